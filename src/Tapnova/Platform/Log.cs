@@ -1,0 +1,75 @@
+namespace Tapnova.Platform;
+
+public enum LogLevel { Debug, Warning, Error }
+
+/// <summary>One line of the log, as a sink receives it.</summary>
+public readonly record struct LogLine(LogLevel Level, string Message);
+
+/// <summary>Where log lines go. The console sink is the default; tests swap in a <see cref="MemoryLogSink"/>.</summary>
+public interface ILogSink
+{
+    void Write(in LogLine line);
+}
+
+/// <summary>
+/// The game's log: three levels, free-form lines. Lines that show a value name it followed by " :: ".
+/// Log lines carry no behaviour.
+/// </summary>
+public static class Log
+{
+    private static ILogSink sink = new ConsoleLogSink();
+
+    public static ILogSink Sink
+    {
+        get => sink;
+        set => sink = value ?? new ConsoleLogSink();
+    }
+
+    /// <summary>Lowest level written; debug lines are cheap to skip in the frame loop.</summary>
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
+
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        if (level < MinimumLevel) return;
+        var line = new LogLine(level, message);
+        sink.Write(line);
+    }
+}
+
+/// <summary>Writes debug lines to standard error only when asked, warnings and errors always.</summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    public static bool ShowDebug { get; set; } = Environment.GetEnvironmentVariable("TAPNOVA_DEBUG") == "1";
+
+    public void Write(in LogLine line)
+    {
+        if (line.Level == LogLevel.Debug && !ShowDebug) return;
+        // Standard output belongs to the headless summary, so the log goes to standard error.
+        Console.Error.WriteLine(line.Level switch
+        {
+            LogLevel.Error => "error: " + line.Message,
+            LogLevel.Warning => "warning: " + line.Message,
+            _ => "debug: " + line.Message,
+        });
+    }
+}
+
+/// <summary>Keeps every line in memory so that a test can read what was logged.</summary>
+public sealed class MemoryLogSink : ILogSink
+{
+    private readonly List<LogLine> lines = new();
+    private readonly object gate = new();
+
+    public IReadOnlyList<LogLine> Lines { get { lock (gate) return lines.ToArray(); } }
+
+    public IEnumerable<LogLine> Errors => Lines.Where(l => l.Level == LogLevel.Error);
+    public IEnumerable<LogLine> Warnings => Lines.Where(l => l.Level == LogLevel.Warning);
+
+    public void Write(in LogLine line) { lock (gate) lines.Add(line); }
+
+    public void Clear() { lock (gate) lines.Clear(); }
+}
