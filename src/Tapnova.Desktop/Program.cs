@@ -4,7 +4,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Tapnova 0.1.0");
-        return 0;
+        // The headless player shares the data folder and the game library with the window,
+        // but never touches raylib.
+        if (Array.IndexOf(args, "--headless") >= 0)
+            return HeadlessMain.Run(args);
+        return WindowMain.Run(args);
     }
 }
