@@ -28,7 +28,7 @@ public static class WindowMain
             float clock = (float)start.Elapsed.TotalSeconds;
             for (int st = 0; st < 5; st++)
             {
-                var look = new Tapnova.Desktop.Rendering.CharacterLook(Tapnova.Desktop.Rendering.Palette.LaneColor(st % 4), new Color(255, 220, 80, 255), new Color(80 + st * 30, 40, 90, 255), st);
+                var look = new Tapnova.Desktop.Rendering.SingerLook(Tapnova.Desktop.Rendering.Palette.LaneColor(st % 4), new Color(255, 220, 80, 255), new Color(80 + st * 30, 40, 90, 255), st);
                 for (int pose = 0; pose < 6; pose++)
                 {
                     var cp = pose == 0 ? new Tapnova.Desktop.Rendering.CharacterPose(Tapnova.Desktop.Rendering.PoseKind.Idle, 0, 0) : pose == 5 ? new Tapnova.Desktop.Rendering.CharacterPose(Tapnova.Desktop.Rendering.PoseKind.Miss, 0, 0) : new Tapnova.Desktop.Rendering.CharacterPose(Tapnova.Desktop.Rendering.PoseKind.Sing, pose - 1, 0.1f);
@@ -36,7 +36,7 @@ public static class WindowMain
                 }
             }
             for (int l = 0; l < 4; l++) Tapnova.Desktop.Rendering.LaneIcon.Draw(painter, l, 120 + l * 200, 1800, 50, Tapnova.Desktop.Rendering.Palette.LaneColor(l), Tapnova.Desktop.Rendering.Palette.Paper);
-            var lk = new Tapnova.Desktop.Rendering.CharacterLook(Color.Blue, Color.Gold, Color.Brown, 3);
+            var lk = new Tapnova.Desktop.Rendering.SingerLook(Color.Blue, Color.Gold, Color.Brown, 3);
             Tapnova.Desktop.Rendering.CharacterArt.DrawFace(painter, lk, 900, 1800, 60, false, false, 1);
             Tapnova.Desktop.Rendering.CharacterArt.DrawFace(painter, lk, 1000, 1700, 60, true, true, 1);
             painter.OutlinedText("Hoàn hảo x3", 300, 1650, 80, Color.Gold, Color.Black, true);
