@@ -1,0 +1,4 @@
+namespace Tapnova.Tests;
+
+[CollectionDefinition("Log", DisableParallelization = true)]
+public class LogCollection {}
