@@ -5,14 +5,14 @@ namespace Tapnova.Desktop.Audio;
 
 /// <summary>
 /// Sound through raylib: a clip put on a channel plays as a music stream, a one-shot as a sound.
-/// Clips load on the main thread in the frame after they were asked for. With no audio device,
-/// every channel is silent and its clock follows real time, so the game still runs; this is
-/// said once, in one warning line.
+/// Clips asked for with <see cref="LoadClip"/> open on the main thread in the next frame. With
+/// no audio device every channel is silent and its clock follows real time, so the game still
+/// runs; this is said once, in one warning line.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
-    private readonly List<PendingLoad> pending = new();
-    private readonly List<PendingLoad> running = new();
+    private List<PendingLoad> pending = new();
+    private List<PendingLoad> spare = new();
     private readonly List<RaylibAudioChannel> channels = new();
     private readonly List<RaylibAudioClip> clips = new();
 
@@ -22,54 +22,62 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         // raylib reports a missing device in its own words; ours is the one line that counts.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.InitAudioDevice();
+        QuietStderr.Run(Raylib.InitAudioDevice);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        DeviceReady = Raylib.IsAudioDeviceReady();
-        if (!DeviceReady)
-            Log.Warning("no audio device: the game runs silent on real time");
+        IsDeviceReady = Raylib.IsAudioDeviceReady();
+        if (!IsDeviceReady) Log.Warning("no audio device: the game runs silent on real time");
     }
 
-    public bool DeviceReady { get; }
+    public bool IsDeviceReady { get; }
 
     public void LoadClip(string path, Action<IAudioClip?> done)
     {
+        ArgumentNullException.ThrowIfNull(done);
         pending.Add(new PendingLoad(path, done));
     }
 
+    public IAudioClip? LoadClipNow(string path) => Open(path);
+
     public IAudioChannel CreateChannel()
     {
-        var channel = new RaylibAudioChannel(this);
+        var channel = new RaylibAudioChannel();
         channels.Add(channel);
         return channel;
     }
 
-    /// <summary>Once per frame before the game's update: finishes loads, feeds the streams, reads their clocks.</summary>
-    public void Update()
+    /// <summary>Once per frame (the host calls it): finishes loads, feeds the streams, reads their clocks.</summary>
+    public void Update(float unscaledDeltaTime)
     {
         if (pending.Count > 0)
         {
-            running.AddRange(pending);
-            pending.Clear();
-            for (int i = 0; i < running.Count; i++)
+            var current = pending;
+            pending = spare;
+            for (int i = 0; i < current.Count; i++)
             {
-                var load = running[i];
-                var clip = Load(load.Path);
+                var load = current[i];
+                var clip = Open(load.Path);
                 try { load.Done(clip); }
                 catch (Exception e) { Log.Error("audio load callback failed :: " + e.Message); }
             }
-            running.Clear();
+            current.Clear();
+            spare = current;
         }
-        for (int i = 0; i < channels.Count; i++) channels[i].Update();
+        for (int i = channels.Count - 1; i >= 0; i--)
+        {
+            if (channels[i].IsReleased) { channels.RemoveAt(i); continue; }
+            channels[i].Update();
+        }
     }
 
-    private RaylibAudioClip? Load(string path)
+    private RaylibAudioClip? Open(string request)
     {
-        if (!File.Exists(path))
+        var path = AudioPaths.Resolve(request);
+        if (path == null)
         {
-            Log.Warning("audio file missing :: " + path);
+            Log.Warning("audio file missing :: " + request);
             return null;
         }
-        var clip = RaylibAudioClip.Open(path, DeviceReady);
+        var clip = RaylibAudioClip.Open(path, IsDeviceReady);
         if (clip == null) Log.Warning("audio file could not be decoded :: " + path);
         else clips.Add(clip);
         return clip;
@@ -77,9 +85,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Dispose()
     {
-        for (int i = 0; i < channels.Count; i++) channels[i].Stop();
+        for (int i = 0; i < channels.Count; i++) channels[i].Release();
         for (int i = 0; i < clips.Count; i++) clips[i].Unload();
         clips.Clear();
-        if (DeviceReady) Raylib.CloseAudioDevice();
+        if (IsDeviceReady) Raylib.CloseAudioDevice();
     }
 }

@@ -9,7 +9,6 @@ namespace Tapnova.Desktop.Audio;
 /// </summary>
 public sealed class RaylibAudioChannel : IAudioChannel
 {
-    private readonly RaylibAudioBackend backend;
     private readonly MusicClock clock = new();
     private RaylibAudioClip? clip;
     private float volume = 1f;
@@ -18,10 +17,7 @@ public sealed class RaylibAudioChannel : IAudioChannel
     private bool paused;
     private double time;
 
-    internal RaylibAudioChannel(RaylibAudioBackend backend)
-    {
-        this.backend = backend;
-    }
+    internal bool IsReleased { get; private set; }
 
     public IAudioClip? Clip
     {
@@ -42,7 +38,7 @@ public sealed class RaylibAudioChannel : IAudioChannel
         {
             double t = Math.Max(0, value);
             if (clip != null && clip.Length > 0) t = Math.Min(t, clip.Length);
-            if (clip is { HasMusic: true }) Raylib.SeekMusicStream(clip.Music, (float)t);
+            if (clip is { Streams: true }) Raylib.SeekMusicStream(clip.Music, (float)t);
             clock.Seek(t);
             time = t;
         }
@@ -54,7 +50,7 @@ public sealed class RaylibAudioChannel : IAudioChannel
         set
         {
             volume = Math.Clamp(value, 0f, 1f);
-            if (clip is { HasMusic: true }) Raylib.SetMusicVolume(clip.Music, volume);
+            if (clip is { Streams: true }) Raylib.SetMusicVolume(clip.Music, volume);
         }
     }
 
@@ -68,8 +64,8 @@ public sealed class RaylibAudioChannel : IAudioChannel
 
     public void Play()
     {
-        if (clip == null) return;
-        if (clip.HasMusic)
+        if (clip == null || IsReleased) return;
+        if (clip.Streams)
         {
             var m = clip.Music;
             m.Looping = loop;
@@ -85,7 +81,7 @@ public sealed class RaylibAudioChannel : IAudioChannel
     public void Pause()
     {
         if (!playing) return;
-        if (clip is { HasMusic: true }) Raylib.PauseMusicStream(clip.Music);
+        if (clip is { Streams: true }) Raylib.PauseMusicStream(clip.Music);
         clock.Pause();
         time = clock.Sample(double.NaN);
         playing = false;
@@ -94,7 +90,7 @@ public sealed class RaylibAudioChannel : IAudioChannel
 
     public void Stop()
     {
-        if (clip is { HasMusic: true } && (playing || paused)) Raylib.StopMusicStream(clip.Music);
+        if (clip is { Streams: true } && (playing || paused)) Raylib.StopMusicStream(clip.Music);
         playing = false;
         paused = false;
         clock.Pause();
@@ -102,20 +98,27 @@ public sealed class RaylibAudioChannel : IAudioChannel
         time = 0;
     }
 
-    public void PlayOneShot(IAudioClip oneShot)
+    public void PlayOneShot(IAudioClip oneShot, float volumeScale = 1f)
     {
-        if (oneShot is not RaylibAudioClip c) return;
+        if (IsReleased || oneShot is not RaylibAudioClip c) return;
         var s = c.OneShot();
         if (s is not Sound sound) return;
-        Raylib.SetSoundVolume(sound, volume);
+        Raylib.SetSoundVolume(sound, Math.Clamp(volume * volumeScale, 0f, 1f));
         Raylib.PlaySound(sound);
+    }
+
+    public void Release()
+    {
+        Stop();
+        clip = null;
+        IsReleased = true;
     }
 
     internal void Update()
     {
         if (!playing || clip == null) return;
         double reported = double.NaN;
-        if (clip.HasMusic)
+        if (clip.Streams)
         {
             Raylib.UpdateMusicStream(clip.Music);
             reported = Raylib.GetMusicTimePlayed(clip.Music);
@@ -134,7 +137,7 @@ public sealed class RaylibAudioChannel : IAudioChannel
                 playing = false;
                 paused = false;
                 clock.Pause();
-                if (clip.HasMusic) Raylib.StopMusicStream(clip.Music);
+                if (clip.Streams) Raylib.StopMusicStream(clip.Music);
             }
         }
     }

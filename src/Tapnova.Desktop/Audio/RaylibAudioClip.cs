@@ -28,6 +28,9 @@ public sealed class RaylibAudioClip : IAudioClip
     internal Music Music { get; }
     internal bool HasMusic { get; }
 
+    /// <summary>A stream to play: there is a device and the clip was not unloaded.</summary>
+    internal bool Streams => HasMusic && !IsUnloaded;
+
     internal static RaylibAudioClip? Open(string path, bool deviceReady)
     {
         string name = System.IO.Path.GetFileNameWithoutExtension(path);
@@ -46,7 +49,7 @@ public sealed class RaylibAudioClip : IAudioClip
     /// <summary>The sound for one-shots, or null when the file cannot be decoded or there is no device.</summary>
     internal Sound? OneShot()
     {
-        if (!HasMusic || soundFailed) return null;
+        if (!HasMusic || soundFailed || IsUnloaded) return null;
         if (!soundLoaded)
         {
             sound = Raylib.LoadSound(Path);
@@ -61,8 +64,12 @@ public sealed class RaylibAudioClip : IAudioClip
         return sound;
     }
 
-    internal void Unload()
+    public bool IsUnloaded { get; private set; }
+
+    public void Unload()
     {
+        if (IsUnloaded) return;
+        IsUnloaded = true;
         if (soundLoaded) Raylib.UnloadSound(sound);
         soundLoaded = false;
         if (HasMusic) Raylib.UnloadMusicStream(Music);

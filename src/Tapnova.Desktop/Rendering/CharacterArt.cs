@@ -199,8 +199,8 @@ public static class CharacterArt
                 p.Triangle(new Vector2(x - dir * r, y - r * 0.2f), new Vector2(x + dir * r * 0.6f, y - r * 0.9f), new Vector2(x + dir * r, y - r * 0.1f), hair);
                 break;
             case 3: // cap with a brim
-                p.Arc(x, y - r * 0.1f, 0f, r * 1.06f, 180f, 360f, accent);
-                p.RoundRect(x + (dir > 0 ? -r * 0.2f : -r * 1.5f), y - r * 0.25f, r * 1.7f, r * 0.28f, r * 0.14f, Palette.Darker(accent, 0.25f));
+                p.Arc(x, y - r * 0.4f, 0f, r * 1.0f, 180f, 360f, accent);
+                p.RoundRect(x + (dir > 0 ? -r * 0.2f : -r * 1.5f), y - r * 0.52f, r * 1.7f, r * 0.26f, r * 0.13f, Palette.Darker(accent, 0.25f));
                 p.Rect(dir > 0 ? x - r * 0.98f : x + r * 0.63f, y - r * 0.15f, r * 0.35f, r * 0.45f, hair);
                 break;
             default:

@@ -74,7 +74,7 @@ public static class HudArt
         float r = d.Height * 0.5f;
         p.RoundRect(d.Left, d.Top + 10, d.Width, d.Height, r, Palette.Darker(d.Tint, 0.45f));
         p.RoundRect(d.Left, d.Top, d.Width, d.Height, r, d.Tint);
-        p.RoundRect(d.Left + r * 0.4f, d.Top + d.Height * 0.1f, d.Width - r * 0.8f, d.Height * 0.35f, r * 0.35f, Palette.WithAlpha(Color.White, 0.28f));
+        p.RoundRect(d.Left + r * 0.4f, d.Top + d.Height * 0.08f, d.Width - r * 0.8f, d.Height * 0.22f, r * 0.2f, Palette.WithAlpha(Color.White, 0.18f));
     }
 
     /// <summary>The frame of the health bar: a dark rail with a bevel.</summary>

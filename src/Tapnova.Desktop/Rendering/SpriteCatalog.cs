@@ -6,9 +6,11 @@ namespace Tapnova.Desktop.Rendering;
 /// </summary>
 public static class SpriteCatalog
 {
-    public static SpriteLibrary Create()
+    public static SpriteLibrary Create(SingerLooks looks)
     {
         var lib = new SpriteLibrary();
+        SingerSprites.Register(lib, looks);
+        lib.Add("backdrop", static (Painter p, in SpriteDraw d) => HudArt.Backdrop(p, d, new Raylib_cs.Color(27, 31, 59, 255), new Raylib_cs.Color(74, 44, 107, 255), new Raylib_cs.Color(255, 200, 87, 255)));
         // boxes
         lib.Add("box", BoardArt.Box);
         lib.Add("box_opponent", BoardArt.OpponentBox);

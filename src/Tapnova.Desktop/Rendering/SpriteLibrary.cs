@@ -14,10 +14,17 @@ public delegate void SpriteArt(Painter painter, in SpriteDraw draw);
 public sealed class SpriteLibrary
 {
     private readonly Dictionary<string, SpriteArt> arts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<string, SpriteArt>> families = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (SpriteArt Art, int Frame)> resolved = new(StringComparer.Ordinal);
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
     public void Add(string name, SpriteArt art) => arts[name] = art;
+
+    /// <summary>
+    /// A family of names "stem:argument" ("face:nova"): the maker gets the argument and returns
+    /// the drawing, once per distinct name.
+    /// </summary>
+    public void AddFamily(string stem, Func<string, SpriteArt> maker) => families[stem] = maker;
 
     public bool Knows(string name) => Resolve(name).Art != null;
 
@@ -46,6 +53,8 @@ public sealed class SpriteLibrary
     {
         if (resolved.TryGetValue(name, out var hit)) return hit;
         if (arts.TryGetValue(name, out var art)) return Remember(name, art, -1);
+        int colon = name.IndexOf(':');
+        if (colon > 0 && families.TryGetValue(name[..colon], out var maker)) return Remember(name, maker(name[(colon + 1)..]), -1);
         int end = name.Length;
         while (end > 0 && char.IsAsciiDigit(name[end - 1])) end--;
         if (end < name.Length && end > 0)

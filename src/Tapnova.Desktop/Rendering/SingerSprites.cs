@@ -1,0 +1,31 @@
+using Tapnova.Platform;
+
+namespace Tapnova.Desktop.Rendering;
+
+/// <summary>
+/// Sprites of the characters: "singer:id" is the whole figure, posed by the animator on its
+/// object (idle, sing towards a lane, miss); "face:id" and "face_lose:id" are the health bar's
+/// two faces. A figure whose sprite is flipped looks to the left.
+/// </summary>
+public static class SingerSprites
+{
+    public static void Register(SpriteLibrary lib, SingerLooks looks)
+    {
+        lib.AddFamily("singer", id => (Painter p, in SpriteDraw d) => DrawSinger(p, d, looks.Get(id)));
+        lib.AddFamily("face", id => (Painter p, in SpriteDraw d) =>
+            CharacterArt.DrawFace(p, looks.Get(id), d.X, d.Y, MathF.Min(d.Width, d.Height) * 0.42f, false, d.FlipX, d.Clock));
+        lib.AddFamily("face_lose", id => (Painter p, in SpriteDraw d) =>
+            CharacterArt.DrawFace(p, looks.Get(id), d.X, d.Y, MathF.Min(d.Width, d.Height) * 0.42f, true, d.FlipX, d.Clock));
+    }
+
+    private static void DrawSinger(Painter p, in SpriteDraw d, SingerLook look)
+    {
+        var animator = d.Owner.GetBehaviour<Animator>();
+        var pose = animator == null
+            ? new CharacterPose(PoseKind.Idle, 0, 0f)
+            : CharacterPose.FromState(animator.CurrentState, animator.StateTime);
+        // The figure stands on the bottom of its sprite box; its height follows the box.
+        float height = MathF.Min(d.Height, d.Width * 1.9f);
+        CharacterArt.Draw(p, look, pose, d.X, d.Bottom, height, d.Clock, d.FlipX);
+    }
+}
