@@ -9,8 +9,18 @@ namespace Tapnova.Desktop.Rendering;
 /// </summary>
 public static class SingerSprites
 {
+    public const string LosingSuffix = "_losing";
+
     public static void Register(SpriteLibrary lib, SingerLooks looks)
     {
+        // the stage's names: "face_<id>" and "face_<id>_losing"
+        lib.AddPrefixFamily("face_", rest =>
+        {
+            bool losing = rest.EndsWith(LosingSuffix, StringComparison.Ordinal);
+            string id = losing ? rest[..^LosingSuffix.Length] : rest;
+            return (Painter p, in SpriteDraw d) =>
+                CharacterArt.DrawFace(p, looks.Get(id), d.X, d.Y, MathF.Min(d.Width, d.Height) * 0.42f, losing, d.FlipX, d.Clock);
+        });
         lib.AddFamily("singer", id => (Painter p, in SpriteDraw d) => DrawSinger(p, d, looks.Get(id)));
         lib.AddFamily("face", id => (Painter p, in SpriteDraw d) =>
             CharacterArt.DrawFace(p, looks.Get(id), d.X, d.Y, MathF.Min(d.Width, d.Height) * 0.42f, false, d.FlipX, d.Clock));

@@ -15,6 +15,7 @@ public sealed class SpriteLibrary
 {
     private readonly Dictionary<string, SpriteArt> arts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<string, SpriteArt>> families = new(StringComparer.Ordinal);
+    private readonly List<(string Prefix, Func<string, SpriteArt> Maker)> prefixFamilies = new();
     private readonly Dictionary<string, (SpriteArt Art, int Frame)> resolved = new(StringComparer.Ordinal);
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
@@ -25,6 +26,9 @@ public sealed class SpriteLibrary
     /// the drawing, once per distinct name.
     /// </summary>
     public void AddFamily(string stem, Func<string, SpriteArt> maker) => families[stem] = maker;
+
+    /// <summary>A family of names that start with a prefix ("face_nova_losing"): the maker gets the rest.</summary>
+    public void AddPrefixFamily(string prefix, Func<string, SpriteArt> maker) => prefixFamilies.Add((prefix, maker));
 
     public bool Knows(string name) => Resolve(name).Art != null;
 
@@ -55,6 +59,11 @@ public sealed class SpriteLibrary
         if (arts.TryGetValue(name, out var art)) return Remember(name, art, -1);
         int colon = name.IndexOf(':');
         if (colon > 0 && families.TryGetValue(name[..colon], out var maker)) return Remember(name, maker(name[(colon + 1)..]), -1);
+        foreach (var (prefix, prefixMaker) in prefixFamilies)
+        {
+            if (name.Length > prefix.Length && name.StartsWith(prefix, StringComparison.Ordinal))
+                return Remember(name, prefixMaker(name[prefix.Length..]), -1);
+        }
         int end = name.Length;
         while (end > 0 && char.IsAsciiDigit(name[end - 1])) end--;
         if (end < name.Length && end > 0)

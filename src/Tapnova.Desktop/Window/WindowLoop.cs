@@ -35,6 +35,9 @@ public sealed class WindowLoop
     /// <summary>Time between the starts of consecutive frames.</summary>
     public FrameStats Intervals { get; } = new();
 
+    /// <summary>Frames left out of the statistics at the start.</summary>
+    public const int WarmUpFrames = 30;
+
     public double? QuitAfterSeconds { get; set; }
     public string? ScreenshotPath { get; set; }
 
@@ -48,7 +51,9 @@ public sealed class WindowLoop
         {
             double start = pacer.Now;
             float dt = pacer.BeginFrame();
-            if (frame++ > 0) Intervals.Record(dt);
+            // The first frames load fonts and build the first scene; they are not the steady state.
+            bool steady = frame++ >= WarmUpFrames;
+            if (steady) Intervals.Record(dt);
 
             window.BeginFrame();
             bool nowFocused = Raylib.IsWindowFocused();
@@ -68,7 +73,7 @@ public sealed class WindowLoop
             string? shot = due && !screenshotWritten ? ScreenshotPath : null;
             window.Present(shot);
             if (shot != null) screenshotWritten = File.Exists(shot);
-            WorkTimes.Record((float)(pacer.Now - start));
+            if (steady) WorkTimes.Record((float)(pacer.Now - start));
             if (due) break;
             pacer.WaitForNextFrame(GameTime.TargetFrameRate > 0 ? GameTime.TargetFrameRate : 60);
         }
