@@ -45,6 +45,10 @@ public static class WindowMain
         {
             Console.WriteLine("stats work " + loop.WorkTimes.Summary());
             Console.WriteLine("stats interval " + loop.Intervals.Summary());
+            Console.WriteLine("stats tick " + loop.TickTimes.Summary());
+            Console.WriteLine("stats draw " + loop.DrawTimes.Summary());
+            Console.WriteLine("stats present " + loop.PresentTimes.Summary());
+            Console.WriteLine("stats boxes max " + renderer.MaxBoardSprites + " frames_with_16 " + renderer.FramesWithSixteenBoxes);
         }
         return ok ? 0 : 1;
     }

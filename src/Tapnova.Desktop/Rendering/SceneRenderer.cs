@@ -20,6 +20,7 @@ public sealed class SceneRenderer
     private readonly DrawItemOrder order = new();
     private readonly Dictionary<string, string> nfcCache = new();
     private int treeIndex;
+    private int boxCount;
 
     public SceneRenderer(Painter painter, SpriteLibrary sprites)
     {
@@ -33,6 +34,11 @@ public sealed class SceneRenderer
     /// <summary>Number of visuals drawn in the last frame.</summary>
     public int LastDrawCount { get; private set; }
 
+    /// <summary>Boxes drawn in the last frame, the most in any frame, and frames with at least 16 (for --stats).</summary>
+    public int LastBoxCount { get; private set; }
+    public int MaxBoardSprites { get; private set; }
+    public long FramesWithSixteenBoxes { get; private set; }
+
     public void Draw(float canvasScale, float clock)
     {
         painter.Scale = canvasScale;
@@ -42,6 +48,7 @@ public sealed class SceneRenderer
         Collect(SceneManager.ActiveScene);
         items.Sort(order);
 
+        boxCount = 0;
         var view = BoardView.FromCamera(Camera.Main);
         for (int i = 0; i < items.Count; i++)
         {
@@ -51,6 +58,9 @@ public sealed class SceneRenderer
         }
         painter.Alpha = 1f;
         LastDrawCount = items.Count;
+        LastBoxCount = boxCount;
+        if (boxCount > MaxBoardSprites) MaxBoardSprites = boxCount;
+        if (boxCount >= 16) FramesWithSixteenBoxes++;
     }
 
     private void Collect(Scene? scene)
@@ -94,6 +104,7 @@ public sealed class SceneRenderer
                 float w = MathF.Abs(s.Size.X * scale.X) * view.UnitsToCanvas;
                 float h = MathF.Abs(s.Size.Y * scale.Y) * view.UnitsToCanvas;
                 if (w <= 0f || h <= 0f) return;
+                if (s.SpriteName.StartsWith("box", StringComparison.Ordinal)) boxCount++;
                 var d = new SpriteDraw(centre.X, centre.Y, w, h, ToColor(s.Tint), s.FrameIndex, s.FlipX, owner, clock, view.UnitsToCanvas);
                 sprites.Draw(painter, s.SpriteName, d);
                 break;

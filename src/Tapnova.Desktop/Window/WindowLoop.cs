@@ -34,6 +34,10 @@ public sealed class WindowLoop
 
     /// <summary>Time between the starts of consecutive frames.</summary>
     public FrameStats Intervals { get; } = new();
+    /// <summary>The parts of the work: the game frame, drawing the picture, putting it in the window.</summary>
+    public FrameStats TickTimes { get; } = new();
+    public FrameStats DrawTimes { get; } = new();
+    public FrameStats PresentTimes { get; } = new();
 
     /// <summary>Frames left out of the statistics at the start.</summary>
     public const int WarmUpFrames = 30;
@@ -65,15 +69,19 @@ public sealed class WindowLoop
             fonts.Refresh();
             host.Tick(dt);
 
+            double t1 = pacer.Now;
             window.BeginCanvas(renderer.Background);
             renderer.Draw(window.CanvasScale, (float)start);
             window.EndCanvas();
+            Rlgl.DrawRenderBatchActive(); // so that the drawing's cost is counted as drawing
+            double t2 = pacer.Now;
 
             bool due = QuitAfterSeconds is double q && pacer.Now >= q;
             string? shot = due && !screenshotWritten ? ScreenshotPath : null;
             window.Present(shot);
             if (shot != null) screenshotWritten = File.Exists(shot);
             if (steady) WorkTimes.Record((float)(pacer.Now - start));
+            if (steady) { TickTimes.Record((float)(t1 - start)); DrawTimes.Record((float)(t2 - t1)); PresentTimes.Record((float)(pacer.Now - t2)); }
             if (due) break;
             pacer.WaitForNextFrame(GameTime.TargetFrameRate > 0 ? GameTime.TargetFrameRate : 60);
         }
