@@ -14,10 +14,10 @@ public sealed partial class BoxBase
     /// <summary>Height of the marker at the top of the fill.</summary>
     public float markerHeight;
     public bool isHoldShown;
-    public readonly List<float> dotHeights = new();
-    public readonly List<bool> dotShown = new();
+    public List<float> dotHeights = new();
+    public List<bool> dotShown = new();
     // A dot fires once; a hidden dot before it would otherwise let it fire again every frame.
-    private readonly List<bool> dotFired = new();
+    private List<bool> dotFired = new();
     public float longBackAlpha = 1f;
     private float longBackFadeElapsed = -1f;
 

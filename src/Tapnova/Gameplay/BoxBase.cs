@@ -53,6 +53,15 @@ public sealed partial class BoxBase : Behaviour
     private static readonly List<MusicNoteData> EmptyNotes = new();
     private BoxVisuals visuals = new();
 
+    public override void OnCloned(Behaviour original, CloneMap map)
+    {
+        // A copy of the template gets lists of its own (the copy would otherwise share them).
+        reachedNotes = new List<MusicNoteData>();
+        dotHeights = new List<float>();
+        dotShown = new List<bool>();
+        dotFired = new List<bool>();
+    }
+
     public override void Awake()
     {
         // Every box (a template's copy included) binds its own visual parts.
@@ -245,7 +254,7 @@ public sealed partial class BoxBase : Behaviour
         return reachedNotes;
     }
 
-    private readonly List<MusicNoteData> reachedNotes = new();
+    private List<MusicNoteData> reachedNotes = new();
 
     /// <summary>The touch ends: the box adds its score once.</summary>
     public void touchEnd()

@@ -65,7 +65,10 @@ internal static class StreakTexts
 
     public static string Get(int streak)
     {
-        while (cache.Count <= streak) cache.Add(" x" + cache.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        return cache[streak];
+        lock (cache)
+        {
+            while (cache.Count <= streak) cache.Add(" x" + cache.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return cache[streak];
+        }
     }
 }

@@ -4,7 +4,7 @@ namespace Tapnova.Gameplay;
 
 public sealed partial class MusicController
 {
-    private FrameHandle? pendingStart;
+    private RoutineHandle pendingStart;
     private float pendingDelay;
     private float pendingElapsed;
     private Func<IEnumerator<Wait>>? delayedPlayFactory;
@@ -13,7 +13,7 @@ public sealed partial class MusicController
     public bool HasMusicStarted { get; private set; }
 
     /// <summary>A delayed start is waiting for its time.</summary>
-    public bool IsMusicStartPending => pendingStart != null;
+    public bool IsMusicStartPending => pendingStart.IsRunning;
 
     public void PlayMusic()
     {
@@ -49,7 +49,7 @@ public sealed partial class MusicController
             if (gameController == null || gameController.isPlaying()) pendingElapsed += GameTime.DeltaTime;
             if (pendingElapsed >= pendingDelay) break;
         }
-        pendingStart = null;
+        pendingStart = default;
         float overshoot = pendingElapsed - pendingDelay;
         if (overshoot > 0f && musicPlayer != null && currentSong != null && !HasMusicStarted)
             musicPlayer.ChangeTime(currentSong.timeStart + overshoot);
@@ -58,8 +58,8 @@ public sealed partial class MusicController
 
     private void CancelPendingStart()
     {
-        if (pendingStart == null) return;
-        FrameScheduler.Stop(pendingStart.Value);
-        pendingStart = null;
+        if (!pendingStart.IsRunning) return;
+        FrameScheduler.Stop(pendingStart);
+        pendingStart = default;
     }
 }

@@ -17,6 +17,10 @@ public sealed class Character : Behaviour
     /// <summary>Face shown on the health bar while this side is losing.</summary>
     public string iconDie = "";
     public bool isIdle = true;
+    /// <summary>Colours and silhouette of the figure, from the stage; the renderer draws it from these.</summary>
+    public Stage.CharacterLook? look;
+    /// <summary>The figure looks to the left (it stands on the right of the stage).</summary>
+    public bool facingLeft;
     /// <summary>Size of the figure's drawing, for its centre.</summary>
     public Vector2 spriteSize = new(2f, 3f);
     /// <summary>Offset of the drawing's centre from the object's position.</summary>

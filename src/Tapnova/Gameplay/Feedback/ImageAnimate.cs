@@ -2,7 +2,10 @@ using Tapnova.Platform;
 
 namespace Tapnova.Gameplay;
 
-/// <summary>A frame-by-frame animation drawn on the sprite of its own object.</summary>
+/// <summary>
+/// A frame-by-frame animation drawn on the sprite of its own object. A frame named "" is an
+/// empty picture: the sprite is hidden while it shows.
+/// </summary>
 public sealed class ImageAnimate : Behaviour
 {
     public readonly List<string> spriteList = new();
@@ -51,7 +54,8 @@ public sealed class ImageAnimate : Behaviour
     private void Show(int frame)
     {
         if (sprite == null) return;
-        sprite.SpriteName = spriteList[frame];
-        sprite.FrameIndex = frame;
+        string name = spriteList[frame];
+        sprite.Visible = name.Length > 0;
+        if (name.Length > 0) sprite.SpriteName = name;
     }
 }
