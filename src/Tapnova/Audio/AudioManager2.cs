@@ -7,7 +7,7 @@ namespace Tapnova.Audio;
 /// short fade between tracks, one-shot effects and voice clips on small pools of channels, and the
 /// stored volumes. Clips are built-in resources under "Audio/".
 /// </summary>
-public sealed class AudioManager2 : Behaviour
+public sealed class AudioManager2 : Singleton<AudioManager2>
 {
     public const string BgmPath = "Audio/";
     public const string SfxPath = "Audio/";
@@ -28,7 +28,6 @@ public sealed class AudioManager2 : Behaviour
     public int audioSourceSFXMax = 6;
     public int audioSourceVoiceMax = 6;
 
-    private static AudioManager2? instance;
     private readonly Dictionary<string, ClipEntry> clips = new();
     private string? musicName;
 
@@ -40,38 +39,12 @@ public sealed class AudioManager2 : Behaviour
         public bool playWhenLoaded;
     }
 
-    /// <summary>The one instance; made on demand on an object of its own that survives scene loads.</summary>
-    public static AudioManager2 Instance
-    {
-        get
-        {
-            if (instance != null && !instance.Owner.IsDestroyed) return instance;
-            var obj = new SceneObject("(singleton) " + nameof(AudioManager2));
-            SceneManager.DontDestroyOnLoad(obj);
-            return obj.AddBehaviour<AudioManager2>();
-        }
-    }
-
-    /// <summary>The instance if one exists; never makes one.</summary>
-    public static AudioManager2? Existing => instance != null && !instance.Owner.IsDestroyed ? instance : null;
-
     public override void Awake()
     {
-        if (instance != null && instance != this && !instance.Owner.IsDestroyed)
-        {
-            Scene.Destroy(Owner);
-            return;
-        }
-        instance = this;
         audioSouceMusic = Services.Audio.CreateChannel();
         ChangeBGMusicVolume(musicVolume);
         ChangeSFXVolume(sfxVolume);
         ChangeVoiceVolume(voiceVolume);
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     public float musicVolume => PrefsStore.Shared.GetFloat(MUSIC_VOLUME_KEY, DEFAULT_MUSIC_VALUE);

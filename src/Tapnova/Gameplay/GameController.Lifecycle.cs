@@ -17,7 +17,6 @@ public sealed partial class GameController
     {
         THIS = this;
         GameTime.TargetFrameRate = 60;
-        Application.FocusChanged += OnApplicationFocus;
     }
 
     public override void Start()
@@ -200,7 +199,7 @@ public sealed partial class GameController
         else if (!mc.IsMusicStartPending) mc.PlayMusic(timeMoving);
     }
 
-    private void OnApplicationFocus(bool focused)
+    public override void OnApplicationFocus(bool focused)
     {
         if (!GameFlow.IsOnGameScreen()) return;
         if (!focused)
@@ -282,7 +281,6 @@ public sealed partial class GameController
 
     public override void OnDestroy()
     {
-        Application.FocusChanged -= OnApplicationFocus;
         Tween.Kill(Owner);
         FrameScheduler.StopAll(this);
         musicController?.Dispose();

@@ -25,9 +25,12 @@ public static class GameFlow
     public static void ShowRewardedAd(Action successCb, Action failCb, Action skipCb) =>
         Shell.ShowRewardedAd(successCb, failCb, skipCb);
 
-    public static void PlaySFX(string name) => AudioManager2.Instance.PlaySFX(name);
-    public static void PlayBGM(string name) => AudioManager2.Instance.PlayBGMusic(name);
-    public static void StopBGM() => AudioManager2.Existing?.StopBGM();
+    public static void PlaySFX(string name) => AudioManager2.Instance?.PlaySFX(name);
+    public static void PlayBGM(string name) => AudioManager2.Instance?.PlayBGMusic(name);
+    public static void StopBGM()
+    {
+        if (AudioManager2.HasInstance) AudioManager2.Instance?.StopBGM();
+    }
 
     public static void ProgressionStart(string levelName) =>
         Services.Analytics.ProgressionEvent(ProgressionStatus.Start, levelName, null);

@@ -64,7 +64,7 @@ public static class GameSceneBuilder
         gc.gGameOver = gameOver;
 
         DeveloperCommands.Register();
-        AudioManager2.Instance.Preload("missnote1", "missnote2", "missnote3", "intro1", "intro2", "intro3", "intro4", "intro5");
+        AudioManager2.Instance?.Preload("missnote1", "missnote2", "missnote3", "intro1", "intro2", "intro3", "intro4", "intro5");
     }
 
     private static void BuildLanes()
