@@ -46,7 +46,8 @@ public sealed class GameHost
     public int FrameCount => context.Clock.FrameCount;
 
     /// <summary>
-    /// Runs one frame of <paramref name="deltaSeconds"/> real seconds, always in this order:
+    /// Runs one frame of <paramref name="deltaSeconds"/> real seconds (a longer hitch counts as
+    /// <see cref="GameTime.MaximumDeltaTime"/>), always in this order:
     /// <list type="number">
     /// <item>input: the source reports this frame's touches and keys;</item>
     /// <item>time: the clock advances, then the services (audio channel clocks, finished loads, ad closes);</item>
