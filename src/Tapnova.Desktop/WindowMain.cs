@@ -24,7 +24,7 @@ public static class WindowMain
         using var window = new GameWindow(options.Width, options.Height, "Tapnova");
         using var fonts = new FontSet(FontFolder());
         var renderer = new SceneRenderer(new Painter(fonts), SpriteCatalog.Create(new SingerLooks()));
-        using var audio = new RaylibAudioBackend();
+        using var audio = new RaylibAudioBackend { LoadDelaySeconds = options.AudioDelaySeconds };
         var input = new RaylibInputSource(window, keys);
 
         var host = new GameHost(input);

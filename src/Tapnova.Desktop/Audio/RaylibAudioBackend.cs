@@ -16,7 +16,12 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly List<RaylibAudioChannel> channels = new();
     private readonly List<RaylibAudioClip> clips = new();
 
-    private readonly record struct PendingLoad(string Path, Action<IAudioClip?> Done);
+    private readonly record struct PendingLoad(string Path, Action<IAudioClip?> Done, double DueAt);
+
+    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+
+    /// <summary>Seconds a load waits before it completes (0: the next frame). For looking at the late-audio path.</summary>
+    public double LoadDelaySeconds { get; set; }
 
     public RaylibAudioBackend()
     {
@@ -33,7 +38,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public void LoadClip(string path, Action<IAudioClip?> done)
     {
         ArgumentNullException.ThrowIfNull(done);
-        pending.Add(new PendingLoad(path, done));
+        pending.Add(new PendingLoad(path, done, clock.Elapsed.TotalSeconds + LoadDelaySeconds));
     }
 
     public IAudioClip? LoadClipNow(string path) => Open(path);
@@ -52,9 +57,15 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             var current = pending;
             pending = spare;
+            double now = clock.Elapsed.TotalSeconds;
             for (int i = 0; i < current.Count; i++)
             {
                 var load = current[i];
+                if (load.DueAt > now)
+                {
+                    pending.Add(load);
+                    continue;
+                }
                 var clip = Open(load.Path);
                 try { load.Done(clip); }
                 catch (Exception e) { Log.Error("audio load callback failed :: " + e.Message); }

@@ -9,42 +9,52 @@ namespace Tapnova.Desktop.Rendering;
 /// </summary>
 public static class BoardArt
 {
-    /// <summary>A player's box: a bright lane-coloured tile with a light rim and the lane icon.</summary>
+    /// <summary>
+    /// A player's box: a bright lane-coloured tile with a darker rim and a glossy top. A long box
+    /// keeps a solid head (its first note, at the bottom) and a lighter, see-through tail above.
+    /// The lane icon is a part of its own on top.
+    /// </summary>
     public static void Box(Painter p, in SpriteDraw d)
     {
-        int lane = d.Frame;
-        var c = d.Tint.R == 255 && d.Tint.G == 255 && d.Tint.B == 255 ? Palette.LaneColor(lane) : d.Tint;
-        float r = MathF.Min(d.Width, d.Height) * 0.22f;
-        // glow
-        p.RoundRect(d.Left - 6, d.Top - 6, d.Width + 12, d.Height + 12, r + 6, Palette.WithAlpha(c, 0.25f * c.A / 255f));
-        p.RoundRect(d.Left, d.Top, d.Width, d.Height, r, Palette.Darker(c, 0.35f));
-        p.RoundRect(d.Left + 4, d.Top + 4, d.Width - 8, d.Height - 10, r, c);
-        p.RoundRect(d.Left + 10, d.Top + 8, d.Width - 20, MathF.Min(d.Height * 0.28f, 40f), r * 0.6f, Palette.WithAlpha(Palette.Lighter(c, 0.6f), 0.55f));
-        float iconR = MathF.Min(d.Width, 120f) * 0.26f;
-        LaneIcon.Draw(p, lane, d.X, d.Bottom - MathF.Min(d.Height * 0.5f, iconR * 2f), iconR, Palette.Paper, Palette.Darker(c, 0.5f));
+        var c = Palette.LaneColor(d.Frame);
+        float note = NoteHeight(d);
+        float r = MathF.Min(d.Width, note) * 0.2f;
+        p.RoundRect(d.Left - 7, d.Top - 7, d.Width + 14, d.Height + 14, r + 7, Palette.WithAlpha(c, 0.22f));
+        if (d.Height > note * 1.02f)
+        {
+            // the tail of a long box
+            p.RoundRect(d.Left, d.Top, d.Width, d.Height, r, Palette.WithAlpha(Palette.Darker(c, 0.2f), 0.5f));
+            p.RoundRectLines(d.Left, d.Top, d.Width, d.Height, r, 5f, Palette.Lighter(c, 0.25f));
+        }
+        float headTop = d.Bottom - note;
+        p.RoundRect(d.Left, headTop, d.Width, note, r, Palette.Darker(c, 0.35f));
+        p.RoundRect(d.Left + 5, headTop + 5, d.Width - 10, note - 12, r * 0.9f, c);
+        p.RoundRect(d.Left + 12, headTop + 10, d.Width - 24, MathF.Min(note * 0.22f, 44f), r * 0.5f, Palette.WithAlpha(Palette.Lighter(c, 0.7f), 0.5f));
     }
 
     /// <summary>
-    /// An opponent's box: a dark tile with a lane-coloured outline, diagonal stripes and a hollow
-    /// icon, so it is never mistaken for one of the player's.
+    /// An opponent's box: a dark tile with a lane-coloured outline and diagonal stripes, so it is
+    /// never mistaken for one of the player's bright ones.
     /// </summary>
     public static void OpponentBox(Painter p, in SpriteDraw d)
     {
-        int lane = d.Frame;
-        var c = Palette.LaneColor(lane);
-        float r = MathF.Min(d.Width, d.Height) * 0.22f;
+        var c = Palette.LaneColor(d.Frame);
+        float note = NoteHeight(d);
+        float r = MathF.Min(d.Width, note) * 0.2f;
         p.RoundRect(d.Left, d.Top, d.Width, d.Height, r, Palette.OpponentBody);
-        var stripe = Palette.WithAlpha(c, 0.16f);
-        float step = 34f;
-        for (float sy = d.Top + 12; sy < d.Bottom - 12; sy += step)
+        var stripe = Palette.WithAlpha(c, 0.2f);
+        float step = 46f;
+        for (float sy = d.Top + 14; sy < d.Bottom - 14; sy += step)
         {
-            float ey = MathF.Min(sy + d.Width * 0.5f, d.Bottom - 8);
-            p.Line(d.Left + 8, sy, d.Left + 8 + (ey - sy) * 2f, ey, 8f, stripe);
+            float ey = MathF.Min(sy + (d.Width - 28) * 0.5f, d.Bottom - 14);
+            p.Line(d.Left + 14, sy, d.Left + 14 + (ey - sy) * 2f, ey, 9f, stripe);
         }
-        p.RoundRectLines(d.Left + 2, d.Top + 2, d.Width - 4, d.Height - 4, r, 5f, c);
-        float iconR = MathF.Min(d.Width, 120f) * 0.24f;
-        LaneIcon.DrawOutline(p, lane, d.X, d.Bottom - MathF.Min(d.Height * 0.5f, iconR * 2f), iconR, 6f, c);
+        p.RoundRectLines(d.Left + 3, d.Top + 3, d.Width - 6, d.Height - 6, r, 6f, Palette.WithAlpha(c, 0.9f));
+        p.RoundRectLines(d.Left + 3, d.Bottom - note + 3, d.Width - 6, note - 6, r, 3f, Palette.WithAlpha(c, 0.5f));
     }
+
+    /// <summary>Height of one note (the head of a box) in canvas units.</summary>
+    private static float NoteHeight(in SpriteDraw d) => MathF.Min(d.Height, Chart.GameConfig.DEFAULT_BOX_SIZE * d.PixelsPerUnit);
 
     /// <summary>The middle line of a long box: a bright track along its held stretch.</summary>
     public static void HoldLine(Painter p, in SpriteDraw d, bool opponent)
@@ -123,14 +133,22 @@ public static class BoardArt
         }
     }
 
-    /// <summary>A plain lane-coloured stripe for the board's lane backgrounds.</summary>
+    /// <summary>
+    /// A lane's floor: clear at the top so the stage shows through, darkening and taking the lane's
+    /// colour towards the touch line and below, where the boxes need contrast.
+    /// </summary>
     public static void LaneStripe(Painter p, in SpriteDraw d)
     {
         var c = Palette.LaneColor(d.Frame);
-        p.Rect(d.Left, d.Top, d.Width, d.Height, new Color(10, 8, 24, 120));
-        p.GradientV(d.Left, d.Top, d.Width, d.Height, Palette.WithAlpha(c, 0.02f), Palette.WithAlpha(c, 0.16f));
-        p.Rect(d.Left, d.Top, 3, d.Height, Palette.WithAlpha(c, 0.35f));
-        p.Rect(d.Left + d.Width - 3, d.Top, 3, d.Height, Palette.WithAlpha(c, 0.35f));
+        float split = MathF.Max(d.Top, 520f); // the stage's floor on the canvas
+        float bottom = MathF.Min(d.Bottom, 1920f);
+        if (bottom <= split) return;
+        var mid = Palette.Mix(new Color(10, 8, 24, 255), c, 0.08f);
+        p.GradientV(d.Left, split, d.Width, (bottom - split) * 0.5f, Palette.WithAlpha(mid, 0f), Palette.WithAlpha(mid, 0.62f));
+        p.GradientV(d.Left, split + (bottom - split) * 0.5f, d.Width, (bottom - split) * 0.5f, Palette.WithAlpha(mid, 0.62f), Palette.WithAlpha(Palette.Mix(mid, c, 0.12f), 0.8f));
+        var edge = Palette.WithAlpha(c, 0.3f);
+        p.GradientV(d.Left, split, 3, bottom - split, Palette.WithAlpha(c, 0f), edge);
+        p.GradientV(d.Left + d.Width - 3, split, 3, bottom - split, Palette.WithAlpha(c, 0f), edge);
     }
 
     internal static Vector2 V(float x, float y) => new(x, y);

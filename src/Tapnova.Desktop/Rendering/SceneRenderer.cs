@@ -104,7 +104,7 @@ public sealed class SceneRenderer
                 float w = MathF.Abs(s.Size.X * scale.X) * view.UnitsToCanvas;
                 float h = MathF.Abs(s.Size.Y * scale.Y) * view.UnitsToCanvas;
                 if (w <= 0f || h <= 0f) return;
-                if (s.SpriteName.StartsWith("box", StringComparison.Ordinal)) boxCount++;
+                if (s.SpriteName.StartsWith("box", StringComparison.Ordinal) && OnCanvas(centre, w, h)) boxCount++;
                 var d = new SpriteDraw(centre.X, centre.Y, w, h, ToColor(s.Tint), s.FrameIndex, s.FlipX, owner, clock, view.UnitsToCanvas);
                 sprites.Draw(painter, s.SpriteName, d);
                 break;
@@ -127,6 +127,9 @@ public sealed class SceneRenderer
             }
         }
     }
+
+    private static bool OnCanvas(Vector2 centre, float w, float h) =>
+        centre.X + w * 0.5f > 0f && centre.X - w * 0.5f < 1080f && centre.Y + h * 0.5f > 0f && centre.Y - h * 0.5f < 1920f;
 
     // Texts are normalised once per distinct string; the score's digits are already NFC and skip the cache.
     private string Nfc(string text)
