@@ -98,7 +98,8 @@ public static class BoardArt
         float pulse = 0.5f + 0.5f * MathF.Sin(d.Clock * 6f);
         p.GradientV(d.Left, d.Y - 40, d.Width, 40, new Color(255, 255, 255, 0), new Color(255, 255, 255, (int)(40 + 30 * pulse)));
         p.GradientV(d.Left, d.Y, d.Width, 40, new Color(255, 255, 255, (int)(40 + 30 * pulse)), new Color(255, 255, 255, 0));
-        p.Rect(d.Left, d.Y - 5, d.Width, 10, new Color(255, 255, 255, 230));
+        p.Rect(d.Left, d.Y - 7, d.Width, 14, new Color(255, 255, 255, 120));
+        p.Rect(d.Left, d.Y - 4, d.Width, 8, Color.White);
     }
 
     /// <summary>The target of a lane on the touch line: its icon as an outline.</summary>
@@ -107,7 +108,8 @@ public static class BoardArt
         var c = Palette.LaneColor(d.Frame);
         float r = MathF.Min(d.Width, d.Height) * 0.5f;
         p.Circle(d.X, d.Y, r * 1.05f, new Color(10, 8, 24, 170));
-        LaneIcon.DrawOutline(p, d.Frame, d.X, d.Y, r * 0.7f, 6f, Palette.WithAlpha(c, 0.9f));
+        p.Ring(d.X, d.Y, r * 0.98f, r * 1.05f, Palette.WithAlpha(c, 0.35f));
+        LaneIcon.DrawOutline(p, d.Frame, d.X, d.Y, r * 0.7f, 9f, c);
     }
 
     /// <summary>A lane's flash: a column of light rising from the touch line, frame = brightness step.</summary>
