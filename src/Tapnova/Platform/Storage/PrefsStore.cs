@@ -49,6 +49,13 @@ public sealed class PrefsStore : IDisposable
         }
     }
 
+    /// <summary>The shared store if it was opened or set, without opening one.</summary>
+    internal static PrefsStore? SharedIfOpen
+    {
+        get { lock (SharedGate) return shared; }
+        set { lock (SharedGate) shared = value; }
+    }
+
     /// <summary>The database file this store uses (":memory:" when no file could be used).</summary>
     public string FilePath => path;
 
