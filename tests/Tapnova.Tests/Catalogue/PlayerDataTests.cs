@@ -1,5 +1,6 @@
 using Tapnova.Catalogue;
 using Tapnova.Chart;
+using Tapnova.Platform;
 using Tapnova.Tests.Storage;
 
 namespace Tapnova.Tests.Catalogue;
@@ -185,44 +186,45 @@ public class PlayerDataTests
     public void FirstActivationCountsAVisitOnce()
     {
         using var scope = new StorageScope();
-        var state = new GameStatic();
-        state.Awake();
+        new GameHost { RethrowExceptions = true };
+        var obj = new SceneObject("game static");
+        var state = obj.AddBehaviour<GameStatic>();
         Assert.Same(state, GameStatic.ins);
-        Assert.False(state.isFirstTime);
-        state.OnEnable();
+        Assert.True(state.isFirstTime);
         state.isFirstTime = false;
-        state.OnEnable();
+        obj.SetActive(false);
+        obj.SetActive(true);
         Assert.False(state.isFirstTime);
         Assert.Equal(1, UserLocalData.getNumberTimePlayGame());
-        GameStatic.ins = null;
+        Scene.Destroy(obj);
+        Assert.Null(GameStatic.ins);
     }
 
     [Fact]
     public void DevelopmentKeyWipesPreferencesOnlyInDevelopmentModes()
     {
         using var scope = new StorageScope();
-        var state = new GameStatic();
-        bool keyDown = true;
-        var previousKey = GameStatic.DevResetKeyDown;
-        GameStatic.DevResetKeyDown = () => keyDown;
+        var input = new ScriptedInput();
+        var host = new GameHost(input) { RethrowExceptions = true };
+        new SceneObject("game static").AddBehaviour<GameStatic>();
         try
         {
             GameStatic.saveHighScore("a", 10);
-            state.Update();
+            input.TapKey(Key.C);
+            host.Tick(0.02f);
             Assert.Equal(10, GameStatic.getHighScore("a"));
 
             GameConfig.DEBUG = true;
-            keyDown = false;
-            state.Update();
+            host.Tick(0.02f);
             Assert.Equal(10, GameStatic.getHighScore("a"));
-            keyDown = true;
-            state.Update();
+            input.TapKey(Key.C);
+            host.Tick(0.02f);
             Assert.Equal(0, GameStatic.getHighScore("a"));
         }
         finally
         {
             GameConfig.DEBUG = false;
-            GameStatic.DevResetKeyDown = previousKey;
+            GameStatic.ins = null;
         }
     }
 
@@ -230,25 +232,25 @@ public class PlayerDataTests
     public void SignInIsAskedOnlyUntilItSucceeds()
     {
         using var scope = new StorageScope();
-        var previous = GameStatic.SignInToGamesService;
-        int asked = 0;
-        bool answer = false;
-        GameStatic.SignInToGamesService = done => { asked++; done(answer); };
+        var games = new VirtualGamesService { SignInAnswer = false };
+        Services.GamesService = games;
         try
         {
             GameStatic.IsConnectedGooglePlayService = false;
             GameStatic.ConnectToGooglePlayService();
             Assert.False(GameStatic.IsConnectedGooglePlayService);
-            answer = true;
-            GameStatic.ConnectToGooglePlayService();
+            games.SignInAnswer = true;
             GameStatic.ConnectToGooglePlayService();
             Assert.True(GameStatic.IsConnectedGooglePlayService);
-            Assert.Equal(2, asked);
+            games.SignInAnswer = false;
+            GameStatic.ConnectToGooglePlayService(); // already connected: not asked again
+            Assert.True(games.IsSignedIn);
+            Assert.Contains(scope.LogSink.Lines, l => l.Message == "Connected to google play service :: False");
             Assert.Contains(scope.LogSink.Lines, l => l.Message == "Connected to google play service :: True");
         }
         finally
         {
-            GameStatic.SignInToGamesService = previous;
+            Services.GamesService = null!;
             GameStatic.IsConnectedGooglePlayService = false;
         }
     }

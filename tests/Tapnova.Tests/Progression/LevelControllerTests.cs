@@ -1,7 +1,6 @@
 using Tapnova.Catalogue;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
-using Tapnova.Tests.Storage;
 using static Tapnova.Gameplay.LevelController;
 
 namespace Tapnova.Tests.Progression;
@@ -12,11 +11,11 @@ public sealed class LevelControllerTests : IDisposable
     private readonly IDeveloperConsole previousConsole = DeveloperConsole.Instance;
     private readonly DeveloperConsole console = new();
     private readonly MemoryLogSink log = new();
+    private readonly GameHost host = new() { RethrowExceptions = true };
 
     public LevelControllerTests()
     {
         DeveloperConsole.Instance = console;
-        LevelController.ins = null;
         GameStatic.ins = null;
         Log.Sink = log;
     }
@@ -24,7 +23,6 @@ public sealed class LevelControllerTests : IDisposable
     public void Dispose()
     {
         DeveloperConsole.Instance = previousConsole;
-        LevelController.ins = null;
         GameStatic.ins = null;
         LevelController.ReloadGameScene = static () => { };
         Log.Sink = null!;
@@ -34,9 +32,7 @@ public sealed class LevelControllerTests : IDisposable
     {
         var data = new SongData();
         for (int i = 0; i < songs; i++) data.AddSong("Song " + i, "file" + i, "Singer", "s" + i);
-        var controller = new LevelController { songData = data };
-        Assert.True(controller.Awake());
-        return controller;
+        return new SceneObject("level controller").AddBehaviour(new LevelController { songData = data });
     }
 
     [Fact]
@@ -78,7 +74,6 @@ public sealed class LevelControllerTests : IDisposable
     [InlineData(3, 0, "s1", 1)]
     [InlineData(3, 1, "s2", 2)]
     [InlineData(3, 2, null, 2)]
-    [InlineData(0, 0, null, 0)]
     public void NextSongMovesOnUntilTheLastOne(int songs, int from, string? next, int after)
     {
         var c = Controller(songs);
@@ -90,10 +85,11 @@ public sealed class LevelControllerTests : IDisposable
     [Fact]
     public void AnEmptyListOrAPositionPastItHasNoCurrentSong()
     {
-        Assert.Null(Controller(0).GetCurrentSong());
-        LevelController.ins = null;
         var c = Controller(2);
         ChangeLevel(9);
+        Assert.Null(c.GetCurrentSong());
+        c.songData = new SongData();
+        c.currentSongId = 0;
         Assert.Null(c.GetCurrentSong());
     }
 
@@ -129,13 +125,10 @@ public sealed class LevelControllerTests : IDisposable
         Assert.True(c.isDebugLevel);
         Assert.Equal(0, reloads);
 
-        using (new StorageScope())
-        {
-            GameStatic.ins = new GameStatic();
-            Assert.True(console.Execute("cl 6"));
-            Assert.Equal(6, c.currentSongId);
-            Assert.Equal(1, reloads);
-        }
+        GameStatic.ins = new GameStatic();
+        Assert.True(console.Execute("cl 6"));
+        Assert.Equal(6, c.currentSongId);
+        Assert.Equal(1, reloads);
 
         Assert.Contains(console.Commands, k => k.Name == "cl" && k.Description == "Change level");
         int before = c.currentSongId;
@@ -144,11 +137,37 @@ public sealed class LevelControllerTests : IDisposable
     }
 
     [Fact]
-    public void ASecondControllerStepsAside()
+    public void ASecondControllerStepsAsideAndTheFirstStartsAnalyticsOnce()
     {
-        var first = Controller(1);
-        var second = new LevelController();
-        Assert.False(second.Awake());
-        Assert.Same(first, LevelController.ins);
+        var analytics = new CountingAnalytics();
+        Services.Analytics = analytics;
+        try
+        {
+            var first = Controller(1);
+            var second = new SceneObject("another").AddBehaviour(new LevelController());
+            Assert.True(second.Owner.IsDestroyed);
+            Assert.Same(first, LevelController.ins);
+            Assert.Equal(1, analytics.Initialized);
+        }
+        finally { Services.Analytics = null!; }
+    }
+
+    [Fact]
+    public void WithoutAListFromTheSceneTheBuiltInOneIsUsed()
+    {
+        var c = new SceneObject("level controller").AddBehaviour<LevelController>();
+        Assert.NotEmpty(c.songData.listSong);
+        Assert.Equal(Tapnova.Chart.GameConfig.MAIN_GAME_ID, c.GetCurrentSong()!.id);
+    }
+
+    private sealed class CountingAnalytics : IAnalytics
+    {
+        public int Initialized;
+        public void Initialize() => Initialized++;
+        public void ProgressionEvent(ProgressionStatus status, string levelName, int? score = null) { }
+        public void DesignEvent(string eventId, float? value = null) { }
+        public void AdEvent(AdEventAction action, AdFormat format, string network, string placement) { }
+        public bool IsRemoteConfigReady => false;
+        public string GetRemoteConfigValue(string key, string defaultValue) => defaultValue;
     }
 }
