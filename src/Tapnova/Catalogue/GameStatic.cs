@@ -31,7 +31,7 @@ public sealed partial class GameStatic : Behaviour
     public bool isFirstTime;
     /// <summary>Revivals used in the game in progress.</summary>
     public int numberRevival;
-    /// <summary>The built-in catalogue.</summary>
+    /// <summary>The built-in catalogue; loaded from the built-in resource when the scene gives none.</summary>
     public SongData songData = new();
 
     private bool activatedOnce;
@@ -50,6 +50,7 @@ public sealed partial class GameStatic : Behaviour
     public override void Awake()
     {
         ins = this;
+        if (songData.listSong.Count == 0) songData = SongData.Load();
         RunSongStateMigration();
     }
 
