@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Microsoft.Data.Sqlite;
 using Tapnova.Platform;
 
 namespace Tapnova.Tests.Storage;
@@ -101,6 +102,65 @@ public class PrefsStoreTests
 
         using var reopened = PrefsStore.Open(db);
         Assert.Equal(3, reopened.GetInt("fresh"));
+    }
+
+    [Fact]
+    public void ADatabaseThatIsNotAStoreIsMovedAsideWithItsRows()
+    {
+        using var temp = new TempFolder();
+        string db = temp.File(PrefsStore.FileName);
+        using (var other = new SqliteConnection("Data Source=" + db + ";Pooling=False"))
+        {
+            other.Open();
+            using var cmd = other.CreateCommand();
+            cmd.CommandText = "CREATE TABLE prefs (name TEXT); INSERT INTO prefs VALUES ('theirs');";
+            cmd.ExecuteNonQuery();
+        }
+        var sink = new MemoryLogSink();
+        Log.Sink = sink;
+        try
+        {
+            using var store = PrefsStore.Open(db);
+            store.SetString("mine", "yes");
+            Assert.Equal("yes", store.GetString("mine"));
+            string aside = Assert.Single(Directory.GetFiles(temp.Path, PrefsStore.FileName + ".damaged-*"));
+            using var old = new SqliteConnection("Data Source=" + aside + ";Pooling=False;Mode=ReadOnly");
+            old.Open();
+            using var read = old.CreateCommand();
+            read.CommandText = "SELECT name FROM prefs;";
+            Assert.Equal("theirs", read.ExecuteScalar());
+        }
+        finally { Log.Sink = null!; }
+    }
+
+    [Fact]
+    public void AStoreHeldByAnotherConnectionIsLeftInPlace()
+    {
+        using var temp = new TempFolder();
+        string db = temp.File(PrefsStore.FileName);
+        using (var first = PrefsStore.Open(db)) first.SetInt("kept", 7);
+
+        var sink = new MemoryLogSink();
+        Log.Sink = sink;
+        try
+        {
+            using (var holder = new SqliteConnection("Data Source=" + db + ";Pooling=False"))
+            {
+                holder.Open();
+                using var cmd = holder.CreateCommand();
+                cmd.CommandText = "PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE; UPDATE prefs SET value = value;";
+                cmd.ExecuteNonQuery();
+
+                using var second = PrefsStore.Open(db);
+                second.SetInt("k", 1); // kept in memory for this run
+                Assert.Equal(1, second.GetInt("k"));
+                Assert.NotEmpty(sink.Errors);
+                Assert.Empty(Directory.GetFiles(temp.Path, "*.damaged-*"));
+            }
+            using var later = PrefsStore.Open(db);
+            Assert.Equal(7, later.GetInt("kept"));
+        }
+        finally { Log.Sink = null!; }
     }
 
     [Fact]
