@@ -91,7 +91,7 @@ public class PrefsStoreTests
             using var store = PrefsStore.Open(db);
             store.SetInt("fresh", 3);
             Assert.Equal(3, store.GetInt("fresh"));
-            Assert.Equal(db, store.FilePath);
+            Assert.False(store.IsMemoryOnly);
 
             var aside = Directory.GetFiles(temp.Path, PrefsStore.FileName + ".damaged-*");
             Assert.Single(aside);
@@ -152,7 +152,8 @@ public class PrefsStoreTests
                 cmd.ExecuteNonQuery();
 
                 using var second = PrefsStore.Open(db);
-                second.SetInt("k", 1); // kept in memory for this run
+                Assert.True(second.IsMemoryOnly);
+                second.SetInt("k", 1);
                 Assert.Equal(1, second.GetInt("k"));
                 Assert.NotEmpty(sink.Errors);
                 Assert.Empty(Directory.GetFiles(temp.Path, "*.damaged-*"));
@@ -174,6 +175,7 @@ public class PrefsStoreTests
         try
         {
             using var store = PrefsStore.Open(System.IO.Path.Combine(blocker, PrefsStore.FileName));
+            Assert.True(store.IsMemoryOnly);
             store.SetInt("k", 1);
             Assert.Equal(1, store.GetInt("k"));
             Assert.NotEmpty(sink.Errors);

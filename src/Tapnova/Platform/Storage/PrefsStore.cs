@@ -56,8 +56,11 @@ public sealed class PrefsStore : IDisposable
         set { lock (SharedGate) shared = value; }
     }
 
-    /// <summary>The database file this store uses (":memory:" when no file could be used).</summary>
+    /// <summary>The database file this store was opened on.</summary>
     public string FilePath => path;
+
+    /// <summary>True when the file could not be used and values live only as long as the process.</summary>
+    public bool IsMemoryOnly { get; private set; }
 
     /// <summary>Opens (or creates) the store at <paramref name="path"/>. Never throws.</summary>
     public static PrefsStore Open(string path)
@@ -235,7 +238,7 @@ public sealed class PrefsStore : IDisposable
         }
 
         Log.Error("PrefsStore :: cannot use " + path + " :: " + failure + "; values are kept in memory only for this run");
-        TryConnect(":memory:", out _);
+        IsMemoryOnly = TryConnect(":memory:", out _) is null;
     }
 
     private string? TryConnect(string dataSource, out bool damaged)
