@@ -63,6 +63,8 @@ public sealed class GameHost
     public void Tick(float deltaSeconds)
     {
         var ctx = context;
+        PlatformContext.MakeCurrent(ctx);
+        current = this;
         ctx.Input.Read();
         ctx.Clock.Advance(deltaSeconds);
         Services.UpdateAll(ctx.Services, ctx.Clock.UnscaledDeltaTime);
