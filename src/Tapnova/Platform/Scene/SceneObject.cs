@@ -118,7 +118,7 @@ public class SceneObject
     public void SetParent(SceneObject? newParent, bool worldPositionStays = false)
     {
         if (destroyed) return;
-        if (newParent == parent && newParent != null) return;
+        if (newParent == parent) return;
         if (newParent != null)
         {
             if (newParent.destroyed)
