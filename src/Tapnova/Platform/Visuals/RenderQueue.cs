@@ -38,8 +38,8 @@ public sealed class RenderQueue
     private readonly List<RenderItem> ui = new(256);
     private int counter;
 
-    public IReadOnlyList<RenderItem> Board => board;
-    public IReadOnlyList<RenderItem> Ui => ui;
+    public ListView<RenderItem> Board => new(board);
+    public ListView<RenderItem> Ui => new(ui);
 
     public void Build()
     {
