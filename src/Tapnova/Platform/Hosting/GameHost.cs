@@ -135,7 +135,7 @@ public sealed class GameHost
         }
     }
 
-    /// <summary>Ends the game: marks it quitting and destroys every object (OnDisable, OnDestroy).</summary>
+    /// <summary>Ends the game: marks it quitting, raises <see cref="Application.Quitting"/>, and destroys every object (OnDisable, OnDestroy).</summary>
     public void Shutdown()
     {
         var app = context.Application;
