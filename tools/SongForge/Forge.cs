@@ -1,0 +1,130 @@
+using System.Collections.Concurrent;
+using SongForge.Catalogue;
+using SongForge.Charts;
+using SongForge.Clips;
+using SongForge.Composition;
+using SongForge.Description;
+using SongForge.Encoding;
+using SongForge.Synthesis;
+
+namespace SongForge;
+
+/// <summary>Command line: rebuilds the songs, the catalogue files and the named clips under content/.</summary>
+public static class Forge
+{
+    public const int InstrumentalKbps = 56;
+    public const int VoicesKbps = 48;
+
+    public static int Run(string[] args)
+    {
+        string? root = null;
+        HashSet<string>? only = null;
+        bool clips = true, songs = true;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--root": root = args[++i]; break;
+                case "--only": only = [.. args[++i].Split(',', StringSplitOptions.RemoveEmptyEntries)]; break;
+                case "--no-clips": clips = false; break;
+                case "--clips-only": songs = false; break;
+                default:
+                    Console.Error.WriteLine($"unknown argument {args[i]}\nusage: SongForge [--root DIR] [--only id,id] [--no-clips] [--clips-only]");
+                    return 2;
+            }
+        }
+        root ??= FindRoot();
+        if (root is null) { Console.Error.WriteLine("no folder with Tapnova.sln and tools/SongForge found; pass --root"); return 2; }
+
+        var paths = new ContentPaths(root);
+        paths.Create();
+        var catalogue = CatalogueDescription.Load(Path.Combine(paths.Songs, "catalogue.json"));
+        var builtIn = catalogue.Songs.Select(id => SongDescription.Load(Path.Combine(paths.Songs, id + ".json"))).ToList();
+        var online = catalogue.Online.Select(o => (Song: SongDescription.Load(Path.Combine(paths.Songs, o.Song + ".json")), o.Cost)).ToList();
+
+        CatalogueWriter.WriteSongData(Path.Combine(paths.Content, "SongData.json"), builtIn);
+        CatalogueWriter.WriteOnlineList(Path.Combine(paths.Content, "list_songs_youtube.json"), online);
+        CatalogueWriter.WriteMap(Path.Combine(paths.Maps, "default.json"), Characters.Opponent("bom"), "#1B1F3B", "#4A2C6B", "#FFC857");
+
+        if (songs)
+        {
+            var all = builtIn.Concat(online.Select(o => o.Song)).Where(s => only is null || only.Contains(s.Id)).ToList();
+            var reports = new ConcurrentBag<string>();
+            Parallel.ForEach(all, song => reports.Add(BuildSong(song, paths)));
+            foreach (var line in reports.OrderBy(r => r, StringComparer.Ordinal)) Console.WriteLine(line);
+        }
+        if (clips) ClipForge.WriteAll(paths.Audio, paths.Temp);
+
+        long total = Directory.EnumerateFiles(paths.Content, "*", SearchOption.AllDirectories)
+            .Where(f => !f.Contains(Path.DirectorySeparatorChar + "Fonts" + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            .Sum(f => new FileInfo(f).Length);
+        Console.WriteLine($"content (without fonts): {total / 1024.0 / 1024.0:0.00} MB");
+        return 0;
+    }
+
+    private static string BuildSong(SongDescription song, ContentPaths paths)
+    {
+        var score = new Composer(song).Compose();
+        var renderer = new Renderer((uint)song.Seed);
+        var inst = renderer.RenderInstrumental(score);
+        var voices = renderer.RenderVoices(score);
+
+        string instMp3 = Path.Combine(paths.MusicData, song.Id + "_Inst.mp3");
+        string voicesMp3 = Path.Combine(paths.MusicData, song.Id + "_Voices.mp3");
+        Encode(inst, instMp3, InstrumentalKbps, paths.Temp);
+        Encode(voices, voicesMp3, VoicesKbps, paths.Temp);
+
+        // What the decoder plays is the source delayed by the encoder's padding: measure it and shift the charts.
+        var decoded = Mp3.Decode(voicesMp3, 30);
+        int lag = Alignment.MeasureLag(voices, decoded);
+        double lagSeconds = lag / (double)Dsp.SampleRate;
+
+        var builder = new ChartBuilder(song, score, lagSeconds);
+        var counts = new List<int>();
+        foreach (var (difficulty, suffix) in new[] { (Difficulty.Normal, ""), (Difficulty.Easy, "-easy"), (Difficulty.Hard, "-hard") })
+        {
+            var chart = builder.Build(difficulty);
+            ChartWriter.Write(Path.Combine(paths.Level, song.Id + suffix + ".json"), chart);
+            counts.Add(chart.NumNote);
+        }
+        CatalogueWriter.WriteMap(Path.Combine(paths.Maps, song.Id + ".json"), Characters.Opponent(song.Opponent),
+            song.BackdropTop, song.BackdropBottom, song.Accent);
+
+        long bytes = new FileInfo(instMp3).Length + new FileInfo(voicesMp3).Length;
+        return $"{song.Id,-40} {score.TotalSeconds,6:0.0}s {song.Bpm,3}bpm lag {lag,4} samples ({lagSeconds * 1000:0.0} ms) " +
+               $"boxes easy/normal/hard {counts[1]}/{counts[0]}/{counts[2]}  {bytes / 1024} KiB";
+    }
+
+    private static void Encode(float[] samples, string mp3Path, int kbps, string temp)
+    {
+        string wav = Path.Combine(temp, Path.GetFileNameWithoutExtension(mp3Path) + ".wav");
+        Wav.Write(wav, samples);
+        Mp3.Encode(wav, mp3Path, kbps);
+        File.Delete(wav);
+    }
+
+    private static string? FindRoot()
+    {
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Tapnova.sln")) && Directory.Exists(Path.Combine(dir.FullName, "tools", "SongForge")))
+                return dir.FullName;
+        return null;
+    }
+}
+
+/// <summary>Where the generator reads descriptions and writes content.</summary>
+public sealed class ContentPaths(string root)
+{
+    public string Songs { get; } = Path.Combine(root, "tools", "SongForge", "songs");
+    public string Content { get; } = Path.Combine(root, "content");
+    public string Level => Path.Combine(Content, "Level");
+    public string MusicData => Path.Combine(Content, "MusicData");
+    public string Audio => Path.Combine(Content, "Audio");
+    public string Maps => Path.Combine(Content, "maps");
+    public string Temp { get; } = Path.Combine(Path.GetTempPath(), "songforge");
+
+    public void Create()
+    {
+        foreach (var dir in new[] { Level, MusicData, Audio, Maps, Temp }) Directory.CreateDirectory(dir);
+    }
+}

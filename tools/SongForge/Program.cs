@@ -1,0 +1,3 @@
+using SongForge;
+
+return Forge.Run(args);
