@@ -1,0 +1,110 @@
+using System.Numerics;
+using Raylib_cs;
+using Tapnova.Platform;
+
+namespace Tapnova.Desktop.Window;
+
+/// <summary>
+/// The native window: resizable, portrait by default. The game is drawn into a render texture
+/// with the canvas's aspect ratio, sized to the letterboxed picture so that it stays sharp and
+/// cheap, and then centred in the window with bars. Alt+Enter and F11 toggle fullscreen.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    private RenderTexture2D target;
+    private bool hasTarget;
+
+    public GameWindow(int width, int height, string title)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, title);
+        Raylib.SetWindowMinSize(180, 180);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
+        Raylib.SetTargetFPS(0);              // the loop paces itself
+        UpdateLayout();
+    }
+
+    public Letterbox Letterbox { get; private set; }
+
+    /// <summary>Render-texture pixels per canvas unit.</summary>
+    public float CanvasScale { get; private set; } = 0.5f;
+
+    public int TargetWidth => hasTarget ? target.Texture.Width : 0;
+    public int TargetHeight => hasTarget ? target.Texture.Height : 0;
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Handles the fullscreen keys and follows the window's size; once per frame.</summary>
+    public void BeginFrame()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || alt && Raylib.IsKeyPressed(KeyboardKey.Enter))
+            Raylib.ToggleBorderlessWindowed();
+        UpdateLayout();
+    }
+
+    /// <summary>Starts drawing the game picture; everything is in render-texture pixels until <see cref="EndCanvas"/>.</summary>
+    public void BeginCanvas(Color clear)
+    {
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(clear);
+    }
+
+    public void EndCanvas() => Raylib.EndTextureMode();
+
+    /// <summary>Puts the picture into the window; writes a PNG of the window first when asked.</summary>
+    public void Present(string? screenshotPath = null)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(8, 8, 12, 255));
+        var lb = Letterbox;
+        // Render textures are stored upside down: a negative source height flips them back.
+        var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+        var dest = new Rectangle(lb.OffsetX, lb.OffsetY, lb.ViewWidth, lb.ViewHeight);
+        Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, Color.White);
+        if (screenshotPath != null) WriteScreenshot(screenshotPath);
+        Raylib.EndDrawing();
+    }
+
+    private static void WriteScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (!Raylib.ExportImage(image, path)) Log.Error("screenshot could not be written :: " + path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("screenshot could not be written :: " + e.Message);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void UpdateLayout()
+    {
+        Letterbox = new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        int w = Math.Clamp((int)MathF.Round(Letterbox.ViewWidth), 90, (int)Letterbox.CanvasWidth);
+        int h = Math.Clamp((int)MathF.Round(w * Letterbox.CanvasHeight / Letterbox.CanvasWidth), 160, (int)Letterbox.CanvasHeight);
+        if (hasTarget && target.Texture.Width == w && target.Texture.Height == h) return;
+        if (Letterbox.Scale <= 0f && hasTarget) return; // minimised: keep the old picture
+        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        hasTarget = true;
+        CanvasScale = h / Letterbox.CanvasHeight;
+    }
+
+    public void Dispose()
+    {
+        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        hasTarget = false;
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,78 @@
+using System.Buffers;
+using System.Text.Json;
+using Tapnova.Platform;
+
+namespace Tapnova.Chart;
+
+/// <summary>
+/// Finds a chart by name, rewrites its short keys and reads it. A chart stored in the storage
+/// folder ("/" + name + ".json") wins over the built-in resource "Level/" + name. Every failure
+/// (an unsafe name, no chart, not JSON, an element of the wrong kind, an unreadable file) gives one
+/// error line naming the chart and an empty chart; nothing is thrown.
+/// </summary>
+public static class ChartLoader
+{
+    /// <summary>
+    /// Reads the stored chart of a (safe) name, or gives null when none is stored. Replaceable so
+    /// that tests can serve charts from their own folder.
+    /// </summary>
+    internal static Func<string, string?> StoredChartReader { get; set; } = _ => null;
+
+    public static void Load(LevelData level, string fileName)
+    {
+        Log.Debug("Load file name " + fileName);
+        if (!IsPlainName(fileName))
+        {
+            Log.Warning("chart name refused :: " + fileName);
+            Fail(level, fileName, "the name is not a plain file name");
+            return;
+        }
+        string? text;
+        try
+        {
+            text = StoredChartReader(fileName) ?? ResourceStore.Shared.LoadText("Level/" + fileName);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Fail(level, fileName, ex.Message);
+            return;
+        }
+        if (string.IsNullOrEmpty(text))
+        {
+            Fail(level, fileName, text is null ? "no such chart" : "the chart is empty");
+            return;
+        }
+        LoadText(level, fileName, text);
+    }
+
+    /// <summary>Reads a chart from its text (short or long keys).</summary>
+    internal static void LoadText(LevelData level, string fileName, string text)
+    {
+        byte[] buffer = ShortKeyRewriter.RewriteToUtf8(text, out int length);
+        try
+        {
+            ChartParser.Parse(buffer.AsSpan(0, length), level);
+        }
+        catch (Exception ex) when (ex is JsonException or JsonKindException)
+        {
+            Fail(level, fileName, ex.Message);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    private static void Fail(LevelData level, string fileName, string reason)
+    {
+        level.Clear();
+        Log.Error("chart " + fileName + " not loaded :: " + reason);
+    }
+
+    /// <summary>A single file name: not empty, no separator, not "." or "..", not rooted.</summary>
+    private static bool IsPlainName(string? name) =>
+        !string.IsNullOrWhiteSpace(name)
+        && name != "." && name != ".."
+        && name.IndexOfAny(['/', '\\', ':', '\0']) < 0
+        && !Path.IsPathRooted(name);
+}

@@ -1,0 +1,163 @@
+using System.Text.Json;
+using Tapnova.Platform;
+
+namespace Tapnova.Chart;
+
+/// <summary>
+/// Reads a chart (long keys, UTF-8) into a <see cref="LevelData"/> in one streaming pass. Keys
+/// may come in any order; unknown keys are skipped; absent keys read as 0, false, no text or an
+/// empty list. A value of the wrong kind, or text that is not JSON, raises an exception
+/// (<see cref="JsonKindException"/> or <see cref="JsonException"/>) and leaves the chart partly filled.
+/// </summary>
+internal static class ChartParser
+{
+    private static readonly JsonReaderOptions Options = new() { MaxDepth = 64 };
+
+    public static void Parse(ReadOnlySpan<byte> json, LevelData level)
+    {
+        var reader = new Utf8JsonReader(json, Options);
+        reader.Read();
+        JsonValues.EnterObject(ref reader, "the chart");
+
+        bool hasStar1 = false;
+        int star1 = 0, star2 = 0, star3 = 0;
+        while (NextProperty(ref reader))
+        {
+            if (reader.ValueTextEquals("track_1"u8)) { reader.Read(); ReadSegments(ref reader, level.listSegments); }
+            else if (reader.ValueTextEquals("min_length"u8)) { reader.Read(); level.minLength = JsonValues.ReadInt(ref reader, "min_length"); }
+            else if (reader.ValueTextEquals("max_length"u8)) { reader.Read(); level.maxLength = JsonValues.ReadInt(ref reader, "max_length"); }
+            else if (reader.ValueTextEquals("songName"u8)) { reader.Read(); level.songName = JsonValues.ReadText(ref reader, "songName"); }
+            else if (reader.ValueTextEquals("singer"u8)) { reader.Read(); level.singer = JsonValues.ReadText(ref reader, "singer"); }
+            else if (reader.ValueTextEquals("num_note"u8)) { reader.Read(); level.numNote = JsonValues.ReadInt(ref reader, "num_note"); }
+            else if (reader.ValueTextEquals("bpm"u8)) { reader.Read(); level.bpm = JsonValues.ReadInt(ref reader, "bpm"); }
+            else if (reader.ValueTextEquals("speed_offset"u8)) { reader.Read(); level.offsetSpeed = JsonValues.ReadFloat(ref reader, "speed_offset"); }
+            else if (reader.ValueTextEquals("score_star_1"u8))
+            {
+                reader.Read();
+                hasStar1 = reader.TokenType != JsonTokenType.Null;
+                star1 = JsonValues.ReadInt(ref reader, "score_star_1");
+            }
+            else if (reader.ValueTextEquals("score_star_2"u8)) { reader.Read(); star2 = JsonValues.ReadInt(ref reader, "score_star_2"); }
+            else if (reader.ValueTextEquals("score_star_3"u8)) { reader.Read(); star3 = JsonValues.ReadInt(ref reader, "score_star_3"); }
+            else reader.Skip();
+        }
+        // Trailing text after the root raises here.
+        if (reader.Read()) throw new JsonKindException("text follows the chart's root object");
+
+        // The chart's own thresholds count only when it gives the first one.
+        level.scoreStar1 = hasStar1 ? star1 : GameConfig.SCORE_STAR_1;
+        level.scoreStar2 = hasStar1 ? star2 : GameConfig.SCORE_STAR_2;
+        level.scoreStar3 = hasStar1 ? star3 : GameConfig.SCORE_STAR_3;
+        level.numberNoteStar1 = (int)MathF.Floor(GameConfig.NUMBER_NOTE_STAR_1_RATIO * level.numNote);
+        level.numberNoteStar2 = (int)MathF.Floor(GameConfig.NUMBER_NOTE_STAR_2_RATIO * level.numNote);
+        level.numberNoteStar3 = (int)MathF.Floor(GameConfig.NUMBER_NOTE_STAR_3_RATIO * level.numNote);
+    }
+
+    private static void ReadSegments(ref Utf8JsonReader reader, List<SegmentData> segments)
+    {
+        segments.Clear();
+        if (!JsonValues.EnterArray(ref reader, "track_1")) return;
+        while (NextElement(ref reader))
+        {
+            JsonValues.EnterObject(ref reader, "a segment of track_1");
+            segments.Add(ReadSegment(ref reader));
+        }
+    }
+
+    private static SegmentData ReadSegment(ref Utf8JsonReader reader)
+    {
+        var segment = new SegmentData();
+        while (NextProperty(ref reader))
+        {
+            if (reader.ValueTextEquals("notes"u8)) { reader.Read(); ReadGroups(ref reader, segment.notes); }
+            else if (reader.ValueTextEquals("start_time"u8)) { reader.Read(); segment.start_time = JsonValues.ReadInt(ref reader, "start_time of a segment"); }
+            else if (reader.ValueTextEquals("end_time"u8)) { reader.Read(); segment.end_time = JsonValues.ReadInt(ref reader, "end_time of a segment"); }
+            else if (reader.ValueTextEquals("speed"u8)) { reader.Read(); segment.speed = JsonValues.ReadFloat(ref reader, "speed of a segment"); }
+            else if (reader.ValueTextEquals("offset_time"u8)) { reader.Read(); segment.offset_time = JsonValues.ReadInt(ref reader, "offset_time of a segment"); }
+            else if (reader.ValueTextEquals("segment_name"u8)) { reader.Read(); segment.segment_name = JsonElement.ParseValue(ref reader); }
+            else reader.Skip();
+        }
+        // Every section carries its segment's speed, whatever it says itself.
+        foreach (List<SectionData> group in segment.notes)
+            foreach (SectionData section in group)
+                section.speed = segment.speed;
+        return segment;
+    }
+
+    private static void ReadGroups(ref Utf8JsonReader reader, List<List<SectionData>> groups)
+    {
+        groups.Clear();
+        if (!JsonValues.EnterArray(ref reader, "notes of a segment")) return;
+        while (NextElement(ref reader))
+        {
+            JsonValues.ExpectArray(ref reader, "a note group");
+            var group = new List<SectionData>();
+            while (NextElement(ref reader))
+            {
+                JsonValues.EnterObject(ref reader, "a section");
+                group.Add(ReadSection(ref reader));
+            }
+            groups.Add(group);
+        }
+    }
+
+    private static SectionData ReadSection(ref Utf8JsonReader reader)
+    {
+        var section = new SectionData();
+        while (NextProperty(ref reader))
+        {
+            if (reader.ValueTextEquals("notes"u8)) { reader.Read(); ReadNotes(ref reader, section.notes, main: true); }
+            else if (reader.ValueTextEquals("extra_notes"u8)) { reader.Read(); ReadNotes(ref reader, section.extra_notes, main: false); }
+            else if (reader.ValueTextEquals("num"u8)) { reader.Read(); section.num = JsonValues.ReadInt(ref reader, "num of a section"); }
+            else if (reader.ValueTextEquals("note_id"u8)) { reader.Read(); section.note_id = JsonValues.ReadInt(ref reader, "note_id of a section"); }
+            else if (reader.ValueTextEquals("mustHitSection"u8)) { reader.Read(); section.mustHitSection = JsonValues.ReadBool(ref reader, "mustHitSection of a section"); }
+            else if (reader.ValueTextEquals("length"u8)) { reader.Read(); section.length = JsonValues.ReadFloat(ref reader, "length of a section"); }
+            else if (reader.ValueTextEquals("size_y"u8)) { reader.Read(); section.size_y = JsonValues.ReadFloat(ref reader, "size_y of a section"); }
+            else if (reader.ValueTextEquals("start_time"u8)) { reader.Read(); section.start_time = JsonValues.ReadFloat(ref reader, "start_time of a section"); }
+            else reader.Skip();
+        }
+        return section;
+    }
+
+    private static void ReadNotes(ref Utf8JsonReader reader, List<MusicNoteData> notes, bool main)
+    {
+        notes.Clear();
+        if (!JsonValues.EnterArray(ref reader, main ? "notes of a section" : "extra_notes of a section")) return;
+        while (NextElement(ref reader))
+        {
+            JsonValues.EnterObject(ref reader, "a note");
+            notes.Add(ReadNote(ref reader, main));
+        }
+    }
+
+    private static MusicNoteData ReadNote(ref Utf8JsonReader reader, bool main)
+    {
+        var note = new MusicNoteData();
+        while (NextProperty(ref reader))
+        {
+            if (reader.ValueTextEquals("note_id"u8)) { reader.Read(); note.id = JsonValues.ReadInt(ref reader, "note_id of a note"); }
+            else if (reader.ValueTextEquals("start_time"u8)) { reader.Read(); note.startTime = JsonValues.ReadFloat(ref reader, "start_time of a note"); }
+            else if (reader.ValueTextEquals("vol"u8)) { reader.Read(); note.vol = JsonValues.ReadFloat(ref reader, "vol of a note"); }
+            else if (reader.ValueTextEquals("length"u8)) { reader.Read(); note.noteLength = JsonValues.ReadFloat(ref reader, "length of a note"); }
+            else if (reader.ValueTextEquals("sub_size_y"u8)) { reader.Read(); note.sizeY = JsonValues.ReadFloat(ref reader, "sub_size_y of a note"); }
+            // Main notes always have offset 0; only extra notes read theirs.
+            else if (!main && reader.ValueTextEquals("offset_time"u8)) { reader.Read(); note.offsetTime = JsonValues.ReadInt(ref reader, "offset_time of a note"); }
+            else reader.Skip();
+        }
+        return note;
+    }
+
+    /// <summary>Inside an object: moves to the next property name; false at the object's end.</summary>
+    private static bool NextProperty(ref Utf8JsonReader reader)
+    {
+        reader.Read();
+        return reader.TokenType != JsonTokenType.EndObject;
+    }
+
+    /// <summary>Inside an array: moves to the next element's first token; false at the array's end.</summary>
+    private static bool NextElement(ref Utf8JsonReader reader)
+    {
+        reader.Read();
+        return reader.TokenType != JsonTokenType.EndArray;
+    }
+}

@@ -1,0 +1,51 @@
+namespace Tapnova.Chart;
+
+/// <summary>One loaded chart: the note data of one song at one difficulty.</summary>
+public sealed class LevelData
+{
+    /// <summary>The song's id, given by the caller.</summary>
+    public string songID = "";
+    public string songName = "";
+    public string singer = "";
+    /// <summary>Number of boxes (sections) of the chart.</summary>
+    public int numNote;
+    /// <summary>Length given to a box whose section's length is 0.</summary>
+    public int minLength;
+    public int maxLength;
+    public int bpm;
+    /// <summary>Added to the default box speed to give the playing speed.</summary>
+    public float offsetSpeed;
+    public int scoreStar1;
+    public int scoreStar2;
+    public int scoreStar3;
+    public int numberNoteStar1;
+    public int numberNoteStar2;
+    public int numberNoteStar3;
+    public List<SegmentData> listSegments = new();
+
+    /// <summary>An empty chart: no segments, all numbers 0, no texts.</summary>
+    public LevelData() { }
+
+    /// <summary>
+    /// Loads the chart named <paramref name="fileName"/> (a stored file wins over the built-in
+    /// resource). A chart that cannot be found or read, or is not a valid chart, is logged as one
+    /// error and leaves this chart empty.
+    /// </summary>
+    public LevelData(string songID, string fileName)
+    {
+        this.songID = songID ?? "";
+        ChartLoader.Load(this, fileName);
+    }
+
+    /// <summary>Back to the empty chart, keeping the song id.</summary>
+    internal void Clear()
+    {
+        songName = "";
+        singer = "";
+        numNote = minLength = maxLength = bpm = 0;
+        offsetSpeed = 0f;
+        scoreStar1 = scoreStar2 = scoreStar3 = 0;
+        numberNoteStar1 = numberNoteStar2 = numberNoteStar3 = 0;
+        listSegments = new List<SegmentData>();
+    }
+}

@@ -1,0 +1,128 @@
+using System.Buffers;
+using System.Text;
+
+namespace Tapnova.Chart;
+
+/// <summary>
+/// Rewrites the short key forms of a chart text into the long ones. The rule is fourteen plain text
+/// replacements applied one after the other over the whole text, each on the result of the one
+/// before ("a1" → "singer", then "b1" → "start_time", ...), blind to JSON structure.
+/// <para>
+/// The rewriter gives exactly that result in one pass. Every short form is a letter followed by
+/// '1', and no long form holds a '1' after a letter, so each match pairs a letter with a '1' of the
+/// original text. The letter is either original, and is matched in its own step, or the last
+/// letter of a long form just written, which matches the next original '1' only when its own step
+/// comes later than the step that wrote it ("b11": "b1" → "start_time", then the final "e" and the
+/// second "1" match "e1" in step 5, giving "start_timnum_note").
+/// </para>
+/// </summary>
+public static class ShortKeyRewriter
+{
+    /// <summary>The replacements, in the order they apply.</summary>
+    public static readonly IReadOnlyList<(string Short, string Long)> Table =
+    [
+        ("a1", "singer"),
+        ("b1", "start_time"),
+        ("c1", "min_length"),
+        ("d1", "max_length"),
+        ("e1", "num_note"),
+        ("f1", "mustHitSection"),
+        ("g1", "track_1"),
+        ("h1", "note_id"),
+        ("i1", "sub_size_y"),
+        ("k1", "size_y"),
+        ("l1", "extra_notes"),
+        ("n1", "length"),
+        ("o1", "notes"),
+        ("p1", "num"),
+    ];
+
+    // Indexed by the ASCII letter of a short form: its step (1-based; 0 for none) and long form.
+    private static readonly int[] StepOf = new int[128];
+    private static readonly byte[][] LongOf = new byte[128][];
+
+    // Upper bound of the bytes one '1' of the input can add: "x1" (2 bytes) becomes at most 14.
+    private static readonly int MaxGrowthPerOne;
+
+    static ShortKeyRewriter()
+    {
+        int longest = 0;
+        for (int i = 0; i < Table.Count; i++)
+        {
+            (string shortForm, string longForm) = Table[i];
+            StepOf[shortForm[0]] = i + 1;
+            LongOf[shortForm[0]] = Encoding.ASCII.GetBytes(longForm);
+            longest = Math.Max(longest, longForm.Length);
+        }
+        MaxGrowthPerOne = longest;
+    }
+
+    /// <summary>The rewritten text (the same as the fourteen replacements in order).</summary>
+    public static string Rewrite(string text)
+    {
+        byte[] buffer = RewriteToUtf8(text, out int length);
+        try
+        {
+            return Encoding.UTF8.GetString(buffer, 0, length);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    /// <summary>
+    /// Rewrites the text straight into UTF-8 bytes, ready for a JSON reader. The buffer is rented
+    /// from <see cref="ArrayPool{T}.Shared"/>; the caller returns it. Its first <paramref name="length"/>
+    /// bytes are the result.
+    /// </summary>
+    public static byte[] RewriteToUtf8(ReadOnlySpan<char> text, out int length)
+    {
+        int capacity = Encoding.UTF8.GetByteCount(text) + MaxGrowthPerOne * text.Count('1');
+        byte[] buffer = ArrayPool<byte>.Shared.Rent(Math.Max(capacity, 16));
+        int written = 0;
+        int pos = 0;
+        while (true)
+        {
+            int found = text[pos..].IndexOf('1');
+            if (found < 0)
+            {
+                written += Encoding.UTF8.GetBytes(text[pos..], buffer.AsSpan(written));
+                break;
+            }
+            int one = pos + found;
+            int letter = one > pos ? text[one - 1] : 0;
+            if (letter >= 128 || StepOf[letter] == 0)
+            {
+                // No short form ends at this '1': copy through it.
+                written += Encoding.UTF8.GetBytes(text[pos..(one + 1)], buffer.AsSpan(written));
+                pos = one + 1;
+                continue;
+            }
+            written += Encoding.UTF8.GetBytes(text[pos..(one - 1)], buffer.AsSpan(written));
+            written += Write(buffer, written, letter);
+            int step = StepOf[letter];
+            pos = one + 1;
+            // The long form's last letter meets each further '1' in turn.
+            while (pos < text.Length && text[pos] == '1')
+            {
+                int tail = LongOf[letter][^1];
+                if (StepOf[tail] <= step) break;
+                written--;
+                written += Write(buffer, written, tail);
+                letter = tail;
+                step = StepOf[tail];
+                pos++;
+            }
+        }
+        length = written;
+        return buffer;
+    }
+
+    private static int Write(byte[] buffer, int at, int letter)
+    {
+        byte[] longForm = LongOf[letter];
+        longForm.CopyTo(buffer, at);
+        return longForm.Length;
+    }
+}

@@ -1,0 +1,107 @@
+using System.Reflection;
+
+namespace Tapnova.Chart;
+
+/// <summary>
+/// The game's tuning values, process-wide, in force from the first use of the class. Only
+/// <see cref="RemoteConfig"/> writes the twenty values it overrides; every other part reads them.
+/// </summary>
+public static partial class GameConfig
+{
+    // Development switches. While either is on, the key C deletes every stored preference.
+    public static bool DEBUG = false;
+    /// <summary>The game plays itself.</summary>
+    public static bool AUTO_PLAY = false;
+
+    // Gameplay (remote keys in brackets).
+    /// <summary>Base fall speed of boxes, units per second; the chart's offset is added. ["DBSPEED"]</summary>
+    public static float DEFAULT_BOX_SPEED = 10f;
+    /// <summary>Height of a one-note box; box geometry and touch windows are measured in it. ["DBSIZE"]</summary>
+    public static float DEFAULT_BOX_SIZE = 2.7f;
+    /// <summary>Most boxes generated and not yet passed at one time. ["MNBGEN"]</summary>
+    public static int MAX_NUM_BOX_GEN = 16;
+    /// <summary>Seconds added to the lead of each new box over the music clock. ["DTPMUSIC"]</summary>
+    public static float DELAY_TIME_PLAY_MUSIC = 0.05f;
+    /// <summary>Second part of the same lead, seconds. ["DTCDEF"]</summary>
+    public static float DELAY_TIME_CUSTOM_DEFAULT = 0.175f;
+    /// <summary>Full value of the health bar. ["MAXHEL"]</summary>
+    public static int MAX_HEALTH = 30;
+    /// <summary>Seconds between two changes of camera focus. ["MINTCF"]</summary>
+    public static float MIN_TIME_CHANGE_FOCUS = 1f;
+    /// <summary>Least height difference for the focus to move ahead to the other side early. ["MINDCF"]</summary>
+    public static float MIN_DIS_CHANGE_FOCUS = 1f;
+    public const int NUMBER_REVIVAL_TIME = 5;
+
+    // Stars.
+    public const int SCORE_STAR_1 = 10;
+    public const int SCORE_STAR_2 = 20;
+    public const int SCORE_STAR_3 = 1000;
+    public const float NUMBER_NOTE_STAR_1_RATIO = 0.25f;
+    public const float NUMBER_NOTE_STAR_2_RATIO = 0.5f;
+    public const float NUMBER_NOTE_STAR_3_RATIO = 1f;
+
+    // Song unlocking and catalogue.
+    /// <summary>Rewarded ads to unlock a song when the table gives no row. ["NATUSONG"]</summary>
+    public static int NUMBER_ADS_TO_UNLOCK_SONG = 3;
+    /// <summary>Rows (bound, price): the price is that of the first row whose bound exceeds the songs already unlocked.</summary>
+    public static readonly int[,] NUMBER_ADS_TO_UNLOCK_SONG_BY_SEGMENT = { { 1, 1 }, { 1, 2 }, { 99999, 3 } };
+    /// <summary>Stars to unlock a song when the table gives no row. ["NSTUSONG"]</summary>
+    public static int NUMBER_STAR_TO_UNLOCK_SONG = 3;
+    public static readonly int[,] NUMBER_STAR_TO_UNLOCK_SONG_BY_SEGMENT = { { 1, 1 }, { 99999, 3 } };
+    public const int NUMBER_SONG_LAST_UNLOCK = 2;
+    public const int NUMBER_SONG_OFFLINE = 40;
+    public const int OLD_SONG_DATA_VERSION = 16;
+    public const int SONG_DATA_VERSION = 5;
+    public const int YOUTUBE_SONG_DATA_VERSION = 1;
+    /// <summary>Song selected when no last-played song is stored: the first built-in song id.</summary>
+    public static string MAIN_GAME_ID = "tutorial";
+
+    // Advertisement pacing.
+    /// <summary>Games started before a full-screen ad may show. ["NTPGCSADS"]</summary>
+    public static int NUMBER_TIME_PLAY_GAME_CAN_SHOW_ADS = 0;
+    /// <summary>Least seconds between two full-screen ads of the main requests. ["TBTAVIDEO"]</summary>
+    public static int TIME_BETWEEN_TWO_ADS_VIDEO = 5;
+    /// <summary>Least seconds between two full-screen ads of the other requests. ["TBTAVIDEO2"]</summary>
+    public static int TIME_BETWEEN_TWO_ADS_VIDEO_2 = 60;
+    /// <summary>Visits before a full-screen ad goes with a screen change. ["TPGSCSA"]</summary>
+    public static int TIME_PLAY_GAME_SHOW_CHANGE_SCREEN_ADS = 2;
+    /// <summary>Games played before the rate prompt. ["NTPGCSRATE"]</summary>
+    public static int TIME_PLAY_GAME_SHOW_RATE = 2;
+
+    // Identity and versions (deployment settings).
+    public const bool RELEASE_PHASE = true;
+    public const bool RQ_MASTER_SERVER = true;
+    public const string GAME_NAME = "Tapnova";
+    public const string MAIN_GAME_NAME = "Perfect";
+    public const string SHARE_TEXT = "Come play this piano game : " + MAIN_GAME_NAME;
+    public const string APP_ID = "vn.tapnova.game";
+    /// <summary>The store's details-page address; the app's id completes it.</summary>
+    public const string STORE_DETAILS_URL = "https://store.tapnova.example/app/details?id=";
+    public static readonly string GAME_URL = STORE_DETAILS_URL + APP_ID;
+    public const string DEV_URL = "https://store.tapnova.example/developer?id=Tapnova+Studio";
+    public const string CS_URL = "https://social.tapnova.example/tapnova";
+    public const string GAME_VERSION = "2.4";
+    public const int GAME_VERSION_NUM = 24;
+    public const int NUMBER_TIME_PLAY_GAME_TO_LOGIN_GS = 1;
+    /// <summary>Timeout of web requests, milliseconds.</summary>
+    public static int request_time_out = 15000;
+    public static readonly IReadOnlyList<string> LIST_KEYS = ["TNV7Q2K9M4X1"];
+    public static readonly IReadOnlyList<string> LIST_SECRETS = ["c4R8nV2qL7wZ1xT5pK9mB3hD6fJ0sY2e"];
+
+    // Taken last, after every initialiser above has run.
+    private static readonly (FieldInfo Field, object? Value)[] Defaults = TakeDefaults();
+
+    /// <summary>Puts every writable value back to its default (for tests and a fresh start).</summary>
+    internal static void RestoreDefaults()
+    {
+        foreach ((FieldInfo field, object? value) in Defaults) field.SetValue(null, value);
+    }
+
+    private static (FieldInfo, object?)[] TakeDefaults()
+    {
+        var list = new List<(FieldInfo, object?)>();
+        foreach (FieldInfo field in typeof(GameConfig).GetFields(BindingFlags.Public | BindingFlags.Static))
+            if (!field.IsLiteral && !field.IsInitOnly) list.Add((field, field.GetValue(null)));
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,127 @@
+using System.Text.Json;
+
+namespace Tapnova.Platform;
+
+/// <summary>
+/// The reading rules shared by the tree reader (<see cref="JsonReader"/>) and by streaming
+/// readers: an absent or null value reads as 0, false, the empty text or an empty array; a number
+/// read as an integer drops its fraction; any other kind of value is refused with a
+/// <see cref="JsonKindException"/>.
+/// </summary>
+public static class JsonValues
+{
+    public static int ToInt(in JsonElement value, string what) => value.ValueKind switch
+    {
+        JsonValueKind.Number => value.TryGetInt32(out int i) ? i : Truncate(value.GetDouble()),
+        JsonValueKind.Null or JsonValueKind.Undefined => 0,
+        _ => throw Wrong(what, "a number", value.ValueKind),
+    };
+
+    public static float ToFloat(in JsonElement value, string what) => value.ValueKind switch
+    {
+        JsonValueKind.Number => value.TryGetSingle(out float f) && float.IsFinite(f)
+            ? f
+            : throw new JsonKindException(what + " is a number out of range"),
+        JsonValueKind.Null or JsonValueKind.Undefined => 0f,
+        _ => throw Wrong(what, "a number", value.ValueKind),
+    };
+
+    public static bool ToBool(in JsonElement value, string what) => value.ValueKind switch
+    {
+        JsonValueKind.True => true,
+        JsonValueKind.False or JsonValueKind.Null or JsonValueKind.Undefined => false,
+        _ => throw Wrong(what, "a boolean", value.ValueKind),
+    };
+
+    public static string ToText(in JsonElement value, string what) => value.ValueKind switch
+    {
+        JsonValueKind.String => value.GetString() ?? "",
+        JsonValueKind.Null or JsonValueKind.Undefined => "",
+        _ => throw Wrong(what, "a text", value.ValueKind),
+    };
+
+    /// <summary>Reads the number the reader stands on (a streaming reader positioned at a value).</summary>
+    public static int ReadInt(ref Utf8JsonReader reader, string what) => reader.TokenType switch
+    {
+        JsonTokenType.Number => reader.TryGetInt32(out int i) ? i : Truncate(reader.GetDouble()),
+        JsonTokenType.Null => 0,
+        _ => throw Wrong(what, "a number", reader.TokenType),
+    };
+
+    public static float ReadFloat(ref Utf8JsonReader reader, string what) => reader.TokenType switch
+    {
+        JsonTokenType.Number => reader.TryGetSingle(out float f) && float.IsFinite(f)
+            ? f
+            : throw new JsonKindException(what + " is a number out of range"),
+        JsonTokenType.Null => 0f,
+        _ => throw Wrong(what, "a number", reader.TokenType),
+    };
+
+    public static bool ReadBool(ref Utf8JsonReader reader, string what) => reader.TokenType switch
+    {
+        JsonTokenType.True => true,
+        JsonTokenType.False or JsonTokenType.Null => false,
+        _ => throw Wrong(what, "a boolean", reader.TokenType),
+    };
+
+    public static string ReadText(ref Utf8JsonReader reader, string what) => reader.TokenType switch
+    {
+        JsonTokenType.String => reader.GetString() ?? "",
+        JsonTokenType.Null => "",
+        _ => throw Wrong(what, "a text", reader.TokenType),
+    };
+
+    /// <summary>
+    /// Checks that the reader stands on the start of an array; false for null (an absent array),
+    /// a <see cref="JsonKindException"/> for anything else.
+    /// </summary>
+    public static bool EnterArray(ref Utf8JsonReader reader, string what) => reader.TokenType switch
+    {
+        JsonTokenType.StartArray => true,
+        JsonTokenType.Null => false,
+        _ => throw Wrong(what, "an array", reader.TokenType),
+    };
+
+    /// <summary>Checks that the reader stands on the start of an array (null is refused too).</summary>
+    public static void ExpectArray(ref Utf8JsonReader reader, string what)
+    {
+        if (reader.TokenType != JsonTokenType.StartArray) throw Wrong(what, "an array", reader.TokenType);
+    }
+
+    /// <summary>Checks that the reader stands on the start of an object (null is refused too).</summary>
+    public static void EnterObject(ref Utf8JsonReader reader, string what)
+    {
+        if (reader.TokenType != JsonTokenType.StartObject) throw Wrong(what, "an object", reader.TokenType);
+    }
+
+    private static int Truncate(double d) =>
+        double.IsNaN(d) ? 0 : d >= int.MaxValue ? int.MaxValue : d <= int.MinValue ? int.MinValue : (int)d;
+
+    internal static JsonKindException Wrong(string what, string expected, JsonValueKind found) =>
+        JsonKindException.Expected(what, expected, Describe(found));
+
+    private static JsonKindException Wrong(string what, string expected, JsonTokenType found) =>
+        JsonKindException.Expected(what, expected, Describe(found));
+
+    private static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "a text",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "a boolean",
+        JsonValueKind.Null => "null",
+        _ => "nothing",
+    };
+
+    private static string Describe(JsonTokenType token) => token switch
+    {
+        JsonTokenType.StartObject => "an object",
+        JsonTokenType.StartArray => "an array",
+        JsonTokenType.String => "a text",
+        JsonTokenType.Number => "a number",
+        JsonTokenType.True or JsonTokenType.False => "a boolean",
+        JsonTokenType.Null => "null",
+        _ => "nothing",
+    };
+}

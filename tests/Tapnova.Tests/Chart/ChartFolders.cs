@@ -1,0 +1,51 @@
+using Tapnova.Chart;
+using Tapnova.Platform;
+
+namespace Tapnova.Tests.Chart;
+
+/// <summary>
+/// A throw-away content folder (built-in charts under Level/) and storage folder (stored charts),
+/// installed as the game's resource store and stored-chart source, and a memory log sink.
+/// Everything is put back on dispose.
+/// </summary>
+internal sealed class ChartFolders : IDisposable
+{
+    private readonly ResourceStore previousStore = ResourceStore.Shared;
+    private readonly Func<string, string?> previousReader = ChartLoader.StoredChartReader;
+    private readonly ILogSink previousSink = Log.Sink;
+
+    public ChartFolders()
+    {
+        Root = Path.Combine(Path.GetTempPath(), "tapnova-chart-" + Guid.NewGuid().ToString("N"));
+        Content = Path.Combine(Root, "content");
+        Storage = Path.Combine(Root, "storage");
+        Directory.CreateDirectory(Path.Combine(Content, "Level"));
+        Directory.CreateDirectory(Storage);
+        ResourceStore.Shared = new ResourceStore(Content);
+        ChartLoader.StoredChartReader = name =>
+        {
+            StoredLookups.Add(name);
+            string file = Path.Combine(Storage, name + ".json");
+            return File.Exists(file) ? File.ReadAllText(file) : null;
+        };
+        Log.Sink = Sink;
+    }
+
+    public string Root { get; }
+    public string Content { get; }
+    public string Storage { get; }
+    public MemoryLogSink Sink { get; } = new();
+    public List<string> StoredLookups { get; } = new();
+
+    public void BuiltIn(string name, string text) => File.WriteAllText(Path.Combine(Content, "Level", name + ".json"), text);
+
+    public void Stored(string name, string text) => File.WriteAllText(Path.Combine(Storage, name + ".json"), text);
+
+    public void Dispose()
+    {
+        ResourceStore.Shared = previousStore;
+        ChartLoader.StoredChartReader = previousReader;
+        Log.Sink = previousSink;
+        try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+    }
+}

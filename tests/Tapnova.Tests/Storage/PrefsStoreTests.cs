@@ -1,0 +1,181 @@
+using System.Diagnostics;
+using Tapnova.Platform;
+
+namespace Tapnova.Tests.Storage;
+
+[Collection("Log")]
+public class PrefsStoreTests
+{
+    [Fact]
+    public void TypedValuesRoundTripAndSurviveReopening()
+    {
+        using var temp = new TempFolder();
+        string db = temp.File(PrefsStore.FileName);
+        using (var store = PrefsStore.Open(db))
+        {
+            store.SetInt("i", -42);
+            store.SetInt("max", int.MaxValue);
+            store.SetFloat("f", 0.3f);
+            store.SetString("s", "Đường Ơi");
+            store.SetString("empty", "");
+            store.SetInt("replaced", 1);
+            store.SetString("replaced", "now text");
+        }
+        using (var store = PrefsStore.Open(db))
+        {
+            Assert.Equal(-42, store.GetInt("i"));
+            Assert.Equal(int.MaxValue, store.GetInt("max"));
+            Assert.Equal(0.3f, store.GetFloat("f"));
+            Assert.Equal("Đường Ơi", store.GetString("s"));
+            Assert.True(store.HasKey("empty"));
+            Assert.Equal("", store.GetString("empty", "default"));
+            Assert.Equal("now text", store.GetString("replaced"));
+            Assert.Equal(7, store.GetInt("replaced", 7));
+        }
+    }
+
+    [Fact]
+    public void AbsentAndWrongTypedReadsGiveTheDefault()
+    {
+        using var temp = new TempFolder();
+        using var store = PrefsStore.Open(temp.File(PrefsStore.FileName));
+        store.SetInt("int", 5);
+        store.SetFloat("float", 2.5f);
+        store.SetString("text", "x");
+
+        Assert.Equal(9, store.GetInt("absent", 9));
+        Assert.Equal(1.5f, store.GetFloat("absent", 1.5f));
+        Assert.Equal("d", store.GetString("absent", "d"));
+        Assert.Equal(9, store.GetInt("float", 9));
+        Assert.Equal(9, store.GetInt("text", 9));
+        Assert.Equal(1.5f, store.GetFloat("int", 1.5f));
+        Assert.Equal("d", store.GetString("int", "d"));
+        Assert.False(store.HasKey("absent"));
+    }
+
+    [Fact]
+    public void DeleteKeyAndDeleteAll()
+    {
+        using var temp = new TempFolder();
+        using var store = PrefsStore.Open(temp.File(PrefsStore.FileName));
+        store.SetInt("a", 1);
+        store.SetInt("b", 2);
+        store.SetString("c", "3");
+
+        store.DeleteKey("a");
+        store.DeleteKey("never-there");
+        Assert.False(store.HasKey("a"));
+        Assert.True(store.HasKey("b"));
+
+        store.DeleteAll();
+        Assert.False(store.HasKey("b"));
+        Assert.False(store.HasKey("c"));
+        store.SetInt("after", 4);
+        Assert.Equal(4, store.GetInt("after"));
+    }
+
+    [Theory]
+    [InlineData("this is plain text, not a database at all, but long enough to look like a header......")]
+    [InlineData("SQLite format 3\0 followed by garbage where the page size and the pages should be")]
+    public void AFileThatIsNotADatabaseIsMovedAsideAndAFreshStoreStarts(string content)
+    {
+        using var temp = new TempFolder();
+        string db = temp.File(PrefsStore.FileName);
+        byte[] bytes = System.Text.Encoding.UTF8.GetBytes(content);
+        File.WriteAllBytes(db, bytes);
+        var sink = new MemoryLogSink();
+        Log.Sink = sink;
+        try
+        {
+            using var store = PrefsStore.Open(db);
+            store.SetInt("fresh", 3);
+            Assert.Equal(3, store.GetInt("fresh"));
+            Assert.Equal(db, store.FilePath);
+
+            var aside = Directory.GetFiles(temp.Path, PrefsStore.FileName + ".damaged-*");
+            Assert.Single(aside);
+            Assert.Equal(bytes, File.ReadAllBytes(aside[0]));
+            Assert.Contains(sink.Errors, e => e.Message.Contains(aside[0], StringComparison.Ordinal));
+        }
+        finally { Log.Sink = null!; }
+
+        using var reopened = PrefsStore.Open(db);
+        Assert.Equal(3, reopened.GetInt("fresh"));
+    }
+
+    [Fact]
+    public void AFolderThatCannotHoldTheFileFallsBackToMemory()
+    {
+        using var temp = new TempFolder();
+        string blocker = temp.File("not-a-folder");
+        File.WriteAllText(blocker, "x");
+        var sink = new MemoryLogSink();
+        Log.Sink = sink;
+        try
+        {
+            using var store = PrefsStore.Open(System.IO.Path.Combine(blocker, PrefsStore.FileName));
+            store.SetInt("k", 1);
+            Assert.Equal(1, store.GetInt("k"));
+            Assert.NotEmpty(sink.Errors);
+            Assert.Equal("x", File.ReadAllText(blocker));
+        }
+        finally { Log.Sink = null!; }
+    }
+
+    [Fact]
+    public void ValuesWhoseSetterReturnedSurviveAKilledProcess()
+    {
+        using var temp = new TempFolder();
+        string db = temp.File(PrefsStore.FileName);
+
+        using var child = StartProbe(db);
+        int lastPrinted = 0;
+        while (lastPrinted < 200)
+        {
+            string? line = child.StandardOutput.ReadLine();
+            if (line is null) Assert.Fail("probe ended early: " + child.StandardError.ReadToEnd());
+            lastPrinted = int.Parse(line!, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        child.Kill(); // SIGKILL on Unix: no flush, no dispose, in the middle of the burst
+        // Lines already in the pipe were printed after their setters returned too.
+        string? rest;
+        while ((rest = child.StandardOutput.ReadLine()) is not null)
+            if (rest.Length > 0) lastPrinted = int.Parse(rest, System.Globalization.CultureInfo.InvariantCulture);
+        child.WaitForExit();
+
+        using var store = PrefsStore.Open(db);
+        int stored = store.GetInt("burst");
+        Assert.True(stored >= lastPrinted, $"stored {stored} < last printed {lastPrinted}");
+        string text = store.GetString("burst_text");
+        Assert.StartsWith("v", text);
+        Assert.True(int.Parse(text[1..], System.Globalization.CultureInfo.InvariantCulture) >= lastPrinted);
+    }
+
+    private static Process StartProbe(string db)
+    {
+        string probe = ProbePath();
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true, // read only once the probe has ended
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(probe);
+        info.ArgumentList.Add(db);
+        return Process.Start(info) ?? throw new InvalidOperationException("cannot start " + probe);
+    }
+
+    // The probe is built next to the tests (same configuration and framework) as a build dependency.
+    private static string ProbePath()
+    {
+        var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(System.IO.Path.DirectorySeparatorChar));
+        string framework = output.Name;
+        string configuration = output.Parent!.Name;
+        var dir = output;
+        while (dir is not null && !File.Exists(System.IO.Path.Combine(dir.FullName, "Tapnova.sln"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        string probe = System.IO.Path.Combine(dir!.FullName, "tests", "PrefsKillProbe", "bin", configuration, framework, "PrefsKillProbe.dll");
+        Assert.True(File.Exists(probe), "probe not built at " + probe);
+        return probe;
+    }
+}

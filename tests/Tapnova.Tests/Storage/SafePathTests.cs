@@ -1,0 +1,67 @@
+using Tapnova.Platform;
+
+namespace Tapnova.Tests.Storage;
+
+[Collection("Log")]
+public class SafePathTests
+{
+    private const string Root = "/data/tapnova";
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("..")]
+    [InlineData(".")]
+    [InlineData("...")]
+    [InlineData("../prefs")]
+    [InlineData("..\\prefs")]
+    [InlineData("a/b")]
+    [InlineData("/etc/passwd")]
+    [InlineData("C:\\Windows\\x")]
+    [InlineData("C:x")]
+    [InlineData("song\0id")]
+    [InlineData("song\nid")]
+    public void HostileNamesAreRefusedWithAWarning(string? name)
+    {
+        var sink = new MemoryLogSink();
+        Log.Sink = sink;
+        try
+        {
+            Assert.Null(SafePath.Combine(Root, name, ".json"));
+            Assert.Single(sink.Warnings);
+        }
+        finally { Log.Sink = null!; }
+    }
+
+    [Theory]
+    [InlineData("artist-one_song-two", ".json", "/data/tapnova/artist-one_song-two.json")]
+    [InlineData("dQw4w9WgXcQ", ".dat", "/data/tapnova/dQw4w9WgXcQ.dat")]
+    [InlineData("a..b", "", "/data/tapnova/a..b")]
+    [InlineData("Đường Ơi", ".json", "/data/tapnova/Đường Ơi.json")]
+    public void PlainNamesStayInsideTheRoot(string name, string ext, string expected)
+    {
+        Assert.Equal(expected, SafePath.Combine(Root, name, ext));
+    }
+
+    [Theory]
+    [InlineData("/song.json", "/data/tapnova/song.json")]
+    [InlineData("//song.json", "/data/tapnova/song.json")]
+    [InlineData("/MusicData/song_Inst.mp3", "/data/tapnova/MusicData/song_Inst.mp3")]
+    [InlineData("/MusicData/../../etc/passwd", null)]
+    [InlineData("/MusicData/..", null)]
+    [InlineData("/", null)]
+    [InlineData("", null)]
+    [InlineData("/Music\\..\\x", null)]
+    public void RelativePathsAreCheckedPieceByPiece(string relative, string? expected)
+    {
+        var sink = new MemoryLogSink();
+        Log.Sink = sink;
+        try
+        {
+            Assert.Equal(expected, SafePath.CombineRelative(Root, relative));
+            Assert.Equal(expected is null ? 1 : 0, sink.Warnings.Count());
+        }
+        finally { Log.Sink = null!; }
+    }
+}
