@@ -13,6 +13,8 @@ public class ChartContentTests
     /// <summary>Seconds before the end of the audio after which no box may still be due (generation stops one second before the end, which itself is a little before the last sample).</summary>
     private const double EndMargin = 1.0 + 0.1 + 0.05;
 
+    private const double TapMargin = 0.5;
+
     public static TheoryData<string> Songs() => BuiltInContent.SongIds();
 
     [Theory]
@@ -46,7 +48,7 @@ public class ChartContentTests
 
     [Theory]
     [MemberData(nameof(Songs))]
-    public void BoxesLieInsideThePlayRangeAndNeverOverlapInALane(string songId)
+    public void BoxesLieInsideThePlayRangeAndKeepApartInALane(string songId)
     {
         var song = BuiltInContent.Song(songId);
         double audio = BuiltInContent.DurationSeconds(BuiltInContent.MusicFile(songId, "Inst"));
@@ -57,6 +59,8 @@ public class ChartContentTests
             float speed = GameConfig.DEFAULT_BOX_SPEED + level.offsetSpeed;
             var lanes = new List<(double Start, double End)>[4];
             for (int i = 0; i < 4; i++) lanes[i] = [];
+            // A first tap reaches every box within 0.5 units below or above it: keep those windows apart in a lane.
+            double tapGap = 2 * TapMargin / speed;
             foreach (var s in BuiltInContent.Sections(level))
             {
                 Assert.InRange(s.note_id, 0, 3);
@@ -67,7 +71,7 @@ public class ChartContentTests
                 bool held = s.length * speed >= 2.8f;
                 Assert.Equal(held, s.num > 1);
                 foreach (var (start, end) in lanes[s.note_id])
-                    Assert.False(s.start_time < end && start < s.start_time + span,
+                    Assert.False(s.start_time < end + tapGap && start < s.start_time + span + tapGap,
                         $"{songId}{suffix}: lane {s.note_id} box at {s.start_time} overlaps the box {start:0.000}..{end:0.000}");
                 lanes[s.note_id].Add((s.start_time, s.start_time + span));
             }

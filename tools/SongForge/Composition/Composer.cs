@@ -154,16 +154,26 @@ public sealed class Composer
         bool answer = j % 2 == 1 || finalPhrase;
 
         var notes = new List<ShapeNote>();
-        double height = 2 + _rng.Next(3);
+        double baseline = _rng.Next(3);
+        double height = 2 + _rng.Next(4);
+        // An answer starts like the phrase it answers (where the harmony allows) and ends its own way.
+        var echo = j % 2 == 1 && earlier.Count > 0 ? earlier[^1].Notes : null;
         int degree = NearestChordDegree(chordA, score.TonicMidi, _rng.Next(2) == 0 ? 2 : 4);
         for (int i = 0; i < rhythm.Count; i++)
         {
             var (slot, length) = rhythm[i];
             var chord = slot >= SlotsPerBar ? chordB : chordA;
             double pos = rhythm.Count == 1 ? 0.5 : (double)i / (rhythm.Count - 1);
-            double target = 1 + height * Math.Sin(Math.PI * pos);
+            double target = baseline + height * Math.Sin(Math.PI * pos);
             bool last = i == rhythm.Count - 1;
-            if (i == 0) { }
+            bool strong = slot % 4 == 0;
+            if (echo is not null && i < rhythm.Count / 2 && i < echo.Count)
+            {
+                degree = echo[i].Degree;
+                if (strong && !chord.Contains(score.TonicMidi, Theory.DegreePitch(score.TonicMidi, _steps, degree)))
+                    degree = NearestChordDegree(chord, score.TonicMidi, degree);
+            }
+            else if (i == 0) { }
             else if (last)
             {
                 degree = answer
@@ -171,7 +181,7 @@ public sealed class Composer
                     : NearestOf(chord, score.TonicMidi, degree, [4, 1, 2, 6, 3]);
                 if (finalPhrase) degree = degree > 3 ? 7 : 0;
             }
-            else if (slot % 4 == 0)
+            else if (strong)
                 degree = NearestChordDegree(chord, score.TonicMidi, (int)Math.Round((degree + target) / 2));
             else
             {
