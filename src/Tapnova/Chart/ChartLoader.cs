@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Text;
 using System.Text.Json;
 using Tapnova.Platform;
 
@@ -27,28 +28,29 @@ public static class ChartLoader
             Fail(level, fileName, "the name is not a plain file name");
             return;
         }
-        string? text;
+        byte[]? utf8;
         try
         {
-            text = StoredChartReader(fileName) ?? ResourceStore.Shared.LoadText("Level/" + fileName);
+            string? stored = StoredChartReader(fileName);
+            utf8 = stored is not null ? Encoding.UTF8.GetBytes(stored) : ResourceStore.Shared.LoadUtf8("Level/" + fileName);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Fail(level, fileName, ex.Message);
             return;
         }
-        if (string.IsNullOrEmpty(text))
+        if (utf8 is null || utf8.Length == 0)
         {
-            Fail(level, fileName, text is null ? "no such chart" : "the chart is empty");
+            Fail(level, fileName, utf8 is null ? "no such chart" : "the chart is empty");
             return;
         }
-        LoadText(level, fileName, text);
+        LoadUtf8(level, fileName, utf8);
     }
 
-    /// <summary>Reads a chart from its text (short or long keys).</summary>
-    internal static void LoadText(LevelData level, string fileName, string text)
+    /// <summary>Reads a chart from its UTF-8 text (short or long keys).</summary>
+    internal static void LoadUtf8(LevelData level, string fileName, ReadOnlySpan<byte> utf8)
     {
-        byte[] buffer = ShortKeyRewriter.RewriteToUtf8(text, out int length);
+        byte[] buffer = ShortKeyRewriter.RewriteUtf8(utf8, out int length);
         try
         {
             ChartParser.Parse(buffer.AsSpan(0, length), level);

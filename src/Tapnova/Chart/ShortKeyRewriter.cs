@@ -41,7 +41,7 @@ public static class ShortKeyRewriter
     private static readonly int[] StepOf = new int[128];
     private static readonly byte[][] LongOf = new byte[128][];
 
-    // Upper bound of the bytes one '1' of the input can add: "x1" (2 bytes) becomes at most 14.
+    // Upper bound of the bytes one '1' of the input can add (a long form is at most 14 bytes).
     private static readonly int MaxGrowthPerOne;
 
     static ShortKeyRewriter()
@@ -60,7 +60,8 @@ public static class ShortKeyRewriter
     /// <summary>The rewritten text (the same as the fourteen replacements in order).</summary>
     public static string Rewrite(string text)
     {
-        byte[] buffer = RewriteToUtf8(text, out int length);
+        byte[] utf8 = Encoding.UTF8.GetBytes(text);
+        byte[] buffer = RewriteUtf8(utf8, out int length);
         try
         {
             return Encoding.UTF8.GetString(buffer, 0, length);
@@ -72,22 +73,25 @@ public static class ShortKeyRewriter
     }
 
     /// <summary>
-    /// Rewrites the text straight into UTF-8 bytes, ready for a JSON reader. The buffer is rented
-    /// from <see cref="ArrayPool{T}.Shared"/>; the caller returns it. Its first <paramref name="length"/>
+    /// Rewrites UTF-8 text. Every byte of a multi-byte character is 0x80 or above, so no part of
+    /// one can be taken for a letter or a '1'. The buffer is rented from
+    /// <see cref="ArrayPool{T}.Shared"/>; the caller returns it. Its first <paramref name="length"/>
     /// bytes are the result.
     /// </summary>
-    public static byte[] RewriteToUtf8(ReadOnlySpan<char> text, out int length)
+    public static byte[] RewriteUtf8(ReadOnlySpan<byte> text, out int length)
     {
-        int capacity = Encoding.UTF8.GetByteCount(text) + MaxGrowthPerOne * text.Count('1');
+        int capacity = text.Length + MaxGrowthPerOne * text.Count((byte)'1');
         byte[] buffer = ArrayPool<byte>.Shared.Rent(Math.Max(capacity, 16));
+        Span<byte> output = buffer;
         int written = 0;
         int pos = 0;
         while (true)
         {
-            int found = text[pos..].IndexOf('1');
+            int found = text[pos..].IndexOf((byte)'1');
             if (found < 0)
             {
-                written += Encoding.UTF8.GetBytes(text[pos..], buffer.AsSpan(written));
+                text[pos..].CopyTo(output[written..]);
+                written += text.Length - pos;
                 break;
             }
             int one = pos + found;
@@ -95,12 +99,14 @@ public static class ShortKeyRewriter
             if (letter >= 128 || StepOf[letter] == 0)
             {
                 // No short form ends at this '1': copy through it.
-                written += Encoding.UTF8.GetBytes(text[pos..(one + 1)], buffer.AsSpan(written));
+                text[pos..(one + 1)].CopyTo(output[written..]);
+                written += one + 1 - pos;
                 pos = one + 1;
                 continue;
             }
-            written += Encoding.UTF8.GetBytes(text[pos..(one - 1)], buffer.AsSpan(written));
-            written += Write(buffer, written, letter);
+            text[pos..(one - 1)].CopyTo(output[written..]);
+            written += one - 1 - pos;
+            written += Write(output, written, letter);
             int step = StepOf[letter];
             pos = one + 1;
             // The long form's last letter meets each further '1' in turn.
@@ -109,7 +115,7 @@ public static class ShortKeyRewriter
                 int tail = LongOf[letter][^1];
                 if (StepOf[tail] <= step) break;
                 written--;
-                written += Write(buffer, written, tail);
+                written += Write(output, written, tail);
                 letter = tail;
                 step = StepOf[tail];
                 pos++;
@@ -119,10 +125,10 @@ public static class ShortKeyRewriter
         return buffer;
     }
 
-    private static int Write(byte[] buffer, int at, int letter)
+    private static int Write(Span<byte> output, int at, int letter)
     {
         byte[] longForm = LongOf[letter];
-        longForm.CopyTo(buffer, at);
+        longForm.CopyTo(output[at..]);
         return longForm.Length;
     }
 }

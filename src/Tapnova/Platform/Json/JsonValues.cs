@@ -50,9 +50,11 @@ public static class JsonValues
 
     public static float ReadFloat(ref Utf8JsonReader reader, string what) => reader.TokenType switch
     {
-        JsonTokenType.Number => reader.TryGetSingle(out float f) && float.IsFinite(f)
-            ? f
-            : throw new JsonKindException(what + " is a number out of range"),
+        JsonTokenType.Number => !reader.HasValueSequence && TryParseShortDecimal(reader.ValueSpan, out float quick)
+            ? quick
+            : reader.TryGetSingle(out float f) && float.IsFinite(f)
+                ? f
+                : throw new JsonKindException(what + " is a number out of range"),
         JsonTokenType.Null => 0f,
         _ => throw Wrong(what, "a number", reader.TokenType),
     };
@@ -92,6 +94,43 @@ public static class JsonValues
     public static void EnterObject(ref Utf8JsonReader reader, string what)
     {
         if (reader.TokenType != JsonTokenType.StartObject) throw Wrong(what, "an object", reader.TokenType);
+    }
+
+    private static readonly double[] PowersOfTen = [1, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8];
+
+    /// <summary>
+    /// The common short forms of a JSON number ("12", "-0.375": at most 15 digits, at most 8 of
+    /// them after the point, no exponent), parsed to the correctly rounded float without the general
+    /// parser. Both the digits and the power of ten are exact in a double and one division rounds
+    /// once; with at most 8 decimals the double can never fall on a float rounding midpoint unless
+    /// the number is that midpoint, so rounding the double to a float rounds correctly. Anything
+    /// else answers false and goes to the general parser.
+    /// </summary>
+    internal static bool TryParseShortDecimal(ReadOnlySpan<byte> text, out float value)
+    {
+        value = 0f;
+        int i = 0;
+        bool negative = text.Length > 0 && text[0] == '-';
+        if (negative) i = 1;
+        long mantissa = 0;
+        int digits = 0;
+        int decimals = -1;
+        for (; i < text.Length; i++)
+        {
+            int c = text[i];
+            if ((uint)(c - '0') <= 9)
+            {
+                mantissa = mantissa * 10 + (c - '0');
+                digits++;
+                if (decimals >= 0) decimals++;
+            }
+            else if (c == '.' && decimals < 0) decimals = 0;
+            else return false;
+        }
+        if (digits == 0 || digits > 15 || decimals > 8) return false;
+        double d = decimals > 0 ? mantissa / PowersOfTen[decimals] : mantissa;
+        value = (float)(negative ? -d : d);
+        return true;
     }
 
     private static int Truncate(double d) =>

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Tapnova.Platform;
 
 /// <summary>
@@ -46,6 +48,40 @@ public sealed class ResourceStore
             return null;
         }
     }
+
+    /// <summary>
+    /// The text of a text resource as UTF-8 bytes without a byte order mark (a text stored as
+    /// UTF-16 or UTF-32 is converted), or null when there is none. Cheaper than
+    /// <see cref="LoadText"/> for readers that take UTF-8.
+    /// </summary>
+    public byte[]? LoadUtf8(string path)
+    {
+        string? file = FullPath(path, TextExtensions);
+        if (file is null) return null;
+        try
+        {
+            return ToUtf8(File.ReadAllBytes(file));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("resource unreadable :: " + path + " - " + ex.Message);
+            return null;
+        }
+    }
+
+    private static byte[] ToUtf8(byte[] raw)
+    {
+        ReadOnlySpan<byte> bytes = raw;
+        if (bytes.StartsWith(Utf8Bom)) return bytes[Utf8Bom.Length..].ToArray();
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE]) || bytes.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF]))
+        {
+            using var reader = new StreamReader(new MemoryStream(raw), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            return Encoding.UTF8.GetBytes(reader.ReadToEnd());
+        }
+        return raw;
+    }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     /// <summary>True when a text resource exists at the path.</summary>
     public bool Exists(string path) => FullPath(path, TextExtensions) is not null;

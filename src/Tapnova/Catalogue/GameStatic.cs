@@ -1,0 +1,192 @@
+using Tapnova.Chart;
+using Tapnova.Platform;
+
+namespace Tapnova.Catalogue;
+
+/// <summary>The screen of the song-list scene.</summary>
+public enum GAME_SCREEN
+{
+    MAIN_MENU_SCREEN = 0,
+    GAME_SCREEN = 1,
+}
+
+/// <summary>
+/// The global game state of the song-list scene: one live instance (<see cref="ins"/>) with the
+/// current screen, the revivals of the game in progress and the built-in catalogue, plus the
+/// accessors of the player's stored progress.
+///
+/// The class is partial: the catalogue operations and the migration of song states, the back key
+/// of the scene, and the scene references of the menu and the board are added by their owners in
+/// files of their own (see the partial hooks below).
+/// </summary>
+public sealed partial class GameStatic
+{
+    public static GameStatic? ins;
+
+    /// <summary>True once sign-in to the games service has succeeded.</summary>
+    public static bool IsConnectedGooglePlayService;
+
+    public GAME_SCREEN currentScreen = GAME_SCREEN.MAIN_MENU_SCREEN;
+    /// <summary>Set when the instance first becomes active; cleared when a game is loaded.</summary>
+    public bool isFirstTime;
+    /// <summary>Revivals used in the game in progress.</summary>
+    public int numberRevival;
+    /// <summary>The built-in catalogue.</summary>
+    public SongData songData = new();
+
+    private bool activatedOnce;
+
+    /// <summary>True in the frame the development key that wipes the stored preferences went down.</summary>
+    public static Func<bool> DevResetKeyDown { get; set; } = static () => false;
+
+    /// <summary>Asks the games service to sign the player in; the answer comes back through the action.</summary>
+    public static Action<Action<bool>> SignInToGamesService { get; set; } = static done => done(false);
+
+    private static PrefsStore Prefs => PrefsStore.Shared;
+
+    /// <summary>The one-time migration of stored song states, run when the instance is created.</summary>
+    partial void RunSongStateMigration();
+
+    /// <summary>The device back key of the song-list scene, handled every frame.</summary>
+    partial void HandleBackKey();
+
+    public void Awake()
+    {
+        ins = this;
+        RunSongStateMigration();
+    }
+
+    public void OnEnable()
+    {
+        if (activatedOnce) return;
+        activatedOnce = true;
+        isFirstTime = true;
+        UserLocalData.countNumberTimePlayGame();
+    }
+
+    public void Update()
+    {
+        HandleBackKey();
+        if ((GameConfig.DEBUG || GameConfig.AUTO_PLAY) && DevResetKeyDown())
+        {
+            Log.Debug("GameStatic :: every stored preference deleted");
+            Prefs.DeleteAll();
+        }
+    }
+
+    public static void ConnectToGooglePlayService()
+    {
+        if (IsConnectedGooglePlayService) return;
+        SignInToGamesService(success =>
+        {
+            Log.Debug("Connected to google play service :: " + (success ? "True" : "False"));
+            IsConnectedGooglePlayService = success;
+        });
+    }
+
+    // ---- Song unlocks, ads watched, favourites ---------------------------------------------
+
+    public void setSongStatus(string songID, int status) => Prefs.SetInt(PlayerKeys.UnlockSong + songID, status);
+
+    public bool isSongUnlock(string songID) => Prefs.GetInt(PlayerKeys.UnlockSong + songID, 0) > 0;
+
+    public void setNumberAdsOfSong(string songID, int num) => Prefs.SetInt(PlayerKeys.AdsSong + songID, num);
+
+    public int getNumberAdsOfSong(string songID) => Prefs.GetInt(PlayerKeys.AdsSong + songID, 0);
+
+    public void setFavoriteSong(string songID, bool isFavorite) =>
+        Prefs.SetInt(PlayerKeys.FavoriteSong + songID, isFavorite ? 1 : 0);
+
+    public bool isFavoriteSong(string songID) => Prefs.GetInt(PlayerKeys.FavoriteSong + songID, 0) > 0;
+
+    // ---- Counters and the last unlocked songs ----------------------------------------------
+
+    public void setTotalNumberSongUnlock(int number) => Prefs.SetInt(PlayerKeys.TotalNumberSongUnlock, number);
+
+    public int getTotalNumberSongUnlock() => Prefs.GetInt(PlayerKeys.TotalNumberSongUnlock, 0);
+
+    public void countTotalNumberSongUnlock() => setTotalNumberSongUnlock(getTotalNumberSongUnlock() + 1);
+
+    public void setListLastSongsUnlock(string listSongsID) => Prefs.SetString(PlayerKeys.LastSongsUnlock, listSongsID ?? "");
+
+    /// <summary>The stored ids, oldest first; empty pieces of the text are kept.</summary>
+    public string[] getListLastSongsUnlock() => IdList.Split(Prefs.GetString(PlayerKeys.LastSongsUnlock, ""));
+
+    /// <summary>Remembers a newly unlocked song, keeping at most NUMBER_SONG_LAST_UNLOCK ids (the oldest goes first).</summary>
+    public void setLastSongsUnlock(string songID) =>
+        setListLastSongsUnlock(IdList.Append(getListLastSongsUnlock(), songID, GameConfig.NUMBER_SONG_LAST_UNLOCK));
+
+    // ---- Migration version, last song, new-songs flag --------------------------------------
+
+    public void setupStatusListSong(int version) => Prefs.SetInt(PlayerKeys.SetupSongDataVersion, version);
+
+    public bool isSetupStatusListSong(int version) => Prefs.GetInt(PlayerKeys.SetupSongDataVersion, 0) >= version;
+
+    public void setLastSongID(string songID) => Prefs.SetString(PlayerKeys.LastSongId, songID ?? "");
+
+    public string getLastSongID() => Prefs.GetString(PlayerKeys.LastSongId, GameConfig.MAIN_GAME_ID);
+
+    public static void SetRecentAddNewSongsFlag(bool flag) => Prefs.SetInt(PlayerKeys.RecentAddNewSongs, flag ? 1 : 0);
+
+    // ---- Scores and stars ------------------------------------------------------------------
+
+    /// <summary>Stores the score when it beats the stored best; true exactly when it wrote.</summary>
+    public static bool saveHighScore(string song, int score)
+    {
+        if (getHighScore(song) >= score) return false;
+        Prefs.SetInt(PlayerKeys.HighScore + song, score);
+        return true;
+    }
+
+    public static int getHighScore(string song) => Prefs.GetInt(PlayerKeys.HighScore + song, 0);
+
+    /// <summary>Stores the stars (at most 3) when they beat the stored best; true exactly when it wrote.</summary>
+    public static bool saveHighScoreStar(string song, int star)
+    {
+        if (star > 3) star = 3;
+        if (getHighScoreStar(song) >= star) return false;
+        Prefs.SetInt(PlayerKeys.HighScoreStar + song, star);
+        return true;
+    }
+
+    public static int getHighScoreStar(string song) => Prefs.GetInt(PlayerKeys.HighScoreStar + song, 0);
+
+    // ---- Sound, ads, tutorial --------------------------------------------------------------
+
+    public static void saveMusicSetting(bool isEnale) => Prefs.SetInt(PlayerKeys.Music, isEnale ? 1 : 0);
+
+    public static bool isMusicEnale() => Prefs.GetInt(PlayerKeys.Music, 1) == 1;
+
+    public static void saveSoundSetting(bool isEnable) => Prefs.SetInt(PlayerKeys.Sound, isEnable ? 1 : 0);
+
+    public static bool isSoundEnale() => Prefs.GetInt(PlayerKeys.Sound, 1) == 1;
+
+    public void setRemoveAdsFlag(bool isRemoveAds) => Prefs.SetInt(PlayerKeys.RemoveAds, isRemoveAds ? 1 : 0);
+
+    public static bool isRemoveAds() => Prefs.GetInt(PlayerKeys.RemoveAds, 0) > 0;
+
+    public static void setTutorial(bool tutorial) => Prefs.SetInt(PlayerKeys.Tutorial, tutorial ? 1 : 0);
+
+    public static bool isTutorial() => Prefs.GetInt(PlayerKeys.Tutorial, 0) == 1;
+
+    // ---- Balls and diamonds ----------------------------------------------------------------
+
+    public static void saveBallSelected(int ballID) => Prefs.SetInt(PlayerKeys.BallId, ballID);
+
+    public static int getBallSelected() => Prefs.GetInt(PlayerKeys.BallId, 0);
+
+    public static void unLockBall(int ballID) => Prefs.SetInt(PlayerKeys.UnlockBall + ballID.ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
+
+    public static bool isUnlockBall(int ballID) =>
+        Prefs.GetInt(PlayerKeys.UnlockBall + ballID.ToString(System.Globalization.CultureInfo.InvariantCulture), 0) == 1;
+
+    /// <summary>Adds diamonds and returns the new total.</summary>
+    public static int addDiamond(int num)
+    {
+        int total = getNumDiamond() + num;
+        Prefs.SetInt(PlayerKeys.NumDiamond, total);
+        return total;
+    }
+
+    public static int getNumDiamond() => Prefs.GetInt(PlayerKeys.NumDiamond, 0);
+}

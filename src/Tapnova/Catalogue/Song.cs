@@ -1,0 +1,68 @@
+using Tapnova.Platform;
+
+namespace Tapnova.Catalogue;
+
+/// <summary>One playable song: its names, its files and its play range.</summary>
+public sealed class Song
+{
+    public string songName = "";
+    public string singer = "";
+    /// <summary>Unique key of the song; every per-song stored key ends in it.</summary>
+    public string id = "";
+    /// <summary>Base name of the chart and audio files; the id when empty.</summary>
+    public string fileId = "";
+    public float speed_offset;
+    public bool unlock;
+    public bool IsOnline;
+    public bool hasSongData;
+    public float timeStart;
+    public float timeEnd;
+    public int costAds;
+    public string songNameUnicode = "";
+    public string singerUnicode = "";
+    public bool hasVocal = true;
+
+    public Song() { }
+
+    public Song(string id, string fileID, string songName, string singer, bool unlock, bool IsOnline,
+        bool hasSongData, bool hasVocal)
+    {
+        this.id = id ?? "";
+        fileId = fileID ?? "";
+        this.songName = songName ?? "";
+        this.singer = singer ?? "";
+        this.unlock = unlock;
+        this.IsOnline = IsOnline;
+        this.hasSongData = hasSongData;
+        this.hasVocal = hasVocal;
+        UpdateData();
+    }
+
+    /// <summary>Recomputes the folded search texts from the current name and singer.</summary>
+    public void UpdateData()
+    {
+        singerUnicode = StringUtils.ConvertStringToUnUnicode(singer);
+        songNameUnicode = StringUtils.ConvertStringToUnUnicode(songName);
+    }
+
+    public string GetFileID() => string.IsNullOrEmpty(fileId) ? id : fileId;
+
+    public string GetAudioFileIDInst() => hasVocal ? GetFileID() + "_Inst" : GetFileID();
+
+    public string GetAudioFileIDVoices() => GetFileID() + "_Voices";
+
+    public void LogInfo() =>
+        Log.Debug("id :: " + id + " - fileID :: " + fileId + " - songName :: " + songName + " - singer :: " + singer +
+                  " - unlock :: " + unlock + " - isOnline :: " + IsOnline + " - hasSongData :: " + hasSongData);
+
+    /// <summary>A field-by-field copy.</summary>
+    public Song Clone() => (Song)MemberwiseClone();
+
+    /// <summary>True when every field is equal.</summary>
+    public bool SameAs(Song? other) =>
+        other is not null && songName == other.songName && singer == other.singer && id == other.id &&
+        fileId == other.fileId && speed_offset.Equals(other.speed_offset) && unlock == other.unlock &&
+        IsOnline == other.IsOnline && hasSongData == other.hasSongData && timeStart.Equals(other.timeStart) &&
+        timeEnd.Equals(other.timeEnd) && costAds == other.costAds && songNameUnicode == other.songNameUnicode &&
+        singerUnicode == other.singerUnicode && hasVocal == other.hasVocal;
+}

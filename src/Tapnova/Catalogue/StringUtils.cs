@@ -1,0 +1,56 @@
+namespace Tapnova.Catalogue;
+
+/// <summary>Text helpers for search.</summary>
+public static class StringUtils
+{
+    // Every precomposed lower-case Vietnamese letter that carries a tone mark or a vowel modifier,
+    // plus đ, grouped by the plain letter it folds to. Upper-case forms fold to the upper-case letter.
+    private static readonly (char Plain, string Letters)[] FoldingTable =
+    {
+        ('a', "áàảãạâấầẩẫậăắằẳẵặ"),
+        ('d', "đ"),
+        ('e', "éèẻẽẹêếềểễệ"),
+        ('i', "íìỉĩị"),
+        ('o', "óòỏõọôốồổỗộơớờởỡợ"),
+        ('u', "úùủũụưứừửữự"),
+        ('y', "ýỳỷỹỵ"),
+    };
+
+    private static readonly Dictionary<char, char> Folding = BuildFolding();
+
+    /// <summary>
+    /// The text with Vietnamese diacritics folded away ("Đường Ơi" → "Duong Oi"); case is kept.
+    /// Only precomposed letters are folded: a plain letter followed by combining marks is left as is.
+    /// </summary>
+    public static string ConvertStringToUnUnicode(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return "";
+        int first = -1;
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (Folding.ContainsKey(text[i])) { first = i; break; }
+        }
+        if (first < 0) return text;
+
+        return string.Create(text.Length, (text, first), static (span, state) =>
+        {
+            state.text.AsSpan().CopyTo(span);
+            for (int i = state.first; i < span.Length; i++)
+                if (Folding.TryGetValue(span[i], out char plain)) span[i] = plain;
+        });
+    }
+
+    private static Dictionary<char, char> BuildFolding()
+    {
+        var map = new Dictionary<char, char>();
+        foreach (var (plain, letters) in FoldingTable)
+        {
+            foreach (char letter in letters)
+            {
+                map[letter] = plain;
+                map[char.ToUpperInvariant(letter)] = char.ToUpperInvariant(plain);
+            }
+        }
+        return map;
+    }
+}

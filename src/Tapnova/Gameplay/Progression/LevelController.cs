@@ -1,0 +1,140 @@
+using System.Globalization;
+using Tapnova.Catalogue;
+using Tapnova.Platform;
+
+namespace Tapnova.Gameplay;
+
+/// <summary>
+/// Keeps the mode, the difficulty and the position in the ordered song list for the whole run;
+/// the game scene asks it what to play and what comes next.
+/// </summary>
+public sealed class LevelController
+{
+    public enum GameMode
+    {
+        FreePlay = 0,
+        StoryMode = 1,
+    }
+
+    public enum GameDifficultMode
+    {
+        easy = 0,
+        normal = 1,
+        hard = 2,
+    }
+
+    public const string ChangeLevelCommand = "cl";
+
+    public static LevelController? ins;
+
+    /// <summary>
+    /// Reloads the game scene after a developer jump; the game controller puts its reload here.
+    /// Called only while the global game state exists.
+    /// </summary>
+    public static Action ReloadGameScene { get; set; } = static () => { };
+
+    /// <summary>Starts the analytics service when the controller is created.</summary>
+    public static Action InitializeAnalytics { get; set; } = static () => { };
+
+    /// <summary>The ordered list both modes walk through.</summary>
+    public SongData songData = new();
+    /// <summary>Position of the current song in the list (an index, not a song id).</summary>
+    public int currentSongId;
+    public GameMode gameMode = GameMode.StoryMode;
+    public GameDifficultMode gameDifficultMode = GameDifficultMode.normal;
+    /// <summary>Set by a developer jump: the next start keeps that position.</summary>
+    public bool isDebugLevel;
+
+    /// <summary>
+    /// Makes this the single instance and registers the "cl" command. False when an instance
+    /// already exists: the caller then removes this one.
+    /// </summary>
+    public bool Awake()
+    {
+        if (ins is not null && ins != this) return false;
+        ins = this;
+        InitializeAnalytics();
+        DeveloperConsole.Instance.Register(ChangeLevelCommand, "Change level", OnChangeLevelCommand);
+        return true;
+    }
+
+    /// <summary>Developer jump to a position of the list.</summary>
+    public static void ChangeLevel(int level)
+    {
+        if (ins is null)
+        {
+            Log.Warning("LevelController :: no level controller to change the level of");
+            return;
+        }
+        ins.currentSongId = level;
+        ins.isDebugLevel = true;
+        if (GameStatic.ins is not null) ReloadGameScene();
+    }
+
+    /// <summary>Fixes the mode and the first song; <paramref name="levelId"/> (a song id) counts in free play only.</summary>
+    public void StartGame(GameMode gameMode, string levelId)
+    {
+        if (!isDebugLevel) currentSongId = 0;
+        this.gameMode = gameMode;
+        if (gameMode == GameMode.FreePlay)
+        {
+            currentSongId = IndexOf(levelId);
+            if (currentSongId < 0)
+            {
+                currentSongId = 0;
+                Log.Error("Can not find level id " + levelId);
+            }
+        }
+        isDebugLevel = false;
+    }
+
+    /// <summary>The song at the current position, or null when there is none.</summary>
+    public Song? GetCurrentSong()
+    {
+        var list = songData.listSong;
+        return currentSongId >= 0 && currentSongId < list.Count ? list[currentSongId] : null;
+    }
+
+    /// <summary>Moves to the next song and returns it; null (position unchanged) after the last one.</summary>
+    public Song? NextSong()
+    {
+        if (currentSongId >= songData.listSong.Count - 1) return null;
+        currentSongId++;
+        return GetCurrentSong();
+    }
+
+    /// <summary>"-easy" and "-hard"; nothing for normal.</summary>
+    public static string ChartSuffix(GameDifficultMode mode) => mode switch
+    {
+        GameDifficultMode.easy => "-easy",
+        GameDifficultMode.hard => "-hard",
+        _ => "",
+    };
+
+    /// <summary>The chart file name of a song for a difficulty: its file id and the suffix.</summary>
+    public static string ChartName(Song song, GameDifficultMode mode) => song.GetFileID() + ChartSuffix(mode);
+
+    /// <summary>The chart of the song for the difficulty chosen last.</summary>
+    public string ChartName(Song song) => ChartName(song, gameDifficultMode);
+
+    /// <summary>The level name reported to analytics: the song id followed by its position.</summary>
+    public string LevelName(Song song) => song.id + currentSongId.ToString(CultureInfo.InvariantCulture);
+
+    private int IndexOf(string songId)
+    {
+        var list = songData.listSong;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is not null && list[i].id == songId) return i;
+        return -1;
+    }
+
+    private static void OnChangeLevelCommand(string[] args)
+    {
+        if (args.Length == 1 && int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int level) && level >= 0)
+        {
+            ChangeLevel(level);
+            return;
+        }
+        Log.Warning("LevelController :: usage: " + ChangeLevelCommand + " <position in the song list>");
+    }
+}

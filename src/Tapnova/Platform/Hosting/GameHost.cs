@@ -1,0 +1,151 @@
+namespace Tapnova.Platform;
+
+/// <summary>
+/// Owns the frame loop of one game. Making a host starts a fresh runtime on this thread (new
+/// clock, scenes, routines and tweens; services and registered scenes carry over). The window,
+/// the headless player and tests all drive it through <see cref="Tick"/>, then draw.
+/// </summary>
+public sealed class GameHost
+{
+    [ThreadStatic] private static GameHost? current;
+
+    private readonly PlatformContext context;
+
+    public GameHost(IInputSource? input = null)
+    {
+        var previous = PlatformContext.Current;
+        context = PlatformContext.StartNew();
+        context.Scenes.CopyRegistrationsFrom(previous.Scenes);
+        context.Screen.Width = previous.Screen.Width;
+        context.Screen.Height = previous.Screen.Height;
+        context.Application.IsEditor = previous.Application.IsEditor;
+        if (input != null) context.Input.Source = input;
+        current = this;
+    }
+
+    /// <summary>The host of this thread, or null before one is made.</summary>
+    public static GameHost? Current => current;
+
+    public IInputSource Input
+    {
+        get => context.Input.Source;
+        set => context.Input.Source = value ?? NoInputSource.Instance;
+    }
+
+    /// <summary>Rethrow exceptions of game callbacks instead of only logging them (tests).</summary>
+    public bool RethrowExceptions
+    {
+        get => context.RethrowExceptions;
+        set => context.RethrowExceptions = value;
+    }
+
+    /// <summary>The game asked to quit (<see cref="Application.Quit"/>); the host should close after drawing.</summary>
+    public bool QuitRequested => context.Application.QuitRequested;
+
+    /// <summary>Frames run by this host.</summary>
+    public int FrameCount => context.Clock.FrameCount;
+
+    /// <summary>
+    /// Runs one frame of <paramref name="deltaSeconds"/> real seconds (a longer hitch counts as
+    /// <see cref="GameTime.MaximumDeltaTime"/>), always in this order:
+    /// <list type="number">
+    /// <item>input: the source reports this frame's touches and keys;</item>
+    /// <item>time: the clock advances, then the services (audio channel clocks, finished loads, ad closes);</item>
+    /// <item>Updates of every enabled behaviour (Start first for new ones), persistent objects first, each tree in order;</item>
+    /// <item>scheduler: routines whose waits are over (seconds, real seconds, next frame, fixed step, conditions);</item>
+    /// <item>tweens;</item>
+    /// <item>LateUpdates;</item>
+    /// <item>end-of-frame waits;</item>
+    /// <item>the scene load asked during the frame, if any.</item>
+    /// </list>
+    /// The renderer draws after this returns.
+    /// </summary>
+    public void Tick(float deltaSeconds)
+    {
+        var ctx = context;
+        ctx.Input.Read();
+        ctx.Clock.Advance(deltaSeconds);
+        Services.UpdateAll(ctx.Services, ctx.Clock.UnscaledDeltaTime);
+        RunUpdates(ctx);
+        ctx.Scheduler.Tick();
+        ctx.Tweens.Tick();
+        RunLateUpdates(ctx);
+        ctx.Scheduler.TickEndOfFrame();
+        ctx.Scenes.ApplyPendingLoad();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="deltaSeconds"/> each.</summary>
+    public void Run(int frames, float deltaSeconds = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Tick(deltaSeconds);
+    }
+
+    /// <summary>Runs frames of <paramref name="deltaSeconds"/> until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunFor(float seconds, float deltaSeconds = 1f / 60f)
+    {
+        int frames = (int)MathF.Ceiling(seconds / deltaSeconds - 1e-4f);
+        Run(frames, deltaSeconds);
+    }
+
+    private static void RunUpdates(PlatformContext ctx)
+    {
+        var list = ctx.Scenes.CollectEnabled();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (!b.IsActiveAndEnabled) continue;
+            if (!b.started)
+            {
+                b.started = true;
+                BehaviourCalls.Start(b);
+                if (!b.IsActiveAndEnabled) continue;
+            }
+            BehaviourCalls.Update(b);
+        }
+    }
+
+    private static void RunLateUpdates(PlatformContext ctx)
+    {
+        var list = ctx.Scenes.CollectEnabled();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b.started && b.IsActiveAndEnabled) BehaviourCalls.LateUpdate(b);
+        }
+    }
+
+    /// <summary>The window lost (false) or regained (true) focus; call between frames.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        var app = context.Application;
+        if (app.HasFocus == hasFocus) return;
+        app.HasFocus = hasFocus;
+        try { app.FocusChanged?.Invoke(hasFocus); }
+        catch (Exception e) { BehaviourCalls.Report("Application", "FocusChanged", e); }
+        var list = context.Scenes.CollectEnabled();
+        // Copy, because the callbacks may change the tree and the collected list is shared.
+        var targets = list.ToArray();
+        foreach (var b in targets)
+        {
+            if (!b.IsActiveAndEnabled) continue;
+            BehaviourCalls.OnApplicationFocus(b, hasFocus);
+            BehaviourCalls.OnApplicationPause(b, !hasFocus);
+        }
+    }
+
+    /// <summary>Ends the game: marks it quitting and destroys every object (OnDisable, OnDestroy).</summary>
+    public void Shutdown()
+    {
+        var app = context.Application;
+        if (!app.IsQuitting)
+        {
+            app.IsQuitting = true;
+            try { app.Quitting?.Invoke(); }
+            catch (Exception e) { BehaviourCalls.Report("Application", "Quitting", e); }
+        }
+        foreach (var o in context.Scenes.ActiveScene.Roots.ToArray()) o.DestroyNow();
+        foreach (var o in context.Scenes.Persistent.Roots.ToArray()) o.DestroyNow();
+        context.Scheduler.StopEverything();
+        context.Tweens.KillAll();
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace Tapnova.Platform;
+
+/// <summary>
+/// Input played by a script (tests, the headless bot): press, move and release fingers and keys
+/// between frames; each frame reports them with the right phases.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly PointerTracker tracker = new();
+    private readonly Dictionary<int, Vector2> down = new();
+    private readonly HashSet<Key> keys = new();
+    private readonly List<Key> tapped = new();
+
+    /// <summary>Puts a finger down (or moves it when it is down already).</summary>
+    public void Press(int fingerId, Vector2 screenPosition) => down[fingerId] = screenPosition;
+
+    public void Move(int fingerId, Vector2 screenPosition)
+    {
+        if (down.ContainsKey(fingerId)) down[fingerId] = screenPosition;
+    }
+
+    public void Release(int fingerId) => down.Remove(fingerId);
+
+    public void ReleaseAll() => down.Clear();
+
+    public bool IsDown(int fingerId) => down.ContainsKey(fingerId);
+
+    public void HoldKey(Key key) => keys.Add(key);
+
+    public void ReleaseKey(Key key) => keys.Remove(key);
+
+    /// <summary>Holds a key for the next frame only.</summary>
+    public void TapKey(Key key) => tapped.Add(key);
+
+    public void ReadFrame(InputFrame frame)
+    {
+        foreach (var pair in down) tracker.Down(pair.Key, pair.Value);
+        tracker.Flush(frame);
+        foreach (var k in keys) frame.SetKeyHeld(k);
+        for (int i = 0; i < tapped.Count; i++) frame.SetKeyHeld(tapped[i]);
+        tapped.Clear();
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace Tapnova.Platform;
+
+/// <summary>
+/// What the renderer draws for one scene object: plain data, never drawn by the game itself.
+/// Positions come from the owning object; sizes are in local units and follow its world scale.
+/// </summary>
+public abstract class Visual
+{
+    public RenderLayer Layer = RenderLayer.Board;
+
+    /// <summary>Higher draws later (on top) within a layer; ties keep tree order.</summary>
+    public int SortOrder;
+
+    /// <summary>Opacity 0..1, multiplied with the colour's own alpha.</summary>
+    public float Alpha = 1f;
+
+    /// <summary>A hidden visual keeps its object active but is not drawn.</summary>
+    public bool Visible = true;
+
+    /// <summary>Centre offset from the object's position, in local units.</summary>
+    public Vector2 Offset;
+
+    /// <summary>A copy for a template instance; subclasses with reference state override it.</summary>
+    public virtual Visual Clone() => (Visual)MemberwiseClone();
+}
+
+/// <summary>A filled rectangle, optionally with rounded corners.</summary>
+public sealed class RectVisual : Visual
+{
+    public Vector2 Size = Vector2.One;
+    public Rgba Color = Rgba.White;
+    public float CornerRadius;
+
+    /// <summary>Outline width in local units; 0 fills the rectangle.</summary>
+    public float OutlineWidth;
+}
+
+/// <summary>A named picture; the renderer maps the name to its own drawing.</summary>
+public sealed class SpriteVisual : Visual
+{
+    public string SpriteName = "";
+    public Vector2 Size = Vector2.One;
+    public Rgba Tint = Rgba.White;
+    public int FrameIndex;
+    public bool FlipX;
+}
+
+/// <summary>A line of text, centred (or aligned) on the object's position.</summary>
+public sealed class TextVisual : Visual
+{
+    public string Text = "";
+    public float FontSize = 48f;
+    public Rgba Color = Rgba.White;
+    public TextAlignment Alignment = TextAlignment.Center;
+}
