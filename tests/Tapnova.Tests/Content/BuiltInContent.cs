@@ -47,7 +47,7 @@ internal static class BuiltInContent
     {
         string name = songId + suffix;
         var level = new LevelData { songID = songId };
-        ChartLoader.LoadText(level, name, File.ReadAllText(Path.Combine(ContentDir, "Level", name + ".json")));
+        ChartLoader.LoadUtf8(level, name, File.ReadAllBytes(Path.Combine(ContentDir, "Level", name + ".json")));
         return level;
     }
 

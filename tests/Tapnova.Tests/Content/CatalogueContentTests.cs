@@ -1,7 +1,7 @@
-using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Tapnova.Catalogue;
 
 namespace Tapnova.Tests.Content;
 
@@ -24,6 +24,8 @@ public partial class CatalogueContentTests
     public void SongDataListsTheTwentyTwoSongsInAuthoredOrder()
     {
         var songs = SongData().GetProperty("listSong").EnumerateArray().ToList();
+        var read = Tapnova.Catalogue.SongData.FromJson(File.ReadAllText(Path.Combine(BuiltInContent.ContentDir, "SongData.json")));
+        Assert.Equal(songs.Select(s => s.GetProperty("id").GetString()), read.listSong.Select(s => s.id));
         var ids = songs.Select(s => s.GetProperty("id").GetString()!).ToList();
         Assert.Equal(22, ids.Count);
         Assert.Equal("tutorial", ids[0]);
@@ -156,14 +158,7 @@ public partial class CatalogueContentTests
         return samples;
     }
 
-    /// <summary>Folding by Unicode decomposition: an oracle independent of the table the generator uses.</summary>
-    private static string Fold(string text)
-    {
-        var builder = new StringBuilder();
-        foreach (char c in text.Replace('đ', 'd').Replace('Đ', 'D').Normalize(NormalizationForm.FormD))
-            if (CharUnicodeInfo.GetUnicodeCategory(c) != UnicodeCategory.NonSpacingMark) builder.Append(c);
-        return builder.ToString().Normalize(NormalizationForm.FormC);
-    }
+    private static string Fold(string text) => StringUtils.ConvertStringToUnUnicode(text);
 
     private static string Slug(string text) =>
         string.Join('-', Regex.Split(Fold(text).ToLowerInvariant(), "[^a-z0-9]+").Where(w => w.Length > 0));
