@@ -276,7 +276,9 @@ public sealed class Composer
                 var chord = score.Chords[bar].Chord;
                 bool finalBar = bar == _song.TotalBars - 1;
                 bool sparse = (intro && b < part.Bars / 2) || finalBar;
-                AddDrums(score, bar, sparse, chorus, finalBar);
+                bool beforeChange = b == part.Bars - 1 && !finalBar;
+                AddDrums(score, bar, sparse, chorus, finalBar, fill: beforeChange && part.Bars >= 4);
+                if (b == 0 && (chorus || part.Part == "bridge")) score.Drums.Add(new DrumHit(SlotTime(bar, 0), Drum.Crash, 0.7));
                 AddBass(score, bar, chord, finalBar);
                 if (!(intro && b == 0)) AddPluck(score, bar, chord, chorus ? 0.8 : 0.6, finalBar);
             }
@@ -289,7 +291,7 @@ public sealed class Composer
         return SlotTime(bar, step / 2) + (_groove.Swing == 0.5 ? _beat / 4 : 0);
     }
 
-    private void AddDrums(Score score, int bar, bool sparse, bool chorus, bool finalBar)
+    private void AddDrums(Score score, int bar, bool sparse, bool chorus, bool finalBar, bool fill)
     {
         if (finalBar)
         {
@@ -303,7 +305,9 @@ public sealed class Composer
             double accent = s % 4 == 0 ? 1.0 : 0.75;
             if (_groove.Kick[s] == 'x') score.Drums.Add(new DrumHit(t, Drum.Kick, accent));
             if (sparse) continue;
-            if (_groove.Snare[s] == 'x') score.Drums.Add(new DrumHit(t, Drum.Snare, 0.9));
+            // The last bar of a part ends with a snare run into the next one.
+            bool run = fill && s >= 12 && s % (_minUnit == 2 ? 2 : 1) == 0;
+            if (_groove.Snare[s] == 'x' || run) score.Drums.Add(new DrumHit(t, Drum.Snare, run ? 0.5 + 0.1 * (s - 12) : 0.9));
             if (_groove.Hat[s] == 'x') score.Drums.Add(new DrumHit(t, Drum.Hat, (s % 4 == 0 ? 0.7 : 0.45) * (chorus ? 1.1 : 1.0)));
             if (_groove.OpenHat[s] == 'x' && chorus) score.Drums.Add(new DrumHit(t, Drum.OpenHat, 0.5));
             if (_groove.Rim[s] == 'x') score.Drums.Add(new DrumHit(t, Drum.Rim, 0.6));
