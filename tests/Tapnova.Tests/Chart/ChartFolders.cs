@@ -13,7 +13,7 @@ internal sealed class ChartFolders : IDisposable
     private readonly ResourceStore previousStore = ResourceStore.Shared;
     private readonly Func<string, string?> previousReader = ChartLoader.StoredChartReader;
     private readonly ILogSink previousSink = Log.Sink;
-    private readonly string previousDataFolder = DataFolder.Current;
+    private readonly string? previousDataFolder = DataFolder.CurrentIfSet;
 
     public ChartFolders()
     {
@@ -48,7 +48,7 @@ internal sealed class ChartFolders : IDisposable
         ResourceStore.Shared = previousStore;
         ChartLoader.StoredChartReader = previousReader;
         Log.Sink = previousSink;
-        DataFolder.Current = previousDataFolder;
+        DataFolder.CurrentIfSet = previousDataFolder;
         try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
     }
 }
