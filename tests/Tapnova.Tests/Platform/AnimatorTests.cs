@@ -59,6 +59,7 @@ public class AnimatorTests
         Assert.Equal(new[] { "OnAnimationUpdate start", "OnAnimationUpdate NEXT", "OnAnimationEnd ", "ended pop" }, receiver.lines);
         Assert.False(animator.IsPlaying("pop"));
         Assert.True(animator.IsInState("pop")); // holds its last frame
+        Assert.Equal(1f, animator.NormalizedTime);
     }
 
     [Fact]
