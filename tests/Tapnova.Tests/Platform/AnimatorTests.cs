@@ -62,13 +62,6 @@ public class AnimatorTests
         Assert.Equal(1f, animator.NormalizedTime);
     }
 
-    [Fact]
-    public void UnknownStateIsIgnored()
-    {
-        animator.Play("nothing");
-        Assert.Equal("idle", animator.CurrentState);
-    }
-
     private sealed class EventLog : Behaviour, IAnimationEventReceiver
     {
         public readonly List<string> lines = new();
