@@ -63,7 +63,7 @@ public sealed class HeadlessGame
         Services.Audio = audio;
         Services.Analytics = new JsonLinesAnalytics(DataFolder.Current);
 
-        var level = PrepareLevel(songData);
+        PrepareLevel(songData);
         var gameStatic = GameStatic.ins ?? new GameStatic();
         gameStatic.songData = songData;
         if (GameStatic.ins != gameStatic) gameStatic.Awake();
@@ -119,7 +119,6 @@ public sealed class HeadlessGame
         summary.frame_logic_p50_us = stats.Percentile(50);
         summary.frame_logic_p99_us = stats.Percentile(99);
         summary.alloc_bytes_per_frame = stats.AllocBytesPerFrame;
-        _ = level;
         return summary;
     }
 
