@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Text;
 using System.Text.Json;
 using Tapnova.Platform;
 
@@ -28,23 +27,27 @@ public static class ChartLoader
             Fail(level, fileName, "the name is not a plain file name");
             return;
         }
-        byte[]? utf8;
+        Utf8Text utf8;
         try
         {
             string? stored = StoredChartReader(fileName);
-            utf8 = stored is not null ? Encoding.UTF8.GetBytes(stored) : ResourceStore.Shared.LoadUtf8("Level/" + fileName);
+            if (stored is not null) utf8 = Utf8Text.FromString(stored);
+            else if (!ResourceStore.Shared.TryLoadUtf8("Level/" + fileName, out utf8))
+            {
+                Fail(level, fileName, "no such chart");
+                return;
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Fail(level, fileName, ex.Message);
             return;
         }
-        if (utf8 is null || utf8.Length == 0)
+        using (utf8)
         {
-            Fail(level, fileName, utf8 is null ? "no such chart" : "the chart is empty");
-            return;
+            if (utf8.Length == 0) Fail(level, fileName, "the chart is empty");
+            else LoadUtf8(level, fileName, utf8.Span);
         }
-        LoadUtf8(level, fileName, utf8);
     }
 
     /// <summary>Reads a chart from its UTF-8 text (short or long keys).</summary>

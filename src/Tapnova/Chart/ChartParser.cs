@@ -9,11 +9,20 @@ namespace Tapnova.Chart;
 /// empty list. A value of the wrong kind, or text that is not JSON, raises an exception
 /// (<see cref="JsonKindException"/> or <see cref="JsonException"/>) and leaves the chart partly filled.
 /// </summary>
-internal static class ChartParser
+internal sealed class ChartParser
 {
     private static readonly JsonReaderOptions Options = new() { MaxDepth = 64 };
 
-    public static void Parse(ReadOnlySpan<byte> json, LevelData level)
+    // Lists are gathered here and copied out at their exact size: a chart holds one list per
+    // group and two per section, and most of them have a single element.
+    private readonly List<SectionData> sectionScratch = new();
+    private readonly List<MusicNoteData> noteScratch = new();
+
+    private ChartParser() { }
+
+    public static void Parse(ReadOnlySpan<byte> json, LevelData level) => new ChartParser().Run(json, level);
+
+    private void Run(ReadOnlySpan<byte> json, LevelData level)
     {
         var reader = new Utf8JsonReader(json, Options);
         reader.Read();
@@ -53,7 +62,7 @@ internal static class ChartParser
         level.numberNoteStar3 = (int)MathF.Floor(GameConfig.NUMBER_NOTE_STAR_3_RATIO * level.numNote);
     }
 
-    private static void ReadSegments(ref Utf8JsonReader reader, List<SegmentData> segments)
+    private void ReadSegments(ref Utf8JsonReader reader, List<SegmentData> segments)
     {
         segments.Clear();
         if (!JsonValues.EnterArray(ref reader, "track_1")) return;
@@ -64,7 +73,7 @@ internal static class ChartParser
         }
     }
 
-    private static SegmentData ReadSegment(ref Utf8JsonReader reader)
+    private SegmentData ReadSegment(ref Utf8JsonReader reader)
     {
         var segment = new SegmentData();
         while (NextProperty(ref reader))
@@ -84,30 +93,30 @@ internal static class ChartParser
         return segment;
     }
 
-    private static void ReadGroups(ref Utf8JsonReader reader, List<List<SectionData>> groups)
+    private void ReadGroups(ref Utf8JsonReader reader, List<List<SectionData>> groups)
     {
         groups.Clear();
         if (!JsonValues.EnterArray(ref reader, "notes of a segment")) return;
         while (NextElement(ref reader))
         {
             JsonValues.ExpectArray(ref reader, "a note group");
-            var group = new List<SectionData>();
+            sectionScratch.Clear();
             while (NextElement(ref reader))
             {
                 JsonValues.EnterObject(ref reader, "a section");
-                group.Add(ReadSection(ref reader));
+                sectionScratch.Add(ReadSection(ref reader));
             }
-            groups.Add(group);
+            groups.Add(new List<SectionData>(sectionScratch));
         }
     }
 
-    private static SectionData ReadSection(ref Utf8JsonReader reader)
+    private SectionData ReadSection(ref Utf8JsonReader reader)
     {
-        var section = new SectionData();
+        var section = new SectionData(null!, null!);
         while (NextProperty(ref reader))
         {
-            if (reader.ValueTextEquals("notes"u8)) { reader.Read(); ReadNotes(ref reader, section.notes, main: true); }
-            else if (reader.ValueTextEquals("extra_notes"u8)) { reader.Read(); ReadNotes(ref reader, section.extra_notes, main: false); }
+            if (reader.ValueTextEquals("notes"u8)) { reader.Read(); section.notes = ReadNotes(ref reader, main: true); }
+            else if (reader.ValueTextEquals("extra_notes"u8)) { reader.Read(); section.extra_notes = ReadNotes(ref reader, main: false); }
             else if (reader.ValueTextEquals("num"u8)) { reader.Read(); section.num = JsonValues.ReadInt(ref reader, "num of a section"); }
             else if (reader.ValueTextEquals("note_id"u8)) { reader.Read(); section.note_id = JsonValues.ReadInt(ref reader, "note_id of a section"); }
             else if (reader.ValueTextEquals("mustHitSection"u8)) { reader.Read(); section.mustHitSection = JsonValues.ReadBool(ref reader, "mustHitSection of a section"); }
@@ -116,18 +125,23 @@ internal static class ChartParser
             else if (reader.ValueTextEquals("start_time"u8)) { reader.Read(); section.start_time = JsonValues.ReadFloat(ref reader, "start_time of a section"); }
             else reader.Skip();
         }
+        section.notes ??= new List<MusicNoteData>();
+        section.extra_notes ??= new List<MusicNoteData>();
         return section;
     }
 
-    private static void ReadNotes(ref Utf8JsonReader reader, List<MusicNoteData> notes, bool main)
+    private List<MusicNoteData> ReadNotes(ref Utf8JsonReader reader, bool main)
     {
-        notes.Clear();
-        if (!JsonValues.EnterArray(ref reader, main ? "notes of a section" : "extra_notes of a section")) return;
-        while (NextElement(ref reader))
+        noteScratch.Clear();
+        if (JsonValues.EnterArray(ref reader, main ? "notes of a section" : "extra_notes of a section"))
         {
-            JsonValues.EnterObject(ref reader, "a note");
-            notes.Add(ReadNote(ref reader, main));
+            while (NextElement(ref reader))
+            {
+                JsonValues.EnterObject(ref reader, "a note");
+                noteScratch.Add(ReadNote(ref reader, main));
+            }
         }
+        return new List<MusicNoteData>(noteScratch);
     }
 
     private static MusicNoteData ReadNote(ref Utf8JsonReader reader, bool main)

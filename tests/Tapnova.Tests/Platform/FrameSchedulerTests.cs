@@ -105,17 +105,33 @@ public class FrameSchedulerTests
     }
 
     [Fact]
-    public void StoppedRoutineRunsItsFinallyBlock()
+    public void StoppedRoutineRunsItsFinallyBlockOnceAlsoWhenItStopsItself()
     {
-        bool cleaned = false;
-        var h = FrameScheduler.Start(Body(), null);
-        FrameScheduler.Stop(h);
-        Assert.True(cleaned);
+        var owner = new object();
+        int cleaned = 0, afterStop = 0;
+        var waiting = FrameScheduler.Start(Body(stopSelf: false), owner);
+        FrameScheduler.Stop(waiting);
+        Assert.Equal(1, cleaned);
 
-        IEnumerator<Wait> Body()
+        var selfStopping = FrameScheduler.Start(Body(stopSelf: true), owner);
+        host.Run(3, 0.1f);
+        Assert.False(selfStopping.IsRunning);
+        Assert.Equal(2, cleaned);
+        Assert.Equal(1, afterStop); // the step that stopped it still finishes
+
+        IEnumerator<Wait> Body(bool stopSelf)
         {
-            try { yield return Wait.Seconds(10f); }
-            finally { cleaned = true; }
+            try
+            {
+                yield return Wait.NextFrame;
+                if (stopSelf)
+                {
+                    FrameScheduler.StopAll(owner);
+                    afterStop++;
+                }
+                yield return Wait.Seconds(10f);
+            }
+            finally { cleaned++; }
         }
     }
 

@@ -93,11 +93,23 @@ public class SceneManagerTests
     [Fact]
     public void SingletonIsNoneOnceQuitting()
     {
-        var made = Service.Instance;
-        Assert.NotNull(made);
+        var made = Service.Instance!;
         Application.Quit();
-        Assert.Null(Service.Instance);
         Assert.True(host.QuitRequested);
+        Assert.Same(made, Service.Instance); // still there until the host shuts down
+
+        Service? seenWhileQuitting = made;
+        new SceneObject("listener").AddBehaviour<QuitProbe>().onDestroy = () => seenWhileQuitting = Service.Instance;
+        host.Shutdown();
+        Assert.Null(seenWhileQuitting);
+        Assert.Null(Service.Instance);
+        Assert.True(made.IsDestroyed);
+    }
+
+    private sealed class QuitProbe : Behaviour
+    {
+        public Action? onDestroy;
+        public override void OnDestroy() => onDestroy?.Invoke();
     }
 
     private sealed class Service : Singleton<Service>

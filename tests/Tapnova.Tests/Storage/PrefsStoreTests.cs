@@ -154,7 +154,10 @@ public class PrefsStoreTests
     private static Process StartProbe(string db)
     {
         string probe = ProbePath();
-        var info = new ProcessStartInfo("dotnet")
+        // The test host itself runs under the dotnet host; use the same one when it can be found.
+        string? self = Environment.ProcessPath;
+        string host = self is not null && System.IO.Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
+        var info = new ProcessStartInfo(host)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true, // read only once the probe has ended

@@ -25,10 +25,12 @@ public sealed class Singer
     private readonly double _vibratoDepth;
     private readonly double _breath;
     private readonly double _bandwidth;
+    private readonly double _scoop;
     private readonly Noise _noise;
 
-    private Singer(double formantScale, double pulseWidth, double vibratoRate, double vibratoDepth, double breath, double bandwidth, uint seed)
+    private Singer(double formantScale, double pulseWidth, double vibratoRate, double vibratoDepth, double breath, double bandwidth, double scoop, uint seed)
     {
+        _scoop = scoop;
         _formantScale = formantScale;
         _pulseWidth = pulseWidth;
         _vibratoRate = vibratoRate;
@@ -39,10 +41,10 @@ public sealed class Singer
     }
 
     /// <summary>The player's character: a bright saw source, higher formants, quick vibrato.</summary>
-    public static Singer Player(uint seed) => new(1.12, 0, 5.8, 0.45, 0.05, 9, seed);
+    public static Singer Player(uint seed) => new(1.12, 0, 5.8, 0.45, 0.05, 9, 0.5, seed);
 
     /// <summary>The opponent: a hollow pulse source, darker formants, slower and narrower vibrato.</summary>
-    public static Singer Opponent(uint seed) => new(0.92, 0.3, 4.6, 0.3, 0.02, 6, seed);
+    public static Singer Opponent(uint seed) => new(0.92, 0.3, 4.6, 0.3, 0.02, 6, 0.9, seed);
 
     /// <summary>Renders one note lasting `seconds` (release included), at full level from the onset on.</summary>
     public float[] Sing(double midi, double seconds, int vowel, double velocity)
@@ -69,7 +71,9 @@ public sealed class Singer
             double t = i / (double)Dsp.SampleRate;
             double vibratoAmount = _vibratoDepth * Math.Clamp((t - 0.15) / 0.2, 0, 1);
             vibratoPhase += 2 * Math.PI * _vibratoRate / Dsp.SampleRate;
-            double freq = f0 * Math.Pow(2, vibratoAmount * Math.Sin(vibratoPhase) / 12);
+            // Singers slide into a note from a little below it.
+            double scoop = -_scoop * Math.Max(0, 1 - t / 0.045);
+            double freq = f0 * Math.Pow(2, (vibratoAmount * Math.Sin(vibratoPhase) + scoop) / 12);
             double dt = freq / Dsp.SampleRate;
             double source;
             if (_pulseWidth <= 0)

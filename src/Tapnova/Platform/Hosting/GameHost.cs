@@ -63,6 +63,8 @@ public sealed class GameHost
     public void Tick(float deltaSeconds)
     {
         var ctx = context;
+        PlatformContext.MakeCurrent(ctx);
+        current = this;
         ctx.Input.Read();
         ctx.Clock.Advance(deltaSeconds);
         Services.UpdateAll(ctx.Services, ctx.Clock.UnscaledDeltaTime);
@@ -133,7 +135,7 @@ public sealed class GameHost
         }
     }
 
-    /// <summary>Ends the game: marks it quitting and destroys every object (OnDisable, OnDestroy).</summary>
+    /// <summary>Ends the game: marks it quitting, raises <see cref="Application.Quitting"/>, and destroys every object (OnDisable, OnDestroy).</summary>
     public void Shutdown()
     {
         var app = context.Application;

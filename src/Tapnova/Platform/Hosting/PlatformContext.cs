@@ -36,6 +36,9 @@ internal sealed class PlatformContext
         Tweens = new TweenEngine(Clock);
     }
 
+    /// <summary>Makes <paramref name="context"/> the calling thread's context (a host ticking on another thread).</summary>
+    public static void MakeCurrent(PlatformContext context) => current = context;
+
     /// <summary>Replaces the thread's context with an empty one; services carry over.</summary>
     public static PlatformContext StartNew()
     {

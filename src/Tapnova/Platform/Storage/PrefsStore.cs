@@ -49,6 +49,13 @@ public sealed class PrefsStore : IDisposable
         }
     }
 
+    /// <summary>The shared store if it was opened or set, without opening one.</summary>
+    internal static PrefsStore? SharedIfOpen
+    {
+        get { lock (SharedGate) return shared; }
+        set { lock (SharedGate) shared = value; }
+    }
+
     /// <summary>The database file this store uses (":memory:" when no file could be used).</summary>
     public string FilePath => path;
 
@@ -247,8 +254,11 @@ public sealed class PrefsStore : IDisposable
             connection = new SqliteConnection(builder.ToString());
             connection.Open();
             Execute("PRAGMA journal_mode=WAL;");
-            // FULL: the journal is synced on every commit, which is the flush every setter promises.
-            Execute("PRAGMA synchronous=FULL;");
+            // NORMAL with WAL: each commit is written to the journal before the setter returns, so
+            // it survives the process being killed; the journal is synced at checkpoints (and by
+            // Save) rather than on every commit, which keeps a setter in the microseconds instead
+            // of the milliseconds a sync costs.
+            Execute("PRAGMA synchronous=NORMAL;");
             Execute("PRAGMA busy_timeout=2000;");
             string check = Execute("PRAGMA quick_check;");
             if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
