@@ -33,6 +33,7 @@ internal static class GameHudBuilder
         SceneArt.Text(obj, NumberTexts.Get(0), 64f, Rgba.White, RenderLayer.Ui, 60);
         obj.AddBehaviour<ScoreLabel>();
         NumberTexts.Warm(2048);
+        StreakTexts.Warm(512);
     }
 
     public static GameUI GameUI(out SceneObject gameOver)
