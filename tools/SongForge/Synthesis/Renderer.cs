@@ -36,7 +36,7 @@ public sealed class Renderer(uint seed)
         var room = new Room().Process(wet);
         for (int i = 0; i < length; i++) dry[i] += room[i] * 0.25f;
         FadeOut(dry, score.TotalSeconds - 1.5, score.TotalSeconds);
-        Dsp.Normalize(dry, 0.85);
+        Dsp.NormalizeLoudness(dry, -19);
         return dry;
     }
 
