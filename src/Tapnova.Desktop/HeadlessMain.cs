@@ -22,7 +22,7 @@ public static class HeadlessMain
         }
         // Debug lines stay quiet unless asked for; standard output holds only the summary.
         Log.MinimumLevel = ConsoleLogSink.ShowDebug ? LogLevel.Debug : LogLevel.Warning;
-        var game = new HeadlessGame(options, Mp3Length);
+        var game = new HeadlessGame(options, ClipLength);
         var summary = game.Run(out error);
         if (summary == null)
         {
@@ -33,11 +33,15 @@ public static class HeadlessMain
         return 0;
     }
 
-    /// <summary>Length of an audio file through the same decoder the tests use; null when it cannot be read.</summary>
-    public static float? Mp3Length(string path)
+    /// <summary>
+    /// Length of an audio file: MP3 through the managed decoder, WAV from its header; null when it
+    /// cannot be read (the virtual channel then uses its default length).
+    /// </summary>
+    public static float? ClipLength(string path)
     {
         try
         {
+            if (path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return WavLength(path);
             using var file = new NLayer.MpegFile(path);
             return (float)file.Duration.TotalSeconds;
         }
@@ -46,5 +50,22 @@ public static class HeadlessMain
             Log.Warning("audio length unknown :: " + path + " :: " + e.Message);
             return null;
         }
+    }
+
+    private static float? WavLength(string path)
+    {
+        var b = File.ReadAllBytes(path);
+        if (b.Length < 12 || b[0] != 'R' || b[1] != 'I' || b[2] != 'F' || b[3] != 'F') return null;
+        int pos = 12, byteRate = 0;
+        while (pos + 8 <= b.Length)
+        {
+            int size = BitConverter.ToInt32(b, pos + 4);
+            if (b[pos] == 'f' && b[pos + 1] == 'm' && b[pos + 2] == 't' && pos + 16 <= b.Length) byteRate = BitConverter.ToInt32(b, pos + 16);
+            if (b[pos] == 'd' && b[pos + 1] == 'a' && b[pos + 2] == 't' && b[pos + 3] == 'a')
+                return byteRate > 0 ? (float)size / byteRate : null;
+            if (size < 0) return null;
+            pos += 8 + size + (size & 1);
+        }
+        return null;
     }
 }

@@ -168,6 +168,7 @@ public sealed partial class GameController
         ResetPool(boxNumPool, isDestroy);
         musicController?.resetData();
         currentTimePlayNote = 0f;
+        notePlayClock = 0.0;
         currentTimeMusic = 0f;
         numBoxGen = numBoxInScreen = numBoxPass = 0;
         containerHeight = 0.0;
