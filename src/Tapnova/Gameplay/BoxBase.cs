@@ -56,10 +56,11 @@ public sealed partial class BoxBase : Behaviour
     public override void OnCloned(Behaviour original, CloneMap map)
     {
         // A copy of the template gets lists of its own (the copy would otherwise share them).
-        reachedNotes = new List<MusicNoteData>();
-        dotHeights = new List<float>();
-        dotShown = new List<bool>();
-        dotFired = new List<bool>();
+        // Sized ahead so that a hold never grows them.
+        reachedNotes = new List<MusicNoteData>(16);
+        dotHeights = new List<float>(16);
+        dotShown = new List<bool>(16);
+        dotFired = new List<bool>(16);
     }
 
     public override void Awake()

@@ -40,7 +40,31 @@ internal sealed class BoxVisuals
         anim = box.GetBehaviour<Animator>();
         animTouchDot = overlay?.GetBehaviour<Animator>();
         dotBase?.SetActive(false);
+        WarmTriggers(animTouchDot);
+        if (overlay == null || dotBase == null) return;
+        // Dots made ahead, so that holding a long box makes no new objects.
+        for (int i = 0; i < WarmDots; i++)
+        {
+            var dot = SceneObject.Instantiate(dotBase, overlay);
+            dot.LocalScale = dotBase.LocalScale;
+            listDot.Add(dot);
+        }
     }
+
+    private const int WarmDots = 8;
+
+    /// <summary>
+    /// Sets and clears a trigger nothing listens to, so that the animator's trigger list has room
+    /// before play and the first real trigger allocates nothing.
+    /// </summary>
+    public static void WarmTriggers(Animator? animator)
+    {
+        if (animator == null) return;
+        animator.SetTrigger(WarmTrigger);
+        animator.ResetTrigger(WarmTrigger);
+    }
+
+    private const string WarmTrigger = "(warm)";
 
     public void OnInit(BoxBase box)
     {

@@ -11,6 +11,10 @@ public sealed partial class GameController
     // that float rounding does not pile up over a long song and pull the boxes off the music.
     private double containerHeight;
 
+    // The note clock is counted in double for the same reason: a float sum of frame times drifts by
+    // milliseconds over a long song, and the spawn height reads the gap between it and the music.
+    private double notePlayClock;
+
     public override void Update()
     {
         HandleDevelopmentKeys();
@@ -20,7 +24,8 @@ public sealed partial class GameController
         currentTimeMusic += dt;
         if (!(currentTimeMusic > timeWaitBeforStart)) return;
 
-        currentTimePlayNote += dt;
+        notePlayClock += dt;
+        currentTimePlayNote = (float)notePlayClock;
         currentTimePlayMusic = currentTimePlayNote < timeMoving
             ? currentTimePlayNote
             : (musicController?.GetCurrentTimePlay() ?? 0f) + timeMoving;

@@ -135,6 +135,7 @@ public sealed partial class GameController
     {
         resetSpeed();
         _resetBox(true);
+        WarmPools();
         totalNumBoxPass = 0;
         score = 0;
         GameFlow.CountGameStarted();

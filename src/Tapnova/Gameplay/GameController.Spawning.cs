@@ -99,6 +99,36 @@ public sealed partial class GameController
         lastGenerateBox = box;
     }
 
+    /// <summary>Boxes of each kind made ahead of play, so that a game's frames make no new objects.</summary>
+    public int warmBoxCount = 24;
+    public int warmTouchEffectCount = 24;
+
+    /// <summary>Fills the pools with inactive objects before play; the pools still grow if a game needs more.</summary>
+    public void WarmPools()
+    {
+        WarmBoxes(boxSquarePool, boxSquareTemplate, warmBoxCount);
+        WarmBoxes(boxSquareLongPool, boxSquareLongTemplate, warmBoxCount);
+        if (touchEffectTemplate == null) return;
+        for (int i = touchEffectPool.listAvai.Count + touchEffectPool.listInUse.Count; i < warmTouchEffectCount; i++)
+        {
+            var obj = SceneObject.Instantiate(touchEffectTemplate, boxsContainer);
+            obj.SetActive(false);
+            touchEffectPool.listAvai.Add(obj);
+        }
+    }
+
+    private void WarmBoxes(PoolSceneObject pool, SceneObject? template, int count)
+    {
+        if (template == null) return;
+        for (int i = pool.listAvai.Count + pool.listInUse.Count; i < count; i++)
+        {
+            var obj = SceneObject.Instantiate(template, boxsContainer);
+            obj.GetBehaviour<BoxBase>()?.setInfo(this, pool);
+            obj.SetActive(false);
+            pool.listAvai.Add(obj);
+        }
+    }
+
     /// <summary>A box from the right pool, or a new one made from the template.</summary>
     public SceneObject? getBox(int numNote, float sizeY)
     {
@@ -138,6 +168,7 @@ public sealed partial class GameController
         ResetPool(boxNumPool, isDestroy);
         musicController?.resetData();
         currentTimePlayNote = 0f;
+        notePlayClock = 0.0;
         currentTimeMusic = 0f;
         numBoxGen = numBoxInScreen = numBoxPass = 0;
         containerHeight = 0.0;

@@ -7,8 +7,8 @@ namespace Tapnova.Gameplay;
 public sealed partial class GameController
 {
     // Reused every frame: the held boxes of this frame and the candidates of one touch.
-    private readonly List<SceneObject> heldThisFrame = new();
-    private readonly List<BoxBase> candidates = new();
+    private readonly List<SceneObject> heldThisFrame = new(16);
+    private readonly List<BoxBase> candidates = new(16);
     private SceneObject? lastTouchedObject;
 
     private void HandleTouches()

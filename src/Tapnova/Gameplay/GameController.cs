@@ -34,7 +34,7 @@ public sealed partial class GameController : Behaviour
     public BoxBase? lastGenerateBox;
     public SceneObject? lastTransformNote;
     public float lastScaleY;
-    public readonly List<SceneObject> touchedBoxs = new();
+    public readonly List<SceneObject> touchedBoxs = new(16);
     public float lastFocusTime;
     public bool isOpponentFocus = true;
     public MapData? mapData;

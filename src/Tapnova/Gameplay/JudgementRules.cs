@@ -59,9 +59,12 @@ public static class JudgementRules
 }
 
 /// <summary>Streak texts made once and reused, so that a hit builds no string.</summary>
-internal static class StreakTexts
+public static class StreakTexts
 {
     private static readonly List<string> cache = new();
+
+    /// <summary>Makes the texts of streaks up to <paramref name="upTo"/> ahead of play.</summary>
+    public static void Warm(int upTo) => Get(upTo);
 
     public static string Get(int streak)
     {

@@ -8,8 +8,9 @@ namespace Tapnova.Gameplay;
 /// </summary>
 public sealed class PoolSceneObject
 {
-    public readonly List<SceneObject> listAvai = new();
-    public readonly List<SceneObject> listInUse = new();
+    // Sized for a full board so that handing objects out never grows the lists during play.
+    public readonly List<SceneObject> listAvai = new(64);
+    public readonly List<SceneObject> listInUse = new(64);
 
     /// <summary>Takes the oldest available object (dropping destroyed ones), activates it; null when none.</summary>
     public SceneObject? getInCache()

@@ -24,6 +24,7 @@ public sealed class HeadlessGame
     private float[] lastMid = new float[256];
     private int playerBoxes, opponentBoxes;
     private double lastSongTime;
+    private readonly Stopwatch watch = new();
 
     /// <param name="clipLength">Length in seconds of an audio file (null when unknown); the virtual channels play for that long.</param>
     public HeadlessGame(HeadlessOptions options, Func<string, float?>? clipLength = null)
@@ -35,14 +36,35 @@ public sealed class HeadlessGame
     /// <summary>Called after every frame with the host, for tests that look at the game as it runs.</summary>
     public Action<GameHost, GameController>? AfterFrame { get; set; }
 
+    /// <summary>Frames the virtual audio takes to load a clip (tests make it slow to see the count-down path).</summary>
+    public int AudioLoadDelayFrames { get; set; } = 1;
+
     /// <summary>The host of the last run (for tests that look at the scene afterwards).</summary>
     public GameHost? Host { get; private set; }
 
     /// <summary>The virtual audio of the last run.</summary>
     public VirtualAudioBackend? Audio { get; private set; }
 
-    /// <summary>Runs the game; null (and a message) when the song is unknown.</summary>
+    /// <summary>The controller of the game being played.</summary>
+    public GameController? Controller { get; private set; }
+
+    /// <summary>Frames played so far.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>How the game ended: "song_end", "game_over", or "timeout" while it still runs.</summary>
+    public string Ended { get; private set; } = "timeout";
+
+    /// <summary>Runs the game to its end; null (and a message) when the song is unknown.</summary>
     public HeadlessSummary? Run(out string? error)
+    {
+        if (!Begin(out error)) return null;
+        int maxFrames = (int)MathF.Ceiling(options.MaxSeconds / FrameSeconds);
+        while (Frames < maxFrames && Step()) { }
+        return Finish();
+    }
+
+    /// <summary>Opens the game scene for the song; false (and a message) when it cannot be played.</summary>
+    public bool Begin(out string? error)
     {
         error = null;
         if (options.DataDir != null) UseDataFolder(options.DataDir);
@@ -52,18 +74,18 @@ public sealed class HeadlessGame
         if (IndexOf(songData, options.SongId) < 0)
         {
             error = "Unknown song id '" + options.SongId + "'.";
-            return null;
+            return false;
         }
 
         IInputSource input = options.Bot == BotKind.Perfect ? new PerfectBot(FrameSeconds) : NoInputSource.Instance;
         var host = new GameHost(input);
         Host = host;
-        var audio = new VirtualAudioBackend { LengthResolver = clipLength };
+        var audio = new VirtualAudioBackend { LengthResolver = clipLength, LoadDelayFrames = AudioLoadDelayFrames };
         Audio = audio;
         Services.Audio = audio;
         Services.Analytics = new JsonLinesAnalytics(DataFolder.Current);
 
-        var level = PrepareLevel(songData);
+        PrepareLevel(songData);
         var gameStatic = GameStatic.ins ?? new GameStatic();
         gameStatic.songData = songData;
         if (GameStatic.ins != gameStatic) gameStatic.Awake();
@@ -71,56 +93,65 @@ public sealed class HeadlessGame
 
         GameSceneBuilder.Register();
         SceneManager.LoadSceneNow(GameSceneBuilder.SceneName);
-
-        var summary = new HeadlessSummary { song = options.SongId, difficulty = options.Difficulty };
         var gc = GameController.THIS;
         if (gc == null)
         {
             error = "The game scene did not open.";
-            return null;
+            return false;
         }
+        Controller = gc;
         gc.GradeCounted += CountGrade;
         gc.MissCounted += CountMiss;
+        return true;
+    }
 
-        int maxFrames = (int)MathF.Ceiling(options.MaxSeconds / FrameSeconds);
-        var watch = new Stopwatch();
-        int frames = 0;
-        summary.ended = "timeout";
-        while (frames < maxFrames)
-        {
-            bool playing = gc.isPlaying();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            watch.Restart();
-            host.Tick(FrameSeconds);
-            watch.Stop();
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            frames++;
-            if (playing && gc.isPlaying()) stats.AddFrame(watch.Elapsed.TotalMilliseconds * 1000.0, allocated);
-            Observe(gc);
-            AfterFrame?.Invoke(host, gc);
-            if (gc.gameState == GAME_STATE.GAME_OVER) { summary.ended = "game_over"; break; }
-            if (gc.gameState == GAME_STATE.PRE_GAME_OVER) { summary.ended = "song_end"; break; }
-        }
+    /// <summary>Plays one frame; false once the game has ended.</summary>
+    public bool Step()
+    {
+        var gc = Controller!;
+        bool playing = gc.isPlaying();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        watch.Restart();
+        Host!.Tick(FrameSeconds);
+        watch.Stop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Frames++;
+        if (playing && gc.isPlaying()) stats.AddFrame(watch.Elapsed.TotalMilliseconds * 1000.0, allocated);
+        Observe(gc);
+        AfterFrame?.Invoke(Host, gc);
+        if (gc.gameState == GAME_STATE.GAME_OVER) Ended = "game_over";
+        else if (gc.gameState == GAME_STATE.PRE_GAME_OVER) Ended = "song_end";
+        else return true;
+        return false;
+    }
+
+    /// <summary>The summary of the game so far.</summary>
+    public HeadlessSummary Finish()
+    {
+        var gc = Controller!;
         gc.GradeCounted -= CountGrade;
         gc.MissCounted -= CountMiss;
-
-        summary.frames = frames;
-        summary.boxes_generated = gc.numBoxGen;
-        summary.player_boxes = playerBoxes;
-        summary.opponent_boxes = opponentBoxes;
-        summary.perfect = perfect;
-        summary.good = good;
-        summary.cool = cool;
-        summary.misses = misses;
-        summary.score = gc.score;
-        summary.health = gc.healthBar?.currentHealth ?? 0;
-        summary.sync_error_mean_ms = sync.MeanMs;
-        summary.sync_error_max_ms = sync.MaxMs;
-        summary.frame_logic_p50_us = stats.Percentile(50);
-        summary.frame_logic_p99_us = stats.Percentile(99);
-        summary.alloc_bytes_per_frame = stats.AllocBytesPerFrame;
-        _ = level;
-        return summary;
+        return new HeadlessSummary
+        {
+            song = options.SongId,
+            difficulty = options.Difficulty,
+            ended = Ended,
+            frames = Frames,
+            boxes_generated = gc.numBoxGen,
+            player_boxes = playerBoxes,
+            opponent_boxes = opponentBoxes,
+            perfect = perfect,
+            good = good,
+            cool = cool,
+            misses = misses,
+            score = gc.score,
+            health = gc.healthBar?.currentHealth ?? 0,
+            sync_error_mean_ms = sync.MeanMs,
+            sync_error_max_ms = sync.MaxMs,
+            frame_logic_p50_us = stats.Percentile(50),
+            frame_logic_p99_us = stats.Percentile(99),
+            alloc_bytes_per_frame = stats.AllocBytesPerFrame,
+        };
     }
 
     private void CountGrade(TextScoreBonusEffect.STATE grade)

@@ -32,7 +32,8 @@ internal static class GameHudBuilder
         var obj = new SceneObject("Score") { LocalPosition = new Vector3(0f, BoardLayout.ScoreY, 0f) };
         SceneArt.Text(obj, NumberTexts.Get(0), 64f, Rgba.White, RenderLayer.Ui, 60);
         obj.AddBehaviour<ScoreLabel>();
-        NumberTexts.Warm(2048);
+        NumberTexts.Warm(10000);
+        StreakTexts.Warm(512);
     }
 
     public static GameUI GameUI(out SceneObject gameOver)

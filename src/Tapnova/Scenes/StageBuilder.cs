@@ -118,6 +118,7 @@ public static class StageBuilder
             anim.AddState(state, state.StartsWith("SingLongStart", StringComparison.Ordinal) ? 10f : 0.35f, next: "idle");
             anim.AddTransition(state, state);
         }
+        BoxVisuals.WarmTriggers(anim);
         var character = obj.AddBehaviour<Character>();
         character.animator = anim;
         character.look = look;
