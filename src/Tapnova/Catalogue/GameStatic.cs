@@ -19,7 +19,7 @@ public enum GAME_SCREEN
 /// of the scene, and the scene references of the menu and the board are added by their owners in
 /// files of their own (see the partial hooks below).
 /// </summary>
-public sealed partial class GameStatic
+public sealed partial class GameStatic : Behaviour
 {
     public static GameStatic? ins;
 
@@ -31,16 +31,13 @@ public sealed partial class GameStatic
     public bool isFirstTime;
     /// <summary>Revivals used in the game in progress.</summary>
     public int numberRevival;
-    /// <summary>The built-in catalogue.</summary>
+    /// <summary>The built-in catalogue; loaded from the built-in resource when the scene gives none.</summary>
     public SongData songData = new();
 
     private bool activatedOnce;
 
-    /// <summary>True in the frame the development key that wipes the stored preferences went down.</summary>
-    public static Func<bool> DevResetKeyDown { get; set; } = static () => false;
-
-    /// <summary>Asks the games service to sign the player in; the answer comes back through the action.</summary>
-    public static Action<Action<bool>> SignInToGamesService { get; set; } = static done => done(false);
+    /// <summary>The development key that wipes every stored preference while DEBUG or AUTO_PLAY is on.</summary>
+    public const Key DevResetKey = Key.C;
 
     private static PrefsStore Prefs => PrefsStore.Shared;
 
@@ -50,13 +47,14 @@ public sealed partial class GameStatic
     /// <summary>The device back key of the song-list scene, handled every frame.</summary>
     partial void HandleBackKey();
 
-    public void Awake()
+    public override void Awake()
     {
         ins = this;
+        if (songData.listSong.Count == 0) songData = SongData.Load();
         RunSongStateMigration();
     }
 
-    public void OnEnable()
+    public override void OnEnable()
     {
         if (activatedOnce) return;
         activatedOnce = true;
@@ -64,10 +62,15 @@ public sealed partial class GameStatic
         UserLocalData.countNumberTimePlayGame();
     }
 
-    public void Update()
+    public override void OnDestroy()
+    {
+        if (ins == this) ins = null;
+    }
+
+    public override void Update()
     {
         HandleBackKey();
-        if ((GameConfig.DEBUG || GameConfig.AUTO_PLAY) && DevResetKeyDown())
+        if ((GameConfig.DEBUG || GameConfig.AUTO_PLAY) && Input.GetKeyDown(DevResetKey))
         {
             Log.Debug("GameStatic :: every stored preference deleted");
             Prefs.DeleteAll();
@@ -77,7 +80,7 @@ public sealed partial class GameStatic
     public static void ConnectToGooglePlayService()
     {
         if (IsConnectedGooglePlayService) return;
-        SignInToGamesService(success =>
+        Services.GamesService.SignIn(success =>
         {
             Log.Debug("Connected to google play service :: " + (success ? "True" : "False"));
             IsConnectedGooglePlayService = success;

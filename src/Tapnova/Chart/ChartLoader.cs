@@ -1,6 +1,6 @@
 using System.Buffers;
-using System.Text;
 using System.Text.Json;
+using Tapnova.Catalogue;
 using Tapnova.Platform;
 
 namespace Tapnova.Chart;
@@ -14,37 +14,49 @@ namespace Tapnova.Chart;
 public static class ChartLoader
 {
     /// <summary>
-    /// Reads the stored chart of a (safe) name, or gives null when none is stored. Replaceable so
+    /// Reads the stored chart of a plain name, or gives null when none is stored. Replaceable so
     /// that tests can serve charts from their own folder.
     /// </summary>
-    internal static Func<string, string?> StoredChartReader { get; set; } = _ => null;
+    internal static Func<string, string?> StoredChartReader { get; set; } = ReadStoredChart;
+
+    /// <summary>The file "/" + name + ".json" at the top of the storage folder, when it exists.</summary>
+    private static string? ReadStoredChart(string fileName)
+    {
+        string file = "/" + fileName + ".json";
+        return ImageDownloader.isFileExist(file) ? ImageDownloader.loadText(file) : null;
+    }
 
     public static void Load(LevelData level, string fileName)
     {
         Log.Debug("Load file name " + fileName);
-        if (!IsPlainName(fileName))
+        // The name becomes part of two file paths: it must stay one plain file name.
+        if (!SafePath.IsPlainName(fileName, out string reason))
         {
-            Log.Warning("chart name refused :: " + fileName);
+            Log.Warning("chart name refused :: " + fileName + " (" + reason + ")");
             Fail(level, fileName, "the name is not a plain file name");
             return;
         }
-        byte[]? utf8;
+        Utf8Text utf8;
         try
         {
             string? stored = StoredChartReader(fileName);
-            utf8 = stored is not null ? Encoding.UTF8.GetBytes(stored) : ResourceStore.Shared.LoadUtf8("Level/" + fileName);
+            if (stored is not null) utf8 = Utf8Text.FromString(stored);
+            else if (!ResourceStore.Shared.TryLoadUtf8("Level/" + fileName, out utf8))
+            {
+                Fail(level, fileName, "no such chart");
+                return;
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Fail(level, fileName, ex.Message);
             return;
         }
-        if (utf8 is null || utf8.Length == 0)
+        using (utf8)
         {
-            Fail(level, fileName, utf8 is null ? "no such chart" : "the chart is empty");
-            return;
+            if (utf8.Length == 0) Fail(level, fileName, "the chart is empty");
+            else LoadUtf8(level, fileName, utf8.Span);
         }
-        LoadUtf8(level, fileName, utf8);
     }
 
     /// <summary>Reads a chart from its UTF-8 text (short or long keys).</summary>
@@ -70,11 +82,4 @@ public static class ChartLoader
         level.Clear();
         Log.Error("chart " + fileName + " not loaded :: " + reason);
     }
-
-    /// <summary>A single file name: not empty, no separator, not "." or "..", not rooted.</summary>
-    private static bool IsPlainName(string? name) =>
-        !string.IsNullOrWhiteSpace(name)
-        && name != "." && name != ".."
-        && name.IndexOfAny(['/', '\\', ':', '\0']) < 0
-        && !Path.IsPathRooted(name);
 }

@@ -9,11 +9,21 @@ namespace Tapnova.Chart;
 /// empty list. A value of the wrong kind, or text that is not JSON, raises an exception
 /// (<see cref="JsonKindException"/> or <see cref="JsonException"/>) and leaves the chart partly filled.
 /// </summary>
-internal static class ChartParser
+internal sealed class ChartParser
 {
     private static readonly JsonReaderOptions Options = new() { MaxDepth = 64 };
 
-    public static void Parse(ReadOnlySpan<byte> json, LevelData level)
+    // Lists are gathered here and copied out at their exact size: a chart holds one list per
+    // group and two per section, and most of them have a single element.
+    private readonly List<List<SectionData>> groupScratch = new();
+    private readonly List<SectionData> sectionScratch = new();
+    private readonly List<MusicNoteData> noteScratch = new();
+
+    private ChartParser() { }
+
+    public static void Parse(ReadOnlySpan<byte> json, LevelData level) => new ChartParser().Run(json, level);
+
+    private void Run(ReadOnlySpan<byte> json, LevelData level)
     {
         var reader = new Utf8JsonReader(json, Options);
         reader.Read();
@@ -53,7 +63,7 @@ internal static class ChartParser
         level.numberNoteStar3 = (int)MathF.Floor(GameConfig.NUMBER_NOTE_STAR_3_RATIO * level.numNote);
     }
 
-    private static void ReadSegments(ref Utf8JsonReader reader, List<SegmentData> segments)
+    private void ReadSegments(ref Utf8JsonReader reader, List<SegmentData> segments)
     {
         segments.Clear();
         if (!JsonValues.EnterArray(ref reader, "track_1")) return;
@@ -64,12 +74,12 @@ internal static class ChartParser
         }
     }
 
-    private static SegmentData ReadSegment(ref Utf8JsonReader reader)
+    private SegmentData ReadSegment(ref Utf8JsonReader reader)
     {
         var segment = new SegmentData();
         while (NextProperty(ref reader))
         {
-            if (reader.ValueTextEquals("notes"u8)) { reader.Read(); ReadGroups(ref reader, segment.notes); }
+            if (reader.ValueTextEquals("notes"u8)) { reader.Read(); segment.notes = ReadGroups(ref reader); }
             else if (reader.ValueTextEquals("start_time"u8)) { reader.Read(); segment.start_time = JsonValues.ReadInt(ref reader, "start_time of a segment"); }
             else if (reader.ValueTextEquals("end_time"u8)) { reader.Read(); segment.end_time = JsonValues.ReadInt(ref reader, "end_time of a segment"); }
             else if (reader.ValueTextEquals("speed"u8)) { reader.Read(); segment.speed = JsonValues.ReadFloat(ref reader, "speed of a segment"); }
@@ -84,50 +94,68 @@ internal static class ChartParser
         return segment;
     }
 
-    private static void ReadGroups(ref Utf8JsonReader reader, List<List<SectionData>> groups)
+    private List<List<SectionData>> ReadGroups(ref Utf8JsonReader reader)
     {
-        groups.Clear();
-        if (!JsonValues.EnterArray(ref reader, "notes of a segment")) return;
-        while (NextElement(ref reader))
+        groupScratch.Clear();
+        if (JsonValues.EnterArray(ref reader, "notes of a segment"))
         {
-            JsonValues.ExpectArray(ref reader, "a note group");
-            var group = new List<SectionData>();
             while (NextElement(ref reader))
             {
-                JsonValues.EnterObject(ref reader, "a section");
-                group.Add(ReadSection(ref reader));
+                JsonValues.ExpectArray(ref reader, "a note group");
+                sectionScratch.Clear();
+                while (NextElement(ref reader))
+                {
+                    JsonValues.EnterObject(ref reader, "a section");
+                    sectionScratch.Add(ReadSection(ref reader));
+                }
+                groupScratch.Add(new List<SectionData>(sectionScratch));
             }
-            groups.Add(group);
         }
+        return new List<List<SectionData>>(groupScratch);
     }
 
-    private static SectionData ReadSection(ref Utf8JsonReader reader)
+    // The section object is made last, after its note lists, so that it never points at younger objects.
+    private SectionData ReadSection(ref Utf8JsonReader reader)
     {
-        var section = new SectionData();
+        List<MusicNoteData>? notes = null, extraNotes = null;
+        int num = 0, noteId = 0;
+        bool mustHit = false;
+        float length = 0f, sizeY = 0f, startTime = 0f;
         while (NextProperty(ref reader))
         {
-            if (reader.ValueTextEquals("notes"u8)) { reader.Read(); ReadNotes(ref reader, section.notes, main: true); }
-            else if (reader.ValueTextEquals("extra_notes"u8)) { reader.Read(); ReadNotes(ref reader, section.extra_notes, main: false); }
-            else if (reader.ValueTextEquals("num"u8)) { reader.Read(); section.num = JsonValues.ReadInt(ref reader, "num of a section"); }
-            else if (reader.ValueTextEquals("note_id"u8)) { reader.Read(); section.note_id = JsonValues.ReadInt(ref reader, "note_id of a section"); }
-            else if (reader.ValueTextEquals("mustHitSection"u8)) { reader.Read(); section.mustHitSection = JsonValues.ReadBool(ref reader, "mustHitSection of a section"); }
-            else if (reader.ValueTextEquals("length"u8)) { reader.Read(); section.length = JsonValues.ReadFloat(ref reader, "length of a section"); }
-            else if (reader.ValueTextEquals("size_y"u8)) { reader.Read(); section.size_y = JsonValues.ReadFloat(ref reader, "size_y of a section"); }
-            else if (reader.ValueTextEquals("start_time"u8)) { reader.Read(); section.start_time = JsonValues.ReadFloat(ref reader, "start_time of a section"); }
+            if (reader.ValueTextEquals("notes"u8)) { reader.Read(); notes = ReadNotes(ref reader, main: true); }
+            else if (reader.ValueTextEquals("extra_notes"u8)) { reader.Read(); extraNotes = ReadNotes(ref reader, main: false); }
+            else if (reader.ValueTextEquals("num"u8)) { reader.Read(); num = JsonValues.ReadInt(ref reader, "num of a section"); }
+            else if (reader.ValueTextEquals("note_id"u8)) { reader.Read(); noteId = JsonValues.ReadInt(ref reader, "note_id of a section"); }
+            else if (reader.ValueTextEquals("mustHitSection"u8)) { reader.Read(); mustHit = JsonValues.ReadBool(ref reader, "mustHitSection of a section"); }
+            else if (reader.ValueTextEquals("length"u8)) { reader.Read(); length = JsonValues.ReadFloat(ref reader, "length of a section"); }
+            else if (reader.ValueTextEquals("size_y"u8)) { reader.Read(); sizeY = JsonValues.ReadFloat(ref reader, "size_y of a section"); }
+            else if (reader.ValueTextEquals("start_time"u8)) { reader.Read(); startTime = JsonValues.ReadFloat(ref reader, "start_time of a section"); }
             else reader.Skip();
         }
-        return section;
+        return new SectionData(notes ?? new List<MusicNoteData>(), extraNotes ?? new List<MusicNoteData>())
+        {
+            num = num,
+            note_id = noteId,
+            mustHitSection = mustHit,
+            length = length,
+            size_y = sizeY,
+            start_time = startTime,
+        };
     }
 
-    private static void ReadNotes(ref Utf8JsonReader reader, List<MusicNoteData> notes, bool main)
+    private List<MusicNoteData> ReadNotes(ref Utf8JsonReader reader, bool main)
     {
-        notes.Clear();
-        if (!JsonValues.EnterArray(ref reader, main ? "notes of a section" : "extra_notes of a section")) return;
-        while (NextElement(ref reader))
+        noteScratch.Clear();
+        if (JsonValues.EnterArray(ref reader, main ? "notes of a section" : "extra_notes of a section"))
         {
-            JsonValues.EnterObject(ref reader, "a note");
-            notes.Add(ReadNote(ref reader, main));
+            while (NextElement(ref reader))
+            {
+                JsonValues.EnterObject(ref reader, "a note");
+                noteScratch.Add(ReadNote(ref reader, main));
+            }
         }
+        return new List<MusicNoteData>(noteScratch);
     }
 
     private static MusicNoteData ReadNote(ref Utf8JsonReader reader, bool main)

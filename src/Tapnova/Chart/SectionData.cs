@@ -16,6 +16,16 @@ public sealed class SectionData
     public float start_time;
     /// <summary>The speed of the segment the section belongs to.</summary>
     public float speed;
-    public List<MusicNoteData> notes = new();
-    public List<MusicNoteData> extra_notes = new();
+    /// <summary>The main notes, in file order.</summary>
+    public List<MusicNoteData> notes;
+    /// <summary>The second list of notes (long boxes), in file order.</summary>
+    public List<MusicNoteData> extra_notes;
+
+    public SectionData() : this(new List<MusicNoteData>(), new List<MusicNoteData>()) { }
+
+    public SectionData(List<MusicNoteData> notes, List<MusicNoteData> extra_notes)
+    {
+        this.notes = notes;
+        this.extra_notes = extra_notes;
+    }
 }

@@ -61,4 +61,19 @@ public class CameraTests
         camera.ResetAspect();
         Assert.Equal(1080f / 1920f, camera.Aspect, 5);
     }
+
+    [Fact]
+    public void MainCameraIsTheLoadedScenesCamera()
+    {
+        var host = GameHost.Current!;
+        Camera? built = null;
+        SceneManager.Register("Next", _ => built = Camera.CreateMain(2f));
+        SceneManager.LoadScene("Next");
+        host.Tick(0.016f);
+
+        Assert.True(camera.IsDestroyed);
+        Assert.Same(built, Camera.Main);
+        Scene.Destroy(built!.Owner);
+        Assert.Null(Camera.Main);
+    }
 }

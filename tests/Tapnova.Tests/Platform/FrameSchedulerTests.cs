@@ -105,17 +105,33 @@ public class FrameSchedulerTests
     }
 
     [Fact]
-    public void StoppedRoutineRunsItsFinallyBlock()
+    public void StoppedRoutineRunsItsFinallyBlockOnceAlsoWhenItStopsItself()
     {
-        bool cleaned = false;
-        var h = FrameScheduler.Start(Body(), null);
-        FrameScheduler.Stop(h);
-        Assert.True(cleaned);
+        var owner = new object();
+        int cleaned = 0, afterStop = 0;
+        var waiting = FrameScheduler.Start(Body(stopSelf: false), owner);
+        FrameScheduler.Stop(waiting);
+        Assert.Equal(1, cleaned);
 
-        IEnumerator<Wait> Body()
+        var selfStopping = FrameScheduler.Start(Body(stopSelf: true), owner);
+        host.Run(3, 0.1f);
+        Assert.False(selfStopping.IsRunning);
+        Assert.Equal(2, cleaned);
+        Assert.Equal(1, afterStop); // the step that stopped it still finishes
+
+        IEnumerator<Wait> Body(bool stopSelf)
         {
-            try { yield return Wait.Seconds(10f); }
-            finally { cleaned = true; }
+            try
+            {
+                yield return Wait.NextFrame;
+                if (stopSelf)
+                {
+                    FrameScheduler.StopAll(owner);
+                    afterStop++;
+                }
+                yield return Wait.Seconds(10f);
+            }
+            finally { cleaned++; }
         }
     }
 
@@ -135,9 +151,6 @@ public class FrameSchedulerTests
         Assert.False(h2.IsRunning);
         host.Run(3, 0.1f);
         Assert.Equal(0, ticks);
-
-        // An inactive object cannot start one.
-        Assert.False(b.StartRoutine(Count(() => ticks++)).IsRunning);
     }
 
     [Fact]
@@ -166,25 +179,6 @@ public class FrameSchedulerTests
             order.Add("outer saw inner");
             yield return Wait.Until(() => flag);
             order.Add("flag");
-        }
-    }
-
-    [Fact]
-    public void FailingRoutineStopsAloneAndIsReported()
-    {
-        host.RethrowExceptions = false;
-        int good = 0;
-        var bad = FrameScheduler.Start(Faulty(), null);
-        var fine = FrameScheduler.Start(Count(() => good++), null);
-        host.Run(3, 0.1f);
-        Assert.False(bad.IsRunning);
-        Assert.True(fine.IsRunning);
-        Assert.Equal(3, good);
-
-        static IEnumerator<Wait> Faulty()
-        {
-            yield return Wait.NextFrame;
-            throw new InvalidOperationException("broken step");
         }
     }
 

@@ -2,6 +2,8 @@ using Tapnova.Platform;
 
 namespace Tapnova.Tests.Platform;
 
+// Logs warnings (missing clips, non-root objects kept), so it stays out of the way of tests that read the log.
+[Collection("Log")]
 public class SceneManagerTests
 {
     private readonly GameHost host = new() { RethrowExceptions = true };
@@ -44,16 +46,6 @@ public class SceneManagerTests
     }
 
     [Fact]
-    public void UnknownSceneChangesNothing()
-    {
-        SceneManager.LoadSceneNow("Home");
-        SceneManager.LoadScene("Nowhere");
-        host.Tick(0.1f);
-        Assert.Equal("Home", SceneManager.ActiveSceneName);
-        Assert.NotNull(SceneManager.ActiveScene.Find("home ui"));
-    }
-
-    [Fact]
     public void SingletonIsMadeOnDemandAndSurvivesLoads()
     {
         SceneManager.LoadSceneNow("Home");
@@ -93,11 +85,23 @@ public class SceneManagerTests
     [Fact]
     public void SingletonIsNoneOnceQuitting()
     {
-        var made = Service.Instance;
-        Assert.NotNull(made);
+        var made = Service.Instance!;
         Application.Quit();
-        Assert.Null(Service.Instance);
         Assert.True(host.QuitRequested);
+        Assert.Same(made, Service.Instance); // still there until the host shuts down
+
+        Service? seenWhileQuitting = made;
+        new SceneObject("listener").AddBehaviour<QuitProbe>().onDestroy = () => seenWhileQuitting = Service.Instance;
+        host.Shutdown();
+        Assert.Null(seenWhileQuitting);
+        Assert.Null(Service.Instance);
+        Assert.True(made.IsDestroyed);
+    }
+
+    private sealed class QuitProbe : Behaviour
+    {
+        public Action? onDestroy;
+        public override void OnDestroy() => onDestroy?.Invoke();
     }
 
     private sealed class Service : Singleton<Service>

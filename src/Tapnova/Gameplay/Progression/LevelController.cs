@@ -8,7 +8,7 @@ namespace Tapnova.Gameplay;
 /// Keeps the mode, the difficulty and the position in the ordered song list for the whole run;
 /// the game scene asks it what to play and what comes next.
 /// </summary>
-public sealed class LevelController
+public sealed class LevelController : Singleton<LevelController>
 {
     public enum GameMode
     {
@@ -25,16 +25,14 @@ public sealed class LevelController
 
     public const string ChangeLevelCommand = "cl";
 
-    public static LevelController? ins;
+    /// <summary>The instance of the running game (made on demand; none once the app is quitting).</summary>
+    public static LevelController? ins => Instance;
 
     /// <summary>
     /// Reloads the game scene after a developer jump; the game controller puts its reload here.
     /// Called only while the global game state exists.
     /// </summary>
     public static Action ReloadGameScene { get; set; } = static () => { };
-
-    /// <summary>Starts the analytics service when the controller is created.</summary>
-    public static Action InitializeAnalytics { get; set; } = static () => { };
 
     /// <summary>The ordered list both modes walk through.</summary>
     public SongData songData = new();
@@ -46,28 +44,23 @@ public sealed class LevelController
     public bool isDebugLevel;
 
     /// <summary>
-    /// Makes this the single instance and registers the "cl" command. False when an instance
-    /// already exists: the caller then removes this one.
+    /// Runs for the single instance only (a second one has removed itself by then): takes the
+    /// built-in list unless the scene gave one, starts analytics and registers the "cl" command.
     /// </summary>
-    public bool Awake()
+    public override void Awake()
     {
-        if (ins is not null && ins != this) return false;
-        ins = this;
-        InitializeAnalytics();
+        if (songData.listSong.Count == 0) songData = SongData.Load();
+        Services.Analytics.Initialize();
         DeveloperConsole.Instance.Register(ChangeLevelCommand, "Change level", OnChangeLevelCommand);
-        return true;
     }
 
     /// <summary>Developer jump to a position of the list.</summary>
     public static void ChangeLevel(int level)
     {
-        if (ins is null)
-        {
-            Log.Warning("LevelController :: no level controller to change the level of");
-            return;
-        }
-        ins.currentSongId = level;
-        ins.isDebugLevel = true;
+        var controller = ins;
+        if (controller is null) return;
+        controller.currentSongId = level;
+        controller.isDebugLevel = true;
         if (GameStatic.ins is not null) ReloadGameScene();
     }
 

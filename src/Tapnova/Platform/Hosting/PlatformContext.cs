@@ -22,6 +22,7 @@ internal sealed class PlatformContext
     public readonly TweenEngine Tweens;
     public readonly ApplicationState Application = new();
     public readonly CameraRegistry Cameras = new();
+    public readonly UiDispatcher Ui = new();
     public readonly ServiceSet Services;
     public readonly Dictionary<Type, Behaviour> Singletons = new();
 
@@ -35,6 +36,9 @@ internal sealed class PlatformContext
         Scheduler = new SchedulerCore(Clock);
         Tweens = new TweenEngine(Clock);
     }
+
+    /// <summary>Makes <paramref name="context"/> the calling thread's context (a host ticking on another thread).</summary>
+    public static void MakeCurrent(PlatformContext context) => current = context;
 
     /// <summary>Replaces the thread's context with an empty one; services carry over.</summary>
     public static PlatformContext StartNew()

@@ -10,7 +10,7 @@ public static class Input
     /// <summary>Touch <paramref name="index"/> of this frame, in the order the source reported them.</summary>
     public static Touch GetTouch(int index) => State.Frame.touches[index];
 
-    public static IReadOnlyList<Touch> Touches => State.Frame.touches;
+    public static ListView<Touch> Touches => new(State.Frame.touches);
 
     /// <summary>The key is held in this frame.</summary>
     public static bool GetKey(Key key) => State.Frame.IsKeyHeld(key);

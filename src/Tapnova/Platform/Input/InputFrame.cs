@@ -13,7 +13,7 @@ public sealed class InputFrame
     internal readonly List<Touch> touches = new(10);
     internal readonly bool[] held = new bool[KeyCount];
 
-    public IReadOnlyList<Touch> Touches => touches;
+    public ListView<Touch> Touches => new(touches);
 
     public void AddTouch(in Touch touch) => touches.Add(touch);
 

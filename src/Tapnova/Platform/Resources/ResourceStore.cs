@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Tapnova.Platform;
 
 /// <summary>
@@ -50,38 +48,26 @@ public sealed class ResourceStore
     }
 
     /// <summary>
-    /// The text of a text resource as UTF-8 bytes without a byte order mark (a text stored as
-    /// UTF-16 or UTF-32 is converted), or null when there is none. Cheaper than
-    /// <see cref="LoadText"/> for readers that take UTF-8.
+    /// The text of a text resource as UTF-8 in a pooled buffer (see <see cref="Utf8Text"/>), or
+    /// false when there is none or it cannot be read. Cheaper than <see cref="LoadText"/> for
+    /// readers that take UTF-8.
     /// </summary>
-    public byte[]? LoadUtf8(string path)
+    public bool TryLoadUtf8(string path, out Utf8Text text)
     {
+        text = default;
         string? file = FullPath(path, TextExtensions);
-        if (file is null) return null;
+        if (file is null) return false;
         try
         {
-            return ToUtf8(File.ReadAllBytes(file));
+            text = Utf8Text.ReadFile(file);
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning("resource unreadable :: " + path + " - " + ex.Message);
-            return null;
+            return false;
         }
     }
-
-    private static byte[] ToUtf8(byte[] raw)
-    {
-        ReadOnlySpan<byte> bytes = raw;
-        if (bytes.StartsWith(Utf8Bom)) return bytes[Utf8Bom.Length..].ToArray();
-        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE]) || bytes.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF]))
-        {
-            using var reader = new StreamReader(new MemoryStream(raw), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-            return Encoding.UTF8.GetBytes(reader.ReadToEnd());
-        }
-        return raw;
-    }
-
-    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     /// <summary>True when a text resource exists at the path.</summary>
     public bool Exists(string path) => FullPath(path, TextExtensions) is not null;

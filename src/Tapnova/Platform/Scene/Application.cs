@@ -23,7 +23,7 @@ public static class Application
         remove => State.FocusChanged -= value;
     }
 
-    /// <summary>Raised once when the application starts quitting.</summary>
+    /// <summary>Raised once when the host shuts the game down.</summary>
     public static event Action? Quitting
     {
         add => State.Quitting += value;
@@ -31,6 +31,7 @@ public static class Application
     }
 
     public static bool HasFocus => State.HasFocus;
+    /// <summary>True while the host shuts the game down (single instances are then no longer made).</summary>
     public static bool IsQuitting => State.IsQuitting;
 
     /// <summary>True in development runs that enable editor-only switches.</summary>
@@ -40,16 +41,11 @@ public static class Application
         set => State.IsEditor = value;
     }
 
-    /// <summary>Asks the host to end the application after this frame.</summary>
-    public static void Quit()
-    {
-        var s = State;
-        if (s.IsQuitting) return;
-        s.IsQuitting = true;
-        s.QuitRequested = true;
-        try { s.Quitting?.Invoke(); }
-        catch (Exception e) { BehaviourCalls.Report("Application", "Quitting", e); }
-    }
+    /// <summary>Asks the host to end the application after this frame; the host then shuts the game down.</summary>
+    public static void Quit() => State.QuitRequested = true;
+
+    /// <summary>True once the game asked to quit.</summary>
+    public static bool QuitRequested => State.QuitRequested;
 
     public static void OpenUrl(string url) => Services.UrlOpener.Open(url);
 }

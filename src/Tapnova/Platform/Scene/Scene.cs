@@ -16,7 +16,7 @@ public sealed class Scene
     /// <summary>The scene of objects kept across loads.</summary>
     public bool IsPersistent { get; }
 
-    public IReadOnlyList<SceneObject> Roots => roots;
+    public ListView<SceneObject> Roots => new(roots);
 
     /// <summary>Root object by name, or by a path below it ("Canvas/Popup"); null when absent.</summary>
     public SceneObject? Find(string path)

@@ -58,7 +58,7 @@ public class SceneObject
     public static bool Exists(SceneObject? obj) => obj is { destroyed: false };
 
     public SceneObject? Parent => parent;
-    public IReadOnlyList<SceneObject> Children => children;
+    public ListView<SceneObject> Children => new(children);
     public int ChildCount => children.Count;
     public SceneObject GetChild(int index) => children[index];
     public Scene? Scene => scene;
@@ -73,7 +73,7 @@ public class SceneObject
     /// <summary>Active itself and every parent active.</summary>
     public bool ActiveInHierarchy => activeInHierarchy && !destroyed;
 
-    public IReadOnlyList<Behaviour> Behaviours => behaviours;
+    public ListView<Behaviour> Behaviours => new(behaviours);
 
     public SceneObject Root
     {
@@ -118,7 +118,7 @@ public class SceneObject
     public void SetParent(SceneObject? newParent, bool worldPositionStays = false)
     {
         if (destroyed) return;
-        if (newParent == parent && newParent != null) return;
+        if (newParent == parent) return;
         if (newParent != null)
         {
             if (newParent.destroyed)

@@ -48,8 +48,11 @@ internal sealed class SceneRegistry
             return;
         }
         var old = ActiveScene;
-        var leaving = old.roots.ToArray();
-        foreach (var obj in leaving) obj.DestroyNow();
+        // OnDestroy handlers may make new objects in the leaving scene; they go too.
+        for (int round = 0; round < 8 && old.roots.Count > 0; round++)
+        {
+            foreach (var obj in old.roots.ToArray()) obj.DestroyNow();
+        }
         old.roots.Clear();
 
         var scene = new Scene(name);

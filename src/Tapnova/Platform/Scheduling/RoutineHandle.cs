@@ -29,6 +29,7 @@ internal sealed class Routine
     public object? Owner;
     public int Generation;
     public bool Running;
+    public bool Stepping;
     public Wait Current;
     public double ResumeAt;
     public long ResumeAtFixedStep;

@@ -161,15 +161,23 @@ internal sealed class SchedulerCore
     private void Step(Routine r)
     {
         bool more;
+        r.Stepping = true;
         try { more = r.Steps!.MoveNext(); }
         catch (Exception e)
         {
+            r.Stepping = false;
             var owner = r.Owner;
             Finish(r);
             BehaviourCalls.Report(owner ?? "routine", "routine", e);
             return;
         }
-        if (!r.Running) return; // stopped itself from inside
+        r.Stepping = false;
+        if (!r.Running)
+        {
+            // Stopped from inside its own step: clean up now that the step has returned.
+            DisposeSteps(r);
+            return;
+        }
         if (!more) { Finish(r); return; }
         var w = r.Steps!.Current;
         r.Current = w;
@@ -192,6 +200,11 @@ internal sealed class SchedulerCore
     {
         if (!r.Running) return;
         r.Running = false;
+        if (!r.Stepping) DisposeSteps(r);
+    }
+
+    private static void DisposeSteps(Routine r)
+    {
         var steps = r.Steps;
         r.Steps = null;
         r.Owner = null;

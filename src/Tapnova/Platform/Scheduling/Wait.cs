@@ -28,7 +28,7 @@ public readonly struct Wait
     private Wait(WaitKind kind, float amount, Func<bool>? condition = null, RoutineHandle other = default)
     {
         Kind = kind;
-        Amount = amount;
+        Amount = amount > 0f ? amount : 0f; // negative or NaN waits end at once rather than never
         Condition = condition;
         Other = other;
     }

@@ -65,7 +65,14 @@ public static class Services
         set => Set.UrlOpener = value ?? new LoggingUrlOpener();
     }
 
-    /// <summary>Puts every service back to its default.</summary>
+    /// <summary>The developer console (the same one as <see cref="Platform.DeveloperConsole.Instance"/>).</summary>
+    public static IDeveloperConsole DeveloperConsole
+    {
+        get => Platform.DeveloperConsole.Instance;
+        set => Platform.DeveloperConsole.Instance = value ?? new DeveloperConsole();
+    }
+
+    /// <summary>Puts every service back to its default (the developer console is process-wide and stays).</summary>
     public static void Reset()
     {
         var s = Set;

@@ -25,6 +25,13 @@ public static class DataFolder
         }
     }
 
+    /// <summary>The folder set so far, without resolving one (null when none is set yet).</summary>
+    internal static string? CurrentIfSet
+    {
+        get { lock (Gate) return current; }
+        set { lock (Gate) current = value; }
+    }
+
     /// <summary>
     /// `--data-dir DIR` (or `--data-dir=DIR`), else TAPNOVA_DATA_DIR, else $XDG_DATA_HOME/tapnova,
     /// else ~/.local/share/tapnova. The folder is created; when it cannot be, a folder under the

@@ -28,22 +28,18 @@ public readonly struct RenderItem
 /// </summary>
 public sealed class RenderQueue
 {
-    private sealed class Order : IComparer<RenderItem>
+    // A cached delegate: sorting with an IComparer would wrap it in a new delegate every call.
+    private static readonly Comparison<RenderItem> ByOrder = static (a, b) =>
     {
-        public int Compare(RenderItem a, RenderItem b)
-        {
-            int c = a.Visual.SortOrder.CompareTo(b.Visual.SortOrder);
-            return c != 0 ? c : a.TreeOrder.CompareTo(b.TreeOrder);
-        }
-    }
-
-    private static readonly Order ByOrder = new();
+        int c = a.Visual.SortOrder.CompareTo(b.Visual.SortOrder);
+        return c != 0 ? c : a.TreeOrder.CompareTo(b.TreeOrder);
+    };
     private readonly List<RenderItem> board = new(256);
     private readonly List<RenderItem> ui = new(256);
     private int counter;
 
-    public IReadOnlyList<RenderItem> Board => board;
-    public IReadOnlyList<RenderItem> Ui => ui;
+    public ListView<RenderItem> Board => new(board);
+    public ListView<RenderItem> Ui => new(ui);
 
     public void Build()
     {

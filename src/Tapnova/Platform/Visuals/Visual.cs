@@ -22,6 +22,9 @@ public abstract class Visual
     /// <summary>Centre offset from the object's position, in local units.</summary>
     public Vector2 Offset;
 
+    /// <summary>Size of the drawn area in local units (0 when it has no fixed size, as a text).</summary>
+    public virtual Vector2 LocalSize => Vector2.Zero;
+
     /// <summary>A copy for a template instance; subclasses with reference state override it.</summary>
     public virtual Visual Clone() => (Visual)MemberwiseClone();
 }
@@ -35,6 +38,8 @@ public sealed class RectVisual : Visual
 
     /// <summary>Outline width in local units; 0 fills the rectangle.</summary>
     public float OutlineWidth;
+
+    public override Vector2 LocalSize => Size;
 }
 
 /// <summary>A named picture; the renderer maps the name to its own drawing.</summary>
@@ -45,6 +50,8 @@ public sealed class SpriteVisual : Visual
     public Rgba Tint = Rgba.White;
     public int FrameIndex;
     public bool FlipX;
+
+    public override Vector2 LocalSize => Size;
 }
 
 /// <summary>A line of text, centred (or aligned) on the object's position.</summary>

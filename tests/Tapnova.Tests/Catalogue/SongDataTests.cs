@@ -1,0 +1,82 @@
+using Tapnova.Catalogue;
+using Tapnova.Chart;
+using Tapnova.Platform;
+
+namespace Tapnova.Tests.Catalogue;
+
+[Collection("Log")]
+public class SongDataTests
+{
+    [Fact]
+    public void ReadsEveryFieldAndKeepsDefaultsForAbsentOnes()
+    {
+        const string json = """
+        {"listSong": [
+          {"songName": "Đường Ơi", "singer": "Bờm", "id": "bom_duong-oi", "fileId": "f1", "speed_offset": 1.5,
+           "unlock": true, "IsOnline": true, "hasSongData": true, "timeStart": 2.25, "timeEnd": 60,
+           "costAds": 2, "songNameUnicode": "Duong Oi", "singerUnicode": "Bom", "hasVocal": false},
+          {"id": "second"}
+        ]}
+        """;
+        var data = SongData.FromJson(json);
+        Assert.Equal(2, data.listSong.Count);
+        var s = data.listSong[0];
+        Assert.Equal(("Đường Ơi", "Bờm", "bom_duong-oi", "f1"), (s.songName, s.singer, s.id, s.fileId));
+        Assert.Equal((1.5f, 2.25f, 60f, 2), (s.speed_offset, s.timeStart, s.timeEnd, s.costAds));
+        Assert.Equal((true, true, true, false), (s.unlock, s.IsOnline, s.hasSongData, s.hasVocal));
+        Assert.Equal(("Duong Oi", "Bom"), (s.songNameUnicode, s.singerUnicode));
+
+        var d = data.listSong[1];
+        Assert.Equal(("", "second", "second"), (d.songName, d.id, d.GetFileID()));
+        Assert.True(d.hasVocal);
+        Assert.False(d.hasSongData);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("{\"listSong\": [")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"listSong\": {\"id\": \"a\"}}")]
+    [InlineData("{\"listSong\": [1]}")]
+    [InlineData("{\"listSong\": [{\"id\": \"a\"}, {\"id\": \"b\", \"unlock\": \"yes\"}]}")]
+    public void ABrokenAssetGivesAnEmptyListAndOneError(string? text)
+    {
+        var sink = new MemoryLogSink();
+        Log.Sink = sink;
+        try
+        {
+            Assert.Empty(SongData.FromJson(text).listSong);
+            Assert.Single(sink.Errors);
+        }
+        finally { Log.Sink = null!; }
+    }
+
+    [Fact]
+    public void TheBuiltInAssetLoadsAndStartsWithTheMainSong()
+    {
+        var sink = new MemoryLogSink();
+        Log.Sink = sink;
+        try
+        {
+            var list = SongData.Load().listSong;
+            Assert.Empty(sink.Errors);
+            Assert.NotEmpty(list);
+            Assert.Equal(GameConfig.MAIN_GAME_ID, list[0].id);
+            Assert.Equal(list.Count, list.Select(s => s.id).Distinct().Count());
+            Assert.All(list, s => Assert.True(SafePath.IsPlainName(s.GetFileID(), out _), s.id));
+        }
+        finally { Log.Sink = null!; }
+    }
+
+    [Fact]
+    public void ClearAndAddSong()
+    {
+        var data = SongData.FromJson("{\"listSong\": [{\"id\": \"old\"}]}");
+        data.ClearData();
+        data.AddSong("Mưa Rơi", "rain", "Nova", "nova_mua-roi");
+        var s = Assert.Single(data.listSong);
+        Assert.Equal(("nova_mua-roi", "rain", "Mua Roi", "Nova"), (s.id, s.fileId, s.songNameUnicode, s.singerUnicode));
+        Assert.Equal((false, false, true, true), (s.unlock, s.IsOnline, s.hasSongData, s.hasVocal));
+    }
+}
