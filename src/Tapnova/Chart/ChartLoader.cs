@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Text.Json;
+using Tapnova.Catalogue;
 using Tapnova.Platform;
 
 namespace Tapnova.Chart;
@@ -13,17 +14,25 @@ namespace Tapnova.Chart;
 public static class ChartLoader
 {
     /// <summary>
-    /// Reads the stored chart of a (safe) name, or gives null when none is stored. Replaceable so
+    /// Reads the stored chart of a plain name, or gives null when none is stored. Replaceable so
     /// that tests can serve charts from their own folder.
     /// </summary>
-    internal static Func<string, string?> StoredChartReader { get; set; } = _ => null;
+    internal static Func<string, string?> StoredChartReader { get; set; } = ReadStoredChart;
+
+    /// <summary>The file "/" + name + ".json" at the top of the storage folder, when it exists.</summary>
+    private static string? ReadStoredChart(string fileName)
+    {
+        string file = "/" + fileName + ".json";
+        return ImageDownloader.isFileExist(file) ? ImageDownloader.loadText(file) : null;
+    }
 
     public static void Load(LevelData level, string fileName)
     {
         Log.Debug("Load file name " + fileName);
-        if (!IsPlainName(fileName))
+        // The name becomes part of two file paths: it must stay one plain file name.
+        if (!SafePath.IsPlainName(fileName, out string reason))
         {
-            Log.Warning("chart name refused :: " + fileName);
+            Log.Warning("chart name refused :: " + fileName + " (" + reason + ")");
             Fail(level, fileName, "the name is not a plain file name");
             return;
         }
@@ -73,11 +82,4 @@ public static class ChartLoader
         level.Clear();
         Log.Error("chart " + fileName + " not loaded :: " + reason);
     }
-
-    /// <summary>A single file name: not empty, no separator, not "." or "..", not rooted.</summary>
-    private static bool IsPlainName(string? name) =>
-        !string.IsNullOrWhiteSpace(name)
-        && name != "." && name != ".."
-        && name.IndexOfAny(['/', '\\', ':', '\0']) < 0
-        && !Path.IsPathRooted(name);
 }

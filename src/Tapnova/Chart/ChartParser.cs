@@ -15,6 +15,7 @@ internal sealed class ChartParser
 
     // Lists are gathered here and copied out at their exact size: a chart holds one list per
     // group and two per section, and most of them have a single element.
+    private readonly List<List<SectionData>> groupScratch = new();
     private readonly List<SectionData> sectionScratch = new();
     private readonly List<MusicNoteData> noteScratch = new();
 
@@ -78,7 +79,7 @@ internal sealed class ChartParser
         var segment = new SegmentData();
         while (NextProperty(ref reader))
         {
-            if (reader.ValueTextEquals("notes"u8)) { reader.Read(); ReadGroups(ref reader, segment.notes); }
+            if (reader.ValueTextEquals("notes"u8)) { reader.Read(); segment.notes = ReadGroups(ref reader); }
             else if (reader.ValueTextEquals("start_time"u8)) { reader.Read(); segment.start_time = JsonValues.ReadInt(ref reader, "start_time of a segment"); }
             else if (reader.ValueTextEquals("end_time"u8)) { reader.Read(); segment.end_time = JsonValues.ReadInt(ref reader, "end_time of a segment"); }
             else if (reader.ValueTextEquals("speed"u8)) { reader.Read(); segment.speed = JsonValues.ReadFloat(ref reader, "speed of a segment"); }
@@ -93,41 +94,54 @@ internal sealed class ChartParser
         return segment;
     }
 
-    private void ReadGroups(ref Utf8JsonReader reader, List<List<SectionData>> groups)
+    private List<List<SectionData>> ReadGroups(ref Utf8JsonReader reader)
     {
-        groups.Clear();
-        if (!JsonValues.EnterArray(ref reader, "notes of a segment")) return;
-        while (NextElement(ref reader))
+        groupScratch.Clear();
+        if (JsonValues.EnterArray(ref reader, "notes of a segment"))
         {
-            JsonValues.ExpectArray(ref reader, "a note group");
-            sectionScratch.Clear();
             while (NextElement(ref reader))
             {
-                JsonValues.EnterObject(ref reader, "a section");
-                sectionScratch.Add(ReadSection(ref reader));
+                JsonValues.ExpectArray(ref reader, "a note group");
+                sectionScratch.Clear();
+                while (NextElement(ref reader))
+                {
+                    JsonValues.EnterObject(ref reader, "a section");
+                    sectionScratch.Add(ReadSection(ref reader));
+                }
+                groupScratch.Add(new List<SectionData>(sectionScratch));
             }
-            groups.Add(new List<SectionData>(sectionScratch));
         }
+        return new List<List<SectionData>>(groupScratch);
     }
 
+    // The section object is made last, after its note lists, so that it never points at younger objects.
     private SectionData ReadSection(ref Utf8JsonReader reader)
     {
-        var section = new SectionData(null!, null!);
+        List<MusicNoteData>? notes = null, extraNotes = null;
+        int num = 0, noteId = 0;
+        bool mustHit = false;
+        float length = 0f, sizeY = 0f, startTime = 0f;
         while (NextProperty(ref reader))
         {
-            if (reader.ValueTextEquals("notes"u8)) { reader.Read(); section.notes = ReadNotes(ref reader, main: true); }
-            else if (reader.ValueTextEquals("extra_notes"u8)) { reader.Read(); section.extra_notes = ReadNotes(ref reader, main: false); }
-            else if (reader.ValueTextEquals("num"u8)) { reader.Read(); section.num = JsonValues.ReadInt(ref reader, "num of a section"); }
-            else if (reader.ValueTextEquals("note_id"u8)) { reader.Read(); section.note_id = JsonValues.ReadInt(ref reader, "note_id of a section"); }
-            else if (reader.ValueTextEquals("mustHitSection"u8)) { reader.Read(); section.mustHitSection = JsonValues.ReadBool(ref reader, "mustHitSection of a section"); }
-            else if (reader.ValueTextEquals("length"u8)) { reader.Read(); section.length = JsonValues.ReadFloat(ref reader, "length of a section"); }
-            else if (reader.ValueTextEquals("size_y"u8)) { reader.Read(); section.size_y = JsonValues.ReadFloat(ref reader, "size_y of a section"); }
-            else if (reader.ValueTextEquals("start_time"u8)) { reader.Read(); section.start_time = JsonValues.ReadFloat(ref reader, "start_time of a section"); }
+            if (reader.ValueTextEquals("notes"u8)) { reader.Read(); notes = ReadNotes(ref reader, main: true); }
+            else if (reader.ValueTextEquals("extra_notes"u8)) { reader.Read(); extraNotes = ReadNotes(ref reader, main: false); }
+            else if (reader.ValueTextEquals("num"u8)) { reader.Read(); num = JsonValues.ReadInt(ref reader, "num of a section"); }
+            else if (reader.ValueTextEquals("note_id"u8)) { reader.Read(); noteId = JsonValues.ReadInt(ref reader, "note_id of a section"); }
+            else if (reader.ValueTextEquals("mustHitSection"u8)) { reader.Read(); mustHit = JsonValues.ReadBool(ref reader, "mustHitSection of a section"); }
+            else if (reader.ValueTextEquals("length"u8)) { reader.Read(); length = JsonValues.ReadFloat(ref reader, "length of a section"); }
+            else if (reader.ValueTextEquals("size_y"u8)) { reader.Read(); sizeY = JsonValues.ReadFloat(ref reader, "size_y of a section"); }
+            else if (reader.ValueTextEquals("start_time"u8)) { reader.Read(); startTime = JsonValues.ReadFloat(ref reader, "start_time of a section"); }
             else reader.Skip();
         }
-        section.notes ??= new List<MusicNoteData>();
-        section.extra_notes ??= new List<MusicNoteData>();
-        return section;
+        return new SectionData(notes ?? new List<MusicNoteData>(), extraNotes ?? new List<MusicNoteData>())
+        {
+            num = num,
+            note_id = noteId,
+            mustHitSection = mustHit,
+            length = length,
+            size_y = sizeY,
+            start_time = startTime,
+        };
     }
 
     private List<MusicNoteData> ReadNotes(ref Utf8JsonReader reader, bool main)

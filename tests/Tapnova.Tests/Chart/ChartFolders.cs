@@ -5,7 +5,7 @@ namespace Tapnova.Tests.Chart;
 
 /// <summary>
 /// A throw-away content folder (built-in charts under Level/) and storage folder (stored charts),
-/// installed as the game's resource store and stored-chart source, and a memory log sink.
+/// installed as the game's resource store and data folder, and a memory log sink.
 /// Everything is put back on dispose.
 /// </summary>
 internal sealed class ChartFolders : IDisposable
@@ -13,6 +13,7 @@ internal sealed class ChartFolders : IDisposable
     private readonly ResourceStore previousStore = ResourceStore.Shared;
     private readonly Func<string, string?> previousReader = ChartLoader.StoredChartReader;
     private readonly ILogSink previousSink = Log.Sink;
+    private readonly string? previousDataFolder = DataFolder.CurrentIfSet;
 
     public ChartFolders()
     {
@@ -22,11 +23,12 @@ internal sealed class ChartFolders : IDisposable
         Directory.CreateDirectory(Path.Combine(Content, "Level"));
         Directory.CreateDirectory(Storage);
         ResourceStore.Shared = new ResourceStore(Content);
+        DataFolder.Current = Storage;
+        // The game's own reader of stored charts, watched.
         ChartLoader.StoredChartReader = name =>
         {
             StoredLookups.Add(name);
-            string file = Path.Combine(Storage, name + ".json");
-            return File.Exists(file) ? File.ReadAllText(file) : null;
+            return previousReader(name);
         };
         Log.Sink = Sink;
     }
@@ -46,6 +48,7 @@ internal sealed class ChartFolders : IDisposable
         ResourceStore.Shared = previousStore;
         ChartLoader.StoredChartReader = previousReader;
         Log.Sink = previousSink;
+        DataFolder.CurrentIfSet = previousDataFolder;
         try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
     }
 }

@@ -188,3 +188,27 @@ public sealed class ChartLoaderTests : IDisposable
         Assert.Single(folders.Sink.Errors);
     }
 }
+
+public class BuiltInChartTests
+{
+    public static TheoryData<string> BuiltInCharts()
+    {
+        var names = new TheoryData<string>();
+        string? root = ResourceStore.Shared.Root;
+        if (root is null) return names;
+        foreach (string file in Directory.EnumerateFiles(Path.Combine(root, "Level"), "*.json"))
+            names.Add(Path.GetFileNameWithoutExtension(file));
+        return names;
+    }
+
+    [Theory]
+    [MemberData(nameof(BuiltInCharts))]
+    public void EveryBuiltInChartLoadsWhole(string name)
+    {
+        var level = new LevelData(name, name);
+        int sections = level.listSegments.Sum(s => s.notes.Sum(g => g.Count));
+        Assert.True(sections > 0, name + " has no sections");
+        Assert.Equal(level.numNote, sections);
+        Assert.All(level.listSegments.SelectMany(s => s.notes), g => Assert.NotEmpty(g[0].notes));
+    }
+}

@@ -62,10 +62,11 @@ public sealed class Composer
         for (int p = 0; p < _song.Form.Count; p++)
         {
             var part = _song.Form[p];
+            var partChords = part.Progression is { Count: > 0 } own ? own.Select(c => Theory.ParseChord(c, _steps)).ToArray() : chords;
             for (int b = 0; b < part.Bars; b++)
             {
                 bool last = bar + b == _song.TotalBars - 1 || bar + b == lastSungBar;
-                var chord = last ? home : chords[b % chords.Length];
+                var chord = last ? home : partChords[b % partChords.Length];
                 score.Chords.Add(new BarChord(BarStart(bar + b), barSeconds, chord));
             }
             if (part.Sung)

@@ -16,6 +16,17 @@ public sealed class Singer
         [325, 700, 2700, 1.0, 0.20, 0.04],
     ];
 
+    /// <summary>Where the formants start for the consonants l, n, d and y: each syllable glides from one into its vowel.</summary>
+    private static readonly double[][] Consonants =
+    [
+        [360, 1300, 2700],
+        [280, 1500, 2500],
+        [300, 1700, 2600],
+        [280, 2200, 3000],
+    ];
+
+    private const double Glide = 0.035;
+
     public const double Attack = 0.006;
     public const double Release = 0.03;
 
@@ -47,21 +58,25 @@ public sealed class Singer
     public static Singer Opponent(uint seed) => new(0.92, 0.3, 4.6, 0.3, 0.02, 6, 0.9, seed);
 
     /// <summary>Renders one note lasting `seconds` (release included), at full level from the onset on.</summary>
-    public float[] Sing(double midi, double seconds, int vowel, double velocity)
+    public float[] Sing(double midi, double seconds, int vowel, int consonant, double velocity)
     {
         int n = Math.Max(1, Dsp.ToSample(seconds));
         var output = new float[n];
         double f0 = Composition.Theory.Frequency(midi);
         var formant = Formants[vowel % Formants.Length];
+        var start = Consonants[consonant % Consonants.Length];
         var filters = new Svf[3];
         var gains = new double[3];
+        var bandwidths = new double[3];
         for (int k = 0; k < 3; k++)
         {
             double centre = formant[k] * _formantScale;
-            double q = centre / (60 + _bandwidth * 10 * (k + 1));
-            filters[k] = new Svf(centre, q);
+            bandwidths[k] = 60 + _bandwidth * 10 * (k + 1);
+            double q = centre / bandwidths[k];
+            filters[k] = new Svf(start[k] * _formantScale, q);
             gains[k] = formant[3 + k] / q;
         }
+        int glide = Dsp.ToSample(Glide);
         int attack = Dsp.ToSample(Attack);
         int release = Math.Min(Dsp.ToSample(Release), n / 2);
         double phase = 0;
@@ -86,6 +101,15 @@ public sealed class Singer
             }
             phase = (phase + dt) % 1;
             source += _breath * _noise.Next();
+            if (i <= glide && i % 16 == 0)
+            {
+                double a = 1 - Math.Pow(1 - i / (double)glide, 2);
+                for (int k = 0; k < 3; k++)
+                {
+                    double centre = (start[k] + (formant[k] - start[k]) * a) * _formantScale;
+                    filters[k].Set(centre, centre / bandwidths[k]);
+                }
+            }
             double sum = 0;
             for (int k = 0; k < 3; k++) sum += filters[k].Process(source).Band * gains[k];
             double env = i < attack ? i / (double)attack : 1.0 - 0.15 * Math.Min(1, (i - attack) / (0.12 * Dsp.SampleRate));

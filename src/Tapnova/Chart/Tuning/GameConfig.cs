@@ -1,4 +1,6 @@
+using System.Numerics;
 using System.Reflection;
+using Tapnova.Platform;
 
 namespace Tapnova.Chart;
 
@@ -6,7 +8,7 @@ namespace Tapnova.Chart;
 /// The game's tuning values, process-wide, in force from the first use of the class. Only
 /// <see cref="RemoteConfig"/> writes the twenty values it overrides; every other part reads them.
 /// </summary>
-public static partial class GameConfig
+public static class GameConfig
 {
     // Development switches. While either is on, the key C deletes every stored preference.
     public static bool DEBUG = false;
@@ -67,6 +69,22 @@ public static partial class GameConfig
     public static int TIME_PLAY_GAME_SHOW_CHANGE_SCREEN_ADS = 2;
     /// <summary>Games played before the rate prompt. ["NTPGCSRATE"]</summary>
     public static int TIME_PLAY_GAME_SHOW_RATE = 2;
+
+    // Interface colours.
+    /// <summary>Main theme colour: active tab texts and elements painted as main. ["maColor"]</summary>
+    public static Rgba mainColor = new(0.627451f, 0.8666667f, 1f);
+    /// <summary>Colour of disabled elements. ["disColor"]</summary>
+    public static Rgba disableColor = new(0.41960785f, 0.41960785f, 0.41960785f);
+    /// <summary>Used once, at start, to derive the brighter and darker colours from the default main colour.</summary>
+    public static readonly Vector3 brighterOffset = new(0.54901963f, 0.27450982f, 0.43137255f);
+    /// <summary>Colour of sprite buttons. ["buColor"]</summary>
+    public static Rgba buttonColor = new(0f, 0f, 0f, 1f);
+    /// <summary>Colour of interface-image buttons.</summary>
+    public static Rgba uiButtonColor = new(0.03137255f, 0.627451f, 0.8666667f);
+    /// <summary>The main colour plus the offset (channels above 1 are kept). ["brColor"]</summary>
+    public static Rgba brighterColor = new(mainColor.R + brighterOffset.X, mainColor.G + brighterOffset.Y, mainColor.B + brighterOffset.Z, 1f);
+    /// <summary>The main colour minus the offset. ["daColor"]</summary>
+    public static Rgba darkerColor = new(mainColor.R - brighterOffset.X, mainColor.G - brighterOffset.Y, mainColor.B - brighterOffset.Z, 1f);
 
     // Identity and versions (deployment settings).
     public const bool RELEASE_PHASE = true;
