@@ -75,6 +75,32 @@ public class HeadlessGameTests
     }
 
     [Fact]
+    public void WatchedReviveAdRestartsTheSongInANewGameScene()
+    {
+        using var fx = new GameFixture(30f);
+        fx.StoreChart(OneNoteBoxes(10));
+        var game = fx.Game("idle");
+        var s = fx.Play(game);
+        Assert.Equal("game_over", s.ended);
+        var first = game.Controller!;
+        Services.VideoAds = new VirtualAdsNetwork { NextResult = AdResult.Success };
+        try
+        {
+            first.gameUI!.ShowAdsRewardToRevival();
+            for (int i = 0; i < 3; i++) game.Host!.Tick(HeadlessGame.FrameSeconds);
+            var second = GameController.THIS!;
+            Assert.NotSame(first, second);
+            Assert.Equal(0, second.score);
+            Assert.Equal(15, second.healthBar!.currentHealth);
+            Assert.False(first.gGameOver!.ActiveSelf);
+        }
+        finally
+        {
+            Services.VideoAds = null!;
+        }
+    }
+
+    [Fact]
     public void WithNoDeathMissesCostNoHealth()
     {
         using var fx = new GameFixture();
