@@ -100,6 +100,56 @@ public class HeadlessGameTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SongEndUnlocksAndLoadsTheNextSongOrGoesHomeAfterTheLast(bool last)
+    {
+        var songs = Tapnova.Catalogue.SongData.Load().listSong;
+        int index = last ? songs.Count - 1 : 0;
+        var song = songs[index];
+        using var fx = new GameFixture(6f);
+        fx.StoreChart(song.GetFileID(), new FixtureSection(1f, 0));
+        var options = HeadlessOptions.Parse(new[] { "--bot", "perfect", "--song", song.id, "--data-dir", fx.Dir }, out _)!;
+        var game = new HeadlessGame(options, _ => fx.SongSeconds);
+        var summary = fx.Play(game);
+        Assert.Equal("song_end", summary.ended);
+
+        SceneManager.Register("Home", _ => { });
+        var analytics = new RecordingAnalytics();
+        Services.Analytics = analytics;
+        for (int i = 0; i < 70 && SceneManager.ActiveSceneName == "Game" && GameController.THIS == game.Controller; i++)
+            game.Host!.Tick(HeadlessGame.FrameSeconds);
+        game.Host!.Tick(HeadlessGame.FrameSeconds);
+
+        if (last)
+        {
+            Assert.Equal("Home", SceneManager.ActiveSceneName);
+            Assert.Equal(index, LevelController.ins!.currentSongId);
+        }
+        else
+        {
+            Assert.Equal("Game", SceneManager.ActiveSceneName);
+            Assert.NotSame(game.Controller, GameController.THIS);
+            Assert.Equal(1, LevelController.ins!.currentSongId);
+            Assert.True(Tapnova.Catalogue.GameStatic.ins!.isSongUnlock(songs[1].id));
+            Assert.Contains("Progression Start " + songs[1].id + "1", analytics.Events);
+        }
+    }
+
+    [Fact]
+    public void CameraShowsSixAndAQuarterUnitsOfWidth()
+    {
+        using var fx = new GameFixture();
+        fx.StoreChart(OneNoteBoxes(1));
+        var game = fx.Game();
+        Assert.True(game.Begin(out var error), error);
+        Screen.SetSize(1000, 2000);
+        game.Step();
+        Assert.Equal(6.25f, game.Controller!.mainCamera!.OrthographicSize, 4);
+        Assert.Equal(6.25f, game.Controller.mainCamera.HalfWidth * 2f, 4);
+    }
+
     [Fact]
     public void WithNoDeathMissesCostNoHealth()
     {
