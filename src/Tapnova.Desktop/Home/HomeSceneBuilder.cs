@@ -26,8 +26,8 @@ public static class HomeSceneBuilder
 
         var button = Ui(root, "StartButton", new Vector2(0, -520), new SpriteVisual { SpriteName = "button", Size = new Vector2(560, 160), Tint = new Rgba(1f, 0.31f, 0.55f), SortOrder = 10 });
         Ui(button, "Label", Vector2.Zero, new TextVisual { Text = "BẮT ĐẦU", FontSize = 72, Color = Rgba.White, SortOrder = 11 });
-        var tap = button.AddBehaviour<TapButton>();
-        tap.size = new Vector2(560, 160);
+        var tap = button.AddBehaviour<UiButton>();
+        tap.HitSize = new Vector2(560, 160);
         tap.onClick = onStart;
 
         Ui(root, "Hint", new Vector2(0, -720), new TextVisual { Text = "Phím D F J K hoặc chuột để chơi · Esc quay lại · P tạm dừng", FontSize = 32, Color = new Rgba(1f, 1f, 1f, 0.75f) });

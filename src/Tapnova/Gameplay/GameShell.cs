@@ -1,3 +1,5 @@
+using Tapnova.Platform;
+
 namespace Tapnova.Gameplay;
 
 /// <summary>
@@ -18,8 +20,8 @@ public interface IGameShell
 
 /// <summary>
 /// The shell of a game that runs on its own (tests, the headless player, the desktop before the
-/// full scene flow): no overlay, no full-screen ad (so the next scene loads at once), and a
-/// rewarded ad that answers "failed", which leads to game over.
+/// full scene flow): no overlay, no full-screen ad (so the next scene loads at once), and the
+/// rewarded ad asked of the video ad network, whose stand-in answers "failed" (game over).
 /// </summary>
 public sealed class StandaloneGameShell : IGameShell
 {
@@ -29,5 +31,13 @@ public sealed class StandaloneGameShell : IGameShell
     public void StartLoading() => LoadingStarted++;
     public void EndLoading() => LoadingEnded++;
     public void ShowAdsAndLoading(bool isMain, Action<bool> cb, Action cbClose) => cb(false);
-    public void ShowRewardedAd(Action successCb, Action failCb, Action skipCb) => failCb();
+    public const string RevivePlacement = "revive";
+
+    public void ShowRewardedAd(Action successCb, Action failCb, Action skipCb) =>
+        Services.VideoAds.Show(AdFormat.RewardedVideo, RevivePlacement, result =>
+        {
+            if (result == AdResult.Success) successCb();
+            else if (result == AdResult.Skipped) skipCb();
+            else failCb();
+        });
 }

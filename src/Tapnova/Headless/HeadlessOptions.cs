@@ -65,7 +65,9 @@ public sealed class HeadlessOptions
                     o.DataDir = dir;
                     break;
                 default:
-                    // Options of the window (and --data-dir's forms the data folder reads) are ignored here.
+                    if (a.StartsWith("--data-dir=", StringComparison.Ordinal) && a.Length > "--data-dir=".Length)
+                        o.DataDir = a.Substring("--data-dir=".Length);
+                    // Options of the window are ignored here.
                     break;
             }
         }

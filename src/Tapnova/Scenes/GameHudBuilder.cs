@@ -92,15 +92,15 @@ internal static class GameHudBuilder
         return screen;
     }
 
-    private static TapButton Button(SceneObject parent, string name, string label, Vector3 position, Rgba color)
+    private static UiButton Button(SceneObject parent, string name, string label, Vector3 position, Rgba color)
     {
         var obj = new SceneObject(name, parent) { LocalPosition = position };
         var v = SceneArt.Sprite(obj, "button", new Vector2(520f, 130f), RenderLayer.Ui, 83);
         v.Tint = color;
         var text = new SceneObject("Label", obj);
         SceneArt.Text(text, label, 54f, Rgba.White, RenderLayer.Ui, 84);
-        var button = obj.AddBehaviour<TapButton>();
-        button.size = new Vector2(520f, 130f);
+        var button = obj.AddBehaviour<UiButton>();
+        button.HitSize = new Vector2(520f, 130f);
         return button;
     }
 

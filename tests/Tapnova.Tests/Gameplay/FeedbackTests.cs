@@ -54,3 +54,27 @@ public class FeedbackTests
     public void CountDownText(int seconds, bool timeFormat, string text) =>
         Assert.Equal(text, TimeCountDown.FormatSeconds(seconds, timeFormat));
 }
+
+public class StageTests
+{
+    [Theory]
+    [InlineData("tutorial", "maps/tutorial")]
+    [InlineData("no-such-song", "maps/default")]
+    [InlineData("../tutorial", "maps/default")]
+    public void SongWithoutAStageGetsTheDefaultOne(string songId, string stage) =>
+        Assert.Equal(stage, Tapnova.Scenes.StageBuilder.Resolve(songId).Name);
+
+    [Fact]
+    public void StageTextReadsFiguresColoursAndOpening()
+    {
+        var def = Tapnova.Gameplay.Stage.StageDefinition.Parse(
+            "{\"player\":{\"id\":\"a\",\"body\":\"#FF0000\",\"style\":3},\"backdropTop\":\"#00FF0080\",\"startAnimations\":[{\"name\":\"ready\",\"length\":0.8,\"speed\":2}]}", "t")!;
+        Assert.Equal("a", def.player.id);
+        Assert.Equal(3, def.player.style);
+        Assert.Equal(1f, def.player.body.R);
+        Assert.Equal(128f / 255f, def.backdropTop.A, 3);
+        Assert.Equal(new Tapnova.Gameplay.Stage.StartAnimationDefinition("ready", 0.8f, 2f), def.startAnimations[0]);
+        Assert.Null(Tapnova.Gameplay.Stage.StageDefinition.Parse("[1,2]", "t"));
+        Assert.Null(Tapnova.Gameplay.Stage.StageDefinition.Parse("{oops", "t"));
+    }
+}

@@ -64,8 +64,111 @@ public class HeadlessGameTests
         Assert.Equal("game_over", s.ended);
         Assert.Equal(8, s.misses);
         Assert.Equal(new[] { 15, 13, 11, 9, 7, 5, 3, 1, 0 }, healths);
-        Assert.Equal(GAME_STATE.GAME_OVER, game.Controller!.gameState);
-        Assert.True(game.Controller.gameUI!.IsReplayScreenShown);
+        var gc = game.Controller!;
+        Assert.Equal(GAME_STATE.GAME_OVER, gc.gameState);
+        Assert.True(gc.gameUI!.IsReplayScreenShown);
+
+        // The revive button asks for a rewarded ad; without an ad network it fails, and that is game over.
+        Assert.False(gc.gGameOver!.ActiveSelf);
+        gc.gameUI.gReplayScreen!.Find("ReviveButton")!.GetBehaviour<UiButton>()!.Click();
+        Assert.True(gc.gGameOver.ActiveSelf);
+    }
+
+    [Fact]
+    public void WatchedReviveAdRestartsTheSongInANewGameScene()
+    {
+        using var fx = new GameFixture(30f);
+        fx.StoreChart(OneNoteBoxes(10));
+        var game = fx.Game("idle");
+        var s = fx.Play(game);
+        Assert.Equal("game_over", s.ended);
+        var first = game.Controller!;
+        Services.VideoAds = new VirtualAdsNetwork { NextResult = AdResult.Success };
+        try
+        {
+            first.gameUI!.ShowAdsRewardToRevival();
+            for (int i = 0; i < 3; i++) game.Host!.Tick(HeadlessGame.FrameSeconds);
+            var second = GameController.THIS!;
+            Assert.NotSame(first, second);
+            Assert.Equal(0, second.score);
+            Assert.Equal(15, second.healthBar!.currentHealth);
+            Assert.False(first.gGameOver!.ActiveSelf);
+        }
+        finally
+        {
+            Services.VideoAds = null!;
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SongEndUnlocksAndLoadsTheNextSongOrGoesHomeAfterTheLast(bool last)
+    {
+        var songs = Tapnova.Catalogue.SongData.Load().listSong;
+        int index = last ? songs.Count - 1 : 0;
+        var song = songs[index];
+        using var fx = new GameFixture(6f);
+        fx.StoreChart(song.GetFileID(), new FixtureSection(1f, 0));
+        var options = HeadlessOptions.Parse(new[] { "--bot", "perfect", "--song", song.id, "--data-dir", fx.Dir }, out _)!;
+        var game = new HeadlessGame(options, _ => fx.SongSeconds);
+        var summary = fx.Play(game);
+        Assert.Equal("song_end", summary.ended);
+
+        SceneManager.Register("Home", _ => { });
+        var analytics = new RecordingAnalytics();
+        Services.Analytics = analytics;
+        for (int i = 0; i < 70 && SceneManager.ActiveSceneName == "Game" && GameController.THIS == game.Controller; i++)
+            game.Host!.Tick(HeadlessGame.FrameSeconds);
+        game.Host!.Tick(HeadlessGame.FrameSeconds);
+
+        if (last)
+        {
+            Assert.Equal("Home", SceneManager.ActiveSceneName);
+            Assert.Equal(index, LevelController.ins!.currentSongId);
+        }
+        else
+        {
+            Assert.Equal("Game", SceneManager.ActiveSceneName);
+            Assert.NotSame(game.Controller, GameController.THIS);
+            Assert.Equal(1, LevelController.ins!.currentSongId);
+            Assert.True(Tapnova.Catalogue.GameStatic.ins!.isSongUnlock(songs[1].id));
+            Assert.Contains("Progression Start " + songs[1].id + "1", analytics.Events);
+        }
+    }
+
+    [Fact]
+    public void CameraShowsSixAndAQuarterUnitsOfWidth()
+    {
+        using var fx = new GameFixture();
+        fx.StoreChart(OneNoteBoxes(1));
+        var game = fx.Game();
+        Assert.True(game.Begin(out var error), error);
+        Screen.SetSize(1000, 2000);
+        game.Step();
+        Assert.Equal(6.25f, game.Controller!.mainCamera!.OrthographicSize, 4);
+        Assert.Equal(6.25f, game.Controller.mainCamera.HalfWidth * 2f, 4);
+    }
+
+    [Fact]
+    public void WithNoDeathMissesCostNoHealth()
+    {
+        using var fx = new GameFixture();
+        fx.StoreChart(OneNoteBoxes(9));
+        try
+        {
+            DeveloperCommands.Register();
+            Assert.True(DeveloperConsole.Instance.Execute("kc 1"));
+            var s = fx.Play(fx.Game("idle"));
+            Assert.Equal("song_end", s.ended);
+            Assert.Equal(9, s.misses);
+            Assert.Equal(15, s.health);
+        }
+        finally
+        {
+            DeveloperConsole.Instance.Execute("kc -1");
+        }
+        Assert.False(GameController.notDie);
     }
 
     [Fact]
@@ -112,6 +215,11 @@ public class HeadlessGameTests
 
         Assert.Equal(3, s.perfect);
         Assert.Equal(countDown ? 0 : -1, gc.gameUI!.LastTick);
+        var intros = new List<string>();
+        foreach (var channel in game.Audio!.Channels)
+            foreach (var clip in channel.OneShots)
+                if (Path.GetFileName(clip.Name).StartsWith("intro", StringComparison.Ordinal)) intros.Add(Path.GetFileNameWithoutExtension(clip.Name));
+        Assert.Equal(countDown ? new[] { "intro1", "intro2", "intro3", "intro4", "intro5" } : Array.Empty<string>(), intros);
         // The opening lasts 0.8 + 0.6 s; after a late load the count-down step adds 1 s.
         int expected = countDown ? loadFrames + 60 : 84;
         Assert.InRange(playingFrame, expected - 2, expected + 3);
@@ -168,7 +276,9 @@ public class HeadlessGameTests
             Assert.True(sync.GetProperty("max").GetDouble() < 16.7);
             foreach (var key in new[] { "song", "difficulty", "boxes_generated", "opponent_boxes", "good", "cool", "score", "health", "frames", "frame_logic_us", "alloc_bytes_per_frame" })
                 Assert.True(root.TryGetProperty(key, out _), key);
-            Assert.True(File.Exists(Path.Combine(dir, JsonLinesAnalytics.FileName)), "progression events are appended to the data folder");
+            var events = File.ReadAllText(Path.Combine(dir, JsonLinesAnalytics.FileName));
+            Assert.Contains("\"status\":\"Start\",\"level\":\"tutorial0\"", events);
+            Assert.Contains("\"status\":\"Complete\",\"level\":\"tutorial0\"", events);
         }
         finally
         {
