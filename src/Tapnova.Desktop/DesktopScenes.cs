@@ -16,7 +16,7 @@ namespace Tapnova.Desktop;
 public static class DesktopScenes
 {
     /// <summary>Sets up the game's state and scenes; returns the first scene, or null (with a message) when the options cannot be met.</summary>
-    public static string? Setup(DesktopOptions options, RaylibInputSource input)
+    public static string? Setup(DesktopOptions options, RaylibInputSource? input)
     {
         PrefsStore.Shared = PrefsStore.Open(Path.Combine(DataFolder.Current, PrefsStore.FileName));
         StoredCharts.Install();
@@ -36,8 +36,11 @@ public static class DesktopScenes
         gameStatic.songData = songData;
         if (GameStatic.ins != gameStatic) gameStatic.Awake();
 
-        input.Lanes = new GameLanePoints();
-        if (options.Bot == "perfect") input.Extra = new PerfectBot(1f / 60f);
+        if (input != null)
+        {
+            input.Lanes = new GameLanePoints();
+            if (options.Bot == "perfect") input.Extra = new PerfectBot(1f / 60f);
+        }
 
         SceneManager.Register(HomeSceneBuilder.SceneName, scene => HomeSceneBuilder.Build(scene, () => StartStory(level)));
         GameSceneBuilder.Register();
@@ -46,6 +49,8 @@ public static class DesktopScenes
             if (GameStatic.ins != null)
                 GameStatic.ins.currentScreen = scene.Name == GameSceneBuilder.SceneName ? GAME_SCREEN.GAME_SCREEN : GAME_SCREEN.MAIN_MENU_SCREEN;
         };
+
+        PauseBadge.CreateWindowKeys();
 
         if (options.SongId == null) return HomeSceneBuilder.SceneName;
         if (!HasSong(songData, options.SongId))

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tapnova.Gameplay;
 
 namespace Tapnova.Desktop.Rendering;
 
@@ -56,10 +57,17 @@ public static class BoardArt
     /// <summary>Height of one note (the head of a box) in canvas units.</summary>
     private static float NoteHeight(in SpriteDraw d) => MathF.Min(d.Height, Chart.GameConfig.DEFAULT_BOX_SIZE * d.PixelsPerUnit);
 
+    /// <summary>The lane of a box part: its box's lane when it sits in a box, else the sprite's frame.</summary>
+    private static int LaneOf(in SpriteDraw d)
+    {
+        var box = d.Owner.GetBehaviourInParent<BoxBase>();
+        return box != null ? box.lane : d.Frame;
+    }
+
     /// <summary>The middle line of a long box: a bright track along its held stretch.</summary>
     public static void HoldLine(Painter p, in SpriteDraw d, bool opponent)
     {
-        var c = Palette.LaneColor(d.Frame);
+        var c = Palette.LaneColor(LaneOf(d));
         float w = MathF.Max(d.Width, 10f);
         p.RoundRect(d.X - w * 0.5f, d.Top, w, d.Height, w * 0.5f, opponent ? Palette.WithAlpha(c, 0.45f) : Palette.Lighter(c, 0.35f));
     }
@@ -67,7 +75,7 @@ public static class BoardArt
     /// <summary>The held fill that grows up a long box while the finger stays on it.</summary>
     public static void HoldFill(Painter p, in SpriteDraw d)
     {
-        var c = Palette.LaneColor(d.Frame);
+        var c = Palette.LaneColor(LaneOf(d));
         float r = MathF.Min(d.Width, d.Height) * 0.2f;
         p.RoundRect(d.Left, d.Top, d.Width, d.Height, r, Palette.WithAlpha(Palette.Lighter(c, 0.55f), 0.75f * d.Tint.A / 255f));
         p.GradientV(d.Left + 6, d.Top + 4, d.Width - 12, MathF.Min(30f, d.Height), new Color(255, 255, 255, 200), new Color(255, 255, 255, 0));
@@ -76,7 +84,7 @@ public static class BoardArt
     /// <summary>The marker riding at the top of the held fill.</summary>
     public static void HoldMarker(Painter p, in SpriteDraw d)
     {
-        var c = Palette.LaneColor(d.Frame);
+        var c = Palette.LaneColor(LaneOf(d));
         float r = MathF.Min(d.Width, d.Height) * 0.5f;
         p.Circle(d.X, d.Y, r * 1.35f, Palette.WithAlpha(c, 0.35f));
         p.Circle(d.X, d.Y, r, Color.White);
@@ -121,17 +129,20 @@ public static class BoardArt
         p.CircleGradient(d.X, d.Bottom, d.Width * 0.6f, Palette.WithAlpha(Palette.Lighter(c, 0.6f), 0.9f * a), Palette.WithAlpha(c, 0f));
     }
 
-    /// <summary>A burst of sparks where a box was hit.</summary>
+    /// <summary>A burst of sparks where a box was hit, growing as it fades.</summary>
     public static void HitBurst(Painter p, in SpriteDraw d)
     {
-        var c = d.Tint;
-        float r = MathF.Min(d.Width, d.Height) * 0.5f;
-        p.Ring(d.X, d.Y, r * 0.75f, r, c);
+        var effect = d.Owner.GetBehaviour<TouchEffect>();
+        float t = effect != null ? Math.Clamp(effect.Age / TouchEffect.BURST_SECONDS, 0f, 1f) : 0.5f;
+        var c = new Color(255, 240, 170, 255);
+        float r = MathF.Min(d.Width, d.Height) * 0.5f * (0.45f + 0.55f * t);
+        p.Circle(d.X, d.Y, r * 0.7f, new Color(255, 255, 255, (int)(90 * (1f - t))));
+        p.Ring(d.X, d.Y, r * 0.86f, r, c);
         for (int i = 0; i < 8; i++)
         {
-            var a = LaneIcon.Polar(d.X, d.Y, r * 0.9f, i * 45f + 22.5f);
+            var a = LaneIcon.Polar(d.X, d.Y, r * 1.05f, i * 45f + 22.5f);
             var b = LaneIcon.Polar(d.X, d.Y, r * 1.35f, i * 45f + 22.5f);
-            p.Line(a.X, a.Y, b.X, b.Y, 6f, c);
+            p.Line(a.X, a.Y, b.X, b.Y, 7f, c);
         }
     }
 

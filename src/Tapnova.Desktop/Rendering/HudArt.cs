@@ -52,7 +52,13 @@ public static class HudArt
             p.Circle(d.X, d.Y, r * 0.82f, c);
             p.Ring(d.X, d.Y, r * 0.82f, r * 0.9f, Palette.Paper);
         }
-        float size = pos == 0 ? r * 0.55f : r * 1.1f;
+        else
+        {
+            // the start: a bright star burst behind the word
+            p.Star(d.X, d.Y, r * beat, r * 0.55f, Palette.WithAlpha(Palette.LaneColor(3), 0.85f));
+            p.Circle(d.X, d.Y, r * 0.5f, Palette.LaneColor(0));
+        }
+        float size = pos == 0 ? r * 0.62f : r * 1.1f;
         float w = p.MeasureText(word, size, true);
         if (w > d.Width) { size *= d.Width / w; w = d.Width; }
         p.OutlinedText(word, d.X - w * 0.5f, d.Y - size * 0.58f, size, Palette.Paper, Palette.Ink, true);

@@ -17,7 +17,6 @@ public sealed class SceneRenderer
     private readonly Painter painter;
     private readonly SpriteLibrary sprites;
     private readonly List<DrawItem> items = new(512);
-    private readonly DrawItemOrder order = new();
     private readonly Dictionary<string, string> nfcCache = new();
     private int treeIndex;
     private int boxCount;
@@ -46,7 +45,7 @@ public sealed class SceneRenderer
         treeIndex = 0;
         Collect(SceneManager.PersistentScene);
         Collect(SceneManager.ActiveScene);
-        items.Sort(order);
+        SortItems();
 
         boxCount = 0;
         var view = BoardView.FromCamera(Camera.Main);
@@ -156,15 +155,30 @@ public sealed class SceneRenderer
 
     private readonly record struct DrawItem(Visual Visual, SceneObject Owner, int TreeIndex);
 
-    private sealed class DrawItemOrder : IComparer<DrawItem>
+    // Layer, then sort order, then tree order. The list comes in tree order and mostly keeps its
+    // order from frame to frame, so an insertion sort is quick here, stable, and allocates
+    // nothing (List.Sort makes a delegate per call).
+    private void SortItems()
     {
-        public int Compare(DrawItem a, DrawItem b)
+        for (int i = 1; i < items.Count; i++)
         {
-            int c = a.Visual.Layer.CompareTo(b.Visual.Layer);
-            if (c != 0) return c;
-            c = a.Visual.SortOrder.CompareTo(b.Visual.SortOrder);
-            return c != 0 ? c : a.TreeIndex.CompareTo(b.TreeIndex);
+            var item = items[i];
+            int j = i - 1;
+            while (j >= 0 && Before(item, items[j]))
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
         }
+    }
+
+    private static bool Before(in DrawItem a, in DrawItem b)
+    {
+        int la = (int)a.Visual.Layer, lb = (int)b.Visual.Layer;
+        if (la != lb) return la < lb;
+        if (a.Visual.SortOrder != b.Visual.SortOrder) return a.Visual.SortOrder < b.Visual.SortOrder;
+        return a.TreeIndex < b.TreeIndex;
     }
 }
 

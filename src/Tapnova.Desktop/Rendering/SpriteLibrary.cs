@@ -16,7 +16,7 @@ public sealed class SpriteLibrary
     private readonly Dictionary<string, SpriteArt> arts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<string, SpriteArt>> families = new(StringComparer.Ordinal);
     private readonly List<(string Prefix, Func<string, SpriteArt> Maker)> prefixFamilies = new();
-    private readonly Dictionary<string, (SpriteArt Art, int Frame)> resolved = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (SpriteArt? Art, int Frame)> resolved = new(StringComparer.Ordinal);
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
     public void Add(string name, SpriteArt art) => arts[name] = art;
@@ -34,6 +34,7 @@ public sealed class SpriteLibrary
 
     public void Draw(Painter painter, string name, in SpriteDraw draw)
     {
+        if (name.Length == 0) return; // an empty frame of a frame animation shows nothing
         var (art, frame) = Resolve(name);
         if (art == null)
         {
@@ -72,6 +73,7 @@ public sealed class SpriteLibrary
             if (arts.TryGetValue(stem, out art) && int.TryParse(name.AsSpan(end), out int frame))
                 return Remember(name, art, frame);
         }
+        resolved[name] = (null, -1); // unknown names are looked up once too
         return (null, -1);
     }
 

@@ -39,6 +39,10 @@ public sealed class WindowLoop
     public FrameStats DrawTimes { get; } = new();
     public FrameStats PresentTimes { get; } = new();
 
+    /// <summary>Managed bytes allocated on the main thread over the steady frames, and how many there were.</summary>
+    public long AllocatedBytes { get; private set; }
+    public long SteadyFrames { get; private set; }
+
     /// <summary>Frames left out of the statistics at the start.</summary>
     public const int WarmUpFrames = 30;
 
@@ -54,6 +58,7 @@ public sealed class WindowLoop
         while (!window.CloseRequested && !host.QuitRequested)
         {
             double start = pacer.Now;
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             float dt = pacer.BeginFrame();
             // The first frames load fonts and build the first scene; they are not the steady state.
             bool steady = frame++ >= WarmUpFrames;
@@ -80,7 +85,12 @@ public sealed class WindowLoop
             string? shot = due && !screenshotWritten ? ScreenshotPath : null;
             window.Present(shot);
             if (shot != null) screenshotWritten = File.Exists(shot);
-            if (steady) WorkTimes.Record((float)(pacer.Now - start));
+            if (steady)
+            {
+                WorkTimes.Record((float)(pacer.Now - start));
+                AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                SteadyFrames++;
+            }
             if (steady) { TickTimes.Record((float)(t1 - start)); DrawTimes.Record((float)(t2 - t1)); PresentTimes.Record((float)(pacer.Now - t2)); }
             if (due) break;
             pacer.WaitForNextFrame(GameTime.TargetFrameRate > 0 ? GameTime.TargetFrameRate : 60);

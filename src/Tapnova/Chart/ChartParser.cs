@@ -18,6 +18,7 @@ internal sealed class ChartParser
     private readonly List<List<SectionData>> groupScratch = new();
     private readonly List<SectionData> sectionScratch = new();
     private readonly List<MusicNoteData> noteScratch = new();
+    private readonly byte[] nameBuffer = new byte[32];
 
     private ChartParser() { }
 
@@ -123,15 +124,20 @@ internal sealed class ChartParser
         float length = 0f, sizeY = 0f, startTime = 0f;
         while (NextProperty(ref reader))
         {
-            if (reader.ValueTextEquals("notes"u8)) { reader.Read(); notes = ReadNotes(ref reader, main: true); }
-            else if (reader.ValueTextEquals("extra_notes"u8)) { reader.Read(); extraNotes = ReadNotes(ref reader, main: false); }
-            else if (reader.ValueTextEquals("num"u8)) { reader.Read(); num = JsonValues.ReadInt(ref reader, "num of a section"); }
-            else if (reader.ValueTextEquals("note_id"u8)) { reader.Read(); noteId = JsonValues.ReadInt(ref reader, "note_id of a section"); }
-            else if (reader.ValueTextEquals("mustHitSection"u8)) { reader.Read(); mustHit = JsonValues.ReadBool(ref reader, "mustHitSection of a section"); }
-            else if (reader.ValueTextEquals("length"u8)) { reader.Read(); length = JsonValues.ReadFloat(ref reader, "length of a section"); }
-            else if (reader.ValueTextEquals("size_y"u8)) { reader.Read(); sizeY = JsonValues.ReadFloat(ref reader, "size_y of a section"); }
-            else if (reader.ValueTextEquals("start_time"u8)) { reader.Read(); startTime = JsonValues.ReadFloat(ref reader, "start_time of a section"); }
-            else reader.Skip();
+            Key key = KeyOf(ref reader);
+            reader.Read();
+            switch (key)
+            {
+                case Key.Notes: notes = ReadNotes(ref reader, main: true); break;
+                case Key.ExtraNotes: extraNotes = ReadNotes(ref reader, main: false); break;
+                case Key.Num: num = JsonValues.ReadInt(ref reader, "num of a section"); break;
+                case Key.NoteId: noteId = JsonValues.ReadInt(ref reader, "note_id of a section"); break;
+                case Key.MustHitSection: mustHit = JsonValues.ReadBool(ref reader, "mustHitSection of a section"); break;
+                case Key.Length: length = JsonValues.ReadFloat(ref reader, "length of a section"); break;
+                case Key.SizeY: sizeY = JsonValues.ReadFloat(ref reader, "size_y of a section"); break;
+                case Key.StartTime: startTime = JsonValues.ReadFloat(ref reader, "start_time of a section"); break;
+                default: reader.Skip(); break;
+            }
         }
         return new SectionData(notes ?? new List<MusicNoteData>(), extraNotes ?? new List<MusicNoteData>())
         {
@@ -158,21 +164,55 @@ internal sealed class ChartParser
         return new List<MusicNoteData>(noteScratch);
     }
 
-    private static MusicNoteData ReadNote(ref Utf8JsonReader reader, bool main)
+    private MusicNoteData ReadNote(ref Utf8JsonReader reader, bool main)
     {
         var note = new MusicNoteData();
         while (NextProperty(ref reader))
         {
-            if (reader.ValueTextEquals("note_id"u8)) { reader.Read(); note.id = JsonValues.ReadInt(ref reader, "note_id of a note"); }
-            else if (reader.ValueTextEquals("start_time"u8)) { reader.Read(); note.startTime = JsonValues.ReadFloat(ref reader, "start_time of a note"); }
-            else if (reader.ValueTextEquals("vol"u8)) { reader.Read(); note.vol = JsonValues.ReadFloat(ref reader, "vol of a note"); }
-            else if (reader.ValueTextEquals("length"u8)) { reader.Read(); note.noteLength = JsonValues.ReadFloat(ref reader, "length of a note"); }
-            else if (reader.ValueTextEquals("sub_size_y"u8)) { reader.Read(); note.sizeY = JsonValues.ReadFloat(ref reader, "sub_size_y of a note"); }
-            // Main notes always have offset 0; only extra notes read theirs.
-            else if (!main && reader.ValueTextEquals("offset_time"u8)) { reader.Read(); note.offsetTime = JsonValues.ReadInt(ref reader, "offset_time of a note"); }
-            else reader.Skip();
+            Key key = KeyOf(ref reader);
+            reader.Read();
+            switch (key)
+            {
+                case Key.NoteId: note.id = JsonValues.ReadInt(ref reader, "note_id of a note"); break;
+                case Key.StartTime: note.startTime = JsonValues.ReadFloat(ref reader, "start_time of a note"); break;
+                case Key.Vol: note.vol = JsonValues.ReadFloat(ref reader, "vol of a note"); break;
+                case Key.Length: note.noteLength = JsonValues.ReadFloat(ref reader, "length of a note"); break;
+                case Key.SubSizeY: note.sizeY = JsonValues.ReadFloat(ref reader, "sub_size_y of a note"); break;
+                // Main notes always have offset 0; only extra notes read theirs.
+                case Key.OffsetTime when !main: note.offsetTime = JsonValues.ReadInt(ref reader, "offset_time of a note"); break;
+                default: reader.Skip(); break;
+            }
         }
         return note;
+    }
+
+    /// <summary>The keys of sections and notes, the bulk of a chart.</summary>
+    private enum Key { Other, Num, NoteId, MustHitSection, Length, SizeY, StartTime, Notes, ExtraNotes, Vol, SubSizeY, OffsetTime }
+
+    /// <summary>
+    /// Classifies the property name the reader stands on with one length test and, mostly, one
+    /// comparison: sections and notes make up nearly all of a chart's keys.
+    /// </summary>
+    private Key KeyOf(ref Utf8JsonReader reader)
+    {
+        ReadOnlySpan<byte> name = reader.ValueSpan;
+        if (reader.ValueIsEscaped)
+        {
+            // Escaped names are rare; an escaped name longer than any key matches none.
+            if (name.Length > nameBuffer.Length) return Key.Other;
+            name = nameBuffer.AsSpan(0, reader.CopyString(nameBuffer));
+        }
+        return name.Length switch
+        {
+            3 => name.SequenceEqual("num"u8) ? Key.Num : name.SequenceEqual("vol"u8) ? Key.Vol : Key.Other,
+            5 => name.SequenceEqual("notes"u8) ? Key.Notes : Key.Other,
+            6 => name.SequenceEqual("length"u8) ? Key.Length : name.SequenceEqual("size_y"u8) ? Key.SizeY : Key.Other,
+            7 => name.SequenceEqual("note_id"u8) ? Key.NoteId : Key.Other,
+            10 => name.SequenceEqual("start_time"u8) ? Key.StartTime : name.SequenceEqual("sub_size_y"u8) ? Key.SubSizeY : Key.Other,
+            11 => name.SequenceEqual("extra_notes"u8) ? Key.ExtraNotes : name.SequenceEqual("offset_time"u8) ? Key.OffsetTime : Key.Other,
+            14 => name.SequenceEqual("mustHitSection"u8) ? Key.MustHitSection : Key.Other,
+            _ => Key.Other,
+        };
     }
 
     /// <summary>Inside an object: moves to the next property name; false at the object's end.</summary>

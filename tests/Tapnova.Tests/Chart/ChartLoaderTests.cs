@@ -95,6 +95,17 @@ public sealed class ChartLoaderTests : IDisposable
     }
 
     [Fact]
+    public void EscapedKeysReadAsTheirText()
+    {
+        folders.BuiltIn("escaped", """
+            {"track_1":[{"sp\u0065ed":2,"notes":[[{"n\u0075m":4,"mustHit\u0053ection":true,
+              "notes":[{"v\u006fl":0.5}],"\u0065xtra_notes":[{"offset_tim\u0065":6}]}]]}]}
+            """);
+        SectionData section = new LevelData("s", "escaped").listSegments[0].notes[0][0];
+        Assert.Equal((4, true, 2f, 0.5f, 6), (section.num, section.mustHitSection, section.speed, section.notes[0].vol, section.extra_notes[0].offsetTime));
+    }
+
+    [Fact]
     public void StoredChartWinsOverBuiltIn()
     {
         folders.BuiltIn("both", """{"songName":"built in"}""");

@@ -49,7 +49,7 @@ public class WindowTests
             {
                 int white = 0;
                 for (int x = 0; x < shot.Width; x++) { var c = shot.At(x, y); if (c.R > 235 && c.G > 235 && c.B > 235) white++; }
-                if (white > shot.Width * 0.6) whiteRows++;
+                if (white > shot.Width * 0.35) whiteRows++; // boxes on the line may hide part of it
             }
             Assert.InRange(whiteRows, 1, 20);
 

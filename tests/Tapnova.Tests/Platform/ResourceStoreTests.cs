@@ -1,3 +1,4 @@
+using System.Text;
 using Tapnova.Platform;
 
 namespace Tapnova.Tests.Platform;
@@ -61,6 +62,23 @@ public sealed class ResourceStoreTests : IDisposable
     {
         Assert.Null(store.LoadText(path));
         Assert.Single(sink.Warnings);
+    }
+
+    public static TheoryData<string, byte[]> Encodings => new()
+    {
+        { "plain", Encoding.UTF8.GetBytes("{\"t\":\"Đường\"}") },
+        { "utf8 mark", [.. Encoding.UTF8.GetPreamble(), .. Encoding.UTF8.GetBytes("{\"t\":\"Đường\"}")] },
+        { "utf16 mark", [.. Encoding.Unicode.GetPreamble(), .. Encoding.Unicode.GetBytes("{\"t\":\"Đường\"}")] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Encodings))]
+    public void Utf8TextComesWithoutByteOrderMark(string name, byte[] file)
+    {
+        File.WriteAllBytes(Path.Combine(store.Root!, name + ".json"), file);
+        Assert.True(store.TryLoadUtf8(name, out Utf8Text text));
+        using (text) Assert.Equal("{\"t\":\"Đường\"}", Encoding.UTF8.GetString(text.Span));
+        Assert.Equal("{\"t\":\"Đường\"}", store.LoadText(name));
     }
 
     [Fact]

@@ -74,7 +74,11 @@ public sealed class Composer
             bar += part.Bars;
         }
 
+        var hook = score.Phrases.FirstOrDefault(p => p.Part.StartsWith("chorus", StringComparison.Ordinal));
+        bool preview = hook is not null && _song.Form[0].Part == "intro" && _song.Form[0].Bars >= 2;
+        if (preview) BorrowHookChords(score, hook!);
         Arrange(score);
+        if (preview) PreviewHook(score, hook!);
         return score;
     }
 
@@ -261,6 +265,33 @@ public sealed class Composer
             if (best != int.MaxValue && Math.Abs(best - current) <= 4) return best;
         }
         return NearestChordDegree(chord, tonic, current);
+    }
+
+    /// <summary>
+    /// The last two bars of the intro hand the pluck the first chorus phrase instead of its
+    /// arpeggio, so the song announces its hook before anyone sings.
+    /// </summary>
+    private void PreviewHook(Score score, Phrase hook)
+    {
+        double from = SlotTime(_song.Form[0].Bars - 2, 0);
+        double to = SlotTime(_song.Form[0].Bars, 0);
+        double shift = from - hook.Start;
+        score.Pluck.RemoveAll(n => n.Time >= from - 1e-6 && n.Time < to - 1e-6);
+        foreach (var note in score.Melody.Where(n => n.PhraseIndex == hook.Index))
+        {
+            int midi = note.Midi + (note.Side == Side.Opponent ? 24 : 12);
+            score.Pluck.Add(new ToneEvent(note.Onset + shift, note.Duration, midi, 0.9));
+        }
+        score.Pluck.Sort((a, b) => a.Time.CompareTo(b.Time));
+    }
+
+    /// <summary>The bars that preview the hook take the hook's chords.</summary>
+    private void BorrowHookChords(Score score, Phrase hook)
+    {
+        int hookBar = (int)Math.Round((hook.Start - LeadIn) / (4 * _beat));
+        int introBars = _song.Form[0].Bars;
+        for (int k = 0; k < 2; k++)
+            score.Chords[introBars - 2 + k] = score.Chords[introBars - 2 + k] with { Chord = score.Chords[hookBar + k].Chord };
     }
 
     /// <summary>Drums, bass and pluck from the groove, bar by bar; intro and outro are lighter.</summary>
