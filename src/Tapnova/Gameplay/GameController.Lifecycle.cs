@@ -121,7 +121,7 @@ public sealed partial class GameController
             obj.SetActive(true);
             var animator = obj.GetBehaviour<Animator>();
             float length = animator?.CurrentClipLength ?? 0f;
-            float speed = animator?.Speed ?? 1f;
+            float speed = animator?.CurrentStateSpeed ?? 1f;
             if (speed <= 0f) speed = 1f;
             Log.Debug("speed " + speed + " length " + (animator != null ? 1 : 0));
             yield return Wait.Seconds(length / speed);
