@@ -12,6 +12,8 @@ public sealed class DesktopOptions
     public double? QuitAfterSeconds { get; private set; }
     public bool Stats { get; private set; }
     public string? DataDir { get; private set; }
+    /// <summary>Extra seconds before audio loads complete (to see the count-down path).</summary>
+    public double AudioDelaySeconds { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
@@ -48,7 +50,13 @@ public sealed class DesktopOptions
                     o.QuitAfterSeconds = s;
                     break;
                 case "--stats": o.Stats = true; break;
+                case "--audio-delay":
+                    if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var ad) || ad < 0 || ad > 60)
+                        return Fail(out error, "--audio-delay needs seconds (0..60)");
+                    o.AudioDelaySeconds = ad;
+                    break;
                 case "--data-dir": o.DataDir = Next(); if (o.DataDir is null) return Fail(out error, "--data-dir needs a folder"); break;
+                case var eq when eq.StartsWith("--data-dir=", StringComparison.Ordinal): o.DataDir = eq["--data-dir=".Length..]; break;
                 case "--size":
                     var size = Next()?.Split('x');
                     if (size is not { Length: 2 } || !int.TryParse(size[0], out var w) || !int.TryParse(size[1], out var h) || w < 64 || h < 64 || w > 8192 || h > 8192)

@@ -1,11 +1,71 @@
+using Tapnova.Headless;
+using Tapnova.Platform;
+
 namespace Tapnova.Desktop;
 
-/// <summary>Plays one game with no window and no audio device and prints a JSON summary.</summary>
+/// <summary>
+/// Plays one game with no window and no audio device and prints one JSON summary line:
+/// <c>--headless --bot perfect|idle --song ID --difficulty easy|normal|hard [--data-dir DIR] [--max-seconds S]</c>.
+/// An unknown song or difficulty is a message on standard error and exit code 2.
+/// </summary>
 public static class HeadlessMain
 {
-    public static int Run(string[] args)
+    public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
-        Console.Error.WriteLine("The headless player is not built yet.");
-        return 2;
+        var options = HeadlessOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            errors.WriteLine(error);
+            return 2;
+        }
+        // Debug lines stay quiet unless asked for; standard output holds only the summary.
+        Log.MinimumLevel = ConsoleLogSink.ShowDebug ? LogLevel.Debug : LogLevel.Warning;
+        var game = new HeadlessGame(options, ClipLength);
+        var summary = game.Run(out error);
+        if (summary == null)
+        {
+            errors.WriteLine(error);
+            return 2;
+        }
+        output.WriteLine(summary.ToJson());
+        return 0;
+    }
+
+    /// <summary>
+    /// Length of an audio file: MP3 through the managed decoder, WAV from its header; null when it
+    /// cannot be read (the virtual channel then uses its default length).
+    /// </summary>
+    public static float? ClipLength(string path)
+    {
+        try
+        {
+            if (path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return WavLength(path);
+            using var file = new NLayer.MpegFile(path);
+            return (float)file.Duration.TotalSeconds;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
+        {
+            Log.Warning("audio length unknown :: " + path + " :: " + e.Message);
+            return null;
+        }
+    }
+
+    private static float? WavLength(string path)
+    {
+        var b = File.ReadAllBytes(path);
+        if (b.Length < 12 || b[0] != 'R' || b[1] != 'I' || b[2] != 'F' || b[3] != 'F') return null;
+        int pos = 12, byteRate = 0;
+        while (pos + 8 <= b.Length)
+        {
+            int size = BitConverter.ToInt32(b, pos + 4);
+            if (b[pos] == 'f' && b[pos + 1] == 'm' && b[pos + 2] == 't' && pos + 16 <= b.Length) byteRate = BitConverter.ToInt32(b, pos + 16);
+            if (b[pos] == 'd' && b[pos + 1] == 'a' && b[pos + 2] == 't' && b[pos + 3] == 'a')
+                return byteRate > 0 ? (float)size / byteRate : null;
+            if (size < 0) return null;
+            pos += 8 + size + (size & 1);
+        }
+        return null;
     }
 }

@@ -1,11 +1,13 @@
-using System.Numerics;
-using Raylib_cs;
+using Tapnova.Desktop.Audio;
+using Tapnova.Desktop.Input;
+using Tapnova.Desktop.Rendering;
 using Tapnova.Desktop.Text;
 using Tapnova.Desktop.Window;
+using Tapnova.Platform;
 
 namespace Tapnova.Desktop;
 
-/// <summary>Opens the game window.</summary>
+/// <summary>Opens the game window and plays until it is closed.</summary>
 public static class WindowMain
 {
     public static int Run(string[] args)
@@ -16,35 +18,47 @@ public static class WindowMain
             Console.Error.WriteLine(error);
             return 2;
         }
+        DataFolder.Current = DataFolder.Resolve(args);
+        var keys = KeyBindings.Load(DataFolder.Current);
+
         using var window = new GameWindow(options.Width, options.Height, "Tapnova");
-        using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "content", "Fonts"));
-        var start = System.Diagnostics.Stopwatch.StartNew();
-        bool shot = false;
-        while (!window.CloseRequested)
+        using var fonts = new FontSet(FontFolder());
+        var renderer = new SceneRenderer(new Painter(fonts), SpriteCatalog.Create(new SingerLooks()));
+        using var audio = new RaylibAudioBackend { LoadDelaySeconds = options.AudioDelaySeconds };
+        var input = new RaylibInputSource(window, keys);
+
+        var host = new GameHost(input);
+        Screen.SetSize((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight);
+        Services.Audio = audio;
+        var start = DesktopScenes.Setup(options, input);
+        if (start == null) return 2;
+        SceneManager.LoadSceneNow(start);
+
+        var loop = new WindowLoop(window, host, renderer, fonts)
         {
-            window.BeginFrame();
-            window.BeginCanvas(new Color(30, 20, 60, 255));
-            var painter = new Tapnova.Desktop.Rendering.Painter(fonts) { Scale = window.CanvasScale };
-            float clock = (float)start.Elapsed.TotalSeconds;
-            for (int st = 0; st < 5; st++)
-            {
-                var look = new Tapnova.Desktop.Rendering.CharacterLook(Tapnova.Desktop.Rendering.Palette.LaneColor(st % 4), new Color(255, 220, 80, 255), new Color(80 + st * 30, 40, 90, 255), st);
-                for (int pose = 0; pose < 6; pose++)
-                {
-                    var cp = pose == 0 ? new Tapnova.Desktop.Rendering.CharacterPose(Tapnova.Desktop.Rendering.PoseKind.Idle, 0, 0) : pose == 5 ? new Tapnova.Desktop.Rendering.CharacterPose(Tapnova.Desktop.Rendering.PoseKind.Miss, 0, 0) : new Tapnova.Desktop.Rendering.CharacterPose(Tapnova.Desktop.Rendering.PoseKind.Sing, pose - 1, 0.1f);
-                    Tapnova.Desktop.Rendering.CharacterArt.Draw(painter, look, cp, 90 + pose * 180, 340 + st * 330, 280, clock, st % 2 == 1);
-                }
-            }
-            for (int l = 0; l < 4; l++) Tapnova.Desktop.Rendering.LaneIcon.Draw(painter, l, 120 + l * 200, 1800, 50, Tapnova.Desktop.Rendering.Palette.LaneColor(l), Tapnova.Desktop.Rendering.Palette.Paper);
-            var lk = new Tapnova.Desktop.Rendering.CharacterLook(Color.Blue, Color.Gold, Color.Brown, 3);
-            Tapnova.Desktop.Rendering.CharacterArt.DrawFace(painter, lk, 900, 1800, 60, false, false, 1);
-            Tapnova.Desktop.Rendering.CharacterArt.DrawFace(painter, lk, 1000, 1700, 60, true, true, 1);
-            painter.OutlinedText("Hoàn hảo x3", 300, 1650, 80, Color.Gold, Color.Black, true);
-            window.EndCanvas();
-            bool due = options.QuitAfterSeconds is double q && start.Elapsed.TotalSeconds >= q;
-            window.Present(due && options.ScreenshotPath != null && !shot ? options.ScreenshotPath : null);
-            if (due) break;
+            QuitAfterSeconds = options.QuitAfterSeconds,
+            ScreenshotPath = options.ScreenshotPath,
+        };
+        bool ok = loop.Run();
+        host.Shutdown();
+        if (options.Stats)
+        {
+            Console.WriteLine("stats work " + loop.WorkTimes.Summary());
+            Console.WriteLine("stats interval " + loop.Intervals.Summary());
+            Console.WriteLine("stats tick " + loop.TickTimes.Summary());
+            Console.WriteLine("stats draw " + loop.DrawTimes.Summary());
+            Console.WriteLine("stats present " + loop.PresentTimes.Summary());
+            Console.WriteLine("stats alloc_bytes_per_frame " + (loop.SteadyFrames > 0 ? loop.AllocatedBytes / loop.SteadyFrames : 0));
+            Console.WriteLine("stats boxes max " + renderer.MaxBoardSprites + " frames_with_16 " + renderer.FramesWithSixteenBoxes);
         }
-        return 0;
+        return ok ? 0 : 1;
+    }
+
+    private static string FontFolder()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "content", "Fonts");
+        if (Directory.Exists(beside)) return beside;
+        var root = ResourceStore.Shared.Root;
+        return root != null ? Path.Combine(root, "Fonts") : beside;
     }
 }

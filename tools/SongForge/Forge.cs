@@ -53,7 +53,7 @@ public static class Forge
             Parallel.ForEach(all, song => reports.Add(BuildSong(song, paths)));
             foreach (var line in reports.OrderBy(r => r, StringComparer.Ordinal)) Console.WriteLine(line);
         }
-        if (clips) ClipForge.WriteAll(paths.Audio, paths.Temp);
+        if (clips) ClipForge.WriteAll(paths.Audio, paths.Temp, paths.Songs);
 
         long total = Directory.EnumerateFiles(paths.Content, "*", SearchOption.AllDirectories)
             .Where(f => !f.Contains(Path.DirectorySeparatorChar + "Fonts" + Path.DirectorySeparatorChar, StringComparison.Ordinal))

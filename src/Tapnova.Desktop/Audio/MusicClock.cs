@@ -60,12 +60,13 @@ public sealed class MusicClock
     }
 
     /// <summary>
-    /// The song time now, given the latest position the stream reported. Call once per frame.
+    /// The song time now, given the latest position the stream reported (NaN when there is no
+    /// stream: the clock then runs on the stopwatch alone). Call once per frame.
     /// </summary>
     public double Sample(double reported)
     {
         if (!running) return lastReturned;
-        if (reported != lastReported)
+        if (!double.IsNaN(reported) && reported != lastReported)
         {
             // A new buffer was consumed: at this instant the stream's figure is fresh.
             double error = reported - Predict();

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Raylib_cs;
 using Tapnova.Platform;
 
 namespace Tapnova.Desktop.Input;
@@ -13,11 +12,11 @@ public sealed class KeyBindings
 {
     public const string FileName = "keys.json";
 
-    public static readonly KeyboardKey[] DefaultLanes = { KeyboardKey.D, KeyboardKey.F, KeyboardKey.J, KeyboardKey.K };
+    public static readonly Key[] DefaultLanes = { Key.D, Key.F, Key.J, Key.K };
 
-    public KeyboardKey[] Lanes { get; } = (KeyboardKey[])DefaultLanes.Clone();
-    public KeyboardKey Back { get; private set; } = KeyboardKey.Escape;
-    public KeyboardKey Pause { get; private set; } = KeyboardKey.P;
+    public Key[] Lanes { get; } = (Key[])DefaultLanes.Clone();
+    public Key Back { get; private set; } = Key.Escape;
+    public Key Pause { get; private set; } = Key.P;
 
     /// <summary>Reads the bindings from the data folder, creating the file when it is absent.</summary>
     public static KeyBindings Load(string dataFolder)
@@ -41,7 +40,7 @@ public sealed class KeyBindings
 
     /// <summary>
     /// Bindings from the file's text: {"lanes": ["D","F","J","K"], "back": "Escape", "pause": "P"}.
-    /// Key names are raylib's (letters, digits as "Zero".."Nine", "Space", "Left", "F5"...). Each
+    /// Key names are the game's (letters, digits "D0".."D9", "Space", "Left", "F5"...). Each
     /// unknown or repeated name keeps its default with a warning.
     /// </summary>
     public static KeyBindings Parse(string text)
@@ -89,7 +88,7 @@ public sealed class KeyBindings
     }
 
     /// <summary>The lane a key plays, or −1.</summary>
-    public int LaneOf(KeyboardKey key) => Array.IndexOf(Lanes, key);
+    public int LaneOf(Key key) => Array.IndexOf(Lanes, key);
 
     public string ToJson()
     {
@@ -116,13 +115,13 @@ public sealed class KeyBindings
         }
     }
 
-    private static bool TryKey(JsonElement element, out KeyboardKey key)
+    private static bool TryKey(JsonElement element, out Key key)
     {
-        key = KeyboardKey.Null;
+        key = Key.None;
         if (element.ValueKind != JsonValueKind.String) return false;
         var name = element.GetString();
         if (string.IsNullOrWhiteSpace(name) || int.TryParse(name, out _)) return false;
-        return Enum.TryParse(name.Trim(), ignoreCase: true, out key) && key != KeyboardKey.Null && Enum.IsDefined(key);
+        return Enum.TryParse(name.Trim(), ignoreCase: true, out key) && key != Key.None && Enum.IsDefined(key);
     }
 
     // Two lanes on one key would make one of them unplayable: the whole lane layout goes back

@@ -4,9 +4,9 @@ using Raylib_cs;
 namespace Tapnova.Desktop.Rendering;
 
 /// <summary>How one character looks: its colours and one of five silhouettes.</summary>
-public readonly record struct CharacterLook(Color Body, Color Accent, Color Hair, int Style)
+public readonly record struct SingerLook(Color Body, Color Accent, Color Hair, int Style)
 {
-    public static readonly CharacterLook Default = new(new Color(90, 120, 255, 255), new Color(255, 220, 80, 255), new Color(60, 40, 30, 255), 0);
+    public static readonly SingerLook Default = new(new Color(90, 120, 255, 255), new Color(255, 220, 80, 255), new Color(60, 40, 30, 255), 0);
 
     private static readonly Color[] Skins =
     {
@@ -45,7 +45,7 @@ public static class CharacterArt
 {
     private static readonly Color MissTint = new(120, 130, 170, 255);
 
-    public static void Draw(Painter p, in CharacterLook look, in CharacterPose pose, float x, float baseY, float height, float clock, bool facingLeft)
+    public static void Draw(Painter p, in SingerLook look, in CharacterPose pose, float x, float baseY, float height, float clock, bool facingLeft)
     {
         float u = height / 100f;
         float dir = facingLeft ? -1f : 1f;
@@ -140,7 +140,7 @@ public static class CharacterArt
     }
 
     /// <summary>The head alone, as the health bar's faces show it: normal, or losing.</summary>
-    public static void DrawFace(Painter p, in CharacterLook look, float x, float y, float r, bool losing, bool facingLeft, float clock)
+    public static void DrawFace(Painter p, in SingerLook look, float x, float y, float r, bool losing, bool facingLeft, float clock)
     {
         p.Circle(x, y, r * 1.18f, losing ? new Color(90, 30, 40, 220) : new Color(20, 16, 34, 200));
         DrawHead(p, look, x, y + r * 0.1f, r * 0.9f, look.Hair, look.Skin, look.Accent, false, losing, facingLeft, clock);
@@ -152,7 +152,7 @@ public static class CharacterArt
         }
     }
 
-    private static void DrawHead(Painter p, in CharacterLook look, float x, float y, float r, Color hair, Color skin, Color accent, bool sing, bool sad, bool facingLeft, float clock)
+    private static void DrawHead(Painter p, in SingerLook look, float x, float y, float r, Color hair, Color skin, Color accent, bool sing, bool sad, bool facingLeft, float clock)
     {
         float dir = facingLeft ? -1f : 1f;
         int style = Math.Clamp(look.Style, 0, 4);
@@ -199,8 +199,8 @@ public static class CharacterArt
                 p.Triangle(new Vector2(x - dir * r, y - r * 0.2f), new Vector2(x + dir * r * 0.6f, y - r * 0.9f), new Vector2(x + dir * r, y - r * 0.1f), hair);
                 break;
             case 3: // cap with a brim
-                p.Arc(x, y - r * 0.1f, 0f, r * 1.06f, 180f, 360f, accent);
-                p.RoundRect(x + (dir > 0 ? -r * 0.2f : -r * 1.5f), y - r * 0.25f, r * 1.7f, r * 0.28f, r * 0.14f, Palette.Darker(accent, 0.25f));
+                p.Arc(x, y - r * 0.4f, 0f, r * 1.0f, 180f, 360f, accent);
+                p.RoundRect(x + (dir > 0 ? -r * 0.2f : -r * 1.5f), y - r * 0.52f, r * 1.7f, r * 0.26f, r * 0.13f, Palette.Darker(accent, 0.25f));
                 p.Rect(dir > 0 ? x - r * 0.98f : x + r * 0.63f, y - r * 0.15f, r * 0.35f, r * 0.45f, hair);
                 break;
             default:

@@ -141,6 +141,10 @@ public sealed class Painter
     public void OutlinedText(string nfcText, float x, float y, float size, Color c, Color outline, bool bold)
     {
         float o = MathF.Max(2f, size * 0.06f);
+        // Four overlapping outline passes would add up to a dark smudge on a fading text: the
+        // outline fades faster than the letters.
+        float a = Math.Clamp(Alpha, 0f, 1f);
+        if (a < 1f) outline = new Color(outline.R, outline.G, outline.B, (byte)(outline.A * a * a));
         Text(nfcText, x - o, y, size, outline, bold);
         Text(nfcText, x + o, y, size, outline, bold);
         Text(nfcText, x, y - o, size, outline, bold);

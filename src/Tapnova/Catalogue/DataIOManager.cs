@@ -18,6 +18,8 @@ public sealed class DataIOManager
     public const string Extension = ".dat";
     private const string TempMark = ".dat.tmp-";
     private const ushort FormatVersion = 1;
+    // No value the game keeps comes near this; a bigger file is not one of ours.
+    private const long MaxFileBytes = 64L * 1024 * 1024;
     private static readonly byte[] Magic = "TNVD"u8.ToArray();
 
     public static readonly DataIOManager ins = new();
@@ -88,6 +90,7 @@ public sealed class DataIOManager
             byte[] bytes;
             using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None))
             {
+                if (stream.Length > MaxFileBytes) throw new InvalidDataException("file too large (" + stream.Length + " bytes)");
                 bytes = new byte[stream.Length];
                 stream.ReadExactly(bytes);
             }

@@ -17,16 +17,26 @@ public interface ILogSink
 /// </summary>
 public static class Log
 {
-    private static ILogSink sink = new ConsoleLogSink();
+    private static readonly ILogSink ConsoleSink = new ConsoleLogSink();
+
+    // The sink and the level belong to the current flow of execution: a value set at start-up
+    // reaches everything the program runs after it, and a test that sets its own sink sees only
+    // its own lines, even while other tests log side by side.
+    private static readonly AsyncLocal<ILogSink?> FlowSink = new();
+    private static readonly AsyncLocal<LogLevel?> FlowLevel = new();
 
     public static ILogSink Sink
     {
-        get => sink;
-        set => sink = value ?? new ConsoleLogSink();
+        get => FlowSink.Value ?? ConsoleSink;
+        set => FlowSink.Value = value;
     }
 
     /// <summary>Lowest level written; debug lines are cheap to skip in the frame loop.</summary>
-    public static LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
+    public static LogLevel MinimumLevel
+    {
+        get => FlowLevel.Value ?? LogLevel.Debug;
+        set => FlowLevel.Value = value;
+    }
 
     public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -36,7 +46,7 @@ public static class Log
     {
         if (level < MinimumLevel) return;
         var line = new LogLine(level, message);
-        sink.Write(line);
+        Sink.Write(line);
     }
 }
 

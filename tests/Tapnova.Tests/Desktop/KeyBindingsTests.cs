@@ -1,4 +1,4 @@
-using Raylib_cs;
+
 using Tapnova.Desktop.Input;
 using Tapnova.Platform;
 
@@ -8,14 +8,14 @@ namespace Tapnova.Tests.Desktop;
 public class KeyBindingsTests
 {
     [Theory]
-    [InlineData("""{"lanes": ["A","S","K","L"], "back": "Backspace", "pause": "Space"}""", "A,S,K,L", KeyboardKey.Backspace, KeyboardKey.Space, 0)]
-    [InlineData("""{"lanes": ["a","s"]}""", "A,S,J,K", KeyboardKey.Escape, KeyboardKey.P, 0)]          // partial file, lower case
-    [InlineData("""{"lanes": ["Q","Nope",3,"L"], "pause": "Sideways"}""", "Q,F,J,L", KeyboardKey.Escape, KeyboardKey.P, 3)] // bad names keep defaults
-    [InlineData("""{"lanes": ["F","F","J","K"]}""", "D,F,J,K", KeyboardKey.Escape, KeyboardKey.P, 1)]  // one key on two lanes
-    [InlineData("""{"lanes": ["1","2","3","4"]}""", "D,F,J,K", KeyboardKey.Escape, KeyboardKey.P, 4)]  // numbers are not key names
-    [InlineData("not json {", "D,F,J,K", KeyboardKey.Escape, KeyboardKey.P, 1)]
-    [InlineData("[1,2]", "D,F,J,K", KeyboardKey.Escape, KeyboardKey.P, 1)]
-    public void ParsesTheKeysFileAndKeepsDefaultsForWhatItCannotUse(string json, string lanes, KeyboardKey back, KeyboardKey pause, int warnings)
+    [InlineData("""{"lanes": ["A","S","K","L"], "back": "Backspace", "pause": "Space"}""", "A,S,K,L", Key.Backspace, Key.Space, 0)]
+    [InlineData("""{"lanes": ["a","s"]}""", "A,S,J,K", Key.Escape, Key.P, 0)]          // partial file, lower case
+    [InlineData("""{"lanes": ["Q","Nope",3,"L"], "pause": "Sideways"}""", "Q,F,J,L", Key.Escape, Key.P, 3)] // bad names keep defaults
+    [InlineData("""{"lanes": ["F","F","J","K"]}""", "D,F,J,K", Key.Escape, Key.P, 1)]  // one key on two lanes
+    [InlineData("""{"lanes": ["1","2","3","4"]}""", "D,F,J,K", Key.Escape, Key.P, 4)]  // numbers are not key names
+    [InlineData("not json {", "D,F,J,K", Key.Escape, Key.P, 1)]
+    [InlineData("[1,2]", "D,F,J,K", Key.Escape, Key.P, 1)]
+    public void ParsesTheKeysFileAndKeepsDefaultsForWhatItCannotUse(string json, string lanes, Key back, Key pause, int warnings)
     {
         var sink = new MemoryLogSink();
         Log.Sink = sink;
@@ -43,7 +43,7 @@ public class KeyBindingsTests
             Assert.Equal(KeyBindings.DefaultLanes, first.Lanes);
 
             File.WriteAllText(path, """{"lanes": ["Z","X","C","V"]}""");
-            Assert.Equal(KeyboardKey.Z, KeyBindings.Load(dir).Lanes[0]);
+            Assert.Equal(Key.Z, KeyBindings.Load(dir).Lanes[0]);
 
             File.WriteAllText(path, "{ broken");
             Assert.Equal(KeyBindings.DefaultLanes, KeyBindings.Load(dir).Lanes);

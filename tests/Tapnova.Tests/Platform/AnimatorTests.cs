@@ -59,13 +59,7 @@ public class AnimatorTests
         Assert.Equal(new[] { "OnAnimationUpdate start", "OnAnimationUpdate NEXT", "OnAnimationEnd ", "ended pop" }, receiver.lines);
         Assert.False(animator.IsPlaying("pop"));
         Assert.True(animator.IsInState("pop")); // holds its last frame
-    }
-
-    [Fact]
-    public void UnknownStateIsIgnored()
-    {
-        animator.Play("nothing");
-        Assert.Equal("idle", animator.CurrentState);
+        Assert.Equal(1f, animator.NormalizedTime);
     }
 
     private sealed class EventLog : Behaviour, IAnimationEventReceiver

@@ -108,21 +108,6 @@ public class FrameOrderTests
     }
 
     [Fact]
-    public void ErrorsInCallbacksAreLoggedAndTheFrameGoesOn()
-    {
-        host.RethrowExceptions = false;
-        var obj = new SceneObject("faulty");
-        obj.AddBehaviour(new Recorder("bad", log)).OnUpdate = () => throw new InvalidOperationException("boom");
-        obj.AddBehaviour(new Recorder("good", log));
-        log.Clear();
-
-        host.Tick(0.016f);
-
-        Assert.Contains("good.Update", log);
-        Assert.Contains("good.LateUpdate", log);
-    }
-
-    [Fact]
     public void TemplateCopyIsDeepAndWakesOnlyTheCopy()
     {
         var template = SceneObject.CreateTemplate("box");

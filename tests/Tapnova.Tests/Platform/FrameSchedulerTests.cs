@@ -151,9 +151,6 @@ public class FrameSchedulerTests
         Assert.False(h2.IsRunning);
         host.Run(3, 0.1f);
         Assert.Equal(0, ticks);
-
-        // An inactive object cannot start one.
-        Assert.False(b.StartRoutine(Count(() => ticks++)).IsRunning);
     }
 
     [Fact]
@@ -182,25 +179,6 @@ public class FrameSchedulerTests
             order.Add("outer saw inner");
             yield return Wait.Until(() => flag);
             order.Add("flag");
-        }
-    }
-
-    [Fact]
-    public void FailingRoutineStopsAloneAndIsReported()
-    {
-        host.RethrowExceptions = false;
-        int good = 0;
-        var bad = FrameScheduler.Start(Faulty(), null);
-        var fine = FrameScheduler.Start(Count(() => good++), null);
-        host.Run(3, 0.1f);
-        Assert.False(bad.IsRunning);
-        Assert.True(fine.IsRunning);
-        Assert.Equal(3, good);
-
-        static IEnumerator<Wait> Faulty()
-        {
-            yield return Wait.NextFrame;
-            throw new InvalidOperationException("broken step");
         }
     }
 

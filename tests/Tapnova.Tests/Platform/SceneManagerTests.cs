@@ -2,6 +2,8 @@ using Tapnova.Platform;
 
 namespace Tapnova.Tests.Platform;
 
+// Logs warnings (missing clips, non-root objects kept), so it stays out of the way of tests that read the log.
+[Collection("Log")]
 public class SceneManagerTests
 {
     private readonly GameHost host = new() { RethrowExceptions = true };
@@ -41,16 +43,6 @@ public class SceneManagerTests
         log.Clear();
         host.Tick(0.5f);
         Assert.Contains("keeper.Update", log);
-    }
-
-    [Fact]
-    public void UnknownSceneChangesNothing()
-    {
-        SceneManager.LoadSceneNow("Home");
-        SceneManager.LoadScene("Nowhere");
-        host.Tick(0.1f);
-        Assert.Equal("Home", SceneManager.ActiveSceneName);
-        Assert.NotNull(SceneManager.ActiveScene.Find("home ui"));
     }
 
     [Fact]

@@ -51,16 +51,6 @@ public class SceneTreeTests
     }
 
     [Fact]
-    public void SetParentRefusesCycles()
-    {
-        var a = new SceneObject("a");
-        var b = new SceneObject("b", a);
-        a.SetParent(b);
-        Assert.Null(a.Parent);
-        Assert.Same(a, b.Parent);
-    }
-
-    [Fact]
     public void ActivationFlowsDownAndCallsEnableAndDisable()
     {
         var log = new List<string>();

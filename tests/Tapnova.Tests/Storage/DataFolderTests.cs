@@ -2,6 +2,7 @@ using Tapnova.Platform;
 
 namespace Tapnova.Tests.Storage;
 
+[Collection("Log")]
 public class DataFolderTests
 {
     private const string Home = "/home/player";
@@ -40,5 +41,46 @@ public class DataFolderTests
         string resolved = DataFolder.Resolve(new[] { "--data-dir", target }, _ => null, temp.Path);
         Assert.Equal(target, resolved);
         Assert.True(Directory.Exists(target));
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeMadeFallsBackWithAnError()
+    {
+        using var temp = new TempFolder();
+        string blocker = temp.File("a-file");
+        File.WriteAllText(blocker, "x");
+        var sink = new MemoryLogSink();
+        Log.Sink = sink;
+        try
+        {
+            string resolved = DataFolder.Resolve(new[] { "--data-dir", System.IO.Path.Combine(blocker, "data") }, _ => null, temp.Path);
+            Assert.True(Directory.Exists(resolved));
+            Assert.False(resolved.StartsWith(blocker, StringComparison.Ordinal));
+            Assert.NotEmpty(sink.Errors);
+        }
+        finally { Log.Sink = null!; }
+    }
+
+    [Fact]
+    public void TheSharedStoreOpensInTheCurrentFolder()
+    {
+        using var temp = new TempFolder();
+        string? previousFolder = DataFolder.CurrentIfSet;
+        PrefsStore? previousStore = PrefsStore.SharedIfOpen;
+        try
+        {
+            DataFolder.Current = temp.Path;
+            PrefsStore.SharedIfOpen = null;
+            PrefsStore.Shared.SetInt("k", 5);
+            Assert.Equal(temp.File(PrefsStore.FileName), PrefsStore.Shared.FilePath);
+            PrefsStore.Shared.Dispose();
+            using var reopened = PrefsStore.Open(temp.File(PrefsStore.FileName));
+            Assert.Equal(5, reopened.GetInt("k"));
+        }
+        finally
+        {
+            PrefsStore.SharedIfOpen = previousStore;
+            DataFolder.CurrentIfSet = previousFolder;
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Microsoft.Data.Sqlite;
 using Tapnova.Platform;
 
 namespace Tapnova.Tests.Storage;
@@ -90,7 +91,7 @@ public class PrefsStoreTests
             using var store = PrefsStore.Open(db);
             store.SetInt("fresh", 3);
             Assert.Equal(3, store.GetInt("fresh"));
-            Assert.Equal(db, store.FilePath);
+            Assert.False(store.IsMemoryOnly);
 
             var aside = Directory.GetFiles(temp.Path, PrefsStore.FileName + ".damaged-*");
             Assert.Single(aside);
@@ -104,6 +105,66 @@ public class PrefsStoreTests
     }
 
     [Fact]
+    public void ADatabaseThatIsNotAStoreIsMovedAsideWithItsRows()
+    {
+        using var temp = new TempFolder();
+        string db = temp.File(PrefsStore.FileName);
+        using (var other = new SqliteConnection("Data Source=" + db + ";Pooling=False"))
+        {
+            other.Open();
+            using var cmd = other.CreateCommand();
+            cmd.CommandText = "CREATE TABLE prefs (name TEXT); INSERT INTO prefs VALUES ('theirs');";
+            cmd.ExecuteNonQuery();
+        }
+        var sink = new MemoryLogSink();
+        Log.Sink = sink;
+        try
+        {
+            using var store = PrefsStore.Open(db);
+            store.SetString("mine", "yes");
+            Assert.Equal("yes", store.GetString("mine"));
+            string aside = Assert.Single(Directory.GetFiles(temp.Path, PrefsStore.FileName + ".damaged-*"));
+            using var old = new SqliteConnection("Data Source=" + aside + ";Pooling=False;Mode=ReadOnly");
+            old.Open();
+            using var read = old.CreateCommand();
+            read.CommandText = "SELECT name FROM prefs;";
+            Assert.Equal("theirs", read.ExecuteScalar());
+        }
+        finally { Log.Sink = null!; }
+    }
+
+    [Fact]
+    public void AStoreHeldByAnotherConnectionIsLeftInPlace()
+    {
+        using var temp = new TempFolder();
+        string db = temp.File(PrefsStore.FileName);
+        using (var first = PrefsStore.Open(db)) first.SetInt("kept", 7);
+
+        var sink = new MemoryLogSink();
+        Log.Sink = sink;
+        try
+        {
+            using (var holder = new SqliteConnection("Data Source=" + db + ";Pooling=False"))
+            {
+                holder.Open();
+                using var cmd = holder.CreateCommand();
+                cmd.CommandText = "PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE; UPDATE prefs SET value = value;";
+                cmd.ExecuteNonQuery();
+
+                using var second = PrefsStore.Open(db);
+                Assert.True(second.IsMemoryOnly);
+                second.SetInt("k", 1);
+                Assert.Equal(1, second.GetInt("k"));
+                Assert.NotEmpty(sink.Errors);
+                Assert.Empty(Directory.GetFiles(temp.Path, "*.damaged-*"));
+            }
+            using var later = PrefsStore.Open(db);
+            Assert.Equal(7, later.GetInt("kept"));
+        }
+        finally { Log.Sink = null!; }
+    }
+
+    [Fact]
     public void AFolderThatCannotHoldTheFileFallsBackToMemory()
     {
         using var temp = new TempFolder();
@@ -114,6 +175,7 @@ public class PrefsStoreTests
         try
         {
             using var store = PrefsStore.Open(System.IO.Path.Combine(blocker, PrefsStore.FileName));
+            Assert.True(store.IsMemoryOnly);
             store.SetInt("k", 1);
             Assert.Equal(1, store.GetInt("k"));
             Assert.NotEmpty(sink.Errors);

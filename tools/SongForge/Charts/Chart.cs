@@ -60,5 +60,5 @@ public static class ChartRules
     public const double BoxSize = 2.7;
     public const double LongBoxSize = 2.8;
     /// <summary>Free time kept between two boxes of one lane.</summary>
-    public const double LaneGap = 0.06;
+    public const double LaneGap = 0.12;
 }

@@ -43,7 +43,7 @@ public sealed class ChartBuilder
             AddChords(sections, lanes);
             foreach (var ornament in Ornaments(normal))
             {
-                int lane = lanes.FindFree(ornament.Onset, ornament.Length, PitchLane(ornament.Pitch, ornament.Phrase, normal));
+                int lane = lanes.FindFree(ornament.Onset, Math.Max(ornament.Length, ChartRules.BoxSize / _boxSpeed), PitchLane(ornament.Pitch, ornament.Phrase, normal));
                 if (lane < 0) continue;
                 var section = MakeSection(ornament, lane);
                 lanes.Occupy(lane, section);

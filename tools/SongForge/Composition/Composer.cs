@@ -62,10 +62,11 @@ public sealed class Composer
         for (int p = 0; p < _song.Form.Count; p++)
         {
             var part = _song.Form[p];
+            var partChords = part.Progression is { Count: > 0 } own ? own.Select(c => Theory.ParseChord(c, _steps)).ToArray() : chords;
             for (int b = 0; b < part.Bars; b++)
             {
                 bool last = bar + b == _song.TotalBars - 1 || bar + b == lastSungBar;
-                var chord = last ? home : chords[b % chords.Length];
+                var chord = last ? home : partChords[b % partChords.Length];
                 score.Chords.Add(new BarChord(BarStart(bar + b), barSeconds, chord));
             }
             if (part.Sung)
@@ -73,7 +74,11 @@ public sealed class Composer
             bar += part.Bars;
         }
 
+        var hook = score.Phrases.FirstOrDefault(p => p.Part.StartsWith("chorus", StringComparison.Ordinal));
+        bool preview = hook is not null && _song.Form[0].Part == "intro" && _song.Form[0].Bars >= 2;
+        if (preview) BorrowHookChords(score, hook!);
         Arrange(score);
+        if (preview) PreviewHook(score, hook!);
         return score;
     }
 
@@ -154,16 +159,26 @@ public sealed class Composer
         bool answer = j % 2 == 1 || finalPhrase;
 
         var notes = new List<ShapeNote>();
-        double height = 2 + _rng.Next(3);
+        double baseline = _rng.Next(3);
+        double height = 2 + _rng.Next(4);
+        // An answer starts like the phrase it answers (where the harmony allows) and ends its own way.
+        var echo = j % 2 == 1 && earlier.Count > 0 ? earlier[^1].Notes : null;
         int degree = NearestChordDegree(chordA, score.TonicMidi, _rng.Next(2) == 0 ? 2 : 4);
         for (int i = 0; i < rhythm.Count; i++)
         {
             var (slot, length) = rhythm[i];
             var chord = slot >= SlotsPerBar ? chordB : chordA;
             double pos = rhythm.Count == 1 ? 0.5 : (double)i / (rhythm.Count - 1);
-            double target = 1 + height * Math.Sin(Math.PI * pos);
+            double target = baseline + height * Math.Sin(Math.PI * pos);
             bool last = i == rhythm.Count - 1;
-            if (i == 0) { }
+            bool strong = slot % 4 == 0;
+            if (echo is not null && i < rhythm.Count / 2 && i < echo.Count)
+            {
+                degree = echo[i].Degree;
+                if (strong && !chord.Contains(score.TonicMidi, Theory.DegreePitch(score.TonicMidi, _steps, degree)))
+                    degree = NearestChordDegree(chord, score.TonicMidi, degree);
+            }
+            else if (i == 0) { }
             else if (last)
             {
                 degree = answer
@@ -171,7 +186,7 @@ public sealed class Composer
                     : NearestOf(chord, score.TonicMidi, degree, [4, 1, 2, 6, 3]);
                 if (finalPhrase) degree = degree > 3 ? 7 : 0;
             }
-            else if (slot % 4 == 0)
+            else if (strong)
                 degree = NearestChordDegree(chord, score.TonicMidi, (int)Math.Round((degree + target) / 2));
             else
             {
@@ -252,6 +267,33 @@ public sealed class Composer
         return NearestChordDegree(chord, tonic, current);
     }
 
+    /// <summary>
+    /// The last two bars of the intro hand the pluck the first chorus phrase instead of its
+    /// arpeggio, so the song announces its hook before anyone sings.
+    /// </summary>
+    private void PreviewHook(Score score, Phrase hook)
+    {
+        double from = SlotTime(_song.Form[0].Bars - 2, 0);
+        double to = SlotTime(_song.Form[0].Bars, 0);
+        double shift = from - hook.Start;
+        score.Pluck.RemoveAll(n => n.Time >= from - 1e-6 && n.Time < to - 1e-6);
+        foreach (var note in score.Melody.Where(n => n.PhraseIndex == hook.Index))
+        {
+            int midi = note.Midi + (note.Side == Side.Opponent ? 24 : 12);
+            score.Pluck.Add(new ToneEvent(note.Onset + shift, note.Duration, midi, 0.9));
+        }
+        score.Pluck.Sort((a, b) => a.Time.CompareTo(b.Time));
+    }
+
+    /// <summary>The bars that preview the hook take the hook's chords.</summary>
+    private void BorrowHookChords(Score score, Phrase hook)
+    {
+        int hookBar = (int)Math.Round((hook.Start - LeadIn) / (4 * _beat));
+        int introBars = _song.Form[0].Bars;
+        for (int k = 0; k < 2; k++)
+            score.Chords[introBars - 2 + k] = score.Chords[introBars - 2 + k] with { Chord = score.Chords[hookBar + k].Chord };
+    }
+
     /// <summary>Drums, bass and pluck from the groove, bar by bar; intro and outro are lighter.</summary>
     private void Arrange(Score score)
     {
@@ -266,7 +308,9 @@ public sealed class Composer
                 var chord = score.Chords[bar].Chord;
                 bool finalBar = bar == _song.TotalBars - 1;
                 bool sparse = (intro && b < part.Bars / 2) || finalBar;
-                AddDrums(score, bar, sparse, chorus, finalBar);
+                bool beforeChange = b == part.Bars - 1 && !finalBar;
+                AddDrums(score, bar, sparse, chorus, finalBar, fill: beforeChange && part.Bars >= 4);
+                if (b == 0 && (chorus || part.Part == "bridge")) score.Drums.Add(new DrumHit(SlotTime(bar, 0), Drum.Crash, 0.7));
                 AddBass(score, bar, chord, finalBar);
                 if (!(intro && b == 0)) AddPluck(score, bar, chord, chorus ? 0.8 : 0.6, finalBar);
             }
@@ -279,7 +323,7 @@ public sealed class Composer
         return SlotTime(bar, step / 2) + (_groove.Swing == 0.5 ? _beat / 4 : 0);
     }
 
-    private void AddDrums(Score score, int bar, bool sparse, bool chorus, bool finalBar)
+    private void AddDrums(Score score, int bar, bool sparse, bool chorus, bool finalBar, bool fill)
     {
         if (finalBar)
         {
@@ -293,7 +337,9 @@ public sealed class Composer
             double accent = s % 4 == 0 ? 1.0 : 0.75;
             if (_groove.Kick[s] == 'x') score.Drums.Add(new DrumHit(t, Drum.Kick, accent));
             if (sparse) continue;
-            if (_groove.Snare[s] == 'x') score.Drums.Add(new DrumHit(t, Drum.Snare, 0.9));
+            // The last bar of a part ends with a snare run into the next one.
+            bool run = fill && s >= 12 && s % (_minUnit == 2 ? 2 : 1) == 0;
+            if (_groove.Snare[s] == 'x' || run) score.Drums.Add(new DrumHit(t, Drum.Snare, run ? 0.5 + 0.1 * (s - 12) : 0.9));
             if (_groove.Hat[s] == 'x') score.Drums.Add(new DrumHit(t, Drum.Hat, (s % 4 == 0 ? 0.7 : 0.45) * (chorus ? 1.1 : 1.0)));
             if (_groove.OpenHat[s] == 'x' && chorus) score.Drums.Add(new DrumHit(t, Drum.OpenHat, 0.5));
             if (_groove.Rim[s] == 'x') score.Drums.Add(new DrumHit(t, Drum.Rim, 0.6));

@@ -20,7 +20,7 @@ public sealed record Phrase(int Index, string Part, Side Side, double Start, dou
 /// <summary>One chord per bar.</summary>
 public sealed record BarChord(double Start, double Duration, Chord Chord);
 
-public enum Drum { Kick, Snare, Hat, OpenHat, Rim }
+public enum Drum { Kick, Snare, Hat, OpenHat, Rim, Crash }
 
 public sealed record DrumHit(double Time, Drum Drum, double Velocity);
 

@@ -72,6 +72,8 @@ public sealed class FormPart
     public string Part { get; set; } = "verse";
     public int Bars { get; set; } = 8;
     public string Turns { get; set; } = "";
+    /// <summary>Chords of this part instead of the song's progression (a bridge that goes somewhere else).</summary>
+    public List<string>? Progression { get; set; }
     [JsonIgnore] public bool Sung => Turns.Length > 0;
 }
 

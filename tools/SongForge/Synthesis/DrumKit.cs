@@ -13,6 +13,7 @@ public sealed class DrumKit(uint seed)
         Drum.Snare => Snare(velocity),
         Drum.Hat => Hat(velocity * 0.6, 0.04),
         Drum.OpenHat => Hat(velocity * 0.6, 0.2),
+        Drum.Crash => Hat(velocity * 0.8, 0.9),
         _ => Rim(velocity),
     };
 

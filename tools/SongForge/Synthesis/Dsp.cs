@@ -34,6 +34,26 @@ public static class Dsp
         return peak;
     }
 
+    /// <summary>
+    /// Brings the track to a common loudness (RMS in dBFS), then bends peaks above 0.7 softly under 0.9,
+    /// so that songs sit at the same level one after another.
+    /// </summary>
+    public static void NormalizeLoudness(float[] buffer, double targetRmsDb)
+    {
+        double sum = 0;
+        foreach (float v in buffer) sum += v * (double)v;
+        double rms = Math.Sqrt(sum / Math.Max(1, buffer.Length));
+        if (rms <= 0) return;
+        double gain = Math.Pow(10, targetRmsDb / 20) / rms;
+        for (int i = 0; i < buffer.Length; i++)
+        {
+            double x = buffer[i] * gain;
+            double a = Math.Abs(x);
+            if (a > 0.7) x = Math.Sign(x) * (0.7 + 0.2 * Math.Tanh((a - 0.7) / 0.2));
+            buffer[i] = (float)x;
+        }
+    }
+
     /// <summary>Scales to the given peak, then rounds off anything that would still clip.</summary>
     public static void Normalize(float[] buffer, double targetPeak)
     {

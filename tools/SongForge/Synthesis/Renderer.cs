@@ -36,7 +36,7 @@ public sealed class Renderer(uint seed)
         var room = new Room().Process(wet);
         for (int i = 0; i < length; i++) dry[i] += room[i] * 0.25f;
         FadeOut(dry, score.TotalSeconds - 1.5, score.TotalSeconds);
-        Dsp.Normalize(dry, 0.85);
+        Dsp.NormalizeLoudness(dry, -19);
         return dry;
     }
 
@@ -55,7 +55,8 @@ public sealed class Renderer(uint seed)
             if (i + 1 < melody.Count) end = Math.Min(end, melody[i + 1].Onset - BreathBeforeNext);
             double seconds = Math.Max(0.08, end - note.Onset);
             var singer = note.Side == Side.Player ? player : opponent;
-            var sung = singer.Sing(note.Midi, seconds, note.Vowel, note.PhraseEnd ? 0.9 : 1.0);
+            int consonant = (note.Slot * 7 + note.PhraseIndex * 3 + note.Vowel) % 4;
+            var sung = singer.Sing(note.Midi, seconds, note.Vowel, consonant, note.PhraseEnd ? 0.9 : 1.0);
             Dsp.MixInto(output, sung, Dsp.ToSample(note.Onset), 1.0);
         }
         Dsp.Normalize(output, 0.8);

@@ -131,11 +131,10 @@ public sealed class Animator : Behaviour
         }
         FireEvents(s, before, MathF.Min(after, length), 0f);
         if (current != s) return; // an event switched state
-        stateTime = after;
+        stateTime = MathF.Min(after, length); // a finished clip holds its last frame
         if (after >= length && !endReported)
         {
             endReported = true;
-            stateTime = length;
             try { StateEnded?.Invoke(s.Name); }
             catch (Exception e) { BehaviourCalls.Report(this, "StateEnded", e); }
             if (current == s && s.Next != null)

@@ -51,7 +51,7 @@ public sealed class GameHost
     /// <list type="number">
     /// <item>input: the source reports this frame's touches and keys;</item>
     /// <item>time: the clock advances, then the services (audio channel clocks, finished loads, ad closes);</item>
-    /// <item>Updates of every enabled behaviour (Start first for new ones), persistent objects first, each tree in order;</item>
+    /// <item>interface touches to their targets (buttons), then the Updates of every enabled behaviour (Start first for new ones), persistent objects first, each tree in order;</item>
     /// <item>scheduler: routines whose waits are over (seconds, real seconds, next frame, fixed step, conditions);</item>
     /// <item>tweens;</item>
     /// <item>LateUpdates;</item>
@@ -68,6 +68,7 @@ public sealed class GameHost
         ctx.Input.Read();
         ctx.Clock.Advance(deltaSeconds);
         Services.UpdateAll(ctx.Services, ctx.Clock.UnscaledDeltaTime);
+        ctx.Ui.Dispatch(ctx.Input.Frame, ctx.Scenes);
         RunUpdates(ctx);
         ctx.Scheduler.Tick();
         ctx.Tweens.Tick();

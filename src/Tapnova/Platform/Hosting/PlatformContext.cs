@@ -22,6 +22,7 @@ internal sealed class PlatformContext
     public readonly TweenEngine Tweens;
     public readonly ApplicationState Application = new();
     public readonly CameraRegistry Cameras = new();
+    public readonly UiDispatcher Ui = new();
     public readonly ServiceSet Services;
     public readonly Dictionary<Type, Behaviour> Singletons = new();
 

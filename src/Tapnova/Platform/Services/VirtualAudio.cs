@@ -30,7 +30,8 @@ public sealed class VirtualAudioChannel : IAudioChannel
 {
     private readonly List<VirtualAudioClip> oneShots = new();
     private IAudioClip? clip;
-    private float time;
+    // Counted in double: a float sum of frame times drifts by milliseconds over a song.
+    private double time;
     private float volume = 1f;
 
     public IAudioClip? Clip
@@ -46,7 +47,7 @@ public sealed class VirtualAudioChannel : IAudioChannel
 
     public float Time
     {
-        get => time;
+        get => (float)time;
         set => time = clip == null ? 0f : Math.Clamp(value, 0f, clip.Length);
     }
 

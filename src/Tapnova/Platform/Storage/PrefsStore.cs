@@ -56,8 +56,11 @@ public sealed class PrefsStore : IDisposable
         set { lock (SharedGate) shared = value; }
     }
 
-    /// <summary>The database file this store uses (":memory:" when no file could be used).</summary>
+    /// <summary>The database file this store was opened on.</summary>
     public string FilePath => path;
+
+    /// <summary>True when the file could not be used and values live only as long as the process.</summary>
+    public bool IsMemoryOnly { get; private set; }
 
     /// <summary>Opens (or creates) the store at <paramref name="path"/>. Never throws.</summary>
     public static PrefsStore Open(string path)
@@ -222,22 +225,26 @@ public sealed class PrefsStore : IDisposable
 
     private void Connect()
     {
-        string? failure = TryConnect(path);
+        string? failure = TryConnect(path, out bool damaged);
         if (failure is null) return;
 
-        if (path != ":memory:" && File.Exists(path))
+        // Only a file that is not a usable store is moved aside. A store that is busy (another
+        // copy of the game holds it) or cannot be reached is left untouched for the next run.
+        if (damaged && path != ":memory:" && File.Exists(path))
         {
             MoveAside(failure);
-            failure = TryConnect(path);
+            failure = TryConnect(path, out _);
             if (failure is null) return;
         }
 
         Log.Error("PrefsStore :: cannot use " + path + " :: " + failure + "; values are kept in memory only for this run");
-        TryConnect(":memory:");
+        IsMemoryOnly = TryConnect(":memory:", out _) is null;
     }
 
-    private string? TryConnect(string dataSource)
+    private string? TryConnect(string dataSource, out bool damaged)
     {
+        damaged = false;
+        bool opened = false;
         try
         {
             if (dataSource != ":memory:")
@@ -250,26 +257,37 @@ public sealed class PrefsStore : IDisposable
                 DataSource = dataSource,
                 Mode = SqliteOpenMode.ReadWriteCreate,
                 Pooling = false, // the file must really be closed when the store is disposed or moved aside
+                DefaultTimeout = 2,
             };
             connection = new SqliteConnection(builder.ToString());
             connection.Open();
+            Execute("PRAGMA busy_timeout=2000;");
             Execute("PRAGMA journal_mode=WAL;");
+            opened = true;
             // NORMAL with WAL: each commit is written to the journal before the setter returns, so
             // it survives the process being killed; the journal is synced at checkpoints (and by
             // Save) rather than on every commit, which keeps a setter in the microseconds instead
             // of the milliseconds a sync costs.
             Execute("PRAGMA synchronous=NORMAL;");
-            Execute("PRAGMA busy_timeout=2000;");
             string check = Execute("PRAGMA quick_check;");
             if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
                 throw new InvalidDataException("integrity check failed: " + check);
             Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
+            // A database whose "prefs" table has other columns fails here: it is not our store.
             Prepare();
             return null;
         }
         catch (Exception e)
         {
             Disconnect();
+            damaged = e switch
+            {
+                SqliteException se when IsDamage(se.SqliteErrorCode) => true,
+                SqliteException se when se.SqliteErrorCode is 5 or 6 => false, // SQLITE_BUSY, SQLITE_LOCKED
+                InvalidDataException => true,
+                SqliteException => opened,
+                _ => false,
+            };
             return e.Message;
         }
     }

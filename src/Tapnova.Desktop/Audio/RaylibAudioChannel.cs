@@ -1,0 +1,144 @@
+using Raylib_cs;
+using Tapnova.Platform;
+
+namespace Tapnova.Desktop.Audio;
+
+/// <summary>
+/// One channel: plays its clip as a music stream and reports a smooth, monotonic time from a
+/// <see cref="MusicClock"/>. Without a device (or a stream) the same clock runs on real time.
+/// </summary>
+public sealed class RaylibAudioChannel : IAudioChannel
+{
+    private readonly MusicClock clock = new();
+    private RaylibAudioClip? clip;
+    private float volume = 1f;
+    private bool loop;
+    private bool playing;
+    private bool paused;
+    private double time;
+
+    internal bool IsReleased { get; private set; }
+
+    public IAudioClip? Clip
+    {
+        get => clip;
+        set
+        {
+            if (ReferenceEquals(clip, value)) return;
+            Stop();
+            clip = value as RaylibAudioClip;
+            if (value != null && clip == null) Log.Warning("audio clip from another backend ignored");
+        }
+    }
+
+    public float Time
+    {
+        get => (float)time;
+        set
+        {
+            double t = Math.Max(0, value);
+            if (clip != null && clip.Length > 0) t = Math.Min(t, clip.Length);
+            if (clip is { Streams: true }) Raylib.SeekMusicStream(clip.Music, (float)t);
+            clock.Seek(t);
+            time = t;
+        }
+    }
+
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            volume = Math.Clamp(value, 0f, 1f);
+            if (clip is { Streams: true }) Raylib.SetMusicVolume(clip.Music, volume);
+        }
+    }
+
+    public bool Loop
+    {
+        get => loop;
+        set => loop = value;
+    }
+
+    public bool IsPlaying => playing;
+
+    public void Play()
+    {
+        if (clip == null || IsReleased) return;
+        if (clip.Streams)
+        {
+            var m = clip.Music;
+            m.Looping = loop;
+            Raylib.SetMusicVolume(m, volume);
+            if (paused) Raylib.ResumeMusicStream(m);
+            else { Raylib.PlayMusicStream(m); if (time > 0) Raylib.SeekMusicStream(m, (float)time); }
+        }
+        clock.Start(time);
+        playing = true;
+        paused = false;
+    }
+
+    public void Pause()
+    {
+        if (!playing) return;
+        if (clip is { Streams: true }) Raylib.PauseMusicStream(clip.Music);
+        clock.Pause();
+        time = clock.Sample(double.NaN);
+        playing = false;
+        paused = true;
+    }
+
+    public void Stop()
+    {
+        if (clip is { Streams: true } && (playing || paused)) Raylib.StopMusicStream(clip.Music);
+        playing = false;
+        paused = false;
+        clock.Pause();
+        clock.Seek(0);
+        time = 0;
+    }
+
+    public void PlayOneShot(IAudioClip oneShot, float volumeScale = 1f)
+    {
+        if (IsReleased || oneShot is not RaylibAudioClip c) return;
+        var s = c.OneShot();
+        if (s is not Sound sound) return;
+        Raylib.SetSoundVolume(sound, Math.Clamp(volume * volumeScale, 0f, 1f));
+        Raylib.PlaySound(sound);
+    }
+
+    public void Release()
+    {
+        Stop();
+        clip = null;
+        IsReleased = true;
+    }
+
+    internal void Update()
+    {
+        if (!playing || clip == null) return;
+        double reported = double.NaN;
+        if (clip.Streams)
+        {
+            Raylib.UpdateMusicStream(clip.Music);
+            reported = Raylib.GetMusicTimePlayed(clip.Music);
+        }
+        time = clock.Sample(reported);
+        if (clip.Length > 0 && time >= clip.Length)
+        {
+            if (loop)
+            {
+                time %= clip.Length;
+                clock.Seek(time);
+            }
+            else
+            {
+                time = clip.Length;
+                playing = false;
+                paused = false;
+                clock.Pause();
+                if (clip.Streams) Raylib.StopMusicStream(clip.Music);
+            }
+        }
+    }
+}

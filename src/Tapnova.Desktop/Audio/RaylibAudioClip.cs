@@ -1,0 +1,77 @@
+using Raylib_cs;
+using Tapnova.Platform;
+
+namespace Tapnova.Desktop.Audio;
+
+/// <summary>
+/// One audio file: a music stream for channel playback (opened at load, which also gives the
+/// length) and a sound for one-shots, decoded on first use.
+/// </summary>
+public sealed class RaylibAudioClip : IAudioClip
+{
+    private Sound sound;
+    private bool soundLoaded;
+    private bool soundFailed;
+
+    private RaylibAudioClip(string path, string name, float length, Music music, bool hasMusic)
+    {
+        Path = path;
+        Name = name;
+        Length = length;
+        Music = music;
+        HasMusic = hasMusic;
+    }
+
+    public string Path { get; }
+    public string Name { get; }
+    public float Length { get; }
+    internal Music Music { get; }
+    internal bool HasMusic { get; }
+
+    /// <summary>A stream to play: there is a device and the clip was not unloaded.</summary>
+    internal bool Streams => HasMusic && !IsUnloaded;
+
+    internal static RaylibAudioClip? Open(string path, bool deviceReady)
+    {
+        string name = System.IO.Path.GetFileNameWithoutExtension(path);
+        if (!deviceReady)
+        {
+            // No device, no stream: the length comes from the file's header where we can read it.
+            float length = AudioFileLength.TrySeconds(path);
+            return new RaylibAudioClip(path, name, length, default, false);
+        }
+        var music = Raylib.LoadMusicStream(path);
+        if (!Raylib.IsMusicValid(music)) return null;
+        music.Looping = false;
+        return new RaylibAudioClip(path, name, Raylib.GetMusicTimeLength(music), music, true);
+    }
+
+    /// <summary>The sound for one-shots, or null when the file cannot be decoded or there is no device.</summary>
+    internal Sound? OneShot()
+    {
+        if (!HasMusic || soundFailed || IsUnloaded) return null;
+        if (!soundLoaded)
+        {
+            sound = Raylib.LoadSound(Path);
+            soundLoaded = Raylib.IsSoundValid(sound);
+            if (!soundLoaded)
+            {
+                soundFailed = true;
+                Log.Warning("audio file could not be played as a sound :: " + Path);
+                return null;
+            }
+        }
+        return sound;
+    }
+
+    public bool IsUnloaded { get; private set; }
+
+    public void Unload()
+    {
+        if (IsUnloaded) return;
+        IsUnloaded = true;
+        if (soundLoaded) Raylib.UnloadSound(sound);
+        soundLoaded = false;
+        if (HasMusic) Raylib.UnloadMusicStream(Music);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Raylib_cs;
+using Tapnova.Desktop.Window;
+using Tapnova.Platform;
+
+namespace Tapnova.Desktop.Input;
+
+/// <summary>
+/// The window's input, read once at the top of each frame: the held keys, the left mouse button
+/// as touch 0, real touch points under their own ids, and the lane keys as fingers on the touch
+/// line. Pointer positions go back through the letterbox onto the 1080 × 1920 game screen. The
+/// back and pause bindings stand in for Escape and P, which the game reads.
+/// </summary>
+public sealed class RaylibInputSource : IInputSource
+{
+    /// <summary>Real touch points get ids from here up, away from the mouse's 0.</summary>
+    public const int FirstTouchId = 1;
+
+    private readonly GameWindow window;
+    private readonly KeyBindings bindings;
+    private readonly LaneKeys laneKeys;
+    private readonly PointerTracker tracker = new();
+    private readonly Vector2[] lanePoints = new Vector2[4];
+    private bool hadFocus = true;
+
+    public RaylibInputSource(GameWindow window, KeyBindings bindings)
+    {
+        this.window = window;
+        this.bindings = bindings;
+        laneKeys = new LaneKeys(bindings);
+    }
+
+    /// <summary>Where the lane keys press; none until a board is on screen.</summary>
+    public ILanePoints? Lanes { get; set; }
+
+    /// <summary>Extra input played into the same frame (the bot of --bot).</summary>
+    public IInputSource? Extra { get; set; }
+
+    public void ReadFrame(InputFrame frame)
+    {
+        bool focus = Raylib.IsWindowFocused();
+        if (!focus)
+        {
+            if (hadFocus) tracker.CancelAll(frame);
+            hadFocus = false;
+            Extra?.ReadFrame(frame);
+            return;
+        }
+        hadFocus = true;
+
+        var keys = RaylibKeys.All;
+        for (int i = 0; i < keys.Length; i++)
+        {
+            if (Raylib.IsKeyDown(RaylibKeys.ToRaylib(keys[i]))) frame.SetKeyHeld(keys[i]);
+        }
+        if (Raylib.IsKeyDown(RaylibKeys.ToRaylib(bindings.Back))) frame.SetKeyHeld(Key.Escape);
+        if (Raylib.IsKeyDown(RaylibKeys.ToRaylib(bindings.Pause))) frame.SetKeyHeld(Key.P);
+
+        var lb = window.Letterbox;
+        bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var mouse = Raylib.GetMousePosition();
+        if (mouseDown) tracker.Down(0, lb.WindowToCanvas(mouse));
+
+        int touches = Raylib.GetTouchPointCount();
+        for (int i = 0; i < touches; i++)
+        {
+            var p = Raylib.GetTouchPosition(i);
+            // On a desktop raylib mirrors the mouse as touch point 0; that finger is already touch 0.
+            if (touches == 1 && mouseDown && Vector2.DistanceSquared(p, mouse) < 1f) continue;
+            tracker.Down(FirstTouchId + Raylib.GetTouchPointId(i), lb.WindowToCanvas(p));
+        }
+
+        int lanes = Lanes?.GetLanePoints(lanePoints) ?? 0;
+        if (lanes > 0) laneKeys.Report(tracker, frame, lanePoints, lanes);
+
+        tracker.Flush(frame);
+        Extra?.ReadFrame(frame);
+    }
+}

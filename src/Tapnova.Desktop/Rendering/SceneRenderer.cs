@@ -1,0 +1,214 @@
+using System.Numerics;
+using Raylib_cs;
+using Tapnova.Desktop.Text;
+using Tapnova.Platform;
+
+namespace Tapnova.Desktop.Rendering;
+
+/// <summary>
+/// Draws what the scene objects say. Every frame it walks the kept-across-loads scene and the
+/// active scene, collects the visible visuals of active objects, orders them by layer, sort
+/// order and tree order, and draws the board layer through the orthographic camera and the UI
+/// layer on the 1080 × 1920 canvas (origin at its centre, y up). It decides nothing about the
+/// game. Collection and sorting reuse their buffers, so a steady frame allocates nothing.
+/// </summary>
+public sealed class SceneRenderer
+{
+    private readonly Painter painter;
+    private readonly SpriteLibrary sprites;
+    private readonly List<DrawItem> items = new(512);
+    private readonly Dictionary<string, string> nfcCache = new();
+    private int treeIndex;
+    private int boxCount;
+
+    public SceneRenderer(Painter painter, SpriteLibrary sprites)
+    {
+        this.painter = painter;
+        this.sprites = sprites;
+    }
+
+    /// <summary>The colour behind everything (seen where no backdrop covers the canvas).</summary>
+    public Color Background { get; set; } = new(16, 12, 32, 255);
+
+    /// <summary>Number of visuals drawn in the last frame.</summary>
+    public int LastDrawCount { get; private set; }
+
+    /// <summary>Boxes drawn in the last frame, the most in any frame, and frames with at least 16 (for --stats).</summary>
+    public int LastBoxCount { get; private set; }
+    public int MaxBoardSprites { get; private set; }
+    public long FramesWithSixteenBoxes { get; private set; }
+
+    public void Draw(float canvasScale, float clock)
+    {
+        painter.Scale = canvasScale;
+        items.Clear();
+        treeIndex = 0;
+        Collect(SceneManager.PersistentScene);
+        Collect(SceneManager.ActiveScene);
+        SortItems();
+
+        boxCount = 0;
+        var view = BoardView.FromCamera(Camera.Main);
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            painter.Alpha = item.Visual.Alpha;
+            DrawOne(item.Visual, item.Owner, item.Visual.Layer == RenderLayer.Board ? view : BoardView.Ui, clock);
+        }
+        painter.Alpha = 1f;
+        LastDrawCount = items.Count;
+        LastBoxCount = boxCount;
+        if (boxCount > MaxBoardSprites) MaxBoardSprites = boxCount;
+        if (boxCount >= 16) FramesWithSixteenBoxes++;
+    }
+
+    private void Collect(Scene? scene)
+    {
+        if (scene == null) return;
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
+    }
+
+    private void Collect(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var v = obj.Visual;
+        if (v != null && v.Visible && v.Alpha > 0.001f) items.Add(new DrawItem(v, obj, treeIndex++));
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i]);
+    }
+
+    private void DrawOne(Visual visual, SceneObject owner, in BoardView view, float clock)
+    {
+        var scale = owner.WorldScale;
+        var pos = owner.Position;
+        var centre = view.ToCanvas(pos.X + visual.Offset.X * scale.X, pos.Y + visual.Offset.Y * scale.Y);
+        switch (visual)
+        {
+            case RectVisual r:
+            {
+                float w = MathF.Abs(r.Size.X * scale.X) * view.UnitsToCanvas;
+                float h = MathF.Abs(r.Size.Y * scale.Y) * view.UnitsToCanvas;
+                if (w <= 0f || h <= 0f) return;
+                var c = ToColor(r.Color);
+                float radius = r.CornerRadius * view.UnitsToCanvas * MathF.Abs(scale.Y);
+                if (r.OutlineWidth > 0f)
+                    painter.RoundRectLines(centre.X - w * 0.5f, centre.Y - h * 0.5f, w, h, radius, r.OutlineWidth * view.UnitsToCanvas, c);
+                else
+                    painter.RoundRect(centre.X - w * 0.5f, centre.Y - h * 0.5f, w, h, radius, c);
+                break;
+            }
+            case SpriteVisual s:
+            {
+                float w = MathF.Abs(s.Size.X * scale.X) * view.UnitsToCanvas;
+                float h = MathF.Abs(s.Size.Y * scale.Y) * view.UnitsToCanvas;
+                if (w <= 0f || h <= 0f) return;
+                if (s.SpriteName.StartsWith("box", StringComparison.Ordinal) && OnCanvas(centre, w, h)) boxCount++;
+                var d = new SpriteDraw(centre.X, centre.Y, w, h, ToColor(s.Tint), s.FrameIndex, s.FlipX, owner, clock, view.UnitsToCanvas);
+                sprites.Draw(painter, s.SpriteName, d);
+                break;
+            }
+            case TextVisual t:
+            {
+                if (string.IsNullOrEmpty(t.Text)) return;
+                string text = Nfc(t.Text);
+                float size = t.FontSize * MathF.Abs(scale.Y) * (view.IsUi ? 1f : view.UnitsToCanvas);
+                if (size < 1f) return;
+                float w = painter.MeasureText(text, size, true);
+                float x = t.Alignment switch
+                {
+                    TextAlignment.Left => centre.X,
+                    TextAlignment.Right => centre.X - w,
+                    _ => centre.X - w * 0.5f,
+                };
+                painter.OutlinedText(text, x, centre.Y - size * 0.55f, size, ToColor(t.Color), new Color(10, 8, 20, (int)(200 * t.Color.A)), true);
+                break;
+            }
+        }
+    }
+
+    private static bool OnCanvas(Vector2 centre, float w, float h) =>
+        centre.X + w * 0.5f > 0f && centre.X - w * 0.5f < 1080f && centre.Y + h * 0.5f > 0f && centre.Y - h * 0.5f < 1920f;
+
+    // Texts are normalised once per distinct string; the score's digits are already NFC and skip the cache.
+    private string Nfc(string text)
+    {
+        if (IsPlainAscii(text)) return text;
+        if (nfcCache.TryGetValue(text, out var nfc)) return nfc;
+        nfc = GlyphSet.Normalize(text);
+        if (nfcCache.Count > 4096) nfcCache.Clear();
+        nfcCache[text] = nfc;
+        return nfc;
+    }
+
+    private static bool IsPlainAscii(string s)
+    {
+        for (int i = 0; i < s.Length; i++) if (s[i] > 0x7E) return false;
+        return true;
+    }
+
+    public static Color ToColor(Rgba c) => new(
+        (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
+
+    private readonly record struct DrawItem(Visual Visual, SceneObject Owner, int TreeIndex);
+
+    // Layer, then sort order, then tree order. The list comes in tree order and mostly keeps its
+    // order from frame to frame, so an insertion sort is quick here, stable, and allocates
+    // nothing (List.Sort makes a delegate per call).
+    private void SortItems()
+    {
+        for (int i = 1; i < items.Count; i++)
+        {
+            var item = items[i];
+            int j = i - 1;
+            while (j >= 0 && Before(item, items[j]))
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
+        }
+    }
+
+    private static bool Before(in DrawItem a, in DrawItem b)
+    {
+        int la = (int)a.Visual.Layer, lb = (int)b.Visual.Layer;
+        if (la != lb) return la < lb;
+        if (a.Visual.SortOrder != b.Visual.SortOrder) return a.Visual.SortOrder < b.Visual.SortOrder;
+        return a.TreeIndex < b.TreeIndex;
+    }
+}
+
+/// <summary>
+/// From a layer's units to canvas units (1080 × 1920, y down): the board through the camera,
+/// the UI canvas by moving its centre origin to the top-left corner and turning y down.
+/// </summary>
+public readonly struct BoardView
+{
+    public BoardView(float centreX, float centreY, float unitsToCanvas, bool isUi)
+    {
+        CentreX = centreX; CentreY = centreY; UnitsToCanvas = unitsToCanvas; IsUi = isUi;
+    }
+
+    public float CentreX { get; }
+    public float CentreY { get; }
+    public float UnitsToCanvas { get; }
+    public bool IsUi { get; }
+
+    public static BoardView Ui => new(0f, 0f, 1f, true);
+
+    /// <summary>The board as the camera sees it: its half height fills half the canvas height.</summary>
+    public static BoardView FromCamera(Camera? camera)
+    {
+        if (camera == null) return new BoardView(0f, 0f, 960f / 5f, false);
+        float half = camera.OrthographicSize > 0f ? camera.OrthographicSize : 5f;
+        var p = camera.Position;
+        return new BoardView(p.X, p.Y, 960f / half, false);
+    }
+
+    public Vector2 ToCanvas(float x, float y) =>
+        new(540f + (x - CentreX) * UnitsToCanvas, 960f - (y - CentreY) * UnitsToCanvas);
+}

@@ -1,0 +1,100 @@
+using Raylib_cs;
+using Tapnova.Desktop.Audio;
+using Tapnova.Desktop.Diagnostics;
+using Tapnova.Desktop.Rendering;
+using Tapnova.Desktop.Text;
+using Tapnova.Platform;
+
+namespace Tapnova.Desktop.Window;
+
+/// <summary>
+/// The window's frame: pace, run one game frame on the host (input, time and audio, updates,
+/// routines, tweens, scene loads), draw the scene into the picture and put it in the window.
+/// It ends when the window is closed, the game quits, or the --quit-after time is up (after
+/// writing the --screenshot).
+/// </summary>
+public sealed class WindowLoop
+{
+    private readonly GameWindow window;
+    private readonly GameHost host;
+    private readonly SceneRenderer renderer;
+    private readonly FontSet fonts;
+    private readonly FramePacer pacer = new();
+
+    public WindowLoop(GameWindow window, GameHost host, SceneRenderer renderer, FontSet fonts)
+    {
+        this.window = window;
+        this.host = host;
+        this.renderer = renderer;
+        this.fonts = fonts;
+    }
+
+    /// <summary>Work time of each frame (update, draw, present), without the wait for the next one.</summary>
+    public FrameStats WorkTimes { get; } = new();
+
+    /// <summary>Time between the starts of consecutive frames.</summary>
+    public FrameStats Intervals { get; } = new();
+    /// <summary>The parts of the work: the game frame, drawing the picture, putting it in the window.</summary>
+    public FrameStats TickTimes { get; } = new();
+    public FrameStats DrawTimes { get; } = new();
+    public FrameStats PresentTimes { get; } = new();
+
+    /// <summary>Managed bytes allocated on the main thread over the steady frames, and how many there were.</summary>
+    public long AllocatedBytes { get; private set; }
+    public long SteadyFrames { get; private set; }
+
+    /// <summary>Frames left out of the statistics at the start.</summary>
+    public const int WarmUpFrames = 30;
+
+    public double? QuitAfterSeconds { get; set; }
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>Runs until the end; true when a requested screenshot was written (or none was asked for).</summary>
+    public bool Run()
+    {
+        bool focused = true;
+        bool screenshotWritten = ScreenshotPath == null;
+        long frame = 0;
+        while (!window.CloseRequested && !host.QuitRequested)
+        {
+            double start = pacer.Now;
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            float dt = pacer.BeginFrame();
+            // The first frames load fonts and build the first scene; they are not the steady state.
+            bool steady = frame++ >= WarmUpFrames;
+            if (steady) Intervals.Record(dt);
+
+            window.BeginFrame();
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                host.SetFocus(focused);
+            }
+            fonts.Refresh();
+            host.Tick(dt);
+
+            double t1 = pacer.Now;
+            window.BeginCanvas(renderer.Background);
+            renderer.Draw(window.CanvasScale, (float)start);
+            window.EndCanvas();
+            Rlgl.DrawRenderBatchActive(); // so that the drawing's cost is counted as drawing
+            double t2 = pacer.Now;
+
+            bool due = QuitAfterSeconds is double q && pacer.Now >= q;
+            string? shot = due && !screenshotWritten ? ScreenshotPath : null;
+            window.Present(shot);
+            if (shot != null) screenshotWritten = File.Exists(shot);
+            if (steady)
+            {
+                WorkTimes.Record((float)(pacer.Now - start));
+                AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                SteadyFrames++;
+            }
+            if (steady) { TickTimes.Record((float)(t1 - start)); DrawTimes.Record((float)(t2 - t1)); PresentTimes.Record((float)(pacer.Now - t2)); }
+            if (due) break;
+            pacer.WaitForNextFrame(GameTime.TargetFrameRate > 0 ? GameTime.TargetFrameRate : 60);
+        }
+        return screenshotWritten;
+    }
+}

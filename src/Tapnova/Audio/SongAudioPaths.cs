@@ -1,0 +1,25 @@
+using Tapnova.Platform;
+
+namespace Tapnova.Audio;
+
+/// <summary>
+/// Where a song's audio file lives: a stored copy "MusicData/" + file id + ".mp3" in the data
+/// folder wins over the built-in copy of the same name among the app's resources.
+/// </summary>
+public static class SongAudioPaths
+{
+    /// <summary>The full path of the file to load, or null when it is in neither place or the id is unsafe.</summary>
+    public static string? Resolve(string fileId)
+    {
+        string? stored = StoredPath(fileId);
+        if (stored != null && File.Exists(stored)) return stored;
+        return ResourceStore.Shared.FullPath("MusicData/" + fileId, ".mp3");
+    }
+
+    public static string? StoredPath(string fileId)
+    {
+        var root = DataFolder.Current;
+        if (string.IsNullOrEmpty(root)) return null;
+        return SafePath.Combine(Path.Combine(root, "MusicData"), fileId, ".mp3");
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Tapnova.Platform;
+
+namespace Tapnova.Gameplay;
+
+/// <summary>
+/// The grade word that pops up on each graded touch, with the perfect streak under it. Its little
+/// animation (grow in 0.1 s, hold 0.5 s, fade in 0.4 s) runs in its own update, so showing a grade
+/// costs no allocation.
+/// </summary>
+public sealed class TextScoreBonusEffect : Behaviour
+{
+    public enum STATE { PERFECT = 0, GOOD = 1, COOL = 2, BAD = 3 }
+
+    public const float GROW_SECONDS = 0.1f;
+    public const float HOLD_SECONDS = 0.5f;
+    public const float FADE_SECONDS = 0.4f;
+
+    public SceneObject? gTextPerfect;
+    public SceneObject? gTextGood;
+    public SceneObject? gTextCool;
+    public SceneObject? gTextBad;
+    public Rgba colorEffectPerfect = new(1f, 1f, 1f, 1f);
+    public Rgba colorEffectGood = new(1f, 1f, 1f, 1f);
+    public Rgba colorEffectCool = new(1f, 1f, 1f, 1f);
+    public Rgba colorEffectBad = new(1f, 1f, 1f, 1f);
+    public SceneObject? mainText;
+
+    private SceneObject? shown;
+    private float elapsed = -1f;
+
+    public STATE? CurrentGrade { get; private set; }
+
+    public void PlayEffectByState(STATE grade, string extraText)
+    {
+        if ((int)grade < 0 || (int)grade > 3) return;
+        SetActive(gTextPerfect, false);
+        SetActive(gTextGood, false);
+        SetActive(gTextCool, false);
+        SetActive(gTextBad, false);
+        shown = grade switch
+        {
+            STATE.PERFECT => gTextPerfect,
+            STATE.GOOD => gTextGood,
+            STATE.COOL => gTextCool,
+            _ => gTextBad,
+        };
+        SetActive(shown, true);
+        CurrentGrade = grade;
+        if (mainText?.Visual is TextVisual text)
+        {
+            text.Text = extraText;
+            text.Color = grade switch
+            {
+                STATE.PERFECT => colorEffectPerfect,
+                STATE.GOOD => colorEffectGood,
+                STATE.COOL => colorEffectCool,
+                _ => colorEffectBad,
+            };
+            text.Alpha = 1f;
+        }
+        if (mainText != null) mainText.LocalScale = new Vector3(0.5f, 0.5f, 0f);
+        elapsed = 0f;
+    }
+
+    public override void Update()
+    {
+        if (elapsed < 0f) return;
+        elapsed += GameTime.DeltaTime;
+        if (mainText != null)
+        {
+            if (elapsed <= GROW_SECONDS)
+            {
+                float s = 0.5f + 0.5f * (elapsed / GROW_SECONDS);
+                mainText.LocalScale = new Vector3(s, s, s);
+            }
+            else mainText.LocalScale = Vector3.One;
+            if (mainText.Visual != null && elapsed > GROW_SECONDS + HOLD_SECONDS)
+                mainText.Visual.Alpha = MathF.Max(0f, 1f - (elapsed - GROW_SECONDS - HOLD_SECONDS) / FADE_SECONDS);
+        }
+        if (elapsed >= GROW_SECONDS + HOLD_SECONDS + FADE_SECONDS)
+        {
+            SetActive(shown, false);
+            elapsed = -1f;
+        }
+    }
+
+    private static void SetActive(SceneObject? obj, bool value) => obj?.SetActive(value);
+}

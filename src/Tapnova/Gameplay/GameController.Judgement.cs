@@ -1,0 +1,85 @@
+using Tapnova.Chart;
+using Tapnova.Platform;
+
+namespace Tapnova.Gameplay;
+
+/// <summary>The board's line tests, grading and scoring of hits, misses and correct presses.</summary>
+public sealed partial class GameController
+{
+    public const float OFFSET_BOX_TOUCHED_PERFECT = JudgementRules.OFFSET_BOX_TOUCHED_PERFECT;
+    public const float OFFSET_BOX_TOUCHED_GOOD = JudgementRules.OFFSET_BOX_TOUCHED_GOOD;
+    public const float OFFSET_BOX_TOUCHED_COOL = JudgementRules.OFFSET_BOX_TOUCHED_COOL;
+    public const float OFFSET_BOX_TOUCHED = JudgementRules.OFFSET_BOX_TOUCHED;
+    public const int SCORE_TOUCHED_PERFECT = JudgementRules.SCORE_TOUCHED_PERFECT;
+    public const int SCORE_TOUCHED_GOOD = JudgementRules.SCORE_TOUCHED_GOOD;
+    public const int SCORE_TOUCHED_COOL = JudgementRules.SCORE_TOUCHED_COOL;
+    public const int SCORE_NOTE_SINGLE = JudgementRules.SCORE_NOTE_SINGLE;
+
+    /// <summary>The three miss sounds, named once.</summary>
+    private static readonly string[] MissSounds = { "missnote1", "missnote2", "missnote3" };
+
+    public Random missSoundRandom = new();
+
+    public bool isTriggerEnterTop(BoxBase box) => topTransform.LocalPosition.Y >= box.BottomY;
+
+    public bool isTriggerEnterBottom1(BoxBase box) => bottom1Transform.LocalPosition.Y >= box.BottomY;
+
+    public bool isTriggerExitBottom1(BoxBase box) => box.sizeY <= bottom1Transform.LocalPosition.Y - box.BottomY;
+
+    public bool isTriggerPerfect(BoxBase box)
+    {
+        if (lineBoxTouchTransform.Position.Y >= box.BottomY + GameConfig.DEFAULT_BOX_SIZE * 0.5f)
+        {
+            OnBoxTriggerPrefectLine(box);
+            return true;
+        }
+        return false;
+    }
+
+    public TextScoreBonusEffect.STATE GetBoxTouchedState(BoxBase box) =>
+        JudgementRules.Grade(JudgementRules.HitDistance(box.BottomY, TouchLineY));
+
+    public bool IsBoxTouchLine(BoxBase box) =>
+        JudgementRules.InTouchWindow(JudgementRules.HitDistance(box.BottomY, TouchLineY));
+
+    /// <summary>Grades a hit, moves the perfect streak and shows the grade text.</summary>
+    public TextScoreBonusEffect.STATE PlayBoxTouchedEffectText(BoxBase box)
+    {
+        var grade = GetBoxTouchedState(box);
+        if (grade == TextScoreBonusEffect.STATE.PERFECT) perfectContinueCount++;
+        else perfectContinueCount = 0;
+        mapData?.textScoreBonusEffect?.PlayEffectByState(grade, JudgementRules.StreakText(perfectContinueCount));
+        GradeCounted?.Invoke(grade);
+        return grade;
+    }
+
+    /// <summary>Raised for every graded hit; the headless player counts grades with it.</summary>
+    public event Action<TextScoreBonusEffect.STATE>? GradeCounted;
+
+    /// <summary>Raised for every miss (a box passed untouched, or an empty tap).</summary>
+    public event Action? MissCounted;
+
+    public int GetScoreTouchedBonus(TextScoreBonusEffect.STATE grade) => JudgementRules.Bonus(grade, perfectContinueCount);
+
+    public void MissNote()
+    {
+        musicController?.musicPlayer?.SetVolume(true, 0f);
+        if (!notDie) healthBar?.Decrease();
+        GameFlow.PlaySFX(MissSounds[missSoundRandom.Next(0, MissSounds.Length)]);
+        MissCounted?.Invoke();
+    }
+
+    public void TruePressButton(bool isOpponent)
+    {
+        musicController?.musicPlayer?.SetVolume(true, 1f);
+        if (!isOpponent) GameFlow.HapticLight();
+    }
+
+    public void MissPressButton(int lane)
+    {
+        PlayTouchAnim(lane);
+        MissNote();
+        mapData?.myPlayer?.MissNote(lane);
+        GameFlow.HapticMedium();
+    }
+}

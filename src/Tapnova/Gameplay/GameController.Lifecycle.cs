@@ -1,0 +1,290 @@
+using System.Numerics;
+using Tapnova.Catalogue;
+using Tapnova.Chart;
+using Tapnova.Platform;
+
+namespace Tapnova.Gameplay;
+
+/// <summary>Opening of a game, its two start paths, and its ends (game over, next level, home).</summary>
+public sealed partial class GameController
+{
+    public const float BOARD_HALF_WIDTH = 3.125f;
+    public const float AUTO_PLAY_BOTTOM_Y = -2.85f;
+
+    private Func<IEnumerator<Wait>>? preGameFactory;
+
+    public override void Awake()
+    {
+        THIS = this;
+        GameTime.TargetFrameRate = 60;
+    }
+
+    public override void Start()
+    {
+        FitCamera();
+        CalculateDistanceMoving();
+        if (GameConfig.AUTO_PLAY)
+        {
+            var p = bottom1Transform.LocalPosition;
+            bottom1Transform.LocalPosition = new Vector3(p.X, AUTO_PLAY_BOTTOM_Y, p.Z);
+        }
+        initGame();
+        GameFlow.EndLoading();
+        GameFlow.ProgressionStart(LevelName());
+    }
+
+    /// <summary>The visible width is always 6.25 units: half-height = 3.125 ÷ aspect.</summary>
+    private void FitCamera()
+    {
+        if (mainCamera == null) return;
+        float lastSize = mainCamera.OrthographicSize;
+        float aspect = mainCamera.Aspect;
+        if (aspect <= 0f) return;
+        float newSize = BOARD_HALF_WIDTH / aspect;
+        mainCamera.OrthographicSize = newSize;
+        onSizeChange(lastSize, newSize);
+    }
+
+    public void onSizeChange(float lastSize, float newSize)
+    {
+        if (lastSize <= 0f) return;
+        float k = newSize / lastSize;
+        bottom1Transform.LocalPosition *= k;
+        topTransform.LocalPosition *= k;
+        lineBoxTouchTransform.LocalPosition *= k;
+        if (background != null) background.LocalScale *= k;
+    }
+
+    /// <summary>The level name of the analytics events: the song id followed by its list position.</summary>
+    public static string LevelName()
+    {
+        var lc = LevelController.ins;
+        var song = lc?.GetCurrentSong();
+        return (song?.id ?? "") + (lc?.currentSongId ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public void initGame(string songID, string songName, bool isSongOnline) => initGame();
+
+    public void initGame(Song song) => initGame();
+
+    public void initGame()
+    {
+        var song = LevelController.ins?.GetCurrentSong();
+        if (song == null)
+        {
+            Log.Error("No current song to play");
+            return;
+        }
+        if (musicController != null)
+        {
+            musicController.Init(song, this);
+            musicController.LoadMusic(song);
+        }
+        if (background != null) LoadStage(song.id);
+        _Replay();
+        if (healthBar != null)
+        {
+            healthBar.onDie -= preGameOverHandler;
+            healthBar.onDie += preGameOverHandler;
+            healthBar.Reset(mapData);
+        }
+        if (mapData != null && mapData.listStartAnimation.Count > 0)
+            FrameScheduler.Start(OpeningSequence(), this);
+        else
+            isFinishAnim = true;
+    }
+
+    private Action? preGameOverCache;
+    private Action preGameOverHandler => preGameOverCache ??= PreGameOver;
+
+    /// <summary>The stage "maps/" + song id, or the default stage for a song that has none.</summary>
+    private void LoadStage(string songId)
+    {
+        var map = stageLoader?.Invoke(songId);
+        if (map == null || background == null) return;
+        var obj = map.Owner;
+        var scale = obj.LocalScale;
+        var position = obj.LocalPosition;
+        obj.SetParent(background);
+        obj.LocalScale = scale;
+        obj.LocalPosition = position;
+        obj.SetActive(true);
+        mapData = map;
+    }
+
+    private IEnumerator<Wait> OpeningSequence()
+    {
+        var list = mapData!.listStartAnimation;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var obj = list[i];
+            obj.SetActive(true);
+            var animator = obj.GetBehaviour<Animator>();
+            float length = animator?.CurrentClipLength ?? 0f;
+            float speed = animator?.Speed ?? 1f;
+            if (speed <= 0f) speed = 1f;
+            Log.Debug("speed " + speed + " length " + (animator != null ? 1 : 0));
+            yield return Wait.Seconds(length / speed);
+            obj.SetActive(false);
+        }
+        isFinishAnim = true;
+        if (!isStartGame) startGame(0);
+    }
+
+    public void _Replay()
+    {
+        resetSpeed();
+        _resetBox(true);
+        WarmPools();
+        totalNumBoxPass = 0;
+        score = 0;
+        GameFlow.CountGameStarted();
+        perfectContinueCount = 0;
+    }
+
+    public void replay()
+    {
+        _Replay();
+        musicController?.SetCanStartGame(true);
+    }
+
+    /// <summary>
+    /// Starts play: 0 at once, 1 with the count-down, 2 with the count-down even when the audio is
+    /// not ready. Nothing happens before the opening animations are over.
+    /// </summary>
+    public void startGame(int state)
+    {
+        if (!isFinishAnim) return;
+        if (state != 2 && (musicController == null || !musicController.CanStartGame())) return;
+        isStartGame = true;
+        if (state > 0)
+        {
+            musicController?.SetCanGenerateNextNote(true);
+            StartPreGame();
+            return;
+        }
+        BeginPlaying();
+    }
+
+    private void StartPreGame()
+    {
+        preGameFactory ??= _playPreGame;
+        FrameScheduler.Start(preGameFactory(), this);
+    }
+
+    private IEnumerator<Wait> _playPreGame()
+    {
+        yield return Wait.EndOfFrame;
+        FrameScheduler.Start(StartGameCor(1f), this);
+        gameUI?.StartGameCount();
+    }
+
+    public IEnumerator<Wait> StartGameCor(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        BeginPlaying();
+    }
+
+    /// <summary>
+    /// Play begins: the board scrolls from this frame. The music starts when the first boxes reach
+    /// the touch line; after a pause it simply goes on, since the boxes on the board are already
+    /// timed against it.
+    /// </summary>
+    private void BeginPlaying()
+    {
+        gameState = GAME_STATE.PLAYING;
+        currentTimeMusic = timeWaitBeforStart;
+        var mc = musicController;
+        if (mc == null) return;
+        if (mc.HasMusicStarted) mc.PlayMusic();
+        else if (!mc.IsMusicStartPending) mc.PlayMusic(timeMoving);
+    }
+
+    public override void OnApplicationFocus(bool focused)
+    {
+        if (!GameFlow.IsOnGameScreen()) return;
+        if (!focused)
+        {
+            if (gameState != GAME_STATE.PLAYING) return;
+            gameState = GAME_STATE.PAUSE;
+            if (isStartGame) musicController?.PauseMusic();
+        }
+        else if (gameState == GAME_STATE.PAUSE)
+        {
+            gameState = GAME_STATE.PREPARING;
+            if (isStartGame) StartPreGame();
+        }
+    }
+
+    public void PreGameOver()
+    {
+        Log.Debug("PreGameOver");
+        gameState = GAME_STATE.GAME_OVER;
+        boxNumPool.deleteAllCurrent();
+        gameUI?.ShowReplayScreen();
+        musicController?.PauseMusic();
+        GameFlow.PlayBGM("gameOver");
+        GameFlow.ProgressionFail(LevelName(), score);
+        GameFlow.Vibrate();
+    }
+
+    public void gameOver()
+    {
+        Log.Debug("GameOver");
+        gameState = GAME_STATE.GAME_OVER;
+        gGameOver?.SetActive(true);
+    }
+
+    public void NextLevel()
+    {
+        gameState = GAME_STATE.PRE_GAME_OVER;
+        GameFlow.ProgressionComplete(LevelName(), score);
+        var next = LevelController.ins?.NextSong();
+        if (next == null)
+        {
+            GoToHome();
+            return;
+        }
+        GameFlow.UnlockSong(next.id);
+        GameFlow.StartLoading();
+        FrameScheduler.Start(AfterSecondThenAds("Game"), this);
+    }
+
+    public void GoToHome()
+    {
+        GameFlow.StopBGM();
+        GameFlow.PlaySFX("gameOverEnd");
+        GameFlow.StartLoading();
+        FrameScheduler.Start(AfterSecondThenAds("Home"), this);
+    }
+
+    /// <summary>Waits a second, then the end-of-game advertisement step, then loads the scene.</summary>
+    private IEnumerator<Wait> AfterSecondThenAds(string sceneName)
+    {
+        yield return Wait.Seconds(1f);
+        bool reloadGame = sceneName == "Game";
+        GameFlow.ShowAdsAndLoading(true,
+            shown => { if (!shown) LeaveTo(reloadGame); },
+            () => LeaveTo(reloadGame));
+    }
+
+    private void LeaveTo(bool reloadGame)
+    {
+        if (reloadGame) ReloadScene();
+        else SceneManager.LoadScene("Home");
+    }
+
+    public void ReloadScene()
+    {
+        GameFlow.StopBGM();
+        SceneManager.LoadScene("Game");
+    }
+
+    public override void OnDestroy()
+    {
+        Tween.Kill(Owner);
+        FrameScheduler.StopAll(this);
+        musicController?.Dispose();
+        if (THIS == this) THIS = null;
+    }
+}

@@ -1,0 +1,60 @@
+using Tapnova.Audio;
+using Tapnova.Catalogue;
+using Tapnova.Platform;
+
+namespace Tapnova.Gameplay;
+
+/// <summary>
+/// The game's calls to the world around it — shell, sounds, analytics, haptics and player data —
+/// gathered in one place so that the controller reads as game rules.
+/// </summary>
+public static class GameFlow
+{
+    /// <summary>The shell of the running app; a game on its own uses the standalone one.</summary>
+    public static IGameShell Shell { get; set; } = new StandaloneGameShell();
+
+    /// <summary>True only inside an editor build; the key N then ends the level.</summary>
+    public static bool IsEditor { get; set; }
+
+    public static void StartLoading() => Shell.StartLoading();
+    public static void EndLoading() => Shell.EndLoading();
+
+    public static void ShowAdsAndLoading(bool isMain, Action<bool> cb, Action cbClose) =>
+        Shell.ShowAdsAndLoading(isMain, cb, cbClose);
+
+    public static void ShowRewardedAd(Action successCb, Action failCb, Action skipCb) =>
+        Shell.ShowRewardedAd(successCb, failCb, skipCb);
+
+    public static void PlaySFX(string name) => AudioManager2.Instance?.PlaySFX(name);
+    public static void PlayBGM(string name) => AudioManager2.Instance?.PlayBGMusic(name);
+    public static void StopBGM()
+    {
+        if (AudioManager2.HasInstance) AudioManager2.Instance?.StopBGM();
+    }
+
+    public static void ProgressionStart(string levelName) =>
+        Services.Analytics.ProgressionEvent(ProgressionStatus.Start, levelName, null);
+
+    public static void ProgressionComplete(string levelName, int score) =>
+        Services.Analytics.ProgressionEvent(ProgressionStatus.Complete, levelName, score);
+
+    public static void ProgressionFail(string levelName, int score) =>
+        Services.Analytics.ProgressionEvent(ProgressionStatus.Fail, levelName, score);
+
+    public static void HapticLight() => Services.Haptics.Impact(HapticImpact.Light);
+    public static void HapticMedium() => Services.Haptics.Impact(HapticImpact.Medium);
+    public static void Vibrate() => Services.Haptics.Vibrate();
+
+    /// <summary>Counts a game started and clears the revivals of the game in progress.</summary>
+    public static void CountGameStarted()
+    {
+        UserLocalData.countNumberTimePlaySongs();
+        if (GameStatic.ins != null) GameStatic.ins.numberRevival = 0;
+    }
+
+    public static void UnlockSong(string songId) => GameStatic.ins?.setSongStatus(songId, 1);
+
+    /// <summary>A game pauses on focus loss only on the game screen; a game scene on its own is one.</summary>
+    public static bool IsOnGameScreen() =>
+        GameStatic.ins == null || GameStatic.ins.currentScreen == GAME_SCREEN.GAME_SCREEN;
+}

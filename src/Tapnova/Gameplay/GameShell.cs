@@ -1,0 +1,43 @@
+using Tapnova.Platform;
+
+namespace Tapnova.Gameplay;
+
+/// <summary>
+/// What a game needs from the application shell around it: the loading overlay and the
+/// advertisement steps at the end of a game and for a revival.
+/// </summary>
+public interface IGameShell
+{
+    void StartLoading();
+    void EndLoading();
+
+    /// <summary>A full-screen ad step: <paramref name="cb"/> says whether an ad is shown; <paramref name="cbClose"/> runs when it closes.</summary>
+    void ShowAdsAndLoading(bool isMain, Action<bool> cb, Action cbClose);
+
+    /// <summary>A rewarded ad with its three outcomes.</summary>
+    void ShowRewardedAd(Action successCb, Action failCb, Action skipCb);
+}
+
+/// <summary>
+/// The shell of a game that runs on its own (tests, the headless player, the desktop before the
+/// full scene flow): no overlay, no full-screen ad (so the next scene loads at once), and the
+/// rewarded ad asked of the video ad network, whose stand-in answers "failed" (game over).
+/// </summary>
+public sealed class StandaloneGameShell : IGameShell
+{
+    public int LoadingStarted { get; private set; }
+    public int LoadingEnded { get; private set; }
+
+    public void StartLoading() => LoadingStarted++;
+    public void EndLoading() => LoadingEnded++;
+    public void ShowAdsAndLoading(bool isMain, Action<bool> cb, Action cbClose) => cb(false);
+    public const string RevivePlacement = "revive";
+
+    public void ShowRewardedAd(Action successCb, Action failCb, Action skipCb) =>
+        Services.VideoAds.Show(AdFormat.RewardedVideo, RevivePlacement, result =>
+        {
+            if (result == AdResult.Success) successCb();
+            else if (result == AdResult.Skipped) skipCb();
+            else failCb();
+        });
+}

@@ -1,0 +1,202 @@
+using Tapnova.Audio;
+using Tapnova.Catalogue;
+using Tapnova.Chart;
+using Tapnova.Platform;
+
+namespace Tapnova.Gameplay;
+
+/// <summary>
+/// The note conductor of one game: loads the chart and the audio of the current song, reports
+/// when play may start, hands the chart's note groups out in file order, keeps the song clock and
+/// tells the controller when the song has ended.
+/// </summary>
+public sealed partial class MusicController : Behaviour
+{
+    public const int PERCENT_LONG_NOTES = 30;
+    public const float NUM_TIME_BEFORE_END = 1.0f;
+
+    public GameController? gameController;
+    public MusicPlayer? musicPlayer;
+    public Song? currentSong;
+    public LevelData levelData = new();
+    public int currentSegmentIndex;
+    public int currentNoteIndex;
+    public bool canStartGame;
+    public bool canGenerateNextNote = true;
+    public float totalTimePlay;
+    public float nextTimeGenNoteForRandom;
+
+    private readonly Action onLoadFinished;
+    private readonly Action onLoadError;
+
+    public MusicController()
+    {
+        onLoadFinished = SongAudioLoadFinished;
+        onLoadError = SongAudioLoadError;
+    }
+
+    public void Init(Song song, GameController controller)
+    {
+        song.LogInfo();
+        currentSong = song;
+        gameController = controller;
+        InitLevelData(song);
+        resetData();
+    }
+
+    /// <summary>The chart name of a song at a difficulty: the file id, with "-easy" or "-hard".</summary>
+    public static string ChartName(Song song, LevelController.GameDifficultMode difficulty) =>
+        difficulty == LevelController.GameDifficultMode.normal
+            ? song.GetFileID()
+            : song.GetFileID() + "-" + difficulty.ToString();
+
+    public void InitLevelData(Song song)
+    {
+        if (song.hasSongData)
+        {
+            var difficulty = LevelController.ins != null ? LevelController.ins.gameDifficultMode : LevelController.GameDifficultMode.normal;
+            levelData = new LevelData(song.id, ChartName(song, difficulty));
+        }
+        else
+        {
+            levelData = new LevelData { numNote = 999999, offsetSpeed = 0, minLength = 3 };
+        }
+    }
+
+    public void LoadMusic(Song song)
+    {
+        Log.Debug("StartLoadMusic :: " + GameTime.UnscaledTime);
+        if (musicPlayer == null) return;
+        musicPlayer.onLoadMusicCompleted.Subscribe(onLoadFinished);
+        musicPlayer.onLoadMusicError.Subscribe(onLoadError);
+        musicPlayer.LoadSongAudio(song);
+    }
+
+    public void SongAudioLoadFinished()
+    {
+        canStartGame = true;
+        canGenerateNextNote = true;
+        if (musicPlayer == null || currentSong == null) return;
+        musicPlayer.ChangeTime(currentSong.timeStart);
+        float end = currentSong.timeStart < currentSong.timeEnd ? currentSong.timeEnd : musicPlayer.GetLength();
+        totalTimePlay = end - currentSong.timeStart;
+        Log.Debug("SongAudioLoadFinished");
+        Log.Debug("totalTime :: " + musicPlayer.GetLength());
+        gameController?.startGame(1);
+    }
+
+    public void SongAudioLoadError() => Log.Debug("SongAudioLoadError");
+
+    public void resetData()
+    {
+        currentSegmentIndex = 0;
+        currentNoteIndex = 0;
+        var segments = levelData.listSegments;
+        for (int s = 0; s < segments.Count; s++)
+        {
+            var groups = segments[s].notes;
+            for (int g = 0; g < groups.Count; g++)
+            {
+                var group = groups[g];
+                for (int i = 0; i < group.Count; i++)
+                {
+                    ResetNotes(group[i].notes);
+                    ResetNotes(group[i].extra_notes);
+                }
+            }
+        }
+        canStartGame = false;
+        canGenerateNextNote = true;
+        nextTimeGenNoteForRandom = 0;
+        CancelPendingStart();
+        HasMusicStarted = false;
+    }
+
+    private static void ResetNotes(List<MusicNoteData> notes)
+    {
+        for (int i = 0; i < notes.Count; i++) notes[i].reset();
+    }
+
+    public List<SectionData>? getNextNotes(bool isBonusTime, float timePlay) =>
+        currentSong != null && currentSong.hasSongData ? GetNextNoteByData() : GetNextNoteRandom(timePlay);
+
+    /// <summary>
+    /// The cursor walk: the next group in file order, or null once the chart is used up. Segments
+    /// without groups and groups without a first main note are stepped over.
+    /// </summary>
+    public List<SectionData>? GetNextNoteByData()
+    {
+        var segments = levelData.listSegments;
+        while (currentSegmentIndex < segments.Count)
+        {
+            var groups = segments[currentSegmentIndex].notes;
+            if (currentNoteIndex >= groups.Count)
+            {
+                AdvanceSegment();
+                continue;
+            }
+            var group = groups[currentNoteIndex];
+            if (group.Count == 0 || group[0].notes.Count == 0)
+            {
+                AdvanceGroup(groups.Count);
+                continue;
+            }
+            var first = group[0].notes[0];
+            if (first.isGenerate) return null;
+            first.isGenerate = true;
+            AdvanceGroup(groups.Count);
+            return group;
+        }
+        return null;
+    }
+
+    private void AdvanceGroup(int groupCount)
+    {
+        currentNoteIndex++;
+        if (currentNoteIndex >= groupCount) AdvanceSegment();
+    }
+
+    private void AdvanceSegment()
+    {
+        currentSegmentIndex++;
+        currentNoteIndex = 0;
+    }
+
+    public bool CanGenerateNextNote() => canGenerateNextNote;
+    public void SetCanGenerateNextNote(bool value) => canGenerateNextNote = value;
+    public bool CanStartGame() => canStartGame;
+    public void SetCanStartGame(bool value) => canStartGame = value;
+
+    public void PauseMusic() => musicPlayer?.Pause();
+
+    /// <summary>Song time: the instrumental channel's position minus the song's start.</summary>
+    public float GetCurrentTimePlay() =>
+        (musicPlayer?.GetTime() ?? 0f) - (currentSong?.timeStart ?? 0f);
+
+    public bool CheckEndSong()
+    {
+        if (musicPlayer == null || currentSong == null) return false;
+        float end = currentSong.timeStart < currentSong.timeEnd
+            ? currentSong.timeEnd
+            : musicPlayer.GetLength() - 2f * GameTime.DeltaTime - 0.1f;
+        float position = musicPlayer.GetTime();
+        if (canGenerateNextNote && position > end - NUM_TIME_BEFORE_END) canGenerateNextNote = false;
+        if (position >= end)
+        {
+            PauseMusic();
+            return true;
+        }
+        return false;
+    }
+
+    public override void OnDestroy() => Dispose();
+
+    public void Dispose()
+    {
+        CancelPendingStart();
+        if (musicPlayer == null) return;
+        musicPlayer.onLoadMusicCompleted.Unsubscribe(onLoadFinished);
+        musicPlayer.onLoadMusicError.Unsubscribe(onLoadError);
+        musicPlayer.Dispose();
+    }
+}

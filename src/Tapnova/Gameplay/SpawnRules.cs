@@ -1,0 +1,27 @@
+using Tapnova.Chart;
+
+namespace Tapnova.Gameplay;
+
+/// <summary>The spawner's arithmetic: box heights, the spawn height that encodes a time, lanes.</summary>
+public static class SpawnRules
+{
+    public const float DEFAULT_BOX_SIZE_OF_NOTE_SINGLE = 2.8f;
+
+    /// <summary>Height of a section's box: its length at the box speed, at least one note.</summary>
+    public static float SizeY(float lengthSeconds, float boxSpeed) =>
+        MathF.Max(lengthSeconds * boxSpeed, GameConfig.DEFAULT_BOX_SIZE);
+
+    public static bool IsLongNote(float sizeY) => sizeY >= DEFAULT_BOX_SIZE_OF_NOTE_SINGLE;
+
+    /// <summary>
+    /// Height inside the scrolling container at which a box due at <paramref name="startTime"/>
+    /// (song time) is placed: the middle of its lowest note then meets the touch line when the
+    /// song clock reads startTime + both delays. The gap between the note clock and the music
+    /// clock lifts boxes when the audio runs late.
+    /// </summary>
+    public static float SpawnHeight(float anchorY, float boxSpeed, float startTime, float noteClock, float musicClock) =>
+        anchorY + boxSpeed * (startTime + (noteClock - musicClock)
+                              + GameConfig.DELAY_TIME_PLAY_MUSIC + GameConfig.DELAY_TIME_CUSTOM_DEFAULT);
+
+    public static int Lane(int noteId) => Math.Clamp(noteId, 0, 3);
+}

@@ -1,0 +1,40 @@
+using Tapnova.Platform;
+
+namespace Tapnova.Gameplay;
+
+/// <summary>
+/// A short burst where a box was touched. It gives itself back to its pool after its time and
+/// stays visible until it is taken again; its clock lives here rather than in a scheduled
+/// sequence, so that a touch costs no allocation.
+/// </summary>
+public sealed class TouchEffect : Behaviour
+{
+    public const float BURST_SECONDS = 0.35f;
+
+    private PoolSceneObject? pool;
+    private float remaining;
+    private float age;
+
+    /// <summary>Seconds since the burst started; the renderer grows and fades it by this.</summary>
+    public float Age => age;
+
+    public void Play(PoolSceneObject owner, float seconds)
+    {
+        pool = owner;
+        remaining = seconds;
+        age = 0f;
+        if (Owner.Visual != null) Owner.Visual.Alpha = 1f;
+    }
+
+    public override void Update()
+    {
+        float dt = GameTime.DeltaTime;
+        age += dt;
+        if (Owner.Visual != null) Owner.Visual.Alpha = MathF.Max(0f, 1f - age / BURST_SECONDS);
+        if (pool == null) return;
+        remaining -= dt;
+        if (remaining > 0f) return;
+        pool.backToCache(Owner);
+        pool = null;
+    }
+}

@@ -1,0 +1,61 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Tapnova.Headless;
+
+/// <summary>The result of one headless game, printed as one JSON object on one line.</summary>
+public sealed class HeadlessSummary
+{
+    public string song = "";
+    public string difficulty = "";
+    /// <summary>"song_end", "game_over" or "timeout".</summary>
+    public string ended = "timeout";
+    public int boxes_generated;
+    public int player_boxes;
+    public int opponent_boxes;
+    public int perfect;
+    public int good;
+    public int cool;
+    public int misses;
+    public int score;
+    public int health;
+    public int frames;
+    public double sync_error_mean_ms;
+    public double sync_error_max_ms;
+    public double frame_logic_p50_us;
+    public double frame_logic_p99_us;
+    public double alloc_bytes_per_frame;
+
+    public string ToJson()
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream))
+        {
+            w.WriteStartObject();
+            w.WriteString("song", song);
+            w.WriteString("difficulty", difficulty);
+            w.WriteString("ended", ended);
+            w.WriteNumber("boxes_generated", boxes_generated);
+            w.WriteNumber("player_boxes", player_boxes);
+            w.WriteNumber("opponent_boxes", opponent_boxes);
+            w.WriteNumber("perfect", perfect);
+            w.WriteNumber("good", good);
+            w.WriteNumber("cool", cool);
+            w.WriteNumber("misses", misses);
+            w.WriteNumber("score", score);
+            w.WriteNumber("health", health);
+            w.WriteNumber("frames", frames);
+            w.WriteStartObject("sync_error_ms");
+            w.WriteNumber("mean", Math.Round(sync_error_mean_ms, 4));
+            w.WriteNumber("max", Math.Round(sync_error_max_ms, 4));
+            w.WriteEndObject();
+            w.WriteStartObject("frame_logic_us");
+            w.WriteNumber("p50", Math.Round(frame_logic_p50_us, 2));
+            w.WriteNumber("p99", Math.Round(frame_logic_p99_us, 2));
+            w.WriteEndObject();
+            w.WriteNumber("alloc_bytes_per_frame", Math.Round(alloc_bytes_per_frame, 2));
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Tapnova.Gameplay;
+using Tapnova.Platform;
+
+namespace Tapnova.Headless;
+
+/// <summary>
+/// Plays like a flawless finger, through the input model only: it watches the board and, in the
+/// frame in which the middle of a player box's lowest note crosses the touch line, puts a finger
+/// down on the box's lane at the line; it keeps a long box held until the box has scored its
+/// hold, and lifts the finger below the box, where no other box can be. It never calls a box.
+/// </summary>
+public sealed class PerfectBot : IInputSource
+{
+    private const int MaxFingers = 16;
+
+    private readonly float frameSeconds;
+    private readonly Finger[] fingers = new Finger[MaxFingers];
+    private bool[] pressed = new bool[256];
+    private int nextFingerId = 1;
+
+    private struct Finger
+    {
+        public bool active;
+        public int id;
+        public BoxBase? box;
+        public int boxID;
+        public Vector2 screen;
+        public bool began;
+    }
+
+    public PerfectBot(float frameSeconds) => this.frameSeconds = frameSeconds;
+
+    public void ReadFrame(InputFrame frame)
+    {
+        var gc = GameController.THIS;
+        if (gc == null || gc.boxsContainer == null || gc.lineBoxTouchTransform == null) return;
+        var camera = gc.mainCamera;
+        if (camera == null) return;
+
+        // Fingers already down: hold the long ones, lift the rest.
+        for (int i = 0; i < fingers.Length; i++)
+        {
+            ref var f = ref fingers[i];
+            if (!f.active) continue;
+            var box = f.box;
+            bool holding = box != null && box.Owner.ActiveInHierarchy && box.boxID == f.boxID
+                           && box.IsLong && box.isTouched && !box.isCalculateScore;
+            if (holding)
+            {
+                frame.AddTouch(f.id, f.screen, TouchPhase.Stationary);
+                continue;
+            }
+            float liftY = box != null ? box.BottomY - 0.2f : gc.TouchLineY - 3f;
+            var lift = camera.WorldToScreen(new Vector3(camera.ScreenToWorld(f.screen).X, liftY, 0f));
+            frame.AddTouch(f.id, lift, TouchPhase.Ended);
+            f.active = false;
+            f.box = null;
+        }
+
+        if (!gc.isPlaying()) return;
+        float line = gc.TouchLineY;
+        float step = gc.boxSpeed * frameSeconds;
+        float half = Chart.GameConfig.DEFAULT_BOX_SIZE * 0.5f;
+        PressDue(gc.boxSquarePool, frame, camera, line, step, half);
+        PressDue(gc.boxSquareLongPool, frame, camera, line, step, half);
+    }
+
+    private void PressDue(PoolSceneObject pool, InputFrame frame, Camera camera, float line, float step, float half)
+    {
+        var inUse = pool.listInUse;
+        for (int i = 0; i < inUse.Count; i++)
+        {
+            var box = inUse[i].GetBehaviour<BoxBase>();
+            if (box == null || box.isOpponent || box.isTouched || !inUse[i].ActiveInHierarchy) continue;
+            if (WasPressed(box.boxID)) continue;
+            // The next scroll moves the box by one step; press in the frame that carries it across.
+            float mid = box.BottomY + half;
+            if (mid - step > line) continue;
+            int slot = FreeSlot();
+            if (slot < 0) return;
+            MarkPressed(box.boxID);
+            var screen = camera.WorldToScreen(new Vector3(box.Owner.Position.X, line, 0f));
+            fingers[slot] = new Finger { active = true, id = nextFingerId++, box = box, boxID = box.boxID, screen = screen, began = true };
+            frame.AddTouch(fingers[slot].id, screen, TouchPhase.Began);
+        }
+    }
+
+    private int FreeSlot()
+    {
+        for (int i = 0; i < fingers.Length; i++) if (!fingers[i].active) return i;
+        return -1;
+    }
+
+    private bool WasPressed(int boxID) => boxID >= 0 && boxID < pressed.Length && pressed[boxID];
+
+    private void MarkPressed(int boxID)
+    {
+        if (boxID < 0) return;
+        if (boxID >= pressed.Length) Array.Resize(ref pressed, Math.Max(pressed.Length * 2, boxID + 1));
+        pressed[boxID] = true;
+    }
+}

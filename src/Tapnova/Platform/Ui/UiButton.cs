@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace Tapnova.Platform;
+
+/// <summary>
+/// A button on the interface canvas: a touch that begins on it and ends on it clicks it. Its area
+/// is <see cref="HitSize"/> around its position when set, else its object's visual.
+/// </summary>
+public sealed class UiButton : Behaviour, IUiTouchTarget
+{
+    public Action? onClick;
+    public bool Interactable = true;
+
+    /// <summary>Touch area in canvas units (world scale applies); null uses the visual's bounds.</summary>
+    public Vector2? HitSize;
+
+    /// <summary>A finger is down on the button.</summary>
+    public bool IsPressed { get; private set; }
+
+    /// <summary>Raised after every click of any button of the game (click sounds listen here).</summary>
+    public static event Action<UiButton>? AnyClicked
+    {
+        add => PlatformContext.Current.Ui.AnyClicked += value;
+        remove => PlatformContext.Current.Ui.AnyClicked -= value;
+    }
+
+    public bool AcceptsTouches => Interactable;
+
+    public bool HitTest(Vector2 canvasPoint)
+    {
+        if (HitSize is not { } size) return VisualBounds.Contains(Owner, canvasPoint);
+        var p = Owner.Position;
+        var s = Owner.WorldScale;
+        return MathF.Abs(canvasPoint.X - p.X) <= MathF.Abs(size.X * s.X) * 0.5f
+               && MathF.Abs(canvasPoint.Y - p.Y) <= MathF.Abs(size.Y * s.Y) * 0.5f;
+    }
+
+    public void OnTouchDown(in Touch touch) => IsPressed = true;
+
+    public void OnTouchUp(in Touch touch, bool inside)
+    {
+        IsPressed = false;
+        if (inside && Interactable) Click();
+    }
+
+    /// <summary>Clicks the button as a touch would.</summary>
+    public void Click()
+    {
+        onClick?.Invoke();
+        PlatformContext.Current.Ui.AnyClicked?.Invoke(this);
+    }
+
+    public override void OnDisable() => IsPressed = false;
+}
+
+/// <summary>Takes touches and does nothing, so that what lies below it gets none (popup backgrounds).</summary>
+public sealed class UiTouchBlocker : Behaviour, IUiTouchTarget
+{
+    public bool AcceptsTouches => true;
+    public bool HitTest(Vector2 canvasPoint) => VisualBounds.Contains(Owner, canvasPoint);
+    public void OnTouchDown(in Touch touch) { }
+    public void OnTouchUp(in Touch touch, bool inside) { }
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Tapnova.Scenes;
+
+/// <summary>
+/// Where the board's parts stand, authored for a camera half-height of 5 units; the controller
+/// fits the camera to the screen (6.25 units wide) and scales the three lines with it.
+/// Lanes, lines and anchors stand directly under the scene root and the box container starts at
+/// height 0, so local and scene heights agree everywhere the rules read them.
+/// </summary>
+public static class BoardLayout
+{
+    public const float AuthoredCameraSize = 5f;
+    public const float BoardWidth = 6.25f;
+    public const float LaneWidth = BoardWidth / 4f;
+
+    /// <summary>Height of the lane anchors: the base of every spawn height, above the visible board.</summary>
+    public const float AnchorY = 7f;
+    public const float TopLineY = 5f;
+    public const float TouchLineY = -1.8f;
+    public const float BottomLineY = -4.9f;
+
+    public static float LaneX(int lane) => -BoardWidth * 0.5f + LaneWidth * (lane + 0.5f);
+
+    public static Vector3 Anchor(int lane) => new(LaneX(lane), AnchorY, 0f);
+
+    /// <summary>Figures of the stage, relative to the backdrop.</summary>
+    public static readonly Vector3 OpponentPosition = new(-2.1f, 1.6f, 0f);
+    public static readonly Vector3 PlayerPosition = new(2.1f, 1.6f, 0f);
+    public static readonly Vector3 GirlFriendPosition = new(0f, 2.4f, 0f);
+    public const float CharacterHeight = 2.6f;
+
+    // The interface canvas is 1080 × 1920 with its origin at the centre and y up.
+    public const float HealthBarY = 860f;
+    public const float HealthBarWidth = 640f;
+    public const float ScoreY = 770f;
+    public const float GradeY = 240f;
+}

@@ -1,0 +1,83 @@
+using Tapnova.Desktop.Rendering;
+
+namespace Tapnova.Tests.Desktop;
+
+/// <summary>One display for the window tests of a run.</summary>
+public sealed class DisplayFixture : IDisposable
+{
+    public XvfbDisplay Display { get; } = new();
+    public void Dispose() => Display.Dispose();
+}
+
+[CollectionDefinition("Window")]
+public sealed class WindowCollection : ICollectionFixture<DisplayFixture> { }
+
+/// <summary>The real window under a virtual display: what a player would see after eight seconds of play.</summary>
+[Collection("Window")]
+public class WindowTests
+{
+    private readonly DisplayFixture fixture;
+
+    public WindowTests(DisplayFixture fixture) => this.fixture = fixture;
+
+    [Fact]
+    public void ThePerfectBotPlaysInTheWindowAndTheScreenshotShowsTheBoard()
+    {
+        var display = fixture.Display.Display;
+        Assert.True(display != null, fixture.Display.Problem);
+        var dir = Directory.CreateTempSubdirectory("tapnova-window").FullName;
+        try
+        {
+            // The built-in song opens with a long intro: a stored copy of its chart, moved six
+            // seconds earlier, puts boxes on the board within the eight seconds.
+            EarlyChart.Write(dir, "tutorial", 6.0);
+            var png = Path.Combine(dir, "shot.png");
+            var run = DesktopProcess.Run(display!, dir, TimeSpan.FromSeconds(90),
+                "--song", "tutorial", "--bot", "perfect", "--quit-after", "8", "--screenshot", png);
+
+            Assert.True(run.ExitCode == 0, "exit " + run.ExitCode + "\n" + run.StandardError);
+            var lines = (run.StandardOutput + "\n" + run.StandardError).Split('\n');
+            Assert.DoesNotContain(lines, l => l.Contains("error", StringComparison.OrdinalIgnoreCase));
+            Assert.True(File.Exists(png), "no screenshot\n" + run.StandardError);
+
+            var shot = Picture.Load(png);
+            Assert.Equal((540, 960), (shot.Width, shot.Height));
+
+            // The board: the touch line is a bright white band across the whole width.
+            int whiteRows = 0;
+            for (int y = shot.Height / 2; y < shot.Height; y++)
+            {
+                int white = 0;
+                for (int x = 0; x < shot.Width; x++) { var c = shot.At(x, y); if (c.R > 235 && c.G > 235 && c.B > 235) white++; }
+                if (white > shot.Width * 0.35) whiteRows++; // boxes on the line may hide part of it
+            }
+            Assert.InRange(whiteRows, 1, 20);
+
+            // The lanes' colours: each lane's target outline is drawn in its colour below the stage.
+            for (int lane = 0; lane < 4; lane++)
+            {
+                var c = Palette.LaneColor(lane);
+                int n = shot.CountNear((c.R, c.G, c.B), 40, lane / 4f, 0.55f, (lane + 1) / 4f, 0.8f);
+                Assert.True(n > 30, "lane " + lane + " colour: " + n + " pixels");
+            }
+
+            // At least one box: a solid block of one lane colour far bigger than any outline.
+            int biggest = 0;
+            for (int lane = 0; lane < 4; lane++)
+            {
+                var c = Palette.LaneColor(lane);
+                biggest = Math.Max(biggest, shot.CountNear((c.R, c.G, c.B), 24, lane / 4f, 0f, (lane + 1) / 4f, 1f));
+            }
+            Assert.True(biggest > 4000, "largest lane-coloured area: " + biggest + " pixels");
+
+            // The health bar at the top: both shares' colours along its row.
+            int green = shot.CountNear((0x5B, 0xE3, 0x7D), 30, 0.15f, 0.02f, 0.85f, 0.08f);
+            int rose = shot.CountNear((0xE0, 0x45, 0x7B), 30, 0.15f, 0.02f, 0.85f, 0.08f);
+            Assert.True(green + rose > 1000, "health bar: " + green + " green and " + rose + " rose pixels");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}

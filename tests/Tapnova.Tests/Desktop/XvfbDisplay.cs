@@ -1,0 +1,105 @@
+using System.Diagnostics;
+
+namespace Tapnova.Tests.Desktop;
+
+/// <summary>
+/// A display for the window tests: the one in DISPLAY if set, else an Xvfb server this fixture
+/// starts (and stops) on a free display number.
+/// </summary>
+public sealed class XvfbDisplay : IDisposable
+{
+    private readonly Process? server;
+
+    public XvfbDisplay()
+    {
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing))
+        {
+            Display = existing;
+            return;
+        }
+        var xvfb = FindOnPath("Xvfb");
+        if (xvfb == null)
+        {
+            Problem = "no DISPLAY and no Xvfb on PATH (apt-get install xvfb libgl1-mesa-dri)";
+            return;
+        }
+        for (int n = 90 + Environment.ProcessId % 50; n < 200; n++)
+        {
+            if (File.Exists("/tmp/.X11-unix/X" + n) || File.Exists("/tmp/.X" + n + "-lock")) continue;
+            var psi = new ProcessStartInfo(xvfb, ":" + n + " -screen 0 1280x1024x24 -nolisten tcp")
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            };
+            var p = Process.Start(psi)!;
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            var socket = "/tmp/.X11-unix/X" + n;
+            var until = DateTime.UtcNow.AddSeconds(10);
+            while (!File.Exists(socket) && !p.HasExited && DateTime.UtcNow < until) Thread.Sleep(50);
+            if (File.Exists(socket) && !p.HasExited)
+            {
+                server = p;
+                Display = ":" + n;
+                return;
+            }
+            if (!p.HasExited) p.Kill();
+            p.Dispose();
+        }
+        Problem = "Xvfb did not start";
+    }
+
+    /// <summary>The display to open windows on, or null (then <see cref="Problem"/> says why).</summary>
+    public string? Display { get; }
+    public string? Problem { get; }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
+        {
+            if (dir.Length == 0) continue;
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (server == null) return;
+        try { if (!server.HasExited) { server.Kill(); server.WaitForExit(5000); } }
+        catch (InvalidOperationException) { }
+        server.Dispose();
+    }
+}
+
+/// <summary>Runs the game's executable with arguments and collects what it printed.</summary>
+public static class DesktopProcess
+{
+    public sealed record Result(int ExitCode, string StandardOutput, string StandardError);
+
+    public static Result Run(string display, string dataDir, TimeSpan timeout, params string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Tapnova.Desktop.dll");
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(dataDir);
+        psi.Environment["DISPLAY"] = display;
+        psi.Environment.Remove("TAPNOVA_DATA_DIR");
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit((int)timeout.TotalMilliseconds))
+        {
+            p.Kill(true);
+            p.WaitForExit();
+            return new Result(-1, stdout.Result, stderr.Result + "\n(killed after " + timeout.TotalSeconds + " s)");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+}

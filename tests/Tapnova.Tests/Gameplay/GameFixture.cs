@@ -1,0 +1,81 @@
+using System.Globalization;
+using System.Text;
+using Tapnova.Headless;
+
+namespace Tapnova.Tests.Gameplay;
+
+/// <summary>Headless games share the data folder, prefs and single instances of the process: they run alone.</summary>
+[CollectionDefinition("Headless", DisableParallelization = true)]
+public class HeadlessCollection { }
+
+/// <summary>One section of a fixture chart: its time, lane, side, length in seconds and note count.</summary>
+public readonly record struct FixtureSection(float Time, int Lane, bool Player = true, float Length = 0f, int Num = 1);
+
+/// <summary>
+/// A temporary data folder with a stored chart that replaces the built-in "tutorial" chart, and
+/// a headless game over it whose song is <see cref="SongSeconds"/> long.
+/// </summary>
+public sealed class GameFixture : IDisposable
+{
+    public GameFixture(float songSeconds = 12f)
+    {
+        Dir = Path.Combine(Path.GetTempPath(), "tapnova-game-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Dir);
+        SongSeconds = songSeconds;
+    }
+
+    public string Dir { get; }
+    public float SongSeconds { get; }
+
+    /// <summary>Stores a chart of one segment whose groups each hold one section.</summary>
+    public void StoreChart(params FixtureSection[] sections) => StoreChart("tutorial", sections);
+
+    public void StoreChart(string name, params FixtureSection[] sections) =>
+        File.WriteAllText(Path.Combine(Dir, name + ".json"), ChartJson(sections));
+
+    public static string ChartJson(IReadOnlyList<FixtureSection> sections)
+    {
+        var sb = new StringBuilder();
+        sb.Append("{\"songName\":\"Fixture\",\"singer\":\"Test\",\"min_length\":1,\"max_length\":3,\"bpm\":120,\"speed_offset\":0,");
+        sb.Append("\"num_note\":").Append(sections.Count).Append(",\"track_1\":[{\"start_time\":0,\"end_time\":0,\"speed\":1,\"offset_time\":0,\"notes\":[");
+        for (int i = 0; i < sections.Count; i++)
+        {
+            var s = sections[i];
+            if (i > 0) sb.Append(',');
+            sb.Append("[{\"num\":").Append(s.Num)
+                .Append(",\"note_id\":").Append(s.Lane)
+                .Append(",\"mustHitSection\":").Append(s.Player ? "true" : "false")
+                .Append(",\"length\":").Append(F(s.Length))
+                .Append(",\"size_y\":0,\"start_time\":").Append(F(s.Time))
+                .Append(",\"notes\":[{\"note_id\":").Append(s.Lane).Append(",\"start_time\":").Append(F(s.Time))
+                .Append(",\"vol\":1,\"length\":0,\"sub_size_y\":0}],\"extra_notes\":[]}]");
+        }
+        sb.Append("]}]}");
+        return sb.ToString();
+    }
+
+    private static string F(float v) => v.ToString(CultureInfo.InvariantCulture);
+
+    public HeadlessGame Game(string bot = "perfect", string difficulty = "normal", float maxSeconds = 120f)
+    {
+        var options = HeadlessOptions.Parse(new[]
+        {
+            "--headless", "--bot", bot, "--song", "tutorial", "--difficulty", difficulty,
+            "--data-dir", Dir, "--max-seconds", maxSeconds.ToString(CultureInfo.InvariantCulture),
+        }, out var error);
+        Assert.True(options != null, error);
+        return new HeadlessGame(options!, _ => SongSeconds);
+    }
+
+    public HeadlessSummary Play(HeadlessGame game)
+    {
+        var summary = game.Run(out var error);
+        Assert.True(summary != null, error);
+        return summary!;
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

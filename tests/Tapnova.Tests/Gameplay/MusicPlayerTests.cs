@@ -1,0 +1,121 @@
+using Tapnova.Audio;
+using Tapnova.Catalogue;
+using Tapnova.Platform;
+
+namespace Tapnova.Tests.Gameplay;
+
+public class MusicPlayerTests
+{
+    /// <summary>An audio backend whose loads finish when the test says, in the order it chooses.</summary>
+    private sealed class ManualAudio : IAudioBackend
+    {
+        public readonly List<(string Path, Action<IAudioClip?> Done)> Pending = new();
+        public bool IsDeviceReady => false;
+        public void LoadClip(string path, Action<IAudioClip?> done) => Pending.Add((path, done));
+        public IAudioClip? LoadClipNow(string path) => new VirtualAudioClip(path, 30f);
+        public IAudioChannel CreateChannel() => new VirtualAudioChannel();
+        public void Update(float unscaledDeltaTime) { }
+
+        public void Complete(string fileNamePart)
+        {
+            var i = Pending.FindIndex(p => Path.GetFileName(p.Path).Contains(fileNamePart, StringComparison.Ordinal));
+            var p = Pending[i];
+            Pending.RemoveAt(i);
+            p.Done(new VirtualAudioClip(p.Path, 30f));
+        }
+    }
+
+    private static (MusicPlayer, ManualAudio, Func<int>) NewPlayer()
+    {
+        _ = new GameHost();
+        var audio = new ManualAudio();
+        Services.Audio = audio;
+        var player = new SceneObject("MusicPlayer").AddBehaviour<MusicPlayer>();
+        int completed = 0;
+        player.onLoadMusicCompleted.Subscribe(() => completed++);
+        return (player, audio, () => completed);
+    }
+
+    [Fact]
+    public void SongWithoutVoicesLoadsOneFileAndCompletesAfterIt()
+    {
+        var (player, audio, completed) = NewPlayer();
+        player.LoadSongAudio(new Song { id = "tutorial_Inst", hasVocal = false });
+        var request = Assert.Single(audio.Pending);
+        Assert.Equal("tutorial_Inst.mp3", Path.GetFileName(request.Path));
+        audio.Complete("tutorial_Inst");
+        Assert.Equal(1, completed());
+        Assert.Null(player.audioSource2!.Clip);
+        player.Play();
+        Assert.False(player.audioSource2.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData("_Inst", "_Voices")]
+    [InlineData("_Voices", "_Inst")]
+    public void SongWithVoicesCompletesOnceAfterTheLaterLoad(string first, string second)
+    {
+        var (player, audio, completed) = NewPlayer();
+        player.LoadSongAudio(new Song { id = "tutorial", hasVocal = true });
+        Assert.Equal(2, audio.Pending.Count);
+        audio.Complete(first);
+        Assert.Equal(0, completed());
+        audio.Complete(second);
+        Assert.Equal(1, completed());
+        Assert.EndsWith("tutorial_Inst.mp3", player.audioSource!.Clip!.Name);
+        Assert.EndsWith("tutorial_Voices.mp3", player.audioSource2!.Clip!.Name);
+    }
+
+    [Fact]
+    public void MissingFileRaisesTheErrorAtOnce()
+    {
+        var (player, audio, completed) = NewPlayer();
+        int errors = 0;
+        player.onLoadMusicError.Subscribe(() => errors++);
+        player.LoadSongAudio(new Song { id = "no-such-song", hasVocal = false });
+        Assert.Equal(1, errors);
+        Assert.Empty(audio.Pending);
+        Assert.Equal(0, completed());
+    }
+
+    [Fact]
+    public void SilencingTheVoicesKeepsTheInstrumentalPlaying()
+    {
+        var (player, audio, _) = NewPlayer();
+        player.LoadSongAudio(new Song { id = "tutorial", hasVocal = true });
+        audio.Complete("_Inst");
+        audio.Complete("_Voices");
+        player.Play();
+        player.SetVolume(true, 0f);
+        Assert.Equal(0f, player.audioSource2!.Volume);
+        Assert.Equal(1f, player.audioSource!.Volume);
+        Assert.True(player.audioSource.IsPlaying);
+        player.SetVolume(true, 1f);
+        Assert.Equal(1f, player.audioSource2.Volume);
+    }
+}
+
+[Collection("Headless")]
+public class SongAudioPathTests
+{
+    [Fact]
+    public void StoredCopyWinsOverTheBuiltInOne()
+    {
+        using var fx = new GameFixture();
+        var before = DataFolder.Current;
+        try
+        {
+            DataFolder.Current = fx.Dir;
+            Assert.NotNull(SongAudioPaths.Resolve("tutorial_Inst"));
+            Assert.DoesNotContain(fx.Dir, SongAudioPaths.Resolve("tutorial_Inst")!);
+            Directory.CreateDirectory(Path.Combine(fx.Dir, "MusicData"));
+            File.WriteAllBytes(Path.Combine(fx.Dir, "MusicData", "tutorial_Inst.mp3"), new byte[] { 1, 2, 3 });
+            Assert.StartsWith(Path.GetFullPath(fx.Dir), SongAudioPaths.Resolve("tutorial_Inst")!);
+            Assert.Null(SongAudioPaths.Resolve("../tutorial_Inst"));
+        }
+        finally
+        {
+            DataFolder.Current = before;
+        }
+    }
+}
