@@ -170,7 +170,11 @@ public sealed class HeadlessGame
     {
         Directory.CreateDirectory(dir);
         DataFolder.Current = dir;
-        PrefsStore.Shared = PrefsStore.Open(Path.Combine(DataFolder.Current, PrefsStore.FileName));
+        string file = Path.Combine(DataFolder.Current, PrefsStore.FileName);
+        var previous = PrefsStore.SharedIfOpen;
+        if (previous != null && previous.FilePath == file) return;
+        previous?.Dispose();
+        PrefsStore.Shared = PrefsStore.Open(file);
     }
 
     private LevelController PrepareLevel(SongData songData)

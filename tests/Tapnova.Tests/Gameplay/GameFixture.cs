@@ -17,8 +17,11 @@ public readonly record struct FixtureSection(float Time, int Lane, bool Player =
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
+    private readonly string previousDataFolder;
+
     public GameFixture(float songSeconds = 12f)
     {
+        previousDataFolder = Tapnova.Platform.DataFolder.Current;
         Dir = Path.Combine(Path.GetTempPath(), "tapnova-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Dir);
         SongSeconds = songSeconds;
@@ -90,8 +93,16 @@ public sealed class GameFixture : IDisposable
         return summary!;
     }
 
+    /// <summary>Puts the process's data folder back and closes the prefs store the game opened in the fixture.</summary>
     public void Dispose()
     {
+        Tapnova.Platform.DataFolder.Current = previousDataFolder;
+        var prefs = Tapnova.Platform.PrefsStore.SharedIfOpen;
+        if (prefs != null && prefs.FilePath.StartsWith(Dir, StringComparison.Ordinal))
+        {
+            prefs.Dispose();
+            Tapnova.Platform.PrefsStore.SharedIfOpen = null;
+        }
         try { Directory.Delete(Dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
