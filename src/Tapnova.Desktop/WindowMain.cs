@@ -23,7 +23,9 @@ public static class WindowMain
 
         using var window = new GameWindow(options.Width, options.Height, "Tapnova");
         using var fonts = new FontSet(FontFolder());
-        var renderer = new SceneRenderer(new Painter(fonts), SpriteCatalog.Create(new SingerLooks()));
+        var looks = new SingerLooks();
+        looks.LoadStage("maps/default"); // the home screen shows the default stage's figures
+        var renderer = new SceneRenderer(new Painter(fonts), SpriteCatalog.Create(looks));
         using var audio = new RaylibAudioBackend { LoadDelaySeconds = options.AudioDelaySeconds };
         var input = new RaylibInputSource(window, keys);
 

@@ -122,6 +122,9 @@ public sealed class RaylibAudioChannel : IAudioChannel
         {
             Raylib.UpdateMusicStream(clip.Music);
             reported = Raylib.GetMusicTimePlayed(clip.Music);
+            // A looping stream starts over by itself: follow it back to the start at once
+            // rather than holding the clock at the end until the new lap catches up.
+            if (loop && reported < time - clip.Length * 0.5) clock.Seek(reported);
         }
         time = clock.Sample(reported);
         if (clip.Length > 0 && time >= clip.Length)

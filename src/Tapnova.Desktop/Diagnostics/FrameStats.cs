@@ -18,6 +18,15 @@ public sealed class FrameStats
 
     public long FrameCount => total;
 
+    /// <summary>Mean of the kept frame times in milliseconds.</summary>
+    public double MeanMs()
+    {
+        if (count == 0) return 0;
+        double sum = 0;
+        for (int i = 0; i < count; i++) sum += samples[i];
+        return sum / count * 1000.0;
+    }
+
     public void Record(float seconds)
     {
         samples[(int)(total % samples.Length)] = seconds;
@@ -37,12 +46,13 @@ public sealed class FrameStats
         return sorted[index] * 1000.0;
     }
 
-    /// <summary>One line: frames, p50 and p99 in milliseconds, and the frame rate the median gives.</summary>
+    /// <summary>One line: frames, p50, p99 and mean in milliseconds, and the frame rates the median and the mean give.</summary>
     public string Summary()
     {
-        double p50 = PercentileMs(50), p99 = PercentileMs(99);
+        double p50 = PercentileMs(50), p99 = PercentileMs(99), mean = MeanMs();
         double fps = p50 > 0 ? 1000.0 / p50 : 0;
+        double fpsMean = mean > 0 ? 1000.0 / mean : 0;
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"frames {total} frame_ms p50 {p50:0.00} p99 {p99:0.00} fps_p50 {fps:0.0}");
+            $"frames {total} frame_ms p50 {p50:0.00} p99 {p99:0.00} mean {mean:0.00} fps_p50 {fps:0.0} fps_mean {fpsMean:0.0}");
     }
 }

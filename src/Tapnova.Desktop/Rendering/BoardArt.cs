@@ -163,6 +163,4 @@ public static class BoardArt
         p.GradientV(d.Left, split, 3, bottom - split, Palette.WithAlpha(c, 0f), edge);
         p.GradientV(d.Left + d.Width - 3, split, 3, bottom - split, Palette.WithAlpha(c, 0f), edge);
     }
-
-    internal static Vector2 V(float x, float y) => new(x, y);
 }

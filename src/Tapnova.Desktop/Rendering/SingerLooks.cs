@@ -1,4 +1,6 @@
 using Raylib_cs;
+using Tapnova.Gameplay.Stage;
+using Tapnova.Platform;
 
 namespace Tapnova.Desktop.Rendering;
 
@@ -9,6 +11,21 @@ namespace Tapnova.Desktop.Rendering;
 public sealed class SingerLooks
 {
     private readonly Dictionary<string, SingerLook> looks = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>Reads the looks of the three figures of a stage resource ("maps/default").</summary>
+    public void LoadStage(string resourcePath)
+    {
+        var text = ResourceStore.Shared.LoadText(resourcePath);
+        if (text == null) return;
+        var stage = StageDefinition.Parse(text, resourcePath);
+        if (stage == null) return;
+        Set(stage.player);
+        Set(stage.opponent);
+        Set(stage.girlFriend);
+    }
+
+    public void Set(CharacterLook look) =>
+        Set(look.id, new SingerLook(SceneRenderer.ToColor(look.body), SceneRenderer.ToColor(look.accent), SceneRenderer.ToColor(look.hair), look.style));
 
     public void Set(string id, SingerLook look)
     {

@@ -30,13 +30,16 @@ public sealed class FramePacer
         if (frameRate <= 0) return;
         double period = 1.0 / frameRate;
         double now = Now;
-        nextFrame = nextFrame <= 0 || now - nextFrame > period ? now + period : nextFrame + period;
+        // A late frame is made up by the next ones starting early; only a long stall (four frames)
+        // gives up the beat and starts a new one, so that the game does not race afterwards.
+        nextFrame = nextFrame <= 0 || now - nextFrame > 4 * period ? now + period : nextFrame + period;
         while (true)
         {
             double left = nextFrame - Now;
             if (left <= 0) break;
-            if (left > 0.002) Thread.Sleep((int)((left - 0.0015) * 1000));
-            else Thread.SpinWait(50);
+            // A busy machine wakes sleepers late: sleep only while well ahead, then yield.
+            if (left > 0.004) Thread.Sleep((int)((left - 0.003) * 1000));
+            else Thread.Yield();
         }
     }
 }

@@ -44,18 +44,39 @@ public sealed class GameWindow : IDisposable
         UpdateLayout();
     }
 
-    /// <summary>Starts drawing the game picture; everything is in render-texture pixels until <see cref="EndCanvas"/>.</summary>
+    /// <summary>
+    /// True while the window is exactly the picture's size (no bars): the picture is then drawn
+    /// straight into the window, which saves a full-screen copy per frame on software renderers.
+    /// </summary>
+    public bool DrawsDirect { get; private set; }
+
+    /// <summary>Starts drawing the game picture; everything is in picture pixels until <see cref="EndCanvas"/>.</summary>
     public void BeginCanvas(Color clear)
     {
+        if (DrawsDirect)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(clear);
+            return;
+        }
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(clear);
     }
 
-    public void EndCanvas() => Raylib.EndTextureMode();
+    public void EndCanvas()
+    {
+        if (!DrawsDirect) Raylib.EndTextureMode();
+    }
 
     /// <summary>Puts the picture into the window; writes a PNG of the window first when asked.</summary>
     public void Present(string? screenshotPath = null)
     {
+        if (DrawsDirect)
+        {
+            if (screenshotPath != null) WriteScreenshot(screenshotPath);
+            Raylib.EndDrawing();
+            return;
+        }
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(8, 8, 12, 255));
         var lb = Letterbox;
@@ -92,6 +113,7 @@ public sealed class GameWindow : IDisposable
         Letterbox = new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         int w = Math.Clamp((int)MathF.Round(Letterbox.ViewWidth), 90, (int)Letterbox.CanvasWidth);
         int h = Math.Clamp((int)MathF.Round(w * Letterbox.CanvasHeight / Letterbox.CanvasWidth), 160, (int)Letterbox.CanvasHeight);
+        DrawsDirect = w == Raylib.GetRenderWidth() && h == Raylib.GetRenderHeight() && Letterbox.OffsetX == 0f && Letterbox.OffsetY == 0f;
         if (hasTarget && target.Texture.Width == w && target.Texture.Height == h) return;
         if (Letterbox.Scale <= 0f && hasTarget) return; // minimised: keep the old picture
         if (hasTarget) Raylib.UnloadRenderTexture(target);
