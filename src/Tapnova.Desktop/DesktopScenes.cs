@@ -70,6 +70,7 @@ public static class DesktopScenes
             return;
         }
         level.StartGame(LevelController.GameMode.StoryMode, "");
+        GameFlow.StopBGM();
         SceneManager.LoadScene(GameSceneBuilder.SceneName);
     }
 

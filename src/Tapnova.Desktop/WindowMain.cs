@@ -21,7 +21,8 @@ public static class WindowMain
         DataFolder.Current = DataFolder.Resolve(args);
         var keys = KeyBindings.Load(DataFolder.Current);
 
-        using var window = new GameWindow(options.Width, options.Height, "Tapnova");
+        using var window = GameWindow.Open(options.Width, options.Height, "Tapnova");
+        if (window == null) return 1;
         using var fonts = new FontSet(FontFolder());
         var looks = new SingerLooks();
         looks.LoadStage("maps/default"); // the home screen shows the default stage's figures

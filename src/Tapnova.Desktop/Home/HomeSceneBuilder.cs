@@ -15,6 +15,7 @@ public static class HomeSceneBuilder
     public static void Build(Scene scene, Action onStart)
     {
         var root = new SceneObject("Home");
+        root.AddBehaviour<HomeMusic>();
         Ui(root, "Backdrop", new Vector2(0, 0), new SpriteVisual { SpriteName = "backdrop", Size = new Vector2(1080, 1920), SortOrder = -100 });
 
         Ui(root, "Title", new Vector2(0, 640), new TextVisual { Text = "TAPNOVA", FontSize = 150, Color = new Rgba(1f, 0.85f, 0.35f) });

@@ -14,15 +14,45 @@ public sealed class GameWindow : IDisposable
     private RenderTexture2D target;
     private bool hasTarget;
 
-    public GameWindow(int width, int height, string title)
+    private GameWindow()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, title);
         Raylib.SetWindowMinSize(180, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
         Raylib.SetTargetFPS(0);              // the loop paces itself
         UpdateLayout();
+    }
+
+    /// <summary>Opens the window; null (with an error line) when there is no display to open it on.</summary>
+    public static GameWindow? Open(int width, int height, string title)
+    {
+        // On Linux a window needs an X or Wayland display; raylib does not survive trying without one.
+        if (OperatingSystem.IsLinux() && !DisplayLooksReachable())
+        {
+            Log.Error("the window could not be opened: no display (set DISPLAY, or play with --headless)");
+            return null;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("the window could not be opened: no display (set DISPLAY, or play with --headless)");
+            return null;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        return new GameWindow();
+    }
+
+    private static bool DisplayLooksReachable()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return false;
+        // A local display ":N" (or ":N.S") has its socket in /tmp/.X11-unix; remote ones are taken on trust.
+        if (display[0] != ':') return true;
+        int end = 1;
+        while (end < display.Length && char.IsAsciiDigit(display[end])) end++;
+        return end == 1 || File.Exists("/tmp/.X11-unix/X" + display[1..end]);
     }
 
     public Letterbox Letterbox { get; private set; }

@@ -20,6 +20,7 @@ public sealed class WindowLoop
     private readonly SceneRenderer renderer;
     private readonly FontSet fonts;
     private readonly FramePacer pacer = new();
+    private int drawFailures;
 
     public WindowLoop(GameWindow window, GameHost host, SceneRenderer renderer, FontSet fonts)
     {
@@ -76,7 +77,12 @@ public sealed class WindowLoop
 
             double t1 = pacer.Now;
             window.BeginCanvas(renderer.Background);
-            renderer.Draw(window.CanvasScale, (float)start);
+            try { renderer.Draw(window.CanvasScale, (float)start); }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // A picture that cannot be drawn must not end the game; say it once.
+                if (drawFailures++ == 0) Log.Error("drawing failed :: " + e.GetType().Name + " :: " + e.Message);
+            }
             window.EndCanvas();
             Rlgl.DrawRenderBatchActive(); // so that the drawing's cost is counted as drawing
             double t2 = pacer.Now;

@@ -28,6 +28,8 @@ public class HomeFlowTests
             SceneManager.LoadSceneNow(DesktopScenes.Setup(options, null)!);
             host.Run(3);
             Assert.Equal("Home", SceneManager.ActiveSceneName);
+            var music = Tapnova.Audio.AudioManager2.Instance!.audioSouceMusic!;
+            Assert.True(music.IsPlaying, "menu music at home");
 
             // the start button stands at (0, -520) on the canvas: 1480 pixels down the 1920-high screen
             input.Press(0, new Vector2(540, 1480));
@@ -35,6 +37,7 @@ public class HomeFlowTests
             input.Release(0);
             host.Run(3);
             Assert.Equal("Game", SceneManager.ActiveSceneName);
+            Assert.False(music.IsPlaying, "the menu music stops for the song");
             Assert.Equal(LevelController.GameMode.StoryMode, LevelController.ins!.gameMode);
             Assert.Equal(0, LevelController.ins.currentSongId);
 
