@@ -21,9 +21,17 @@ public static class HeadlessMain
             return 2;
         }
         // Debug lines stay quiet unless asked for; standard output holds only the summary.
+        var level = Log.MinimumLevel;
         Log.MinimumLevel = ConsoleLogSink.ShowDebug ? LogLevel.Debug : LogLevel.Warning;
-        var game = new HeadlessGame(options, ClipLength);
-        var summary = game.Run(out error);
+        HeadlessSummary? summary;
+        try
+        {
+            summary = new HeadlessGame(options, ClipLength).Run(out error);
+        }
+        finally
+        {
+            Log.MinimumLevel = level;
+        }
         if (summary == null)
         {
             errors.WriteLine(error);

@@ -11,7 +11,8 @@ namespace Tapnova.Bench.Chart;
 /// file and parsing it once with <see cref="JsonDocument"/>.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 12)]
+[MinColumn, MedianColumn]
+[SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 20)]
 public class ChartLoadBenchmarks
 {
     private string folder = "";

@@ -44,7 +44,7 @@ public sealed partial class GameController
     private void HandleDevelopmentKeys()
     {
         if (Input.GetKeyDown(Key.P)) TogglePauseKey();
-        if (GameFlow.IsEditor && Input.GetKeyDown(Key.N)) NextLevel();
+        if (Application.IsEditor && Input.GetKeyDown(Key.N)) NextLevel();
     }
 
     /// <summary>

@@ -5,7 +5,7 @@ using Tapnova.Platform;
 
 namespace Tapnova.Gameplay;
 
-/// <summary>Opening of a game, its two start paths, and its ends (game over, next level, home).</summary>
+/// <summary>Opening of a game and its two start paths (at once, or after the count-down).</summary>
 public sealed partial class GameController
 {
     public const float BOARD_HALF_WIDTH = 3.125f;
@@ -84,6 +84,7 @@ public sealed partial class GameController
         _Replay();
         if (healthBar != null)
         {
+            preGameOverHandler ??= PreGameOver;
             healthBar.onDie -= preGameOverHandler;
             healthBar.onDie += preGameOverHandler;
             healthBar.Reset(mapData);
@@ -94,8 +95,7 @@ public sealed partial class GameController
             isFinishAnim = true;
     }
 
-    private Action? preGameOverCache;
-    private Action preGameOverHandler => preGameOverCache ??= PreGameOver;
+    private Action? preGameOverHandler;
 
     /// <summary>The stage "maps/" + song id, or the default stage for a song that has none.</summary>
     private void LoadStage(string songId)
@@ -121,7 +121,7 @@ public sealed partial class GameController
             obj.SetActive(true);
             var animator = obj.GetBehaviour<Animator>();
             float length = animator?.CurrentClipLength ?? 0f;
-            float speed = animator?.Speed ?? 1f;
+            float speed = animator?.CurrentStateSpeed ?? 1f;
             if (speed <= 0f) speed = 1f;
             Log.Debug("speed " + speed + " length " + (animator != null ? 1 : 0));
             yield return Wait.Seconds(length / speed);
@@ -198,86 +198,6 @@ public sealed partial class GameController
         if (mc == null) return;
         if (mc.HasMusicStarted) mc.PlayMusic();
         else if (!mc.IsMusicStartPending) mc.PlayMusic(timeMoving);
-    }
-
-    public override void OnApplicationFocus(bool focused)
-    {
-        if (!GameFlow.IsOnGameScreen()) return;
-        if (!focused)
-        {
-            if (gameState != GAME_STATE.PLAYING) return;
-            gameState = GAME_STATE.PAUSE;
-            if (isStartGame) musicController?.PauseMusic();
-        }
-        else if (gameState == GAME_STATE.PAUSE)
-        {
-            gameState = GAME_STATE.PREPARING;
-            if (isStartGame) StartPreGame();
-        }
-    }
-
-    public void PreGameOver()
-    {
-        Log.Debug("PreGameOver");
-        gameState = GAME_STATE.GAME_OVER;
-        boxNumPool.deleteAllCurrent();
-        gameUI?.ShowReplayScreen();
-        musicController?.PauseMusic();
-        GameFlow.PlayBGM("gameOver");
-        GameFlow.ProgressionFail(LevelName(), score);
-        GameFlow.Vibrate();
-    }
-
-    public void gameOver()
-    {
-        Log.Debug("GameOver");
-        gameState = GAME_STATE.GAME_OVER;
-        gGameOver?.SetActive(true);
-    }
-
-    public void NextLevel()
-    {
-        gameState = GAME_STATE.PRE_GAME_OVER;
-        GameFlow.ProgressionComplete(LevelName(), score);
-        var next = LevelController.ins?.NextSong();
-        if (next == null)
-        {
-            GoToHome();
-            return;
-        }
-        GameFlow.UnlockSong(next.id);
-        GameFlow.StartLoading();
-        FrameScheduler.Start(AfterSecondThenAds("Game"), this);
-    }
-
-    public void GoToHome()
-    {
-        GameFlow.StopBGM();
-        GameFlow.PlaySFX("gameOverEnd");
-        GameFlow.StartLoading();
-        FrameScheduler.Start(AfterSecondThenAds("Home"), this);
-    }
-
-    /// <summary>Waits a second, then the end-of-game advertisement step, then loads the scene.</summary>
-    private IEnumerator<Wait> AfterSecondThenAds(string sceneName)
-    {
-        yield return Wait.Seconds(1f);
-        bool reloadGame = sceneName == "Game";
-        GameFlow.ShowAdsAndLoading(true,
-            shown => { if (!shown) LeaveTo(reloadGame); },
-            () => LeaveTo(reloadGame));
-    }
-
-    private void LeaveTo(bool reloadGame)
-    {
-        if (reloadGame) ReloadScene();
-        else SceneManager.LoadScene("Home");
-    }
-
-    public void ReloadScene()
-    {
-        GameFlow.StopBGM();
-        SceneManager.LoadScene("Game");
     }
 
     public override void OnDestroy()

@@ -13,9 +13,6 @@ public static class GameFlow
     /// <summary>The shell of the running app; a game on its own uses the standalone one.</summary>
     public static IGameShell Shell { get; set; } = new StandaloneGameShell();
 
-    /// <summary>True only inside an editor build; the key N then ends the level.</summary>
-    public static bool IsEditor { get; set; }
-
     public static void StartLoading() => Shell.StartLoading();
     public static void EndLoading() => Shell.EndLoading();
 

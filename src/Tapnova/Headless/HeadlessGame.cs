@@ -36,6 +36,9 @@ public sealed class HeadlessGame
     /// <summary>Called after every frame with the host, for tests that look at the game as it runs.</summary>
     public Action<GameHost, GameController>? AfterFrame { get; set; }
 
+    /// <summary>Input to play with instead of the bot of the options (tests script fingers with it).</summary>
+    public IInputSource? Input { get; set; }
+
     /// <summary>Frames the virtual audio takes to load a clip (tests make it slow to see the count-down path).</summary>
     public int AudioLoadDelayFrames { get; set; } = 1;
 
@@ -77,7 +80,7 @@ public sealed class HeadlessGame
             return false;
         }
 
-        IInputSource input = options.Bot == BotKind.Perfect ? new PerfectBot(FrameSeconds) : NoInputSource.Instance;
+        IInputSource input = Input ?? (options.Bot == BotKind.Perfect ? new PerfectBot(FrameSeconds) : NoInputSource.Instance);
         var host = new GameHost(input);
         Host = host;
         var audio = new VirtualAudioBackend { LengthResolver = clipLength, LoadDelayFrames = AudioLoadDelayFrames };
@@ -167,7 +170,11 @@ public sealed class HeadlessGame
     {
         Directory.CreateDirectory(dir);
         DataFolder.Current = dir;
-        PrefsStore.Shared = PrefsStore.Open(Path.Combine(DataFolder.Current, PrefsStore.FileName));
+        string file = Path.Combine(DataFolder.Current, PrefsStore.FileName);
+        var previous = PrefsStore.SharedIfOpen;
+        if (previous != null && previous.FilePath == file) return;
+        previous?.Dispose();
+        PrefsStore.Shared = PrefsStore.Open(file);
     }
 
     private LevelController PrepareLevel(SongData songData)

@@ -25,10 +25,11 @@ public static class BoardLayout
     public static Vector3 Anchor(int lane) => new(LaneX(lane), AnchorY, 0f);
 
     /// <summary>Figures of the stage, relative to the backdrop.</summary>
-    public static readonly Vector3 OpponentPosition = new(-2.1f, 1.6f, 0f);
-    public static readonly Vector3 PlayerPosition = new(2.1f, 1.6f, 0f);
-    public static readonly Vector3 GirlFriendPosition = new(0f, 2.4f, 0f);
-    public const float CharacterHeight = 2.6f;
+    public static readonly Vector3 OpponentPosition = new(-2.1f, 1.4f, 0f);
+    public static readonly Vector3 PlayerPosition = new(2.1f, 1.4f, 0f);
+    public static readonly Vector3 GirlFriendPosition = new(0f, 1.9f, 0f);
+    public const float CharacterHeight = 2.5f;
+    public const float StageFloorY = 1.35f;
 
     // The interface canvas is 1080 × 1920 with its origin at the centre and y up.
     public const float HealthBarY = 860f;

@@ -60,7 +60,8 @@ public static class StageBuilder
         map.stageName = name;
 
         AddBackdrop(root, def);
-        map.girlFriendPlayer = AddCharacter(root, "GirlFriend", def.girlFriend, BoardLayout.GirlFriendPosition, false, -7);
+        var friend = map.girlFriendPlayer = AddCharacter(root, "GirlFriend", def.girlFriend, BoardLayout.GirlFriendPosition, false, -7);
+        friend.Owner.LocalScale = new Vector3(0.85f, 0.85f, 1f);
         map.opPlayer = AddCharacter(root, "Opponent", def.opponent, BoardLayout.OpponentPosition, false, -6);
         map.myPlayer = AddCharacter(root, "Player", def.player, BoardLayout.PlayerPosition, true, -6);
         // The grade text and the opening words are drawn on the interface canvas, so they stand
@@ -100,7 +101,7 @@ public static class StageBuilder
         SceneArt.Rect(top, new Vector2(24f, 12f), def.backdropTop, RenderLayer.Board, -20);
         var bottom = new SceneObject("BackdropBottom", root) { LocalPosition = new Vector3(0f, -6f, 0f) };
         SceneArt.Rect(bottom, new Vector2(24f, 8f), def.backdropBottom, RenderLayer.Board, -20);
-        var floor = new SceneObject("StageFloor", root) { LocalPosition = new Vector3(0f, 1.55f, 0f) };
+        var floor = new SceneObject("StageFloor", root) { LocalPosition = new Vector3(0f, BoardLayout.StageFloorY, 0f) };
         SceneArt.Rect(floor, new Vector2(24f, 0.12f), def.accent, RenderLayer.Board, -19);
     }
 

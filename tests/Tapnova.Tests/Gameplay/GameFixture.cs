@@ -17,8 +17,11 @@ public readonly record struct FixtureSection(float Time, int Lane, bool Player =
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
+    private readonly string previousDataFolder;
+
     public GameFixture(float songSeconds = 12f)
     {
+        previousDataFolder = Tapnova.Platform.DataFolder.Current;
         Dir = Path.Combine(Path.GetTempPath(), "tapnova-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Dir);
         SongSeconds = songSeconds;
@@ -33,11 +36,29 @@ public sealed class GameFixture : IDisposable
     public void StoreChart(string name, params FixtureSection[] sections) =>
         File.WriteAllText(Path.Combine(Dir, name + ".json"), ChartJson(sections));
 
-    public static string ChartJson(IReadOnlyList<FixtureSection> sections)
+    public static string ChartJson(IReadOnlyList<FixtureSection> sections) => ChartJson(new[] { sections });
+
+    /// <summary>A chart of several segments, each a list of one-section groups.</summary>
+    public static string ChartJson(IReadOnlyList<IReadOnlyList<FixtureSection>> segments)
     {
+        int total = 0;
+        foreach (var seg in segments) total += seg.Count;
         var sb = new StringBuilder();
         sb.Append("{\"songName\":\"Fixture\",\"singer\":\"Test\",\"min_length\":1,\"max_length\":3,\"bpm\":120,\"speed_offset\":0,");
-        sb.Append("\"num_note\":").Append(sections.Count).Append(",\"track_1\":[{\"start_time\":0,\"end_time\":0,\"speed\":1,\"offset_time\":0,\"notes\":[");
+        sb.Append("\"num_note\":").Append(total).Append(",\"track_1\":[");
+        for (int g = 0; g < segments.Count; g++)
+        {
+            if (g > 0) sb.Append(',');
+            sb.Append("{\"start_time\":0,\"end_time\":0,\"speed\":1,\"offset_time\":0,\"notes\":[");
+            AppendGroups(sb, segments[g]);
+            sb.Append("]}");
+        }
+        sb.Append("]}");
+        return sb.ToString();
+    }
+
+    private static void AppendGroups(StringBuilder sb, IReadOnlyList<FixtureSection> sections)
+    {
         for (int i = 0; i < sections.Count; i++)
         {
             var s = sections[i];
@@ -50,8 +71,6 @@ public sealed class GameFixture : IDisposable
                 .Append(",\"notes\":[{\"note_id\":").Append(s.Lane).Append(",\"start_time\":").Append(F(s.Time))
                 .Append(",\"vol\":1,\"length\":0,\"sub_size_y\":0}],\"extra_notes\":[]}]");
         }
-        sb.Append("]}]}");
-        return sb.ToString();
     }
 
     private static string F(float v) => v.ToString(CultureInfo.InvariantCulture);
@@ -74,8 +93,16 @@ public sealed class GameFixture : IDisposable
         return summary!;
     }
 
+    /// <summary>Puts the process's data folder back and closes the prefs store the game opened in the fixture.</summary>
     public void Dispose()
     {
+        Tapnova.Platform.DataFolder.Current = previousDataFolder;
+        var prefs = Tapnova.Platform.PrefsStore.SharedIfOpen;
+        if (prefs != null && prefs.FilePath.StartsWith(Dir, StringComparison.Ordinal))
+        {
+            prefs.Dispose();
+            Tapnova.Platform.PrefsStore.SharedIfOpen = null;
+        }
         try { Directory.Delete(Dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

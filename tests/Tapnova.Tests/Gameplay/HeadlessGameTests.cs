@@ -35,6 +35,29 @@ public class HeadlessGameTests
     }
 
     [Fact]
+    public void ChartOfThreeSegmentsPlaysItsSixGroupsInOrder()
+    {
+        using var fx = new GameFixture();
+        File.WriteAllText(Path.Combine(fx.Dir, "tutorial.json"), GameFixture.ChartJson(new FixtureSection[][]
+        {
+            new[] { new FixtureSection(1f, 0), new FixtureSection(2f, 1) },
+            new[] { new FixtureSection(3f, 2) },
+            new[] { new FixtureSection(4f, 3), new FixtureSection(5f, 0), new FixtureSection(6f, 1) },
+        }));
+        var game = fx.Game();
+        var lanes = new List<int>();
+        game.AfterFrame = (_, gc) =>
+        {
+            if (gc.lastGenerateBox != null && gc.numBoxGen > lanes.Count) lanes.Add(gc.lastGenerateBox.lane);
+        };
+        var s = fx.Play(game);
+
+        Assert.Equal(6, s.boxes_generated);
+        Assert.Equal(new[] { 0, 1, 2, 3, 0, 1 }, lanes);
+        Assert.Equal(6, s.perfect);
+    }
+
+    [Fact]
     public void LongBoxHeldToTheEndScoresItsHoldSteps()
     {
         using var fx = new GameFixture();

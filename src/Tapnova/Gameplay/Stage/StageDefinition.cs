@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Tapnova.Platform;
 
 namespace Tapnova.Gameplay.Stage;
@@ -32,75 +31,48 @@ public sealed class StageDefinition
     public List<StartAnimationDefinition> startAnimations = new();
 
     /// <summary>
-    /// Reads a stage text. Text that is not a JSON object gives null with an error line naming
-    /// the stage; absent keys keep their defaults.
+    /// Reads a stage text. Text that is not a JSON object, or holds a value of the wrong kind,
+    /// gives null with an error line naming the stage; absent keys keep their defaults.
     /// </summary>
     public static StageDefinition? Parse(string text, string stageName)
     {
-        if (string.IsNullOrWhiteSpace(text)) return null;
+        if (!JsonReader.TryParse(text, out var root, out var error) || !root.IsObject)
+        {
+            Log.Error("Stage " + stageName + " could not be read :: " + (error.Length > 0 ? error : "not an object"));
+            return null;
+        }
         try
         {
-            using var doc = JsonDocument.Parse(text);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                Log.Error("Stage " + stageName + " is not a JSON object");
-                return null;
-            }
             var stage = new StageDefinition();
-            ReadCharacter(root, "player", stage.player);
-            ReadCharacter(root, "opponent", stage.opponent);
-            ReadCharacter(root, "girlFriend", stage.girlFriend);
-            stage.backdropTop = ReadColor(root, "backdropTop", stage.backdropTop);
-            stage.backdropBottom = ReadColor(root, "backdropBottom", stage.backdropBottom);
-            stage.accent = ReadColor(root, "accent", stage.accent);
-            if (root.TryGetProperty("startAnimations", out var anims) && anims.ValueKind == JsonValueKind.Array)
+            ReadCharacter(root.GetObject("player"), stage.player);
+            ReadCharacter(root.GetObject("opponent"), stage.opponent);
+            ReadCharacter(root.GetObject("girlFriend"), stage.girlFriend);
+            stage.backdropTop = Rgba.FromHex(root.GetString("backdropTop"), stage.backdropTop);
+            stage.backdropBottom = Rgba.FromHex(root.GetString("backdropBottom"), stage.backdropBottom);
+            stage.accent = Rgba.FromHex(root.GetString("accent"), stage.accent);
+            foreach (var a in root.GetArray("startAnimations"))
             {
-                foreach (var a in anims.EnumerateArray())
-                {
-                    if (a.ValueKind != JsonValueKind.Object) continue;
-                    stage.startAnimations.Add(new StartAnimationDefinition(
-                        ReadString(a, "name"), ReadFloat(a, "length", 0f), ReadFloat(a, "speed", 1f)));
-                }
+                var anim = a.AsObject();
+                float speed = anim.Has("speed") ? anim.GetFloat("speed") : 1f;
+                stage.startAnimations.Add(new StartAnimationDefinition(anim.GetString("name"), anim.GetFloat("length"), speed));
             }
             return stage;
         }
-        catch (JsonException e)
+        catch (JsonKindException e)
         {
             Log.Error("Stage " + stageName + " could not be read :: " + e.Message);
             return null;
         }
     }
 
-    private static void ReadCharacter(JsonElement root, string key, CharacterLook look)
+    private static void ReadCharacter(JsonReader c, CharacterLook look)
     {
-        if (!root.TryGetProperty(key, out var c) || c.ValueKind != JsonValueKind.Object) return;
-        look.id = ReadString(c, "id");
-        look.name = ReadString(c, "name");
-        look.body = ReadColor(c, "body", look.body);
-        look.accent = ReadColor(c, "accent", look.accent);
-        look.hair = ReadColor(c, "hair", look.hair);
-        look.style = (int)ReadFloat(c, "style", 0f);
-    }
-
-    private static string ReadString(JsonElement obj, string key) =>
-        obj.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
-
-    private static float ReadFloat(JsonElement obj, string key, float fallback) =>
-        obj.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : fallback;
-
-    private static Rgba ReadColor(JsonElement obj, string key, Rgba fallback) =>
-        TryParseHexColor(ReadString(obj, key), out var c) ? c : fallback;
-
-    /// <summary>"#RRGGBB" or "#RRGGBBAA".</summary>
-    public static bool TryParseHexColor(string text, out Rgba color)
-    {
-        color = default;
-        if (text.Length != 7 && text.Length != 9 || text[0] != '#') return false;
-        if (!uint.TryParse(text.AsSpan(1), System.Globalization.NumberStyles.HexNumber,
-                System.Globalization.CultureInfo.InvariantCulture, out var v)) return false;
-        if (text.Length == 7) v = (v << 8) | 0xFF;
-        color = new Rgba(((v >> 24) & 0xFF) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
-        return true;
+        if (!c.IsPresent) return;
+        look.id = c.GetString("id");
+        look.name = c.GetString("name");
+        look.body = Rgba.FromHex(c.GetString("body"), look.body);
+        look.accent = Rgba.FromHex(c.GetString("accent"), look.accent);
+        look.hair = Rgba.FromHex(c.GetString("hair"), look.hair);
+        look.style = c.GetInt("style");
     }
 }

@@ -1,0 +1,71 @@
+using Tapnova.Platform;
+
+namespace Tapnova.Gameplay;
+
+/// <summary>The ends of a game: health gone, song over, back home, the scene reloaded.</summary>
+public sealed partial class GameController
+{
+    public void PreGameOver()
+    {
+        Log.Debug("PreGameOver");
+        gameState = GAME_STATE.GAME_OVER;
+        boxNumPool.deleteAllCurrent();
+        gameUI?.ShowReplayScreen();
+        musicController?.PauseMusic();
+        GameFlow.PlayBGM("gameOver");
+        GameFlow.ProgressionFail(LevelName(), score);
+        GameFlow.Vibrate();
+    }
+
+    public void gameOver()
+    {
+        Log.Debug("GameOver");
+        gameState = GAME_STATE.GAME_OVER;
+        gGameOver?.SetActive(true);
+    }
+
+    public void NextLevel()
+    {
+        gameState = GAME_STATE.PRE_GAME_OVER;
+        GameFlow.ProgressionComplete(LevelName(), score);
+        var next = LevelController.ins?.NextSong();
+        if (next == null)
+        {
+            GoToHome();
+            return;
+        }
+        GameFlow.UnlockSong(next.id);
+        GameFlow.StartLoading();
+        FrameScheduler.Start(AfterSecondThenAds("Game"), this);
+    }
+
+    public void GoToHome()
+    {
+        GameFlow.StopBGM();
+        GameFlow.PlaySFX("gameOverEnd");
+        GameFlow.StartLoading();
+        FrameScheduler.Start(AfterSecondThenAds("Home"), this);
+    }
+
+    /// <summary>Waits a second, then the end-of-game advertisement step, then loads the scene.</summary>
+    private IEnumerator<Wait> AfterSecondThenAds(string sceneName)
+    {
+        yield return Wait.Seconds(1f);
+        bool reloadGame = sceneName == "Game";
+        GameFlow.ShowAdsAndLoading(true,
+            shown => { if (!shown) LeaveTo(reloadGame); },
+            () => LeaveTo(reloadGame));
+    }
+
+    private void LeaveTo(bool reloadGame)
+    {
+        if (reloadGame) ReloadScene();
+        else SceneManager.LoadScene("Home");
+    }
+
+    public void ReloadScene()
+    {
+        GameFlow.StopBGM();
+        SceneManager.LoadScene("Game");
+    }
+}
