@@ -52,7 +52,7 @@ public static class WindowMain
             Console.WriteLine("stats draw " + loop.DrawTimes.Summary());
             Console.WriteLine("stats present " + loop.PresentTimes.Summary());
             Console.WriteLine("stats alloc_bytes_per_frame " + (loop.SteadyFrames > 0 ? loop.AllocatedBytes / loop.SteadyFrames : 0));
-            Console.WriteLine("stats boxes max " + renderer.MaxBoardSprites + " frames_with_16 " + renderer.FramesWithSixteenBoxes);
+            Console.WriteLine("stats boxes max " + renderer.MaxBoxes + " frames_with_16 " + renderer.FramesWithSixteenBoxes);
         }
         return ok ? 0 : 1;
     }

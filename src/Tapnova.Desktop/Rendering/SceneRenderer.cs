@@ -35,7 +35,7 @@ public sealed class SceneRenderer
 
     /// <summary>Boxes drawn in the last frame, the most in any frame, and frames with at least 16 (for --stats).</summary>
     public int LastBoxCount { get; private set; }
-    public int MaxBoardSprites { get; private set; }
+    public int MaxBoxes { get; private set; }
     public long FramesWithSixteenBoxes { get; private set; }
 
     public void Draw(float canvasScale, float clock)
@@ -58,7 +58,7 @@ public sealed class SceneRenderer
         painter.Alpha = 1f;
         LastDrawCount = items.Count;
         LastBoxCount = boxCount;
-        if (boxCount > MaxBoardSprites) MaxBoardSprites = boxCount;
+        if (boxCount > MaxBoxes) MaxBoxes = boxCount;
         if (boxCount >= 16) FramesWithSixteenBoxes++;
     }
 

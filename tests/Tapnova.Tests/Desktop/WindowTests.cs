@@ -80,4 +80,39 @@ public class WindowTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void AWideWindowShowsThePortraitPictureCentredBetweenBars()
+    {
+        var display = fixture.Display.Display;
+        Assert.True(display != null, fixture.Display.Problem);
+        var dir = Directory.CreateTempSubdirectory("tapnova-wide").FullName;
+        try
+        {
+            var png = Path.Combine(dir, "wide.png");
+            var run = DesktopProcess.Run(display!, dir, TimeSpan.FromSeconds(60),
+                "--song", "tutorial", "--size", "1280x720", "--quit-after", "2", "--screenshot", png);
+            Assert.True(run.ExitCode == 0, "exit " + run.ExitCode + "\n" + run.StandardError);
+            var shot = Picture.Load(png);
+            Assert.Equal((1280, 720), (shot.Width, shot.Height));
+
+            // 720 high at 9:16 is 405 wide: bars of 437.5 pixels on each side
+            foreach (int x in new[] { 5, 200, 430, 850, 1080, 1275 })
+            {
+                var c = shot.At(x, 360);
+                Assert.True(c.R < 16 && c.G < 16 && c.B < 20, "bar at x " + x + " is " + c);
+            }
+            Assert.True(shot.DistinctColours(445f / 1280, 0.05f, 835f / 1280, 0.95f) > 40, "the picture between the bars is empty");
+            // the touch line spans the picture and stops at the bars
+            int y = -1;
+            for (int row = 360; row < 720 && y < 0; row++) if (shot.At(640, row) is { R: > 235, G: > 235, B: > 235 }) y = row;
+            Assert.True(y > 0, "no touch line");
+            Assert.True(shot.At(450, y).R > 235 && shot.At(830, y).R > 235, "touch line across the picture");
+            Assert.True(shot.At(420, y).R < 16 && shot.At(860, y).R < 16, "touch line kept off the bars");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }

@@ -1,10 +1,11 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Tapnova.Tests.Desktop;
 
 /// <summary>
 /// A display for the window tests: the one in DISPLAY if set, else an Xvfb server this fixture
-/// starts (and stops) on a free display number.
+/// starts (and stops) on a display it picks itself.
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
@@ -24,36 +25,34 @@ public sealed class XvfbDisplay : IDisposable
             Problem = "no DISPLAY and no Xvfb on PATH (apt-get install xvfb libgl1-mesa-dri)";
             return;
         }
-        for (int n = 90 + Environment.ProcessId % 50; n < 200; n++)
+        // With -displayfd the server picks a free display itself and writes its number once it
+        // accepts connections, so there is no guessing of numbers and no race with its start.
+        var psi = new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
         {
-            if (File.Exists("/tmp/.X11-unix/X" + n) || File.Exists("/tmp/.X" + n + "-lock")) continue;
-            var psi = new ProcessStartInfo(xvfb, ":" + n + " -screen 0 1280x1024x24 -nolisten tcp")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            };
-            var p = Process.Start(psi)!;
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            var socket = "/tmp/.X11-unix/X" + n;
-            var until = DateTime.UtcNow.AddSeconds(10);
-            while (!File.Exists(socket) && !p.HasExited && DateTime.UtcNow < until) Thread.Sleep(50);
-            if (File.Exists(socket) && !p.HasExited)
-            {
-                server = p;
-                Display = ":" + n;
-                return;
-            }
-            if (!p.HasExited) p.Kill();
-            p.Dispose();
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        var p = Process.Start(psi)!;
+        p.BeginErrorReadLine();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(line.Result, out int n) && !p.HasExited)
+        {
+            server = p;
+            Display = ":" + n;
+            return;
         }
+        if (!p.HasExited) p.Kill();
+        p.Dispose();
         Problem = "Xvfb did not start";
     }
 
     /// <summary>The display to open windows on, or null (then <see cref="Problem"/> says why).</summary>
     public string? Display { get; }
     public string? Problem { get; }
+
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int Kill(int pid, int signal);
 
     private static string? FindOnPath(string name)
     {
@@ -69,7 +68,12 @@ public sealed class XvfbDisplay : IDisposable
     public void Dispose()
     {
         if (server == null) return;
-        try { if (!server.HasExited) { server.Kill(); server.WaitForExit(5000); } }
+        try
+        {
+            // SIGTERM lets the server remove its socket and lock file; SIGKILL only if it lingers.
+            if (!server.HasExited) Kill(server.Id, 15);
+            if (!server.WaitForExit(5000)) { server.Kill(); server.WaitForExit(5000); }
+        }
         catch (InvalidOperationException) { }
         server.Dispose();
     }
