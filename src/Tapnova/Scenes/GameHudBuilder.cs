@@ -80,7 +80,8 @@ internal static class GameHudBuilder
         SceneArt.Text(timerObj, "", 48f, SceneArt.Hex("#7CF5C8"), RenderLayer.Ui, 82);
         var timer = timerObj.AddBehaviour<TimeCountDown>();
         timer.prefixTxt = "Còn ";
-        timer.isTimeFormat = true;
+        timer.endTxt = " giây";
+        timer.isTimeFormat = false;
 
         var revive = Button(screen, "ReviveButton", "Hồi sinh", new Vector3(0f, -160f, 0f), SceneArt.Hex("#5BE37D"));
         revive.onClick = ui.ShowAdsRewardToRevival;
