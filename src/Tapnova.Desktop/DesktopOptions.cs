@@ -63,6 +63,11 @@ public sealed class DesktopOptions
                         return Fail(out error, "--size needs WIDTHxHEIGHT");
                     o.Width = w; o.Height = h;
                     break;
+                case "--remote-config":
+                    // Read by the session set-up; only its presence is checked here.
+                    if (Next() is null) return Fail(out error, "--remote-config needs an address");
+                    break;
+                case var rc when rc.StartsWith("--remote-config=", StringComparison.Ordinal): break;
                 default:
                     return Fail(out error, "unknown option: " + a);
             }

@@ -3,6 +3,7 @@ using Tapnova.Desktop.Home;
 using Tapnova.Desktop.Input;
 using Tapnova.Gameplay;
 using Tapnova.Headless;
+using Tapnova.Session;
 using Tapnova.Platform;
 using Tapnova.Scenes;
 
@@ -16,25 +17,11 @@ namespace Tapnova.Desktop;
 public static class DesktopScenes
 {
     /// <summary>Sets up the game's state and scenes; returns the first scene, or null (with a message) when the options cannot be met.</summary>
-    public static string? Setup(DesktopOptions options, RaylibInputSource? input)
+    public static string? Setup(DesktopOptions options, RaylibInputSource? input, string[] args)
     {
-        PrefsStore.Shared = PrefsStore.Open(Path.Combine(DataFolder.Current, PrefsStore.FileName));
-        StoredCharts.Install();
-        Services.Analytics = new JsonLinesAnalytics(DataFolder.Current);
-
-        var songData = SongData.Load();
-        var level = LevelController.ins ?? new LevelController();
-        level.songData = songData;
-        if (LevelController.ins == null) level.Awake();
-        level.gameDifficultMode = options.Difficulty switch
-        {
-            "easy" => LevelController.GameDifficultMode.easy,
-            "hard" => LevelController.GameDifficultMode.hard,
-            _ => LevelController.GameDifficultMode.normal,
-        };
-        var gameStatic = GameStatic.ins ?? new GameStatic();
-        gameStatic.songData = songData;
-        if (GameStatic.ins != gameStatic) gameStatic.Awake();
+        var songData = GameSession.Start(DataFolder.Current, args);
+        var level = LevelController.ins!;
+        GameSession.TryParseDifficulty(options.Difficulty, out level.gameDifficultMode);
 
         if (input != null)
         {
@@ -53,12 +40,11 @@ public static class DesktopScenes
         PauseBadge.CreateWindowKeys();
 
         if (options.SongId == null) return HomeSceneBuilder.SceneName;
-        if (!HasSong(songData, options.SongId))
+        if (!GameSession.StartFreePlay(songData, options.SongId, level.gameDifficultMode))
         {
             Console.Error.WriteLine("Unknown song id '" + options.SongId + "'.");
             return null;
         }
-        level.StartGame(LevelController.GameMode.FreePlay, options.SongId);
         return GameSceneBuilder.SceneName;
     }
 
@@ -72,12 +58,5 @@ public static class DesktopScenes
         level.StartGame(LevelController.GameMode.StoryMode, "");
         GameFlow.StopBGM();
         SceneManager.LoadScene(GameSceneBuilder.SceneName);
-    }
-
-    private static bool HasSong(SongData data, string id)
-    {
-        for (int i = 0; i < data.listSong.Count; i++)
-            if (data.listSong[i].id == id) return true;
-        return false;
     }
 }

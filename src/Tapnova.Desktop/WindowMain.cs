@@ -20,6 +20,7 @@ public static class WindowMain
         }
         DataFolder.Current = DataFolder.Resolve(args);
         var keys = KeyBindings.Load(DataFolder.Current);
+        AudioLead.Apply(AudioLead.Load(DataFolder.Current));
 
         using var window = GameWindow.Open(options.Width, options.Height, "Tapnova");
         if (window == null) return 1;
@@ -33,7 +34,7 @@ public static class WindowMain
         var host = new GameHost(input);
         Screen.SetSize((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight);
         Services.Audio = audio;
-        var start = DesktopScenes.Setup(options, input);
+        var start = DesktopScenes.Setup(options, input, args);
         if (start == null) return 2;
         SceneManager.LoadSceneNow(start);
 

@@ -4,6 +4,7 @@ using Tapnova.Chart;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
 using Tapnova.Scenes;
+using Tapnova.Session;
 
 namespace Tapnova.Headless;
 
@@ -70,29 +71,21 @@ public sealed class HeadlessGame
     public bool Begin(out string? error)
     {
         error = null;
-        if (options.DataDir != null) UseDataFolder(options.DataDir);
-        StoredCharts.Install();
-
-        var songData = SongData.Load();
-        if (IndexOf(songData, options.SongId) < 0)
-        {
-            error = "Unknown song id '" + options.SongId + "'.";
-            return false;
-        }
-
         IInputSource input = Input ?? (options.Bot == BotKind.Perfect ? new PerfectBot(FrameSeconds) : NoInputSource.Instance);
         var host = new GameHost(input);
         Host = host;
         var audio = new VirtualAudioBackend { LengthResolver = clipLength, LoadDelayFrames = AudioLoadDelayFrames };
         Audio = audio;
         Services.Audio = audio;
-        Services.Analytics = new JsonLinesAnalytics(DataFolder.Current);
 
-        PrepareLevel(songData);
-        var gameStatic = GameStatic.ins ?? new GameStatic();
-        gameStatic.songData = songData;
-        if (GameStatic.ins != gameStatic) gameStatic.Awake();
-        gameStatic.currentScreen = GAME_SCREEN.GAME_SCREEN;
+        var songData = GameSession.Start(options.DataDir ?? DataFolder.Current, options.Arguments);
+        GameSession.TryParseDifficulty(options.Difficulty, out var difficulty);
+        if (!GameSession.StartFreePlay(songData, options.SongId, difficulty))
+        {
+            error = "Unknown song id '" + options.SongId + "'.";
+            return false;
+        }
+        GameStatic.ins!.currentScreen = GAME_SCREEN.GAME_SCREEN;
 
         GameSceneBuilder.Register();
         SceneManager.LoadSceneNow(GameSceneBuilder.SceneName);
@@ -165,39 +158,6 @@ public sealed class HeadlessGame
     }
 
     private void CountMiss() => misses++;
-
-    private static void UseDataFolder(string dir)
-    {
-        Directory.CreateDirectory(dir);
-        DataFolder.Current = dir;
-        string file = Path.Combine(DataFolder.Current, PrefsStore.FileName);
-        var previous = PrefsStore.SharedIfOpen;
-        if (previous != null && previous.FilePath == file) return;
-        previous?.Dispose();
-        PrefsStore.Shared = PrefsStore.Open(file);
-    }
-
-    private LevelController PrepareLevel(SongData songData)
-    {
-        var level = LevelController.ins ?? new LevelController();
-        level.songData = songData;
-        if (LevelController.ins == null) level.Awake();
-        level.gameDifficultMode = options.Difficulty switch
-        {
-            "easy" => LevelController.GameDifficultMode.easy,
-            "hard" => LevelController.GameDifficultMode.hard,
-            _ => LevelController.GameDifficultMode.normal,
-        };
-        level.StartGame(LevelController.GameMode.FreePlay, options.SongId);
-        return level;
-    }
-
-    private static int IndexOf(SongData data, string id)
-    {
-        for (int i = 0; i < data.listSong.Count; i++)
-            if (data.listSong[i].id == id) return i;
-        return -1;
-    }
 
     /// <summary>
     /// Counts the boxes by side when they first appear, and measures the sync error of each player

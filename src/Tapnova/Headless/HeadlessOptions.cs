@@ -17,10 +17,13 @@ public sealed class HeadlessOptions
     public float MaxSeconds { get; private set; } = 600f;
     public string? DataDir { get; private set; }
 
+    /// <summary>The whole command line, for the settings the game reads itself (such as the remote tuning source).</summary>
+    public string[] Arguments { get; private set; } = [];
+
     /// <summary>Parses the arguments; a bad value gives null and a message for standard error.</summary>
     public static HeadlessOptions? Parse(string[] args, out string? error)
     {
-        var o = new HeadlessOptions();
+        var o = new HeadlessOptions { Arguments = args };
         error = null;
         for (int i = 0; i < args.Length; i++)
         {

@@ -25,7 +25,7 @@ public class HomeFlowTests
             Services.Audio = new VirtualAudioBackend();
             var options = DesktopOptions.Parse(new[] { "--data-dir", dir }, out var error)!;
             Assert.Null(error);
-            SceneManager.LoadSceneNow(DesktopScenes.Setup(options, null)!);
+            SceneManager.LoadSceneNow(DesktopScenes.Setup(options, null, [])!);
             host.Run(3);
             Assert.Equal("Home", SceneManager.ActiveSceneName);
             var music = Tapnova.Audio.AudioManager2.Instance!.audioSouceMusic!;

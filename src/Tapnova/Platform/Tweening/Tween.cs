@@ -11,28 +11,21 @@ public static class Tween
     private static TweenEngine Engine => PlatformContext.Current.Tweens;
 
     /// <summary>Moves the object's world position to <paramref name="to"/>.</summary>
-    public static TweenHandle Move(SceneObject obj, Vector3 to, float seconds, Ease ease = Ease.Linear)
-    {
-        ArgumentNullException.ThrowIfNull(obj);
-        var t = Engine.Make(TweenKind.Move, obj, seconds, ease);
-        t.To = to;
-        return new TweenHandle(t);
-    }
+    public static TweenHandle Move(SceneObject obj, Vector3 to, float seconds, Ease ease = Ease.Linear) =>
+        ToVector(TweenKind.Move, obj, to, seconds, ease);
 
     /// <summary>Moves the object's local position to <paramref name="to"/>.</summary>
-    public static TweenHandle MoveLocal(SceneObject obj, Vector3 to, float seconds, Ease ease = Ease.Linear)
-    {
-        ArgumentNullException.ThrowIfNull(obj);
-        var t = Engine.Make(TweenKind.MoveLocal, obj, seconds, ease);
-        t.To = to;
-        return new TweenHandle(t);
-    }
+    public static TweenHandle MoveLocal(SceneObject obj, Vector3 to, float seconds, Ease ease = Ease.Linear) =>
+        ToVector(TweenKind.MoveLocal, obj, to, seconds, ease);
 
     /// <summary>Changes the object's local scale to <paramref name="to"/>.</summary>
-    public static TweenHandle Scale(SceneObject obj, Vector3 to, float seconds, Ease ease = Ease.Linear)
+    public static TweenHandle Scale(SceneObject obj, Vector3 to, float seconds, Ease ease = Ease.Linear) =>
+        ToVector(TweenKind.Scale, obj, to, seconds, ease);
+
+    private static TweenHandle ToVector(TweenKind kind, SceneObject obj, Vector3 to, float seconds, Ease ease)
     {
         ArgumentNullException.ThrowIfNull(obj);
-        var t = Engine.Make(TweenKind.Scale, obj, seconds, ease);
+        var t = Engine.Make(kind, obj, seconds, ease);
         t.To = to;
         return new TweenHandle(t);
     }

@@ -1,0 +1,63 @@
+using System.Globalization;
+using System.Text.Json;
+using Tapnova.Chart;
+using Tapnova.Platform;
+
+namespace Tapnova.Desktop.Audio;
+
+/// <summary>
+/// How far ahead of the music clock a box reaches the touch line, so that it lands when its note
+/// is heard. The music clock reports what the mixer has taken from the stream; the speakers play
+/// it one output latency later. The game's built-in lead (0.225 s) suits phones, whose output
+/// runs far behind; a desktop sound card is much quicker, so the window sets the lead to its own
+/// latency. Players tune it in "audio.json" in the data folder: {"lead_ms": 50}. A remote tuning
+/// value, when one arrives, still has the last word.
+/// </summary>
+public static class AudioLead
+{
+    public const string FileName = "audio.json";
+    public const int DefaultLeadMilliseconds = 50;
+    private const int MaxLeadMilliseconds = 1000;
+
+    /// <summary>The lead of the settings file, in milliseconds; a missing file is written with the default.</summary>
+    public static int Load(string dataFolder)
+    {
+        string path = Path.Combine(dataFolder, FileName);
+        try
+        {
+            if (!File.Exists(path))
+            {
+                File.WriteAllText(path, "{\"lead_ms\": " + DefaultLeadMilliseconds.ToString(CultureInfo.InvariantCulture) + "}\n");
+                return DefaultLeadMilliseconds;
+            }
+            return Parse(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("audio settings unreadable, default lead used :: " + e.Message);
+            return DefaultLeadMilliseconds;
+        }
+    }
+
+    /// <summary>The lead of the file's text; anything but a number from 0 to 1000 gives the default with a warning.</summary>
+    public static int Parse(string text)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("lead_ms", out var lead)
+                && lead.ValueKind == JsonValueKind.Number
+                && lead.TryGetInt32(out int ms) && ms >= 0 && ms <= MaxLeadMilliseconds)
+                return ms;
+        }
+        catch (JsonException) { }
+        Log.Warning("audio settings :: lead_ms must be a whole number of milliseconds from 0 to " +
+                    MaxLeadMilliseconds.ToString(CultureInfo.InvariantCulture) + ", default lead used");
+        return DefaultLeadMilliseconds;
+    }
+
+    /// <summary>Makes the boxes' lead over the music clock <paramref name="milliseconds"/> in all.</summary>
+    public static void Apply(int milliseconds) =>
+        GameConfig.DELAY_TIME_CUSTOM_DEFAULT = MathF.Max(0f, milliseconds / 1000f - GameConfig.DELAY_TIME_PLAY_MUSIC);
+}

@@ -1,0 +1,75 @@
+using Tapnova.Catalogue;
+using Tapnova.Chart;
+using Tapnova.Gameplay;
+using Tapnova.Platform;
+
+namespace Tapnova.Session;
+
+/// <summary>
+/// What one run of the game sets up before its first scene, the same for the window and the
+/// headless player: the data folder with its player database, analytics, the remote tuning
+/// source, the built-in song list, level progression and the global game state. Call it once a
+/// <see cref="GameHost"/> exists, since the long-lived objects live in its runtime.
+/// </summary>
+public static class GameSession
+{
+    /// <summary>Opens the session on <paramref name="dataFolder"/>; <paramref name="args"/> may name a remote tuning source.</summary>
+    public static SongData Start(string dataFolder, string[] args)
+    {
+        UseDataFolder(dataFolder);
+        Services.Analytics = new JsonLinesAnalytics(DataFolder.Current);
+
+        RemoteConfig.Source = RemoteConfigSources.FromArguments(args, DataFolder.Current);
+        _ = RemoteConfig.Instance; // applies the cached values now, the remote ones once they arrive
+
+        var songData = SongData.Load();
+        var level = LevelController.ins;
+        if (level != null) level.songData = songData;
+        var gameStatic = GameStatic.ins ?? new GameStatic();
+        gameStatic.songData = songData;
+        if (GameStatic.ins != gameStatic) gameStatic.Awake();
+        return songData;
+    }
+
+    /// <summary>The difficulty named on a command line ("easy", "normal", "hard"); false for any other word.</summary>
+    public static bool TryParseDifficulty(string? name, out LevelController.GameDifficultMode mode)
+    {
+        switch (name)
+        {
+            case "easy": mode = LevelController.GameDifficultMode.easy; return true;
+            case "normal": mode = LevelController.GameDifficultMode.normal; return true;
+            case "hard": mode = LevelController.GameDifficultMode.hard; return true;
+            default: mode = LevelController.GameDifficultMode.normal; return false;
+        }
+    }
+
+    /// <summary>Position of the song in the list, or -1.</summary>
+    public static int IndexOf(SongData data, string id)
+    {
+        for (int i = 0; i < data.listSong.Count; i++)
+            if (data.listSong[i].id == id) return i;
+        return -1;
+    }
+
+    /// <summary>Chooses the song and difficulty to open in free play; false when the song is not in the list.</summary>
+    public static bool StartFreePlay(SongData data, string songId, LevelController.GameDifficultMode difficulty)
+    {
+        var level = LevelController.ins;
+        if (level == null || IndexOf(data, songId) < 0) return false;
+        level.gameDifficultMode = difficulty;
+        level.StartGame(LevelController.GameMode.FreePlay, songId);
+        return true;
+    }
+
+    // The player database follows the data folder; a store already open on it is kept.
+    private static void UseDataFolder(string dir)
+    {
+        Directory.CreateDirectory(dir);
+        DataFolder.Current = dir;
+        string file = Path.Combine(DataFolder.Current, PrefsStore.FileName);
+        var previous = PrefsStore.SharedIfOpen;
+        if (previous != null && previous.FilePath == file) return;
+        previous?.Dispose();
+        PrefsStore.Shared = PrefsStore.Open(file);
+    }
+}
