@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Takes the window's screenshots in bench/Desktop/screenshots (needs a display: DISPLAY or Xvfb).
-# The song's chart is stored six seconds earlier in a scratch data folder so that boxes come soon.
+# The song's chart is stored six seconds earlier in a scratch data folder so that boxes come soon;
+# the sixteen-boxes shot plays the dense chart of the frame-time measurement instead.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 dotnet build -c Release src/Tapnova.Desktop >/dev/null
@@ -21,7 +22,7 @@ for seg in d['g1']:
                     n['b1'] = max(0, round(n['b1'] - 6, 3))
 json.dump(d, open(sys.argv[1] + '/tutorial.json', 'w'))
 PY
-shot() { dotnet "$exe" --data-dir "$data" --screenshot "$out/$1.png" "${@:2}" 2>/dev/null; }
+shot() { dotnet "$exe" --data-dir "${dir:-$data}" --screenshot "$out/$1.png" "${@:2}" 2>/dev/null; }
 mkdir -p "$out"
 for size in 540x960 1280x720; do
   shot "home-$size" --size "$size" --quit-after 1.5
@@ -29,6 +30,9 @@ for size in 540x960 1280x720; do
   shot "play-$size" --size "$size" --song tutorial --bot perfect --quit-after 8
   shot "hold-$size" --size "$size" --song tutorial --bot perfect --quit-after 4.6
   shot "opponent-$size" --size "$size" --song tutorial --bot perfect --quit-after 12
-  shot "replay-$size" --size "$size" --song tutorial --bot idle --quit-after 28
+  shot "replay-$size" --size "$size" --song tutorial --bot idle --quit-after 22
 done
-rm -rf "$data"
+stress=$(mktemp -d)
+cp bench/Desktop/stress-tutorial.json "$stress/tutorial.json"
+dir=$stress shot "sixteen-boxes-540x960" --size 540x960 --song tutorial --bot perfect --quit-after 10
+rm -rf "$data" "$stress"

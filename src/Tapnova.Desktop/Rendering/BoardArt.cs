@@ -153,7 +153,7 @@ public static class BoardArt
     public static void LaneStripe(Painter p, in SpriteDraw d)
     {
         var c = Palette.LaneColor(d.Frame);
-        float split = MathF.Max(d.Top, 520f); // the stage's floor on the canvas
+        float split = MathF.Max(d.Top, 860f); // a little above the front edge of the stage on the canvas
         float bottom = MathF.Min(d.Bottom, 1920f);
         if (bottom <= split) return;
         var mid = Palette.Mix(new Color(10, 8, 24, 255), c, 0.08f);

@@ -91,8 +91,15 @@ public static class HudArt
         p.RoundRect(d.Left, d.Top, d.Width, d.Height, r, new Color(60, 50, 90, 255));
     }
 
-    /// <summary>The stage behind the board: the tint at the top fading to a deep floor, with spotlights.</summary>
-    public static void Backdrop(Painter p, in SpriteDraw d, Color top, Color bottom, Color accent)
+    /// <summary>Spotlights stand this far apart, as a share of the picture's width, unless a stage says otherwise.</summary>
+    public const float DefaultSpotSpacing = 0.3f;
+
+    /// <summary>
+    /// The stage behind the board: the tint at the top fading to a deep floor, three spotlights
+    /// (one in the middle, the others <paramref name="spotSpacing"/> of the width to each side)
+    /// and a bright front edge along the bottom.
+    /// </summary>
+    public static void Backdrop(Painter p, in SpriteDraw d, Color top, Color bottom, Color accent, float spotSpacing = DefaultSpotSpacing)
     {
         p.GradientV(d.Left, d.Top, d.Width, d.Height * 0.72f, top, bottom);
         float floorY = d.Top + d.Height * 0.72f;
@@ -103,20 +110,27 @@ public static class HudArt
             float y = floorY + i * i * d.Height * 0.0032f;
             p.Rect(d.Left, y, d.Width, MathF.Max(2f, d.Height * 0.003f), Palette.WithAlpha(accent, 0.18f));
         }
+        // the front edge of the stage
+        float edge = MathF.Max(3f, d.Height * 0.008f);
+        p.Rect(d.Left, d.Bottom - edge, d.Width, edge, Palette.WithAlpha(accent, 0.55f));
         // spotlights sweeping slowly
+        float spacing = d.Width * spotSpacing;
+        float beamHalf = spacing * 0.4f;
         for (int i = 0; i < 3; i++)
         {
-            float sx = d.Left + d.Width * (0.2f + 0.3f * i) + MathF.Sin(d.Clock * 0.6f + i * 2.1f) * d.Width * 0.06f;
+            float sx = d.X + spacing * (i - 1) + MathF.Sin(d.Clock * 0.6f + i * 2.1f) * spacing * 0.2f;
             var beam = Palette.WithAlpha(accent, 0.12f);
-            p.Triangle(new System.Numerics.Vector2(sx, d.Top), new System.Numerics.Vector2(sx - d.Width * 0.12f, floorY), new System.Numerics.Vector2(sx + d.Width * 0.12f, floorY), beam);
-            p.Ellipse(sx, floorY, d.Width * 0.12f, d.Height * 0.02f, Palette.WithAlpha(accent, 0.2f));
+            p.Triangle(new System.Numerics.Vector2(sx, d.Top), new System.Numerics.Vector2(sx - beamHalf, floorY), new System.Numerics.Vector2(sx + beamHalf, floorY), beam);
+            p.Ellipse(sx, floorY, beamHalf, d.Height * 0.02f, Palette.WithAlpha(accent, 0.2f));
         }
         // little lights along the top
-        for (int i = 0; i < 24; i++)
+        float lightR = spacing * 0.02f;
+        int lights = Math.Clamp((int)(d.Width / (lightR * 7f) + 0.5f), 8, 64);
+        for (int i = 0; i < lights; i++)
         {
-            float lx = d.Left + (i + 0.5f) * d.Width / 24f;
+            float lx = d.Left + (i + 0.5f) * d.Width / lights;
             bool on = ((int)(d.Clock * 3f) + i) % 3 == 0;
-            p.Circle(lx, d.Top + d.Height * 0.04f, d.Width * 0.006f, on ? Palette.Lighter(accent, 0.5f) : Palette.WithAlpha(accent, 0.35f));
+            p.Circle(lx, d.Top + d.Height * 0.04f, lightR, on ? Palette.Lighter(accent, 0.5f) : Palette.WithAlpha(accent, 0.35f));
         }
     }
 }

@@ -10,14 +10,19 @@ public static class SpriteCatalog
     {
         var lib = new SpriteLibrary();
         SingerSprites.Register(lib, looks);
-        // "stage:#top:#bottom:#accent": the stage picture in a stage's own colours
+        // "stage:#top:#bottom:#accent[:spacing]": the stage picture in a stage's own colours, its
+        // spotlights the given share of its width apart
         lib.AddFamily("stage", arg =>
         {
             var parts = arg.Split(':');
             var top = Palette.Parse(parts.Length > 0 ? parts[0] : null, new Raylib_cs.Color(27, 31, 59, 255));
             var bottom = Palette.Parse(parts.Length > 1 ? parts[1] : null, new Raylib_cs.Color(74, 44, 107, 255));
             var accent = Palette.Parse(parts.Length > 2 ? parts[2] : null, new Raylib_cs.Color(255, 200, 87, 255));
-            return (Painter p, in SpriteDraw d) => HudArt.Backdrop(p, d, top, bottom, accent);
+            float spacing = HudArt.DefaultSpotSpacing;
+            if (parts.Length > 3 && float.TryParse(parts[3], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float s)
+                && s is > 0f and < 0.5f)
+                spacing = s;
+            return (Painter p, in SpriteDraw d) => HudArt.Backdrop(p, d, top, bottom, accent, spacing);
         });
         lib.Add("backdrop", static (Painter p, in SpriteDraw d) => HudArt.Backdrop(p, d, new Raylib_cs.Color(27, 31, 59, 255), new Raylib_cs.Color(74, 44, 107, 255), new Raylib_cs.Color(255, 200, 87, 255)));
         // boxes

@@ -24,16 +24,31 @@ public static class BoardLayout
 
     public static Vector3 Anchor(int lane) => new(LaneX(lane), AnchorY, 0f);
 
-    /// <summary>Figures of the stage, relative to the backdrop.</summary>
-    public static readonly Vector3 OpponentPosition = new(-2.1f, 1.4f, 0f);
-    public static readonly Vector3 PlayerPosition = new(2.1f, 1.4f, 0f);
-    public static readonly Vector3 GirlFriendPosition = new(0f, 1.9f, 0f);
-    public const float CharacterHeight = 2.5f;
-    public const float StageFloorY = 1.35f;
+    /// <summary>
+    /// Figures of the stage, relative to the backdrop. The band between the score and the grade
+    /// words holds them: the singers stand in front, close enough that all three fit on screen
+    /// while the backdrop rests in the middle and far enough apart that, with one singer slid to
+    /// the centre, the other is off screen; the friend stands smaller and further back.
+    /// </summary>
+    public static readonly Vector3 OpponentPosition = new(-1.9f, 1.0f, 0f);
+    public static readonly Vector3 PlayerPosition = new(1.9f, 1.0f, 0f);
+    public static readonly Vector3 GirlFriendPosition = new(0f, 1.45f, 0f);
+    public const float GirlFriendScale = 0.75f;
+    public const float CharacterHeight = 2.4f;
+
+    /// <summary>The backdrop picture: its top at the screen's top, the back of its floor just behind the friend.</summary>
+    public const float BackdropTop = 5.05f;
+    public const float StageFloorY = 1.6f;
+    public const float BackdropWidth = 10f;
+    /// <summary>The picture's wall takes this share of its height, the floor the rest.</summary>
+    public const float BackdropWallShare = 0.72f;
+    public static float BackdropHeight => (BackdropTop - StageFloorY) / BackdropWallShare;
+    /// <summary>Spotlights on the singers: their distance as a share of the backdrop's width.</summary>
+    public static float SpotSpacing => PlayerPosition.X / BackdropWidth;
 
     // The interface canvas is 1080 × 1920 with its origin at the centre and y up.
     public const float HealthBarY = 860f;
     public const float HealthBarWidth = 640f;
     public const float ScoreY = 770f;
-    public const float GradeY = 240f;
+    public const float GradeY = -10f;
 }

@@ -68,7 +68,7 @@ internal static class GameHudBuilder
         var title = new SceneObject("Title", screen) { LocalPosition = new Vector3(0f, 300f, 0f) };
         SceneArt.Text(title, "Hết máu rồi!", 84f, SceneArt.Hex("#FFE066"), RenderLayer.Ui, 82);
         var hint = new SceneObject("Hint", screen) { LocalPosition = new Vector3(0f, 190f, 0f) };
-        SceneArt.Text(hint, "Xem quảng cáo để hồi sinh và hát lại bài này", 40f, Rgba.White, RenderLayer.Ui, 82);
+        SceneArt.Text(hint, "Xem quảng cáo để hồi sinh và hát lại bài này", 36f, Rgba.White, RenderLayer.Ui, 82);
 
         var scoreObj = new SceneObject("FinalScore", screen) { LocalPosition = new Vector3(0f, 90f, 0f) };
         SceneArt.Text(scoreObj, "", 56f, Rgba.White, RenderLayer.Ui, 82);
@@ -80,7 +80,8 @@ internal static class GameHudBuilder
         SceneArt.Text(timerObj, "", 48f, SceneArt.Hex("#7CF5C8"), RenderLayer.Ui, 82);
         var timer = timerObj.AddBehaviour<TimeCountDown>();
         timer.prefixTxt = "Còn ";
-        timer.isTimeFormat = true;
+        timer.endTxt = " giây";
+        timer.isTimeFormat = false;
 
         var revive = Button(screen, "ReviveButton", "Hồi sinh", new Vector3(0f, -160f, 0f), SceneArt.Hex("#5BE37D"));
         revive.onClick = ui.ShowAdsRewardToRevival;

@@ -42,4 +42,9 @@ internal static class SceneArt
     }
 
     public static Rgba Hex(string hex) => Rgba.FromHex(hex, Rgba.White);
+
+    /// <summary>"#RRGGBB" of a colour; its alpha is left out.</summary>
+    public static string HexOf(Rgba c) => "#" + Channel(c.R) + Channel(c.G) + Channel(c.B);
+
+    private static string Channel(float v) => ((int)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f)).ToString("X2", System.Globalization.CultureInfo.InvariantCulture);
 }

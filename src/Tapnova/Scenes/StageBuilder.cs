@@ -61,7 +61,7 @@ public static class StageBuilder
 
         AddBackdrop(root, def);
         var friend = map.girlFriendPlayer = AddCharacter(root, "GirlFriend", def.girlFriend, BoardLayout.GirlFriendPosition, false, -7);
-        friend.Owner.LocalScale = new Vector3(0.85f, 0.85f, 1f);
+        friend.Owner.LocalScale = new Vector3(BoardLayout.GirlFriendScale, BoardLayout.GirlFriendScale, 1f);
         map.opPlayer = AddCharacter(root, "Opponent", def.opponent, BoardLayout.OpponentPosition, false, -6);
         map.myPlayer = AddCharacter(root, "Player", def.player, BoardLayout.PlayerPosition, true, -6);
         // The grade text and the opening words are drawn on the interface canvas, so they stand
@@ -76,7 +76,7 @@ public static class StageBuilder
             var a = def.startAnimations[i];
             var obj = new SceneObject("Start_" + a.name, holder);
             SceneArt.Text(obj, StartWord(a.name), 140f, Rgba.White, RenderLayer.Ui, 50);
-            obj.Visual!.Offset = new Vector2(0f, 120f);
+            obj.Visual!.Offset = new Vector2(0f, BoardLayout.GradeY); // where the grade words show, clear of the stage
             var anim = obj.AddBehaviour<Animator>();
             anim.AddState(a.name, a.length, a.speed);
             anim.Speed = 1f;
@@ -97,13 +97,15 @@ public static class StageBuilder
 
     private static void AddBackdrop(SceneObject root, StageDefinition def)
     {
-        var top = new SceneObject("BackdropTop", root) { LocalPosition = new Vector3(0f, 4f, 0f) };
-        SceneArt.Rect(top, new Vector2(24f, 12f), def.backdropTop, RenderLayer.Board, -20);
-        var bottom = new SceneObject("BackdropBottom", root) { LocalPosition = new Vector3(0f, -6f, 0f) };
-        SceneArt.Rect(bottom, new Vector2(24f, 8f), def.backdropBottom, RenderLayer.Board, -20);
-        var floor = new SceneObject("StageFloor", root) { LocalPosition = new Vector3(0f, BoardLayout.StageFloorY, 0f) };
-        SceneArt.Rect(floor, new Vector2(24f, 0.12f), def.accent, RenderLayer.Board, -19);
+        float height = BoardLayout.BackdropHeight;
+        var backdrop = new SceneObject("Backdrop", root) { LocalPosition = new Vector3(0f, BoardLayout.BackdropTop - height * 0.5f, 0f) };
+        SceneArt.Sprite(backdrop, BackdropSprite(def), new Vector2(BoardLayout.BackdropWidth, height), RenderLayer.Board, -20);
     }
+
+    /// <summary>The stage picture in the stage's colours: "stage:#top:#bottom:#accent:spacing".</summary>
+    public static string BackdropSprite(StageDefinition def) =>
+        "stage:" + SceneArt.HexOf(def.backdropTop) + ":" + SceneArt.HexOf(def.backdropBottom) + ":" + SceneArt.HexOf(def.accent)
+        + ":" + BoardLayout.SpotSpacing.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
 
     private static Character AddCharacter(SceneObject root, string name, CharacterLook look, Vector3 position, bool facingLeft, int sort)
     {

@@ -74,6 +74,11 @@ public class WindowTests
             int green = shot.CountNear((0x5B, 0xE3, 0x7D), 30, 0.15f, 0.02f, 0.85f, 0.08f);
             int rose = shot.CountNear((0xE0, 0x45, 0x7B), 30, 0.15f, 0.02f, 0.85f, 0.08f);
             Assert.True(green + rose > 1000, "health bar: " + green + " green and " + rose + " rose pixels");
+
+            // The stage between the score and its front edge shows the player's figure in its body
+            // colour (#6EC6FF on the tutorial's stage).
+            int body = shot.CountNear((0x6E, 0xC6, 0xFF), 16, 0f, 0.13f, 1f, 0.45f);
+            Assert.True(body > 1500, "player's figure on the stage: " + body + " pixels");
         }
         finally
         {

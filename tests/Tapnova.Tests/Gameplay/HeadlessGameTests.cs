@@ -90,6 +90,8 @@ public class HeadlessGameTests
         var gc = game.Controller!;
         Assert.Equal(GAME_STATE.GAME_OVER, gc.gameState);
         Assert.True(gc.gameUI!.IsReplayScreenShown);
+        var offer = (TextVisual)gc.gameUI.gReplayScreen!.Find("ReviveTimer")!.Visual!;
+        Assert.Matches("^Còn [0-5] giây$", offer.Text);
 
         // The revive button asks for a rewarded ad; without an ad network it fails, and that is game over.
         Assert.False(gc.gGameOver!.ActiveSelf);
