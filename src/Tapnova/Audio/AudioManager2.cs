@@ -30,6 +30,9 @@ public sealed class AudioManager2 : Singleton<AudioManager2>
 
     private readonly Dictionary<string, ClipEntry> clips = new();
     private string? musicName;
+    // The effects volume as last set: an effect plays in the frame loop, where reading the
+    // player database would cost a query and an allocation per sound.
+    private float sfxVolumeNow = DEFAULT_VOLUME_VALUE;
 
     private sealed class ClipEntry
     {
@@ -61,6 +64,7 @@ public sealed class AudioManager2 : Singleton<AudioManager2>
     public void ChangeSFXVolume(float v)
     {
         PrefsStore.Shared.SetFloat(SFX_VOLUME_KEY, v);
+        sfxVolumeNow = v;
         for (int i = 0; i < audioSourcesSFX.Count; i++) audioSourcesSFX[i].Volume = v;
     }
 
@@ -89,7 +93,7 @@ public sealed class AudioManager2 : Singleton<AudioManager2>
             entry.playWhenLoaded = true;
             return;
         }
-        PlayOnPool(audioSourcesSFX, audioSourceSFXMax, sfxVolume, entry.clip);
+        PlayOnPool(audioSourcesSFX, audioSourceSFXMax, sfxVolumeNow, entry.clip);
     }
 
     private void PlayOnPool(List<IAudioChannel> pool, int max, float volume, IAudioClip clip)
@@ -182,15 +186,22 @@ public sealed class AudioManager2 : Singleton<AudioManager2>
             entry.missing = true;
             return entry;
         }
+        Load(entry, file);
+        return entry;
+    }
+
+    // Kept apart from the lookup: a lambda's captured variable is allocated when its scope is
+    // entered, and the lookup runs for every sound played.
+    private void Load(ClipEntry entry, string file)
+    {
         entry.loading = true;
         Services.Audio.LoadClip(file, clip =>
         {
             entry.loading = false;
             entry.clip = clip;
             entry.missing = clip == null;
-            if (clip != null && entry.playWhenLoaded) PlayOnPool(audioSourcesSFX, audioSourceSFXMax, sfxVolume, clip);
+            if (clip != null && entry.playWhenLoaded) PlayOnPool(audioSourcesSFX, audioSourceSFXMax, sfxVolumeNow, clip);
             entry.playWhenLoaded = false;
         });
-        return entry;
     }
 }
