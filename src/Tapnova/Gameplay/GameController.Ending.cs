@@ -21,6 +21,7 @@ public sealed partial class GameController
     {
         Log.Debug("GameOver");
         gameState = GAME_STATE.GAME_OVER;
+        gameUI?.HideReplayScreen();
         gGameOver?.SetActive(true);
     }
 

@@ -88,7 +88,7 @@ internal static class GameHudBuilder
         var giveUp = Button(screen, "GiveUpButton", "Bỏ cuộc", new Vector3(0f, -320f, 0f), SceneArt.Hex("#8C86A8"));
         giveUp.onClick = ui.GiveUp;
 
-        screen.AddBehaviour<ReplayScreenShow>().Bind(running, timer);
+        screen.AddBehaviour<ReplayScreenShow>().Bind(running, timer, ui);
         screen.SetActive(false);
         return screen;
     }
@@ -112,6 +112,16 @@ internal static class GameHudBuilder
         SceneArt.Rect(shade, new Vector2(1080f, 1920f), new Rgba(0.02f, 0.01f, 0.05f, 0.85f), RenderLayer.Ui, 90);
         var title = new SceneObject("Title", screen) { LocalPosition = new Vector3(0f, 80f, 0f) };
         SceneArt.Text(title, "Kết thúc", 110f, SceneArt.Hex("#FF8A8A"), RenderLayer.Ui, 91);
+        var hint = new SceneObject("Hint", screen) { LocalPosition = new Vector3(0f, -60f, 0f) };
+        SceneArt.Text(hint, "Chạm để về trang chủ", 48f, Rgba.White, RenderLayer.Ui, 91);
+        // The whole screen is the way home, so that a game over never leaves the player stuck.
+        var home = screen.AddBehaviour<UiButton>();
+        home.HitSize = new Vector2(1080f, 1920f);
+        home.onClick = () =>
+        {
+            home.Enabled = false; // one way home, however often the screen is tapped
+            GameController.THIS?.GoToHome();
+        };
         screen.SetActive(false);
         return screen;
     }

@@ -100,6 +100,29 @@ public class HeadlessGameTests
     }
 
     [Fact]
+    public void AnOfferLeftToRunOutIsGameOverAndATapThereGoesHome()
+    {
+        using var fx = new GameFixture(30f);
+        fx.StoreChart(OneNoteBoxes(10));
+        var game = fx.Game("idle");
+        Assert.Equal("game_over", fx.Play(game).ended);
+        var gc = game.Controller!;
+        var host = game.Host!;
+
+        host.RunFor(ReplayScreenShow.REVIVE_OFFER_SECONDS - 1f, HeadlessGame.FrameSeconds);
+        Assert.False(gc.gGameOver!.ActiveSelf);
+        host.RunFor(3f, HeadlessGame.FrameSeconds); // the count-down ends once it is below 0
+        Assert.True(gc.gGameOver.ActiveSelf);
+        Assert.False(gc.gameUI!.IsReplayScreenShown);
+
+        var home = gc.gGameOver.GetBehaviour<UiButton>()!;
+        home.Click();
+        Assert.False(home.Enabled); // a second tap starts no second trip home
+        host.RunFor(1.5f, HeadlessGame.FrameSeconds);
+        Assert.Equal("Home", SceneManager.PendingSceneName ?? SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
     public void WatchedReviveAdRestartsTheSongInANewGameScene()
     {
         using var fx = new GameFixture(30f);

@@ -41,6 +41,9 @@ public sealed class GameUI : Behaviour
 
     public void ShowReplayScreen() => gReplayScreen?.SetActive(true);
 
+    /// <summary>Closes the revive offer (the game-over screen takes its place).</summary>
+    public void HideReplayScreen() => gReplayScreen?.SetActive(false);
+
     /// <summary>The revive button: a watched rewarded ad restarts the song; failed or skipped ends the game.</summary>
     public void ShowAdsRewardToRevival()
     {
