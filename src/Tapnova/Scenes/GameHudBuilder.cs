@@ -23,6 +23,8 @@ internal static class GameHudBuilder
         bar.fillObject = fill;
         bar.myIconObject = myFace;
         bar.opIconObject = opFace;
+        myFace.SetActive(false); // shown once the stage's faces are set
+        opFace.SetActive(false);
         bar.barWidth = BoardLayout.HealthBarWidth;
         return bar;
     }

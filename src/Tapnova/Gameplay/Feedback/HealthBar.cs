@@ -88,6 +88,8 @@ public sealed class HealthBar : Behaviour
         if (obj == null) return;
         var p = obj.LocalPosition;
         obj.LocalPosition = new System.Numerics.Vector3(x, p.Y, p.Z);
-        if (obj.Visual is SpriteVisual face && sprite.Length > 0) face.SpriteName = sprite;
+        if (obj.Visual is not SpriteVisual face || sprite.Length == 0) return;
+        face.SpriteName = sprite;
+        if (!obj.ActiveSelf) obj.SetActive(true); // faces stay hidden until the stage has given them
     }
 }
