@@ -36,7 +36,7 @@ public static class HomeSceneBuilder
 
     private static SceneObject Ui(SceneObject parent, string name, Vector2 at, Visual visual)
     {
-        visual.Layer = RenderLayer.Ui;
+        visual.Layer = RenderLayer.Screen;
         var obj = new SceneObject(name, parent) { Visual = visual, LocalPosition = new Vector3(at, 0) };
         return obj;
     }

@@ -13,7 +13,7 @@ public sealed class PauseBadge : Behaviour
     public static SceneObject CreateWindowKeys()
     {
         var obj = new SceneObject("WindowKeys") { LocalPosition = new Vector3(0f, 80f, 0f) };
-        obj.Visual = new TextVisual { Text = "TẠM DỪNG · nhấn P để chơi tiếp", FontSize = 56f, Color = new Rgba(1f, 0.93f, 0.5f), Layer = RenderLayer.Ui, SortOrder = 200, Visible = false };
+        obj.Visual = new TextVisual { Text = "TẠM DỪNG · nhấn P để chơi tiếp", FontSize = 56f, Color = new Rgba(1f, 0.93f, 0.5f), Layer = RenderLayer.Screen, SortOrder = 200, Visible = false };
         obj.AddBehaviour<PauseBadge>();
         obj.AddBehaviour<BackKey>();
         SceneManager.DontDestroyOnLoad(obj);

@@ -30,7 +30,7 @@ public sealed class LaneKeys
         int n = Math.Min(Math.Min(bindings.Lanes.Length, lanePoints.Length), laneCount);
         for (int lane = 0; lane < n; lane++)
         {
-            if (frame.IsKeyHeld(bindings.Lanes[lane])) tracker.Down(FirstPointerId + lane, lanePoints[lane]);
+            if (frame.IsKeyHeld(bindings.Lanes[lane])) tracker.Down(FirstPointerId + lane, lanePoints[lane], boardOnly: true);
         }
     }
 }

@@ -6,19 +6,18 @@ using Tapnova.Platform;
 namespace Tapnova.Desktop.Rendering;
 
 /// <summary>
-/// Draws what the scene objects say. Every frame it walks the kept-across-loads scene and the
-/// active scene, collects the visible visuals of active objects, orders them by layer, sort
-/// order and tree order, and draws the board layer through the orthographic camera and the UI
-/// layer on the 1080 × 1920 canvas (origin at its centre, y up). It decides nothing about the
-/// game. Collection and sorting reuse their buffers, so a steady frame allocates nothing.
+/// Draws what the scene objects say, in the library's <see cref="RenderQueue"/> order (layer,
+/// sort order, tree order: the same order that decides what a tap hits): the board layer through
+/// the orthographic camera, every other layer on the 1080 × 1920 canvas (origin at its centre,
+/// y up). It decides nothing about the game. The queue reuses its buffers, so a steady frame
+/// allocates nothing.
 /// </summary>
 public sealed class SceneRenderer
 {
     private readonly Painter painter;
     private readonly SpriteLibrary sprites;
-    private readonly List<DrawItem> items = new(512);
+    private readonly RenderQueue queue = new();
     private readonly Dictionary<string, string> nfcCache = new();
-    private int treeIndex;
     private int boxCount;
 
     public SceneRenderer(Painter painter, SpriteLibrary sprites)
@@ -41,11 +40,8 @@ public sealed class SceneRenderer
     public void Draw(float canvasScale, float clock)
     {
         painter.Scale = canvasScale;
-        items.Clear();
-        treeIndex = 0;
-        Collect(SceneManager.PersistentScene);
-        Collect(SceneManager.ActiveScene);
-        SortItems();
+        queue.Build();
+        var items = queue.Items;
 
         boxCount = 0;
         var view = BoardView.FromCamera(Camera.Main);
@@ -53,7 +49,7 @@ public sealed class SceneRenderer
         {
             var item = items[i];
             painter.Alpha = item.Visual.Alpha;
-            DrawOne(item.Visual, item.Owner, item.Visual.Layer == RenderLayer.Board ? view : BoardView.Ui, clock);
+            DrawOne(item, item.Visual.Layer == RenderLayer.Board ? view : BoardView.Ui, clock);
         }
         painter.Alpha = 1f;
         LastDrawCount = items.Count;
@@ -62,26 +58,12 @@ public sealed class SceneRenderer
         if (boxCount >= 16) FramesWithSixteenBoxes++;
     }
 
-    private void Collect(Scene? scene)
+    private void DrawOne(in RenderItem item, in BoardView view, float clock)
     {
-        if (scene == null) return;
-        var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
-    }
-
-    private void Collect(SceneObject obj)
-    {
-        if (!obj.ActiveInHierarchy) return;
-        var v = obj.Visual;
-        if (v != null && v.Visible && v.Alpha > 0.001f) items.Add(new DrawItem(v, obj, treeIndex++));
-        var children = obj.Children;
-        for (int i = 0; i < children.Count; i++) Collect(children[i]);
-    }
-
-    private void DrawOne(Visual visual, SceneObject owner, in BoardView view, float clock)
-    {
-        var scale = owner.WorldScale;
-        var pos = owner.Position;
+        var visual = item.Visual;
+        var owner = item.Owner;
+        var scale = item.Scale;
+        var pos = item.Position;
         var centre = view.ToCanvas(pos.X + visual.Offset.X * scale.X, pos.Y + visual.Offset.Y * scale.Y);
         switch (visual)
         {
@@ -152,34 +134,6 @@ public sealed class SceneRenderer
         (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
         (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f),
         (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
-
-    private readonly record struct DrawItem(Visual Visual, SceneObject Owner, int TreeIndex);
-
-    // Layer, then sort order, then tree order. The list comes in tree order and mostly keeps its
-    // order from frame to frame, so an insertion sort is quick here, stable, and allocates
-    // nothing (List.Sort makes a delegate per call).
-    private void SortItems()
-    {
-        for (int i = 1; i < items.Count; i++)
-        {
-            var item = items[i];
-            int j = i - 1;
-            while (j >= 0 && Before(item, items[j]))
-            {
-                items[j + 1] = items[j];
-                j--;
-            }
-            items[j + 1] = item;
-        }
-    }
-
-    private static bool Before(in DrawItem a, in DrawItem b)
-    {
-        int la = (int)a.Visual.Layer, lb = (int)b.Visual.Layer;
-        if (la != lb) return la < lb;
-        if (a.Visual.SortOrder != b.Visual.SortOrder) return a.Visual.SortOrder < b.Visual.SortOrder;
-        return a.TreeIndex < b.TreeIndex;
-    }
 }
 
 /// <summary>

@@ -13,7 +13,7 @@ public sealed partial class GameController
 
     private void HandleTouches()
     {
-        int count = Input.TouchCount;
+        int count = Input.BoardTouchCount;
         if (count == 0)
         {
             touchedBoxs.Clear();
@@ -24,7 +24,7 @@ public sealed partial class GameController
         float container = ContainerHeight;
         for (int t = 0; t < count; t++)
         {
-            var touch = Input.GetTouch(t);
+            var touch = Input.GetBoardTouch(t);
             var world = ScreenToWorld(touch.Position);
             var pos = new Vector2(world.X, MathF.Abs(container - world.Y));
             switch (touch.Phase)

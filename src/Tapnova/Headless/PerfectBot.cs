@@ -48,12 +48,12 @@ public sealed class PerfectBot : IInputSource
                            && box.IsLong && box.isTouched && !box.isCalculateScore;
             if (holding)
             {
-                frame.AddTouch(f.id, f.screen, TouchPhase.Stationary);
+                frame.AddTouch(f.id, f.screen, TouchPhase.Stationary, default, boardOnly: true);
                 continue;
             }
             float liftY = box != null ? box.BottomY - 0.2f : gc.TouchLineY - 3f;
             var lift = camera.WorldToScreen(new Vector3(camera.ScreenToWorld(f.screen).X, liftY, 0f));
-            frame.AddTouch(f.id, lift, TouchPhase.Ended);
+            frame.AddTouch(f.id, lift, TouchPhase.Ended, default, boardOnly: true);
             f.active = false;
             f.box = null;
         }
@@ -82,7 +82,7 @@ public sealed class PerfectBot : IInputSource
             MarkPressed(box.boxID);
             var screen = camera.WorldToScreen(new Vector3(box.Owner.Position.X, line, 0f));
             fingers[slot] = new Finger { active = true, id = nextFingerId++, box = box, boxID = box.boxID, screen = screen, began = true };
-            frame.AddTouch(fingers[slot].id, screen, TouchPhase.Began);
+            frame.AddTouch(fingers[slot].id, screen, TouchPhase.Began, default, boardOnly: true);
         }
     }
 

@@ -10,15 +10,15 @@ internal static class GameHudBuilder
     public static HealthBar HealthBar()
     {
         var root = new SceneObject("HealthBar") { LocalPosition = new Vector3(0f, BoardLayout.HealthBarY, 0f) };
-        SceneArt.Sprite(root, "health_frame", new Vector2(BoardLayout.HealthBarWidth + 24f, 56f), RenderLayer.Ui, 60);
+        SceneArt.Sprite(root, "health_frame", new Vector2(BoardLayout.HealthBarWidth + 24f, 56f), RenderLayer.Hud, 60);
         var playerSide = new SceneObject("PlayerShare", root);
-        SceneArt.Rect(playerSide, new Vector2(BoardLayout.HealthBarWidth, 36f), SceneArt.Hex("#5BE37D"), RenderLayer.Ui, 61, 14f);
+        SceneArt.Rect(playerSide, new Vector2(BoardLayout.HealthBarWidth, 36f), SceneArt.Hex("#5BE37D"), RenderLayer.Hud, 61, 14f);
         var fill = new SceneObject("OpponentShare", root);
-        SceneArt.Rect(fill, new Vector2(0f, 36f), SceneArt.Hex("#E0457B"), RenderLayer.Ui, 62, 14f);
+        SceneArt.Rect(fill, new Vector2(0f, 36f), SceneArt.Hex("#E0457B"), RenderLayer.Hud, 62, 14f);
         var myFace = new SceneObject("PlayerFace", root);
-        SceneArt.Sprite(myFace, "face", new Vector2(110f, 110f), RenderLayer.Ui, 63);
+        SceneArt.Sprite(myFace, "face", new Vector2(110f, 110f), RenderLayer.Hud, 63);
         var opFace = new SceneObject("OpponentFace", root);
-        SceneArt.Sprite(opFace, "face", new Vector2(110f, 110f), RenderLayer.Ui, 63);
+        SceneArt.Sprite(opFace, "face", new Vector2(110f, 110f), RenderLayer.Hud, 63);
         var bar = root.AddBehaviour<HealthBar>();
         bar.fillObject = fill;
         bar.myIconObject = myFace;
@@ -32,7 +32,7 @@ internal static class GameHudBuilder
     public static void Score()
     {
         var obj = new SceneObject("Score") { LocalPosition = new Vector3(0f, BoardLayout.ScoreY, 0f) };
-        SceneArt.Text(obj, NumberTexts.Get(0), 64f, Rgba.White, RenderLayer.Ui, 60);
+        SceneArt.Text(obj, NumberTexts.Get(0), 64f, Rgba.White, RenderLayer.Hud, 60);
         obj.AddBehaviour<ScoreLabel>();
         NumberTexts.Warm(10000);
         StreakTexts.Warm(512);
@@ -47,7 +47,7 @@ internal static class GameHudBuilder
         for (int i = 0; i < 4; i++)
         {
             var img = new SceneObject("CountDown" + i, countDown);
-            SceneArt.Sprite(img, "countdown", new Vector2(420f, 420f), RenderLayer.Ui, 70, i);
+            SceneArt.Sprite(img, "countdown", new Vector2(420f, 420f), RenderLayer.Hud, 70, i);
             img.SetActive(false);
             ui.listCountDown.Add(img);
         }
@@ -63,23 +63,24 @@ internal static class GameHudBuilder
     {
         var screen = new SceneObject("ReplayScreen", root);
         var shade = new SceneObject("Shade", screen);
-        SceneArt.Rect(shade, new Vector2(1080f, 1920f), new Rgba(0.03f, 0.02f, 0.08f, 0.72f), RenderLayer.Ui, 80);
+        SceneArt.Rect(shade, new Vector2(1080f, 1920f), new Rgba(0.03f, 0.02f, 0.08f, 0.72f), RenderLayer.Screen, 80);
+        shade.AddBehaviour<UiTouchBlocker>(); // the offer is modal: no tap beside its buttons reaches the board
         var panel = new SceneObject("Panel", screen);
-        var pv = SceneArt.Sprite(panel, "panel", new Vector2(860f, 900f), RenderLayer.Ui, 81);
+        var pv = SceneArt.Sprite(panel, "panel", new Vector2(860f, 900f), RenderLayer.Screen, 81);
         pv.Tint = SceneArt.Hex("#2C2450");
         var title = new SceneObject("Title", screen) { LocalPosition = new Vector3(0f, 300f, 0f) };
-        SceneArt.Text(title, "Hết máu rồi!", 84f, SceneArt.Hex("#FFE066"), RenderLayer.Ui, 82);
+        SceneArt.Text(title, "Hết máu rồi!", 84f, SceneArt.Hex("#FFE066"), RenderLayer.Screen, 82);
         var hint = new SceneObject("Hint", screen) { LocalPosition = new Vector3(0f, 190f, 0f) };
-        SceneArt.Text(hint, "Xem quảng cáo để hồi sinh và hát lại bài này", 36f, Rgba.White, RenderLayer.Ui, 82);
+        SceneArt.Text(hint, "Xem quảng cáo để hồi sinh và hát lại bài này", 36f, Rgba.White, RenderLayer.Screen, 82);
 
         var scoreObj = new SceneObject("FinalScore", screen) { LocalPosition = new Vector3(0f, 90f, 0f) };
-        SceneArt.Text(scoreObj, "", 56f, Rgba.White, RenderLayer.Ui, 82);
+        SceneArt.Text(scoreObj, "", 56f, Rgba.White, RenderLayer.Screen, 82);
         var running = scoreObj.AddBehaviour<NumberRunning>();
         running.prefix = ScoreLabel.Prefix;
         running.isDotFormat = true;
 
         var timerObj = new SceneObject("ReviveTimer", screen) { LocalPosition = new Vector3(0f, -10f, 0f) };
-        SceneArt.Text(timerObj, "", 48f, SceneArt.Hex("#7CF5C8"), RenderLayer.Ui, 82);
+        SceneArt.Text(timerObj, "", 48f, SceneArt.Hex("#7CF5C8"), RenderLayer.Screen, 82);
         var timer = timerObj.AddBehaviour<TimeCountDown>();
         timer.prefixTxt = "Còn ";
         timer.endTxt = " giây";
@@ -98,10 +99,10 @@ internal static class GameHudBuilder
     private static UiButton Button(SceneObject parent, string name, string label, Vector3 position, Rgba color)
     {
         var obj = new SceneObject(name, parent) { LocalPosition = position };
-        var v = SceneArt.Sprite(obj, "button", new Vector2(520f, 130f), RenderLayer.Ui, 83);
+        var v = SceneArt.Sprite(obj, "button", new Vector2(520f, 130f), RenderLayer.Screen, 83);
         v.Tint = color;
         var text = new SceneObject("Label", obj);
-        SceneArt.Text(text, label, 54f, Rgba.White, RenderLayer.Ui, 84);
+        SceneArt.Text(text, label, 54f, Rgba.White, RenderLayer.Screen, 84);
         var button = obj.AddBehaviour<UiButton>();
         button.HitSize = new Vector2(520f, 130f);
         return button;
@@ -111,11 +112,11 @@ internal static class GameHudBuilder
     {
         var screen = new SceneObject("GameOver", root);
         var shade = new SceneObject("Shade", screen);
-        SceneArt.Rect(shade, new Vector2(1080f, 1920f), new Rgba(0.02f, 0.01f, 0.05f, 0.85f), RenderLayer.Ui, 90);
+        SceneArt.Rect(shade, new Vector2(1080f, 1920f), new Rgba(0.02f, 0.01f, 0.05f, 0.85f), RenderLayer.Screen, 90);
         var title = new SceneObject("Title", screen) { LocalPosition = new Vector3(0f, 80f, 0f) };
-        SceneArt.Text(title, "Kết thúc", 110f, SceneArt.Hex("#FF8A8A"), RenderLayer.Ui, 91);
+        SceneArt.Text(title, "Kết thúc", 110f, SceneArt.Hex("#FF8A8A"), RenderLayer.Screen, 91);
         var hint = new SceneObject("Hint", screen) { LocalPosition = new Vector3(0f, -60f, 0f) };
-        SceneArt.Text(hint, "Chạm để về trang chủ", 48f, Rgba.White, RenderLayer.Ui, 91);
+        SceneArt.Text(hint, "Chạm để về trang chủ", 48f, Rgba.White, RenderLayer.Screen, 91);
         // The whole screen is the way home, so that a game over never leaves the player stuck.
         var home = screen.AddBehaviour<UiButton>();
         home.HitSize = new Vector2(1080f, 1920f);

@@ -75,7 +75,7 @@ public static class StageBuilder
         {
             var a = def.startAnimations[i];
             var obj = new SceneObject("Start_" + a.name, holder);
-            SceneArt.Text(obj, StartWord(a.name), 140f, Rgba.White, RenderLayer.Ui, 50);
+            SceneArt.Text(obj, StartWord(a.name), 140f, Rgba.White, RenderLayer.Hud, 50);
             obj.Visual!.Offset = new Vector2(0f, BoardLayout.GradeY); // where the grade words show, clear of the stage
             var anim = obj.AddBehaviour<Animator>();
             anim.AddState(a.name, a.length, a.speed);
@@ -146,7 +146,7 @@ public static class StageBuilder
         effect.colorEffectCool = SceneArt.Hex("#8FB8FF");
         effect.colorEffectBad = SceneArt.Hex("#FF8A8A");
         var main = new SceneObject("MainText", obj) { LocalPosition = new Vector3(0f, BoardLayout.GradeY - 110f, 0f) };
-        SceneArt.Text(main, "", 72f, Rgba.White, RenderLayer.Ui, 41);
+        SceneArt.Text(main, "", 72f, Rgba.White, RenderLayer.Hud, 41);
         effect.mainText = main;
         return effect;
     }
@@ -154,7 +154,7 @@ public static class StageBuilder
     private static SceneObject GradeWord(SceneObject parent, string name, string sprite)
     {
         var obj = new SceneObject(name, parent) { LocalPosition = new Vector3(0f, BoardLayout.GradeY, 0f) };
-        SceneArt.Sprite(obj, sprite, new Vector2(520f, 150f), RenderLayer.Ui, 40);
+        SceneArt.Sprite(obj, sprite, new Vector2(520f, 150f), RenderLayer.Hud, 40);
         obj.SetActive(false);
         return obj;
     }

@@ -18,17 +18,17 @@ public class RenderQueueTests
         new SceneObject("faded", board) { Visual = new RectVisual { Alpha = 0f } };
         var off = new SceneObject("off", board) { Visual = new RectVisual() };
         off.SetActive(false);
-        var popup = new SceneObject("popup") { Visual = new RectVisual { Layer = RenderLayer.Ui } };
-        var toast = new SceneObject("toast") { Visual = new TextVisual { Layer = RenderLayer.Ui } };
+        var toast = new SceneObject("toast") { Visual = new TextVisual { Layer = RenderLayer.Toast } };
+        var popup = new SceneObject("popup") { Visual = new RectVisual { Layer = RenderLayer.Popup } };
+        var screen = new SceneObject("screen") { Visual = new RectVisual { Layer = RenderLayer.Screen } };
         SceneManager.DontDestroyOnLoad(toast);
         boxA.SetAsLastSibling();
 
         var queue = new RenderQueue();
         queue.Build();
 
-        Assert.Equal(new[] { back, boxB, boxA }, queue.Board.Select(i => i.Owner));
-        Assert.Equal(new[] { popup, toast }, queue.Ui.Select(i => i.Owner)); // persistent objects on top
-        var a = queue.Board[2];
+        Assert.Equal(new[] { back, boxB, boxA, screen, popup, toast }, queue.Items.Select(i => i.Owner)); // by layer first
+        var a = queue.Items[2];
         Assert.Equal(new Vector3(2, 4, 0), a.Position);
         Assert.Equal(new Vector3(2, 2, 1), a.Scale);
     }

@@ -20,7 +20,7 @@ public class UiButtonTests
         var obj = new SceneObject(name, parent)
         {
             LocalPosition = new Vector3(canvas, 0),
-            Visual = new RectVisual { Layer = RenderLayer.Ui, Size = new Vector2(200, 100), SortOrder = sort },
+            Visual = new RectVisual { Layer = RenderLayer.Screen, Size = new Vector2(200, 100), SortOrder = sort },
         };
         var b = obj.AddBehaviour<UiButton>();
         b.onClick = () => clicks.Add(name);
@@ -51,9 +51,9 @@ public class UiButtonTests
     public void OnlyTheTopmostTargetGetsTheTouch()
     {
         Button("behind", Vector2.Zero);
-        var popup = new SceneObject("popup") { Visual = new RectVisual { Layer = RenderLayer.Ui, Size = new Vector2(1080, 1920) } };
+        var popup = new SceneObject("popup") { Visual = new RectVisual { Layer = RenderLayer.Screen, Size = new Vector2(1080, 1920), SortOrder = 1 } };
         popup.AddBehaviour<UiTouchBlocker>();
-        Button("ok", new Vector2(0, -300), popup);
+        Button("ok", new Vector2(0, -300), popup, sort: 1); // above its panel: same sort order, later in the tree
         Button("raised", new Vector2(300, 0), sort: 5); // earlier in the tree, drawn above by sort order
 
         Tap(new Vector2(540, 960)); // on "behind", shielded by the popup background

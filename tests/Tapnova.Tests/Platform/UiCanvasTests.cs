@@ -28,7 +28,7 @@ public class UiCanvasTests
         var button = new SceneObject("play", panel)
         {
             LocalPosition = new Vector3(50, 0, 0),
-            Visual = new RectVisual { Layer = RenderLayer.Ui, Size = new Vector2(100, 40), Offset = new Vector2(0, 10) },
+            Visual = new RectVisual { Layer = RenderLayer.Screen, Size = new Vector2(100, 40), Offset = new Vector2(0, 10) },
         };
         // Centre at (100, 420) canvas, 200 × 80: screen x 540 + 100, y 960 - 420.
         Assert.True(UiCanvas.HitTest(button, new Vector2(640, 540)));

@@ -5,6 +5,7 @@ public static class Input
 {
     private static InputState State => PlatformContext.Current.Input;
 
+    /// <summary>Every touch of this frame, whoever owns it (the interface takes its own first).</summary>
     public static int TouchCount => State.Frame.touches.Count;
 
     /// <summary>Touch <paramref name="index"/> of this frame, in the order the source reported them.</summary>
@@ -30,6 +31,48 @@ public static class Input
         int i = (int)key;
         return !s.Frame.IsKeyHeld(key) && i > 0 && i < s.PreviousHeld.Length && s.PreviousHeld[i];
     }
+
+    /// <summary>
+    /// The touches that belong to the board this frame: those of fingers that went down on no
+    /// interface target while no modal window or overlay was up, and every lane-key touch outside
+    /// such times. Board input reads these, never <see cref="GetTouch"/>.
+    /// </summary>
+    public static int BoardTouchCount => PlatformContext.Current.Ui.BoardTouches.Count;
+
+    public static Touch GetBoardTouch(int index) => PlatformContext.Current.Ui.BoardTouches[index];
+
+    /// <summary>
+    /// Acts on a key press once: true when the key went down in this frame and no one has taken
+    /// that press yet. Whoever acts on a key press takes it, so one press has one owner.
+    /// </summary>
+    public static bool TakeKeyDown(Key key)
+    {
+        var s = State;
+        int i = (int)key;
+        if (!GetKeyDown(key) || s.TakenDown[i]) return false;
+        s.TakenDown[i] = true;
+        return true;
+    }
+
+    /// <summary>As <see cref="TakeKeyDown"/>, for the release of a key.</summary>
+    public static bool TakeKeyUp(Key key)
+    {
+        var s = State;
+        int i = (int)key;
+        if (!GetKeyUp(key) || s.TakenUp[i]) return false;
+        s.TakenUp[i] = true;
+        return true;
+    }
+
+    /// <summary>True when the key's press of this frame has been taken by an owner.</summary>
+    public static bool IsKeyDownTaken(Key key)
+    {
+        int i = (int)key;
+        return i > 0 && i < State.TakenDown.Length && State.TakenDown[i];
+    }
+
+    /// <summary>Text typed in this frame ("" when none); the focused text input takes it.</summary>
+    public static string TypedText => State.TypedText;
 
     /// <summary>Where input comes from; the host sets it.</summary>
     public static IInputSource Source

@@ -12,19 +12,31 @@ public sealed class InputFrame
 
     internal readonly List<Touch> touches = new(10);
     internal readonly bool[] held = new bool[KeyCount];
+    internal readonly System.Text.StringBuilder typed = new(16);
 
     public ListView<Touch> Touches => new(touches);
 
     public void AddTouch(in Touch touch) => touches.Add(touch);
 
-    public void AddTouch(int fingerId, Vector2 position, TouchPhase phase, Vector2 delta = default)
-        => touches.Add(new Touch(fingerId, position, phase, delta));
+    public void AddTouch(int fingerId, Vector2 position, TouchPhase phase, Vector2 delta = default, bool boardOnly = false)
+        => touches.Add(new Touch(fingerId, position, phase, delta, boardOnly));
 
     /// <summary>Marks a key as held down in this frame.</summary>
     public void SetKeyHeld(Key key, bool isHeld = true)
     {
         int i = (int)key;
         if (i > 0 && i < held.Length) held[i] = isHeld;
+    }
+
+    /// <summary>Text typed in this frame (letters with their accents, as the keyboard made them), for the focused text input.</summary>
+    public void AddTypedText(ReadOnlySpan<char> text) => typed.Append(text);
+
+    /// <summary>One typed character by its Unicode code point; invalid code points are ignored.</summary>
+    public void AddTypedCodepoint(int codepoint)
+    {
+        if (codepoint < 0x20 || codepoint > 0x10FFFF || (codepoint >= 0xD800 && codepoint <= 0xDFFF) || codepoint == 0x7F) return;
+        if (codepoint < 0x10000) typed.Append((char)codepoint);
+        else typed.Append(char.ConvertFromUtf32(codepoint));
     }
 
     public bool IsKeyHeld(Key key)
@@ -37,6 +49,7 @@ public sealed class InputFrame
     {
         touches.Clear();
         Array.Clear(held);
+        typed.Clear();
     }
 }
 

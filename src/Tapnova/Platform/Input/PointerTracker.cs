@@ -16,12 +16,16 @@ public sealed class PointerTracker
         public Vector2 Previous;
         public bool Seen;
         public bool Began;
+        public bool BoardOnly;
     }
 
     private readonly List<Pointer> pointers = new(10);
 
-    /// <summary>Reports a pointer held down at <paramref name="position"/> in the frame being built.</summary>
-    public void Down(int id, Vector2 position)
+    /// <summary>
+    /// Reports a pointer held down at <paramref name="position"/> in the frame being built;
+    /// <paramref name="boardOnly"/> marks board input (lane keys), which no interface button takes.
+    /// </summary>
+    public void Down(int id, Vector2 position, bool boardOnly = false)
     {
         for (int i = 0; i < pointers.Count; i++)
         {
@@ -32,13 +36,13 @@ public sealed class PointerTracker
             pointers[i] = p;
             return;
         }
-        pointers.Add(new Pointer { Id = id, Position = position, Previous = position, Seen = true, Began = true });
+        pointers.Add(new Pointer { Id = id, Position = position, Previous = position, Seen = true, Began = true, BoardOnly = boardOnly });
     }
 
     /// <summary>Ends every pointer as Canceled in the next frame (focus lost).</summary>
     public void CancelAll(InputFrame frame)
     {
-        for (int i = 0; i < pointers.Count; i++) frame.AddTouch(pointers[i].Id, pointers[i].Position, TouchPhase.Canceled);
+        for (int i = 0; i < pointers.Count; i++) frame.AddTouch(pointers[i].Id, pointers[i].Position, TouchPhase.Canceled, default, pointers[i].BoardOnly);
         pointers.Clear();
     }
 
@@ -49,7 +53,7 @@ public sealed class PointerTracker
         {
             if (!pointers[i].Seen)
             {
-                frame.AddTouch(pointers[i].Id, pointers[i].Position, TouchPhase.Ended);
+                frame.AddTouch(pointers[i].Id, pointers[i].Position, TouchPhase.Ended, default, pointers[i].BoardOnly);
             }
         }
         // Emit in the order the pointers went down, so that the platform order is stable.
@@ -58,7 +62,7 @@ public sealed class PointerTracker
             var p = pointers[i];
             if (!p.Seen) continue;
             var phase = p.Began ? TouchPhase.Began : (p.Position != p.Previous ? TouchPhase.Moved : TouchPhase.Stationary);
-            frame.AddTouch(p.Id, p.Position, phase, p.Began ? Vector2.Zero : p.Position - p.Previous);
+            frame.AddTouch(p.Id, p.Position, phase, p.Began ? Vector2.Zero : p.Position - p.Previous, p.BoardOnly);
         }
         for (int i = pointers.Count - 1; i >= 0; i--)
         {

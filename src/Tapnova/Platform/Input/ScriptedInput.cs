@@ -12,6 +12,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly Dictionary<int, Vector2> down = new();
     private readonly HashSet<Key> keys = new();
     private readonly List<Key> tapped = new();
+    private readonly System.Text.StringBuilder typed = new();
 
     /// <summary>Puts a finger down (or moves it when it is down already).</summary>
     public void Press(int fingerId, Vector2 screenPosition) => down[fingerId] = screenPosition;
@@ -34,8 +35,16 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Holds a key for the next frame only.</summary>
     public void TapKey(Key key) => tapped.Add(key);
 
+    /// <summary>Types text in the next frame (as a keyboard's character events would).</summary>
+    public void Type(string text) => typed.Append(text);
+
     public void ReadFrame(InputFrame frame)
     {
+        if (typed.Length > 0)
+        {
+            frame.AddTypedText(typed.ToString());
+            typed.Clear();
+        }
         foreach (var pair in down) tracker.Down(pair.Key, pair.Value);
         tracker.Flush(frame);
         foreach (var k in keys) frame.SetKeyHeld(k);

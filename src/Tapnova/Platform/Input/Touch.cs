@@ -16,5 +16,9 @@ public enum TouchPhase
     Canceled,
 }
 
-/// <summary>One finger on the screen in this frame. Positions are pixels, y growing downwards from the top edge.</summary>
-public readonly record struct Touch(int FingerId, Vector2 Position, TouchPhase Phase, Vector2 DeltaPosition = default);
+/// <summary>
+/// One finger on the screen in this frame. Positions are pixels, y growing downwards from the top
+/// edge. <paramref name="BoardOnly"/> marks a touch made by a lane key or a bot at the touch line:
+/// it is board input and never presses an interface button.
+/// </summary>
+public readonly record struct Touch(int FingerId, Vector2 Position, TouchPhase Phase, Vector2 DeltaPosition = default, bool BoardOnly = false);

@@ -53,11 +53,34 @@ public sealed class UiButton : Behaviour, IUiTouchTarget
     public override void OnDisable() => IsPressed = false;
 }
 
-/// <summary>Takes touches and does nothing, so that what lies below it gets none (popup backgrounds).</summary>
+/// <summary>
+/// Takes touches and does nothing, so that what lies below it gets none (popup backgrounds,
+/// overlays). A modal blocker also keeps every new finger, lane keys included, off the board
+/// while it is up.
+/// </summary>
 public sealed class UiTouchBlocker : Behaviour, IUiTouchTarget
 {
+    /// <summary>Set before the object is enabled; true keeps the board from input while the blocker is up.</summary>
+    public bool Modal = true;
+
+    private bool counted;
+
     public bool AcceptsTouches => true;
     public bool HitTest(Vector2 canvasPoint) => VisualBounds.Contains(Owner, canvasPoint);
     public void OnTouchDown(in Touch touch) { }
     public void OnTouchUp(in Touch touch, bool inside) { }
+
+    public override void OnEnable()
+    {
+        if (!Modal || counted) return;
+        counted = true;
+        UiEventSystem.AddModal();
+    }
+
+    public override void OnDisable()
+    {
+        if (!counted) return;
+        counted = false;
+        UiEventSystem.RemoveModal();
+    }
 }

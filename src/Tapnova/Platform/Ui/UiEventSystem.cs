@@ -3,27 +3,37 @@ using System.Numerics;
 namespace Tapnova.Platform;
 
 /// <summary>
-/// Hands the frame's touches to interface targets (buttons, blockers) before the Updates run.
-/// A touch that begins goes to the topmost accepting target under it (interface layer order:
-/// sort order, then tree order, persistent objects on top); its end goes to the same target.
-/// Switching it off (a touch guard) cancels the presses in progress.
+/// Gives every finger of a frame exactly one owner before the Updates run. A finger that goes
+/// down on an interface target (button, blocker) belongs to that target until it lifts; a finger
+/// that goes down on none belongs to the board, unless a modal window or overlay is up, in which
+/// case it belongs to no one. Board-only touches (lane keys, bots) never go to the interface. The
+/// topmost target is found in <see cref="DrawOrder"/>, the order the renderer draws in.
+/// Switching the interface off (a touch guard) cancels the presses in progress.
 /// </summary>
 internal sealed class UiDispatcher
 {
-    private struct Press
+    private enum Owner : byte { Ui, Board, NoOne }
+
+    private struct Claim
     {
         public int FingerId;
-        public IUiTouchTarget Target;
+        public Owner Owner;
+        public IUiTouchTarget? Target;
     }
 
     public Action<UiButton>? AnyClicked;
-    private readonly List<Press> presses = new(4);
+    private readonly List<Claim> claims = new(8);
     private readonly List<int> overUi = new(4);
+    public readonly List<Touch> BoardTouches = new(10);
     private bool enabled = true;
+    private int modals;
+
+    // The search for the topmost target under a point.
     private IUiTouchTarget? best;
+    private RenderLayer bestLayer;
     private int bestSort;
-    private int order;
-    private int bestOrder;
+    private int bestTree;
+    private int tree;
 
     public bool Enabled
     {
@@ -32,8 +42,18 @@ internal sealed class UiDispatcher
         {
             if (enabled == value) return;
             enabled = value;
-            if (!value) CancelAll();
+            if (!value) CancelUiClaims();
         }
+    }
+
+    /// <summary>Modal windows and overlays that are up: while any is, no new finger reaches the board.</summary>
+    public int ModalCount => modals;
+
+    public void AddModal() => modals++;
+
+    public void RemoveModal()
+    {
+        if (modals > 0) modals--;
     }
 
     public bool IsFingerOverUi(int fingerId) => overUi.Contains(fingerId);
@@ -41,90 +61,117 @@ internal sealed class UiDispatcher
     public void Dispatch(InputFrame frame, SceneRegistry scenes)
     {
         overUi.Clear();
-        if (!enabled) return;
+        BoardTouches.Clear();
         var touches = frame.touches;
         for (int i = 0; i < touches.Count; i++)
         {
             var t = touches[i];
-            switch (t.Phase)
+            int at = IndexOf(t.FingerId);
+            if (t.Phase == TouchPhase.Began || at < 0)
             {
-                case TouchPhase.Began:
-                    var target = FindTopmost(UiCanvas.ScreenToCanvas(t.Position), scenes);
-                    if (target == null) break;
-                    overUi.Add(t.FingerId);
-                    presses.Add(new Press { FingerId = t.FingerId, Target = target });
-                    Call(target, t, down: true, inside: true);
+                if (at >= 0) claims.RemoveAt(at); // a finger reported down again: the old claim is over
+                if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+                {
+                    // The end of a finger no one saw go down: the board may still hold a box with it.
+                    if (modals == 0) BoardTouches.Add(t);
+                    continue;
+                }
+                ClaimFinger(t, scenes);
+                continue;
+            }
+            var claim = claims[at];
+            bool over = t.Phase is TouchPhase.Ended or TouchPhase.Canceled;
+            if (over) claims.RemoveAt(at);
+            switch (claim.Owner)
+            {
+                case Owner.Board:
+                    BoardTouches.Add(t);
                     break;
-                case TouchPhase.Ended:
-                case TouchPhase.Canceled:
-                    int at = IndexOf(t.FingerId);
-                    if (at < 0) break;
-                    var pressed = presses[at].Target;
-                    presses.RemoveAt(at);
+                case Owner.Ui:
                     overUi.Add(t.FingerId);
-                    bool inside = t.Phase == TouchPhase.Ended && pressed.AcceptsTouches
-                                  && pressed.HitTest(UiCanvas.ScreenToCanvas(t.Position));
-                    Call(pressed, t, down: false, inside);
-                    break;
-                default:
-                    if (IndexOf(t.FingerId) >= 0) overUi.Add(t.FingerId);
+                    if (!over) break;
+                    var target = claim.Target!;
+                    bool inside = t.Phase == TouchPhase.Ended && target.AcceptsTouches
+                                  && target.HitTest(UiCanvas.ScreenToCanvas(t.Position));
+                    Call(target, t, down: false, inside);
                     break;
             }
         }
+    }
+
+    private void ClaimFinger(in Touch t, SceneRegistry scenes)
+    {
+        var target = enabled && !t.BoardOnly ? FindTopmost(UiCanvas.ScreenToCanvas(t.Position), scenes) : null;
+        if (target != null)
+        {
+            claims.Add(new Claim { FingerId = t.FingerId, Owner = Owner.Ui, Target = target });
+            overUi.Add(t.FingerId);
+            Call(target, t, down: true, inside: true);
+            return;
+        }
+        if (modals > 0)
+        {
+            claims.Add(new Claim { FingerId = t.FingerId, Owner = Owner.NoOne });
+            return;
+        }
+        claims.Add(new Claim { FingerId = t.FingerId, Owner = Owner.Board });
+        BoardTouches.Add(t);
     }
 
     /// <summary>The topmost accepting target under a canvas point, or null.</summary>
     public IUiTouchTarget? FindTopmost(Vector2 canvas, SceneRegistry scenes)
     {
         best = null;
-        bestSort = int.MinValue;
-        bestOrder = -1;
-        order = 0;
-        Search(scenes.ActiveScene.roots, canvas);
-        Search(scenes.Persistent.roots, canvas);
+        tree = 0;
+        Search(scenes.ActiveScene.roots, canvas, DrawOrder.DefaultLayer, 0);
+        Search(scenes.Persistent.roots, canvas, DrawOrder.DefaultLayer, 0);
         var found = best;
         best = null;
         return found;
     }
 
-    private void Search(List<SceneObject> objects, Vector2 canvas)
+    private void Search(List<SceneObject> objects, Vector2 canvas, RenderLayer parentLayer, int parentSort)
     {
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
             if (!o.ActiveInHierarchy) continue;
-            int myOrder = order++;
+            int myTree = tree++;
+            var layer = o.Visual?.Layer ?? parentLayer;
+            int sort = o.Visual?.SortOrder ?? parentSort;
             var bs = o.behaviours;
             for (int j = 0; j < bs.Count; j++)
             {
                 if (bs[j] is not IUiTouchTarget target || !bs[j].IsActiveAndEnabled || !target.AcceptsTouches) continue;
-                int sort = o.Visual?.SortOrder ?? 0;
-                if (sort < bestSort || (sort == bestSort && myOrder < bestOrder)) continue;
+                if (best != null && DrawOrder.Compare(layer, sort, myTree, bestLayer, bestSort, bestTree) < 0) continue;
                 if (!target.HitTest(canvas)) continue;
                 best = target;
+                bestLayer = layer;
                 bestSort = sort;
-                bestOrder = myOrder;
+                bestTree = myTree;
             }
-            Search(o.children, canvas);
+            Search(o.children, canvas, layer, sort);
         }
     }
 
     private int IndexOf(int fingerId)
     {
-        for (int i = 0; i < presses.Count; i++)
+        for (int i = 0; i < claims.Count; i++)
         {
-            if (presses[i].FingerId == fingerId) return i;
+            if (claims[i].FingerId == fingerId) return i;
         }
         return -1;
     }
 
-    private void CancelAll()
+    // The fingers stay claimed (by no one), so that lifting them later presses nothing.
+    private void CancelUiClaims()
     {
-        for (int i = presses.Count - 1; i >= 0; i--)
+        for (int i = 0; i < claims.Count; i++)
         {
-            var p = presses[i];
-            presses.RemoveAt(i);
-            Call(p.Target, new Touch(p.FingerId, default, TouchPhase.Canceled), down: false, inside: false);
+            var c = claims[i];
+            if (c.Owner != Owner.Ui) continue;
+            claims[i] = new Claim { FingerId = c.FingerId, Owner = Owner.NoOne };
+            Call(c.Target!, new Touch(c.FingerId, default, TouchPhase.Canceled), down: false, inside: false);
         }
     }
 
@@ -139,7 +186,7 @@ internal sealed class UiDispatcher
     }
 }
 
-/// <summary>The interface's touch dispatch: on/off (touch guards) and whether a touch landed on the interface.</summary>
+/// <summary>The interface's touch dispatch: on/off (touch guards), modal layers, and who owns a finger.</summary>
 public static class UiEventSystem
 {
     private static UiDispatcher Dispatcher => PlatformContext.Current.Ui;
@@ -151,10 +198,16 @@ public static class UiEventSystem
         set => Dispatcher.Enabled = value;
     }
 
-    /// <summary>True when this frame's touch of <paramref name="fingerId"/> belongs to an interface target (board input should ignore it).</summary>
+    /// <summary>True when this frame's touch of <paramref name="fingerId"/> belongs to an interface target.</summary>
     public static bool IsFingerOverUi(int fingerId) => Dispatcher.IsFingerOverUi(fingerId);
+
+    /// <summary>True while a modal window or overlay is up: the board takes no new finger.</summary>
+    public static bool IsModalUp => Dispatcher.ModalCount > 0;
 
     /// <summary>The topmost interface target under a screen position, or null.</summary>
     public static IUiTouchTarget? TargetAt(Vector2 screen)
         => Dispatcher.FindTopmost(UiCanvas.ScreenToCanvas(screen), PlatformContext.Current.Scenes);
+
+    internal static void AddModal() => Dispatcher.AddModal();
+    internal static void RemoveModal() => Dispatcher.RemoveModal();
 }

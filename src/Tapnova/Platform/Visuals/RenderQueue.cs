@@ -22,35 +22,28 @@ public readonly struct RenderItem
 }
 
 /// <summary>
-/// The visuals of the loaded scenes in drawing order: board layer before the interface layer, then
-/// by <see cref="Visual.SortOrder"/>, then tree order (a later sibling draws on top). Renderers
-/// call <see cref="Build"/> once per frame; the lists are reused, so it does not allocate.
+/// The visible visuals of the loaded scenes in <see cref="DrawOrder"/>: the board layer first,
+/// the loading overlay and ads last. Renderers call <see cref="Build"/> once a frame and draw
+/// <see cref="Items"/> in order; the list is reused, so a steady frame allocates nothing.
 /// </summary>
 public sealed class RenderQueue
 {
-    // A cached delegate: sorting with an IComparer would wrap it in a new delegate every call.
-    private static readonly Comparison<RenderItem> ByOrder = static (a, b) =>
-    {
-        int c = a.Visual.SortOrder.CompareTo(b.Visual.SortOrder);
-        return c != 0 ? c : a.TreeOrder.CompareTo(b.TreeOrder);
-    };
-    private readonly List<RenderItem> board = new(256);
-    private readonly List<RenderItem> ui = new(256);
+    private readonly List<RenderItem> items = new(512);
     private int counter;
 
-    public ListView<RenderItem> Board => new(board);
-    public ListView<RenderItem> Ui => new(ui);
+    /// <summary>Everything to draw, bottom to top.</summary>
+    public ListView<RenderItem> Items => new(items);
+
+    /// <summary>The items of one layer, bottom to top (tests and tools; allocates).</summary>
+    public IEnumerable<RenderItem> InLayer(RenderLayer layer) => items.Where(i => i.Visual.Layer == layer);
 
     public void Build()
     {
-        board.Clear();
-        ui.Clear();
+        items.Clear();
         counter = 0;
-        // The scene first, then the persistent objects (overlays and toasts live there) on top.
         AddAll(SceneManager.ActiveScene.roots);
         AddAll(SceneManager.PersistentScene.roots);
-        board.Sort(ByOrder);
-        ui.Sort(ByOrder);
+        SortItems();
     }
 
     private void AddAll(List<SceneObject> roots)
@@ -64,12 +57,28 @@ public sealed class RenderQueue
         var pos = parentPos + parentScale * o.LocalPosition;
         var scale = parentScale * o.LocalScale;
         var v = o.Visual;
-        if (v is { Visible: true } && v.Alpha > 0f)
-        {
-            var item = new RenderItem(o, v, pos, scale, counter++);
-            (v.Layer == RenderLayer.Ui ? ui : board).Add(item);
-        }
+        if (v is { Visible: true } && v.Alpha > 0.001f) items.Add(new RenderItem(o, v, pos, scale, counter++));
         var children = o.children;
         for (int i = 0; i < children.Count; i++) Add(children[i], pos, scale);
     }
+
+    // The list comes in tree order and keeps nearly the same order from frame to frame, so an
+    // insertion sort is quick here, stable, and allocates nothing.
+    private void SortItems()
+    {
+        for (int i = 1; i < items.Count; i++)
+        {
+            var item = items[i];
+            int j = i - 1;
+            while (j >= 0 && Below(item, items[j]))
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
+        }
+    }
+
+    private static bool Below(in RenderItem a, in RenderItem b) =>
+        DrawOrder.Compare(a.Visual.Layer, a.Visual.SortOrder, a.TreeOrder, b.Visual.Layer, b.Visual.SortOrder, b.TreeOrder) < 0;
 }

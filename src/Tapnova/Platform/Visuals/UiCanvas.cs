@@ -5,7 +5,7 @@ namespace Tapnova.Platform;
 /// <summary>
 /// The interface canvas: <see cref="Width"/> × <see cref="Height"/> units, origin at its centre,
 /// y up (like the board), fitted into the screen with its aspect kept and centred. Objects whose
-/// visuals are on <see cref="RenderLayer.Ui"/> are placed in these units.
+/// visuals are on <see cref="RenderLayer.Screen"/> are placed in these units.
 /// </summary>
 public static class UiCanvas
 {
