@@ -46,7 +46,7 @@ public class FrameLoopBenchmark
     {
         host.Tick(1f / 60f);
         queue.Build();
-        return queue.Board.Count;
+        return queue.Items.Count;
     }
 
     private static IEnumerator<Wait> EveryFrame()
