@@ -1,18 +1,17 @@
-using Tapnova.Catalogue;
-using Tapnova.Desktop.Home;
 using Tapnova.Desktop.Input;
 using Tapnova.Gameplay;
 using Tapnova.Headless;
-using Tapnova.Session;
 using Tapnova.Platform;
-using Tapnova.Scenes;
+using Tapnova.Session;
+using Tapnova.Shell;
 
 namespace Tapnova.Desktop;
 
 /// <summary>
-/// The window's scene flow until the full shell exists: "Home" with its start button, which
-/// opens story mode's first song in "Game"; the end of the last song comes back home.
-/// `--song ID` opens that song at once (free play, so the game goes on down the list).
+/// Starts the game's session for the window: the shell with its scenes, the difficulty of the
+/// command line, and the window's input (lane keys on the board, the bot of --bot). The game
+/// opens at "Home", or with `--song ID` at once in that song (free play, so the game goes on
+/// down the list).
 /// </summary>
 public static class DesktopScenes
 {
@@ -29,34 +28,12 @@ public static class DesktopScenes
             if (options.Bot == "perfect") input.Extra = new PerfectBot(1f / 60f);
         }
 
-        SceneManager.Register(HomeSceneBuilder.SceneName, scene => HomeSceneBuilder.Build(scene, () => StartStory(level)));
-        GameSceneBuilder.Register();
-        SceneManager.SceneLoaded += scene =>
-        {
-            if (GameStatic.ins != null)
-                GameStatic.ins.currentScreen = scene.Name == GameSceneBuilder.SceneName ? GAME_SCREEN.GAME_SCREEN : GAME_SCREEN.MAIN_MENU_SCREEN;
-        };
-
-        PauseBadge.CreateWindowKeys();
-
-        if (options.SongId == null) return HomeSceneBuilder.SceneName;
+        if (options.SongId == null) return SceneNames.Home;
         if (!GameSession.StartFreePlay(songData, options.SongId, level.gameDifficultMode))
         {
             Console.Error.WriteLine("Unknown song id '" + options.SongId + "'.");
             return null;
         }
-        return GameSceneBuilder.SceneName;
-    }
-
-    private static void StartStory(LevelController level)
-    {
-        if (level.songData.listSong.Count == 0)
-        {
-            Log.Warning("Home :: the song list is empty, nothing to play");
-            return;
-        }
-        level.StartGame(LevelController.GameMode.StoryMode, "");
-        GameFlow.StopBGM();
-        SceneManager.LoadScene(GameSceneBuilder.SceneName);
+        return SceneNames.Game;
     }
 }

@@ -10,8 +10,14 @@ namespace Tapnova.Gameplay;
 /// </summary>
 public static class GameFlow
 {
-    /// <summary>The shell of the running app; a game on its own uses the standalone one.</summary>
-    public static IGameShell Shell { get; set; } = new StandaloneGameShell();
+    [ThreadStatic] private static IGameShell? shell;
+
+    /// <summary>The shell of the running app (one per game thread, like the rest of the runtime); a game on its own uses the standalone one.</summary>
+    public static IGameShell Shell
+    {
+        get => shell ??= new StandaloneGameShell();
+        set => shell = value;
+    }
 
     public static void StartLoading() => Shell.StartLoading();
     public static void EndLoading() => Shell.EndLoading();

@@ -19,9 +19,10 @@ public interface IGameShell
 }
 
 /// <summary>
-/// The shell of a game that runs on its own (tests, the headless player, the desktop before the
-/// full scene flow): no overlay, no full-screen ad (so the next scene loads at once), and the
-/// rewarded ad asked of the video ad network, whose stand-in answers "failed" (game over).
+/// The shell of a game that runs on its own, for tests of the game alone: no overlay, no
+/// full-screen ad (so the next scene loads at once), and the rewarded ad asked of the video ad
+/// network, whose stand-in answers "failed" (game over). The game itself runs in the
+/// application shell (Shell/AppShell).
 /// </summary>
 public sealed class StandaloneGameShell : IGameShell
 {

@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using Tapnova.Catalogue;
-using Tapnova.Chart;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
 using Tapnova.Scenes;
@@ -18,14 +16,7 @@ public sealed class HeadlessGame
 
     private readonly HeadlessOptions options;
     private readonly Func<string, float?>? clipLength;
-    private readonly SyncMeter sync = new();
-    private readonly FrameStats stats = new();
-    private int perfect, good, cool, misses;
-    private bool[] seen = new bool[256];
-    private float[] lastMid = new float[256];
-    private int playerBoxes, opponentBoxes;
-    private double lastSongTime;
-    private readonly Stopwatch watch = new();
+    private GameObserver? observer;
 
     /// <param name="clipLength">Length in seconds of an audio file (null when unknown); the virtual channels play for that long.</param>
     public HeadlessGame(HeadlessOptions options, Func<string, float?>? clipLength = null)
@@ -53,10 +44,10 @@ public sealed class HeadlessGame
     public GameController? Controller { get; private set; }
 
     /// <summary>Frames played so far.</summary>
-    public int Frames { get; private set; }
+    public int Frames => observer?.Frames ?? 0;
 
     /// <summary>How the game ended: "song_end", "game_over", or "timeout" while it still runs.</summary>
-    public string Ended { get; private set; } = "timeout";
+    public string Ended => observer?.Ended ?? "timeout";
 
     /// <summary>Runs the game to its end; null (and a message) when the song is unknown.</summary>
     public HeadlessSummary? Run(out string? error)
@@ -85,9 +76,6 @@ public sealed class HeadlessGame
             error = "Unknown song id '" + options.SongId + "'.";
             return false;
         }
-        GameStatic.ins!.currentScreen = GAME_SCREEN.GAME_SCREEN;
-
-        GameSceneBuilder.Register();
         SceneManager.LoadSceneNow(GameSceneBuilder.SceneName);
         var gc = GameController.THIS;
         if (gc == null)
@@ -96,114 +84,25 @@ public sealed class HeadlessGame
             return false;
         }
         Controller = gc;
-        gc.GradeCounted += CountGrade;
-        gc.MissCounted += CountMiss;
+        observer = new GameObserver(gc, options.SongId, options.Difficulty);
         return true;
     }
 
     /// <summary>Plays one frame; false once the game has ended.</summary>
     public bool Step()
     {
-        var gc = Controller!;
-        bool playing = gc.isPlaying();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        watch.Restart();
+        var watcher = observer!;
+        watcher.BeforeFrame();
         Host!.Tick(FrameSeconds);
-        watch.Stop();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Frames++;
-        if (playing && gc.isPlaying()) stats.AddFrame(watch.Elapsed.TotalMilliseconds * 1000.0, allocated);
-        Observe(gc);
-        AfterFrame?.Invoke(Host, gc);
-        if (gc.gameState == GAME_STATE.GAME_OVER) Ended = "game_over";
-        else if (gc.gameState == GAME_STATE.PRE_GAME_OVER) Ended = "song_end";
-        else return true;
-        return false;
+        watcher.AfterFrame();
+        AfterFrame?.Invoke(Host, Controller!);
+        return !watcher.HasEnded;
     }
 
     /// <summary>The summary of the game so far.</summary>
     public HeadlessSummary Finish()
     {
-        var gc = Controller!;
-        gc.GradeCounted -= CountGrade;
-        gc.MissCounted -= CountMiss;
-        return new HeadlessSummary
-        {
-            song = options.SongId,
-            difficulty = options.Difficulty,
-            ended = Ended,
-            frames = Frames,
-            boxes_generated = gc.numBoxGen,
-            player_boxes = playerBoxes,
-            opponent_boxes = opponentBoxes,
-            perfect = perfect,
-            good = good,
-            cool = cool,
-            misses = misses,
-            score = gc.score,
-            health = gc.healthBar?.currentHealth ?? 0,
-            sync_error_mean_ms = sync.MeanMs,
-            sync_error_max_ms = sync.MaxMs,
-            frame_logic_p50_us = stats.Percentile(50),
-            frame_logic_p99_us = stats.Percentile(99),
-            alloc_bytes_per_frame = stats.AllocBytesPerFrame,
-        };
-    }
-
-    private void CountGrade(TextScoreBonusEffect.STATE grade)
-    {
-        if (grade == TextScoreBonusEffect.STATE.PERFECT) perfect++;
-        else if (grade == TextScoreBonusEffect.STATE.GOOD) good++;
-        else if (grade == TextScoreBonusEffect.STATE.COOL) cool++;
-    }
-
-    private void CountMiss() => misses++;
-
-    /// <summary>
-    /// Counts the boxes by side when they first appear, and measures the sync error of each player
-    /// box in the frame in which the middle of its lowest note crosses the touch line.
-    /// </summary>
-    private void Observe(GameController gc)
-    {
-        double songTime = gc.musicController?.GetCurrentTimePlay() ?? 0f;
-        float line = gc.TouchLineY;
-        float half = GameConfig.DEFAULT_BOX_SIZE * 0.5f;
-        double due0 = GameConfig.DELAY_TIME_PLAY_MUSIC + GameConfig.DELAY_TIME_CUSTOM_DEFAULT;
-        ObservePool(gc.boxSquarePool, line, half, due0, songTime);
-        ObservePool(gc.boxSquareLongPool, line, half, due0, songTime);
-        lastSongTime = songTime;
-    }
-
-    private void ObservePool(PoolSceneObject pool, float line, float half, double due0, double songTime)
-    {
-        var inUse = pool.listInUse;
-        for (int i = 0; i < inUse.Count; i++)
-        {
-            var box = inUse[i].GetBehaviour<BoxBase>();
-            if (box == null || box.boxID <= 0 || !inUse[i].ActiveInHierarchy) continue;
-            int id = box.boxID;
-            EnsureCapacity(id);
-            float mid = box.BottomY + half;
-            if (!seen[id])
-            {
-                seen[id] = true;
-                if (box.isOpponent) opponentBoxes++;
-                else playerBoxes++;
-                lastMid[id] = mid;
-                continue;
-            }
-            float prev = lastMid[id];
-            lastMid[id] = mid;
-            if (box.isOpponent || !(prev > line) || mid > line || box.listNotes.Count == 0) continue;
-            sync.AddCrossing(prev, mid, line, lastSongTime, songTime, box.listNotes[0].startTime + due0);
-        }
-    }
-
-    private void EnsureCapacity(int id)
-    {
-        if (id < seen.Length) return;
-        int size = Math.Max(seen.Length * 2, id + 1);
-        Array.Resize(ref seen, size);
-        Array.Resize(ref lastMid, size);
+        observer!.Detach();
+        return observer.Summary();
     }
 }

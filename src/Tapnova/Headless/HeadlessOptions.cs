@@ -7,7 +7,7 @@ public enum BotKind { Perfect, Idle }
 
 /// <summary>
 /// The command line of the headless player:
-/// <c>--headless --bot perfect|idle --song ID --difficulty easy|normal|hard [--data-dir DIR] [--max-seconds S]</c>.
+/// <c>--headless --bot perfect|idle --song ID --difficulty easy|normal|hard [--data-dir DIR] [--max-seconds S] [--script FILE]</c>.
 /// </summary>
 public sealed class HeadlessOptions
 {
@@ -16,6 +16,13 @@ public sealed class HeadlessOptions
     public string Difficulty { get; private set; } = "normal";
     public float MaxSeconds { get; private set; } = 600f;
     public string? DataDir { get; private set; }
+
+    /// <summary>A script to play (--script FILE): the session then opens at "Home" unless --song is given.</summary>
+    public string? ScriptPath { get; private set; }
+
+    /// <summary>Whether --song and --bot were given (a script session plays no bot and opens no song unless asked).</summary>
+    public bool SongGiven { get; private set; }
+    public bool BotGiven { get; private set; }
 
     /// <summary>The whole command line, for the settings the game reads itself (such as the remote tuning source).</summary>
     public string[] Arguments { get; private set; } = [];
@@ -38,11 +45,18 @@ public sealed class HeadlessOptions
                     if (bot == "perfect") o.Bot = BotKind.Perfect;
                     else if (bot == "idle") o.Bot = BotKind.Idle;
                     else { error = "Unknown bot '" + bot + "': use perfect or idle."; return null; }
+                    o.BotGiven = true;
                     break;
                 case "--song":
                     var song = Next();
                     if (string.IsNullOrEmpty(song)) { error = "--song needs a song id."; return null; }
                     o.SongId = song;
+                    o.SongGiven = true;
+                    break;
+                case "--script":
+                    var script = Next();
+                    if (string.IsNullOrEmpty(script)) { error = "--script needs a file."; return null; }
+                    o.ScriptPath = script;
                     break;
                 case "--difficulty":
                     var d = Next();

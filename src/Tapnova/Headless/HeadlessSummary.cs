@@ -31,31 +31,37 @@ public sealed class HeadlessSummary
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream))
         {
-            w.WriteStartObject();
-            w.WriteString("song", song);
-            w.WriteString("difficulty", difficulty);
-            w.WriteString("ended", ended);
-            w.WriteNumber("boxes_generated", boxes_generated);
-            w.WriteNumber("player_boxes", player_boxes);
-            w.WriteNumber("opponent_boxes", opponent_boxes);
-            w.WriteNumber("perfect", perfect);
-            w.WriteNumber("good", good);
-            w.WriteNumber("cool", cool);
-            w.WriteNumber("misses", misses);
-            w.WriteNumber("score", score);
-            w.WriteNumber("health", health);
-            w.WriteNumber("frames", frames);
-            w.WriteStartObject("sync_error_ms");
-            w.WriteNumber("mean", Math.Round(sync_error_mean_ms, 4));
-            w.WriteNumber("max", Math.Round(sync_error_max_ms, 4));
-            w.WriteEndObject();
-            w.WriteStartObject("frame_logic_us");
-            w.WriteNumber("p50", Math.Round(frame_logic_p50_us, 2));
-            w.WriteNumber("p99", Math.Round(frame_logic_p99_us, 2));
-            w.WriteEndObject();
-            w.WriteNumber("alloc_bytes_per_frame", Math.Round(alloc_bytes_per_frame, 2));
-            w.WriteEndObject();
+            WriteTo(w);
         }
         return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    /// <summary>Writes the summary as one JSON object (also as a part of a larger document).</summary>
+    public void WriteTo(Utf8JsonWriter w)
+    {
+        w.WriteStartObject();
+        w.WriteString("song", song);
+        w.WriteString("difficulty", difficulty);
+        w.WriteString("ended", ended);
+        w.WriteNumber("boxes_generated", boxes_generated);
+        w.WriteNumber("player_boxes", player_boxes);
+        w.WriteNumber("opponent_boxes", opponent_boxes);
+        w.WriteNumber("perfect", perfect);
+        w.WriteNumber("good", good);
+        w.WriteNumber("cool", cool);
+        w.WriteNumber("misses", misses);
+        w.WriteNumber("score", score);
+        w.WriteNumber("health", health);
+        w.WriteNumber("frames", frames);
+        w.WriteStartObject("sync_error_ms");
+        w.WriteNumber("mean", Math.Round(sync_error_mean_ms, 4));
+        w.WriteNumber("max", Math.Round(sync_error_max_ms, 4));
+        w.WriteEndObject();
+        w.WriteStartObject("frame_logic_us");
+        w.WriteNumber("p50", Math.Round(frame_logic_p50_us, 2));
+        w.WriteNumber("p99", Math.Round(frame_logic_p99_us, 2));
+        w.WriteEndObject();
+        w.WriteNumber("alloc_bytes_per_frame", Math.Round(alloc_bytes_per_frame, 2));
+        w.WriteEndObject();
     }
 }

@@ -12,7 +12,7 @@ namespace Tapnova.Scenes;
 /// </summary>
 public static class GameSceneBuilder
 {
-    public const string SceneName = "Game";
+    public const string SceneName = Shell.SceneNames.Game;
 
     public static void Register() => SceneManager.Register(SceneName, Build);
 
@@ -62,6 +62,8 @@ public static class GameSceneBuilder
         GameHudBuilder.Score();
         gc.gameUI = GameHudBuilder.GameUI(out var gameOver);
         gc.gGameOver = gameOver;
+        GameHudBuilder.PauseWord();
+        new SceneObject("GameSceneController").AddBehaviour<Shell.GameSceneController>();
 
         DeveloperCommands.Register();
         AudioManager2.Instance?.Preload("missnote1", "missnote2", "missnote3", "intro1", "intro2", "intro3", "intro4", "intro5");

@@ -2,14 +2,16 @@ using Tapnova.Catalogue;
 using Tapnova.Chart;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
+using Tapnova.Shell;
 
 namespace Tapnova.Session;
 
 /// <summary>
 /// What one run of the game sets up before its first scene, the same for the window and the
 /// headless player: the data folder with its player database, analytics, the remote tuning
-/// source, the built-in song list, level progression and the global game state. Call it once a
-/// <see cref="GameHost"/> exists, since the long-lived objects live in its runtime.
+/// source and the built-in song list, then the application shell (<see cref="AppShell"/>), which
+/// makes the scenes and the long-lived objects. Call it once a <see cref="GameHost"/> exists,
+/// since the long-lived objects live in its runtime.
 /// </summary>
 public static class GameSession
 {
@@ -23,11 +25,7 @@ public static class GameSession
         _ = RemoteConfig.Instance; // applies the cached values now, the remote ones once they arrive
 
         var songData = SongData.Load();
-        var level = LevelController.ins;
-        if (level != null) level.songData = songData;
-        var gameStatic = GameStatic.ins ?? new GameStatic();
-        gameStatic.songData = songData;
-        if (GameStatic.ins != gameStatic) gameStatic.Awake();
+        AppShell.Start(songData);
         return songData;
     }
 

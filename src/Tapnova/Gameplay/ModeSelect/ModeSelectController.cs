@@ -1,0 +1,69 @@
+using Tapnova.Platform;
+using Tapnova.Shell;
+
+namespace Tapnova.Gameplay;
+
+/// <summary>
+/// The controller of "ModeSelect": story mode (the song list from its first song, at the chosen
+/// difficulty) or free play (the song list screen). Each leaves through the loading overlay and a
+/// one-second wait, then the screen-change advertisement check. Left / Right change the
+/// difficulty, Enter starts story mode, and the back key goes back through the history.
+/// </summary>
+public sealed class ModeSelectController : SceneControllerBase
+{
+    public SelectMode? selectMode;
+
+    private bool leaving;
+
+    protected override void OnSceneOpened() => AlphaLoading.EndIfUp();
+
+    protected override void OnFrame()
+    {
+        if (leaving || selectMode == null) return;
+        if (Input.TakeKeyDown(Key.Left)) selectMode.PreviousMode();
+        if (Input.TakeKeyDown(Key.Right)) selectMode.NextMode();
+        if (Input.TakeKeyDown(Key.Enter)) OnClickStoryMode();
+    }
+
+    /// <summary>Picks a difficulty on the selector (the three difficulty buttons).</summary>
+    public void SelectDifficulty(LevelController.GameDifficultMode mode)
+    {
+        if (selectMode == null) return;
+        selectMode.currentDifficultMode = (int)mode;
+        selectMode.UpdateTextDifficultMode();
+    }
+
+    public void OnClickStoryMode()
+    {
+        if (leaving) return;
+        var level = LevelController.ins;
+        if (level == null || level.songData.listSong.Count == 0)
+        {
+            Log.Warning("ModeSelect :: the song list is empty, nothing to play");
+            return;
+        }
+        leaving = true;
+        GameFlow.StopBGM();
+        GameFlow.PlaySFX("confirmMenu");
+        SceneTransition.Leave(this, SceneNames.Game, () =>
+        {
+            if (selectMode != null) level.gameDifficultMode = selectMode.CurrentMode;
+            level.StartGame(LevelController.GameMode.StoryMode, "");
+        }, screenChangeAd: true);
+    }
+
+    public void OnClickFreePlay()
+    {
+        if (leaving) return;
+        leaving = true;
+        GameFlow.PlaySFX("confirmMenu");
+        SceneTransition.Leave(this, SceneNames.LevelSelect, null, screenChangeAd: true);
+    }
+
+    protected override void OnBackKey()
+    {
+        if (leaving) return;
+        leaving = true;
+        OnClickBack();
+    }
+}

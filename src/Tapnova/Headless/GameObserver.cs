@@ -1,0 +1,155 @@
+using System.Diagnostics;
+using Tapnova.Chart;
+using Tapnova.Gameplay;
+using Tapnova.Platform;
+
+namespace Tapnova.Headless;
+
+/// <summary>
+/// Watches one game from outside, frame by frame: the grades and misses it reports, the boxes by
+/// side, the sync error of every player box (the frame in which the middle of its lowest note
+/// crosses the touch line against the time it is due), and the logic cost and allocation of the
+/// frames of play. It never changes the game.
+/// </summary>
+public sealed class GameObserver
+{
+    private readonly SyncMeter sync = new();
+    private readonly FrameStats stats = new();
+    private readonly Stopwatch watch = new();
+    private int perfect, good, cool, misses;
+    private bool[] seen = new bool[256];
+    private float[] lastMid = new float[256];
+    private int playerBoxes, opponentBoxes;
+    private double lastSongTime;
+    private bool playingBefore;
+    private long allocatedBefore;
+
+    public GameObserver(GameController controller, string song, string difficulty)
+    {
+        Controller = controller;
+        Song = song;
+        Difficulty = difficulty;
+        controller.GradeCounted += CountGrade;
+        controller.MissCounted += CountMiss;
+    }
+
+    public GameController Controller { get; }
+    public string Song { get; }
+    public string Difficulty { get; }
+
+    /// <summary>Frames seen so far.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>How the game ended: "song_end", "game_over", or "timeout" while it still runs.</summary>
+    public string Ended { get; private set; } = "timeout";
+
+    public bool HasEnded => Ended != "timeout";
+
+    /// <summary>Call just before the frame's tick.</summary>
+    public void BeforeFrame()
+    {
+        playingBefore = Controller.isPlaying();
+        allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        watch.Restart();
+    }
+
+    /// <summary>Call just after the frame's tick.</summary>
+    public void AfterFrame()
+    {
+        watch.Stop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        Frames++;
+        var gc = Controller;
+        if (playingBefore && gc.isPlaying()) stats.AddFrame(watch.Elapsed.TotalMilliseconds * 1000.0, allocated);
+        if (SceneObject.Exists(gc.Owner)) Observe(gc);
+        if (gc.gameState == GAME_STATE.GAME_OVER) Ended = "game_over";
+        else if (gc.gameState == GAME_STATE.PRE_GAME_OVER) Ended = "song_end";
+    }
+
+    /// <summary>Stops listening to the game.</summary>
+    public void Detach()
+    {
+        Controller.GradeCounted -= CountGrade;
+        Controller.MissCounted -= CountMiss;
+    }
+
+    /// <summary>The summary of the game so far.</summary>
+    public HeadlessSummary Summary()
+    {
+        var gc = Controller;
+        return new HeadlessSummary
+        {
+            song = Song,
+            difficulty = Difficulty,
+            ended = Ended,
+            frames = Frames,
+            boxes_generated = gc.numBoxGen,
+            player_boxes = playerBoxes,
+            opponent_boxes = opponentBoxes,
+            perfect = perfect,
+            good = good,
+            cool = cool,
+            misses = misses,
+            score = gc.score,
+            health = gc.healthBar?.currentHealth ?? 0,
+            sync_error_mean_ms = sync.MeanMs,
+            sync_error_max_ms = sync.MaxMs,
+            frame_logic_p50_us = stats.Percentile(50),
+            frame_logic_p99_us = stats.Percentile(99),
+            alloc_bytes_per_frame = stats.AllocBytesPerFrame,
+        };
+    }
+
+    private void CountGrade(TextScoreBonusEffect.STATE grade)
+    {
+        if (grade == TextScoreBonusEffect.STATE.PERFECT) perfect++;
+        else if (grade == TextScoreBonusEffect.STATE.GOOD) good++;
+        else if (grade == TextScoreBonusEffect.STATE.COOL) cool++;
+    }
+
+    private void CountMiss() => misses++;
+
+    private void Observe(GameController gc)
+    {
+        double songTime = gc.musicController?.GetCurrentTimePlay() ?? 0f;
+        float line = gc.TouchLineY;
+        float half = GameConfig.DEFAULT_BOX_SIZE * 0.5f;
+        double due0 = GameConfig.DELAY_TIME_PLAY_MUSIC + GameConfig.DELAY_TIME_CUSTOM_DEFAULT;
+        ObservePool(gc.boxSquarePool, line, half, due0, songTime);
+        ObservePool(gc.boxSquareLongPool, line, half, due0, songTime);
+        lastSongTime = songTime;
+    }
+
+    private void ObservePool(PoolSceneObject pool, float line, float half, double due0, double songTime)
+    {
+        var inUse = pool.listInUse;
+        for (int i = 0; i < inUse.Count; i++)
+        {
+            var box = inUse[i].GetBehaviour<BoxBase>();
+            if (box == null || box.boxID <= 0 || !inUse[i].ActiveInHierarchy) continue;
+            int id = box.boxID;
+            EnsureCapacity(id);
+            float mid = box.BottomY + half;
+            if (!seen[id])
+            {
+                seen[id] = true;
+                if (box.isOpponent) opponentBoxes++;
+                else playerBoxes++;
+                lastMid[id] = mid;
+                continue;
+            }
+            float prev = lastMid[id];
+            lastMid[id] = mid;
+            if (box.isOpponent || !(prev > line) || mid > line || box.listNotes.Count == 0) continue;
+            sync.AddCrossing(prev, mid, line, lastSongTime, songTime, box.listNotes[0].startTime + due0);
+        }
+    }
+
+    private void EnsureCapacity(int id)
+    {
+        if (id < seen.Length) return;
+        int size = Math.Max(seen.Length * 2, id + 1);
+        Array.Resize(ref seen, size);
+        Array.Resize(ref lastMid, size);
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Tapnova.Platform;
+
+namespace Tapnova.Headless;
+
+/// <summary>
+/// What a player sees of the interface, for scripts and tests: visible objects by name or path,
+/// the texts on screen in drawing order, and the names of what can be tapped. An object is
+/// visible when it is active and its visual (if it has one) is shown; board objects are not
+/// interface objects.
+/// </summary>
+public static class UiQuery
+{
+    /// <summary>
+    /// The topmost visible interface object at <paramref name="path"/>: a name, or names joined
+    /// by "/" from an object down to one of its descendants (each name further down the tree).
+    /// </summary>
+    public static SceneObject? Find(string path)
+    {
+        var names = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (names.Length == 0) return null;
+        SceneObject? best = null;
+        RenderLayer bestLayer = default;
+        int bestSort = 0, bestTree = -1;
+        foreach (var (obj, tree) in Walk())
+        {
+            if (obj.Name != names[^1] || !IsVisible(obj) || !MatchesUpwards(obj, names)) continue;
+            DrawOrder.PlaceOf(obj, out var layer, out int sort);
+            if (layer == RenderLayer.Board) continue;
+            if (best != null && DrawOrder.Compare(layer, sort, tree, bestLayer, bestSort, bestTree) < 0) continue;
+            best = obj;
+            bestLayer = layer;
+            bestSort = sort;
+            bestTree = tree;
+        }
+        return best;
+    }
+
+    /// <summary>Where a tap on the object lands, in screen pixels: the centre of its visual (or of its position).</summary>
+    public static Vector2 ScreenCentre(SceneObject obj) => UiCanvas.CanvasToScreen(VisualBounds.Center(obj));
+
+    /// <summary>
+    /// True when a tap at <paramref name="screen"/> would reach <paramref name="obj"/>: the topmost
+    /// target there is on the object, on one of its descendants or on one of its ancestors (a
+    /// row that takes the tap for its label). Objects that take no taps are reached when nothing
+    /// that takes taps covers them.
+    /// </summary>
+    public static bool Reaches(SceneObject obj, Vector2 screen)
+    {
+        if (UiEventSystem.TargetAt(screen) is not Behaviour target) return true;
+        var owner = target.Owner;
+        return owner.IsSelfOrDescendantOf(obj) || (target is not UiTouchBlocker && obj.IsSelfOrDescendantOf(owner));
+    }
+
+    /// <summary>The name of the topmost object that takes taps at a screen point, or null.</summary>
+    public static string? TargetNameAt(Vector2 screen) => (UiEventSystem.TargetAt(screen) as Behaviour)?.Owner.Name;
+
+    /// <summary>The visible texts, bottom to top as they are drawn.</summary>
+    public static List<string> VisibleTexts()
+    {
+        var queue = new RenderQueue();
+        queue.Build();
+        var texts = new List<string>();
+        foreach (var item in queue.Items)
+        {
+            if (item.Visual is TextVisual { Text.Length: > 0 } t) texts.Add(t.Text);
+        }
+        return texts;
+    }
+
+    /// <summary>True when a visible text contains <paramref name="text"/> (compared in the same Unicode form).</summary>
+    public static bool IsTextVisible(string text)
+    {
+        var wanted = text.Normalize(System.Text.NormalizationForm.FormC);
+        foreach (var t in VisibleTexts())
+        {
+            if (t.Normalize(System.Text.NormalizationForm.FormC).Contains(wanted, StringComparison.Ordinal)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The names of the visible objects that take taps (buttons, toggles, inputs...; not plain blockers), in tree order.</summary>
+    public static List<string> TappableNames()
+    {
+        var names = new List<string>();
+        foreach (var (obj, _) in Walk())
+        {
+            if (!IsVisible(obj)) continue;
+            var behaviours = obj.Behaviours;
+            for (int i = 0; i < behaviours.Count; i++)
+            {
+                if (behaviours[i] is IUiTouchTarget target and not UiTouchBlocker && behaviours[i].IsActiveAndEnabled && target.AcceptsTouches)
+                {
+                    names.Add(obj.Name);
+                    break;
+                }
+            }
+        }
+        return names;
+    }
+
+    public static bool IsVisible(SceneObject obj) =>
+        obj.ActiveInHierarchy && (obj.Visual == null || (obj.Visual.Visible && obj.Visual.Alpha > 0.001f));
+
+    // Every active object of the active scene, then of the kept-across-loads scene, depth first, with its tree order.
+    private static IEnumerable<(SceneObject, int)> Walk()
+    {
+        int order = 0;
+        var stack = new Stack<SceneObject>();
+        foreach (var scene in new[] { SceneManager.ActiveScene, SceneManager.PersistentScene })
+        {
+            var roots = scene.Roots;
+            for (int i = roots.Count - 1; i >= 0; i--) stack.Push(roots[i]);
+            while (stack.Count > 0)
+            {
+                var o = stack.Pop();
+                if (!o.ActiveInHierarchy) continue;
+                yield return (o, order++);
+                var children = o.Children;
+                for (int i = children.Count - 1; i >= 0; i--) stack.Push(children[i]);
+            }
+        }
+    }
+
+    private static bool MatchesUpwards(SceneObject obj, string[] names)
+    {
+        int next = names.Length - 2;
+        for (var o = obj.Parent; o != null && next >= 0; o = o.Parent)
+        {
+            if (o.Name == names[next]) next--;
+        }
+        return next < 0;
+    }
+}

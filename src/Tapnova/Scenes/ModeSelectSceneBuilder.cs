@@ -1,0 +1,59 @@
+using System.Numerics;
+using Tapnova.Gameplay;
+using Tapnova.Platform;
+
+namespace Tapnova.Scenes;
+
+/// <summary>
+/// "ModeSelect": story mode ("StoryModeButton"), free play ("FreePlayButton") and the difficulty
+/// selector ("DifficultyEasy", "DifficultyNormal", "DifficultyHard"), in the style of Home.
+/// </summary>
+public static class ModeSelectSceneBuilder
+{
+    private static readonly string[] DifficultyNames = { "DifficultyEasy", "DifficultyNormal", "DifficultyHard" };
+    private static readonly string[] DifficultyLabels = { "DỄ", "THƯỜNG", "KHÓ" };
+    private static readonly Rgba[] DifficultyColors = { UiColors.Green, UiColors.Sky, UiColors.Accent };
+
+    public static void Build(Scene scene)
+    {
+        var root = UiKit.Node(null, "ModeSelect");
+        var controller = root.AddBehaviour<ModeSelectController>();
+        UiKit.Backdrop(root);
+        UiKit.Rect(root, "Veil", Vector2.Zero, new Vector2(UiCanvas.Width, UiCanvas.Height), UiColors.Night.WithAlpha(0.45f), sort: -90);
+
+        UiKit.Text(root, "Title", new Vector2(0, 700), "CHỌN CHẾ ĐỘ", 110, UiColors.Gold);
+        UiKit.Text(root, "Subtitle", new Vector2(0, 590), "Hát theo câu chuyện, hoặc tự chọn bài", 42, UiColors.Text);
+
+        UiKit.Button(root, "StoryModeButton", "CỐT TRUYỆN", new Vector2(0, 300), new Vector2(680, 170), UiColors.Accent, controller.OnClickStoryMode, labelSize: 68);
+        UiKit.Text(root, "StoryHint", new Vector2(0, 180), "Hát lần lượt từng bài, từ bài đầu tiên", 34, UiColors.Muted);
+        UiKit.Button(root, "FreePlayButton", "CHƠI TỰ DO", new Vector2(0, 0), new Vector2(680, 170), UiColors.PanelLight, controller.OnClickFreePlay, labelSize: 68);
+        UiKit.Text(root, "FreePlayHint", new Vector2(0, -120), "Chọn bài hát bạn thích trong danh sách", 34, UiColors.Muted);
+
+        controller.selectMode = DifficultySelector(root, controller);
+
+        UiKit.Text(root, "Hint", new Vector2(0, -760), "← → đổi độ khó · Enter chơi cốt truyện · Esc quay lại", 32, UiColors.Muted);
+    }
+
+    private static SelectMode DifficultySelector(SceneObject root, ModeSelectController controller)
+    {
+        var row = UiKit.Node(root, "Difficulty", new Vector2(0, -420));
+        UiKit.Text(row, "Label", new Vector2(0, 150), "Độ khó", 48, UiColors.Text);
+        var select = row.AddBehaviour<SelectMode>();
+        var marks = new SceneObject?[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var mode = (LevelController.GameDifficultMode)i;
+            var at = new Vector2((i - 1) * 300, 0);
+            // The mark of the chosen difficulty: a bright frame behind its button.
+            var mark = UiKit.Node(row, "Selected" + i, at);
+            mark.Visual = new RectVisual { Size = new Vector2(284, 134), Color = UiColors.Gold, CornerRadius = 30, Layer = RenderLayer.Screen, SortOrder = 8 };
+            marks[i] = mark;
+            UiKit.Button(row, DifficultyNames[i], DifficultyLabels[i], at, new Vector2(260, 110), DifficultyColors[i],
+                () => controller.SelectDifficulty(mode), labelSize: 48);
+        }
+        select.listDifficultMode = marks;
+        select.currentDifficultMode = (int)(LevelController.ins?.gameDifficultMode ?? LevelController.GameDifficultMode.normal);
+        select.UpdateTextDifficultMode();
+        return select;
+    }
+}

@@ -1,0 +1,86 @@
+using Tapnova.Catalogue;
+using Tapnova.Platform;
+
+namespace Tapnova.Tests.Shell;
+
+/// <summary>The shell's flows as a player walks them, through the headless player's scripts.</summary>
+[Collection("Log")]
+public class ScriptedFlowTests
+{
+    [Fact]
+    public void StoryModeOnHardOpensTheFirstSongsHardChart()
+    {
+        using var s = new ScriptSession().Run("""
+            expect scene Home
+            tap StartButton
+            until-scene ModeSelect
+            tap DifficultyHard
+            tap StoryModeButton
+            until-scene Game
+            wait 1
+            """);
+        Assert.True(s.Exit == 0, s.Errors);
+        Assert.Equal("Game", s.Scene);
+        var game = s.Result.GetProperty("game");
+        Assert.Equal("tutorial", game.GetProperty("song").GetString());
+        Assert.Equal("hard", game.GetProperty("difficulty").GetString());
+        Assert.Equal(0, s.Result.GetProperty("errors").GetInt32());
+        // Home opened once and the global game state started once: two visits.
+        Assert.Equal(2, s.Storage.Prefs.GetInt(PlayerKeys.NumberTimePlayGame, 0));
+    }
+
+    [Fact]
+    public void FreePlayOpensTheSongListAndEscapeWalksBackToHomeAndQuits()
+    {
+        using var s = new ScriptSession().Run("""
+            tap StartButton
+            until-scene ModeSelect
+            tap FreePlayButton
+            until-scene LevelSelect
+            key Escape
+            until-scene ModeSelect
+            key Escape
+            until-scene Home
+            wait 0.5
+            key Escape
+            """);
+        Assert.True(s.Exit == 0, s.Errors);
+        Assert.Equal("Home", s.Scene);
+        Assert.True(s.Result.GetProperty("quit").GetBoolean());
+        Assert.DoesNotContain("Đang tải", s.Texts);
+        Assert.Equal(new[] { "StartButton" }, s.Buttons);
+    }
+
+    [Fact]
+    public void PauseShowsItsWordAndTheBackKeyLeavesTheGameForHomeWithItsMusic()
+    {
+        using var s = new ScriptSession().Run("""
+            until-text Điểm
+            wait 3
+            key P
+            expect text TẠM DỪNG
+            key P
+            expect no-text TẠM DỪNG
+            key Escape
+            until-scene Home
+            wait 0.5
+            """, "--song", "tutorial");
+        Assert.True(s.Exit == 0, s.Errors);
+        Assert.True(Tapnova.Audio.AudioManager2.Instance!.audioSouceMusic!.IsPlaying, "the menu music plays at home");
+        Assert.Equal("tutorial", s.Result.GetProperty("game").GetProperty("song").GetString());
+    }
+
+    [Theory]
+    [InlineData("tap NoSuchButton", "script line 1: no visible object 'NoSuchButton'")]
+    [InlineData("expect scene Game", "script line 1: expected scene 'Game', found 'Home'")]
+    [InlineData("# a comment\nexpect text TAPNOVA\nexpect no-text TAPNOVA", "script line 3: a visible text contains 'TAPNOVA'")]
+    [InlineData("until-text Không có 0.5", "script line 1: no visible text contains 'Không có' after 0.5 s")]
+    [InlineData("key Hyper", "script line 1: unknown key 'Hyper'")]
+    [InlineData("wait soon", "script line 1: wait needs a number of seconds")]
+    public void AFailedLineSaysWhichAndWhatWasFound(string script, string message)
+    {
+        using var s = new ScriptSession().Run(script);
+        Assert.Equal(1, s.Exit);
+        Assert.StartsWith(message, s.Errors.Trim());
+    }
+}
