@@ -3,7 +3,10 @@ using System.Text;
 
 namespace SongForge.Charts;
 
-/// <summary>The difficulty figures of the written charts, as a Markdown table with the medians of the built-in songs.</summary>
+/// <summary>
+/// The difficulty figures of the written charts (player boxes a second in the busiest ten
+/// seconds, per difficulty), as a Markdown table with the medians of the built-in songs.
+/// </summary>
 public static class StatsTable
 {
     public static readonly (Difficulty Difficulty, string Name, string Suffix)[] Charts =
@@ -22,7 +25,7 @@ public static class StatsTable
     public static string Render(string levelDir, IReadOnlyList<string> builtIn, IReadOnlyList<string> online)
     {
         var sb = new StringBuilder();
-        sb.AppendLine("| Song | Busiest 10 s, player boxes/s: easy | normal | hard | Player boxes e / n / h | First player box | Hard: chords, long boxes, taps inside them |");
+        sb.AppendLine("| Song | Easy | Normal | Hard | Player boxes (e / n / h) | First player box (song time) | Hard: chords / long boxes / taps inside them |");
         sb.AppendLine("|---|---:|---:|---:|---:|---:|---:|");
         var medians = new List<double>[3] { [], [], [] };
         foreach (var (id, isOnline) in builtIn.Select(i => (i, false)).Concat(online.Select(i => (i, true))))
@@ -33,8 +36,8 @@ public static class StatsTable
             var hard = stats[2]!;
             sb.AppendLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {id}{(isOnline ? " (online)" : "")} | {stats[0]!.Density:0.00} | {stats[1]!.Density:0.00} | {hard.Density:0.00} | " +
-                $"{stats[0]!.PlayerBoxes} / {stats[1]!.PlayerBoxes} / {hard.PlayerBoxes} | {stats[1]!.FirstPlayerBox:0.00} s | " +
-                $"{hard.Chords}, {hard.LongBoxes}, {hard.TapsInsideHolds} |"));
+                $"{stats[0]!.PlayerBoxes} / {stats[1]!.PlayerBoxes} / {hard.PlayerBoxes} | {stats.Min(x => x!.FirstPlayerBox):0.00} s | " +
+                $"{hard.Chords} / {hard.LongBoxes} / {hard.TapsInsideHolds} |"));
         }
         sb.AppendLine(string.Create(CultureInfo.InvariantCulture,
             $"| **median of the {medians[0].Count} built-in songs** | **{Median(medians[0]):0.00}** | **{Median(medians[1]):0.00}** | **{Median(medians[2]):0.00}** | | | |"));
