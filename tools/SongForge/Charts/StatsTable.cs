@@ -16,11 +16,23 @@ public static class StatsTable
         (Difficulty.Hard, "hard", "-hard"),
     ];
 
-    /// <summary>The figures of a song's three charts, read from the level folder; null for a chart that is missing.</summary>
+    /// <summary>The figures of a song's three charts, read from the level folder; null (and a line on standard error) for a chart that is missing or unreadable.</summary>
     public static ChartStats?[] Read(string levelDir, string id) =>
-        Charts.Select(c => Path.Combine(levelDir, id + c.Suffix + ".json"))
-            .Select(p => File.Exists(p) ? ChartStats.OfFile(p) : null)
-            .ToArray();
+        Charts.Select(c => Path.Combine(levelDir, id + c.Suffix + ".json")).Select(ReadOne).ToArray();
+
+    private static ChartStats? ReadOne(string path)
+    {
+        try
+        {
+            return ChartStats.OfFile(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException
+                                      or KeyNotFoundException or InvalidOperationException or FormatException)
+        {
+            Console.Error.WriteLine($"{path}: no figures ({e.Message})");
+            return null;
+        }
+    }
 
     public static string Render(string levelDir, IReadOnlyList<string> builtIn, IReadOnlyList<string> online)
     {
@@ -31,7 +43,7 @@ public static class StatsTable
         foreach (var (id, isOnline) in builtIn.Select(i => (i, false)).Concat(online.Select(i => (i, true))))
         {
             var stats = Read(levelDir, id);
-            if (stats.Any(s => s is null)) { sb.AppendLine($"| {id} | missing | | | | | |"); continue; }
+            if (stats.Any(s => s is null)) { sb.AppendLine($"| {id} | missing or unreadable | | | | | |"); continue; }
             if (!isOnline) for (int d = 0; d < 3; d++) medians[d].Add(stats[d]!.Density);
             var hard = stats[2]!;
             sb.AppendLine(string.Create(CultureInfo.InvariantCulture,
