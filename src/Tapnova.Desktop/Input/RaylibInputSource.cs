@@ -55,6 +55,7 @@ public sealed class RaylibInputSource : IInputSource
         }
         if (Raylib.IsKeyDown(RaylibKeys.ToRaylib(bindings.Back))) frame.SetKeyHeld(Key.Escape);
         if (Raylib.IsKeyDown(RaylibKeys.ToRaylib(bindings.Pause))) frame.SetKeyHeld(Key.P);
+        ReadTypedText(frame);
 
         var lb = window.Letterbox;
         bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -75,5 +76,12 @@ public sealed class RaylibInputSource : IInputSource
 
         tracker.Flush(frame);
         Extra?.ReadFrame(frame);
+    }
+
+    // The characters the keyboard (or an input method) made this frame, accents included;
+    // Backspace comes in as a held key with the others.
+    private static void ReadTypedText(InputFrame frame)
+    {
+        for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed()) frame.AddTypedCodepoint(cp);
     }
 }
