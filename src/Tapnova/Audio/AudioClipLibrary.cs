@@ -20,6 +20,9 @@ internal sealed class AudioClipLibrary
         public bool playAsVoice;
     }
 
+    // What a missing (null or empty) name finds: nothing, every time.
+    private static readonly Entry NoName = new() { missing = true };
+
     private readonly Dictionary<string, Dictionary<string, Entry>> folders = new(StringComparer.Ordinal);
 
     /// <summary>Runs when a clip finished loading, with its entry (the pending plays still marked).</summary>
@@ -28,6 +31,7 @@ internal sealed class AudioClipLibrary
     /// <summary>The entry of a clip; the first ask starts its load.</summary>
     public Entry Get(string folder, string name)
     {
+        if (string.IsNullOrEmpty(name) || string.IsNullOrEmpty(folder)) return NoName;
         if (!folders.TryGetValue(folder, out var names))
         {
             names = new Dictionary<string, Entry>(StringComparer.Ordinal);

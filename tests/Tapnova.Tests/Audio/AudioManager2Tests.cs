@@ -189,12 +189,15 @@ public sealed class AudioManager2Tests : IDisposable
         m.PlaySFX("noSuchEffect");
         m.PlayVoiceClip("noSuchVoice");
         m.PlaySFX("../../prefs");
+        m.PlaySFX(null!);
+        m.PlayBGMusic("");
         host.Run(40);
         var lines = storage.LogSink.Warnings.Select(l => l.Message).ToList();
         Assert.Contains("Not found BGMusic: noSuchTrack", lines);
         Assert.Contains("Not found :: noSuchEffect", lines);
         Assert.Contains("Not found :: noSuchVoice", lines);
         Assert.Contains("Not found :: ../../prefs", lines);
+        Assert.Contains("Not found BGMusic: ", lines);
         Assert.Null(m.GetBgmClip());
         Assert.Empty(m.audioSourcesSFX);
         Assert.Empty(m.audioSourcesVoices);
