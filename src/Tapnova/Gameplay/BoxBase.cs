@@ -134,7 +134,7 @@ public sealed partial class BoxBase : Behaviour
         {
             isTriggerEnterBottom = true;
             if (GameConfig.AUTO_PLAY) touchedBox(0f, gc.ContainerHeight);
-            else if (!isTouched && gc.isPlaying()) gc.MissNote();
+            else if (!isTouched && gc.isPlaying()) gc.MissBox(this);
         }
         if (!isTriggerExitBottom && gc.isTriggerExitBottom1(this))
         {

@@ -28,7 +28,7 @@ public sealed partial class GameController
     public void NextLevel()
     {
         gameState = GAME_STATE.PRE_GAME_OVER;
-        GameFlow.ProgressionComplete(LevelName(), score);
+        SendComplete();
         var next = LevelController.ins?.NextSong();
         if (next == null)
         {

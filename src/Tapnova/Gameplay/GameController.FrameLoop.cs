@@ -37,7 +37,7 @@ public sealed partial class GameController
         if (musicController != null && musicController.CheckEndSong())
         {
             Log.Debug("Song end. Start bonus time");
-            NextLevel();
+            EndSong();
         }
     }
 
@@ -53,6 +53,8 @@ public sealed partial class GameController
     /// </summary>
     private void TogglePauseKey()
     {
+        if (lastResult != null) return; // the song is over: its results are on screen
+
         if (gameState == GAME_STATE.PLAYING)
         {
             gameState = GAME_STATE.PAUSE;

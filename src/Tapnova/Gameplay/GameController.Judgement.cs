@@ -49,6 +49,7 @@ public sealed partial class GameController
         if (grade == TextScoreBonusEffect.STATE.PERFECT) perfectContinueCount++;
         else perfectContinueCount = 0;
         mapData?.textScoreBonusEffect?.PlayEffectByState(grade, JudgementRules.StreakText(perfectContinueCount));
+        RecordHit(box, grade);
         GradeCounted?.Invoke(grade);
         return grade;
     }
@@ -66,6 +67,7 @@ public sealed partial class GameController
         musicController?.musicPlayer?.SetVolume(true, 0f);
         if (!notDie) healthBar?.Decrease();
         GameFlow.PlaySFX(MissSounds[missSoundRandom.Next(0, MissSounds.Length)]);
+        playRecord.AddMiss(SongTime());
         MissCounted?.Invoke();
     }
 
@@ -75,10 +77,25 @@ public sealed partial class GameController
         if (!isOpponent) GameFlow.HapticLight();
     }
 
+    /// <summary>A player's box reached the bottom line untouched.</summary>
+    public void MissBox(BoxBase box)
+    {
+        MissNote();
+        ShowMiss(box.lane);
+    }
+
+    /// <summary>What a miss looks like: the lane flashes red and the miss word shows where the grades do.</summary>
+    public void ShowMiss(int lane)
+    {
+        if (lane >= 0 && lane < listMissEffect.Length) listMissEffect[lane]?.Flash();
+        mapData?.textScoreBonusEffect?.PlayMiss();
+    }
+
     public void MissPressButton(int lane)
     {
         PlayTouchAnim(lane);
         MissNote();
+        ShowMiss(lane);
         mapData?.myPlayer?.MissNote(lane);
         GameFlow.HapticMedium();
     }

@@ -138,6 +138,7 @@ public sealed partial class GameController
         WarmPools();
         totalNumBoxPass = 0;
         score = 0;
+        ClearRecord();
         GameFlow.CountGameStarted();
         perfectContinueCount = 0;
     }

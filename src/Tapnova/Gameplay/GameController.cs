@@ -52,6 +52,8 @@ public sealed partial class GameController : Behaviour
     public GameUI? gameUI;
     public SceneObject? gGameOver;
     public ImageAnimate?[] listTouchEffect = new ImageAnimate?[4];
+    /// <summary>The red flash of each lane when the player misses in it.</summary>
+    public LaneMissFlash?[] listMissEffect = new LaneMissFlash?[4];
     public float waitTouchEffect = 1f;
 
     public readonly PoolSceneObject boxSquarePool = new();

@@ -55,6 +55,9 @@ public static class GameFlow
         if (GameStatic.ins != null) GameStatic.ins.numberRevival = 0;
     }
 
+    /// <summary>Keeps a finished song's best score, best stars and leaderboard place.</summary>
+    public static void StoreResult(Results.GameResult result) => Catalogue.Records.SongRecords.Store(result);
+
     public static void UnlockSong(string songId) => GameStatic.ins?.setSongStatus(songId, 1);
 
     /// <summary>A game pauses on focus loss only on the game screen; a game scene on its own is one.</summary>

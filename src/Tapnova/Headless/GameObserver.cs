@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Tapnova.Chart;
 using Tapnova.Gameplay;
+using Tapnova.Gameplay.Results;
 using Tapnova.Platform;
 
 namespace Tapnova.Headless;
@@ -77,6 +78,7 @@ public sealed class GameObserver
     public HeadlessSummary Summary()
     {
         var gc = Controller;
+        var record = gc.playRecord;
         return new HeadlessSummary
         {
             song = Song,
@@ -92,6 +94,12 @@ public sealed class GameObserver
             misses = misses,
             score = gc.score,
             health = gc.healthBar?.currentHealth ?? 0,
+            // Of the game's own record: stars only once a song has ended (a game cut short earns none).
+            accuracy = ResultRules.Accuracy(record.Perfect, record.Good, record.Cool, record.Misses),
+            max_streak = record.MaxStreak,
+            stars = gc.lastResult?.Stars ?? 0,
+            hit_error_mean_ms = record.MeanErrorMs,
+            hit_error_max_ms = record.MaxErrorMs,
             sync_error_mean_ms = sync.MeanMs,
             sync_error_max_ms = sync.MaxMs,
             frame_logic_p50_us = stats.Percentile(50),

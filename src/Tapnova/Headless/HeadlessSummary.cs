@@ -19,6 +19,15 @@ public sealed class HeadlessSummary
     public int misses;
     public int score;
     public int health;
+    /// <summary>Percent: (100 × perfect + 70 × good + 40 × cool) ÷ (hits + misses), cut to one decimal.</summary>
+    public double accuracy;
+    /// <summary>The longest run of perfects in a row.</summary>
+    public int max_streak;
+    /// <summary>Stars of a song that ended, from its chart's thresholds; 0 otherwise.</summary>
+    public int stars;
+    /// <summary>The hits' distances from the line in ms at the board's speed: signed mean (late above 0), and the largest either side.</summary>
+    public double hit_error_mean_ms;
+    public double hit_error_max_ms;
     public int frames;
     public double sync_error_mean_ms;
     public double sync_error_max_ms;
@@ -52,6 +61,13 @@ public sealed class HeadlessSummary
         w.WriteNumber("misses", misses);
         w.WriteNumber("score", score);
         w.WriteNumber("health", health);
+        w.WriteNumber("accuracy", accuracy);
+        w.WriteNumber("max_streak", max_streak);
+        w.WriteNumber("stars", stars);
+        w.WriteStartObject("hit_error_ms");
+        w.WriteNumber("mean", Math.Round(hit_error_mean_ms, 2));
+        w.WriteNumber("max", Math.Round(hit_error_max_ms, 2));
+        w.WriteEndObject();
         w.WriteNumber("frames", frames);
         w.WriteStartObject("sync_error_ms");
         w.WriteNumber("mean", Math.Round(sync_error_mean_ms, 4));

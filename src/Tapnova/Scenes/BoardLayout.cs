@@ -50,5 +50,8 @@ public static class BoardLayout
     public const float HealthBarY = 860f;
     public const float HealthBarWidth = 640f;
     public const float ScoreY = 770f;
+    public const float SongTitleY = 712f;
+    public const float ProgressY = 948f;
+    public const float ProgressWidth = 1040f;
     public const float GradeY = -10f;
 }

@@ -39,6 +39,22 @@ internal static class GameHudBuilder
         StreakTexts.Warm(512);
     }
 
+    /// <summary>The song's name under the score and a thin bar of the song along the top edge.</summary>
+    public static void SongInfo()
+    {
+        var root = new SceneObject("SongInfo");
+        var titleObj = new SceneObject("SongTitle", root) { LocalPosition = new Vector3(0f, BoardLayout.SongTitleY, 0f) };
+        var title = SceneArt.Text(titleObj, "", 34f, new Rgba(1f, 1f, 1f, 0.8f), RenderLayer.Hud, 60);
+        var track = new SceneObject("SongProgress", root) { LocalPosition = new Vector3(0f, BoardLayout.ProgressY, 0f) };
+        SceneArt.Rect(track, new Vector2(BoardLayout.ProgressWidth, 10f), new Rgba(0.05f, 0.04f, 0.12f, 0.7f), RenderLayer.Hud, 58, 5f);
+        var fillObj = new SceneObject("Fill", track);
+        var fill = SceneArt.Rect(fillObj, new Vector2(0f, 10f), SceneArt.Hex("#FFD75A"), RenderLayer.Hud, 59, 5f);
+        var progress = root.AddBehaviour<SongProgress>();
+        progress.title = title;
+        progress.fill = fill;
+        progress.fullWidth = BoardLayout.ProgressWidth;
+    }
+
     /// <summary>"TẠM DỪNG" over the board while the game is paused.</summary>
     public static void PauseWord()
     {

@@ -35,6 +35,7 @@ public static class GameSceneBuilder
         gc.stageLoader = StageBuilder.Build;
 
         BuildLanes();
+        for (int lane = 0; lane < 4; lane++) gc.listMissEffect[lane] = LaneMissFlash(lane);
         for (int lane = 0; lane < 4; lane++)
         {
             var anchor = new SceneObject("BoxPos" + lane) { LocalPosition = BoardLayout.Anchor(lane) };
@@ -60,9 +61,11 @@ public static class GameSceneBuilder
 
         gc.healthBar = GameHudBuilder.HealthBar();
         GameHudBuilder.Score();
+        GameHudBuilder.SongInfo();
         gc.gameUI = GameHudBuilder.GameUI(out var gameOver);
         gc.gGameOver = gameOver;
         GameHudBuilder.PauseWord();
+        gc.resultsView = Shell.Results.ResultsScreen.Build();
         new SceneObject("GameSceneController").AddBehaviour<Shell.GameSceneController>();
 
         DeveloperCommands.Register();
@@ -77,6 +80,15 @@ public static class GameSceneBuilder
             var stripe = new SceneObject("Lane" + lane, lanes) { LocalPosition = new Vector3(BoardLayout.LaneX(lane), 0f, 0f) };
             SceneArt.Sprite(stripe, "lane_stripe", new Vector2(BoardLayout.LaneWidth, 16f), RenderLayer.Board, 0, lane);
         }
+    }
+
+    /// <summary>The red of a miss over the lower part of a lane, up to the stage.</summary>
+    private static LaneMissFlash LaneMissFlash(int lane)
+    {
+        const float top = BoardLayout.StageFloorY + 0.2f, bottom = -6f;
+        var obj = new SceneObject("LaneMiss" + lane) { LocalPosition = new Vector3(BoardLayout.LaneX(lane), (top + bottom) * 0.5f, 0f) };
+        SceneArt.Rect(obj, new Vector2(BoardLayout.LaneWidth - 0.06f, top - bottom), new Rgba(1f, 0.16f, 0.22f), RenderLayer.Board, 1);
+        return obj.AddBehaviour<LaneMissFlash>();
     }
 
     private static ImageAnimate LaneFlash(SceneObject touchLine, int lane)

@@ -141,6 +141,7 @@ public static class StageBuilder
         effect.gTextGood = GradeWord(obj, "Good", "grade_good");
         effect.gTextCool = GradeWord(obj, "Cool", "grade_cool");
         effect.gTextBad = GradeWord(obj, "Bad", "grade_bad");
+        effect.gTextMiss = MissWord(obj);
         effect.colorEffectPerfect = SceneArt.Hex("#FFE066");
         effect.colorEffectGood = SceneArt.Hex("#7CF5C8");
         effect.colorEffectCool = SceneArt.Hex("#8FB8FF");
@@ -150,6 +151,17 @@ public static class StageBuilder
         effect.mainText = main;
         return effect;
     }
+
+    /// <summary>The miss word, red, where the grade words show.</summary>
+    private static SceneObject MissWord(SceneObject parent)
+    {
+        var obj = new SceneObject("Miss", parent) { LocalPosition = new Vector3(0f, BoardLayout.GradeY, 0f) };
+        SceneArt.Text(obj, MissText, 120f, SceneArt.Hex("#FF4D5E"), RenderLayer.Hud, 40);
+        obj.SetActive(false);
+        return obj;
+    }
+
+    public const string MissText = "Trượt";
 
     private static SceneObject GradeWord(SceneObject parent, string name, string sprite)
     {

@@ -166,6 +166,11 @@ public class HeadlessGameTests
         SceneManager.Register("Home", _ => { });
         var analytics = new RecordingAnalytics();
         Services.Analytics = analytics;
+        // The results wait for the player; "Tiếp tục" goes on.
+        for (int i = 0; i < 70; i++) game.Host!.Tick(HeadlessGame.FrameSeconds);
+        Assert.Equal("Game", SceneManager.ActiveSceneName);
+        Assert.Same(game.Controller, GameController.THIS);
+        Tapnova.Headless.UiQuery.Find("ContinueButton")!.GetBehaviour<UiButton>()!.Click();
         for (int i = 0; i < 70 && SceneManager.ActiveSceneName == "Game" && GameController.THIS == game.Controller; i++)
             game.Host!.Tick(HeadlessGame.FrameSeconds);
         game.Host!.Tick(HeadlessGame.FrameSeconds);

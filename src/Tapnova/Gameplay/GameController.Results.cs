@@ -1,0 +1,85 @@
+using Tapnova.Chart;
+using Tapnova.Gameplay.Results;
+using Tapnova.Platform;
+
+namespace Tapnova.Gameplay;
+
+/// <summary>
+/// The end of a song: its result is worked out and stored, the results screen shows it, and the
+/// player goes on (the next song, or home after the last: <see cref="NextLevel"/>) or plays it again.
+/// </summary>
+public sealed partial class GameController
+{
+    /// <summary>What the game has judged so far.</summary>
+    public readonly PlayRecord playRecord = new();
+
+    /// <summary>The results screen of the scene; without one the game goes on at once.</summary>
+    public IResultsView? resultsView;
+
+    /// <summary>The result of the song, once it has ended.</summary>
+    public GameResult? lastResult;
+
+    /// <summary>Raised when a song has ended and its records are stored.</summary>
+    public event Action<GameResult>? SongFinished;
+
+    private bool retrying;
+
+    /// <summary>The song is over: no more frame work; the result is stored and shown.</summary>
+    public void EndSong()
+    {
+        if (lastResult != null) return;
+        gameState = GAME_STATE.PRE_GAME_OVER;
+        SendComplete();
+        var result = GameResult.From(this);
+        lastResult = result;
+        GameFlow.StoreResult(result);
+        SongFinished?.Invoke(result);
+        if (resultsView == null) NextLevel();
+        else resultsView.Show(result, NextLevel, Retry);
+    }
+
+    /// <summary>Plays the song again from its start, behind the loading overlay.</summary>
+    public void Retry()
+    {
+        if (retrying) return;
+        retrying = true;
+        GameFlow.StopBGM();
+        GameFlow.StartLoading();
+        FrameScheduler.Start(ReloadAfterSecond(), this);
+    }
+
+    // The song's completion is sent once, when it ends, whether the player goes on or plays again.
+    private bool completeSent;
+
+    private void SendComplete()
+    {
+        if (completeSent) return;
+        completeSent = true;
+        GameFlow.ProgressionComplete(LevelName(), score);
+    }
+
+    private IEnumerator<Wait> ReloadAfterSecond()
+    {
+        yield return Wait.Seconds(1f);
+        ReloadScene();
+    }
+
+    // A graded hit: the distance of the middle of the box's lowest note from the line, in
+    // milliseconds at the board's speed (early below 0, late above).
+    private void RecordHit(BoxBase box, TextScoreBonusEffect.STATE grade)
+    {
+        float ahead = box.BottomY + GameConfig.DEFAULT_BOX_SIZE * 0.5f - TouchLineY;
+        float errorMs = boxSpeed > 0f ? -ahead / boxSpeed * 1000f : 0f;
+        playRecord.AddHit(grade, errorMs, SongTime(), perfectContinueCount);
+    }
+
+    private float SongTime() => musicController?.GetCurrentTimePlay() ?? 0f;
+
+    private void ClearRecord()
+    {
+        lastResult = null;
+        completeSent = false;
+        int notes = musicController?.levelData.numNote ?? 0;
+        playRecord.Clear(notes + 64);
+    }
+}

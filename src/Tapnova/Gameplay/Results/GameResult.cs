@@ -1,0 +1,72 @@
+namespace Tapnova.Gameplay.Results;
+
+/// <summary>How one finished song went: what the results screen shows and the records keep.</summary>
+public sealed class GameResult
+{
+    public string SongId = "";
+    public string SongName = "";
+    public string Singer = "";
+    public LevelController.GameDifficultMode Difficulty = LevelController.GameDifficultMode.normal;
+    public int Score;
+    public int Stars;
+    public int Perfect;
+    public int Good;
+    public int Cool;
+    public int Misses;
+    public double Accuracy;
+    public int MaxStreak;
+    public double MeanErrorMs;
+    public double MaxErrorMs;
+
+    /// <summary>The hits and misses in the order they came.</summary>
+    public HitMark[] Marks = [];
+
+    /// <summary>Seconds of song played, the width of the picture of the hits.</summary>
+    public float SongSeconds;
+
+    /// <summary>Milliseconds from the line at which a box still takes a touch, and the HOÀN HẢO band, at the game's speed.</summary>
+    public float WindowMs;
+    public float PerfectWindowMs;
+
+    /// <summary>The stored best score before this game, and whether this game beat it.</summary>
+    public int BestBefore;
+    public bool IsNewRecord;
+
+    /// <summary>The stored best stars before this game.</summary>
+    public int StarsBefore;
+
+    /// <summary>Place on the song's leaderboard at this difficulty (1..10), or 0 outside it.</summary>
+    public int Rank;
+
+    /// <summary>The result of a finished game, from its record and its chart.</summary>
+    public static GameResult From(GameController gc)
+    {
+        var record = gc.playRecord;
+        var song = LevelController.ins?.GetCurrentSong();
+        var chart = gc.musicController?.levelData;
+        float speed = gc.boxSpeed > 0f ? gc.boxSpeed : 1f;
+        return new GameResult
+        {
+            SongId = song?.id ?? chart?.songID ?? "",
+            SongName = FirstText(song?.songName, chart?.songName),
+            Singer = FirstText(song?.singer, chart?.singer),
+            Difficulty = LevelController.ins?.gameDifficultMode ?? LevelController.GameDifficultMode.normal,
+            Score = gc.score,
+            Stars = chart == null ? 0 : ResultRules.Stars(gc.score, chart.scoreStar1, chart.scoreStar2, chart.scoreStar3),
+            Perfect = record.Perfect,
+            Good = record.Good,
+            Cool = record.Cool,
+            Misses = record.Misses,
+            Accuracy = ResultRules.Accuracy(record.Perfect, record.Good, record.Cool, record.Misses),
+            MaxStreak = record.MaxStreak,
+            MeanErrorMs = record.MeanErrorMs,
+            MaxErrorMs = record.MaxErrorMs,
+            Marks = [.. record.Marks],
+            SongSeconds = gc.musicController?.totalTimePlay ?? 0f,
+            WindowMs = JudgementRules.OFFSET_BOX_TOUCHED / speed * 1000f,
+            PerfectWindowMs = JudgementRules.OFFSET_BOX_TOUCHED_PERFECT / speed * 1000f,
+        };
+    }
+
+    private static string FirstText(string? a, string? b) => !string.IsNullOrEmpty(a) ? a : b ?? "";
+}

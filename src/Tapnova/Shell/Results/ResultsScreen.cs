@@ -1,0 +1,147 @@
+using System.Globalization;
+using System.Numerics;
+using Tapnova.Audio;
+using Tapnova.Gameplay;
+using Tapnova.Gameplay.Results;
+using Tapnova.Platform;
+using Tapnova.Settings;
+using Tapnova.Shell.Records;
+using Tapnova.Ui;
+
+namespace Tapnova.Shell.Results;
+
+/// <summary>
+/// The results of a song, over the board once it ends: the song and its singer, the difficulty,
+/// the score with "Kỷ lục mới!" when it beats the stored best, the stars, the counts of each grade
+/// and of misses, the accuracy, the longest streak, and the picture of the hits. "Tiếp tục"
+/// ("ContinueButton"), Enter, Space or a tap anywhere else goes on; "Chơi lại" ("RetryButton") or
+/// the retry key plays the song again; "Bảng xếp hạng" ("LeaderBoardButton") opens the song's board.
+/// </summary>
+public sealed class ResultsScreen : Behaviour, IResultsView
+{
+    /// <summary>Seconds after it opens before a key or a tap beside the buttons counts, so that a last tap at a lane does not skip it.</summary>
+    public const float InputDelaySeconds = 0.6f;
+
+    public const int Sort = 100;
+    private static readonly Vector2 ChartSize = new(860f, 280f);
+    private static readonly Vector2 ChartAt = new(0f, -290f);
+
+    private TextVisual song = null!, singer = null!, difficulty = null!, score = null!, record = null!;
+    private TextVisual accuracy = null!, streak = null!, meanError = null!, hint = null!;
+    private readonly TextVisual[] stars = new TextVisual[3];
+    private readonly TextVisual[] counts = new TextVisual[4];
+    private SceneObject content = null!;
+    private SceneObject? chart;
+    private Action? onContinue, onRetry;
+    private GameResult? shown;
+    private float openFor;
+
+    /// <summary>The result on screen, or null while it is hidden.</summary>
+    public GameResult? Result => Owner.ActiveSelf ? shown : null;
+
+    public static ResultsScreen Build(SceneObject? parent = null)
+    {
+        var root = UiKit.Node(parent, "ResultsScreen");
+        var screen = root.AddBehaviour<ResultsScreen>();
+        screen.Lay(root);
+        root.SetActive(false);
+        return screen;
+    }
+
+    private void Lay(SceneObject root)
+    {
+        UiKit.Shade(root, new Rgba(0.03f, 0.02f, 0.08f, 0.82f), RenderLayer.Screen, Sort);
+        // A tap anywhere beside the buttons goes on.
+        var tapArea = UiKit.Node(root, "ResultsTapArea", Vector2.Zero,
+            new RectVisual { Size = new Vector2(UiCanvas.Width, UiCanvas.Height), Visible = false, Layer = RenderLayer.Screen, SortOrder = Sort + 1 });
+        var tap = tapArea.AddBehaviour<UiButton>();
+        tap.HitSize = new Vector2(UiCanvas.Width, UiCanvas.Height);
+        tap.onClick = () => { if (openFor >= InputDelaySeconds) Continue(); };
+
+        content = UiKit.Node(root, "Content");
+        UiKit.Sprite(content, "Panel", new Vector2(0f, 20f), "panel", new Vector2(980f, 1640f), RenderLayer.Screen, Sort + 2, UiColors.Panel);
+        int s = Sort + 3;
+        UiKit.Text(content, "Title", new Vector2(0, 760), "KẾT QUẢ", 64, UiColors.Gold, sort: s);
+        song = UiKit.Text(content, "SongName", new Vector2(0, 670), "", 54, UiColors.Text, sort: s);
+        singer = UiKit.Text(content, "Singer", new Vector2(0, 610), "", 36, UiColors.Muted, sort: s);
+        difficulty = UiKit.Text(content, "Difficulty", new Vector2(0, 555), "", 34, UiColors.Mint, sort: s);
+        UiKit.Text(content, "ScoreLabel", new Vector2(0, 480), "Điểm", 34, UiColors.Muted, sort: s);
+        score = UiKit.Text(content, "Score", new Vector2(0, 395), "", 120, UiColors.Text, sort: s);
+        record = UiKit.Text(content, "Record", new Vector2(0, 305), "", 46, UiColors.Gold, sort: s);
+        for (int i = 0; i < 3; i++)
+            stars[i] = UiKit.Text(content, "Star" + (i + 1), new Vector2((i - 1) * 130, 205), "★", 110, UiColors.Gold, sort: s);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = (i - 1.5f) * 225f;
+            var color = i < 3 ? HitChart.GradeColors[i] : HitChart.MissColor;
+            UiKit.Text(content, "CountLabel" + i, new Vector2(x, 95), ResultTexts.CountLabels[i], 30, color, sort: s);
+            counts[i] = UiKit.Text(content, "Count" + i, new Vector2(x, 40), "", 54, UiColors.Text, sort: s);
+        }
+        accuracy = UiKit.Text(content, "Accuracy", new Vector2(-220, -50), "", 36, UiColors.Text, sort: s);
+        streak = UiKit.Text(content, "Streak", new Vector2(220, -50), "", 36, UiColors.Text, sort: s);
+        UiKit.Text(content, "ChartTitle", new Vector2(-ChartSize.X * 0.5f, ChartAt.Y + ChartSize.Y * 0.5f + 28f), "Độ lệch từng nốt", 28, UiColors.Muted, sort: s, alignment: TextAlignment.Left);
+        meanError = UiKit.Text(content, "MeanError", new Vector2(ChartSize.X * 0.5f, ChartAt.Y + ChartSize.Y * 0.5f + 28f), "", 28, UiColors.Muted, sort: s, alignment: TextAlignment.Right);
+        UiKit.Text(content, "Early", new Vector2(-ChartSize.X * 0.5f + 14f, ChartAt.Y + ChartSize.Y * 0.5f - 20f), "sớm", 22, UiColors.Muted, sort: s + 10, alignment: TextAlignment.Left);
+        UiKit.Text(content, "Late", new Vector2(-ChartSize.X * 0.5f + 14f, ChartAt.Y - ChartSize.Y * 0.5f + 20f), "muộn", 22, UiColors.Muted, sort: s + 10, alignment: TextAlignment.Left);
+
+        UiKit.Button(content, "RetryButton", ResultTexts.Retry, new Vector2(-225, -565), new Vector2(400, 120), UiColors.PanelLight, Retry, ButtonType.se_bt, sort: Sort + 10, labelSize: 48);
+        UiKit.Button(content, "ContinueButton", ResultTexts.Continue, new Vector2(225, -565), new Vector2(400, 120), UiColors.Green, Continue, ButtonType.se_bt_ok, sort: Sort + 10, labelSize: 48);
+        UiKit.Button(content, "LeaderBoardButton", "Bảng xếp hạng", new Vector2(0, -700), new Vector2(440, 84), UiColors.Off, OpenLeaderBoard, sort: Sort + 10, labelSize: 34);
+        hint = UiKit.Text(content, "Hint", new Vector2(0, -800), "", 28, UiColors.Muted, sort: s);
+    }
+
+    public void Show(GameResult result, Action onContinue, Action onRetry)
+    {
+        shown = result;
+        this.onContinue = onContinue;
+        this.onRetry = onRetry;
+        openFor = 0f;
+        song.Text = result.SongName;
+        singer.Text = result.Singer;
+        difficulty.Text = "Độ khó: " + ResultTexts.Difficulty(result.Difficulty);
+        score.Text = ResultTexts.Score(result.Score);
+        record.Text = result.IsNewRecord ? ResultTexts.NewRecord : "Kỷ lục: " + ResultTexts.Score(Math.Max(result.BestBefore, result.Score));
+        record.Color = result.IsNewRecord ? UiColors.Gold : UiColors.Muted;
+        for (int i = 0; i < 3; i++) stars[i].Color = i < result.Stars ? UiColors.Gold : new Rgba(1f, 1f, 1f, 0.18f);
+        int[] values = { result.Perfect, result.Good, result.Cool, result.Misses };
+        for (int i = 0; i < 4; i++) counts[i].Text = values[i].ToString(CultureInfo.InvariantCulture);
+        accuracy.Text = "Độ chính xác: " + ResultTexts.Percent(result.Accuracy);
+        streak.Text = "Chuỗi dài nhất: " + result.MaxStreak.ToString(CultureInfo.InvariantCulture);
+        meanError.Text = "trung bình " + ResultTexts.Ms(result.MeanErrorMs);
+        hint.Text = KeyHints.ResultsHint();
+        if (chart != null) Scene.Destroy(chart);
+        chart = HitChart.Build(content, result, ChartSize, Sort + 4);
+        chart.LocalPosition = new Vector3(ChartAt, 0f);
+        Owner.SetActive(true);
+    }
+
+    public override void Update()
+    {
+        if (shown == null) return;
+        openFor += GameTime.UnscaledDeltaTime;
+        if (openFor < InputDelaySeconds || LeaderBoardScreen.IsOpen) return;
+        if (Input.TakeKeyDown(Key.Enter) || Input.TakeKeyDown(Key.Space)) Continue();
+        else if (Input.TakeKeyDown(KeyHints.RetryGameKey)) Retry();
+    }
+
+    private void Continue() => Leave(ref onContinue);
+
+    private void Retry() => Leave(ref onRetry);
+
+    // One way out, whichever comes first.
+    private void Leave(ref Action? action)
+    {
+        var run = action;
+        onContinue = null;
+        onRetry = null;
+        if (run == null) return;
+        shown = null;
+        run();
+    }
+
+    private void OpenLeaderBoard()
+    {
+        var r = shown;
+        if (r != null) LeaderBoardScreen.Open(r.SongId, r.Difficulty, r.SongName);
+    }
+}
