@@ -1,5 +1,6 @@
 using Tapnova.Headless;
 using Tapnova.Platform;
+using Tapnova.Session;
 
 namespace Tapnova.Desktop;
 
@@ -30,6 +31,7 @@ public static class HeadlessMain
         }
         finally
         {
+            GameSession.End();
             Log.MinimumLevel = level;
         }
         if (summary == null)

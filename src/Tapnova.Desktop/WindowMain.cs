@@ -4,6 +4,7 @@ using Tapnova.Desktop.Rendering;
 using Tapnova.Desktop.Text;
 using Tapnova.Desktop.Window;
 using Tapnova.Platform;
+using Tapnova.Session;
 
 namespace Tapnova.Desktop;
 
@@ -45,6 +46,7 @@ public static class WindowMain
         };
         bool ok = loop.Run();
         host.Shutdown();
+        GameSession.End();
         if (options.Stats)
         {
             Console.WriteLine("stats work " + loop.WorkTimes.Summary());

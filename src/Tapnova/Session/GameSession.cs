@@ -31,6 +31,12 @@ public static class GameSession
         return songData;
     }
 
+    /// <summary>
+    /// Ends the session as a clean exit does: the player database folds its journal into its file
+    /// and closes, so that the file alone holds the player's data.
+    /// </summary>
+    public static void End() => PrefsStore.CloseShared();
+
     /// <summary>The difficulty named on a command line ("easy", "normal", "hard"); false for any other word.</summary>
     public static bool TryParseDifficulty(string? name, out LevelController.GameDifficultMode mode)
     {

@@ -327,6 +327,13 @@ public class HeadlessGameTests
             var events = File.ReadAllText(Path.Combine(dir, JsonLinesAnalytics.FileName));
             Assert.Contains("\"status\":\"Start\",\"level\":\"tutorial0\"", events);
             Assert.Contains("\"status\":\"Complete\",\"level\":\"tutorial0\"", events);
+
+            // A clean exit leaves the player's data in prefs.db itself: a copy of that file alone has it.
+            var copy = Path.Combine(dir, "copy");
+            Directory.CreateDirectory(copy);
+            File.Copy(Path.Combine(dir, PrefsStore.FileName), Path.Combine(copy, PrefsStore.FileName));
+            using var copied = PrefsStore.Open(Path.Combine(copy, PrefsStore.FileName));
+            Assert.Equal(1, copied.GetInt("number_time_play_song"));
         }
         finally
         {
