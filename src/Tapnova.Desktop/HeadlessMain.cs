@@ -21,6 +21,12 @@ public static class HeadlessMain
             errors.WriteLine(error);
             return 2;
         }
+        if (!DataFolder.TryResolve(options.DataDir, out string dataFolder, out string folderError))
+        {
+            errors.WriteLine(folderError);
+            return 2;
+        }
+        if (options.DataDir is null) DataFolder.Current = dataFolder;
         // Debug lines stay quiet unless asked for; standard output holds only the summary.
         var level = Log.MinimumLevel;
         Log.MinimumLevel = ConsoleLogSink.ShowDebug ? LogLevel.Debug : LogLevel.Warning;

@@ -19,7 +19,12 @@ public static class WindowMain
             Console.Error.WriteLine(error);
             return 2;
         }
-        DataFolder.Current = DataFolder.Resolve(args);
+        if (!DataFolder.TryResolve(options.DataDir, out string dataFolder, out string folderError))
+        {
+            Console.Error.WriteLine(folderError);
+            return 2;
+        }
+        DataFolder.Current = dataFolder;
         var keys = KeyBindings.Load(DataFolder.Current);
         AudioLead.Apply(AudioLead.Load(DataFolder.Current));
 

@@ -78,7 +78,9 @@ public sealed class HeadlessGame
         Audio = audio;
         Services.Audio = audio;
 
-        var songData = GameSession.Start(options.DataDir ?? DataFolder.Current, options.Arguments);
+        string folder = DataFolder.Current;
+        if (options.DataDir is not null && !DataFolder.TryResolve(options.DataDir, out folder, out error)) return false;
+        var songData = GameSession.Start(folder, options.Arguments);
         GameSession.TryParseDifficulty(options.Difficulty, out var difficulty);
         if (!GameSession.StartFreePlay(songData, options.SongId, difficulty))
         {
