@@ -42,7 +42,7 @@ public static class DesktopScenes
         if (options.SongId == null) return HomeSceneBuilder.SceneName;
         if (!GameSession.StartFreePlay(songData, options.SongId, level.gameDifficultMode))
         {
-            Console.Error.WriteLine("Unknown song id '" + options.SongId + "'.");
+            Console.Error.WriteLine(GameSession.UnknownSongMessage(options.SongId));
             return null;
         }
         return GameSceneBuilder.SceneName;

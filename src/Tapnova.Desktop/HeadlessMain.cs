@@ -7,7 +7,8 @@ namespace Tapnova.Desktop;
 /// <summary>
 /// Plays one game with no window and no audio device and prints one JSON summary line:
 /// <c>--headless --bot perfect|idle --song ID --difficulty easy|normal|hard [--data-dir DIR] [--max-seconds S]</c>.
-/// An unknown song or difficulty is a message on standard error and exit code 2.
+/// An unknown option, song or difficulty is a message on standard error and exit code 2; a song
+/// whose audio cannot load ends "audio_error" with a line on standard error.
 /// </summary>
 public static class HeadlessMain
 {
@@ -20,6 +21,11 @@ public static class HeadlessMain
         {
             errors.WriteLine(error);
             return 2;
+        }
+        if (options.HelpRequested)
+        {
+            HeadlessOptions.Table.WriteHelp(output);
+            return 0;
         }
         if (!DataFolder.TryResolve(options.DataDir, out string dataFolder, out string folderError))
         {

@@ -3,6 +3,7 @@ using Tapnova.Desktop.Input;
 using Tapnova.Desktop.Rendering;
 using Tapnova.Desktop.Text;
 using Tapnova.Desktop.Window;
+using Tapnova.Catalogue;
 using Tapnova.Platform;
 using Tapnova.Session;
 
@@ -17,6 +18,17 @@ public static class WindowMain
         if (options is null)
         {
             Console.Error.WriteLine(error);
+            return 2;
+        }
+        if (options.HelpRequested)
+        {
+            DesktopOptions.Table.WriteHelp(Console.Out);
+            return 0;
+        }
+        // A song that is not in the list is refused before the window and the sound device open.
+        if (options.SongId is not null && GameSession.IndexOf(SongData.Load(), options.SongId) < 0)
+        {
+            Console.Error.WriteLine(GameSession.UnknownSongMessage(options.SongId));
             return 2;
         }
         if (!DataFolder.TryResolve(options.DataDir, out string dataFolder, out string folderError))

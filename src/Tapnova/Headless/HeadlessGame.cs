@@ -84,7 +84,7 @@ public sealed class HeadlessGame
         GameSession.TryParseDifficulty(options.Difficulty, out var difficulty);
         if (!GameSession.StartFreePlay(songData, options.SongId, difficulty))
         {
-            error = "Unknown song id '" + options.SongId + "'.";
+            error = GameSession.UnknownSongMessage(options.SongId);
             return false;
         }
         GameStatic.ins!.currentScreen = GAME_SCREEN.GAME_SCREEN;
