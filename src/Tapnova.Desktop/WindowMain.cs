@@ -6,6 +6,7 @@ using Tapnova.Desktop.Window;
 using Tapnova.Catalogue;
 using Tapnova.Platform;
 using Tapnova.Session;
+using Tapnova.Settings;
 
 namespace Tapnova.Desktop;
 

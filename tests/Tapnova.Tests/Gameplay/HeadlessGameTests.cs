@@ -299,6 +299,28 @@ public class HeadlessGameTests
         Assert.True(s.sync_error_max_ms < 16.7, "sync max " + s.sync_error_max_ms);
     }
 
+    [Theory]
+    [InlineData(-10f)]   // the boxes would stand still
+    [InlineData(-25f)]   // or rise
+    [InlineData(1e30f)]  // or pass before anyone could touch them
+    public void AChartSpeedOffsetThatWouldBreakPlayIsHeldWithAWarning(float offset)
+    {
+        using var fx = new GameFixture();
+        File.WriteAllText(Path.Combine(fx.Dir, "tutorial.json"), GameFixture.ChartJson(OneNoteBoxes(4))
+            .Replace("\"speed_offset\":0", "\"speed_offset\":" + offset.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        var sink = new MemoryLogSink();
+        var previous = Log.Sink;
+        Log.Sink = sink;
+        try
+        {
+            var s = fx.Play(fx.Game(maxSeconds: 60f));
+            Assert.Equal("song_end", s.ended);
+            Assert.Equal(4, s.perfect);
+            Assert.Contains(sink.Warnings, w => w.Message.StartsWith("speed_offset :: ", StringComparison.Ordinal));
+        }
+        finally { Log.Sink = previous; }
+    }
+
     [Fact]
     public void HeadlessCommandPlaysTheBuiltInSongInTime()
     {
