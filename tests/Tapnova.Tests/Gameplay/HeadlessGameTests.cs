@@ -35,6 +35,21 @@ public class HeadlessGameTests
     }
 
     [Fact]
+    public void OnePerfectBotPlaysSongAfterSongAsTheWindowsDoes()
+    {
+        using var fx = new GameFixture();
+        fx.StoreChart(OneNoteBoxes(5));
+        var bot = new PerfectBot(HeadlessGame.FrameSeconds);
+        for (int song = 0; song < 2; song++)
+        {
+            var game = fx.Game();
+            game.Input = bot;
+            var s = fx.Play(game);
+            Assert.Equal(("song_end", 5, 0), (s.ended, s.perfect, s.misses));
+        }
+    }
+
+    [Fact]
     public void ChartOfThreeSegmentsPlaysItsSixGroupsInOrder()
     {
         using var fx = new GameFixture();
