@@ -56,21 +56,27 @@ public static class HeadlessMain
     }
 
     /// <summary>
-    /// Length of an audio file: MP3 through the managed decoder, WAV from its header; null when it
-    /// cannot be read (the virtual channel then uses its default length).
+    /// Length of an audio file: MP3 through the managed decoder, WAV from its header; −1 (a load
+    /// that fails, as it would in the window) when it is not a regular file within the size cap
+    /// or cannot be decoded.
     /// </summary>
     public static float? ClipLength(string path)
     {
+        if (!LocalFile.IsReadable(path, LocalFile.AudioCap, out string reason))
+        {
+            Log.Warning("audio file not opened :: " + path + " (" + reason + ")");
+            return -1f;
+        }
         try
         {
-            if (path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return WavLength(path);
+            if (path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return WavLength(path) ?? -1f;
             using var file = new NLayer.MpegFile(path);
             return (float)file.Duration.TotalSeconds;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or NotSupportedException)
         {
-            Log.Warning("audio length unknown :: " + path + " :: " + e.Message);
-            return null;
+            Log.Warning("audio file could not be decoded :: " + path + " :: " + e.Message);
+            return -1f;
         }
     }
 

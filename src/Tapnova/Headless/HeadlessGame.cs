@@ -55,7 +55,7 @@ public sealed class HeadlessGame
     /// <summary>Frames played so far.</summary>
     public int Frames { get; private set; }
 
-    /// <summary>How the game ended: "song_end", "game_over", or "timeout" while it still runs.</summary>
+    /// <summary>How the game ended: "song_end", "game_over", "audio_error" (the song's audio cannot be loaded), or "timeout" while it still runs.</summary>
     public string Ended { get; private set; } = "timeout";
 
     /// <summary>Runs the game to its end; null (and a message) when the song is unknown.</summary>
@@ -117,7 +117,8 @@ public sealed class HeadlessGame
         if (playing && gc.isPlaying()) stats.AddFrame(watch.Elapsed.TotalMilliseconds * 1000.0, allocated);
         Observe(gc);
         AfterFrame?.Invoke(Host, gc);
-        if (gc.gameState == GAME_STATE.GAME_OVER) Ended = "game_over";
+        if (gc.isAudioError) Ended = "audio_error";
+        else if (gc.gameState == GAME_STATE.GAME_OVER) Ended = "game_over";
         else if (gc.gameState == GAME_STATE.PRE_GAME_OVER) Ended = "song_end";
         else return true;
         return false;

@@ -336,6 +336,73 @@ public class HeadlessGameTests
         finally { Log.Sink = previous; }
     }
 
+    [Theory]
+    [InlineData("_Voices", -1f)]   // the voices track cannot be had
+    [InlineData("_Inst", -1f)]     // nor the instrumental
+    [InlineData("_Voices", 0f)]    // a track with no sound in it
+    public void ASongWhoseAudioCannotLoadSaysSoAndLeavesInsteadOfWaiting(string track, float length)
+    {
+        using var fx = new GameFixture();
+        fx.StoreChart(OneNoteBoxes(3));
+        var options = HeadlessOptions.Parse(["--headless", "--song", "tutorial", "--data-dir", fx.Dir, "--max-seconds", "30"], out _)!;
+        var game = new HeadlessGame(options, path => path.Contains(track, StringComparison.Ordinal) ? length : 12f);
+        var sink = new MemoryLogSink();
+        var previous = Log.Sink;
+        Log.Sink = sink;
+        try
+        {
+            var s = fx.Play(game);
+            Assert.Equal("audio_error", s.ended);
+            Assert.True(s.frames < 10, "left after " + s.frames + " frames");
+            Assert.Contains(sink.Errors, e => e.Message.StartsWith("song audio not loaded :: tutorial (tutorial" + track, StringComparison.Ordinal));
+            Assert.Contains(sink.Errors, e => e.Message == "notice :: " + GameController.AUDIO_ERROR_TEXT);
+        }
+        finally { Log.Sink = previous; }
+    }
+
+    [Fact]
+    public void ATrackFarShorterThanItsChartSaysSoInTheLog()
+    {
+        using var fx = new GameFixture();
+        fx.StoreChart(OneNoteBoxes(3, first: 5f));
+        var options = HeadlessOptions.Parse(["--headless", "--song", "tutorial", "--data-dir", fx.Dir], out _)!;
+        var sink = new MemoryLogSink();
+        var previous = Log.Sink;
+        Log.Sink = sink;
+        try
+        {
+            var s = fx.Play(new HeadlessGame(options, _ => 0.1f));
+            Assert.Equal("song_end", s.ended);
+            Assert.Contains(sink.Warnings, w => w.Message == "song audio :: tutorial plays 0.1 s but its chart runs to 7 s: the song ends before its boxes");
+        }
+        finally { Log.Sink = previous; }
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("too large")]
+    public void StoredAudioThatIsNotARegularFileWithinTheCapIsRefusedNotOpened(string kind)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var dir = Path.Combine(Path.GetTempPath(), "tapnova-audio-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "MusicData"));
+        string voices = Path.Combine(dir, "MusicData", "tutorial_Voices.mp3");
+        try
+        {
+            if (kind == "fifo") Assert.Equal(0, Mono.Unix.Native.Syscall.mkfifo(voices, Mono.Unix.Native.FilePermissions.S_IRUSR | Mono.Unix.Native.FilePermissions.S_IWUSR));
+            else if (kind == "too large") { using var f = File.Create(voices); f.SetLength(LocalFile.AudioCap + 1); }
+            else File.CreateSymbolicLink(voices, "/dev/zero");
+
+            // In a process of its own: opening a pipe or reading a device would never return.
+            var run = Tapnova.Tests.Desktop.DesktopProcess.Run("", dir, TimeSpan.FromSeconds(90), "--headless", "--song", "tutorial", "--bot", "perfect");
+            Assert.True(run.ExitCode == 0, run.StandardError);
+            Assert.Contains("\"ended\":\"song_end\"", run.StandardOutput);
+            Assert.Contains("stored audio refused :: " + voices, run.StandardError);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Fact]
     public void HeadlessCommandPlaysTheBuiltInSongInTime()
     {
