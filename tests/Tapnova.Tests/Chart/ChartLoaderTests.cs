@@ -181,6 +181,17 @@ public sealed class ChartLoaderTests : IDisposable
     }
 
     [Fact]
+    public void AnEmptyStoredChartIsNoChartNotTheBuiltInOne()
+    {
+        folders.BuiltIn("song", ShortChart);
+        folders.Stored("song", "");
+        var level = new LevelData("s", "song");
+        Assert.Empty(level.listSegments);
+        Assert.Equal("", level.songName);
+        Assert.Contains("empty", Assert.Single(folders.Sink.Errors).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void ALoneSurrogateInAnyKeyOrTextIsABadChart()
     {
         // Every quoted key and text of the chart in turn, except the segment name, which is kept

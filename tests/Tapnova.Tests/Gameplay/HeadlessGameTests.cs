@@ -50,6 +50,59 @@ public class HeadlessGameTests
     }
 
     [Fact]
+    public void TheOpponentsLongBoxIsHeldByItselfToItsEnd()
+    {
+        using var fx = new GameFixture();
+        fx.StoreChart(new FixtureSection(2f, 1, Player: false, Length: 0.81f, Num: 3));
+        var s = fx.Play(fx.Game("idle"));
+        // Touched at the line and held while it falls: 8.1 high, done 0.7 from its top, so about
+        // 7.4 held, ceil(7.4 / 2.7) = 3 steps and no grade bonus.
+        Assert.Equal(("song_end", 3, 0), (s.ended, s.score, s.misses));
+    }
+
+    [Fact]
+    public void KeyPPausesTheMusicAndAPauseHoldsBackAMusicStartStillToCome()
+    {
+        using var fx = new GameFixture();
+        fx.StoreChart(OneNoteBoxes(4, first: 3f));
+        var keys = new ScriptedInput();
+        var game = fx.Game("idle");
+        game.Input = keys;
+        int playingFrom = -1, resumedAt = -1, musicFrom = -1, pausedAgainAt = -1;
+        bool musicWhilePaused = false, musicAfterSecondPause = false;
+        game.AfterFrame = (_, gc) =>
+        {
+            var music = gc.musicController!.musicPlayer!.audioSource!;
+            if (playingFrom < 0 && gc.isPlaying())
+            {
+                playingFrom = game.Frames;
+                keys.TapKey(Key.P);                  // paused before the music has started
+            }
+            else if (playingFrom > 0 && resumedAt < 0)
+            {
+                musicWhilePaused |= music.IsPlaying;
+                if (game.Frames == playingFrom + 120) { keys.TapKey(Key.P); resumedAt = game.Frames + 1; }
+            }
+            else if (resumedAt > 0 && musicFrom < 0 && music.IsPlaying) musicFrom = game.Frames;
+            else if (musicFrom > 0 && pausedAgainAt < 0 && game.Frames == musicFrom + 30) { keys.TapKey(Key.P); pausedAgainAt = game.Frames + 1; }
+            else if (pausedAgainAt > 0 && game.Frames == pausedAgainAt + 5)
+            {
+                musicAfterSecondPause = music.IsPlaying;
+                Assert.Equal(GAME_STATE.PAUSE, gc.gameState);
+                keys.TapKey(Key.P);
+            }
+        };
+        var s = fx.Play(game);
+
+        Assert.False(musicWhilePaused, "the music started during the pause");
+        // The wait for the music counts only frames of play: it starts timeMoving after the resume.
+        float timeMoving = game.Controller!.timeMoving;
+        Assert.InRange((musicFrom - resumedAt) / 60f, timeMoving - 2f / 60f, timeMoving + 2f / 60f);
+        Assert.False(musicAfterSecondPause, "key P left the music playing");
+        Assert.Equal("song_end", s.ended);
+    }
+
+    [Fact]
     public void ChartOfThreeSegmentsPlaysItsSixGroupsInOrder()
     {
         using var fx = new GameFixture();
