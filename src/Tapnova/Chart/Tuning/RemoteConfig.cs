@@ -67,23 +67,9 @@ public sealed class RemoteConfig : Singleton<RemoteConfig>
     /// The key's text as a decimal integer from <paramref name="min"/> to <paramref name="max"/>, or
     /// <paramref name="def"/>. A number outside the range is refused with a warning and never cached.
     /// </summary>
-    public static int GetRemoteInt(string key, int def, int min, int max, string field)
-    {
-        string text = ReadText(key, out bool fromRemote);
-        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
-        {
-            // A text that gives no number is kept as it came: it changes nothing, now or later.
-            if (fromRemote) PrefsStore.Shared.SetString(key, text);
-            return def;
-        }
-        if (value < min || value > max)
-        {
-            Refuse(key, text, fromRemote, field, min, max, def.ToString(CultureInfo.InvariantCulture));
-            return def;
-        }
-        if (fromRemote) PrefsStore.Shared.SetString(key, text);
-        return value;
-    }
+    public static int GetRemoteInt(string key, int def, int min, int max, string field) =>
+        Bounded(key, def, min, max, field, static (string text, out int value) =>
+            int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value));
 
     /// <summary>
     /// The key's text as a decimal number, or <paramref name="def"/>. The written form "0.05" is read
@@ -94,17 +80,24 @@ public sealed class RemoteConfig : Singleton<RemoteConfig>
     public static float GetRemoteFloat(string key, float def) => GetRemoteFloat(key, def, float.MinValue, float.MaxValue, key);
 
     /// <summary>As <see cref="GetRemoteFloat(string, float)"/>, within <paramref name="min"/>..<paramref name="max"/>: a number outside is refused with a warning and never cached.</summary>
-    public static float GetRemoteFloat(string key, float def, float min, float max, string field)
+    public static float GetRemoteFloat(string key, float def, float min, float max, string field) =>
+        Bounded(key, def, min, max, field, TryParseFloat);
+
+    private delegate bool Parser<T>(string text, out T value);
+
+    // A text that gives no number is kept as it came: it changes nothing, now or later. A number
+    // outside the range is refused and not cached.
+    private static T Bounded<T>(string key, T def, T min, T max, string field, Parser<T> parse) where T : IComparable<T>
     {
         string text = ReadText(key, out bool fromRemote);
-        if (!TryParseFloat(text, out float value))
+        if (!parse(text, out T value))
         {
             if (fromRemote) PrefsStore.Shared.SetString(key, text);
             return def;
         }
-        if (value < min || value > max)
+        if (value.CompareTo(min) < 0 || value.CompareTo(max) > 0)
         {
-            Refuse(key, text, fromRemote, field, min, max, def.ToString(CultureInfo.InvariantCulture));
+            Refuse(key, text, fromRemote, field, min, max, Format(def));
             return def;
         }
         if (fromRemote) PrefsStore.Shared.SetString(key, text);
