@@ -3,7 +3,10 @@ using Tapnova.Desktop.Input;
 using Tapnova.Desktop.Rendering;
 using Tapnova.Desktop.Text;
 using Tapnova.Desktop.Window;
+using Tapnova.Catalogue;
 using Tapnova.Platform;
+using Tapnova.Session;
+using Tapnova.Settings;
 
 namespace Tapnova.Desktop;
 
@@ -18,7 +21,23 @@ public static class WindowMain
             Console.Error.WriteLine(error);
             return 2;
         }
-        DataFolder.Current = DataFolder.Resolve(args);
+        if (options.HelpRequested)
+        {
+            DesktopOptions.Table.WriteHelp(Console.Out);
+            return 0;
+        }
+        // A song that is not in the list is refused before the window and the sound device open.
+        if (options.SongId is not null && GameSession.IndexOf(SongData.Load(), options.SongId) < 0)
+        {
+            Console.Error.WriteLine(GameSession.UnknownSongMessage(options.SongId));
+            return 2;
+        }
+        if (!DataFolder.TryResolve(options.DataDir, out string dataFolder, out string folderError))
+        {
+            Console.Error.WriteLine(folderError);
+            return 2;
+        }
+        DataFolder.Current = dataFolder;
         var keys = KeyBindings.Load(DataFolder.Current);
         AudioLead.Apply(AudioLead.Load(DataFolder.Current));
 
@@ -52,6 +71,7 @@ public static class WindowMain
         bool ok = loop.Run();
         int scriptExit = script?.Finish(host.QuitRequested) ?? 0;
         host.Shutdown();
+        GameSession.End();
         if (options.Stats)
         {
             Console.WriteLine("stats work " + loop.WorkTimes.Summary());
