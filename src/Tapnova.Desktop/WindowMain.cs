@@ -55,8 +55,12 @@ public static class WindowMain
         Screen.SetSize((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight);
         Services.Audio = audio;
         Services.TextMeasure = new FontTextMeasure(painter);
+        Services.Display = new WindowDisplay();
+        GameSettings.UseKeys(keys);
+        GameSettings.Current.ApplyLead = AudioLead.Apply;
         var start = DesktopScenes.Setup(options, input, args);
         if (start == null) return 2;
+        DisplaySettings.ApplyStored();
         var script = WindowScript.Attach(options, input);
         if (script is { Failed: true }) return script.ExitCode;
         SceneManager.LoadSceneNow(start);

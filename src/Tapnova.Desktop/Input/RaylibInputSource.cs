@@ -57,6 +57,7 @@ public sealed class RaylibInputSource : IInputSource
         {
             if (!Raylib.IsKeyDown(RaylibKeys.ToRaylib(keys[i]))) continue;
             keysHeld.SetKeyHeld(keys[i]);
+            frame.SetPressedKeyHeld(keys[i]);
             var gameKey = bindings.GameKeyOf(keys[i]);
             if (gameKey != Key.None) frame.SetKeyHeld(gameKey);
         }

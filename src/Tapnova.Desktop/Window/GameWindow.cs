@@ -70,7 +70,7 @@ public sealed class GameWindow : IDisposable
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || alt && Raylib.IsKeyPressed(KeyboardKey.Enter))
-            Raylib.ToggleBorderlessWindowed();
+            Tapnova.Settings.DisplaySettings.SetFullscreen(!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
         UpdateLayout();
     }
 

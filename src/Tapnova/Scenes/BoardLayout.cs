@@ -19,6 +19,8 @@ public static class BoardLayout
     public const float TopLineY = 5f;
     public const float TouchLineY = -1.8f;
     public const float BottomLineY = -4.9f;
+    /// <summary>Where the lanes meet the stage's floor, as drawn.</summary>
+    public const float LanesTopY = 0.3f;
 
     public static float LaneX(int lane) => -BoardWidth * 0.5f + LaneWidth * (lane + 0.5f);
 
@@ -53,5 +55,6 @@ public static class BoardLayout
     public const float SongTitleY = 712f;
     public const float ProgressY = 948f;
     public const float ProgressWidth = 1040f;
+    public const float KeyHintY = -925f;
     public const float GradeY = -10f;
 }

@@ -55,6 +55,13 @@ internal static class GameHudBuilder
         progress.fullWidth = BoardLayout.ProgressWidth;
     }
 
+    /// <summary>The keys of a game along the bottom edge, as bound.</summary>
+    public static void KeyHint()
+    {
+        var root = new SceneObject("KeyHint");
+        Settings.KeyHintText.Make(root, "Hint", new Vector2(0f, BoardLayout.KeyHintY), Settings.KeyHints.GameHint, 28f, new Rgba(1f, 1f, 1f, 0.55f), RenderLayer.Hud, 58);
+    }
+
     /// <summary>"TẠM DỪNG" over the board while the game is paused.</summary>
     public static void PauseWord()
     {

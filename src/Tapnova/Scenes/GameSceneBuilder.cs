@@ -51,6 +51,10 @@ public static class GameSceneBuilder
             var target = new SceneObject("Target" + lane, touchLine) { LocalPosition = new Vector3(BoardLayout.LaneX(lane), 0f, 0f) };
             SceneArt.Sprite(target, "lane_target", new Vector2(1.3f, 1.3f), RenderLayer.Board, 4, lane);
             gc.listTouchEffect[lane] = LaneFlash(touchLine, lane);
+            int l = lane;
+            var label = new SceneObject("LaneKey" + lane, target) { LocalPosition = new Vector3(0f, -1.05f, 0f) };
+            label.Visual = new TextVisual { Text = "", FontSize = 0.42f, Color = new Rgba(1f, 1f, 1f, 0.6f), Layer = RenderLayer.Board, SortOrder = 5 };
+            label.AddBehaviour<Settings.KeyHintText>().text = () => Settings.KeyHints.Name(Settings.GameSettings.Current.Keys.Lanes[l]);
         }
 
         gc.boxsContainer = new SceneObject("BoxContainer");
@@ -62,6 +66,7 @@ public static class GameSceneBuilder
         gc.healthBar = GameHudBuilder.HealthBar();
         GameHudBuilder.Score();
         GameHudBuilder.SongInfo();
+        GameHudBuilder.KeyHint();
         gc.gameUI = GameHudBuilder.GameUI(out var gameOver);
         gc.gGameOver = gameOver;
         GameHudBuilder.PauseWord();
@@ -85,7 +90,7 @@ public static class GameSceneBuilder
     /// <summary>The red of a miss over the lower part of a lane, up to the stage.</summary>
     private static LaneMissFlash LaneMissFlash(int lane)
     {
-        const float top = BoardLayout.StageFloorY + 0.2f, bottom = -6f;
+        const float top = BoardLayout.LanesTopY, bottom = -6f;
         var obj = new SceneObject("LaneMiss" + lane) { LocalPosition = new Vector3(BoardLayout.LaneX(lane), (top + bottom) * 0.5f, 0f) };
         SceneArt.Rect(obj, new Vector2(BoardLayout.LaneWidth - 0.06f, top - bottom), new Rgba(1f, 0.16f, 0.22f), RenderLayer.Board, 1);
         return obj.AddBehaviour<LaneMissFlash>();

@@ -22,6 +22,6 @@ public static class HomeSceneBuilder
         UiKit.Node(root, "Player", new Vector2(300, -60), new SpriteVisual { SpriteName = "singer:nova", Size = new Vector2(330, 560), Layer = RenderLayer.Screen });
 
         UiKit.Button(root, "StartButton", "BẮT ĐẦU", new Vector2(0, -520), new Vector2(560, 160), UiColors.Accent, home.EnterGame, labelSize: 72);
-        UiKit.Text(root, "Hint", new Vector2(0, -720), "Enter để bắt đầu · Esc để thoát", 32, UiColors.Muted);
+        Settings.KeyHintText.Make(root, "Hint", new Vector2(0, -720), Settings.KeyHints.HomeHint, 32, UiColors.Muted);
     }
 }

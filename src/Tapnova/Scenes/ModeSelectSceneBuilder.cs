@@ -32,7 +32,7 @@ public static class ModeSelectSceneBuilder
 
         controller.selectMode = DifficultySelector(root, controller);
 
-        UiKit.Text(root, "Hint", new Vector2(0, -760), "← → đổi độ khó · Enter chơi cốt truyện · Esc quay lại", 32, UiColors.Muted);
+        Settings.KeyHintText.Make(root, "Hint", new Vector2(0, -760), Settings.KeyHints.ModeSelectHint, 32, UiColors.Muted);
     }
 
     private static SelectMode DifficultySelector(SceneObject root, ModeSelectController controller)

@@ -144,23 +144,82 @@ public sealed class KeyBindings
     /// Writes keys.json into the data folder: into a temporary file first, renamed over the old
     /// one, so that a crash never leaves half a file. False (with a warning) when it cannot be written.
     /// </summary>
-    public bool TrySave(string dataFolder)
+    public bool TrySave(string dataFolder) =>
+        AtomicFile.TryWrite(Path.Combine(dataFolder, FileName), ToJson(), "keys file");
+
+    /// <summary>Keys no binding may take: the window's own fullscreen switch.</summary>
+    public static bool IsReserved(Key key) => key is Key.None or Key.F11;
+
+    /// <summary>
+    /// Binds <paramref name="key"/> to lane <paramref name="lane"/> (0..3). A key that already does
+    /// something else is refused, and so is a reserved one: false with the reason in the player's
+    /// words, and nothing changes. Binding a lane to its own key changes nothing and succeeds.
+    /// </summary>
+    public bool TryBindLane(int lane, Key key, out string refusal)
     {
-        string path = Path.Combine(dataFolder, FileName);
-        string temp = path + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
-        try
+        refusal = "";
+        if (lane < 0 || lane >= Lanes.Length) { refusal = "Không có làn " + (lane + 1); return false; }
+        if (!CanTake(key, Lanes[lane], out refusal)) return false;
+        Lanes[lane] = key;
+        return true;
+    }
+
+    /// <summary>As <see cref="TryBindLane"/>, for a command.</summary>
+    public bool TryBindCommand(KeyCommand command, Key key, out string refusal)
+    {
+        if (!CanTake(key, KeyOf(command), out refusal)) return false;
+        commands[(int)command] = key;
+        return true;
+    }
+
+    /// <summary>What a key does now, in the player's words ("Làn 2", "Tạm dừng"), or null when it is free.</summary>
+    public string? UseOf(Key key)
+    {
+        int lane = LaneOf(key);
+        if (lane >= 0) return LaneLabel(lane);
+        foreach (var c in Commands)
+            if (KeyOf(c) == key) return CommandLabel(c);
+        return null;
+    }
+
+    public static string LaneLabel(int lane) => "Làn " + (lane + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static string CommandLabel(KeyCommand command) => command switch
+    {
+        KeyCommand.Back => "Quay lại",
+        KeyCommand.Pause => "Tạm dừng",
+        _ => "Chơi lại",
+    };
+
+    /// <summary>A copy, for a screen that edits the layout before it is saved.</summary>
+    public KeyBindings Clone()
+    {
+        var copy = new KeyBindings();
+        Lanes.CopyTo(copy.Lanes, 0);
+        commands.CopyTo(copy.commands, 0);
+        return copy;
+    }
+
+    /// <summary>Takes every binding of <paramref name="other"/>.</summary>
+    public void CopyFrom(KeyBindings other)
+    {
+        other.Lanes.CopyTo(Lanes, 0);
+        other.commands.CopyTo(commands, 0);
+    }
+
+    private bool CanTake(Key key, Key current, out string refusal)
+    {
+        refusal = "";
+        if (key == current) return true;
+        if (IsReserved(key))
         {
-            Directory.CreateDirectory(dataFolder);
-            File.WriteAllText(temp, ToJson());
-            File.Move(temp, path, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("keys file could not be written :: " + e.Message);
-            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            refusal = key == Key.None ? "Phím không hợp lệ" : "Phím " + KeyHints.Name(key) + " dành cho toàn màn hình";
             return false;
         }
+        var use = UseOf(key);
+        if (use == null) return true;
+        refusal = "Phím " + KeyHints.Name(key) + " đã dùng cho " + use;
+        return false;
     }
 
     private bool ReadLanes(JsonReader.ArrayItems lanes)

@@ -28,6 +28,32 @@ public static class ClipForge
         Effect(audioDir, "se_bt_ok", Sequence([(84, 0.0, 0.15), (91, 0.05, 0.2)], 0.3));
         Effect(audioDir, "se_bt_cancel", Sequence([(84, 0.0, 0.15), (77, 0.05, 0.2)], 0.3));
         Effect(audioDir, "newSong", Sequence([(72, 0.0, 0.4), (76, 0.12, 0.4), (79, 0.24, 0.4), (84, 0.36, 1.0), (88, 0.48, 1.0)], 1.6));
+        ClickTrack(audioDir);
+    }
+
+    // The click track of the audio-lead calibration. Its figures are the game's (Settings/LeadCalibration):
+    // 20 clicks 0.6 s apart from 1.0 s, the first 4 a higher count-in. Each click starts at its
+    // exact sample with no fade-in, so that its onset is where the game expects it. WAV (no encoder
+    // padding to shift the clicks), at 22.05 kHz to keep it small.
+    private const double ClickFirst = 1.0, ClickSpacing = 0.6;
+    private const int Clicks = 20, CountIn = 4, ClickRate = 22050;
+
+    private static void ClickTrack(string audioDir)
+    {
+        double seconds = ClickFirst + (Clicks - 1) * ClickSpacing + 1.0;
+        var output = new float[(int)(seconds * ClickRate)];
+        for (int k = 0; k < Clicks; k++)
+        {
+            int start = (int)Math.Round((ClickFirst + k * ClickSpacing) * ClickRate);
+            double f = k < CountIn ? 1760 : 1320;
+            for (int i = 0; i < ClickRate * 0.06 && start + i < output.Length; i++)
+            {
+                double t = i / (double)ClickRate;
+                output[start + i] += (float)(Math.Sin(2 * Math.PI * f * t) * Math.Exp(-t * 70));
+            }
+        }
+        Dsp.Normalize(output, 0.7);
+        Wav.Write(Path.Combine(audioDir, "calibrationClicks.wav"), output, ClickRate);
     }
 
     private static void Music(SongDescription description, string mp3Path, string temp)

@@ -71,6 +71,27 @@ public static class Input
         return i > 0 && i < State.TakenDown.Length && State.TakenDown[i];
     }
 
+    /// <summary>
+    /// Takes this frame's first key that went down on the keyboard, as pressed (a lane key too, which
+    /// the game otherwise sees as a finger), for a screen that waits for the player to press a key.
+    /// One taker a frame; the same press still reaches whoever reads the game's keys.
+    /// </summary>
+    public static bool TakeAnyKeyDown(out Key key)
+    {
+        var s = State;
+        key = Key.None;
+        if (s.PressedTaken) return false;
+        var now = s.Frame.PressedKeys;
+        for (int i = 1; i < now.Length; i++)
+        {
+            if (!now[i] || s.PreviousPressed[i]) continue;
+            s.PressedTaken = true;
+            key = (Key)i;
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>Text typed in this frame ("" when none); the focused text input takes it.</summary>
     public static string TypedText => State.TypedText;
 

@@ -12,6 +12,10 @@ public sealed class InputFrame
 
     internal readonly List<Touch> touches = new(10);
     internal readonly bool[] held = new bool[KeyCount];
+    // The keys as pressed on the keyboard, before the key layout turns them into what the game
+    // reads (a lane key becomes a finger): for a screen that asks the player to press a key.
+    internal readonly bool[] pressed = new bool[KeyCount];
+    internal bool pressedGiven;
     internal readonly System.Text.StringBuilder typed = new(16);
 
     public ListView<Touch> Touches => new(touches);
@@ -27,6 +31,21 @@ public sealed class InputFrame
         int i = (int)key;
         if (i > 0 && i < held.Length) held[i] = isHeld;
     }
+
+    /// <summary>
+    /// Marks a key as held on the keyboard in this frame, whatever the game makes of it. A source
+    /// that never reports these has its game keys taken as the keys pressed.
+    /// </summary>
+    public void SetPressedKeyHeld(Key key)
+    {
+        int i = (int)key;
+        if (i <= 0 || i >= pressed.Length) return;
+        pressed[i] = true;
+        pressedGiven = true;
+    }
+
+    /// <summary>The keys as pressed: those reported by <see cref="SetPressedKeyHeld"/>, else the game keys.</summary>
+    internal bool[] PressedKeys => pressedGiven ? pressed : held;
 
     /// <summary>Text typed in this frame (letters with their accents, as the keyboard made them), for the focused text input.</summary>
     public void AddTypedText(ReadOnlySpan<char> text) => typed.Append(text);
@@ -49,6 +68,8 @@ public sealed class InputFrame
     {
         touches.Clear();
         Array.Clear(held);
+        Array.Clear(pressed);
+        pressedGiven = false;
         typed.Clear();
     }
 }

@@ -9,6 +9,8 @@ internal sealed class InputState
     /// <summary>Key presses and releases already acted on in this frame (one owner per key press).</summary>
     public readonly bool[] TakenDown = new bool[InputFrame.KeyCount];
     public readonly bool[] TakenUp = new bool[InputFrame.KeyCount];
+    public readonly bool[] PreviousPressed = new bool[InputFrame.KeyCount];
+    public bool PressedTaken;
     private string typedText = "";
     private bool typedRead;
 
@@ -37,6 +39,8 @@ internal sealed class InputState
     public void Read()
     {
         Array.Copy(Frame.held, PreviousHeld, PreviousHeld.Length);
+        Array.Copy(Frame.PressedKeys, PreviousPressed, PreviousPressed.Length);
+        PressedTaken = false;
         Array.Clear(TakenDown);
         Array.Clear(TakenUp);
         typedRead = false;

@@ -11,6 +11,7 @@ internal sealed class ServiceSet
     public IHaptics Haptics = new NullHaptics();
     public IUrlOpener UrlOpener = new LoggingUrlOpener();
     public ITextMeasure TextMeasure = ApproximateTextMeasure.Instance;
+    public IDisplay Display = new VirtualDisplay();
 }
 
 /// <summary>
@@ -73,6 +74,13 @@ public static class Services
         set => Set.TextMeasure = value ?? ApproximateTextMeasure.Instance;
     }
 
+    /// <summary>The game's window (fullscreen or not); a virtual one without a window.</summary>
+    public static IDisplay Display
+    {
+        get => Set.Display;
+        set => Set.Display = value ?? new VirtualDisplay();
+    }
+
     /// <summary>The developer console (the same one as <see cref="Platform.DeveloperConsole.Instance"/>).</summary>
     public static IDeveloperConsole DeveloperConsole
     {
@@ -93,6 +101,7 @@ public static class Services
         s.Haptics = fresh.Haptics;
         s.UrlOpener = fresh.UrlOpener;
         s.TextMeasure = fresh.TextMeasure;
+        s.Display = fresh.Display;
     }
 
     /// <summary>Per-frame work of the services (audio clocks, finished requests); called by the host.</summary>

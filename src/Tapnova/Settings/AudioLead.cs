@@ -3,21 +3,21 @@ using System.Text.Json;
 using Tapnova.Chart;
 using Tapnova.Platform;
 
-namespace Tapnova.Desktop.Audio;
+namespace Tapnova.Settings;
 
 /// <summary>
 /// How far ahead of the music clock a box reaches the touch line, so that it lands when its note
 /// is heard. The music clock reports what the mixer has taken from the stream; the speakers play
 /// it one output latency later. The game's built-in lead (0.225 s) suits phones, whose output
 /// runs far behind; a desktop sound card is much quicker, so the window sets the lead to its own
-/// latency. Players tune it in "audio.json" in the data folder: {"lead_ms": 50}. A remote tuning
-/// value, when one arrives, still has the last word.
+/// latency. Players tune it in "audio.json" in the data folder: {"lead_ms": 50}, or on the settings
+/// screen. A remote tuning value, when one arrives, still has the last word.
 /// </summary>
 public static class AudioLead
 {
     public const string FileName = "audio.json";
     public const int DefaultLeadMilliseconds = 50;
-    private const int MaxLeadMilliseconds = 1000;
+    public const int MaxLeadMilliseconds = 1000;
 
     /// <summary>The lead of the settings file, in milliseconds; a missing file is written with the default.</summary>
     public static int Load(string dataFolder)
@@ -62,6 +62,14 @@ public static class AudioLead
                     MaxLeadMilliseconds.ToString(CultureInfo.InvariantCulture) + ", default lead used");
         return DefaultLeadMilliseconds;
     }
+
+    /// <summary>Writes the lead to the settings file, whole or not at all; false (with a warning) when it cannot be written.</summary>
+    public static bool TrySave(string dataFolder, int milliseconds) =>
+        AtomicFile.TryWrite(Path.Combine(dataFolder, FileName),
+            "{\"lead_ms\": " + Clamp(milliseconds).ToString(CultureInfo.InvariantCulture) + "}\n", "audio settings");
+
+    /// <summary>A lead the file can hold: 0 to 1000 ms.</summary>
+    public static int Clamp(int milliseconds) => Math.Clamp(milliseconds, 0, MaxLeadMilliseconds);
 
     /// <summary>Makes the boxes' lead over the music clock <paramref name="milliseconds"/> in all.</summary>
     public static void Apply(int milliseconds) =>

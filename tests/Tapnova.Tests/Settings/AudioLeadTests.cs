@@ -1,8 +1,8 @@
 using Tapnova.Chart;
-using Tapnova.Desktop.Audio;
+using Tapnova.Settings;
 using Tapnova.Platform;
 
-namespace Tapnova.Tests.Desktop;
+namespace Tapnova.Tests.Settings;
 
 [Collection("Log")]
 public class AudioLeadTests
