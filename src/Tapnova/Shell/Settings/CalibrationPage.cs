@@ -114,7 +114,8 @@ public sealed class CalibrationPage : Behaviour, IBackPopup
         bool near = phase > -0.2 && phase - Math.Floor(phase) < 0.15;
         beat.Tint = near ? UiColors.Sky : UiColors.PanelLight;
         if (Input.TakeAnyKeyDown(out var key) && key != Key.Escape) Tap();
-        if (t >= LeadCalibration.EndSeconds || channel is { IsPlaying: false } && t > LeadCalibration.FirstBeatSeconds) Finish();
+        // Over at its end, or as soon as the track stops sounding (a clip that cannot play ends it at once).
+        if (t >= LeadCalibration.EndSeconds || channel is not { IsPlaying: true }) Finish();
         else if (phase >= LeadCalibration.CountInBeats - 0.5) status.Text = "Chạm theo nhịp!";
     }
 

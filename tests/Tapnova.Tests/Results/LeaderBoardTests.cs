@@ -1,0 +1,59 @@
+using Tapnova.Catalogue.Records;
+using Tapnova.Tests.Storage;
+
+namespace Tapnova.Tests.Results;
+
+[Collection("Log")]
+public class LeaderBoardTests
+{
+    private static readonly DateTime Start = new(2026, 12, 24, 10, 0, 0, DateTimeKind.Utc);
+
+    [Fact]
+    public void KeepsTheTenBestBestFirstAndTellsThePlace()
+    {
+        using var storage = new StorageScope();
+        int minute = 0;
+        LeaderBoard.UtcNow = () => Start.AddMinutes(minute++);
+        try
+        {
+            int[] scores = { 500, 300, 900, 300, 100, 700, 800, 200, 600, 400 };
+            foreach (int s in scores) LeaderBoard.Add("song", "normal", s, 90, 1);
+            Assert.Equal(0, LeaderBoard.Add("song", "normal", 50, 100, 3));    // below all ten: not kept
+            Assert.Equal(1, LeaderBoard.Add("song", "normal", 1000, 80, 2));   // the best
+            Assert.Equal(3, LeaderBoard.Add("song", "normal", 800, 95, 2));    // same score, better accuracy: before the older 800
+
+            var board = LeaderBoard.Get("song", "normal");
+            Assert.Equal(10, board.Count);
+            Assert.Equal(new[] { 1000, 900, 800, 800, 700, 600, 500, 400, 300, 300 }, board.Select(e => e.Score));
+            Assert.Equal(95, board[2].Accuracy);
+            Assert.True(board[8].PlayedUtc < board[9].PlayedUtc, "equal results: the earlier first");
+            Assert.Empty(LeaderBoard.Get("song", "hard"));  // each difficulty has its own board
+        }
+        finally
+        {
+            LeaderBoard.UtcNow = static () => DateTime.UtcNow;
+        }
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("{\"score\": 5}")]
+    [InlineData("[{\"date\":\"2026-12-24T10:00:00Z\",\"score\":5,\"accuracy\":1e9,\"stars\":1}]")]
+    [InlineData("[{\"date\":\"2026-12-24T10:00:00Z\",\"score\":5,\"accuracy\":50,\"stars\":7}]")]
+    [InlineData("[{\"date\":\"yesterday\",\"score\":5,\"accuracy\":50,\"stars\":1}]")]
+    [InlineData("[{\"date\":\"2026-12-24T10:00:00Z\",\"score\":\"5\",\"accuracy\":50,\"stars\":1}]")]
+    public void ADamagedBoardIsKeptAsideWithOneWarningAndStartsAgain(string stored)
+    {
+        using var storage = new StorageScope();
+        string key = LeaderBoard.KeyOf("song", "easy");
+        storage.Prefs.SetString(key, stored);
+
+        Assert.Empty(LeaderBoard.Get("song", "easy"));
+        Assert.Single(storage.LogSink.Warnings);
+        Assert.Equal(stored, storage.Prefs.GetString(key + LeaderBoard.DamagedSuffix));
+
+        Assert.Equal(1, LeaderBoard.Add("song", "easy", 42, 100, 3));
+        Assert.Single(LeaderBoard.Get("song", "easy"));
+        Assert.Single(storage.LogSink.Warnings);
+    }
+}

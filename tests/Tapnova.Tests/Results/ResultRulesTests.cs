@@ -1,0 +1,52 @@
+using Tapnova.Gameplay;
+using Tapnova.Gameplay.Results;
+
+namespace Tapnova.Tests.Results;
+
+public class ResultRulesTests
+{
+    [Theory]
+    [InlineData(34, 0, 0, 0, 100.0)]
+    [InlineData(0, 0, 0, 0, 0.0)]      // nothing judged
+    [InlineData(1, 1, 1, 1, 52.5)]     // (100 + 70 + 40) / 4
+    [InlineData(2, 0, 0, 1, 66.6)]     // 66.66…: cut, not rounded
+    [InlineData(999, 0, 0, 1, 99.9)]   // one miss in a thousand never shows 100
+    [InlineData(0, 0, 0, 5, 0.0)]
+    [InlineData(0, 3, 0, 0, 70.0)]
+    public void AccuracyWeighsGradesAndCountsMisses(int perfect, int good, int cool, int misses, double expected) =>
+        Assert.Equal(expected, ResultRules.Accuracy(perfect, good, cool, misses), 6);
+
+    [Theory]
+    [InlineData(206, 207, 414, 621, 0)]
+    [InlineData(207, 207, 414, 621, 1)]
+    [InlineData(620, 207, 414, 621, 2)]
+    [InlineData(621, 207, 414, 621, 3)]
+    [InlineData(5000, 100, 0, 0, 1)]     // a chart with only its first threshold: never more than one star
+    [InlineData(5000, 0, 0, 0, 0)]       // no thresholds at all
+    [InlineData(250, 300, 200, 400, 0)]  // the second star needs the first
+    [InlineData(350, 300, 200, 400, 2)]
+    [InlineData(-3, 10, 20, 1000, 0)]
+    public void StarsCountTheThresholdsReachedInOrder(int score, int s1, int s2, int s3, int expected) =>
+        Assert.Equal(expected, ResultRules.Stars(score, s1, s2, s3));
+
+    [Fact]
+    public void RecordKeepsSignedMeanLargestDistanceLongestStreakAndMisses()
+    {
+        var r = new PlayRecord();
+        r.AddHit(TextScoreBonusEffect.STATE.PERFECT, 10f, 1f, 1);
+        r.AddHit(TextScoreBonusEffect.STATE.PERFECT, -30f, 2f, 2);
+        r.AddMiss(2.5f);
+        r.AddHit(TextScoreBonusEffect.STATE.GOOD, 50f, 3f, 0);
+        r.AddHit(TextScoreBonusEffect.STATE.PERFECT, 0f, 4f, 1);
+
+        Assert.Equal((3, 1, 0, 1), (r.Perfect, r.Good, r.Cool, r.Misses));
+        Assert.Equal(7.5, r.MeanErrorMs, 6);   // (10 − 30 + 50 + 0) / 4
+        Assert.Equal(50f, r.MaxErrorMs);
+        Assert.Equal(2, r.MaxStreak);
+        Assert.Equal(5, r.Marks.Count);
+        Assert.True(r.Marks[2].IsMiss);
+
+        r.Clear(100);
+        Assert.Equal((0, 0, 0, 0, 0), (r.Hits, r.Misses, r.MaxStreak, r.Marks.Count, (int)r.MaxErrorMs));
+    }
+}
