@@ -1,6 +1,7 @@
 using Tapnova.Desktop.Audio;
 using Tapnova.Desktop.Input;
 using Tapnova.Desktop.Rendering;
+using Tapnova.Desktop.Startup;
 using Tapnova.Desktop.Text;
 using Tapnova.Desktop.Window;
 using Tapnova.Platform;
@@ -19,12 +20,13 @@ public static class WindowMain
             return 2;
         }
         DataFolder.Current = DataFolder.Resolve(args);
-        var keys = KeyBindings.Load(DataFolder.Current);
-        AudioLead.Apply(AudioLead.Load(DataFolder.Current));
+        var early = EarlyStart.Begin(DataFolder.Current, FontFolder()); // while the window opens
 
         using var window = GameWindow.Open(options.Width, options.Height, "Tapnova");
         if (window == null) return 1;
-        using var fonts = new FontSet(FontFolder());
+        var keys = early.Keys;
+        AudioLead.Apply(early.LeadMilliseconds);
+        using var fonts = new FontSet(FontFolder(), early.Fonts);
         var looks = new SingerLooks();
         looks.LoadStage("maps/default"); // the home screen shows the default stage's figures
         var renderer = new SceneRenderer(new Painter(fonts), SpriteCatalog.Create(looks));
@@ -34,6 +36,7 @@ public static class WindowMain
         var host = new GameHost(input);
         Screen.SetSize((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight);
         Services.Audio = audio;
+        early.Finish();
         var start = DesktopScenes.Setup(options, input, args);
         if (start == null) return 2;
         SceneManager.LoadSceneNow(start);
@@ -43,6 +46,8 @@ public static class WindowMain
             QuitAfterSeconds = options.QuitAfterSeconds,
             ScreenshotPath = options.ScreenshotPath,
         };
+        // The launcher in bench/Startup times the start-up to this line.
+        if (options.Stats) loop.FirstFramePresented = () => { Console.WriteLine("stats first_frame"); Console.Out.Flush(); };
         bool ok = loop.Run();
         host.Shutdown();
         if (options.Stats)

@@ -50,6 +50,9 @@ public sealed class WindowLoop
     public double? QuitAfterSeconds { get; set; }
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>Called once, right after the first picture was put in the window (start-up timing).</summary>
+    public Action? FirstFramePresented { get; set; }
+
     /// <summary>Runs until the end; true when a requested screenshot was written (or none was asked for).</summary>
     public bool Run()
     {
@@ -91,6 +94,7 @@ public sealed class WindowLoop
             string? shot = due && !screenshotWritten ? ScreenshotPath : null;
             window.Present(shot);
             if (shot != null) screenshotWritten = File.Exists(shot);
+            if (frame == 1) FirstFramePresented?.Invoke();
             if (steady)
             {
                 WorkTimes.Record((float)(pacer.Now - start));
