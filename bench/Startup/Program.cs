@@ -2,12 +2,12 @@ using System.Diagnostics;
 using Raylib_cs;
 
 // window                          open a 540x960 raylib window, draw one frame, print "first_frame", close.
-// measure N CMD... [-- CMD...]    start each command N times, in turns, and print the times from its start
+// measure N CMD... [--vs CMD...]  start each command N times, in turns, and print the times from its start
 //                                 to its "first_frame" line; with two commands, the ratio of the medians.
 if (args.Length > 0 && args[0] == "window") return MinimalWindow();
 if (args.Length > 2 && args[0] == "measure" && int.TryParse(args[1], out int runs) && runs > 0)
     return Measure(runs, Split(args[2..]));
-Console.Error.WriteLine("usage: window | measure N COMMAND [ARGS...] [-- COMMAND [ARGS...]]");
+Console.Error.WriteLine("usage: window | measure N COMMAND [ARGS...] [--vs COMMAND [ARGS...]]");
 return 2;
 
 static int MinimalWindow()
@@ -30,7 +30,7 @@ static List<string[]> Split(string[] words)
     var current = new List<string>();
     foreach (var w in words)
     {
-        if (w == "--") { commands.Add([.. current]); current.Clear(); }
+        if (w == "--vs") { commands.Add([.. current]); current.Clear(); }
         else current.Add(w);
     }
     commands.Add([.. current]);

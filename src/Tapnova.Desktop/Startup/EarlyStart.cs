@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.Json;
 using Microsoft.Data.Sqlite;
 using Tapnova.Catalogue;
 using Tapnova.Desktop.Audio;
@@ -12,7 +14,7 @@ namespace Tapnova.Desktop.Startup;
 /// <summary>
 /// The start-up work that needs no window, done on a worker thread while the main thread waits
 /// for the window system to open the window (the longest single step of the start): the player's
-/// key and audio settings are read, the fonts' glyphs are rasterised, and the first uses of the database engine, the JSON readers
+/// key and audio settings are read, the fonts' glyphs are rasterised, and the first uses of the database engine, the JSON readers and writer
 /// the text tables and the sprite catalogue are paid, so that the main thread finds them loaded and compiled. The warm-up
 /// only reads: its results are thrown away and its log lines are not shown (the main thread logs
 /// the same things when it does them for real).
@@ -59,6 +61,12 @@ public sealed class EarlyStart
                 using var command = connection.CreateCommand();
                 command.CommandText = "CREATE TABLE t (k TEXT PRIMARY KEY, v BLOB); INSERT INTO t VALUES ('k', 1); SELECT v FROM t WHERE k = 'k';";
                 command.ExecuteScalar();
+            }
+            using (var writer = new Utf8JsonWriter(Stream.Null)) // the analytics lines
+            {
+                writer.WriteStartObject();
+                writer.WriteString("time", DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture));
+                writer.WriteEndObject();
             }
             SongData.FromJson(resources.LoadText(SongData.ResourceName));
             var stage = resources.LoadText("maps/default");
