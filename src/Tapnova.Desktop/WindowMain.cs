@@ -1,6 +1,7 @@
 using Tapnova.Desktop.Audio;
 using Tapnova.Desktop.Input;
 using Tapnova.Desktop.Rendering;
+using Tapnova.Desktop.Startup;
 using Tapnova.Desktop.Text;
 using Tapnova.Desktop.Window;
 using Tapnova.Catalogue;
@@ -38,12 +39,13 @@ public static class WindowMain
             return 2;
         }
         DataFolder.Current = dataFolder;
-        var keys = KeyBindings.Load(DataFolder.Current);
-        AudioLead.Apply(AudioLead.Load(DataFolder.Current));
+        var early = EarlyStart.Begin(DataFolder.Current, FontFolder()); // while the window opens
 
         using var window = GameWindow.Open(options.Width, options.Height, "Tapnova");
         if (window == null) return 1;
-        using var fonts = new FontSet(FontFolder());
+        var keys = early.Keys;
+        AudioLead.Apply(early.LeadMilliseconds);
+        using var fonts = new FontSet(FontFolder(), early.Fonts);
         var looks = new SingerLooks();
         looks.LoadStage("maps/default"); // the home screen shows the default stage's figures
         var painter = new Painter(fonts);
@@ -55,6 +57,7 @@ public static class WindowMain
         Screen.SetSize((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight);
         Services.Audio = audio;
         Services.TextMeasure = new FontTextMeasure(painter);
+        early.Finish();
         var start = DesktopScenes.Setup(options, input, args);
         if (start == null) return 2;
         var script = WindowScript.Attach(options, input);
@@ -68,6 +71,8 @@ public static class WindowMain
             Script = script?.Player,
             Watch = script?.Watch,
         };
+        // The launcher in bench/Startup times the start-up to this line.
+        if (options.Stats) loop.FirstFramePresented = () => { Console.WriteLine("stats first_frame"); Console.Out.Flush(); };
         bool ok = loop.Run();
         int scriptExit = script?.Finish(host.QuitRequested) ?? 0;
         host.Shutdown();
