@@ -69,7 +69,7 @@ public sealed class HeadlessGame
         Audio = audio;
         Services.Audio = audio;
 
-        var songData = GameSession.Start(options.DataDir ?? DataFolder.Current, options.Arguments);
+        var songData = GameSession.Start(options.DataDir ?? DataFolder.Current, options.Arguments, headless: true);
         GameSession.TryParseDifficulty(options.Difficulty, out var difficulty);
         if (!GameSession.StartFreePlay(songData, options.SongId, difficulty))
         {

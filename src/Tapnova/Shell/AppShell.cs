@@ -41,7 +41,8 @@ public sealed class AppShell : IGameShell
         var level = LevelController.ins;
         if (level != null) level.songData = songData;
         _ = AudioManager2.Instance;
-        _ = AdsManager.Instance;
+        var ads = AdsManager.Instance;
+        if (ads != null) AdNetworks.SetUp(ads);
         shell.GameStatic = MakeGameStatic(songData);
 
         SceneManager.SceneLoaded -= OnSceneLoaded;

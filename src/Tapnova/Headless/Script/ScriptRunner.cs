@@ -83,7 +83,7 @@ public sealed class ScriptRunner
         host = new GameHost(input);
         Screen.SetSize((int)UiCanvas.Width, (int)UiCanvas.Height);
         Services.Audio = new VirtualAudioBackend { LengthResolver = clipLength };
-        var songData = GameSession.Start(options.DataDir ?? DataFolder.Current, options.Arguments);
+        var songData = GameSession.Start(options.DataDir ?? DataFolder.Current, options.Arguments, headless: true);
         string first = SceneNames.Home;
         if (options.SongGiven)
         {
