@@ -14,6 +14,8 @@ public sealed class DesktopOptions
     public string? DataDir { get; private set; }
     /// <summary>Extra seconds before audio loads complete (to see the count-down path).</summary>
     public double AudioDelaySeconds { get; private set; }
+    /// <summary>A script to play in the window (--script FILE); with --screenshot the picture is taken when it ends.</summary>
+    public string? ScriptPath { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
@@ -50,6 +52,7 @@ public sealed class DesktopOptions
                     o.QuitAfterSeconds = s;
                     break;
                 case "--stats": o.Stats = true; break;
+                case "--script": o.ScriptPath = Next(); if (o.ScriptPath is null) return Fail(out error, "--script needs a file"); break;
                 case "--audio-delay":
                     if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var ad) || ad < 0 || ad > 60)
                         return Fail(out error, "--audio-delay needs seconds (0..60)");

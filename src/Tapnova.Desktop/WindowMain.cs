@@ -3,6 +3,7 @@ using Tapnova.Desktop.Input;
 using Tapnova.Desktop.Rendering;
 using Tapnova.Desktop.Text;
 using Tapnova.Desktop.Window;
+using Tapnova.Headless;
 using Tapnova.Platform;
 
 namespace Tapnova.Desktop;
@@ -17,6 +18,16 @@ public static class WindowMain
         {
             Console.Error.WriteLine(error);
             return 2;
+        }
+        string? script = null;
+        if (options.ScriptPath != null)
+        {
+            script = ScriptFile.Read(options.ScriptPath, out var scriptError);
+            if (script == null)
+            {
+                Console.Error.WriteLine(scriptError);
+                return 2;
+            }
         }
         DataFolder.Current = DataFolder.Resolve(args);
         var keys = KeyBindings.Load(DataFolder.Current);
@@ -43,7 +54,7 @@ public static class WindowMain
             QuitAfterSeconds = options.QuitAfterSeconds,
             ScreenshotPath = options.ScreenshotPath,
         };
-        bool ok = loop.Run();
+        bool ok = script == null ? loop.Run() : RunScript(script, host, input, loop);
         host.Shutdown();
         if (options.Stats)
         {
@@ -56,6 +67,23 @@ public static class WindowMain
             Console.WriteLine("stats boxes max " + renderer.MaxBoxes + " frames_with_16 " + renderer.FramesWithSixteenBoxes);
         }
         return ok ? 0 : 1;
+    }
+
+    // The script plays in the running window, frame by frame, its taps and keys joining the
+    // window's input; when it ends the screenshot (if asked) is taken, else the window goes on.
+    private static bool RunScript(string script, GameHost host, RaylibInputSource input, WindowLoop loop)
+    {
+        var scriptInput = new ScriptInput { Bot = input.Extra };
+        input.Extra = scriptInput;
+        var runner = new ScriptRunner(HeadlessOptions.Parse(Array.Empty<string>(), out _)!);
+        int status = runner.RunIn(host, scriptInput, () => loop.Step(), script, Console.Out, Console.Error);
+        if (status != 0) return false;
+        if (loop.ScreenshotPath != null)
+        {
+            loop.Step(screenshotNow: true);
+            return loop.ScreenshotDone;
+        }
+        return loop.Run();
     }
 
     private static string FontFolder()

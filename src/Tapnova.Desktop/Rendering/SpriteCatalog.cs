@@ -55,6 +55,9 @@ public static class SpriteCatalog
         lib.Add("panel", HudArt.Panel);
         lib.Add("button", HudArt.Button);
         lib.Add("health_frame", HudArt.HealthFrame);
+        AdArt.Register(lib);
+        StoreArt.Register(lib);
+        HouseAdArt.Register(lib);
         return lib;
     }
 }

@@ -50,57 +50,72 @@ public sealed class WindowLoop
     public double? QuitAfterSeconds { get; set; }
     public string? ScreenshotPath { get; set; }
 
+    private bool focused = true;
+    private bool screenshotWritten;
+    private long frame;
+
     /// <summary>Runs until the end; true when a requested screenshot was written (or none was asked for).</summary>
     public bool Run()
     {
-        bool focused = true;
-        bool screenshotWritten = ScreenshotPath == null;
-        long frame = 0;
-        while (!window.CloseRequested && !host.QuitRequested)
+        while (Step()) { }
+        return ScreenshotDone;
+    }
+
+    /// <summary>True when the requested screenshot has been written, or none was asked for.</summary>
+    public bool ScreenshotDone => ScreenshotPath == null || screenshotWritten;
+
+    /// <summary>
+    /// One frame: pace, run the game frame, draw, present. With <paramref name="screenshotNow"/>
+    /// the picture of this frame is written there. False once the window should close (closed,
+    /// the game quit, or the --quit-after time is up).
+    /// </summary>
+    public bool Step(bool screenshotNow = false)
+    {
+        if (window.CloseRequested || host.QuitRequested) return false;
+        double start = pacer.Now;
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        float dt = pacer.BeginFrame();
+        // The first frames load fonts and build the first scene; they are not the steady state.
+        bool steady = frame++ >= WarmUpFrames;
+        if (steady) Intervals.Record(dt);
+
+        window.BeginFrame();
+        bool nowFocused = Raylib.IsWindowFocused();
+        if (nowFocused != focused)
         {
-            double start = pacer.Now;
-            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            float dt = pacer.BeginFrame();
-            // The first frames load fonts and build the first scene; they are not the steady state.
-            bool steady = frame++ >= WarmUpFrames;
-            if (steady) Intervals.Record(dt);
-
-            window.BeginFrame();
-            bool nowFocused = Raylib.IsWindowFocused();
-            if (nowFocused != focused)
-            {
-                focused = nowFocused;
-                host.SetFocus(focused);
-            }
-            fonts.Refresh();
-            host.Tick(dt);
-
-            double t1 = pacer.Now;
-            window.BeginCanvas(renderer.Background);
-            try { renderer.Draw(window.CanvasScale, (float)start); }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                // A picture that cannot be drawn must not end the game; say it once.
-                if (drawFailures++ == 0) Log.Error("drawing failed :: " + e.GetType().Name + " :: " + e.Message);
-            }
-            window.EndCanvas();
-            Rlgl.DrawRenderBatchActive(); // so that the drawing's cost is counted as drawing
-            double t2 = pacer.Now;
-
-            bool due = QuitAfterSeconds is double q && pacer.Now >= q;
-            string? shot = due && !screenshotWritten ? ScreenshotPath : null;
-            window.Present(shot);
-            if (shot != null) screenshotWritten = File.Exists(shot);
-            if (steady)
-            {
-                WorkTimes.Record((float)(pacer.Now - start));
-                AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-                SteadyFrames++;
-            }
-            if (steady) { TickTimes.Record((float)(t1 - start)); DrawTimes.Record((float)(t2 - t1)); PresentTimes.Record((float)(pacer.Now - t2)); }
-            if (due) break;
-            pacer.WaitForNextFrame(GameTime.TargetFrameRate > 0 ? GameTime.TargetFrameRate : 60);
+            focused = nowFocused;
+            host.SetFocus(focused);
         }
-        return screenshotWritten;
+        fonts.Refresh();
+        host.Tick(dt);
+
+        double t1 = pacer.Now;
+        window.BeginCanvas(renderer.Background);
+        try { renderer.Draw(window.CanvasScale, (float)start); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A picture that cannot be drawn must not end the game; say it once.
+            if (drawFailures++ == 0) Log.Error("drawing failed :: " + e.GetType().Name + " :: " + e.Message);
+        }
+        window.EndCanvas();
+        Rlgl.DrawRenderBatchActive(); // so that the drawing's cost is counted as drawing
+        double t2 = pacer.Now;
+
+        bool due = QuitAfterSeconds is double q && pacer.Now >= q;
+        string? shot = (due || screenshotNow) && !screenshotWritten ? ScreenshotPath : null;
+        window.Present(shot);
+        if (shot != null) screenshotWritten = File.Exists(shot);
+        if (steady)
+        {
+            WorkTimes.Record((float)(pacer.Now - start));
+            AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            SteadyFrames++;
+            TickTimes.Record((float)(t1 - start));
+            DrawTimes.Record((float)(t2 - t1));
+            PresentTimes.Record((float)(pacer.Now - t2));
+        }
+        if (due) return false;
+        pacer.WaitForNextFrame(GameTime.TargetFrameRate > 0 ? GameTime.TargetFrameRate : 60);
+        return true;
     }
 }

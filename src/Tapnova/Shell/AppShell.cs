@@ -36,6 +36,7 @@ public sealed class AppShell : IGameShell
         current = shell;
         RegisterScenes();
         LoadingTemplates.Register();
+        StorePanel.Register();
         SceneControllerBase.sceneHistories.Clear();
 
         var level = LevelController.ins;
@@ -43,6 +44,7 @@ public sealed class AppShell : IGameShell
         _ = AudioManager2.Instance;
         var ads = AdsManager.Instance;
         if (ads != null) AdNetworks.SetUp(ads);
+        _ = HouseAdsSchedule.Instance;
         shell.GameStatic = MakeGameStatic(songData);
 
         SceneManager.SceneLoaded -= OnSceneLoaded;

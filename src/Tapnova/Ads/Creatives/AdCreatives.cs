@@ -105,7 +105,7 @@ public static class AdCreatives
         UiKit.Sprite(root, "AdBackdrop", Vector2.Zero, product.BackdropSprite, new Vector2(UiCanvas.Width, UiCanvas.Height), Layer, FullScreenSort + 1);
         UiKit.Rect(root, "AdBadge", new Vector2(-390f, 870f), new Vector2(240f, 64f), Scenes.SceneArt.Hex(style.Color), Layer, FullScreenSort + 6, 32f);
         UiKit.Text(root, "AdBadgeText", new Vector2(-390f, 870f), "Quảng cáo", 36f, UiColors.Text, Layer, FullScreenSort + 7);
-        UiKit.Text(root, "AdNetwork", new Vector2(-390f, 810f), testMode ? "THỬ NGHIỆM · " + style.NetworkName : style.NetworkName, 28f, UiColors.Muted, Layer, FullScreenSort + 7);
+        UiKit.Text(root, "AdNetwork", new Vector2(-505f, 810f), testMode ? "THỬ NGHIỆM · " + style.NetworkName : style.NetworkName, 28f, UiColors.Muted, Layer, FullScreenSort + 7, TextAlignment.Left);
         return root.AddBehaviour<AdCreative>();
     }
 

@@ -38,7 +38,27 @@ public sealed class ScriptRunner
     public GameHost Host => host;
 
     /// <summary>Runs the script; 0 when every line held, 1 at the first that did not (its message goes to <paramref name="errorsOut"/>).</summary>
-    public int Run(string script, TextWriter output, TextWriter errorsOut)
+    public int Run(string script, TextWriter output, TextWriter errorsOut) => Play(script, output, errorsOut, null);
+
+    /// <summary>
+    /// Runs the script in a game that is already running (the window): <paramref name="scriptInput"/>
+    /// is part of the host's input, and <paramref name="frame"/> runs one whole frame of it,
+    /// returning false once the game should stop.
+    /// </summary>
+    public int RunIn(GameHost runningHost, ScriptInput scriptInput, Func<bool> frame, string script, TextWriter output, TextWriter errorsOut)
+    {
+        host = runningHost;
+        input = scriptInput;
+        externalFrame = frame;
+        return Play(script, output, errorsOut, runningHost);
+    }
+
+    private Func<bool>? externalFrame;
+    private bool stopped;
+
+    private bool Stopped => stopped || host.QuitRequested;
+
+    private int Play(string script, TextWriter output, TextWriter errorsOut, GameHost? running)
     {
         var commands = ScriptParser.Parse(script, out var parseError);
         if (commands == null)
@@ -51,7 +71,7 @@ public sealed class ScriptRunner
         Log.Sink = errors;
         try
         {
-            if (!Begin(out var startError))
+            if (running == null && !Begin(out var startError))
             {
                 errorsOut.WriteLine(startError);
                 return 2;
@@ -59,7 +79,7 @@ public sealed class ScriptRunner
             int status = 0;
             foreach (var command in commands)
             {
-                if (host.QuitRequested) break;
+                if (Stopped) break;
                 var failure = Execute(command);
                 if (failure == null) continue;
                 errorsOut.WriteLine(ScriptParser.Message(command.Line, failure));
@@ -154,7 +174,7 @@ public sealed class ScriptRunner
         for (int i = 0; i < frames; i++)
         {
             if (done()) return true;
-            if (host.QuitRequested) return false;
+            if (Stopped) return false;
             Frame();
         }
         return done();
@@ -163,7 +183,7 @@ public sealed class ScriptRunner
     private void RunFrames(float seconds)
     {
         int frames = (int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f);
-        for (int i = 0; i < frames && !host.QuitRequested; i++) Frame();
+        for (int i = 0; i < frames && !Stopped; i++) Frame();
     }
 
     // One frame, watched by the observer of the game on screen (a new one for each new game).
@@ -180,7 +200,8 @@ public sealed class ScriptRunner
         }
         bool watching = observer != null && SceneObject.Exists(observer.Controller.Owner);
         if (watching) observer!.BeforeFrame();
-        host.Tick(FrameSeconds);
+        if (externalFrame == null) host.Tick(FrameSeconds);
+        else if (!externalFrame()) stopped = true;
         if (watching) observer!.AfterFrame();
     }
 
