@@ -1,6 +1,7 @@
 using Tapnova.Desktop.Audio;
 using Tapnova.Desktop.Input;
 using Tapnova.Desktop.Rendering;
+using Tapnova.Desktop.Links;
 using Tapnova.Desktop.Text;
 using Tapnova.Desktop.Window;
 using Tapnova.Headless;
@@ -45,6 +46,7 @@ public static class WindowMain
         var host = new GameHost(input);
         Screen.SetSize((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight);
         Services.Audio = audio;
+        Services.UrlOpener = new DesktopUrlOpener();
         var start = DesktopScenes.Setup(options, input, args);
         if (start == null) return 2;
         SceneManager.LoadSceneNow(start);
