@@ -3,9 +3,9 @@ using Tapnova.Tests.Shell;
 
 namespace Tapnova.Tests.Ads;
 
-/// <summary>The revive offer through the headless player with ads.json in its data folder.</summary>
+/// <summary>Advertisements as a player meets them, through the headless player with ads.json in its data folder.</summary>
 [Collection("Log")]
-public class ReviveByAdTests
+public class ScriptedAdsTests
 {
     private const string EveryRewardedFills = """{"main": {"rewarded": {"fill": 1}}, "video": {"rewarded": {"fill": 1}}}""";
 
@@ -83,5 +83,29 @@ public class ReviveByAdTests
             """, "--song", "tutorial", "--bot", "idle");
         Assert.True(s.Exit == 0, s.Errors);
         Assert.Empty(AdEvents(s));
+    }
+
+    [Fact]
+    public void AScreenChangeAdvertisementOpensTheNextSceneOnlyOnceItHasClosed()
+    {
+        using var s = new ScriptSession();
+        File.WriteAllText(s.Storage.File("ads.json"), """{"main": {"interstitial": {"fill": 1, "close_after_s": 3}}}""");
+        s.Storage.Prefs.SetInt(Tapnova.Catalogue.PlayerKeys.NumberTimePlayGame, 5);
+        s.Run("""
+            wait 60
+            tap StartButton
+            until-scene ModeSelect
+            tap StoryModeButton
+            wait 2
+            expect text MUA NGAY
+            expect scene ModeSelect
+            until-text Đóng 3
+            tap AdCloseButton
+            until-scene Game 2
+            expect no-text MUA NGAY
+            """);
+        Assert.True(s.Exit == 0, s.Errors);
+        Assert.Equal(new[] { "Show Interstitial main_network" }, AdEvents(s));
+        Assert.Contains(AnalyticsLines(s), e => e.GetProperty("event").GetString() == "design" && e.GetProperty("id").GetString() == "Ads:ShowAds:NotMain");
     }
 }
