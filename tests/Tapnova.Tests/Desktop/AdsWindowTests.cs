@@ -12,7 +12,7 @@ public class AdsWindowTests
 
     public AdsWindowTests(DisplayFixture fixture) => this.fixture = fixture;
 
-    private const string Fills = """{"main": {"banner": {"fill": 1, "load_s": 0.5}, "interstitial": {"fill": 1, "load_s": 0.5}, "rewarded": {"fill": 1, "load_s": 0.5, "length_s": 8}}}""";
+    private const string Fills = """{"main": {"banner": {"fill": 1, "load_s": 0.5}, "interstitial": {"fill": 1, "load_s": 0.5}, "rewarded": {"fill": 1, "load_s": 0.5, "length_s": 4}}}""";
 
     // The first product's colours: the backdrop's top, the ice cream's pink scoop, the accent.
     private static readonly (byte, byte, byte) AdTop = (0x6A, 0x4B, 0xC4);
@@ -72,9 +72,9 @@ public class AdsWindowTests
     public void AGameLeftForHomeShowsTheInterstitialWithItsCloseCountdown()
     {
         var shot = Shot("""
-            wait 2
+            wait 1
             key Escape
-            wait 2.5
+            wait 1.6
             """, "--song", "tutorial");
         // The advertisement covers the whole window: its backdrop at the top and at the bottom.
         Assert.True(shot.CountNear(AdTop, 40, 0.2f, 0.1f, 0.8f, 0.2f) > 5000, "backdrop at the top");
@@ -90,7 +90,7 @@ public class AdsWindowTests
         var shot = Shot("""
             until-text Hồi sinh 30
             tap ReviveButton
-            wait 4
+            wait 2
             """, "--song", "tutorial", "--bot", "idle");
         // The bar: 900 of the canvas's 1080 units wide (450 of 540 pixels), 100 units above the bottom.
         int y = (int)(shot.Height * (960f + 820f) / 1920f);
