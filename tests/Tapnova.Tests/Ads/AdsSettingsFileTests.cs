@@ -75,6 +75,16 @@ public class AdsSettingsFileTests
     }
 
     [Fact]
+    public void AnOversizedFileIsNotReadAndKeepsEveryDefault()
+    {
+        using var storage = new StorageScope();
+        File.WriteAllText(storage.File(AdsSettingsFile.FileName), "{\"main\": {\"banner\": {\"fill\": 0}}" + new string(' ', AdsSettingsFile.MaxBytes) + "}");
+        var s = AdsSettingsFile.Read(storage.Folder)!;
+        Assert.Single(storage.LogSink.Warnings);
+        Assert.Equal(1f, s.MainBanner.Fill);
+    }
+
+    [Fact]
     public void ManyBrokenValuesStillMakeOneWarningLine()
     {
         var s = AdsSettingsFile.Parse("""{"main": {"banner": {"fill": 2, "load_s": "x"}, "rewarded": 3}, "extra": 1}""", out var problems);

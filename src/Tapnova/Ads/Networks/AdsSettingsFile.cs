@@ -16,6 +16,9 @@ public static class AdsSettingsFile
 {
     public const string FileName = "ads.json";
 
+    /// <summary>A settings file is a few hundred bytes; anything past this is not one.</summary>
+    public const int MaxBytes = 64 * 1024;
+
     private sealed record Number(string Key, float Min, float Max, Func<AdFormatSettings, float> Get, Action<AdFormatSettings, float> Set);
 
     private sealed record Format(string Section, string Name, Func<AdsSettings, AdFormatSettings> Of, Number[] Keys);
@@ -58,6 +61,11 @@ public static class AdsSettingsFile
         string text;
         try
         {
+            if (new FileInfo(path).Length > MaxBytes)
+            {
+                Log.Warning(FileName + " :: larger than " + MaxBytes + " bytes, every default kept");
+                return new AdsSettings();
+            }
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
