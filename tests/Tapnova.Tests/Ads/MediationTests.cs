@@ -247,6 +247,23 @@ public class MediationTests
     }
 
     [Fact]
+    public void ARequestWhileANetworkShowsIsNotStackedOnItAndLeavesNoOverlayBehind()
+    {
+        using var rig = new AdsRig(s => s.VideoRewarded.Fill = s.VideoFullscreen.Fill = 0f);
+        rig.Run(1f);
+        rig.Manager.ShowAds(true);
+        var interstitial = rig.OnScreen!;
+        var o = new Outcomes();
+        rig.Manager.ShowRewardedAd(o.OnSuccess, o.OnFail, o.OnSkip); // the main network is busy, the video network has nothing
+        Assert.Equal((0, 1, 0), (o.Success, o.Fail, o.Skip));
+        Assert.Same(interstitial, rig.OnScreen);
+        interstitial.Close();
+        rig.Run(0.5f);
+        Assert.False(AlphaLoading.IsUp);
+        Assert.Equal((0, 1, 0), (o.Success, o.Fail, o.Skip));
+    }
+
+    [Fact]
     public void WithAdvertisementsRemovedNoBannerNoFullScreenButRewardedVideosStillWork()
     {
         using var rig = new AdsRig(removeAds: true);

@@ -28,22 +28,23 @@ public sealed partial class AdsManager
         adsRewardFailCb = failCb;
         adsRewardSkipCb = skipCb;
         rewardAdsSuccess = false;
+        // The overlay goes up first, so that an outcome that comes at once ends it.
         if (Main.IsReady(AdFormat.RewardedVideo, Ids.main_network_reward_video_id) && !Application.IsEditor)
         {
             rewardOnScreen = true;
+            AlphaLoading.Begin();
             Main.Show(AdFormat.RewardedVideo, Ids.main_network_reward_video_id, HandleMainRewardedVideoEnded);
         }
         else if (Video.IsInitialized && Video.IsReady(AdFormat.RewardedVideo, VideoAdNetwork.RewardedPlacement))
         {
             rewardOnScreen = true;
+            AlphaLoading.Begin();
             Video.Show(AdFormat.RewardedVideo, VideoAdNetwork.RewardedPlacement, HandleShowResult);
         }
         else
         {
             ShowInPlaceOfRewardedVideo(successCb);
-            return;
         }
-        AlphaLoading.Begin();
     }
 
     // No rewarded video is ready: a full-screen advertisement serves the request, and closing it

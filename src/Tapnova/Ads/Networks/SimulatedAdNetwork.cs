@@ -99,7 +99,9 @@ public abstract class SimulatedAdNetwork : IAdsNetwork, IFrameService
         }
     }
 
-    public bool IsReady(AdFormat format, string placement) => Find(format, placement)?.State == SlotState.Ready;
+    /// <summary>Loaded, and (for a full-screen format) nothing of this network on screen: a show now will show.</summary>
+    public bool IsReady(AdFormat format, string placement) =>
+        Find(format, placement)?.State == SlotState.Ready && (format == AdFormat.Banner || !IsShowing);
 
     public void Show(AdFormat format, string placement, Action<AdResult> closed)
     {
@@ -171,7 +173,7 @@ public abstract class SimulatedAdNetwork : IAdsNetwork, IFrameService
     // The banner is on screen while it is loaded and wanted; it is made again in a new runtime.
     private void ApplyBanner()
     {
-        bool show = bannerWanted && bannerPlacement != null && IsReady(AdFormat.Banner, bannerPlacement);
+        bool show = bannerWanted && bannerPlacement != null && Find(AdFormat.Banner, bannerPlacement)?.State == SlotState.Ready;
         bool exists = bannerObject != null && SceneObject.Exists(bannerObject);
         if (!show)
         {
