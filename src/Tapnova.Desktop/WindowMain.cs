@@ -1,6 +1,7 @@
 using Tapnova.Desktop.Audio;
 using Tapnova.Desktop.Input;
 using Tapnova.Desktop.Rendering;
+using Tapnova.Desktop.Links;
 using Tapnova.Desktop.Startup;
 using Tapnova.Desktop.Text;
 using Tapnova.Desktop.Window;
@@ -58,6 +59,7 @@ public static class WindowMain
         Services.Audio = audio;
         Services.TextMeasure = new FontTextMeasure(painter);
         early.Finish();
+        Services.UrlOpener = new DesktopUrlOpener();
         var start = DesktopScenes.Setup(options, input, args);
         if (start == null) return 2;
         var script = WindowScript.Attach(options, input);
