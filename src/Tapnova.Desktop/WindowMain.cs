@@ -1,6 +1,8 @@
 using Tapnova.Desktop.Audio;
 using Tapnova.Desktop.Input;
 using Tapnova.Desktop.Rendering;
+using Tapnova.Desktop.Links;
+using Tapnova.Desktop.Startup;
 using Tapnova.Desktop.Text;
 using Tapnova.Desktop.Window;
 using Tapnova.Catalogue;
@@ -38,12 +40,13 @@ public static class WindowMain
             return 2;
         }
         DataFolder.Current = dataFolder;
-        var keys = KeyBindings.Load(DataFolder.Current);
-        AudioLead.Apply(AudioLead.Load(DataFolder.Current));
+        var early = EarlyStart.Begin(DataFolder.Current, FontFolder()); // while the window opens
 
         using var window = GameWindow.Open(options.Width, options.Height, "Tapnova");
         if (window == null) return 1;
-        using var fonts = new FontSet(FontFolder());
+        var keys = early.Keys;
+        AudioLead.Apply(early.LeadMilliseconds);
+        using var fonts = new FontSet(FontFolder(), early.Fonts);
         var looks = new SingerLooks();
         looks.LoadStage("maps/default"); // the home screen shows the default stage's figures
         var painter = new Painter(fonts);
@@ -57,7 +60,10 @@ public static class WindowMain
         Services.TextMeasure = new FontTextMeasure(painter);
         Services.Display = new WindowDisplay();
         GameSettings.UseKeys(keys);
+        GameSettings.UseLead(early.LeadMilliseconds);
         GameSettings.Current.ApplyLead = AudioLead.Apply;
+        early.Finish();
+        Services.UrlOpener = new DesktopUrlOpener();
         var start = DesktopScenes.Setup(options, input, args);
         if (start == null) return 2;
         DisplaySettings.ApplyStored();
@@ -72,6 +78,8 @@ public static class WindowMain
             Script = script?.Player,
             Watch = script?.Watch,
         };
+        // The launcher in bench/Startup times the start-up to this line.
+        if (options.Stats) loop.FirstFramePresented = () => { Console.WriteLine("stats first_frame"); Console.Out.Flush(); };
         bool ok = loop.Run();
         int scriptExit = script?.Finish(host.QuitRequested) ?? 0;
         host.Shutdown();

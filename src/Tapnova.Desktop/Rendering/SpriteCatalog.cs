@@ -56,6 +56,9 @@ public static class SpriteCatalog
         lib.Add("button", HudArt.Button);
         lib.Add("knob", HudArt.Knob);
         lib.Add("health_frame", HudArt.HealthFrame);
+        AdArt.Register(lib);
+        StoreArt.Register(lib);
+        HouseAdArt.Register(lib);
         return lib;
     }
 }

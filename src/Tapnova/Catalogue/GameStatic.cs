@@ -143,12 +143,17 @@ public sealed partial class GameStatic : Behaviour
 
     public static int getHighScore(string song) => Prefs.GetInt(PlayerKeys.HighScore + song, 0);
 
-    /// <summary>Stores the stars (at most 3) when they beat the stored best; true exactly when it wrote.</summary>
+    /// <summary>
+    /// Stores the stars (at most 3) when they beat the stored best; true exactly when it wrote.
+    /// Every star above the old best earns one diamond (the currency of the ball store).
+    /// </summary>
     public static bool saveHighScoreStar(string song, int star)
     {
         if (star > 3) star = 3;
-        if (getHighScoreStar(song) >= star) return false;
+        int best = getHighScoreStar(song);
+        if (best >= star) return false;
         Prefs.SetInt(PlayerKeys.HighScoreStar + song, star);
+        addDiamond(star - Math.Max(0, best));
         return true;
     }
 

@@ -71,7 +71,7 @@ public sealed class HeadlessGame
 
         string folder = DataFolder.Current;
         if (options.DataDir is not null && !DataFolder.TryResolve(options.DataDir, out folder, out error)) return false;
-        var songData = GameSession.Start(folder, options.Arguments);
+        var songData = GameSession.Start(folder, options.Arguments, headless: true);
         GameSession.TryParseDifficulty(options.Difficulty, out var difficulty);
         if (!GameSession.StartFreePlay(songData, options.SongId, difficulty))
         {

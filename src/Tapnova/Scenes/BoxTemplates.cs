@@ -57,10 +57,12 @@ internal static class BoxTemplates
         SceneArt.Sprite(icon, "lane_icon", new Vector2(0.9f, 0.9f), RenderLayer.Board, BackSort + 3);
     }
 
+    /// <summary>The burst of a touch, in the look of the ball chosen in the store.</summary>
     public static SceneObject TouchEffect()
     {
         var root = SceneArt.Template("TouchEffect");
-        SceneArt.Sprite(root, "hit_burst", new Vector2(1.8f, 1.8f), RenderLayer.Board, 20);
+        int ball = Ads.BallLooks.SelectedLook();
+        SceneArt.Sprite(root, Ads.BallLooks.BurstSprite(ball), new Vector2(1.8f, 1.8f), RenderLayer.Board, 20).Tint = Ads.BallLooks.Color(ball);
         root.AddBehaviour<TouchEffect>();
         return root;
     }

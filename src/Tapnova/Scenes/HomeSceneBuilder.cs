@@ -1,11 +1,16 @@
 using System.Numerics;
+using Tapnova.Ads;
 using Tapnova.Platform;
 using Tapnova.Ui;
 using Tapnova.Shell;
 
 namespace Tapnova.Scenes;
 
-/// <summary>"Home": the title, the stage's three singers, and the start button ("StartButton").</summary>
+/// <summary>
+/// "Home": the title, the stage's three singers, and the start button ("StartButton"), with the
+/// banner strip at the bottom; the house-ad panel shows here when the player comes back from a
+/// game.
+/// </summary>
 public static class HomeSceneBuilder
 {
     public static void Build(Scene scene)
@@ -23,5 +28,7 @@ public static class HomeSceneBuilder
 
         UiKit.Button(root, "StartButton", "BẮT ĐẦU", new Vector2(0, -520), new Vector2(560, 160), UiColors.Accent, home.EnterGame, labelSize: 72);
         Settings.KeyHintText.Make(root, "Hint", new Vector2(0, -720), Settings.KeyHints.HomeHint, 32, UiColors.Muted);
+        BannerArea.Attach(root); // everything stands clear of the banner already: nothing to lift
+        HouseAdsPanel.Build(root);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tapnova.Ads;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
 using Tapnova.Ui;
@@ -7,7 +8,8 @@ namespace Tapnova.Scenes;
 
 /// <summary>
 /// "ModeSelect": story mode ("StoryModeButton"), free play ("FreePlayButton") and the difficulty
-/// selector ("DifficultyEasy", "DifficultyNormal", "DifficultyHard"), in the style of Home.
+/// selector ("DifficultyEasy", "DifficultyNormal", "DifficultyHard"), in the style of Home; the
+/// banner strip lifts the hint along the bottom, and "StoreButton" opens the ball store.
 /// </summary>
 public static class ModeSelectSceneBuilder
 {
@@ -31,8 +33,11 @@ public static class ModeSelectSceneBuilder
         UiKit.Text(root, "FreePlayHint", new Vector2(0, -120), "Chọn bài hát bạn thích trong danh sách", 34, UiColors.Muted);
 
         controller.selectMode = DifficultySelector(root, controller);
-
-        Settings.KeyHintText.Make(root, "Hint", new Vector2(0, -760), Settings.KeyHints.ModeSelectHint, 32, UiColors.Muted);
+        // The hint along the bottom edge stands on the banner strip.
+        var bottom = UiKit.Node(root, "BottomPanel");
+        Settings.KeyHintText.Make(bottom, "Hint", new Vector2(0, -760), Settings.KeyHints.ModeSelectHint, 32, UiColors.Muted);
+        BannerArea.Attach(root, bottom);
+        StoreController.AddStoreButton(root, new Vector2(370, 870));
     }
 
     private static SelectMode DifficultySelector(SceneObject root, ModeSelectController controller)

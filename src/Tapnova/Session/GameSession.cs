@@ -1,3 +1,4 @@
+using Tapnova.Ads;
 using Tapnova.Catalogue;
 using Tapnova.Chart;
 using Tapnova.Gameplay;
@@ -15,11 +16,16 @@ namespace Tapnova.Session;
 /// </summary>
 public static class GameSession
 {
-    /// <summary>Opens the session on <paramref name="dataFolder"/>; <paramref name="args"/> may name a remote tuning source.</summary>
-    public static SongData Start(string dataFolder, string[] args)
+    /// <summary>
+    /// Opens the session on <paramref name="dataFolder"/>; <paramref name="args"/> may name a
+    /// remote tuning source. The headless player says so: its advertisements follow ads.json only
+    /// when the folder has one (see <see cref="AdNetworks"/>).
+    /// </summary>
+    public static SongData Start(string dataFolder, string[] args, bool headless = false)
     {
         UseDataFolder(dataFolder);
         Services.Analytics = new JsonLinesAnalytics(DataFolder.Current);
+        AdNetworks.InstallFrom(DataFolder.Current, headless);
 
         RemoteConfig.Source = RemoteConfigSources.FromArguments(args, DataFolder.Current);
         _ = RemoteConfig.Instance; // applies the cached values now, the remote ones once they arrive

@@ -32,6 +32,9 @@ public sealed class GameSettings
     /// <summary>The layout the host plays with (the window's input reads this very object).</summary>
     public static void UseKeys(KeyBindings bindings) => Current.keys = bindings;
 
+    /// <summary>The lead the host read and applies, so that the file is not read (nor warned about) twice.</summary>
+    public static void UseLead(int milliseconds) => Current.leadMs = AudioLead.Clamp(milliseconds);
+
     public string DataFolder { get; }
 
     /// <summary>Applies a new audio lead to the game; the window sets it (the headless player keeps the game's own lead).</summary>

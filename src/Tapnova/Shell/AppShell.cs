@@ -37,12 +37,15 @@ public sealed class AppShell : IGameShell
         current = shell;
         RegisterScenes();
         LoadingTemplates.Register();
+        StorePanel.Register();
         SceneControllerBase.sceneHistories.Clear();
 
         var level = LevelController.ins;
         if (level != null) level.songData = songData;
         _ = AudioManager2.Instance;
-        _ = AdsManager.Instance;
+        var ads = AdsManager.Instance;
+        if (ads != null) AdNetworks.SetUp(ads);
+        _ = HouseAdsSchedule.Instance;
         ToastHolder.Create();
         shell.GameStatic = MakeGameStatic(songData);
 

@@ -195,25 +195,22 @@ public class HeadlessGameTests
     {
         using var fx = new GameFixture(30f);
         fx.StoreChart(OneNoteBoxes(10));
+        // Rewarded videos that always fill, longer than the offer's five-second count-down.
+        File.WriteAllText(Path.Combine(fx.Dir, "ads.json"),
+            """{"main": {"rewarded": {"fill": 1, "load_s": 0, "length_s": 6}}}""");
         var game = fx.Game("idle");
         var s = fx.Play(game);
         Assert.Equal("game_over", s.ended);
         var first = game.Controller!;
-        Services.VideoAds = new VirtualAdsNetwork { NextResult = AdResult.Success };
-        try
-        {
-            first.gameUI!.ShowAdsRewardToRevival();
-            for (int i = 0; i < 3; i++) game.Host!.Tick(HeadlessGame.FrameSeconds);
-            var second = GameController.THIS!;
-            Assert.NotSame(first, second);
-            Assert.Equal(0, second.score);
-            Assert.Equal(15, second.healthBar!.currentHealth);
-            Assert.False(first.gGameOver!.ActiveSelf);
-        }
-        finally
-        {
-            Services.VideoAds = null!;
-        }
+
+        first.gameUI!.ShowAdsRewardToRevival();
+        // The offer's count-down runs out under the video: the video's answer still counts.
+        game.Host!.RunFor(6f + Tapnova.Ads.AdCreative.EndCardSeconds + 0.5f, HeadlessGame.FrameSeconds);
+        var second = GameController.THIS!;
+        Assert.NotSame(first, second);
+        Assert.Equal(0, second.score);
+        Assert.Equal(15, second.healthBar!.currentHealth);
+        Assert.False(first.gGameOver!.ActiveSelf);
     }
 
     [Theory]

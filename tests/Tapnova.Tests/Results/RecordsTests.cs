@@ -59,33 +59,22 @@ public class RecordsTests
     }
 
     [Fact]
-    public void OnlyAHigherResultWritesAndNewStarsAreAnnounced()
+    public void OnlyAHigherResultWritesAndNewStarsEarnTheirDiamonds()
     {
         using var storage = new StorageScope();
-        var announced = new List<(string, int, int)>();
-        Action<string, int, int> listen = (id, before, now) => announced.Add((id, before, now));
-        SongRecords.NewBestStars += listen;
-        try
-        {
-            var first = new GameResult { SongId = "s", Score = 300, Stars = 1, Accuracy = 80 };
-            SongRecords.Store(first);
-            Assert.True(first.IsNewRecord);
-            Assert.Equal((0, 0, 1), (first.BestBefore, first.StarsBefore, first.Rank));
+        var first = new GameResult { SongId = "s", Score = 300, Stars = 1, Accuracy = 80 };
+        SongRecords.Store(first);
+        Assert.True(first.IsNewRecord);
+        Assert.Equal((0, 0, 1, 1), (first.BestBefore, first.StarsBefore, first.Rank, GameStatic.getNumDiamond()));
 
-            var lower = new GameResult { SongId = "s", Score = 200, Stars = 1, Accuracy = 99 };
-            SongRecords.Store(lower);
-            Assert.False(lower.IsNewRecord);
-            Assert.Equal(2, lower.Rank);
+        var lower = new GameResult { SongId = "s", Score = 200, Stars = 1, Accuracy = 99 };
+        SongRecords.Store(lower);
+        Assert.False(lower.IsNewRecord);
+        Assert.Equal((2, 1), (lower.Rank, GameStatic.getNumDiamond()));
 
-            var better = new GameResult { SongId = "s", Score = 900, Stars = 3 };
-            SongRecords.Store(better);
-            Assert.Equal((900, 3), (GameStatic.getHighScore("s"), GameStatic.getHighScoreStar("s")));
-            Assert.Equal(new[] { ("s", 0, 1), ("s", 1, 3) }, announced);
-            Assert.Equal(3, LeaderBoard.Get("s", "normal").Count);
-        }
-        finally
-        {
-            SongRecords.NewBestStars -= listen;
-        }
+        var better = new GameResult { SongId = "s", Score = 900, Stars = 3 };
+        SongRecords.Store(better);
+        Assert.Equal((900, 3, 3), (GameStatic.getHighScore("s"), GameStatic.getHighScoreStar("s"), GameStatic.getNumDiamond()));
+        Assert.Equal(3, LeaderBoard.Get("s", "normal").Count);
     }
 }

@@ -9,42 +9,55 @@ namespace Tapnova.Tests.Shell;
 [Collection("Log")]
 public class SceneFlowTests
 {
-    public static TheoryData<string, string, string, bool> Moves => new()
+    public static TheoryData<string, string, string> Moves => new()
     {
-        // from, what is done, where it leads, whether it is a change of screen that may bring an advertisement
-        { "Home", "start", "ModeSelect", false },
-        { "ModeSelect", "story", "Game", true },
-        { "ModeSelect", "free", "LevelSelect", true },
-        { "Game", "home", "Home", false },
-        { "Game", "next", "Game", false },
+        // from, what is done, where it leads
+        { "Home", "start", "ModeSelect" },
+        { "ModeSelect", "story", "Game" },
+        { "ModeSelect", "free", "LevelSelect" },
+        { "Game", "home", "Home" },
+        { "Game", "next", "Game" },
     };
 
     [Theory]
     [MemberData(nameof(Moves))]
-    public void AMoveShowsTheOverlayLoadsASecondLaterAndTheNextSceneEndsIt(string from, string action, string to, bool screenChange)
+    public void AMoveShowsTheOverlayLoadsASecondLaterAndTheNextSceneEndsIt(string from, string action, string to)
     {
-        foreach (int visits in new[] { 0, 5 })
-        {
-            var ads = new VirtualAdsNetwork("main") { Ready = true, CloseDelayFrames = 1 };
-            using var shell = new ShellFixture(from, () => Services.MainAds = ads);
-            shell.Storage.Prefs.SetInt(PlayerKeys.NumberTimePlayGame, visits);
-            shell.Frames(3);
-            Act(action);
-            shell.Frames(1);
-            Assert.True(AlphaLoading.IsUp, action + ": the overlay is up at once");
-            shell.Seconds(0.9f);
-            Assert.Equal(from, SceneManager.ActiveSceneName);
+        using var shell = new ShellFixture(from);
+        shell.Frames(3);
+        Act(action);
+        shell.Frames(1);
+        Assert.True(AlphaLoading.IsUp, action + ": the overlay is up at once");
+        shell.Seconds(0.9f);
+        Assert.Equal(from, SceneManager.ActiveSceneName);
+        shell.Seconds(0.2f);
+        Assert.Equal(to, SceneManager.ActiveSceneName);
+        shell.Seconds(0.5f);
+        Assert.False(AlphaLoading.IsUp, action + ": the next scene ended the overlay");
+    }
 
-            shell.Seconds(0.2f);
-            Assert.Equal(to, SceneManager.ActiveSceneName);
-            bool adAsked = ads.Calls.Contains("Show Interstitial " + Tapnova.Ads.AdsManager.InterstitialPlacement);
-            // The end of a game always asks; a change of screen asks once the player has visited often enough.
-            bool expected = from == "Game" || (screenChange && visits >= 2);
-            Assert.True(adAsked == expected, action + " with " + visits + " visits: advertisement asked " + adAsked);
-            ads.CloseAll();
-            shell.Seconds(1.5f);
-            Assert.False(AlphaLoading.IsUp, action + ": the next scene ended the overlay");
-        }
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void AChangeOfScreenAsksForAnAdvertisementOnceThePlayerHasVisitedEnough(int visits, bool asked)
+    {
+        using var shell = new ShellFixture("ModeSelect");
+        var main = new VirtualAdsNetwork("main") { Ready = true };
+        var video = new VirtualAdsNetwork("video") { Ready = true };
+        Services.MainAds = main;
+        Services.VideoAds = video;
+        shell.Storage.Prefs.SetInt(PlayerKeys.NumberTimePlayGame, visits);
+        shell.Storage.Prefs.SetInt(PlayerKeys.NumberTimePlaySong, 100);
+        Tapnova.Ads.AdsManager.Instance!.lastTimeShowAdsFullVideo2 = -1e6f; // the pacing lets one through
+        shell.Frames(2);
+        SceneManager.FindBehaviour<ModeSelectController>()!.OnClickFreePlay();
+        shell.Seconds(1.1f);
+        int shows = main.Calls.Concat(video.Calls).Count(c => c.StartsWith("Show", StringComparison.Ordinal));
+        main.CloseAll();
+        video.CloseAll();
+        shell.Seconds(1f);
+        Assert.Equal("LevelSelect", SceneManager.ActiveSceneName);
+        Assert.Equal(asked ? 1 : 0, shows);
     }
 
     private static void Act(string action)

@@ -16,7 +16,7 @@ public sealed class ShellFixture : IDisposable
         Screen.SetSize(1080, 1920);
         Services.Audio = new VirtualAudioBackend();
         beforeStart?.Invoke();
-        GameSession.Start(storage.Folder, []);
+        GameSession.Start(storage.Folder, [], headless: true); // no advertisements unless the folder has an ads.json
         SceneManager.LoadSceneNow(firstScene);
     }
 

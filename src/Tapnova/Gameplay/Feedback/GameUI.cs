@@ -44,9 +44,17 @@ public sealed class GameUI : Behaviour
     /// <summary>Closes the revive offer (the game-over screen takes its place).</summary>
     public void HideReplayScreen() => gReplayScreen?.SetActive(false);
 
-    /// <summary>The revive button: a watched rewarded ad restarts the song; failed or skipped ends the game.</summary>
+    /// <summary>True from a tap on the revive button until the game goes on or ends: the offer's count-down no longer ends the game.</summary>
+    public bool IsReviveAsked { get; private set; }
+
+    /// <summary>
+    /// The revive button: a watched rewarded ad restarts the song; failed or skipped ends the
+    /// game. One request per offer: the offer waits for its answer, however long the video.
+    /// </summary>
     public void ShowAdsRewardToRevival()
     {
+        if (IsReviveAsked) return;
+        IsReviveAsked = true;
         GameFlow.ShowRewardedAd(
             () => GameController.THIS?.ReloadScene(),
             () => GameController.THIS?.gameOver(),

@@ -34,8 +34,9 @@ public sealed class ReplayScreenShow : Behaviour
 
     private void OnOfferEnded(bool _)
     {
-        // Only while the offer is still on screen: a revive or a give-up has already moved on.
-        if (Owner.ActiveInHierarchy && GameController.THIS?.gameState == GAME_STATE.GAME_OVER
+        // Only while the offer is still on screen and unanswered: a revive or a give-up has already
+        // moved on, and a revive being watched answers it.
+        if (ui is { IsReviveAsked: false } && Owner.ActiveInHierarchy && GameController.THIS?.gameState == GAME_STATE.GAME_OVER
             && GameController.THIS.gGameOver is { ActiveSelf: false })
             ui?.GiveUp();
     }

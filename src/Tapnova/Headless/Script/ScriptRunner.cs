@@ -95,7 +95,7 @@ public sealed class ScriptRunner
         Services.Audio = new VirtualAudioBackend { LengthResolver = clipLength };
         string folder = DataFolder.Current;
         if (options.DataDir is not null && !DataFolder.TryResolve(options.DataDir, out folder, out error)) return false;
-        var songData = GameSession.Start(folder, options.Arguments);
+        var songData = GameSession.Start(folder, options.Arguments, headless: true);
         string first = SceneNames.Home;
         if (options.SongGiven)
         {

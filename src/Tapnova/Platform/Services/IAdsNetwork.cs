@@ -1,53 +1,72 @@
+using System.Numerics;
+
 namespace Tapnova.Platform;
 
 public enum AdFormat { Banner = 0, Interstitial = 1, RewardedVideo = 2 }
 
-/// <summary>How a full-screen advertisement ended: watched to the end, could not show, or closed early.</summary>
-public enum AdResult { Success = 0, Failed = 1, Skipped = 2 }
+/// <summary>How a full-screen advertisement ended: it could not show, it was closed early, or it ran to its end (or, for a still picture, was closed).</summary>
+public enum AdResult { Failed = 0, Skipped = 1, Success = 2 }
 
 /// <summary>
-/// One advertising network. Shows end through the callback, on the main thread, in a later frame
-/// (or at once when the network cannot show anything).
+/// One advertising network, as its SDK would offer it. Loads, shows and their events all come
+/// back on the main thread in a later frame (or at once when the network cannot do it).
+/// A placement is a unit id or a placement name of the network.
 /// </summary>
 public interface IAdsNetwork
 {
     /// <summary>The name by which analytics events name this network.</summary>
     string Label { get; }
 
-    void Initialize(string appId);
+    bool IsInitialized { get; }
 
-    /// <summary>Starts fetching an advertisement of <paramref name="format"/> for <paramref name="placement"/> (a unit id or placement name).</summary>
-    void Load(AdFormat format, string placement);
+    /// <summary>Starts the network with the id it issued to the app; test mode serves test advertisements.</summary>
+    void Initialize(string appId, bool testMode = false);
+
+    /// <summary>Loudness of the network's advertisements, 0..1.</summary>
+    float AdVolume { get; set; }
+
+    /// <summary>Starts fetching an advertisement; a request may name a test device. A placement already loaded or loading stays as it is.</summary>
+    void Load(AdFormat format, string placement, string? testDevice = null);
 
     bool IsReady(AdFormat format, string placement);
 
-    /// <summary>Shows a full-screen advertisement; <paramref name="closed"/> tells how it ended.</summary>
+    /// <summary>Shows a loaded full-screen advertisement; <paramref name="closed"/> tells how it ended (Failed at once when nothing is ready).</summary>
     void Show(AdFormat format, string placement, Action<AdResult> closed);
 
-    /// <summary>Shows or hides the banner of <paramref name="placement"/> at the bottom of the screen.</summary>
+    /// <summary>A load finished with an advertisement: format and placement.</summary>
+    event Action<AdFormat, string>? AdLoaded;
+
+    /// <summary>A load finished without one: format, placement and the network's message.</summary>
+    event Action<AdFormat, string, string>? AdFailedToLoad;
+
+    /// <summary>Shows or hides the banner of <paramref name="placement"/> at the bottom of the screen (it appears once loaded).</summary>
     void SetBannerVisible(string placement, bool visible);
 
-    /// <summary>Height of the visible banner in screen pixels (0 when none).</summary>
-    float BannerHeight { get; }
+    /// <summary>Size of the requested banner in screen pixels (zero before one is requested).</summary>
+    Vector2 BannerSize { get; }
 }
 
-/// <summary>A network that never has an advertisement: shows fail at once.</summary>
+/// <summary>A network that never has an advertisement: loads fail, shows fail at once.</summary>
 public sealed class NoAdsNetwork : IAdsNetwork
 {
     public NoAdsNetwork(string label = "none") => Label = label;
 
     public string Label { get; }
-    public void Initialize(string appId) { }
-    public void Load(AdFormat format, string placement) { }
+    public bool IsInitialized { get; private set; }
+    public float AdVolume { get; set; } = 1f;
+    public void Initialize(string appId, bool testMode = false) => IsInitialized = true;
+    public void Load(AdFormat format, string placement, string? testDevice = null) => AdFailedToLoad?.Invoke(format, placement, "No advertisements");
     public bool IsReady(AdFormat format, string placement) => false;
     public void Show(AdFormat format, string placement, Action<AdResult> closed) => closed?.Invoke(AdResult.Failed);
+    public event Action<AdFormat, string>? AdLoaded { add { } remove { } }
+    public event Action<AdFormat, string, string>? AdFailedToLoad;
     public void SetBannerVisible(string placement, bool visible) { }
-    public float BannerHeight => 0f;
+    public Vector2 BannerSize => Vector2.Zero;
 }
 
 /// <summary>
-/// A network played by a script (tests, the desktop without a real network): it is ready when
-/// told, and each show ends with <see cref="NextResult"/> after <see cref="CloseDelayFrames"/> frames.
+/// A network played by a test: it is ready when told, and each show ends with
+/// <see cref="NextResult"/> after <see cref="CloseDelayFrames"/> frames.
 /// </summary>
 public sealed class VirtualAdsNetwork : IAdsNetwork, IFrameService
 {
@@ -70,7 +89,8 @@ public sealed class VirtualAdsNetwork : IAdsNetwork, IFrameService
     public VirtualAdsNetwork(string label = "virtual") => Label = label;
 
     public string Label { get; }
-    public bool Initialized { get; private set; }
+    public bool IsInitialized { get; private set; }
+    public float AdVolume { get; set; } = 1f;
 
     /// <summary>Whether advertisements are ready, whatever the format.</summary>
     public bool Ready { get; set; } = true;
@@ -82,20 +102,30 @@ public sealed class VirtualAdsNetwork : IAdsNetwork, IFrameService
     public int CloseDelayFrames { get; set; } = 1;
 
     public bool BannerVisible { get; private set; }
-    public float BannerHeight => BannerVisible ? 150f : 0f;
+    public Vector2 BannerSize { get; set; } = new(320f, 50f);
+
+    public event Action<AdFormat, string>? AdLoaded;
+    public event Action<AdFormat, string, string>? AdFailedToLoad;
 
     /// <summary>Every call, as "Load Interstitial unit", "Show RewardedVideo unit", "Banner unit True" (tests read it).</summary>
     public List<string> Calls { get; } = new();
 
     public int OpenShows => pending.Count;
 
-    public void Initialize(string appId)
+    public void Initialize(string appId, bool testMode = false)
     {
-        Initialized = true;
-        Calls.Add("Initialize " + appId);
+        IsInitialized = true;
+        Calls.Add("Initialize " + appId + (testMode ? " test" : ""));
     }
 
-    public void Load(AdFormat format, string placement) => Calls.Add("Load " + format + " " + placement);
+    public void Load(AdFormat format, string placement, string? testDevice = null) => Calls.Add("Load " + format + " " + placement);
+
+    /// <summary>Reports the end of a load, as the network would.</summary>
+    public void FinishLoad(AdFormat format, string placement, bool filled)
+    {
+        if (filled) AdLoaded?.Invoke(format, placement);
+        else AdFailedToLoad?.Invoke(format, placement, "No fill");
+    }
 
     public bool IsReady(AdFormat format, string placement) => Ready;
 

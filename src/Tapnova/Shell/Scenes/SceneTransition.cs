@@ -8,7 +8,8 @@ namespace Tapnova.Shell;
 /// <summary>
 /// How a controller leaves its scene: the loading overlay starts at once, one second later the
 /// next scene loads, and a change of screen may bring a full-screen advertisement once the
-/// player has visited often enough. The next scene's controller ends the overlay.
+/// player has visited often enough (the next scene then loads when it closes). The next scene's
+/// controller ends the overlay.
 /// </summary>
 public static class SceneTransition
 {
@@ -30,14 +31,27 @@ public static class SceneTransition
     {
         yield return Wait.Seconds(WaitSeconds);
         beforeLoad?.Invoke();
-        SceneManager.LoadScene(sceneName);
-        if (screenChangeAd) ScreenChangeAdCheck();
+        if (screenChangeAd) ScreenChangeAdCheck(() => SceneManager.LoadScene(sceneName));
+        else SceneManager.LoadScene(sceneName);
     }
 
-    /// <summary>A full-screen advertisement for a change of screen, once "number_time_play_game" reaches its threshold.</summary>
-    public static void ScreenChangeAdCheck()
+    /// <summary>
+    /// A full-screen advertisement for a change of screen, once "number_time_play_game" reaches
+    /// its threshold. The next scene (<paramref name="load"/>) opens when the advertisement has
+    /// closed, or at once when none is shown: a phone stops the game while an advertisement
+    /// covers it, so a game must not start playing under one.
+    /// </summary>
+    public static void ScreenChangeAdCheck(Action load)
     {
-        if (UserLocalData.getNumberTimePlayGame() < GameConfig.TIME_PLAY_GAME_SHOW_CHANGE_SCREEN_ADS) return;
-        AdsManager.Instance?.ShowAdsAndLoading(false);
+        var ads = AdsManager.Instance;
+        if (ads == null || UserLocalData.getNumberTimePlayGame() < GameConfig.TIME_PLAY_GAME_SHOW_CHANGE_SCREEN_ADS)
+        {
+            load();
+            return;
+        }
+        ads.ShowAdsAndLoading(false, shown =>
+        {
+            if (!shown) load();
+        }, load);
     }
 }
