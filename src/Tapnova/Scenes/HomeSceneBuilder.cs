@@ -4,7 +4,7 @@ using Tapnova.Shell;
 
 namespace Tapnova.Scenes;
 
-/// <summary>"Home": the title, the stage's three singers, and the start button ("StartButton").</summary>
+/// <summary>"Home": the title, the stage's three singers, the start button ("StartButton") and the rate prompt, hidden below the screen.</summary>
 public static class HomeSceneBuilder
 {
     public static void Build(Scene scene)
@@ -22,5 +22,6 @@ public static class HomeSceneBuilder
 
         UiKit.Button(root, "StartButton", "BẮT ĐẦU", new Vector2(0, -520), new Vector2(560, 160), UiColors.Accent, home.EnterGame, labelSize: 72);
         UiKit.Text(root, "Hint", new Vector2(0, -720), "Enter để bắt đầu · Esc để thoát", 32, UiColors.Muted);
+        home.ratePopup = RatePopupTemplate.Build(root);
     }
 }

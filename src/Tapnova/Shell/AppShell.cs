@@ -9,10 +9,10 @@ namespace Tapnova.Shell;
 
 /// <summary>
 /// The application around the game, the one place where it is put together, for the window and
-/// the headless player alike: it registers the four scenes and the overlay templates, makes the
-/// objects that live for the whole run (the global game state on an object of its own, level
-/// progression, sound channels, advertisements), and is the shell the game calls for its
-/// overlay and advertisements. Start it once a <see cref="GameHost"/> exists; a new host needs
+/// the headless player alike: it registers the four scenes and the overlay and window templates,
+/// makes the objects that live for the whole run (the global game state on an object of its own,
+/// level progression, sound channels, advertisements, the touch guard and the back-key stack),
+/// and is the shell the game calls for its overlay and advertisements. Start it once a <see cref="GameHost"/> exists; a new host needs
 /// a new start, as the long-lived objects live in the host's runtime.
 /// </summary>
 public sealed class AppShell : IGameShell
@@ -36,12 +36,17 @@ public sealed class AppShell : IGameShell
         current = shell;
         RegisterScenes();
         LoadingTemplates.Register();
+        PopupTemplates.Register();
+        PauseMenuTemplate.Register();
         SceneControllerBase.sceneHistories.Clear();
+        SceneVisits.Clear();
 
         var level = LevelController.ins;
         if (level != null) level.songData = songData;
         _ = AudioManager2.Instance;
         _ = AdsManager.Instance;
+        _ = TouchGuardManager.Instance;
+        _ = BackKeyManager.Instance;
         shell.GameStatic = MakeGameStatic(songData);
 
         SceneManager.SceneLoaded -= OnSceneLoaded;
@@ -76,6 +81,7 @@ public sealed class AppShell : IGameShell
 
     private static void OnSceneLoaded(Scene scene)
     {
+        SceneVisits.Record(scene.Name);
         if (GameStatic.ins != null)
             GameStatic.ins.currentScreen = scene.Name == SceneNames.Game ? GAME_SCREEN.GAME_SCREEN : GAME_SCREEN.MAIN_MENU_SCREEN;
     }

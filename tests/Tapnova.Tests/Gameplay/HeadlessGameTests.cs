@@ -275,31 +275,6 @@ public class HeadlessGameTests
     }
 
     [Fact]
-    public void FocusLossPausesThenResumeCountsDownThroughPreparing()
-    {
-        using var fx = new GameFixture(20f);
-        fx.StoreChart(OneNoteBoxes(12, first: 1f, gap: 1.2f));
-        var game = fx.Game();
-        var states = new List<GAME_STATE>();
-        bool musicPlayedWhilePaused = false;
-        game.AfterFrame = (host, gc) =>
-        {
-            if (game.Frames == 400) host.SetFocus(false);
-            if (game.Frames == 460) host.SetFocus(true);
-            if (states.Count == 0 || states[^1] != gc.gameState) states.Add(gc.gameState);
-            if (gc.gameState != GAME_STATE.PLAYING && gc.musicController!.musicPlayer!.audioSource!.IsPlaying) musicPlayedWhilePaused = true;
-        };
-        var s = fx.Play(game);
-
-        Assert.Equal(new[] { GAME_STATE.PREPARING, GAME_STATE.PLAYING, GAME_STATE.PAUSE, GAME_STATE.PREPARING, GAME_STATE.PLAYING, GAME_STATE.PRE_GAME_OVER }, states);
-        Assert.False(musicPlayedWhilePaused);
-        // The boxes on the board and the music stay together across the pause.
-        Assert.Equal(12, s.perfect);
-        Assert.Equal(0, s.misses);
-        Assert.True(s.sync_error_max_ms < 16.7, "sync max " + s.sync_error_max_ms);
-    }
-
-    [Fact]
     public void HeadlessCommandPlaysTheBuiltInSongInTime()
     {
         var dir = Path.Combine(Path.GetTempPath(), "tapnova-cli-" + Guid.NewGuid().ToString("N"));

@@ -108,8 +108,14 @@ public sealed class ScriptRunner
                 var target = UiQuery.Find(c.Argument);
                 if (target == null) return "no visible object '" + c.Argument + "'; tappable: " + string.Join(", ", UiQuery.TappableNames());
                 var at = UiQuery.ScreenCentre(target);
-                // A tap lands where a finger would: wait (a little) while an overlay or a window covers the object.
-                if (!RunUntil(() => UiQuery.Reaches(target, at), TapWaitSeconds))
+                // A tap lands where a finger would: wait (a little) while an overlay or a window
+                // covers the object, while it slides into place, or while the interface is held.
+                bool Ready()
+                {
+                    at = UiQuery.ScreenCentre(target);
+                    return !UiQuery.IsMoving(target) && UiEventSystem.Enabled && UiQuery.Reaches(target, at);
+                }
+                if (!RunUntil(Ready, TapWaitSeconds))
                     return "'" + c.Argument + "' is covered by '" + (UiQuery.TargetNameAt(at) ?? "nothing that takes taps") + "'";
                 input.Script.Press(ScriptInput.TapFinger, at);
                 Frame();
@@ -135,6 +141,9 @@ public sealed class ScriptRunner
             case ScriptVerb.UntilText:
                 return RunUntil(() => UiQuery.IsTextVisible(c.Argument), c.Seconds) ? null
                     : "no visible text contains '" + c.Argument + "' after " + Seconds(c.Seconds) + " s; texts: " + TextsForMessage();
+            case ScriptVerb.UntilNoText:
+                return RunUntil(() => !UiQuery.IsTextVisible(c.Argument), c.Seconds) ? null
+                    : "a visible text still contains '" + c.Argument + "' after " + Seconds(c.Seconds) + " s";
             case ScriptVerb.ExpectScene:
                 return IsSceneOpen(c.Argument) ? null : "expected scene '" + c.Argument + "', found '" + SceneManager.ActiveSceneName + "'";
             case ScriptVerb.ExpectText:

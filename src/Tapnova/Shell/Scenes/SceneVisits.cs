@@ -1,0 +1,25 @@
+namespace Tapnova.Shell;
+
+/// <summary>The scene open now and the one before it, as the scene loads came (the shell records every load).</summary>
+public static class SceneVisits
+{
+    [ThreadStatic] private static string? current;
+    [ThreadStatic] private static string? previous;
+
+    public static string Current => current ?? "";
+
+    /// <summary>The scene that was open before the current one ("" at the first).</summary>
+    public static string Previous => previous ?? "";
+
+    public static void Record(string sceneName)
+    {
+        previous = current;
+        current = sceneName;
+    }
+
+    public static void Clear()
+    {
+        previous = null;
+        current = null;
+    }
+}
