@@ -120,4 +120,57 @@ public class WindowTests
             Directory.Delete(dir, true);
         }
     }
+
+    /// <summary>Runs the window with <paramref name="args"/>, presses Escape once it is up, and hands over the screenshot.</summary>
+    private Picture ShotAfterEscape(string name, params string[] args)
+    {
+        var display = fixture.Display.Display;
+        Assert.True(display != null, fixture.Display.Problem);
+        Assert.True(WindowKeys.Problem == null, WindowKeys.Problem);
+        var dir = Directory.CreateTempSubdirectory("tapnova-" + name).FullName;
+        try
+        {
+            var png = Path.Combine(dir, name + ".png");
+            var run = WindowKeys.Run(display!, dir, TimeSpan.FromSeconds(60), new[] { ("Escape", 1.5) }, args.Append("--screenshot").Append(png).ToArray());
+            Assert.True(run.ExitCode == 0, "exit " + run.ExitCode + "\n" + run.StandardError);
+            return Picture.Load(png);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void EscapeInAGameShowsThePauseMenuOverTheDimmedBoard()
+    {
+        var shot = ShotAfterEscape("pause", "--song", "tutorial", "--quit-after", "7");
+
+        // The menu: its gold title, and "Tiếp tục" on the accent-pink button in the middle.
+        Assert.True(shot.CountNear((255, 217, 89), 40, 0.25f, 0.28f, 0.75f, 0.38f) > 300, "no menu title");
+        int pink = shot.CountNear((255, 79, 140), 30, 0.2f, 0.36f, 0.8f, 0.47f);
+        Assert.True(pink > 4000, "resume button: " + pink + " pink pixels");
+        // The board beside the menu is dimmed: the touch line, white across the board in play,
+        // is nowhere near white at the edges of the picture.
+        int white = 0;
+        for (int y = shot.Height / 2; y < shot.Height; y++)
+        for (int x = 0; x < shot.Width / 10; x++)
+            if (shot.At(x, y) is { R: > 200, G: > 200, B: > 200 }) white++;
+        Assert.Equal(0, white);
+        Assert.True(shot.DistinctColours(0f, 0.75f, 1f, 1f) > 8, "the board under the shade is still drawn");
+    }
+
+    [Fact]
+    public void EscapeAtHomeAsksBeforeQuittingInAYesNoWindow()
+    {
+        var shot = ShotAfterEscape("yesno", "--quit-after", "6");
+
+        // The card (#2C2450) in the middle, its gold question, the pink "Có" left and the plain "Không" right.
+        Assert.True(shot.CountNear((0x2C, 0x24, 0x50), 12, 0.15f, 0.4f, 0.85f, 0.55f) > 20000, "no window card");
+        Assert.True(shot.CountNear((255, 217, 89), 40, 0.2f, 0.33f, 0.8f, 0.4f) > 300, "no question");
+        Assert.True(shot.CountNear((255, 79, 140), 30, 0.1f, 0.58f, 0.5f, 0.67f) > 3000, "no yes button");
+        Assert.True(shot.CountNear((255, 79, 140), 30, 0.5f, 0.58f, 0.9f, 0.67f) < 200, "the no button is not the pink one");
+        // Home's own start button below is under the shade: no full-strength pink there.
+        Assert.True(shot.CountNear((255, 79, 140), 30, 0.2f, 0.72f, 0.8f, 0.82f) < 200, "the start button is not dimmed");
+    }
 }

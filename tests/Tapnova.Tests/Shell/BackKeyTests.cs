@@ -191,3 +191,23 @@ public class BackKeyTests
         public override void Update() => Input.TakeKeyDown(Key.Escape);
     }
 }
+
+/// <summary>The single-instance base as the back-key stack uses it.</summary>
+public class SingleInstanceTests
+{
+    [Fact]
+    public void AnInstanceMadeOnFirstAccessGetsItsCreationHookAndOneFoundInTheSceneDoesNot()
+    {
+        _ = new GameHost();
+        var placed = new SceneObject("placed").AddBehaviour<BackKeyManager>();
+        Assert.Same(placed, BackKeyManager.Instance);
+        Assert.False(placed.IsBackKeyEnabledByFunction);
+        Assert.False(placed.IsBackKeyEnabledByTouchGuard);
+
+        _ = new GameHost();
+        var made = BackKeyManager.Instance!;
+        Assert.Equal("(singleton) BackKeyManager", made.Name);
+        Assert.True(made.IsBackKeyEnabledByFunction);
+        Assert.True(made.IsBackKeyEnabledByTouchGuard);
+    }
+}

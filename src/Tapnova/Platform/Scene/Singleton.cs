@@ -4,9 +4,9 @@ namespace Tapnova.Platform;
 /// A behaviour with one instance per game. The instance is the first one to wake; any later one
 /// destroys its object at once and never wakes. <see cref="Instance"/> finds the instance in the
 /// loaded scenes or makes one on a new object named "(singleton) " + the class name, which then
-/// gets <see cref="OnCreated"/> once; the instance is kept across scene loads. Finding more than
-/// one in the scenes is an error line (the first is taken). Once the application is quitting,
-/// <see cref="Instance"/> is null, with a warning.
+/// gets <see cref="OnCreated"/> once; the instance is kept across scene loads. Since a second
+/// instance removes itself as it wakes, the scenes never hold two. Once the application is
+/// quitting, <see cref="Instance"/> is null, with a warning.
 /// </summary>
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
 {
@@ -30,7 +30,6 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
                 var found = ctx.Scenes.FindBehaviour<T>();
                 if (found != null)
                 {
-                    if (CountInScenes(ctx) > 1) Log.Error("Singleton :: more than one instance in the scenes, the first is used :: " + typeof(T).Name);
                     ctx.Singletons[typeof(T)] = found;
                     return found;
                 }
@@ -68,13 +67,5 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
         ctx.Singletons[typeof(T)] = this;
         SceneManager.DontDestroyOnLoad(Owner);
         return true;
-    }
-
-    private static int CountInScenes(PlatformContext ctx)
-    {
-        var all = new List<T>(2);
-        foreach (var root in ctx.Scenes.Persistent.roots) root.GetBehavioursInChildren(all);
-        foreach (var root in ctx.Scenes.ActiveScene.roots) root.GetBehavioursInChildren(all);
-        return all.Count;
     }
 }

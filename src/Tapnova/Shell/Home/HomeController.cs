@@ -15,7 +15,7 @@ public sealed class HomeController : SceneControllerBase
 {
     public const string MenuMusic = "freakyMenu";
     public const string QuitTitle = "Thoát trò chơi?";
-    public const string QuitMessage = "Bạn muốn dừng chơi Tapnova bây giờ sao?";
+    public const string QuitMessage = "Bạn có muốn rời Tapnova không?";
 
     /// <summary>Seconds after Home opens before the rate prompt may show (the overlay has faded by then).</summary>
     public const float RatePromptDelay = 0.6f;

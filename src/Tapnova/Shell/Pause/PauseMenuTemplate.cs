@@ -33,13 +33,12 @@ public static class PauseMenuTemplate
 
     private static SceneObject Build(SceneObject? parent)
     {
-        var root = PopupKit.Root(parent, nameof(PauseMenuWindow));
         var w = new PauseMenuWindow();
-        w.windowBackImage = PopupKit.Backdrop(root, out _); // a tap beside the menu does nothing
         float height = 330f + Entries.Length * ButtonSpacing;
-        var panel = w.windowTransform = PopupKit.Panel(root, new Vector2(CardWidth, height));
         float top = height * 0.5f;
-        w.titleText = PopupKit.Title(panel, top - 110f, PauseMenuWindow.Title);
+        // The mask is left without action: a tap beside the menu does nothing.
+        var root = PopupKit.Frame(parent, w, new Vector2(CardWidth, height), top - 110f, out _, out w.titleText, PauseMenuWindow.Title);
+        var panel = w.windowTransform!;
         float y = top - 260f;
         foreach (var entry in Entries)
         {

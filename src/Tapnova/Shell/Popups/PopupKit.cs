@@ -19,6 +19,20 @@ public static class PopupKit
     public static SceneObject Root(SceneObject? parent, string name) => new(name, parent);
 
     /// <summary>
+    /// The frame every window shares: a root named after the window's class, the backdrop with
+    /// its mask, and the sliding card of <paramref name="size"/> with a title at <paramref name="titleY"/>.
+    /// The window component is added last, once its parts are set.
+    /// </summary>
+    public static SceneObject Frame(SceneObject? parent, BasePopupWindow window, Vector2 size, float titleY, out UiButton mask, out TextVisual title, string titleText = "")
+    {
+        var root = Root(parent, window.GetType().Name);
+        window.windowBackImage = Backdrop(root, out mask);
+        window.windowTransform = Panel(root, size);
+        title = Title(window.windowTransform, titleY, titleText);
+        return root;
+    }
+
+    /// <summary>
     /// The dimming backdrop over the whole canvas: modal (nothing beneath takes a tap, the board
     /// takes no finger while it is up) and a button of its own, the mask around the window.
     /// </summary>

@@ -8,6 +8,8 @@ namespace Tapnova.Shell;
 public static class PopupTemplates
 {
     private static readonly Vector2 MessageSize = new(880f, 720f);
+    private static readonly Vector2 HalfButton = new(360f, 130f);
+    private static readonly Vector2 ButtonRow = new(0f, -240f);
 
     public static void Register()
     {
@@ -19,22 +21,19 @@ public static class PopupTemplates
 
     private static SceneObject BuildCommon(SceneObject? parent)
     {
-        var root = PopupKit.Root(parent, nameof(CommonPopupWindow));
         var w = new CommonPopupWindow();
-        w.windowBackImage = PopupKit.Backdrop(root, out var mask);
-        w.mask = mask;
+        var root = PopupKit.Frame(parent, w, MessageSize, 250f, out w.mask, out w.titleText);
+        var panel = w.windowTransform!;
         // The optional overlay: a second, darker veil between the backdrop and the window.
         w.overlayBg = UiKit.Node(root, "Overlay", Vector2.Zero,
             new RectVisual { Size = new Vector2(UiCanvas.Width, UiCanvas.Height), Color = UiColors.Night.WithAlpha(0.35f), Layer = PopupKit.Layer, SortOrder = PopupKit.Sort });
-        var panel = w.windowTransform = PopupKit.Panel(root, MessageSize);
-        w.titleText = PopupKit.Title(panel, 250f);
+        w.overlayBg.SetSiblingIndex(1); // above the backdrop, below the card
         w.bodyText = PopupKit.Body(panel, 60f);
         w.okButtonContainer = UiKit.Node(panel, "Ok", Vector2.Zero);
-        var half = new Vector2(360f, 130f);
-        w.okButton = PopupKit.Button(w.okButtonContainer, "OkButton", CommonPopupWindow.OK_TEXT, new Vector2(0f, -240f), UiColors.Accent, half);
+        w.okButton = PopupKit.Button(w.okButtonContainer, "OkButton", CommonPopupWindow.OK_TEXT, ButtonRow, UiColors.Accent, HalfButton);
         w.okLabel = PopupKit.LabelOf(w.okButton);
         w.cancelButtonContainer = UiKit.Node(panel, "Cancel", Vector2.Zero);
-        w.cancelButton = PopupKit.Button(w.cancelButtonContainer, "CancelButton", CommonPopupWindow.NO_TEXT, new Vector2(0f, -240f), UiColors.PanelLight, half);
+        w.cancelButton = PopupKit.Button(w.cancelButtonContainer, "CancelButton", CommonPopupWindow.NO_TEXT, ButtonRow, UiColors.PanelLight, HalfButton);
         w.cancelLabel = PopupKit.LabelOf(w.cancelButton);
         w.xCloseButtonContainer = UiKit.Node(panel, "Close", Vector2.Zero);
         w.xCloseButton = PopupKit.CloseButton(w.xCloseButtonContainer, MessageSize);
@@ -44,31 +43,23 @@ public static class PopupTemplates
 
     private static SceneObject BuildSimpleMessage(SceneObject? parent)
     {
-        var root = PopupKit.Root(parent, nameof(SimpleMessagePopupWindow));
         var w = new SimpleMessagePopupWindow();
-        w.windowBackImage = PopupKit.Backdrop(root, out var mask);
-        w.mask = mask;
-        var panel = w.windowTransform = PopupKit.Panel(root, MessageSize);
-        w.titleText = PopupKit.Title(panel, 250f);
-        w.messageText = PopupKit.Body(panel, 60f, name: "Message");
-        w.okButton = PopupKit.Button(panel, "OkButton", CommonPopupWindow.OK_TEXT, new Vector2(0f, -240f), UiColors.Accent);
-        w.xCloseButton = PopupKit.CloseButton(panel, MessageSize);
+        var root = PopupKit.Frame(parent, w, MessageSize, 250f, out w.mask, out w.titleText);
+        w.messageText = PopupKit.Body(w.windowTransform!, 60f, name: "Message");
+        w.okButton = PopupKit.Button(w.windowTransform!, "OkButton", CommonPopupWindow.OK_TEXT, ButtonRow, UiColors.Accent);
+        w.xCloseButton = PopupKit.CloseButton(w.windowTransform!, MessageSize);
         root.AddBehaviour(w);
         return root;
     }
 
     private static SceneObject BuildYesNo(SceneObject? parent)
     {
-        var root = PopupKit.Root(parent, nameof(YesNoPopupWindow));
         var w = new YesNoPopupWindow();
-        w.windowBackImage = PopupKit.Backdrop(root, out var mask);
-        w.mask = mask;
-        var panel = w.windowTransform = PopupKit.Panel(root, MessageSize);
-        w.titleText = PopupKit.Title(panel, 250f);
+        var root = PopupKit.Frame(parent, w, MessageSize, 250f, out w.mask, out w.titleText);
+        var panel = w.windowTransform!;
         w.messageText = PopupKit.Body(panel, 70f, name: "Message");
-        var half = new Vector2(360f, 130f);
-        w.yesButton = PopupKit.Button(panel, "YesButton", "Có", new Vector2(-200f, -240f), UiColors.Accent, half);
-        w.noButton = PopupKit.Button(panel, "NoButton", "Không", new Vector2(200f, -240f), UiColors.PanelLight, half);
+        w.yesButton = PopupKit.Button(panel, "YesButton", "Có", ButtonRow - new Vector2(CommonPopupWindow.ButtonSpacing * 0.5f, 0f), UiColors.Accent, HalfButton);
+        w.noButton = PopupKit.Button(panel, "NoButton", "Không", ButtonRow + new Vector2(CommonPopupWindow.ButtonSpacing * 0.5f, 0f), UiColors.PanelLight, HalfButton);
         w.xCloseButton = PopupKit.CloseButton(panel, MessageSize);
         root.AddBehaviour(w);
         return root;
@@ -77,12 +68,9 @@ public static class PopupTemplates
     private static SceneObject BuildImageMessage(SceneObject? parent)
     {
         var size = new Vector2(880f, 1100f);
-        var root = PopupKit.Root(parent, nameof(ImageMessagePopupWindow));
         var w = new ImageMessagePopupWindow();
-        w.windowBackImage = PopupKit.Backdrop(root, out var mask);
-        w.mask = mask;
-        var panel = w.windowTransform = PopupKit.Panel(root, size);
-        w.titleText = PopupKit.Title(panel, 440f);
+        var root = PopupKit.Frame(parent, w, size, 440f, out w.mask, out w.titleText);
+        var panel = w.windowTransform!;
         w.rawImage = UiKit.Node(panel, "Picture", new Vector2(0f, 130f),
             new SpriteVisual { Size = new Vector2(760f, 420f), Layer = PopupKit.Layer, SortOrder = PopupKit.Sort });
         w.newIcon = UiKit.Node(panel, "NewBadge", new Vector2(-330f, 440f),
