@@ -17,7 +17,7 @@ public sealed partial class GameController
 
     public override void Update()
     {
-        HandleDevelopmentKeys();
+        HandleKeys();
         if (gameState != GAME_STATE.PLAYING) return;
 
         float dt = GameTime.DeltaTime;
@@ -41,7 +41,7 @@ public sealed partial class GameController
         }
     }
 
-    private void HandleDevelopmentKeys()
+    private void HandleKeys()
     {
         HandlePauseKeys();
         if (Application.IsEditor && Input.GetKeyDown(Key.N)) NextLevel();
