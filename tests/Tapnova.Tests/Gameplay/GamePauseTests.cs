@@ -127,6 +127,48 @@ public class GamePauseTests
         Assert.Equal(0, s.misses);
     }
 
+    [Fact]
+    public void EscapeDuringTheResumeCountDownPausesAgain()
+    {
+        using var fx = new GameFixture(20f);
+        fx.StoreChart(Boxes(12, first: 1f, gap: 1.2f));
+        var (game, input) = Start(fx);
+        var gc = game.Controller!;
+        RunUntil(game, () => gc.isPlaying() && gc.musicController!.HasMusicStarted);
+        input.Keys.TapKey(Key.Escape);
+        for (int i = 0; i < 40; i++) game.Step();
+        input.Keys.TapKey(Key.Escape); // the menu's press: resume
+        for (int i = 0; i < 40; i++) game.Step();
+        Assert.True(gc.IsResuming);
+        input.Keys.TapKey(Key.Escape); // no window up: the game's press, pause
+        game.Step();
+        Assert.Equal(GAME_STATE.PAUSE, gc.gameState);
+        Assert.False(gc.IsResuming);
+        Assert.Equal(0, gc.gameUI!.ResumeNumber);
+        Assert.True(Menu()!.IsOpen);
+        for (int i = 0; i < 120; i++) game.Step();
+        Assert.Equal(GAME_STATE.PAUSE, gc.gameState);
+        Assert.False(gc.musicController!.musicPlayer!.audioSource!.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(false, "Game")] // the revive offer: the back key does nothing
+    [InlineData(true, "Home")]  // the game-over screen: the back key goes home, like a tap there
+    public void EscapeAfterHealthRanOut(bool gaveUp, string scene)
+    {
+        using var fx = new GameFixture(30f);
+        fx.StoreChart(Boxes(12));
+        var (game, input) = Start(fx, bot: false);
+        var gc = game.Controller!;
+        SceneManager.Register("Home", _ => { });
+        RunUntil(game, () => gc.gameState == GAME_STATE.GAME_OVER);
+        if (gaveUp) gc.gameUI!.GiveUp();
+        input.Keys.TapKey(Key.Escape);
+        for (int i = 0; i < 90; i++) game.Host!.Tick(Frame);
+        Assert.Equal(scene, SceneManager.ActiveSceneName);
+        Assert.False(Menu()?.IsOpen ?? false);
+    }
+
     [Theory]
     [InlineData(1)]   // audio ready at once: paused during the opening
     [InlineData(150)] // audio late: paused during the start's count-down

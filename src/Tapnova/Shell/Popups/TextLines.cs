@@ -107,7 +107,7 @@ public sealed class TextLines : Behaviour
         {
             result.RemoveRange(maxLines, result.Count - maxLines);
             var last = result[^1];
-            result[^1] = (last.Length >= maxChars ? last[..(maxChars - 1)] : last) + "…";
+            result[^1] = (last.Length >= maxChars ? last[..(maxChars - 1)] : last).TrimEnd() + "…";
         }
         return result;
     }
