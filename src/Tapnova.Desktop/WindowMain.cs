@@ -1,9 +1,13 @@
 using Tapnova.Desktop.Audio;
 using Tapnova.Desktop.Input;
 using Tapnova.Desktop.Rendering;
+using Tapnova.Desktop.Startup;
 using Tapnova.Desktop.Text;
 using Tapnova.Desktop.Window;
+using Tapnova.Catalogue;
 using Tapnova.Platform;
+using Tapnova.Session;
+using Tapnova.Settings;
 
 namespace Tapnova.Desktop;
 
@@ -18,33 +22,61 @@ public static class WindowMain
             Console.Error.WriteLine(error);
             return 2;
         }
-        DataFolder.Current = DataFolder.Resolve(args);
-        var keys = KeyBindings.Load(DataFolder.Current);
-        AudioLead.Apply(AudioLead.Load(DataFolder.Current));
+        if (options.HelpRequested)
+        {
+            DesktopOptions.Table.WriteHelp(Console.Out);
+            return 0;
+        }
+        // A song that is not in the list is refused before the window and the sound device open.
+        if (options.SongId is not null && GameSession.IndexOf(SongData.Load(), options.SongId) < 0)
+        {
+            Console.Error.WriteLine(GameSession.UnknownSongMessage(options.SongId));
+            return 2;
+        }
+        if (!DataFolder.TryResolve(options.DataDir, out string dataFolder, out string folderError))
+        {
+            Console.Error.WriteLine(folderError);
+            return 2;
+        }
+        DataFolder.Current = dataFolder;
+        var early = EarlyStart.Begin(DataFolder.Current, FontFolder()); // while the window opens
 
         using var window = GameWindow.Open(options.Width, options.Height, "Tapnova");
         if (window == null) return 1;
-        using var fonts = new FontSet(FontFolder());
+        var keys = early.Keys;
+        AudioLead.Apply(early.LeadMilliseconds);
+        using var fonts = new FontSet(FontFolder(), early.Fonts);
         var looks = new SingerLooks();
         looks.LoadStage("maps/default"); // the home screen shows the default stage's figures
-        var renderer = new SceneRenderer(new Painter(fonts), SpriteCatalog.Create(looks));
+        var painter = new Painter(fonts);
+        var renderer = new SceneRenderer(painter, SpriteCatalog.Create(looks));
         using var audio = new RaylibAudioBackend { LoadDelaySeconds = options.AudioDelaySeconds };
         var input = new RaylibInputSource(window, keys);
 
         var host = new GameHost(input);
         Screen.SetSize((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight);
         Services.Audio = audio;
+        Services.TextMeasure = new FontTextMeasure(painter);
+        early.Finish();
         var start = DesktopScenes.Setup(options, input, args);
         if (start == null) return 2;
+        var script = WindowScript.Attach(options, input);
+        if (script is { Failed: true }) return script.ExitCode;
         SceneManager.LoadSceneNow(start);
 
         var loop = new WindowLoop(window, host, renderer, fonts)
         {
             QuitAfterSeconds = options.QuitAfterSeconds,
             ScreenshotPath = options.ScreenshotPath,
+            Script = script?.Player,
+            Watch = script?.Watch,
         };
+        // The launcher in bench/Startup times the start-up to this line.
+        if (options.Stats) loop.FirstFramePresented = () => { Console.WriteLine("stats first_frame"); Console.Out.Flush(); };
         bool ok = loop.Run();
+        int scriptExit = script?.Finish(host.QuitRequested) ?? 0;
         host.Shutdown();
+        GameSession.End();
         if (options.Stats)
         {
             Console.WriteLine("stats work " + loop.WorkTimes.Summary());
@@ -55,6 +87,7 @@ public static class WindowMain
             Console.WriteLine("stats alloc_bytes_per_frame " + (loop.SteadyFrames > 0 ? loop.AllocatedBytes / loop.SteadyFrames : 0));
             Console.WriteLine("stats boxes max " + renderer.MaxBoxes + " frames_with_16 " + renderer.FramesWithSixteenBoxes);
         }
+        if (scriptExit != 0) return scriptExit;
         return ok ? 0 : 1;
     }
 

@@ -1,5 +1,6 @@
 using Tapnova.Chart;
 using Tapnova.Platform;
+using Tapnova.Settings;
 
 namespace Tapnova.Gameplay;
 
@@ -93,8 +94,9 @@ public sealed partial class GameController
 
     private void HandlePauseKeys()
     {
-        if (Input.TakeKeyDown(GameKeys.Retry)) Retry();
-        if (Input.TakeKeyDown(GameKeys.Pause))
+        // The window turns the player's bindings into these keys.
+        if (Input.TakeKeyDown(KeyBindings.GameKey(KeyCommand.Retry))) Retry();
+        if (Input.TakeKeyDown(KeyBindings.GameKey(KeyCommand.Pause)))
         {
             if (GameConfig.DEBUG) DebugTogglePause();
             else TogglePauseByPlayer();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tapnova.Audio;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
 
@@ -86,9 +87,9 @@ internal static class GameHudBuilder
         timer.endTxt = " giây";
         timer.isTimeFormat = false;
 
-        var revive = Button(screen, "ReviveButton", "Hồi sinh", new Vector3(0f, -160f, 0f), SceneArt.Hex("#5BE37D"));
+        var revive = Button(screen, "ReviveButton", "Hồi sinh", new Vector3(0f, -160f, 0f), SceneArt.Hex("#5BE37D"), ButtonType.se_bt_ok);
         revive.onClick = ui.ShowAdsRewardToRevival;
-        var giveUp = Button(screen, "GiveUpButton", "Bỏ cuộc", new Vector3(0f, -320f, 0f), SceneArt.Hex("#8C86A8"));
+        var giveUp = Button(screen, "GiveUpButton", "Bỏ cuộc", new Vector3(0f, -320f, 0f), SceneArt.Hex("#8C86A8"), ButtonType.se_bt_cancel);
         giveUp.onClick = ui.GiveUp;
 
         screen.AddBehaviour<ReplayScreenShow>().Bind(running, timer, ui);
@@ -96,7 +97,7 @@ internal static class GameHudBuilder
         return screen;
     }
 
-    private static UiButton Button(SceneObject parent, string name, string label, Vector3 position, Rgba color)
+    private static UiButton Button(SceneObject parent, string name, string label, Vector3 position, Rgba color, ButtonType sound)
     {
         var obj = new SceneObject(name, parent) { LocalPosition = position };
         var v = SceneArt.Sprite(obj, "button", new Vector2(520f, 130f), RenderLayer.Screen, 83);
@@ -105,6 +106,7 @@ internal static class GameHudBuilder
         SceneArt.Text(text, label, 54f, Rgba.White, RenderLayer.Screen, 84);
         var button = obj.AddBehaviour<UiButton>();
         button.HitSize = new Vector2(520f, 130f);
+        ButtonSound.AddTo(button, sound);
         return button;
     }
 
@@ -120,6 +122,7 @@ internal static class GameHudBuilder
         // The whole screen is the way home, so that a game over never leaves the player stuck.
         var home = screen.AddBehaviour<UiButton>();
         home.HitSize = new Vector2(1080f, 1920f);
+        ButtonSound.AddTo(home);
         home.onClick = () =>
         {
             home.Enabled = false; // one way home, however often the screen is tapped

@@ -29,6 +29,12 @@ public static class GameSession
         return songData;
     }
 
+    /// <summary>
+    /// Ends the session as a clean exit does: the player database folds its journal into its file
+    /// and closes, so that the file alone holds the player's data.
+    /// </summary>
+    public static void End() => PrefsStore.CloseShared();
+
     /// <summary>The difficulty named on a command line ("easy", "normal", "hard"); false for any other word.</summary>
     public static bool TryParseDifficulty(string? name, out LevelController.GameDifficultMode mode)
     {
@@ -40,6 +46,10 @@ public static class GameSession
             default: mode = LevelController.GameDifficultMode.normal; return false;
         }
     }
+
+    /// <summary>The message for a song id that is not in the list (control characters escaped).</summary>
+    public static string UnknownSongMessage(string songId) =>
+        "Unknown song id " + Tapnova.Session.Options.DisplayText.Quote(songId) + ".";
 
     /// <summary>Position of the song in the list, or -1.</summary>
     public static int IndexOf(SongData data, string id)

@@ -4,6 +4,7 @@ using Tapnova.Catalogue;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
 using Tapnova.Scenes;
+using Tapnova.Shell.Toasts;
 
 namespace Tapnova.Shell;
 
@@ -11,9 +12,10 @@ namespace Tapnova.Shell;
 /// The application around the game, the one place where it is put together, for the window and
 /// the headless player alike: it registers the four scenes and the overlay and window templates,
 /// makes the objects that live for the whole run (the global game state on an object of its own,
-/// level progression, sound channels, advertisements, the touch guard and the back-key stack),
-/// and is the shell the game calls for its overlay and advertisements. Start it once a <see cref="GameHost"/> exists; a new host needs
-/// a new start, as the long-lived objects live in the host's runtime.
+/// level progression, sound channels, advertisements, toasts, the touch guard and the back-key
+/// stack), and is the shell the game calls for its overlay and advertisements. Start it once a
+/// <see cref="GameHost"/> exists; a new host needs a new start, as the long-lived objects live
+/// in the host's runtime.
 /// </summary>
 public sealed class AppShell : IGameShell
 {
@@ -45,6 +47,7 @@ public sealed class AppShell : IGameShell
         if (level != null) level.songData = songData;
         _ = AudioManager2.Instance;
         _ = AdsManager.Instance;
+        ToastHolder.Create();
         _ = TouchGuardManager.Instance;
         _ = BackKeyManager.Instance;
         shell.GameStatic = MakeGameStatic(songData);
@@ -68,8 +71,9 @@ public sealed class AppShell : IGameShell
     // back key of the song list, the development reset key).
     private static GameStatic MakeGameStatic(SongData songData)
     {
+        // One left by an earlier runtime (a previous host on this thread) is not this run's.
         var existing = GameStatic.ins;
-        if (existing != null && SceneObject.Exists(existing.Owner) && existing.Owner.IsLive)
+        if (existing != null && SceneObject.Exists(existing.Owner) && existing.Owner.Scene == SceneManager.PersistentScene)
         {
             existing.songData = songData;
             return existing;
@@ -95,6 +99,13 @@ public sealed class AppShell : IGameShell
         var ads = AdsManager.Instance;
         if (ads == null) cb(false);
         else ads.ShowAdsAndLoading(isMain, cb, cbClose);
+    }
+
+    public void ShowNotice(string text)
+    {
+        var toasts = ToastManager.Instance;
+        if (toasts == null) Log.Error("notice :: " + text);
+        else toasts.showToast(text);
     }
 
     public void ShowRewardedAd(Action successCb, Action failCb, Action skipCb)

@@ -313,7 +313,7 @@ public class GamePauseTests
             }
         }
 
-        input.Keys.TapKey(GameKeys.Retry);
+        input.Keys.TapKey(Key.R);
         game.Host!.Tick(Frame);
         var fresh = GameController.THIS!;
         Assert.NotSame(gc, fresh);

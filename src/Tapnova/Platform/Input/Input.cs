@@ -74,6 +74,12 @@ public static class Input
     /// <summary>Text typed in this frame ("" when none); the focused text input takes it.</summary>
     public static string TypedText => State.TypedText;
 
+    /// <summary>
+    /// Takes this frame's typed text: the first caller gets it, later callers get "" (one owner,
+    /// as for key presses). The focused text input takes it.
+    /// </summary>
+    public static string TakeTypedText() => State.TakeTypedText();
+
     /// <summary>Where input comes from; the host sets it.</summary>
     public static IInputSource Source
     {

@@ -1,4 +1,5 @@
 using Tapnova.Platform;
+using Tapnova.Settings;
 
 namespace Tapnova.Shell;
 
@@ -15,7 +16,8 @@ namespace Tapnova.Shell;
 /// </summary>
 public sealed class BackKeyManager : Singleton<BackKeyManager>
 {
-    public const Key BackKey = Key.Escape;
+    /// <summary>The key the game reads as back (the window turns the player's binding into it).</summary>
+    public static Key BackKey => KeyBindings.GameKey(KeyCommand.Back);
 
     private readonly struct Entry
     {

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tapnova.Platform;
-using Tapnova.Scenes;
+using Tapnova.Ui;
 
 namespace Tapnova.Shell;
 
@@ -71,7 +71,7 @@ public static class PopupKit
     /// <summary>A button of the window, its label on the same sort order as the rest of the window.</summary>
     public static UiButton Button(SceneObject parent, string name, string label, Vector2 at, Rgba color, Vector2? size = null)
     {
-        var button = UiKit.Button(parent, name, label, at, size ?? ButtonSize, color, null, Layer, Sort, labelSize: 52f);
+        var button = UiKit.Button(parent, name, label, at, size ?? ButtonSize, color, layer: Layer, sort: Sort, labelSize: 52f);
         if (LabelOf(button) is { } text) text.SortOrder = Sort;
         return button;
     }
