@@ -119,19 +119,20 @@ public class WindowTests
         }
     }
 
-    /// <summary>Runs the window with <paramref name="args"/>, presses Escape once it is up, and hands over the screenshot.</summary>
-    private Picture ShotAfterEscape(string name, params string[] args)
+    /// <summary>Plays <paramref name="script"/> in the window (its screenshot lines write into a temporary folder) and hands over the pictures by name.</summary>
+    private Dictionary<string, Picture> Shots(string script, string[] names, params string[] args)
     {
         var display = fixture.Display.Display;
         Assert.True(display != null, fixture.Display.Problem);
-        Assert.True(WindowKeys.Problem == null, WindowKeys.Problem);
-        var dir = Directory.CreateTempSubdirectory("tapnova-" + name).FullName;
+        var dir = Directory.CreateTempSubdirectory("tapnova-popups").FullName;
         try
         {
-            var png = Path.Combine(dir, name + ".png");
-            var run = WindowKeys.Run(display!, dir, TimeSpan.FromSeconds(60), new[] { ("Escape", 1.5) }, args.Append("--screenshot").Append(png).ToArray());
+            foreach (var name in names) script = script.Replace("{" + name + "}", Path.Combine(dir, name + ".png"), StringComparison.Ordinal);
+            var file = Path.Combine(dir, "script.txt");
+            File.WriteAllText(file, script);
+            var run = DesktopProcess.Run(display!, dir, TimeSpan.FromSeconds(90), args.Append("--script").Append(file).ToArray());
             Assert.True(run.ExitCode == 0, "exit " + run.ExitCode + "\n" + run.StandardError);
-            return Picture.Load(png);
+            return names.ToDictionary(n => n, n => Picture.Load(Path.Combine(dir, n + ".png")));
         }
         finally
         {
@@ -139,11 +140,21 @@ public class WindowTests
         }
     }
 
-    [Fact]
-    public void EscapeInAGameShowsThePauseMenuOverTheDimmedBoard()
+    [WindowFact]
+    public void EscapeInAGameShowsThePauseMenuOverTheDimmedBoardAndResumingCountsDown()
     {
-        var shot = ShotAfterEscape("pause", "--song", "tutorial", "--quit-after", "7");
+        var shots = Shots("""
+            until-text Điểm 20
+            wait 2
+            key Escape
+            wait 0.8
+            screenshot {pause}
+            key Escape
+            wait 0.7
+            screenshot {countdown}
+            """, new[] { "pause", "countdown" }, "--song", "tutorial");
 
+        var shot = shots["pause"];
         // The menu: its gold title, and "Tiếp tục" on the accent-pink button in the middle.
         Assert.True(shot.CountNear((255, 217, 89), 40, 0.25f, 0.28f, 0.75f, 0.38f) > 300, "no menu title");
         int pink = shot.CountNear((255, 79, 140), 30, 0.2f, 0.36f, 0.8f, 0.47f);
@@ -156,12 +167,24 @@ public class WindowTests
             if (shot.At(x, y) is { R: > 200, G: > 200, B: > 200 }) white++;
         Assert.Equal(0, white);
         Assert.True(shot.DistinctColours(0f, 0.75f, 1f, 1f) > 8, "the board under the shade is still drawn");
+
+        // Escape again: the menu has gone and the count-down's disc stands over the board.
+        var countdown = shots["countdown"];
+        Assert.True(countdown.CountNear((255, 79, 140), 30, 0.2f, 0.36f, 0.8f, 0.47f) < 500, "the menu is still up");
+        var disc = Palette.LaneColor(2); // the disc of "3" and of "2"
+        int discPixels = countdown.CountNear((disc.R, disc.G, disc.B), 30, 0.25f, 0.3f, 0.75f, 0.6f);
+        Assert.True(discPixels > 5000, "count-down disc: " + discPixels + " pixels");
     }
 
-    [Fact]
+    [WindowFact]
     public void EscapeAtHomeAsksBeforeQuittingInAYesNoWindow()
     {
-        var shot = ShotAfterEscape("yesno", "--quit-after", "6");
+        var shot = Shots("""
+            wait 0.5
+            key Escape
+            wait 0.8
+            screenshot {yesno}
+            """, new[] { "yesno" })["yesno"];
 
         // The card (#2C2450) in the middle, its gold question, the pink "Có" left and the plain "Không" right.
         Assert.True(shot.CountNear((0x2C, 0x24, 0x50), 12, 0.15f, 0.4f, 0.85f, 0.55f) > 20000, "no window card");

@@ -57,7 +57,7 @@ public sealed class XvfbDisplay : IDisposable
     [DllImport("libc", EntryPoint = "kill")]
     private static extern int Kill(int pid, int signal);
 
-    internal static string? FindOnPath(string name)
+    private static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
         {
