@@ -46,8 +46,18 @@ public sealed class BackKeyManager : Singleton<BackKeyManager>
     /// <summary>Entries on the stack.</summary>
     public int Count => _backKeyHandlerStack.Count;
 
+    /// <summary>
+    /// Gives an entry back when the stack exists (never makes one, and does nothing while the
+    /// game shuts down and the stack goes with it).
+    /// </summary>
+    public static void Release(uint backKeySeq)
+    {
+        if (backKeySeq == 0 || !HasInstance || Application.IsQuitting) return;
+        Instance?.RemoveIfContains(backKeySeq);
+    }
+
     /// <summary>True when an instance exists and has entries (never makes one).</summary>
-    public static bool HasEntries => HasInstance && Instance is { Count: > 0 };
+    public static bool HasEntries => HasInstance && !Application.IsQuitting && Instance is { Count: > 0 };
 
     protected override void OnCreated()
     {

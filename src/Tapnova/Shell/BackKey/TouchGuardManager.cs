@@ -23,7 +23,7 @@ public sealed class TouchGuardManager : Singleton<TouchGuardManager>
     public bool IsGuarded { get; private set; }
 
     /// <summary>True when an instance exists and is guarded (never makes one).</summary>
-    public static bool IsGuardedNow => HasInstance && Instance is { IsGuarded: true };
+    public static bool IsGuardedNow => HasInstance && !Application.IsQuitting && Instance is { IsGuarded: true };
 
     /// <summary>The keys of the guards still held, in the order they came.</summary>
     public IReadOnlyList<string> GuardKeys => _guardKeyList;

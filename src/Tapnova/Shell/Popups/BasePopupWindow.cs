@@ -157,7 +157,7 @@ public abstract class BasePopupWindow : GameBehaviour, IBackPopup
     protected virtual void RemoveBackKeyBeforeHide()
     {
         if (backKeyId == 0) return;
-        if (BackKeyManager.HasInstance) BackKeyManager.Instance?.RemoveIfContains(backKeyId);
+        BackKeyManager.Release(backKeyId);
         // Whether it was still there or not, the id is not held any longer: ids start again at 1
         // after the stack is cleared, so an old one could name someone else's entry.
         backKeyId = 0;

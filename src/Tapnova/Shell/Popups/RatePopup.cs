@@ -87,8 +87,7 @@ public sealed class RatePopup : Popup
         base.hidePopup();
         // Below the screen its texts and buttons are out of play altogether.
         if (popup != null && popup != Owner) popup.SetActive(false);
-        if (backKeyId == 0) return;
-        if (BackKeyManager.HasInstance) BackKeyManager.Instance?.RemoveIfContains(backKeyId);
+        BackKeyManager.Release(backKeyId);
         backKeyId = 0;
     }
 
@@ -118,7 +117,7 @@ public sealed class RatePopup : Popup
     public override void OnDestroy()
     {
         base.OnDestroy();
-        if (backKeyId != 0 && BackKeyManager.HasInstance) BackKeyManager.Instance?.RemoveIfContains(backKeyId);
+        BackKeyManager.Release(backKeyId);
         backKeyId = 0;
     }
 }
