@@ -223,15 +223,16 @@ public class PopupWindowTests
         Assert.Equal(PopupScene.SceneName, SceneManager.ActiveSceneName);
     }
 
+    // Widths here are one unit a letter, so a line of width N holds N letters.
     [Theory]
     [InlineData("Một dòng", 20, 4, "Một dòng")]
     [InlineData("Hai<br>dòng", 20, 4, "Hai|dòng")]
     [InlineData("bốn từ ngắn gọn", 8, 4, "bốn từ|ngắn gọn")]
-    [InlineData("abcdefghijkl", 5, 4, "abcde|fghij|kl")]     // a word longer than a line is cut
-    [InlineData("un hai ba bon nam", 7, 2, "un hai|ba bon…")]    // too many lines: the last shown ends in "…"
+    [InlineData("abcdefghijkl", 5, 4, "abcde|fghij|kl")]          // a word wider than a line is cut
+    [InlineData("un hai ba bon nam", 7, 2, "un hai|ba bon…")]   // too many lines: the last shown ends in "…"
     [InlineData("abc def ghi", 3, 2, "abc|de…")]
-    public void MessagesBreakIntoLinesThatFit(string text, int maxChars, int maxLines, string lines) =>
-        Assert.Equal(lines, string.Join("|", TextLines.Wrap(text.Replace("<br>", "\n", StringComparison.Ordinal), maxChars, maxLines)));
+    public void MessagesBreakIntoLinesThatFit(string text, float maxWidth, int maxLines, string lines) =>
+        Assert.Equal(lines, string.Join("|", TextLines.Wrap(text.Replace("<br>", "\n", StringComparison.Ordinal), s => s.Length, maxWidth, maxLines)));
 
     private sealed class RecordingDownloader : IPictureDownloader
     {

@@ -60,10 +60,10 @@ public static class PopupKit
         UiKit.Text(panel, "Title", new Vector2(0f, y), text, 64f, UiColors.Gold, Layer, Sort);
 
     /// <summary>A block of wrapped lines centred at <paramref name="y"/>.</summary>
-    public static TextLines Body(SceneObject panel, float y, int maxChars = 30, float fontSize = 44f, string name = "Body")
+    public static TextLines Body(SceneObject panel, float y, float maxWidth = 760f, float fontSize = 44f, string name = "Body")
     {
         var obj = UiKit.Node(panel, name, new Vector2(0f, y));
-        var lines = new TextLines { fontSize = fontSize, lineHeight = fontSize * 1.3f, maxChars = maxChars, color = UiColors.Text, layer = Layer, sortOrder = Sort };
+        var lines = new TextLines { fontSize = fontSize, lineHeight = fontSize * 1.3f, maxWidth = maxWidth, color = UiColors.Text, layer = Layer, sortOrder = Sort };
         obj.AddBehaviour(lines);
         return lines;
     }

@@ -32,7 +32,7 @@ public static class RatePopupTemplate
         UiKit.Node(content, "Card", Vector2.Zero,
             new SpriteVisual { SpriteName = "panel", Size = CardSize, Tint = UiColors.PanelLight, Layer = PopupKit.Layer, SortOrder = PopupKit.Sort });
         UiKit.Text(content, "Heading", new Vector2(0f, 220f), "Đánh giá Tapnova", 56f, UiColors.Gold, PopupKit.Layer, PopupKit.Sort);
-        var status = PopupKit.Body(content, 70f, maxChars: 32, fontSize: 42f, name: "Status");
+        var status = PopupKit.Body(content, 70f, maxWidth: 840f, fontSize: 42f, name: "Status");
         var half = new Vector2(400f, 130f);
         var yes = PopupKit.Button(content, "RateYesButton", "Có chứ <3", new Vector2(-215f, -180f), UiColors.Accent, half);
         var no = PopupKit.Button(content, "RateNoButton", "Ghét vãi", new Vector2(215f, -180f), UiColors.Panel, half);

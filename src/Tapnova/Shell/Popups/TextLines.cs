@@ -5,16 +5,19 @@ using Tapnova.Platform;
 namespace Tapnova.Shell;
 
 /// <summary>
-/// A block of text in lines: the text breaks at line breaks ("\n") and wraps at spaces once a
-/// line would pass <see cref="maxChars"/> characters; each line is a text of its own, centred
-/// under the block's object, so that the renderer (which draws one line per text) shows them
-/// one below the other. A text too long for <see cref="maxLines"/> ends in "…".
+/// A block of text in lines: the text breaks at line breaks ("\n") and wraps at spaces where a
+/// line would grow wider than <see cref="maxWidth"/> (measured with the game's text measure, the
+/// window's font when there is one); each line is a text of its own, centred under the block's
+/// object, since the renderer draws one line per text. A text too long for
+/// <see cref="maxLines"/> ends in "…".
 /// </summary>
 public sealed class TextLines : Behaviour
 {
+    public const string Ellipsis = "…";
+
     public float fontSize = 44f;
     public float lineHeight = 56f;
-    public int maxChars = 34;
+    public float maxWidth = 760f;
     public int maxLines = 8;
     public Rgba color = Rgba.White;
     public RenderLayer layer = RenderLayer.Popup;
@@ -45,7 +48,8 @@ public sealed class TextLines : Behaviour
     public void SetText(string? value)
     {
         text = value ?? "";
-        var wrapped = Wrap(text, maxChars, maxLines);
+        float size = fontSize;
+        var wrapped = Wrap(text, s => Services.TextMeasure.Measure(s, size).X, maxWidth, maxLines);
         while (lines.Count < wrapped.Count)
         {
             var line = new SceneObject("Line" + lines.Count, Owner);
@@ -65,15 +69,17 @@ public sealed class TextLines : Behaviour
         }
     }
 
-    /// <summary>The lines of <paramref name="text"/>: broken at "\n", wrapped at spaces, at most <paramref name="maxLines"/>.</summary>
-    public static List<string> Wrap(string text, int maxChars, int maxLines)
+    /// <summary>
+    /// The lines of <paramref name="text"/>: broken at "\n", wrapped at spaces so that no line is
+    /// wider than <paramref name="maxWidth"/> by <paramref name="widthOf"/> (a word wider than a
+    /// line is cut), at most <paramref name="maxLines"/>, the last ending in "…" when some were left out.
+    /// </summary>
+    public static List<string> Wrap(string text, Func<string, float> widthOf, float maxWidth, int maxLines)
     {
         var result = new List<string>();
-        if (maxChars < 1) maxChars = 1;
         if (maxLines < 1) maxLines = 1;
-        var paragraphs = text.Replace("\r\n", "\n").Split('\n');
         var line = new StringBuilder();
-        foreach (var paragraph in paragraphs)
+        foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
         {
             line.Clear();
             foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
@@ -81,11 +87,10 @@ public sealed class TextLines : Behaviour
                 var rest = word;
                 while (rest.Length > 0)
                 {
-                    int room = line.Length == 0 ? maxChars : maxChars - line.Length - 1;
-                    if (rest.Length <= room)
+                    string tried = line.Length == 0 ? rest : line + " " + rest;
+                    if (widthOf(tried) <= maxWidth)
                     {
-                        if (line.Length > 0) line.Append(' ');
-                        line.Append(rest);
+                        line.Clear().Append(tried);
                         rest = "";
                     }
                     else if (line.Length > 0)
@@ -95,20 +100,27 @@ public sealed class TextLines : Behaviour
                     }
                     else
                     {
-                        // A word longer than a line is cut.
-                        result.Add(rest[..maxChars]);
-                        rest = rest[maxChars..];
+                        int fits = Fitting(rest, widthOf, maxWidth);
+                        result.Add(rest[..fits]);
+                        rest = rest[fits..];
                     }
                 }
             }
             result.Add(line.ToString());
         }
-        if (result.Count > maxLines)
-        {
-            result.RemoveRange(maxLines, result.Count - maxLines);
-            var last = result[^1];
-            result[^1] = (last.Length >= maxChars ? last[..(maxChars - 1)] : last).TrimEnd() + "…";
-        }
+        if (result.Count <= maxLines) return result;
+        result.RemoveRange(maxLines, result.Count - maxLines);
+        var last = result[^1];
+        while (last.Length > 0 && widthOf(last + Ellipsis) > maxWidth) last = last[..^1];
+        result[^1] = last.TrimEnd() + Ellipsis;
         return result;
+    }
+
+    // The longest start of a word that fits a line, at least one letter so that wrapping moves on.
+    private static int Fitting(string word, Func<string, float> widthOf, float maxWidth)
+    {
+        int n = 1;
+        while (n < word.Length && widthOf(word[..(n + 1)]) <= maxWidth) n++;
+        return n;
     }
 }
