@@ -62,7 +62,6 @@ public static class GameSceneBuilder
         GameHudBuilder.Score();
         gc.gameUI = GameHudBuilder.GameUI(out var gameOver);
         gc.gGameOver = gameOver;
-        GameHudBuilder.PauseWord();
         new SceneObject("GameSceneController").AddBehaviour<Shell.GameSceneController>();
 
         DeveloperCommands.Register();

@@ -8,7 +8,8 @@ namespace Tapnova.Platform;
 /// that goes down on none belongs to the board, unless a modal window or overlay is up, in which
 /// case it belongs to no one. Board-only touches (lane keys, bots) never go to the interface. The
 /// topmost target is found in <see cref="DrawOrder"/>, the order the renderer draws in.
-/// Switching the interface off (a touch guard) cancels the presses in progress.
+/// Switching the interface off (a touch guard) cancels the presses in progress, and while it is
+/// off a finger that goes down on a target belongs to no one.
 /// A finger that goes down also moves the keyboard focus: to the target it lands on when that
 /// takes focus (a text input), else to no one; the focused target then reads the keyboard
 /// before the Updates run.
@@ -140,7 +141,14 @@ internal sealed class UiDispatcher
 
     private void ClaimFinger(in Touch t, SceneRegistry scenes)
     {
-        var target = enabled && !t.BoardOnly ? FindTopmost(UiCanvas.ScreenToCanvas(t.Position), scenes) : null;
+        var target = t.BoardOnly ? null : FindTopmost(UiCanvas.ScreenToCanvas(t.Position), scenes);
+        if (target != null && !enabled)
+        {
+            // The interface is switched off (a touch guard): a finger on a button presses nothing,
+            // and it does not fall through to the board either.
+            claims.Add(new Claim { FingerId = t.FingerId, Owner = Owner.NoOne });
+            return;
+        }
         if (!t.BoardOnly) SetFocus(target as IUiFocusTarget);
         if (target != null)
         {
