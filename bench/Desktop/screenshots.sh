@@ -56,7 +56,7 @@ PY
 play() { printf '%bscreenshot %s\n' "$2" "$out/$1.png" > "$ads/script.txt"; rm -f "$ads/prefs.db"*; dotnet "$exe" --data-dir "$ads" --script "$ads/script.txt" "${@:3}" 2>/dev/null; }
 play ads-banner-540x960 'tap StartButton\nuntil-scene ModeSelect\nwait 1.5\n'
 play ads-store-540x960 'tap StartButton\nuntil-scene ModeSelect\nwait 1\ntap StoreButton\nwait 0.6\n'
-play ads-interstitial-540x960 'wait 2\nkey Escape\nwait 3\n' --song tutorial
+play ads-interstitial-540x960 'wait 2\nkey Escape\ntap HomeButton\nwait 3\n' --song tutorial
 play ads-rewarded-540x960 'until-text Hồi sinh 30\ntap ReviveButton\nwait 7\n' --song tutorial --bot idle
-play ads-house-540x960 'wait 2\nkey Escape\nuntil-text Đóng 10\ntap AdCloseButton\nuntil-scene Home\nwait 2.5\n' --song tutorial
+play ads-house-540x960 'wait 2\nkey Escape\ntap HomeButton\nuntil-text Đóng 10\ntap AdCloseButton\nuntil-scene Home\nwait 2.5\n' --song tutorial
 rm -rf "$data" "$ads"

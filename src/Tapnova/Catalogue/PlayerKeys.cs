@@ -25,6 +25,7 @@ public static class PlayerKeys
     public const string NumDiamond = "num_diamond";
     public const string NumberTimePlayGame = "number_time_play_game";
     public const string NumberTimePlaySong = "number_time_play_song";
+    public const string Rated = "Rated";
 
     /// <summary>Key of the stored online-songs list (a ".dat" value file).</summary>
     public const string ListSongsYoutube = "list_songs_youtube";

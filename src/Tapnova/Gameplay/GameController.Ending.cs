@@ -25,14 +25,16 @@ public sealed partial class GameController
         gGameOver?.SetActive(true);
     }
 
+    /// <summary>The song is over: the next song of the list, or home after the last. Runs once per game.</summary>
     public void NextLevel()
     {
+        if (!BeginLeaving()) return;
         gameState = GAME_STATE.PRE_GAME_OVER;
         SendComplete();
         var next = LevelController.ins?.NextSong();
         if (next == null)
         {
-            GoToHome();
+            LeaveForHome();
             return;
         }
         GameFlow.UnlockSong(next.id);
@@ -40,7 +42,13 @@ public sealed partial class GameController
         FrameScheduler.Start(AfterSecondThenAds("Game"), this);
     }
 
+    /// <summary>Back home through the overlay and the end-of-game advertisement step; once per game.</summary>
     public void GoToHome()
+    {
+        if (BeginLeaving()) LeaveForHome();
+    }
+
+    private void LeaveForHome()
     {
         GameFlow.StopBGM();
         GameFlow.PlaySFX("gameOverEnd");

@@ -4,7 +4,7 @@ using Tapnova.Platform;
 
 namespace Tapnova.Gameplay;
 
-/// <summary>The work of every frame: keys, clocks, note generation, scrolling, touches, the end test.</summary>
+/// <summary>The work of every frame: keys (pause, retry), clocks, note generation, scrolling, touches, the end test.</summary>
 public sealed partial class GameController
 {
     // The container's height is integrated in double and written back rounded each frame, so
@@ -17,7 +17,7 @@ public sealed partial class GameController
 
     public override void Update()
     {
-        HandleDevelopmentKeys();
+        HandleKeys();
         if (gameState != GAME_STATE.PLAYING) return;
 
         float dt = GameTime.DeltaTime;
@@ -41,28 +41,10 @@ public sealed partial class GameController
         }
     }
 
-    private void HandleDevelopmentKeys()
+    private void HandleKeys()
     {
-        if (Input.GetKeyDown(Key.P)) TogglePauseKey();
+        HandlePauseKeys();
         if (Application.IsEditor && Input.GetKeyDown(Key.N)) NextLevel();
-    }
-
-    /// <summary>
-    /// Key P switches between playing and paused. The music follows the board, so that a pause
-    /// taken with the key does not leave the song running ahead of the boxes.
-    /// </summary>
-    private void TogglePauseKey()
-    {
-        if (lastResult != null) return; // the song is over: its results are on screen
-
-        if (gameState == GAME_STATE.PLAYING)
-        {
-            gameState = GAME_STATE.PAUSE;
-            if (musicController != null && musicController.HasMusicStarted) musicController.PauseMusic();
-            return;
-        }
-        gameState = GAME_STATE.PLAYING;
-        if (musicController != null && musicController.HasMusicStarted) musicController.PlayMusic();
     }
 
     private void Scroll(float dt)

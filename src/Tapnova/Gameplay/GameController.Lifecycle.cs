@@ -155,9 +155,15 @@ public sealed partial class GameController
     /// </summary>
     public void startGame(int state)
     {
-        if (!isFinishAnim) return;
+        if (!isFinishAnim || leaving) return;
         if (state != 2 && (musicController == null || !musicController.CanStartGame())) return;
         isStartGame = true;
+        if (gameState == GAME_STATE.PAUSE)
+        {
+            // Ready while the player has the game paused: the resume's count-down starts it.
+            musicController?.SetCanGenerateNextNote(true);
+            return;
+        }
         if (state > 0)
         {
             musicController?.SetCanGenerateNextNote(true);
@@ -170,13 +176,13 @@ public sealed partial class GameController
     private void StartPreGame()
     {
         preGameFactory ??= _playPreGame;
-        FrameScheduler.Start(preGameFactory(), this);
+        preGameRoutine = FrameScheduler.Start(preGameFactory(), this);
     }
 
     private IEnumerator<Wait> _playPreGame()
     {
         yield return Wait.EndOfFrame;
-        FrameScheduler.Start(StartGameCor(1f), this);
+        startRoutine = FrameScheduler.Start(StartGameCor(1f), this);
         gameUI?.StartGameCount();
     }
 

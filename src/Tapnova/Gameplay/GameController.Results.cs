@@ -22,8 +22,6 @@ public sealed partial class GameController
     /// <summary>Raised when a song has ended and its records are stored.</summary>
     public event Action<GameResult>? SongFinished;
 
-    private bool retrying;
-
     /// <summary>The song is over: no more frame work; the result is stored and shown.</summary>
     public void EndSong()
     {
@@ -35,18 +33,10 @@ public sealed partial class GameController
         GameFlow.StoreResult(result);
         SongFinished?.Invoke(result);
         if (resultsView == null) NextLevel();
-        else resultsView.Show(result, NextLevel, Retry);
+        else resultsView.Show(result, NextLevel, RetryFromResults);
     }
 
-    /// <summary>Plays the song again from its start, behind the loading overlay.</summary>
-    public void Retry()
-    {
-        if (retrying) return;
-        retrying = true;
-        GameFlow.StopBGM();
-        GameFlow.StartLoading();
-        FrameScheduler.Start(ReloadAfterSecond(), this);
-    }
+    private void RetryFromResults() => Retry();
 
     // The song's completion is sent once, when it ends, whether the player goes on or plays again.
     private bool completeSent;
@@ -56,12 +46,6 @@ public sealed partial class GameController
         if (completeSent) return;
         completeSent = true;
         GameFlow.ProgressionComplete(LevelName(), score);
-    }
-
-    private IEnumerator<Wait> ReloadAfterSecond()
-    {
-        yield return Wait.Seconds(1f);
-        ReloadScene();
     }
 
     // A graded hit: the distance of the middle of the box's lowest note from the line, in

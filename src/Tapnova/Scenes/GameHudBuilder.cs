@@ -62,15 +62,6 @@ internal static class GameHudBuilder
         Settings.KeyHintText.Make(root, "Hint", new Vector2(0f, BoardLayout.KeyHintY), Settings.KeyHints.GameHint, 28f, new Rgba(1f, 1f, 1f, 0.55f), RenderLayer.Hud, 58);
     }
 
-    /// <summary>"TẠM DỪNG" over the board while the game is paused.</summary>
-    public static void PauseWord()
-    {
-        var obj = new SceneObject("PauseWord") { LocalPosition = new Vector3(0f, 80f, 0f) };
-        var v = SceneArt.Text(obj, Gameplay.PauseWord.Text, 96f, SceneArt.Hex("#FFEE80"), RenderLayer.Hud, 75);
-        v.Visible = false;
-        obj.AddBehaviour<PauseWord>();
-    }
-
     public static GameUI GameUI(out SceneObject gameOver)
     {
         var root = new SceneObject("GameUI");

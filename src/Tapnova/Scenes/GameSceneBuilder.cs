@@ -69,7 +69,6 @@ public static class GameSceneBuilder
         GameHudBuilder.KeyHint();
         gc.gameUI = GameHudBuilder.GameUI(out var gameOver);
         gc.gGameOver = gameOver;
-        GameHudBuilder.PauseWord();
         gc.resultsView = Shell.Results.ResultsScreen.Build();
         new SceneObject("GameSceneController").AddBehaviour<Shell.GameSceneController>();
 

@@ -8,8 +8,8 @@ namespace Tapnova.Scenes;
 
 /// <summary>
 /// "Home": the title, the stage's three singers, and the start button ("StartButton"), with the
-/// banner strip at the bottom; the house-ad panel shows here when the player comes back from a
-/// game.
+/// banner strip at the bottom. Coming back from a game, the house-ad panel or (now and then) the
+/// rate prompt shows here.
 /// </summary>
 public static class HomeSceneBuilder
 {
@@ -30,5 +30,6 @@ public static class HomeSceneBuilder
         Settings.KeyHintText.Make(root, "Hint", new Vector2(0, -720), Settings.KeyHints.HomeHint, 32, UiColors.Muted);
         BannerArea.Attach(root); // everything stands clear of the banner already: nothing to lift
         HouseAdsPanel.Build(root);
+        home.ratePopup = RatePopupTemplate.Build(root);
     }
 }

@@ -5,9 +5,6 @@ namespace Tapnova.Settings;
 /// <summary>The hints on screen, written with the keys the player has bound.</summary>
 public static class KeyHints
 {
-    /// <summary>The key the game reads for "play again".</summary>
-    public const Key RetryGameKey = Key.R;
-
     /// <summary>How a key is written in a hint: "Esc", "Space", "←", "F5", "D", "5".</summary>
     public static string Name(Key key) => key switch
     {
@@ -49,7 +46,9 @@ public static class KeyHints
 
     public static string ModeSelectHint() => "← → đổi độ khó · Enter chơi cốt truyện · " + Back + " quay lại";
 
-    public static string GameHint() => Lanes() + ": chạm làn · " + Pause + ": tạm dừng · " + Back + ": về trang chủ";
+    public static string GameHint() => Lanes() + ": chạm làn · " + Pause + " / " + Back + ": tạm dừng · " + Retry + ": chơi lại";
+
+    public static string PauseMenuHint() => Back + ": tiếp tục · " + Retry + ": chơi lại";
 
     public static string ResultsHint() => "Enter / Space: tiếp tục · " + Retry + ": chơi lại";
 }

@@ -10,11 +10,12 @@ namespace Tapnova.Shell;
 
 /// <summary>
 /// The application around the game, the one place where it is put together, for the window and
-/// the headless player alike: it registers the four scenes and the overlay templates, makes the
-/// objects that live for the whole run (the global game state on an object of its own, level
-/// progression, sound channels, advertisements, toasts), and is the shell the game calls for its
-/// overlay and advertisements. Start it once a <see cref="GameHost"/> exists; a new host needs
-/// a new start, as the long-lived objects live in the host's runtime.
+/// the headless player alike: it registers the four scenes and the overlay and window templates,
+/// makes the objects that live for the whole run (the global game state on an object of its own,
+/// level progression, sound channels, advertisements, toasts, the touch guard and the back-key
+/// stack), and is the shell the game calls for its overlay and advertisements. Start it once a
+/// <see cref="GameHost"/> exists; a new host needs a new start, as the long-lived objects live
+/// in the host's runtime.
 /// </summary>
 public sealed class AppShell : IGameShell
 {
@@ -38,7 +39,12 @@ public sealed class AppShell : IGameShell
         RegisterScenes();
         LoadingTemplates.Register();
         StorePanel.Register();
+        PopupTemplates.Register();
+        PauseMenuTemplate.Register();
+        Settings.SettingsTemplate.Register();
+        Records.LeaderBoardTemplate.Register();
         SceneControllerBase.sceneHistories.Clear();
+        SceneVisits.Clear();
 
         var level = LevelController.ins;
         if (level != null) level.songData = songData;
@@ -47,6 +53,8 @@ public sealed class AppShell : IGameShell
         if (ads != null) AdNetworks.SetUp(ads);
         _ = HouseAdsSchedule.Instance;
         ToastHolder.Create();
+        _ = TouchGuardManager.Instance;
+        _ = BackKeyManager.Instance;
         shell.GameStatic = MakeGameStatic(songData);
 
         SceneManager.SceneLoaded -= OnSceneLoaded;
@@ -82,6 +90,7 @@ public sealed class AppShell : IGameShell
 
     private static void OnSceneLoaded(Scene scene)
     {
+        SceneVisits.Record(scene.Name);
         if (GameStatic.ins != null)
             GameStatic.ins.currentScreen = scene.Name == SceneNames.Game ? GAME_SCREEN.GAME_SCREEN : GAME_SCREEN.MAIN_MENU_SCREEN;
     }

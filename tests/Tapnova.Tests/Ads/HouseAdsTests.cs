@@ -109,6 +109,7 @@ public class HouseAdsTests
             s.Run("""
                 wait 2
                 key Escape
+                tap HomeButton
                 until-scene Home
                 wait 0.5
                 expect text TRÒ CHƠI MỚI CỦA CHÚNG TÔI

@@ -74,6 +74,7 @@ public class AdsWindowTests
         var shot = Shot("""
             wait 1
             key Escape
+            tap HomeButton
             wait 1.6
             """, "--song", "tutorial");
         // The advertisement covers the whole window: its backdrop at the top and at the bottom.

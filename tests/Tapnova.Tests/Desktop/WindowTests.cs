@@ -118,4 +118,80 @@ public class WindowTests
             Directory.Delete(dir, true);
         }
     }
+
+    /// <summary>Plays <paramref name="script"/> in the window (its screenshot lines write into a temporary folder) and hands over the pictures by name.</summary>
+    private Dictionary<string, Picture> Shots(string script, string[] names, params string[] args)
+    {
+        var display = fixture.Display.Display;
+        Assert.True(display != null, fixture.Display.Problem);
+        var dir = Directory.CreateTempSubdirectory("tapnova-popups").FullName;
+        try
+        {
+            foreach (var name in names) script = script.Replace("{" + name + "}", Path.Combine(dir, name + ".png"), StringComparison.Ordinal);
+            var file = Path.Combine(dir, "script.txt");
+            File.WriteAllText(file, script);
+            var run = DesktopProcess.Run(display!, dir, TimeSpan.FromSeconds(90), args.Append("--script").Append(file).ToArray());
+            Assert.True(run.ExitCode == 0, "exit " + run.ExitCode + "\n" + run.StandardError);
+            return names.ToDictionary(n => n, n => Picture.Load(Path.Combine(dir, n + ".png")));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [WindowFact]
+    public void EscapeInAGameShowsThePauseMenuOverTheDimmedBoardAndResumingCountsDown()
+    {
+        var shots = Shots("""
+            until-text Điểm 20
+            wait 2
+            key Escape
+            wait 0.8
+            screenshot {pause}
+            key Escape
+            wait 0.7
+            screenshot {countdown}
+            """, new[] { "pause", "countdown" }, "--song", "tutorial");
+
+        var shot = shots["pause"];
+        // The menu: its gold title, and "Tiếp tục" on the accent-pink button in the middle.
+        Assert.True(shot.CountNear((255, 217, 89), 40, 0.25f, 0.28f, 0.75f, 0.38f) > 300, "no menu title");
+        int pink = shot.CountNear((255, 79, 140), 30, 0.2f, 0.36f, 0.8f, 0.47f);
+        Assert.True(pink > 4000, "resume button: " + pink + " pink pixels");
+        // The board beside the menu is dimmed: the touch line, white across the board in play,
+        // is nowhere near white at the edges of the picture.
+        int white = 0;
+        for (int y = shot.Height / 2; y < shot.Height; y++)
+        for (int x = 0; x < shot.Width / 10; x++)
+            if (shot.At(x, y) is { R: > 200, G: > 200, B: > 200 }) white++;
+        Assert.Equal(0, white);
+        Assert.True(shot.DistinctColours(0f, 0.75f, 1f, 1f) > 8, "the board under the shade is still drawn");
+
+        // Escape again: the menu has gone and the count-down's disc stands over the board.
+        var countdown = shots["countdown"];
+        Assert.True(countdown.CountNear((255, 79, 140), 30, 0.2f, 0.36f, 0.8f, 0.47f) < 500, "the menu is still up");
+        var disc = Palette.LaneColor(2); // the disc of "3" and of "2"
+        int discPixels = countdown.CountNear((disc.R, disc.G, disc.B), 30, 0.25f, 0.3f, 0.75f, 0.6f);
+        Assert.True(discPixels > 5000, "count-down disc: " + discPixels + " pixels");
+    }
+
+    [WindowFact]
+    public void EscapeAtHomeAsksBeforeQuittingInAYesNoWindow()
+    {
+        var shot = Shots("""
+            wait 0.5
+            key Escape
+            wait 0.8
+            screenshot {yesno}
+            """, new[] { "yesno" })["yesno"];
+
+        // The card (#2C2450) in the middle, its gold question, the pink "Có" left and the plain "Không" right.
+        Assert.True(shot.CountNear((0x2C, 0x24, 0x50), 12, 0.15f, 0.4f, 0.85f, 0.55f) > 20000, "no window card");
+        Assert.True(shot.CountNear((255, 217, 89), 40, 0.2f, 0.33f, 0.8f, 0.4f) > 300, "no question");
+        Assert.True(shot.CountNear((255, 79, 140), 30, 0.1f, 0.58f, 0.5f, 0.67f) > 3000, "no yes button");
+        Assert.True(shot.CountNear((255, 79, 140), 30, 0.5f, 0.58f, 0.9f, 0.67f) < 200, "the no button is not the pink one");
+        // Home's own start button below is under the shade: no full-strength pink there.
+        Assert.True(shot.CountNear((255, 79, 140), 30, 0.2f, 0.72f, 0.8f, 0.82f) < 200, "the start button is not dimmed");
+    }
 }

@@ -68,7 +68,7 @@ public class HeadlessGameTests
         var keys = new ScriptedInput();
         var game = fx.Game("idle");
         game.Input = keys;
-        int playingFrom = -1, resumedAt = -1, musicFrom = -1, pausedAgainAt = -1;
+        int playingFrom = -1, resumePressedAt = -1, resumedAt = -1, musicFrom = -1, pausedAgainAt = -1;
         bool musicWhilePaused = false, musicAfterSecondPause = false;
         game.AfterFrame = (_, gc) =>
         {
@@ -81,7 +81,9 @@ public class HeadlessGameTests
             else if (playingFrom > 0 && resumedAt < 0)
             {
                 musicWhilePaused |= music.IsPlaying;
-                if (game.Frames == playingFrom + 120) { keys.TapKey(Key.P); resumedAt = game.Frames + 1; }
+                if (game.Frames == playingFrom + 120) { keys.TapKey(Key.P); resumePressedAt = game.Frames + 1; }
+                // P resumes through the count-down: play goes on once it is over.
+                if (resumePressedAt > 0 && gc.isPlaying()) resumedAt = game.Frames;
             }
             else if (resumedAt > 0 && musicFrom < 0 && music.IsPlaying) musicFrom = game.Frames;
             else if (musicFrom > 0 && pausedAgainAt < 0 && game.Frames == musicFrom + 30) { keys.TapKey(Key.P); pausedAgainAt = game.Frames + 1; }
@@ -97,6 +99,7 @@ public class HeadlessGameTests
         Assert.False(musicWhilePaused, "the music started during the pause");
         // The wait for the music counts only frames of play: it starts timeMoving after the resume.
         float timeMoving = game.Controller!.timeMoving;
+        Assert.InRange((resumedAt - resumePressedAt) / 60f, 1.45f, 1.55f);
         Assert.InRange((musicFrom - resumedAt) / 60f, timeMoving - 2f / 60f, timeMoving + 2f / 60f);
         Assert.False(musicAfterSecondPause, "key P left the music playing");
         Assert.Equal("song_end", s.ended);
@@ -342,31 +345,6 @@ public class HeadlessGameTests
         int expected = countDown ? loadFrames + 60 : 84;
         Assert.InRange(playingFrame, expected - 2, expected + 3);
         Assert.InRange(musicFrame - playingFrame, (int)(gc.timeMoving * 60) - 1, (int)(gc.timeMoving * 60) + 2);
-    }
-
-    [Fact]
-    public void FocusLossPausesThenResumeCountsDownThroughPreparing()
-    {
-        using var fx = new GameFixture(20f);
-        fx.StoreChart(OneNoteBoxes(12, first: 1f, gap: 1.2f));
-        var game = fx.Game();
-        var states = new List<GAME_STATE>();
-        bool musicPlayedWhilePaused = false;
-        game.AfterFrame = (host, gc) =>
-        {
-            if (game.Frames == 400) host.SetFocus(false);
-            if (game.Frames == 460) host.SetFocus(true);
-            if (states.Count == 0 || states[^1] != gc.gameState) states.Add(gc.gameState);
-            if (gc.gameState != GAME_STATE.PLAYING && gc.musicController!.musicPlayer!.audioSource!.IsPlaying) musicPlayedWhilePaused = true;
-        };
-        var s = fx.Play(game);
-
-        Assert.Equal(new[] { GAME_STATE.PREPARING, GAME_STATE.PLAYING, GAME_STATE.PAUSE, GAME_STATE.PREPARING, GAME_STATE.PLAYING, GAME_STATE.PRE_GAME_OVER }, states);
-        Assert.False(musicPlayedWhilePaused);
-        // The boxes on the board and the music stay together across the pause.
-        Assert.Equal(12, s.perfect);
-        Assert.Equal(0, s.misses);
-        Assert.True(s.sync_error_max_ms < 16.7, "sync max " + s.sync_error_max_ms);
     }
 
     [Theory]

@@ -46,9 +46,9 @@ public class ResultsScreenTests
         using var s = new ScriptSession().Run($"""
             until-text {ResultTexts.NewRecord} 80
             tap RetryButton
-            until-text Đang tải 3
-            wait 3
+            wait 1
             expect no-text KẾT QUẢ
+            expect text Điểm: 0
             until-text Kỷ lục: 80
             expect no-text {ResultTexts.NewRecord}
             """, "--song", "tutorial", "--bot", "perfect");

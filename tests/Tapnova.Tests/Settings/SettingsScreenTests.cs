@@ -4,6 +4,7 @@ using Tapnova.Platform;
 using Tapnova.Session;
 using Tapnova.Settings;
 using Tapnova.Shell.Settings;
+using Tapnova.Tests.Shell;
 using Tapnova.Tests.Storage;
 
 namespace Tapnova.Tests.Settings;
@@ -46,31 +47,64 @@ public class SettingsScreenTests
     }
 
     [Fact]
-    public void AVolumeAndAKeyChangedThereApplyAtOnceAndAreThereAfterARestart()
+    public void AVolumeAndAKeyChangedFromThePauseMenuApplyAtOnceAndAreThereAfterARestart()
     {
         using var storage = new StorageScope();
-        var app = new App(storage.Folder);
-        SettingsScreen.Open();
-        app.Host.Run(1);
-        app.Tap("MusicVolume");              // the middle of the track: half
-        app.Key(Key.Right);                  // one step up
+        using (var first = new ScriptSession(storage).Run("""
+            until-text Điểm
+            key P
+            tap SettingsButton
+            wait 0.6
+            tap MusicVolume
+            key Right
+            expect text 60%
+            tap BindLane1
+            expect text Làn 1: nhấn phím…
+            key A
+            expect text Làn 1: A
+            expect text A F J K: chạm làn
+            tap CloseSettingsButton
+            wait 0.6
+            expect text TẠM DỪNG
+            """, "--song", "tutorial"))
+        {
+            Assert.True(first.Exit == 0, first.Errors);
+            Assert.Equal(0.6f, storage.Prefs.GetFloat("MUSIC_VOLUME_KEY"), 3);
+            Assert.Equal(Key.A, KeyBindings.Parse(File.ReadAllText(storage.File(KeyBindings.FileName))).Lanes[0]);
+        }
+        using var again = new ScriptSession(storage).Run("""
+            until-text Điểm
+            expect text A
+            key P
+            tap SettingsButton
+            wait 0.6
+            expect text Làn 1: A
+            expect text 60%
+            """, "--song", "tutorial");
+        Assert.True(again.Exit == 0, again.Errors);
         Assert.Equal(0.6f, AudioManager2.Instance!.musicVolume, 3);
-        app.Host.RunFor(0.5f); // past the menu music's fade-in
-        Assert.Equal(0.6f, AudioManager2.Instance.audioSouceMusic!.Volume, 3);
-        app.Tap("BindLane1");
-        app.Key(Key.A);
-        Assert.Equal(Key.A, GameSettings.Current.Keys.Lanes[0]);
-        Assert.Contains("\"A\"", File.ReadAllText(storage.File(KeyBindings.FileName)));
-        app.Tap("CloseSettingsButton");
-        Assert.False(SettingsScreen.IsOpen);
+    }
 
-        var again = new App(storage.Folder);
-        Assert.Equal(0.6f, AudioManager2.Instance!.musicVolume, 3);
-        Assert.Equal(Key.A, GameSettings.Current.Keys.Lanes[0]);
-        SettingsScreen.Open();
-        again.Host.Run(1);
-        Assert.True(UiQuery.IsTextVisible("Làn 1: A"));
-        Assert.True(UiQuery.IsTextVisible("60%"));
+    [Fact]
+    public void AKeyPressedForTheSettingsNeverReachesTheGameBeneath()
+    {
+        using var s = new ScriptSession().Run("""
+            until-text Điểm
+            key P
+            tap SettingsButton
+            wait 0.6
+            tap BindRetry
+            key P
+            expect text Phím P đã dùng cho Tạm dừng
+            tap BindPause
+            key R
+            expect text Phím R đã dùng cho Chơi lại
+            tap CloseSettingsButton
+            wait 0.6
+            expect text TẠM DỪNG
+            """, "--song", "tutorial");
+        Assert.True(s.Exit == 0, s.Errors);
+        Assert.True(Tapnova.Gameplay.GameController.THIS!.IsPausedByPlayer, "still paused, never restarted");
     }
 
     [Fact]
@@ -79,7 +113,7 @@ public class SettingsScreenTests
         using var storage = new StorageScope();
         var app = new App(storage.Folder);
         SettingsScreen.Open();
-        app.Host.Run(1);
+        app.Host.RunFor(0.6f); // slid in
         app.Tap("BindLane1");
         Assert.True(UiQuery.IsTextVisible("Làn 1: nhấn phím…"));
         app.Key(Key.F);
@@ -89,10 +123,10 @@ public class SettingsScreenTests
 
         app.Tap("BindPause");
         app.Key(Key.Escape);
-        Assert.True(SettingsScreen.IsOpen, "Escape cancels the key being waited for");
+        Assert.True(SettingsScreen.IsUp, "Escape cancels the key being waited for");
         Assert.True(UiQuery.IsTextVisible("Tạm dừng: P"));
         app.Key(Key.Escape);
-        Assert.False(SettingsScreen.IsOpen);
+        Assert.False(SettingsScreen.IsUp);
         Assert.Equal("Home", SceneManager.ActiveSceneName);
     }
 
@@ -103,8 +137,8 @@ public class SettingsScreenTests
     {
         using var storage = new StorageScope();
         var app = new App(storage.Folder);
-        var screen = SettingsScreen.Open();
-        app.Host.Run(1);
+        var screen = SettingsScreen.Open()!;
+        app.Host.RunFor(0.6f);
         app.Tap(slider);
         for (int i = 0; i < 6; i++) app.Key(Key.Left);
         Assert.Equal(0, storage.Prefs.GetInt(key, 1));
@@ -116,7 +150,7 @@ public class SettingsScreenTests
         if (key == "music") SoundSettings.SetMusicOn(true); else SoundSettings.SetSoundOn(true);
         Assert.Equal(key == "music" ? AudioManager2.DEFAULT_MUSIC_VALUE : AudioManager2.DEFAULT_VOLUME_VALUE,
             key == "music" ? SoundSettings.MusicVolume : SoundSettings.EffectsVolume);
-        screen.Close();
+        screen.Hide(true);
     }
 
     [Fact]
@@ -127,16 +161,16 @@ public class SettingsScreenTests
         File.WriteAllText(storage.File(AudioLead.FileName), "lead = 80");
         var app = new App(storage.Folder);
         SettingsScreen.Open();
-        app.Host.Run(2);
+        app.Host.RunFor(0.6f);
         Assert.True(UiQuery.IsTextVisible("Làn 1: D") && UiQuery.IsTextVisible("50 ms"));
         Assert.Equal(2, storage.LogSink.Warnings.Count(w => w.Message.Contains("keys file") || w.Message.Contains("audio settings")));
-        SettingsScreen.Current!.Close();
+        SettingsScreen.Current!.Hide(true);
         app.Host.Run(2);
         Assert.Equal("{\"lanes\": [", File.ReadAllText(storage.File(KeyBindings.FileName)));
         Assert.Equal("lead = 80", File.ReadAllText(storage.File(AudioLead.FileName)));
 
         SettingsScreen.Open();
-        app.Host.Run(1);
+        app.Host.RunFor(0.6f); // slid in
         app.Tap("BindRetry");
         app.Key(Key.T);
         app.Tap("LeadSlider");
@@ -151,9 +185,9 @@ public class SettingsScreenTests
         using var storage = new StorageScope();
         var app = new App(storage.Folder, "LevelSelect");
         SettingsScreen.Open();
-        app.Host.Run(1);
+        app.Host.RunFor(0.6f); // slid in
         app.Tap("CalibrateButton");
-        var page = CalibrationPage.Current!;
+        var page = SettingsScreen.Current!.calibration;
         int lead = GameSettings.Current.LeadMs;
         int beat = LeadCalibration.CountInBeats;
         for (int frame = 0; page.IsRunning; frame++)
@@ -176,7 +210,7 @@ public class SettingsScreenTests
         Assert.False(File.Exists(storage.File(AudioLead.FileName)));
 
         app.Tap("SaveLeadButton");
-        Assert.False(CalibrationPage.IsOpen);
+        Assert.False(page.Owner.ActiveSelf, "back on the settings page");
         Assert.Equal(suggested, AudioLead.Parse(File.ReadAllText(storage.File(AudioLead.FileName))));
         Assert.True(UiQuery.IsTextVisible(suggested + " ms"));
     }

@@ -8,7 +8,18 @@ namespace Tapnova.Tests.Shell;
 /// <summary>Runs a script through the headless player in this process, on a fresh data folder, and keeps what it printed.</summary>
 public sealed class ScriptSession : IDisposable
 {
-    private readonly StorageScope storage = new();
+    private readonly StorageScope storage;
+    private readonly bool ownsStorage;
+
+    /// <summary>A session on a fresh data folder.</summary>
+    public ScriptSession()
+    {
+        storage = new StorageScope();
+        ownsStorage = true;
+    }
+
+    /// <summary>A session on the data folder of <paramref name="shared"/> (a restart of the game on it); the caller disposes it.</summary>
+    public ScriptSession(StorageScope shared) => storage = shared;
 
     public StorageScope Storage => storage;
     public int Exit { get; private set; }
@@ -38,5 +49,8 @@ public sealed class ScriptSession : IDisposable
 
     public List<string> Buttons => Result.GetProperty("buttons").EnumerateArray().Select(t => t.GetString()!).ToList();
 
-    public void Dispose() => storage.Dispose();
+    public void Dispose()
+    {
+        if (ownsStorage) storage.Dispose();
+    }
 }

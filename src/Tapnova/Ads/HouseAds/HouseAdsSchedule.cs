@@ -1,39 +1,29 @@
 using Tapnova.Platform;
+using Tapnova.Shell;
 
 namespace Tapnova.Ads;
 
 /// <summary>
 /// When the house-ad panel of Home shows: once a run, when the player comes back to Home from a
-/// game. It remembers the scene that was open before the current one.
+/// game (the scene before this one, as <see cref="SceneVisits"/> recorded it).
 /// </summary>
 public sealed class HouseAdsSchedule : Singleton<HouseAdsSchedule>
 {
-    private string current = "";
-
-    /// <summary>The scene open before the current one ("" at the first).</summary>
-    public string PreviousScene { get; private set; } = "";
+    private string visitTaken = "";
+    private int visitCount;
 
     public bool ShownThisRun { get; private set; }
 
-    public override void Awake()
-    {
-        current = SceneManager.ActiveSceneName;
-        SceneManager.SceneLoaded += OnSceneLoaded;
-    }
-
-    public override void OnDestroy() => SceneManager.SceneLoaded -= OnSceneLoaded;
-
-    private void OnSceneLoaded(Scene scene)
-    {
-        PreviousScene = current;
-        current = scene.Name;
-    }
+    /// <summary>True while the scene open now is the one whose opening showed the house ad (nothing else should pop up over it).</summary>
+    public bool TookThisVisit => ShownThisRun && visitTaken == SceneVisits.Current && visitCount == SceneVisits.Count;
 
     /// <summary>True once, for the first opening of Home after a game in this run.</summary>
     public bool TakeTurnOnHome()
     {
-        if (ShownThisRun || PreviousScene != Shell.SceneNames.Game) return false;
+        if (ShownThisRun || SceneVisits.Previous != SceneNames.Game) return false;
         ShownThisRun = true;
+        visitTaken = SceneVisits.Current;
+        visitCount = SceneVisits.Count;
         return true;
     }
 }

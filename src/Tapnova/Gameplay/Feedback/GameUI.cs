@@ -2,7 +2,7 @@ using Tapnova.Platform;
 
 namespace Tapnova.Gameplay;
 
-/// <summary>The in-game overlay: the count-down before play and the replay screen with its revive offer.</summary>
+/// <summary>The in-game overlay: the count-downs before play (at the start and after a pause) and the replay screen with its revive offer.</summary>
 public sealed class GameUI : Behaviour
 {
     public const float COUNT_DOWN_STEP_SECONDS = 0.5f;
@@ -18,7 +18,67 @@ public sealed class GameUI : Behaviour
 
     public bool IsReplayScreenShown => gReplayScreen != null && gReplayScreen.ActiveSelf;
 
-    public void StartGameCount() => FrameScheduler.Start(CountDown(), this);
+    /// <summary>Seconds each number of the resume's 3-2-1 stays up.</summary>
+    public const float RESUME_STEP_SECONDS = 0.5f;
+
+    /// <summary>Numbers of the resume's count-down: 3, 2, 1.</summary>
+    public const int RESUME_COUNT = 3;
+
+    private RoutineHandle countDown;
+    private RoutineHandle resumeCount;
+
+    /// <summary>The number the resume's count-down shows now (3, 2, 1), or 0 when it is not running.</summary>
+    public int ResumeNumber { get; private set; }
+
+    public void StartGameCount()
+    {
+        FrameScheduler.Stop(countDown);
+        countDown = FrameScheduler.Start(CountDown(), this);
+    }
+
+    /// <summary>
+    /// The count-down after a pause: 3, 2, 1 on the board, <see cref="RESUME_STEP_SECONDS"/> each
+    /// (with the count-down's own sounds), then nothing. Play goes on when the routine ends.
+    /// </summary>
+    public RoutineHandle StartResumeCount()
+    {
+        StopCountDowns();
+        resumeCount = FrameScheduler.Start(ResumeCount(), this);
+        return resumeCount;
+    }
+
+    /// <summary>Stops both count-downs and takes their numbers off the board (a pause during a count-down).</summary>
+    public void StopCountDowns()
+    {
+        if (countDown.IsRunning) FrameScheduler.Stop(countDown);
+        if (resumeCount.IsRunning) FrameScheduler.Stop(resumeCount);
+        countDown = default;
+        resumeCount = default;
+        ResumeNumber = 0;
+        ShowImage(-1);
+        gStartGameCountDown?.SetActive(false);
+    }
+
+    private IEnumerator<Wait> ResumeCount()
+    {
+        gStartGameCountDown?.SetActive(true);
+        for (int n = RESUME_COUNT; n >= 1; n--)
+        {
+            ResumeNumber = n;
+            ShowImage(n); // the image at position n shows the number n
+            GameFlow.PlaySFX(IntroSounds[RESUME_COUNT - n]);
+            yield return Wait.Seconds(RESUME_STEP_SECONDS);
+        }
+        ResumeNumber = 0;
+        ShowImage(-1);
+        gStartGameCountDown?.SetActive(false);
+        resumeCount = default;
+    }
+
+    private void ShowImage(int index)
+    {
+        for (int i = 0; i < listCountDown.Count; i++) listCountDown[i].SetActive(i == index);
+    }
 
     private IEnumerator<Wait> CountDown()
     {
@@ -35,7 +95,7 @@ public sealed class GameUI : Behaviour
     private void Tick(int t)
     {
         LastTick = t;
-        for (int i = 0; i < listCountDown.Count; i++) listCountDown[i].SetActive(i + 1 == t);
+        ShowImage(t - 1);
         GameFlow.PlaySFX(IntroSounds[5 - t - 1]);
     }
 

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Tapnova.Headless;
 
-public enum ScriptVerb { Tap, Key, Type, Wait, UntilScene, UntilText, ExpectScene, ExpectText, ExpectNoText, Screenshot }
+public enum ScriptVerb { Tap, Key, Type, Wait, UntilScene, UntilText, UntilNoText, ExpectScene, ExpectText, ExpectNoText, Screenshot }
 
 /// <summary>One line of a script: what to do, its argument, and (for waits) its seconds.</summary>
 public sealed record ScriptCommand(int Line, ScriptVerb Verb, string Argument, float Seconds);
@@ -10,7 +10,7 @@ public sealed record ScriptCommand(int Line, ScriptVerb Verb, string Argument, f
 /// <summary>
 /// Reads a script: one command a line, "#" starts a comment, blank lines are skipped.
 /// <code>
-/// tap PATH · key NAME · type TEXT · wait S · until-scene NAME [S] · until-text TEXT [S]
+/// tap PATH · key NAME · type TEXT · wait S · until-scene NAME [S] · until-text TEXT [S] · until-no-text TEXT [S]
 /// expect scene NAME · expect text TEXT · expect no-text TEXT · screenshot FILE (in the window)
 /// </code>
 /// </summary>
@@ -97,8 +97,11 @@ public static class ScriptParser
                 }
                 return new ScriptCommand(n, ScriptVerb.Wait, "", wait);
             case "until-scene":
+                return Until(n, ScriptVerb.UntilScene, rest, out error);
             case "until-text":
-                return Until(n, verb == "until-scene" ? ScriptVerb.UntilScene : ScriptVerb.UntilText, rest, out error);
+                return Until(n, ScriptVerb.UntilText, rest, out error);
+            case "until-no-text":
+                return Until(n, ScriptVerb.UntilNoText, rest, out error);
             case "expect":
                 int s2 = rest.IndexOf(' ');
                 string what = s2 < 0 ? rest : rest[..s2];

@@ -91,6 +91,9 @@ public sealed class ScriptPlayer
             case ScriptVerb.UntilText:
                 return Until(c, UiQuery.IsTextVisible(c.Argument),
                     () => "no visible text contains '" + c.Argument + "' after " + Seconds(c.Seconds) + " s; texts: " + TextsForMessage());
+            case ScriptVerb.UntilNoText:
+                return Until(c, !UiQuery.IsTextVisible(c.Argument),
+                    () => "a visible text still contains '" + c.Argument + "' after " + Seconds(c.Seconds) + " s");
             case ScriptVerb.ExpectScene:
                 return IsSceneOpen(c.Argument) ? Outcome.Finished : Fail(c, "expected scene '" + c.Argument + "', found '" + SceneManager.ActiveSceneName + "'");
             case ScriptVerb.ExpectText:
@@ -105,7 +108,8 @@ public sealed class ScriptPlayer
         }
     }
 
-    // A tap waits (a little) while an overlay or a window covers its object, then presses in one
+    // A tap waits (a little) while an overlay or a window covers its object, while the object
+    // slides into place, or while the interface is held (a touch guard), then presses in one
     // frame and releases in the next, where a finger would: the centre of the object.
     private Outcome Tap(ScriptCommand c)
     {
@@ -119,7 +123,7 @@ public sealed class ScriptPlayer
                 goto case 1;
             case 1:
                 var at = UiQuery.ScreenCentre(tapTarget!);
-                if (!UiQuery.Reaches(tapTarget!, at))
+                if (UiQuery.IsMoving(tapTarget!) || !UiEventSystem.Enabled || !UiQuery.Reaches(tapTarget!, at))
                 {
                     if (framesLeft-- > 0) return Outcome.NeedsFrame;
                     return Fail(c, "'" + c.Argument + "' is covered by '" + (UiQuery.TargetNameAt(at) ?? "nothing that takes taps") + "'");

@@ -52,6 +52,16 @@ public static class UiQuery
         return owner.IsSelfOrDescendantOf(obj) || (target is not UiTouchBlocker && obj.IsSelfOrDescendantOf(owner));
     }
 
+    /// <summary>True while the object or one of its parents is being moved or scaled by a tween (a window sliding in).</summary>
+    public static bool IsMoving(SceneObject obj)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            if (Tween.IsTweening(o)) return true;
+        }
+        return false;
+    }
+
     /// <summary>The name of the topmost object that takes taps at a screen point, or null.</summary>
     public static string? TargetNameAt(Vector2 screen) => (UiEventSystem.TargetAt(screen) as Behaviour)?.Owner.Name;
 

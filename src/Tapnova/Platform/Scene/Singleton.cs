@@ -3,27 +3,42 @@ namespace Tapnova.Platform;
 /// <summary>
 /// A behaviour with one instance per game. The instance is the first one to wake; any later one
 /// destroys its object at once and never wakes. <see cref="Instance"/> finds the instance in the
-/// loaded scenes or makes one on a new object named "(singleton) " + the class name; the instance
-/// is kept across scene loads. Once the application is quitting, <see cref="Instance"/> is null.
+/// loaded scenes or makes one on a new object named "(singleton) " + the class name, which then
+/// gets <see cref="OnCreated"/> once; the instance is kept across scene loads. Since a second
+/// instance removes itself as it wakes, the scenes never hold two. Once the application is
+/// quitting, <see cref="Instance"/> is null, with a warning.
 /// </summary>
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
 {
+    // Each game runs on its own thread with its own runtime, so the lock only matters to a
+    // caller on a thread that is not a game's; it keeps the look-up and the making in one step.
+    private static readonly object Gate = new();
+
     public static T? Instance
     {
         get
         {
-            var ctx = PlatformContext.Current;
-            if (ctx.Application.IsQuitting) return null;
-            if (ctx.Singletons.TryGetValue(typeof(T), out var known) && !known.destroyed) return (T)known;
-            var found = ctx.Scenes.FindBehaviour<T>();
-            if (found != null)
+            lock (Gate)
             {
-                ctx.Singletons[typeof(T)] = found;
-                return found;
+                var ctx = PlatformContext.Current;
+                if (ctx.Application.IsQuitting)
+                {
+                    Log.Warning("Singleton :: the application is quitting, no instance of :: " + typeof(T).Name);
+                    return null;
+                }
+                if (ctx.Singletons.TryGetValue(typeof(T), out var known) && !known.destroyed) return (T)known;
+                var found = ctx.Scenes.FindBehaviour<T>();
+                if (found != null)
+                {
+                    ctx.Singletons[typeof(T)] = found;
+                    return found;
+                }
+                var obj = new SceneObject("(singleton) " + typeof(T).Name);
+                var made = obj.AddBehaviour<T>();
+                if (made.destroyed) return null;
+                made.OnCreated();
+                return made;
             }
-            var obj = new SceneObject("(singleton) " + typeof(T).Name);
-            var made = obj.AddBehaviour<T>();
-            return made.destroyed ? null : made;
         }
     }
 
@@ -36,6 +51,9 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
             return ctx.Singletons.TryGetValue(typeof(T), out var known) && !known.destroyed;
         }
     }
+
+    /// <summary>Runs once on an instance that <see cref="Instance"/> made (not on one found in a scene), after it woke.</summary>
+    protected virtual void OnCreated() { }
 
     internal sealed override bool BeforeAwake()
     {

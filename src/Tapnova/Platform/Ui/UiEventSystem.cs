@@ -8,7 +8,8 @@ namespace Tapnova.Platform;
 /// that goes down on none belongs to the board, unless a modal window or overlay is up, in which
 /// case it belongs to no one. Board-only touches (lane keys, bots) never go to the interface. The
 /// topmost target is found in <see cref="DrawOrder"/>, the order the renderer draws in.
-/// Switching the interface off (a touch guard) cancels the presses in progress.
+/// Switching the interface off (a touch guard) cancels the presses in progress, and while it is
+/// off a finger that goes down on a target belongs to no one.
 /// A finger that goes down also moves the keyboard focus: to the target it lands on when that
 /// takes focus (a text input), else to no one; the focused target then reads the keyboard
 /// before the Updates run.
@@ -65,6 +66,9 @@ internal sealed class UiDispatcher
     }
 
     public bool IsFingerOverUi(int fingerId) => overUi.Contains(fingerId);
+
+    /// <summary>Windows that take the keyboard for themselves while they are up.</summary>
+    public int KeyboardHolders;
 
     /// <summary>The target that reads the keyboard, or null.</summary>
     public IUiFocusTarget? Focused => focused;
@@ -140,7 +144,14 @@ internal sealed class UiDispatcher
 
     private void ClaimFinger(in Touch t, SceneRegistry scenes)
     {
-        var target = enabled && !t.BoardOnly ? FindTopmost(UiCanvas.ScreenToCanvas(t.Position), scenes) : null;
+        var target = t.BoardOnly ? null : FindTopmost(UiCanvas.ScreenToCanvas(t.Position), scenes);
+        if (target != null && !enabled)
+        {
+            // The interface is switched off (a touch guard): a finger on a button presses nothing,
+            // and it does not fall through to the board either.
+            claims.Add(new Claim { FingerId = t.FingerId, Owner = Owner.NoOne });
+            return;
+        }
         if (!t.BoardOnly) SetFocus(target as IUiFocusTarget);
         if (target != null)
         {
@@ -265,6 +276,19 @@ public static class UiEventSystem
 
     /// <summary>Gives the keyboard focus to a target (null: to no one); the old and new targets are told.</summary>
     public static void SetFocus(IUiFocusTarget? target) => Dispatcher.SetFocus(target);
+
+    /// <summary>
+    /// True while a window holds the keyboard (a settings window waiting for a key): the game
+    /// then acts on none of its command keys (pause, retry), which the window may be given.
+    /// </summary>
+    public static bool IsKeyboardHeld => Dispatcher.KeyboardHolders > 0;
+
+    public static void HoldKeyboard() => Dispatcher.KeyboardHolders++;
+
+    public static void ReleaseKeyboard()
+    {
+        if (Dispatcher.KeyboardHolders > 0) Dispatcher.KeyboardHolders--;
+    }
 
     internal static void AddModal() => Dispatcher.AddModal();
     internal static void RemoveModal() => Dispatcher.RemoveModal();

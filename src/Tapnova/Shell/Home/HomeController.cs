@@ -7,12 +7,20 @@ namespace Tapnova.Shell;
 /// <summary>
 /// The controller of "Home", the title screen: it plays the menu music, ends the loading overlay
 /// and counts a visit when the scene opens; its start button (or Enter / Space) leads to the mode
-/// screen; the back key quits the game. Home is the title of the scene history, so opening it
-/// clears the history.
+/// screen; the back key asks whether to quit. Coming back from a game, it may ask the player to
+/// rate the game (<see cref="RatePopup.RandomShow"/>). Home is the title of the scene history,
+/// so opening it clears the history.
 /// </summary>
 public sealed class HomeController : SceneControllerBase
 {
     public const string MenuMusic = "freakyMenu";
+    public const string QuitTitle = "Thoát trò chơi?";
+    public const string QuitMessage = "Bạn có muốn rời Tapnova không?";
+
+    /// <summary>Seconds after Home opens before the rate prompt may show (the overlay has faded by then).</summary>
+    public const float RatePromptDelay = 0.6f;
+
+    public RatePopup? ratePopup;
 
     private bool leaving;
 
@@ -22,10 +30,12 @@ public sealed class HomeController : SceneControllerBase
         GameFlow.PlayBGM(MenuMusic);
         AlphaLoading.EndIfUp();
         UserLocalData.countNumberTimePlayGame();
+        if (ratePopup != null && SceneVisits.Previous == SceneNames.Game) StartRoutine(OfferRating());
     }
 
     protected override void OnFrame()
     {
+        if (IsAnyPopupUp()) return;
         if (Input.TakeKeyDown(Key.Enter) || Input.TakeKeyDown(Key.Space)) EnterGame();
     }
 
@@ -38,8 +48,19 @@ public sealed class HomeController : SceneControllerBase
         SceneTransition.Leave(this, SceneNames.ModeSelect);
     }
 
+    /// <summary>The back key: a yes/no question; yes quits.</summary>
     protected override void OnBackKey()
     {
-        if (!leaving) Application.Quit();
+        if (leaving) return;
+        PopupWindowManager?.Get<YesNoPopupWindow>()?.Show(QuitTitle, QuitMessage, Application.Quit);
+    }
+
+    private bool IsAnyPopupUp() => (popupWindowManager?.AnyOpen ?? false) || (ratePopup?.isShow() ?? false);
+
+    private IEnumerator<Wait> OfferRating()
+    {
+        yield return Wait.Seconds(RatePromptDelay);
+        // The house ad may have taken this visit: one thing pops up at a time.
+        if (!leaving && !IsAnyPopupUp() && !(Ads.HouseAdsSchedule.HasInstance && Ads.HouseAdsSchedule.Instance!.TookThisVisit)) ratePopup?.RandomShow();
     }
 }

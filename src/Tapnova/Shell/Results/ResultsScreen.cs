@@ -119,9 +119,9 @@ public sealed class ResultsScreen : Behaviour, IResultsView
     {
         if (shown == null) return;
         openFor += GameTime.UnscaledDeltaTime;
-        if (openFor < InputDelaySeconds || LeaderBoardScreen.IsOpen) return;
+        if (openFor < InputDelaySeconds || LeaderBoardScreen.IsUp) return;
+        // The retry key is the game's own (it restarts the song whenever the game may).
         if (Input.TakeKeyDown(Key.Enter) || Input.TakeKeyDown(Key.Space)) Continue();
-        else if (Input.TakeKeyDown(KeyHints.RetryGameKey)) Retry();
     }
 
     private void Continue() => Leave(ref onContinue);

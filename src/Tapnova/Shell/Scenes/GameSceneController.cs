@@ -3,16 +3,24 @@ using Tapnova.Platform;
 
 namespace Tapnova.Shell;
 
-/// <summary>The shell's controller of "Game": the back key leaves the game for "Home" the game's own way (overlay, end-of-game advertisement step).</summary>
+/// <summary>
+/// The shell's controller of "Game". The back key pauses a game that is playing or counting
+/// down (the pause menu then takes the next press, which resumes); on the game-over screen it
+/// goes home, like a tap there; on the revive offer and while the game is leaving it does nothing.
+/// </summary>
 public sealed class GameSceneController : SceneControllerBase
 {
-    private bool leaving;
+    protected override void OnSceneOpened() => Owner.AddBehaviour(new PauseMenu { controller = this });
 
     protected override void OnBackKey()
     {
         var game = GameController.THIS;
-        if (leaving || game == null || game.gameState == GAME_STATE.PRE_GAME_OVER) return;
-        leaving = true;
-        game.GoToHome();
+        if (game == null || game.IsLeaving) return;
+        if (game.gameState == GAME_STATE.GAME_OVER)
+        {
+            if (game.gGameOver is { ActiveSelf: true }) game.GoToHome();
+            return;
+        }
+        game.PauseByPlayer();
     }
 }

@@ -3,24 +3,49 @@ using Tapnova.Platform;
 namespace Tapnova.Shell;
 
 /// <summary>
-/// Base of a scene's controller: when the scene opens it ends the scene-change overlay; every
-/// frame it takes a press of the back key (Escape), which first closes the popup registered for
-/// it and otherwise goes to <see cref="OnBackKey"/>. It also keeps the scene history that every
-/// controller shares, with <see cref="ChangeScene"/>, <see cref="BackToHistory"/> and
-/// <see cref="OnClickBack"/>.
+/// Base of a scene's controller. When the scene opens it takes the interface dispatch for the
+/// touch guard, sets up the scene's popup windows and ends the scene-change overlay. Every frame
+/// it takes a press of the back key (Escape): a press while the touch guard holds does nothing;
+/// otherwise the popup registered for the back key closes first, then the back-key stack gets the
+/// press when it has entries (it acts on the release), and otherwise the scene's own
+/// <see cref="OnBackKey"/> runs. It also keeps the scene history that every controller shares,
+/// with <see cref="ChangeScene"/>, <see cref="BackToHistory"/> and <see cref="OnClickBack"/>,
+/// and shows errors in the common popup (<see cref="PopupError"/>).
 /// </summary>
 public abstract class SceneControllerBase : Behaviour
 {
+    /// <summary>The body of <see cref="PopupError"/> when the common message is asked for.</summary>
+    public const string CommonErrorMessage = "Something went wrong! Please try again later!";
+
     [ThreadStatic] private static SceneHistory? histories;
 
     /// <summary>The history shared by every scene controller for the life of the game.</summary>
     public static SceneHistory sceneHistories => histories ??= new SceneHistory();
 
+    /// <summary>The scene's popup manager; the first one in the scene when not set, else one made for the scene.</summary>
+    public PopupWindowManager? popupWindowManager;
+
     /// <summary>The popup the back key closes, or null (popups register themselves when they open).</summary>
     public IBackPopup? lastPopupNeedBack;
 
+    /// <summary>The scene's popup manager (found or made on first use).</summary>
+    public PopupWindowManager? PopupWindowManager
+    {
+        get
+        {
+            if (popupWindowManager != null && !popupWindowManager.IsDestroyed) return popupWindowManager;
+            if (!Owner.IsLive) return null;
+            popupWindowManager = SceneManager.ActiveScene.FindBehaviour<PopupWindowManager>(includeInactive: true)
+                                 ?? new SceneObject("PopupWindows").AddBehaviour<PopupWindowManager>();
+            popupWindowManager.sceneController ??= this;
+            return popupWindowManager;
+        }
+    }
+
     public override void Start()
     {
+        TouchGuardManager.Instance?.InitInputDispatcher();
+        PopupWindowManager?.Initialize();
         OnSceneOpened();
         SceneLoading.Instance?.EndLoading();
         EndSceneChangeLoading();
@@ -28,8 +53,22 @@ public abstract class SceneControllerBase : Behaviour
 
     public override void Update()
     {
-        if (Input.TakeKeyDown(Key.Escape) && !CheckBackButtonCondition()) OnBackKey();
+        HandleBackKey();
         OnFrame();
+    }
+
+    private void HandleBackKey()
+    {
+        var key = BackKeyManager.BackKey;
+        if (!Input.GetKeyDown(key) || Input.IsKeyDownTaken(key)) return;
+        if (TouchGuardManager.IsGuardedNow)
+        {
+            Input.TakeKeyDown(key); // a back press while guarded does nothing
+            return;
+        }
+        if (lastPopupNeedBack == null && BackKeyManager.HasEntries) return; // the stack's press
+        Input.TakeKeyDown(key);
+        if (!CheckBackButtonCondition()) OnBackKey();
     }
 
     /// <summary>The scene's own opening step.</summary>
@@ -78,6 +117,30 @@ public abstract class SceneControllerBase : Behaviour
         }
         ChangeScene(top, true);
         return true;
+    }
+
+    /// <summary>
+    /// Shows an error in the common popup: the title "Error", the message with every "&lt;br&gt;"
+    /// as a line break (or the common message), and an OK button. The loading overlay ends first.
+    /// OK closes the popup and runs <paramref name="confirmAction"/>, or goes back to the title
+    /// through the history when none is given. <paramref name="_code"/> is not used.
+    /// </summary>
+    public void PopupError(string _code, string _errorMsg, bool _useCommonMessage = false, Action? confirmAction = null)
+    {
+        string body = _useCommonMessage ? CommonErrorMessage : (_errorMsg ?? "").Replace("<br>", "\n", StringComparison.Ordinal);
+        AlphaLoading.EndIfUp();
+        var popup = PopupWindowManager?.Get<CommonPopupWindow>();
+        if (popup == null)
+        {
+            Log.Error("PopupError :: no common popup in the scene :: " + body);
+            return;
+        }
+        var confirm = confirmAction ?? (() => ChangeScene(SceneNames.SceneTitle, true));
+        popup.Show(CommonPopupWindow.ERROR_TITLE, body, () =>
+        {
+            popup.Hide(false);
+            confirm();
+        }, pushBackKey: true, showOverlayBg: true);
     }
 
     /// <summary>Hook run once the scene-change overlay has been ended.</summary>

@@ -3,35 +3,31 @@ using System.Numerics;
 using Tapnova.Audio;
 using Tapnova.Platform;
 using Tapnova.Settings;
+using Tapnova.Shell.Results;
 using Tapnova.Ui;
 
 namespace Tapnova.Shell.Settings;
 
 /// <summary>
-/// The calibration of the audio lead, over the settings: a click track plays (four count-in clicks,
-/// then sixteen to tap with); the player taps with the clicks, on the pad ("CalibrationPad") or
-/// with any key. When the track is over, the median error of the taps gives the suggested lead,
-/// shown beside the current one before anything is stored: "Lưu" ("SaveLeadButton") stores it,
-/// "Thử lại" ("CalibrateAgainButton") plays the track again, "Huỷ" ("CancelCalibrationButton") or
-/// the back key goes back to the settings.
+/// The calibration of the audio lead, a page of the settings window: a click track plays (four
+/// count-in clicks, then sixteen to tap with); the player taps with the clicks on the pad
+/// ("CalibrationPad") or with any key. When the track is over, the median error of the taps gives
+/// the suggested lead, shown beside the current one before anything is stored: "Lưu"
+/// ("SaveLeadButton") stores it, "Thử lại" ("CalibrateAgainButton") plays the track again, "Huỷ"
+/// ("CancelCalibrationButton") or the back key goes back to the settings.
 /// </summary>
-public sealed class CalibrationPage : Behaviour, IBackPopup
+public sealed class CalibrationPage : Behaviour
 {
-    public const int Sort = SettingsScreen.Sort + 20;
-    private const RenderLayer Layer = RenderLayer.Popup;
-    private static readonly GameLocal<CalibrationPage> OpenOne = new();
+    private const RenderLayer Layer = PopupKit.Layer;
+    private const int Sort = PopupKit.Sort;
 
-    private SettingsScreen? settings;
+    public SettingsScreen? window;
     private IAudioChannel? channel;
-    private LeadCalibration calibration = null!;
+    private LeadCalibration calibration = new(AudioLead.DefaultLeadMilliseconds);
     private TextVisual status = null!, count = null!, result = null!;
     private SceneObject saveButton = null!, againButton = null!;
-    private SpriteVisual beat = null!;
+    private SpriteVisual pad = null!;
     private bool running;
-
-    public static CalibrationPage? Current => OpenOne.Value is { IsDestroyed: false } p && SceneObject.Exists(p.Owner) ? p : null;
-
-    public static bool IsOpen => Current != null;
 
     /// <summary>The calibration under way or just finished.</summary>
     public LeadCalibration Calibration => calibration;
@@ -42,39 +38,28 @@ public sealed class CalibrationPage : Behaviour, IBackPopup
     /// <summary>The click track's clock, seconds.</summary>
     public double TrackTime => channel?.Time ?? 0;
 
-    public static CalibrationPage Open(SettingsScreen? settings)
+    public static CalibrationPage Build(SceneObject panel)
     {
-        Current?.Close();
-        var root = UiKit.Node(null, "Calibration");
+        var root = UiKit.Node(panel, "CalibrationPage");
         var page = root.AddBehaviour<CalibrationPage>();
-        page.settings = settings;
-        page.Lay(root);
-        OpenOne.Value = page;
-        settings?.RegisterBack(page);
-        page.Begin();
+        UiKit.Text(root, "CalibrationTitle", new Vector2(0, 640), "ĐO ĐỘ TRỄ", 56, UiColors.Gold, Layer, Sort);
+        UiKit.Text(root, "Help1", new Vector2(0, 550), "Nghe tiếng gõ và chạm theo từng nhịp", 36, UiColors.Text, Layer, Sort);
+        UiKit.Text(root, "Help2", new Vector2(0, 495), "4 tiếng cao để đếm, rồi chạm theo 16 tiếng", 30, UiColors.Muted, Layer, Sort);
+        var padObj = UiKit.Node(root, "CalibrationPad", new Vector2(0, 120));
+        page.pad = new SpriteVisual { SpriteName = "button", Size = new Vector2(600f, 600f), Tint = UiColors.PanelLight, Layer = Layer, SortOrder = Sort };
+        padObj.Visual = page.pad;
+        padObj.AddBehaviour<TapPad>().Tapped = page.Tap;
+        page.count = UiKit.Text(root, "TapCount", new Vector2(0, 120), "", 96, UiColors.Text, Layer, Sort);
+        page.status = UiKit.Text(root, "CalibrationStatus", new Vector2(0, -280), "", 36, UiColors.Text, Layer, Sort);
+        page.result = UiKit.Text(root, "CalibrationResult", new Vector2(0, -360), "", 44, UiColors.Gold, Layer, Sort);
+        page.saveButton = UiKit.Button(root, "SaveLeadButton", "Lưu", new Vector2(-225, -520), new Vector2(400, 110), UiColors.Green, page.Save,
+            ButtonType.se_bt_ok, Layer, Sort, 46).Owner;
+        page.againButton = UiKit.Button(root, "CalibrateAgainButton", "Thử lại", new Vector2(225, -520), new Vector2(400, 110), UiColors.PanelLight, page.Begin,
+            layer: Layer, sort: Sort, labelSize: 46).Owner;
+        UiKit.Button(root, "CancelCalibrationButton", "Huỷ", new Vector2(0, -680), new Vector2(320, 96), UiColors.Off, page.Cancel,
+            ButtonType.se_bt_cancel, Layer, Sort, 40);
+        root.SetActive(false);
         return page;
-    }
-
-    private void Lay(SceneObject root)
-    {
-        UiKit.Shade(root, new Rgba(0.02f, 0.01f, 0.06f, 0.9f), Layer, Sort);
-        int s = Sort + 2;
-        UiKit.Text(root, "Title", new Vector2(0, 700), "ĐO ĐỘ TRỄ", 64, UiColors.Gold, Layer, s);
-        UiKit.Text(root, "Help1", new Vector2(0, 600), "Nghe tiếng gõ và chạm theo từng nhịp", 36, UiColors.Text, Layer, s);
-        UiKit.Text(root, "Help2", new Vector2(0, 545), "4 tiếng cao để đếm, rồi chạm theo 16 tiếng", 30, UiColors.Muted, Layer, s);
-        var pad = UiKit.Node(root, "CalibrationPad", new Vector2(0, 120));
-        beat = new SpriteVisual { SpriteName = "button", Size = new Vector2(620f, 620f), Tint = UiColors.PanelLight, Layer = Layer, SortOrder = s };
-        pad.Visual = beat;
-        pad.AddBehaviour<TapPad>().Tapped = Tap;
-        count = UiKit.Text(root, "TapCount", new Vector2(0, 120), "", 96, UiColors.Text, Layer, s + 1);
-        status = UiKit.Text(root, "CalibrationStatus", new Vector2(0, -270), "", 38, UiColors.Text, Layer, s);
-        result = UiKit.Text(root, "CalibrationResult", new Vector2(0, -350), "", 42, UiColors.Gold, Layer, s);
-        saveButton = UiKit.Button(root, "SaveLeadButton", "Lưu", new Vector2(-230, -500), new Vector2(400, 110), UiColors.Green, Save,
-            ButtonType.se_bt_ok, Layer, Sort + 5, 46).Owner;
-        againButton = UiKit.Button(root, "CalibrateAgainButton", "Thử lại", new Vector2(230, -500), new Vector2(400, 110), UiColors.PanelLight, Begin,
-            layer: Layer, sort: Sort + 5, labelSize: 46).Owner;
-        UiKit.Button(root, "CancelCalibrationButton", "Huỷ", new Vector2(0, -660), new Vector2(320, 96), UiColors.Off, Close,
-            ButtonType.se_bt_cancel, Layer, Sort + 5, 40);
     }
 
     /// <summary>Plays the click track from its start with a fresh count.</summary>
@@ -87,16 +72,16 @@ public sealed class CalibrationPage : Behaviour, IBackPopup
         count.Text = "0";
         status.Text = "Đang đếm nhịp…";
         channel ??= Services.Audio.CreateChannel();
+        channel.Stop();
         var clip = AudioManager2.Instance?.GetAudioClipFormResource(ClipType.SFX, LeadCalibration.ClipName);
         if (clip == null)
         {
             Log.Warning("calibration click track missing :: " + LeadCalibration.ClipName);
+            Finish();
             status.Text = "Không có tiếng gõ để đo";
-            running = false;
             return;
         }
         float volume = SoundSettings.EffectsVolume;
-        channel.Stop();
         channel.Clip = clip;
         channel.Loop = false;
         channel.Volume = volume > 0f ? volume : AudioManager2.DEFAULT_VOLUME_VALUE; // asked for: it must be heard
@@ -105,15 +90,21 @@ public sealed class CalibrationPage : Behaviour, IBackPopup
         running = true;
     }
 
+    /// <summary>Stops the track (the page is left).</summary>
+    public void Stop()
+    {
+        running = false;
+        channel?.Stop();
+    }
+
     public override void Update()
     {
         if (!running) return;
         double t = TrackTime;
-        // The pad pulses on each click, so the beat can be seen as well as heard.
+        // The pad lights on each click, so that the beat is seen as well as heard.
         double phase = (t - LeadCalibration.FirstBeatSeconds) / LeadCalibration.BeatSeconds;
-        bool near = phase > -0.2 && phase - Math.Floor(phase) < 0.15;
-        beat.Tint = near ? UiColors.Sky : UiColors.PanelLight;
-        if (Input.TakeAnyKeyDown(out var key) && key != Key.Escape) Tap();
+        pad.Tint = phase > -0.2 && phase - Math.Floor(phase) < 0.15 ? UiColors.Sky : UiColors.PanelLight;
+        if (Input.TakeAnyKeyDown(out var key) && key != GameSettings.Current.Keys.Back) Tap();
         // Over at its end, or as soon as the track stops sounding (a clip that cannot play ends it at once).
         if (t >= LeadCalibration.EndSeconds || channel is not { IsPlaying: true }) Finish();
         else if (phase >= LeadCalibration.CountInBeats - 0.5) status.Text = "Chạm theo nhịp!";
@@ -121,18 +112,17 @@ public sealed class CalibrationPage : Behaviour, IBackPopup
 
     private void Tap()
     {
-        if (!running) return;
-        if (calibration.AddTap(TrackTime)) count.Text = calibration.Taps.ToString(CultureInfo.InvariantCulture);
+        if (running && calibration.AddTap(TrackTime)) count.Text = calibration.Taps.ToString(CultureInfo.InvariantCulture);
     }
 
     private void Finish()
     {
-        running = false;
-        channel?.Stop();
+        Stop();
+        pad.Tint = UiColors.PanelLight;
         againButton.SetActive(true);
         if (calibration.SuggestedLeadMs is int lead)
         {
-            status.Text = "Hiện tại: " + SettingsScreen.Ms(calibration.CurrentLeadMs) + " · lệch trung bình " + Results.ResultTexts.Ms(calibration.MedianErrorMs!.Value);
+            status.Text = "Hiện tại: " + SettingsScreen.Ms(calibration.CurrentLeadMs) + " · lệch trung bình " + ResultTexts.Ms(calibration.MedianErrorMs!.Value);
             result.Text = "Đề xuất: " + SettingsScreen.Ms(lead);
             saveButton.SetActive(true);
         }
@@ -145,25 +135,19 @@ public sealed class CalibrationPage : Behaviour, IBackPopup
 
     private void Save()
     {
-        if (calibration.SuggestedLeadMs is not int lead) return;
-        if (settings != null && SceneObject.Exists(settings.Owner)) settings.TakeLead(lead);
-        else GameSettings.Current.SaveLead(lead);
-        Close();
+        if (calibration.SuggestedLeadMs is not int lead || window == null || !window.IsOpen) return;
+        window.TakeLead(lead);
     }
 
-    public void HideByBackKey() => Close();
-
-    public void Close()
+    private void Cancel()
     {
-        if (SceneObject.Exists(Owner)) Scene.Destroy(Owner);
+        if (window != null && window.IsOpen) window.CloseCalibration();
     }
 
     public override void OnDestroy()
     {
         channel?.Release();
         channel = null;
-        if (OpenOne.Value == this) OpenOne.Value = null;
-        if (settings != null && SceneObject.Exists(settings.Owner)) settings.RegisterBackSelf();
     }
 
     /// <summary>The pad: a touch counts when it goes down, not when it lifts.</summary>
