@@ -26,7 +26,7 @@ public sealed class CalibrationPage : Behaviour
     private LeadCalibration calibration = new(AudioLead.DefaultLeadMilliseconds);
     private TextVisual status = null!, count = null!, result = null!;
     private SceneObject saveButton = null!, againButton = null!;
-    private SpriteVisual pad = null!;
+    private RectVisual pad = null!;
     private bool running;
 
     /// <summary>The calibration under way or just finished.</summary>
@@ -46,7 +46,7 @@ public sealed class CalibrationPage : Behaviour
         UiKit.Text(root, "Help1", new Vector2(0, 550), "Nghe tiếng gõ và chạm theo từng nhịp", 36, UiColors.Text, Layer, Sort);
         UiKit.Text(root, "Help2", new Vector2(0, 495), "4 tiếng cao để đếm, rồi chạm theo 16 tiếng", 30, UiColors.Muted, Layer, Sort);
         var padObj = UiKit.Node(root, "CalibrationPad", new Vector2(0, 120));
-        page.pad = new SpriteVisual { SpriteName = "button", Size = new Vector2(600f, 600f), Tint = UiColors.PanelLight, Layer = Layer, SortOrder = Sort };
+        page.pad = new RectVisual { Size = new Vector2(560f, 560f), CornerRadius = 280f, Color = UiColors.PanelLight, Layer = Layer, SortOrder = Sort };
         padObj.Visual = page.pad;
         padObj.AddBehaviour<TapPad>().Tapped = page.Tap;
         page.count = UiKit.Text(root, "TapCount", new Vector2(0, 120), "", 96, UiColors.Text, Layer, Sort);
@@ -103,7 +103,7 @@ public sealed class CalibrationPage : Behaviour
         double t = TrackTime;
         // The pad lights on each click, so that the beat is seen as well as heard.
         double phase = (t - LeadCalibration.FirstBeatSeconds) / LeadCalibration.BeatSeconds;
-        pad.Tint = phase > -0.2 && phase - Math.Floor(phase) < 0.15 ? UiColors.Sky : UiColors.PanelLight;
+        pad.Color = phase > -0.2 && phase - Math.Floor(phase) < 0.15 ? UiColors.Sky : UiColors.PanelLight;
         if (Input.TakeAnyKeyDown(out var key) && key != GameSettings.Current.Keys.Back) Tap();
         // Over at its end, or as soon as the track stops sounding (a clip that cannot play ends it at once).
         if (t >= LeadCalibration.EndSeconds || channel is not { IsPlaying: true }) Finish();
@@ -118,11 +118,11 @@ public sealed class CalibrationPage : Behaviour
     private void Finish()
     {
         Stop();
-        pad.Tint = UiColors.PanelLight;
+        pad.Color = UiColors.PanelLight;
         againButton.SetActive(true);
         if (calibration.SuggestedLeadMs is int lead)
         {
-            status.Text = "Hiện tại: " + SettingsScreen.Ms(calibration.CurrentLeadMs) + " · lệch trung bình " + ResultTexts.Ms(calibration.MedianErrorMs!.Value);
+            status.Text = "Hiện tại: " + SettingsScreen.Ms(calibration.CurrentLeadMs) + " · lệch trung vị " + ResultTexts.Ms(calibration.MedianErrorMs!.Value);
             result.Text = "Đề xuất: " + SettingsScreen.Ms(lead);
             saveButton.SetActive(true);
         }
