@@ -37,6 +37,7 @@ public sealed class AppShell : IGameShell
         RegisterScenes();
         LoadingTemplates.Register();
         SceneControllerBase.sceneHistories.Clear();
+        ListSongController.ClearCatalogueLists();
 
         var level = LevelController.ins;
         if (level != null) level.songData = songData;

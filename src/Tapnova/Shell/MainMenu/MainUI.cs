@@ -1,11 +1,22 @@
+using Tapnova.Catalogue;
 using Tapnova.Platform;
 
 namespace Tapnova.Shell;
 
-/// <summary>The controller of "LevelSelect", the song list: it ends the loading overlay when the scene opens; the back key goes back through the history.</summary>
+/// <summary>The controller of "LevelSelect", the song list.</summary>
 public sealed class MainUI : SceneControllerBase
 {
-    protected override void OnSceneOpened() => AlphaLoading.EndIfUp();
+    protected override void OnSceneOpened()
+    {
+        if (GameStatic.ins != null) GameStatic.ins.mainUI = this;
+        AlphaLoading.EndIfUp();
+    }
 
-    protected override void OnBackKey() => OnClickBack();
+    /// <summary>The device back key on this scene.</summary>
+    public void OnDeviceBack()
+    {
+        if (!CheckBackButtonCondition()) OnClickBack();
+    }
+
+    public void HandleGameErrorHappened() => Log.Warning(StringUtils.NOTICE_ERROR_WRONG);
 }
