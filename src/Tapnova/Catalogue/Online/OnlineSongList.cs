@@ -47,7 +47,12 @@ public static class OnlineSongList
         }
         try
         {
-            foreach (var item in root.AsObject().GetArray("list_songs")) songs.Add(Read(item));
+            if (!root.AsObject()["list_songs"].IsArray)
+            {
+                Log.Warning("OnlineSongList :: " + source + " has no \"list_songs\" array");
+                return songs;
+            }
+            foreach (var item in root.GetArray("list_songs")) songs.Add(Read(item));
         }
         catch (Exception e) when (e is JsonKindException or JsonException or InvalidOperationException)
         {
