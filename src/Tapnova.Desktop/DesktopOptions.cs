@@ -12,6 +12,8 @@ public sealed class DesktopOptions
     public double? QuitAfterSeconds { get; private set; }
     public bool Stats { get; private set; }
     public string? DataDir { get; private set; }
+    /// <summary>A script that plays the window (the same language as the headless player's scripts).</summary>
+    public string? ScriptPath { get; private set; }
     /// <summary>Extra seconds before audio loads complete (to see the count-down path).</summary>
     public double AudioDelaySeconds { get; private set; }
     public int Width { get; private set; } = 540;
@@ -50,6 +52,7 @@ public sealed class DesktopOptions
                     o.QuitAfterSeconds = s;
                     break;
                 case "--stats": o.Stats = true; break;
+                case "--script": o.ScriptPath = Next(); if (string.IsNullOrEmpty(o.ScriptPath)) return Fail(out error, "--script needs a file"); break;
                 case "--audio-delay":
                     if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var ad) || ad < 0 || ad > 60)
                         return Fail(out error, "--audio-delay needs seconds (0..60)");

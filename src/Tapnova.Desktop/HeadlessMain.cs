@@ -42,28 +42,11 @@ public static class HeadlessMain
         return 0;
     }
 
-    private const int MaxScriptChars = 1 << 20;
-
     private static int RunScript(HeadlessOptions options, TextWriter output, TextWriter errors)
     {
-        string text;
-        try
+        if (!ScriptParser.TryReadFile(options.ScriptPath!, out var text, out var error))
         {
-            // Read at most a megabyte: a script may come through a pipe (--script <(...)), and a
-            // device that never ends must not hang the session.
-            using var reader = new StreamReader(options.ScriptPath!, System.Text.Encoding.UTF8);
-            var buffer = new char[MaxScriptChars + 1];
-            int read = reader.ReadBlock(buffer, 0, buffer.Length);
-            if (read > MaxScriptChars)
-            {
-                errors.WriteLine("The script '" + options.ScriptPath + "' is longer than " + MaxScriptChars + " characters.");
-                return 2;
-            }
-            text = new string(buffer, 0, read);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            errors.WriteLine("Cannot read the script '" + options.ScriptPath + "': " + e.Message);
+            errors.WriteLine(error);
             return 2;
         }
         return new ScriptRunner(options, ClipLength).Run(text, output, errors);

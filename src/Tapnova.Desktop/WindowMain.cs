@@ -36,14 +36,19 @@ public static class WindowMain
         Services.Audio = audio;
         var start = DesktopScenes.Setup(options, input, args);
         if (start == null) return 2;
+        var script = WindowScript.Attach(options, input);
+        if (script is { Failed: true }) return script.ExitCode;
         SceneManager.LoadSceneNow(start);
 
         var loop = new WindowLoop(window, host, renderer, fonts)
         {
             QuitAfterSeconds = options.QuitAfterSeconds,
             ScreenshotPath = options.ScreenshotPath,
+            Script = script?.Player,
+            Watch = script?.Watch,
         };
         bool ok = loop.Run();
+        int scriptExit = script?.Finish(host.QuitRequested) ?? 0;
         host.Shutdown();
         if (options.Stats)
         {
@@ -55,6 +60,7 @@ public static class WindowMain
             Console.WriteLine("stats alloc_bytes_per_frame " + (loop.SteadyFrames > 0 ? loop.AllocatedBytes / loop.SteadyFrames : 0));
             Console.WriteLine("stats boxes max " + renderer.MaxBoxes + " frames_with_16 " + renderer.FramesWithSixteenBoxes);
         }
+        if (scriptExit != 0) return scriptExit;
         return ok ? 0 : 1;
     }
 

@@ -19,7 +19,7 @@ public static class Forge
     {
         string? root = null;
         HashSet<string>? only = null;
-        bool clips = true, songs = true;
+        bool clips = true, songs = true, stats = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -28,8 +28,9 @@ public static class Forge
                 case "--only": only = [.. args[++i].Split(',', StringSplitOptions.RemoveEmptyEntries)]; break;
                 case "--no-clips": clips = false; break;
                 case "--clips-only": songs = false; break;
+                case "--stats": stats = true; break;
                 default:
-                    Console.Error.WriteLine($"unknown argument {args[i]}\nusage: SongForge [--root DIR] [--only id,id] [--no-clips] [--clips-only]");
+                    Console.Error.WriteLine($"unknown argument {args[i]}\nusage: SongForge [--root DIR] [--only id,id] [--no-clips] [--clips-only] [--stats]");
                     return 2;
             }
         }
@@ -37,12 +38,17 @@ public static class Forge
         if (root is null) { Console.Error.WriteLine("no folder with Tapnova.sln and tools/SongForge found; pass --root"); return 2; }
 
         var paths = new ContentPaths(root);
-        paths.Create();
         var catalogue = CatalogueDescription.Load(Path.Combine(paths.Songs, "catalogue.json"));
+        if (stats)
+        {
+            // The figures of the committed charts: nothing is built, nothing needs lame.
+            Console.Write(StatsTable.Render(paths.Level, catalogue.Songs, [.. catalogue.Online.Select(o => o.Song)]));
+            return 0;
+        }
+        paths.Create();
         var builtIn = catalogue.Songs.Select(id => SongDescription.Load(Path.Combine(paths.Songs, id + ".json"))).ToList();
         var online = catalogue.Online.Select(o => (Song: SongDescription.Load(Path.Combine(paths.Songs, o.Song + ".json")), o.Cost)).ToList();
 
-        CatalogueWriter.WriteSongData(Path.Combine(paths.Content, "SongData.json"), builtIn);
         CatalogueWriter.WriteOnlineList(Path.Combine(paths.Content, "list_songs_youtube.json"), online);
         CatalogueWriter.WriteMap(Path.Combine(paths.Maps, "default.json"), Characters.Opponent("bom"), "#1B1F3B", "#4A2C6B", "#FFC857");
 
@@ -54,6 +60,9 @@ public static class Forge
             foreach (var line in reports.OrderBy(r => r, StringComparer.Ordinal)) Console.WriteLine(line);
         }
         if (clips) ClipForge.WriteAll(paths.Audio, paths.Temp, paths.Songs);
+        // The catalogue carries each chart's difficulty figure, read back from the charts as written.
+        CatalogueWriter.WriteSongData(Path.Combine(paths.Content, "SongData.json"), builtIn,
+            builtIn.ToDictionary(s => s.Id, s => StatsTable.Read(paths.Level, s.Id).Select(c => c?.Density ?? 0).ToArray()));
 
         long total = Directory.EnumerateFiles(paths.Content, "*", SearchOption.AllDirectories)
             .Where(f => !f.Contains(Path.DirectorySeparatorChar + "Fonts" + Path.DirectorySeparatorChar, StringComparison.Ordinal))
@@ -79,20 +88,23 @@ public static class Forge
         int lag = Alignment.MeasureLag(voices, decoded);
         double lagSeconds = lag / (double)Dsp.SampleRate;
 
-        var builder = new ChartBuilder(song, score, lagSeconds);
-        var counts = new List<int>();
-        foreach (var (difficulty, suffix) in new[] { (Difficulty.Normal, ""), (Difficulty.Easy, "-easy"), (Difficulty.Hard, "-hard") })
+        // Played onsets are checked against the instrumental as the game decodes it.
+        var heard = new AttackEnvelope(Mp3.Decode(instMp3), Dsp.SampleRate, song.TimeStart);
+        var builder = new ChartBuilder(song, score, lagSeconds, heard);
+        var figures = new List<string>();
+        foreach (var (difficulty, _, suffix) in StatsTable.Charts)
         {
             var chart = builder.Build(difficulty);
             ChartWriter.Write(Path.Combine(paths.Level, song.Id + suffix + ".json"), chart);
-            counts.Add(chart.NumNote);
+            var stats = ChartStats.Of([.. chart.Segments.SelectMany(s => s.Groups)]);
+            figures.Add($"{chart.NumNote} ({stats.Density:0.00}/s)");
         }
         CatalogueWriter.WriteMap(Path.Combine(paths.Maps, song.Id + ".json"), Characters.Opponent(song.Opponent),
             song.BackdropTop, song.BackdropBottom, song.Accent);
 
         long bytes = new FileInfo(instMp3).Length + new FileInfo(voicesMp3).Length;
         return $"{song.Id,-40} {score.TotalSeconds,6:0.0}s {song.Bpm,3}bpm lag {lag,4} samples ({lagSeconds * 1000:0.0} ms) " +
-               $"boxes easy/normal/hard {counts[1]}/{counts[0]}/{counts[2]}  {bytes / 1024} KiB";
+               $"boxes (busiest 10 s) easy/normal/hard {string.Join(" / ", figures)}  {bytes / 1024} KiB";
     }
 
     private static void Encode(float[] samples, string mp3Path, int kbps, string temp)

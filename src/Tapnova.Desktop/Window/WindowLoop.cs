@@ -50,6 +50,12 @@ public sealed class WindowLoop
     public double? QuitAfterSeconds { get; set; }
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>A script playing the window (--script): it readies each frame's input, asks for screenshots, and ends the loop when it is done.</summary>
+    public Tapnova.Headless.ScriptPlayer? Script { get; set; }
+
+    /// <summary>Follows the games played under a script, for its report.</summary>
+    public Tapnova.Headless.GameWatch? Watch { get; set; }
+
     /// <summary>Runs until the end; true when a requested screenshot was written (or none was asked for).</summary>
     public bool Run()
     {
@@ -73,7 +79,11 @@ public sealed class WindowLoop
                 host.SetFocus(focused);
             }
             fonts.Refresh();
+            Script?.BeforeFrame();
+            if (Script is { Done: true, ScreenshotRequest: null }) break;
+            Watch?.BeforeFrame();
             host.Tick(dt);
+            Watch?.AfterFrame();
 
             double t1 = pacer.Now;
             window.BeginCanvas(renderer.Background);
@@ -89,6 +99,11 @@ public sealed class WindowLoop
 
             bool due = QuitAfterSeconds is double q && pacer.Now >= q;
             string? shot = due && !screenshotWritten ? ScreenshotPath : null;
+            if (Script?.ScreenshotRequest is { } asked)
+            {
+                shot ??= asked;
+                Script.ScreenshotRequest = null;
+            }
             window.Present(shot);
             if (shot != null) screenshotWritten = File.Exists(shot);
             if (steady)
@@ -98,7 +113,7 @@ public sealed class WindowLoop
                 SteadyFrames++;
             }
             if (steady) { TickTimes.Record((float)(t1 - start)); DrawTimes.Record((float)(t2 - t1)); PresentTimes.Record((float)(pacer.Now - t2)); }
-            if (due) break;
+            if (due || Script is { Done: true }) break;
             pacer.WaitForNextFrame(GameTime.TargetFrameRate > 0 ? GameTime.TargetFrameRate : 60);
         }
         return screenshotWritten;

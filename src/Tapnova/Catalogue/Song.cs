@@ -1,3 +1,4 @@
+using Tapnova.Gameplay;
 using Tapnova.Platform;
 
 namespace Tapnova.Catalogue;
@@ -21,6 +22,13 @@ public sealed class Song
     public string songNameUnicode = "";
     public string singerUnicode = "";
     public bool hasVocal = true;
+    /// <summary>
+    /// How busy each chart is for the player: the player boxes a second in its busiest ten
+    /// seconds (easy, normal, hard). Catalogue data, 0 where the catalogue gives none.
+    /// </summary>
+    public float densityEasy;
+    public float densityNormal;
+    public float densityHard;
 
     public Song() { }
 
@@ -45,6 +53,14 @@ public sealed class Song
         songNameUnicode = StringUtils.ConvertStringToUnUnicode(songName);
     }
 
+    /// <summary>The difficulty figure of the chart played at <paramref name="difficulty"/> (player boxes a second in its busiest ten seconds; 0 when unknown).</summary>
+    public float DensityFor(LevelController.GameDifficultMode difficulty) => difficulty switch
+    {
+        LevelController.GameDifficultMode.easy => densityEasy,
+        LevelController.GameDifficultMode.hard => densityHard,
+        _ => densityNormal,
+    };
+
     public string GetFileID() => string.IsNullOrEmpty(fileId) ? id : fileId;
 
     public string GetAudioFileIDInst() => hasVocal ? GetFileID() + "_Inst" : GetFileID();
@@ -64,5 +80,6 @@ public sealed class Song
         fileId == other.fileId && speed_offset.Equals(other.speed_offset) && unlock == other.unlock &&
         IsOnline == other.IsOnline && hasSongData == other.hasSongData && timeStart.Equals(other.timeStart) &&
         timeEnd.Equals(other.timeEnd) && costAds == other.costAds && songNameUnicode == other.songNameUnicode &&
-        singerUnicode == other.singerUnicode && hasVocal == other.hasVocal;
+        singerUnicode == other.singerUnicode && hasVocal == other.hasVocal &&
+        densityEasy.Equals(other.densityEasy) && densityNormal.Equals(other.densityNormal) && densityHard.Equals(other.densityHard);
 }

@@ -7,11 +7,13 @@ public static class SongJson
 {
     /// <summary>
     /// An absent field keeps the record's default (texts empty, numbers 0, flags false, hasVocal
-    /// true). A field of the wrong kind raises <see cref="JsonKindException"/>.
+    /// true, densities 0). A field of the wrong kind raises <see cref="JsonKindException"/>.
+    /// "density" is an object of the three difficulties' figures: {"easy": 1.0, "normal": 1.9, "hard": 3.7}.
     /// </summary>
     public static Song Read(JsonReader json)
     {
         JsonReader obj = json.AsObject();
+        JsonReader density = obj.GetObject("density");
         var song = new Song
         {
             songName = obj.GetString("songName"),
@@ -28,7 +30,13 @@ public static class SongJson
             songNameUnicode = obj.GetString("songNameUnicode"),
             singerUnicode = obj.GetString("singerUnicode"),
             hasVocal = !obj.Has("hasVocal") || obj.GetBool("hasVocal"),
+            densityEasy = Figure(density, "easy"),
+            densityNormal = Figure(density, "normal"),
+            densityHard = Figure(density, "hard"),
         };
         return song;
     }
+
+    /// <summary>A difficulty figure: boxes a second, never below 0 (the reader already refuses a number out of range).</summary>
+    private static float Figure(JsonReader density, string key) => MathF.Max(0f, density.GetFloat(key));
 }

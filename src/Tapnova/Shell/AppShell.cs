@@ -64,8 +64,9 @@ public sealed class AppShell : IGameShell
     // back key of the song list, the development reset key).
     private static GameStatic MakeGameStatic(SongData songData)
     {
+        // One left by an earlier runtime (a previous host on this thread) is not this run's.
         var existing = GameStatic.ins;
-        if (existing != null && SceneObject.Exists(existing.Owner) && existing.Owner.IsLive)
+        if (existing != null && SceneObject.Exists(existing.Owner) && existing.Owner.Scene == SceneManager.PersistentScene)
         {
             existing.songData = songData;
             return existing;

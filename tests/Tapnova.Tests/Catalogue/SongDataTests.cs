@@ -1,5 +1,6 @@
 using Tapnova.Catalogue;
 using Tapnova.Chart;
+using Tapnova.Gameplay;
 using Tapnova.Platform;
 
 namespace Tapnova.Tests.Catalogue;
@@ -14,8 +15,9 @@ public class SongDataTests
         {"listSong": [
           {"songName": "Đường Ơi", "singer": "Bờm", "id": "bom_duong-oi", "fileId": "f1", "speed_offset": 1.5,
            "unlock": true, "IsOnline": true, "hasSongData": true, "timeStart": 2.25, "timeEnd": 60,
-           "costAds": 2, "songNameUnicode": "Duong Oi", "singerUnicode": "Bom", "hasVocal": false},
-          {"id": "second"}
+           "costAds": 2, "songNameUnicode": "Duong Oi", "singerUnicode": "Bom", "hasVocal": false,
+           "density": {"easy": 0.9, "normal": 1.8, "hard": 3.75}},
+          {"id": "second", "density": {"hard": -2}}
         ]}
         """;
         var data = SongData.FromJson(json);
@@ -25,11 +27,15 @@ public class SongDataTests
         Assert.Equal((1.5f, 2.25f, 60f, 2), (s.speed_offset, s.timeStart, s.timeEnd, s.costAds));
         Assert.Equal((true, true, true, false), (s.unlock, s.IsOnline, s.hasSongData, s.hasVocal));
         Assert.Equal(("Duong Oi", "Bom"), (s.songNameUnicode, s.singerUnicode));
+        Assert.Equal((0.9f, 1.8f, 3.75f), (s.DensityFor(LevelController.GameDifficultMode.easy),
+            s.DensityFor(LevelController.GameDifficultMode.normal), s.DensityFor(LevelController.GameDifficultMode.hard)));
 
         var d = data.listSong[1];
         Assert.Equal(("", "second", "second"), (d.songName, d.id, d.GetFileID()));
         Assert.True(d.hasVocal);
         Assert.False(d.hasSongData);
+        // No figure reads as 0, and a negative one as 0 too: a count a second is never below it.
+        Assert.Equal((0f, 0f, 0f), (d.densityEasy, d.densityNormal, d.densityHard));
     }
 
     [Theory]
@@ -40,6 +46,9 @@ public class SongDataTests
     [InlineData("{\"listSong\": {\"id\": \"a\"}}")]
     [InlineData("{\"listSong\": [1]}")]
     [InlineData("{\"listSong\": [{\"id\": \"a\"}, {\"id\": \"b\", \"unlock\": \"yes\"}]}")]
+    [InlineData("{\"listSong\": [{\"id\": \"a\", \"density\": 2.5}]}")]
+    [InlineData("{\"listSong\": [{\"id\": \"a\", \"density\": {\"hard\": \"fast\"}}]}")]
+    [InlineData("{\"listSong\": [{\"id\": \"a\", \"density\": {\"easy\": 1e60}}]}")]
     public void ABrokenAssetGivesAnEmptyListAndOneError(string? text)
     {
         var sink = new MemoryLogSink();

@@ -1,10 +1,14 @@
 using System.Globalization;
 using Tapnova.Desktop;
+using Tapnova.Gameplay;
 using Tapnova.Headless;
 
 namespace Tapnova.Tests.Content;
 
-/// <summary>The perfect bot clears every built-in song at every difficulty through the headless host, with the real audio lengths.</summary>
+/// <summary>
+/// The perfect bot clears every built-in song at every difficulty through the headless host, with
+/// the real audio lengths, and the first player box comes within three seconds of play starting.
+/// </summary>
 [Collection("Headless")]
 public class PerfectPlayTests
 {
@@ -32,7 +36,16 @@ public class PerfectPlayTests
                      "--max-seconds", (BuiltInContent.DurationSeconds(BuiltInContent.MusicFile(songId, "Inst")) + 30).ToString(CultureInfo.InvariantCulture)],
                     out var error);
                 Assert.True(options != null, error);
-                var summary = new HeadlessGame(options!, HeadlessMain.ClipLength).Run(out error);
+                var game = new HeadlessGame(options!, HeadlessMain.ClipLength);
+                int frame = 0, playFrom = -1, firstGrade = -1;
+                game.AfterFrame = (_, gc) =>
+                {
+                    frame++;
+                    if (playFrom < 0 && gc.gameState == GAME_STATE.PLAYING) playFrom = frame;
+                    // A grade is counted inside the tick that follows the last AfterFrame.
+                    if (frame == 1) gc.GradeCounted += _ => { if (firstGrade < 0) firstGrade = frame + 1; };
+                };
+                var summary = game.Run(out error);
                 Assert.True(summary != null, error);
                 string where = $"{songId} {difficulty}";
                 Assert.True(summary!.ended == "song_end", $"{where}: ended {summary.ended}");
@@ -40,6 +53,8 @@ public class PerfectPlayTests
                 Assert.Equal(level.numNote, summary.boxes_generated);
                 Assert.Equal(playerBoxes, summary.player_boxes);
                 Assert.True(summary.perfect == playerBoxes, $"{where}: {summary.perfect} perfect of {playerBoxes}");
+                double wait = (firstGrade - playFrom) * HeadlessGame.FrameSeconds;
+                Assert.True(playFrom > 0 && firstGrade > playFrom && wait <= 3.0, $"{where}: the first player box was hit {wait:0.00} s after play started");
             }
         }
         finally

@@ -28,9 +28,7 @@ public class WindowTests
         var dir = Directory.CreateTempSubdirectory("tapnova-window").FullName;
         try
         {
-            // The built-in song opens with a long intro: a stored copy of its chart, moved six
-            // seconds earlier, puts boxes on the board within the eight seconds.
-            EarlyChart.Write(dir, "tutorial", 6.0);
+            // The built-in song's boxes start in its first bar, so the board is busy within the eight seconds.
             var png = Path.Combine(dir, "shot.png");
             var run = DesktopProcess.Run(display!, dir, TimeSpan.FromSeconds(90),
                 "--song", "tutorial", "--bot", "perfect", "--quit-after", "8", "--screenshot", png);

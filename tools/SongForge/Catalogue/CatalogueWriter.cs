@@ -13,7 +13,11 @@ public static class CatalogueWriter
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    public static void WriteSongData(string path, IEnumerable<SongDescription> songs)
+    /// <summary>
+    /// The built-in songs in catalogue order, each with "density": the player boxes a second in
+    /// the busiest ten seconds of its easy, normal and hard charts.
+    /// </summary>
+    public static void WriteSongData(string path, IEnumerable<SongDescription> songs, IReadOnlyDictionary<string, double[]> densities)
     {
         var list = songs.Select(s => new Dictionary<string, object>
         {
@@ -31,6 +35,12 @@ public static class CatalogueWriter
             ["songNameUnicode"] = Folding.Fold(s.SongName),
             ["singerUnicode"] = Folding.Fold(s.Singer),
             ["hasVocal"] = true,
+            ["density"] = new Dictionary<string, double>
+            {
+                ["easy"] = densities[s.Id][0],
+                ["normal"] = densities[s.Id][1],
+                ["hard"] = densities[s.Id][2],
+            },
         }).ToList();
         File.WriteAllText(path, JsonSerializer.Serialize(new { listSong = list }, Options) + "\n");
     }

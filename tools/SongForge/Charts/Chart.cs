@@ -53,7 +53,7 @@ public sealed class Chart
     }
 }
 
-/// <summary>Board numbers the charts are laid out against (the game's tuning defaults).</summary>
+/// <summary>Board numbers the charts are laid out against (the game's tuning defaults and board).</summary>
 public static class ChartRules
 {
     public const double DefaultBoxSpeed = 10;
@@ -61,4 +61,22 @@ public static class ChartRules
     public const double LongBoxSize = 2.8;
     /// <summary>Free time kept between two boxes of one lane.</summary>
     public const double LaneGap = 0.12;
+    /// <summary>Song time between a box's "start_time" and the middle of its lowest note meeting the touch line.</summary>
+    public const double LineLag = 0.05 + 0.175;
+    /// <summary>The spawner keeps at most this many boxes on the board and above it.</summary>
+    public const int MaxBoxesInFlight = 16;
+    /// <summary>
+    /// Units above the touch line at which a box must already exist: the top of the upright
+    /// board is about 7.6 units above the line, less the half note by which times are measured.
+    /// </summary>
+    public const double SpawnLeadUnits = 8.0;
+    /// <summary>Units a box falls after its time before it has left below the bottom line, plus its own height.</summary>
+    public const double PassUnits = 2.2;
+    /// <summary>
+    /// Latest "start_time" of a song's first player box: the board scrolls about a second before
+    /// the music starts, so the box meets the line within three seconds of play starting.
+    /// </summary>
+    public const double FirstPlayerBoxBy = 1.7;
+    /// <summary>Seconds the last box must leave before the end of the audio (box generation stops a second before the end).</summary>
+    public const double EndMargin = 1.3;
 }

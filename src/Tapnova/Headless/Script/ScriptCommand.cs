@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Tapnova.Headless;
 
-public enum ScriptVerb { Tap, Key, Type, Wait, UntilScene, UntilText, ExpectScene, ExpectText, ExpectNoText }
+public enum ScriptVerb { Tap, Key, Type, Wait, UntilScene, UntilText, ExpectScene, ExpectText, ExpectNoText, Screenshot }
 
 /// <summary>One line of a script: what to do, its argument, and (for waits) its seconds.</summary>
 public sealed record ScriptCommand(int Line, ScriptVerb Verb, string Argument, float Seconds);
@@ -11,12 +11,43 @@ public sealed record ScriptCommand(int Line, ScriptVerb Verb, string Argument, f
 /// Reads a script: one command a line, "#" starts a comment, blank lines are skipped.
 /// <code>
 /// tap PATH · key NAME · type TEXT · wait S · until-scene NAME [S] · until-text TEXT [S]
-/// expect scene NAME · expect text TEXT · expect no-text TEXT
+/// expect scene NAME · expect text TEXT · expect no-text TEXT · screenshot FILE (in the window)
 /// </code>
 /// </summary>
 public static class ScriptParser
 {
     public const float DefaultUntilSeconds = 10f;
+
+    /// <summary>Longest script read, in characters.</summary>
+    public const int MaxScriptChars = 1 << 20;
+
+    /// <summary>
+    /// Reads a script file's text. At most <see cref="MaxScriptChars"/> are read: a script may
+    /// come through a pipe (--script &lt;(...)), and a device that never ends must not hang the game.
+    /// </summary>
+    public static bool TryReadFile(string path, out string text, out string? error)
+    {
+        text = "";
+        error = null;
+        try
+        {
+            using var reader = new StreamReader(path, System.Text.Encoding.UTF8);
+            var buffer = new char[MaxScriptChars + 1];
+            int read = reader.ReadBlock(buffer, 0, buffer.Length);
+            if (read > MaxScriptChars)
+            {
+                error = "The script '" + path + "' is longer than " + MaxScriptChars.ToString(CultureInfo.InvariantCulture) + " characters.";
+                return false;
+            }
+            text = new string(buffer, 0, read);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = "Cannot read the script '" + path + "': " + e.Message;
+            return false;
+        }
+    }
 
     /// <summary>The commands of <paramref name="text"/>; null and a "script line N: …" message at the first bad line.</summary>
     public static List<ScriptCommand>? Parse(string text, out string? error)
@@ -57,6 +88,7 @@ public static class ScriptParser
             case "tap": return NeedsArgument(n, ScriptVerb.Tap, rest, "an object's name or path", out error);
             case "key": return NeedsArgument(n, ScriptVerb.Key, rest, "a key name", out error);
             case "type": return NeedsArgument(n, ScriptVerb.Type, rest, "the text to type", out error);
+            case "screenshot": return NeedsArgument(n, ScriptVerb.Screenshot, rest, "a PNG file name", out error);
             case "wait":
                 if (!TryParseSeconds(rest, out float wait))
                 {

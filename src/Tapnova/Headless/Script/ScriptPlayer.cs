@@ -1,0 +1,169 @@
+using System.Globalization;
+using Tapnova.Platform;
+
+namespace Tapnova.Headless;
+
+/// <summary>
+/// Plays a script one frame at a time, for any host: before each frame it runs the lines that
+/// take no time (checks), then sets up the frame's input for the line under way (a tap is a press
+/// and a release in two frames, a key the same, a wait counts frames). The headless player and the
+/// window call <see cref="BeforeFrame"/> before every tick until <see cref="Done"/>.
+/// </summary>
+public sealed class ScriptPlayer
+{
+    private readonly List<ScriptCommand> commands;
+    private readonly ScriptedInput input;
+    private readonly float frameSeconds;
+    private int index;
+    private int step;
+    private int framesLeft;
+    private SceneObject? tapTarget;
+
+    public ScriptPlayer(List<ScriptCommand> commands, ScriptedInput input, float frameSeconds)
+    {
+        this.commands = commands;
+        this.input = input;
+        this.frameSeconds = frameSeconds;
+    }
+
+    /// <summary>Every line has run, or one failed.</summary>
+    public bool Done => Failure != null || index >= commands.Count;
+
+    /// <summary>"script line N: …" for the line that did not hold, or null.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>A screenshot the host should take after drawing this frame (the window only), then clear.</summary>
+    public string? ScreenshotRequest { get; set; }
+
+    /// <summary>Runs what needs no frame, then readies this frame's input; call before the host's tick.</summary>
+    public void BeforeFrame()
+    {
+        for (int guard = 0; guard < 10_000 && !Done; guard++)
+        {
+            var c = commands[index];
+            var result = Advance(c);
+            if (result == Outcome.Failed) return;
+            if (result == Outcome.NeedsFrame) return;
+            Next();
+        }
+    }
+
+    private enum Outcome { Finished, NeedsFrame, Failed }
+
+    private Outcome Advance(ScriptCommand c)
+    {
+        switch (c.Verb)
+        {
+            case ScriptVerb.Tap: return Tap(c);
+            case ScriptVerb.Key:
+                if (step == 0)
+                {
+                    if (!ScriptKeys.TryParse(c.Argument, out var key)) return Fail(c, "unknown key '" + c.Argument + "'");
+                    input.TapKey(key); // held in this frame, released in the next
+                    step = 1;
+                    return Outcome.NeedsFrame;
+                }
+                if (step == 1)
+                {
+                    step = 2;
+                    return Outcome.NeedsFrame;
+                }
+                return Outcome.Finished;
+            case ScriptVerb.Type:
+                if (step == 0)
+                {
+                    input.Type(c.Argument);
+                    step = 1;
+                    return Outcome.NeedsFrame;
+                }
+                return Outcome.Finished;
+            case ScriptVerb.Wait:
+                if (step == 0)
+                {
+                    framesLeft = (int)MathF.Ceiling(c.Seconds / frameSeconds - 1e-4f);
+                    step = 1;
+                }
+                if (framesLeft-- > 0) return Outcome.NeedsFrame;
+                return Outcome.Finished;
+            case ScriptVerb.UntilScene:
+                return Until(c, IsSceneOpen(c.Argument),
+                    () => "scene '" + c.Argument + "' not open after " + Seconds(c.Seconds) + " s; the scene is '" + SceneManager.ActiveSceneName + "'");
+            case ScriptVerb.UntilText:
+                return Until(c, UiQuery.IsTextVisible(c.Argument),
+                    () => "no visible text contains '" + c.Argument + "' after " + Seconds(c.Seconds) + " s; texts: " + TextsForMessage());
+            case ScriptVerb.ExpectScene:
+                return IsSceneOpen(c.Argument) ? Outcome.Finished : Fail(c, "expected scene '" + c.Argument + "', found '" + SceneManager.ActiveSceneName + "'");
+            case ScriptVerb.ExpectText:
+                return UiQuery.IsTextVisible(c.Argument) ? Outcome.Finished : Fail(c, "no visible text contains '" + c.Argument + "'; texts: " + TextsForMessage());
+            case ScriptVerb.ExpectNoText:
+                return !UiQuery.IsTextVisible(c.Argument) ? Outcome.Finished : Fail(c, "a visible text contains '" + c.Argument + "'");
+            case ScriptVerb.Screenshot:
+                ScreenshotRequest = c.Argument;
+                return Outcome.Finished;
+            default:
+                return Fail(c, "cannot run " + c.Verb);
+        }
+    }
+
+    // A tap waits (a little) while an overlay or a window covers its object, then presses in one
+    // frame and releases in the next, where a finger would: the centre of the object.
+    private Outcome Tap(ScriptCommand c)
+    {
+        switch (step)
+        {
+            case 0:
+                tapTarget = UiQuery.Find(c.Argument);
+                if (tapTarget == null) return Fail(c, "no visible object '" + c.Argument + "'; tappable: " + string.Join(", ", UiQuery.TappableNames()));
+                framesLeft = (int)MathF.Ceiling(ScriptRunner.TapWaitSeconds / frameSeconds);
+                step = 1;
+                goto case 1;
+            case 1:
+                var at = UiQuery.ScreenCentre(tapTarget!);
+                if (!UiQuery.Reaches(tapTarget!, at))
+                {
+                    if (framesLeft-- > 0) return Outcome.NeedsFrame;
+                    return Fail(c, "'" + c.Argument + "' is covered by '" + (UiQuery.TargetNameAt(at) ?? "nothing that takes taps") + "'");
+                }
+                input.Press(ScriptInput.TapFinger, at);
+                step = 2;
+                return Outcome.NeedsFrame;
+            case 2:
+                input.Release(ScriptInput.TapFinger);
+                step = 3;
+                return Outcome.NeedsFrame;
+            default:
+                return Outcome.Finished;
+        }
+    }
+
+    private Outcome Until(ScriptCommand c, bool done, Func<string> failure)
+    {
+        if (done) return Outcome.Finished;
+        if (step == 0)
+        {
+            framesLeft = (int)MathF.Ceiling(c.Seconds / frameSeconds);
+            step = 1;
+        }
+        if (framesLeft-- > 0) return Outcome.NeedsFrame;
+        return Fail(c, failure());
+    }
+
+    private Outcome Fail(ScriptCommand c, string what)
+    {
+        Failure = ScriptParser.Message(c.Line, what);
+        return Outcome.Failed;
+    }
+
+    private void Next()
+    {
+        index++;
+        step = 0;
+        tapTarget = null;
+    }
+
+    private static bool IsSceneOpen(string name) => SceneManager.ActiveSceneName == name && SceneManager.PendingSceneName == null;
+
+    private static string TextsForMessage() => "[" + string.Join(" | ", UiQuery.VisibleTexts()) + "]";
+
+    private static string Seconds(float s) => s.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,66 @@
+using System.Globalization;
+using System.Text;
+
+namespace SongForge.Charts;
+
+/// <summary>
+/// The difficulty figures of the written charts (player boxes a second in the busiest ten
+/// seconds, per difficulty), as a Markdown table with the medians of the built-in songs.
+/// </summary>
+public static class StatsTable
+{
+    public static readonly (Difficulty Difficulty, string Name, string Suffix)[] Charts =
+    [
+        (Difficulty.Easy, "easy", "-easy"),
+        (Difficulty.Normal, "normal", ""),
+        (Difficulty.Hard, "hard", "-hard"),
+    ];
+
+    /// <summary>The figures of a song's three charts, read from the level folder; null (and a line on standard error) for a chart that is missing or unreadable.</summary>
+    public static ChartStats?[] Read(string levelDir, string id) =>
+        Charts.Select(c => Path.Combine(levelDir, id + c.Suffix + ".json")).Select(ReadOne).ToArray();
+
+    private static ChartStats? ReadOne(string path)
+    {
+        try
+        {
+            return ChartStats.OfFile(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException
+                                      or KeyNotFoundException or InvalidOperationException or FormatException)
+        {
+            Console.Error.WriteLine($"{path}: no figures ({e.Message})");
+            return null;
+        }
+    }
+
+    public static string Render(string levelDir, IReadOnlyList<string> builtIn, IReadOnlyList<string> online)
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine("| Song | Easy | Normal | Hard | Player boxes (e / n / h) | First player box (song time) | Hard: chords / long boxes / taps inside them |");
+        sb.AppendLine("|---|---:|---:|---:|---:|---:|---:|");
+        var medians = new List<double>[3] { [], [], [] };
+        foreach (var (id, isOnline) in builtIn.Select(i => (i, false)).Concat(online.Select(i => (i, true))))
+        {
+            var stats = Read(levelDir, id);
+            if (stats.Any(s => s is null)) { sb.AppendLine($"| {id} | missing or unreadable | | | | | |"); continue; }
+            if (!isOnline) for (int d = 0; d < 3; d++) medians[d].Add(stats[d]!.Density);
+            var hard = stats[2]!;
+            sb.AppendLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {id}{(isOnline ? " (online)" : "")} | {stats[0]!.Density:0.00} | {stats[1]!.Density:0.00} | {hard.Density:0.00} | " +
+                $"{stats[0]!.PlayerBoxes} / {stats[1]!.PlayerBoxes} / {hard.PlayerBoxes} | {stats.Min(x => x!.FirstPlayerBox):0.00} s | " +
+                $"{hard.Chords} / {hard.LongBoxes} / {hard.TapsInsideHolds} |"));
+        }
+        sb.AppendLine(string.Create(CultureInfo.InvariantCulture,
+            $"| **median of the {medians[0].Count} built-in songs** | **{Median(medians[0]):0.00}** | **{Median(medians[1]):0.00}** | **{Median(medians[2]):0.00}** | | | |"));
+        return sb.ToString();
+    }
+
+    public static double Median(IReadOnlyList<double> values)
+    {
+        if (values.Count == 0) return double.NaN;
+        var sorted = values.OrderBy(v => v).ToArray();
+        int mid = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
+    }
+}
