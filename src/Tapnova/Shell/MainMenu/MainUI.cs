@@ -6,11 +6,17 @@ namespace Tapnova.Shell;
 /// <summary>The controller of "LevelSelect", the song list.</summary>
 public sealed class MainUI : SceneControllerBase
 {
-    protected override void OnSceneOpened()
+    public override void Awake()
     {
         if (GameStatic.ins != null) GameStatic.ins.mainUI = this;
-        AlphaLoading.EndIfUp();
     }
+
+    public override void OnDestroy()
+    {
+        if (GameStatic.ins != null && GameStatic.ins.mainUI == this) GameStatic.ins.mainUI = null;
+    }
+
+    protected override void OnSceneOpened() => AlphaLoading.EndIfUp();
 
     /// <summary>The device back key on this scene.</summary>
     public void OnDeviceBack()
