@@ -27,13 +27,15 @@ public static class WindowMain
         using var fonts = new FontSet(FontFolder());
         var looks = new SingerLooks();
         looks.LoadStage("maps/default"); // the home screen shows the default stage's figures
-        var renderer = new SceneRenderer(new Painter(fonts), SpriteCatalog.Create(looks));
+        var painter = new Painter(fonts);
+        var renderer = new SceneRenderer(painter, SpriteCatalog.Create(looks));
         using var audio = new RaylibAudioBackend { LoadDelaySeconds = options.AudioDelaySeconds };
         var input = new RaylibInputSource(window, keys);
 
         var host = new GameHost(input);
         Screen.SetSize((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight);
         Services.Audio = audio;
+        Services.TextMeasure = new FontTextMeasure(painter);
         var start = DesktopScenes.Setup(options, input, args);
         if (start == null) return 2;
         var script = WindowScript.Attach(options, input);

@@ -6,6 +6,9 @@ namespace Tapnova.Desktop.Audio;
 /// <summary>
 /// One channel: plays its clip as a music stream and reports a smooth, monotonic time from a
 /// <see cref="MusicClock"/>. Without a device (or a stream) the same clock runs on real time.
+/// A looping clip loops inside the stream (no stop and restart). One-shots play as the channel's
+/// own alias of the clip's sound, so the same effect can sound on several channels at once, and
+/// the channel counts as playing while its one-shot sounds.
 /// </summary>
 public sealed class RaylibAudioChannel : IAudioChannel
 {
@@ -16,6 +19,8 @@ public sealed class RaylibAudioChannel : IAudioChannel
     private bool playing;
     private bool paused;
     private double time;
+    private RaylibAudioClip? oneShotClip;
+    private Sound oneShotSound;
 
     internal bool IsReleased { get; private set; }
 
@@ -57,18 +62,22 @@ public sealed class RaylibAudioChannel : IAudioChannel
     public bool Loop
     {
         get => loop;
-        set => loop = value;
+        set
+        {
+            loop = value;
+            if (clip is { Streams: true }) clip.Looping = value;
+        }
     }
 
-    public bool IsPlaying => playing;
+    public bool IsPlaying => playing || (oneShotClip is { IsUnloaded: false } && Raylib.IsSoundPlaying(oneShotSound));
 
     public void Play()
     {
         if (clip == null || IsReleased) return;
         if (clip.Streams)
         {
+            clip.Looping = loop;
             var m = clip.Music;
-            m.Looping = loop;
             Raylib.SetMusicVolume(m, volume);
             if (paused) Raylib.ResumeMusicStream(m);
             else { Raylib.PlayMusicStream(m); if (time > 0) Raylib.SeekMusicStream(m, (float)time); }
@@ -96,22 +105,37 @@ public sealed class RaylibAudioChannel : IAudioChannel
         clock.Pause();
         clock.Seek(0);
         time = 0;
+        if (oneShotClip is { IsUnloaded: false }) Raylib.StopSound(oneShotSound);
     }
 
     public void PlayOneShot(IAudioClip oneShot, float volumeScale = 1f)
     {
         if (IsReleased || oneShot is not RaylibAudioClip c) return;
-        var s = c.OneShot();
-        if (s is not Sound sound) return;
-        Raylib.SetSoundVolume(sound, Math.Clamp(volume * volumeScale, 0f, 1f));
-        Raylib.PlaySound(sound);
+        if (!ReferenceEquals(oneShotClip, c) || c.IsUnloaded)
+        {
+            ReleaseOneShot();
+            if (c.NewAlias() is not Sound alias) return;
+            oneShotSound = alias;
+            oneShotClip = c;
+        }
+        Raylib.SetSoundVolume(oneShotSound, Math.Clamp(volume * volumeScale, 0f, 1f));
+        Raylib.PlaySound(oneShotSound);
     }
 
     public void Release()
     {
         Stop();
+        ReleaseOneShot();
         clip = null;
         IsReleased = true;
+    }
+
+    // An unloaded clip has freed its aliases already.
+    private void ReleaseOneShot()
+    {
+        if (oneShotClip == null) return;
+        if (!oneShotClip.IsUnloaded) oneShotClip.FreeAlias(oneShotSound);
+        oneShotClip = null;
     }
 
     internal void Update()

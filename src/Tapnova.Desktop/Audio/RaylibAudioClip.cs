@@ -12,20 +12,36 @@ public sealed class RaylibAudioClip : IAudioClip
     private Sound sound;
     private bool soundLoaded;
     private bool soundFailed;
+    // Channels' own voices of the sound; they share its samples, so they go before it does.
+    private readonly List<Sound> aliases = new();
+
+    // The stream is a struct that raylib reads its looping flag from at every update, so the
+    // flag lives here, in the one copy every call is given.
+    private Music music;
 
     private RaylibAudioClip(string path, string name, float length, Music music, bool hasMusic)
     {
         Path = path;
         Name = name;
         Length = length;
-        Music = music;
+        this.music = music;
         HasMusic = hasMusic;
     }
 
     public string Path { get; }
     public string Name { get; }
     public float Length { get; }
-    internal Music Music { get; }
+    internal Music Music => music;
+
+    /// <summary>
+    /// Whether the stream starts over by itself at its end: raylib then keeps decoding from the
+    /// start into the same buffers, so the loop has no gap beyond what the file holds.
+    /// </summary>
+    internal bool Looping
+    {
+        get => music.Looping;
+        set => music.Looping = value;
+    }
     internal bool HasMusic { get; }
 
     /// <summary>A stream to play: there is a device and the clip was not unloaded.</summary>
@@ -64,12 +80,40 @@ public sealed class RaylibAudioClip : IAudioClip
         return sound;
     }
 
+    /// <summary>A voice of the sound of its own (for one channel), or null when the clip cannot sound.</summary>
+    internal Sound? NewAlias()
+    {
+        if (OneShot() is not Sound source) return null;
+        var alias = Raylib.LoadSoundAlias(source);
+        if (alias.Stream.Buffer == IntPtr.Zero) return null;
+        aliases.Add(alias);
+        return alias;
+    }
+
+    internal void FreeAlias(Sound alias)
+    {
+        for (int i = 0; i < aliases.Count; i++)
+        {
+            if (aliases[i].Stream.Buffer != alias.Stream.Buffer) continue;
+            aliases.RemoveAt(i);
+            Raylib.StopSound(alias);
+            Raylib.UnloadSoundAlias(alias);
+            return;
+        }
+    }
+
     public bool IsUnloaded { get; private set; }
 
     public void Unload()
     {
         if (IsUnloaded) return;
         IsUnloaded = true;
+        foreach (var alias in aliases)
+        {
+            Raylib.StopSound(alias);
+            Raylib.UnloadSoundAlias(alias);
+        }
+        aliases.Clear();
         if (soundLoaded) Raylib.UnloadSound(sound);
         soundLoaded = false;
         if (HasMusic) Raylib.UnloadMusicStream(Music);

@@ -55,6 +55,7 @@ public sealed class RaylibInputSource : IInputSource
         }
         if (Raylib.IsKeyDown(RaylibKeys.ToRaylib(bindings.Back))) frame.SetKeyHeld(Key.Escape);
         if (Raylib.IsKeyDown(RaylibKeys.ToRaylib(bindings.Pause))) frame.SetKeyHeld(Key.P);
+        ReadTypedText(frame);
 
         var lb = window.Letterbox;
         bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -77,5 +78,25 @@ public sealed class RaylibInputSource : IInputSource
 
         tracker.Flush(frame);
         Extra?.ReadFrame(frame);
+    }
+
+    // Keys that edit text: a tap of one that went down and up between two frames (an input
+    // method's quick deletion before the letter it puts back) still counts as a press.
+    private static readonly Key[] EditingKeys = { Key.Backspace, Key.Left, Key.Right, Key.Up, Key.Down, Key.Enter };
+
+    // The characters the keyboard (or an input method) made this frame, accents included, and
+    // the presses of the editing keys.
+    private static void ReadTypedText(InputFrame frame)
+    {
+        for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed()) frame.AddTypedCodepoint(cp);
+        // raylib's queue of presses keeps a key that went down and up within one poll, which its
+        // key state does not show.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            for (int i = 0; i < EditingKeys.Length; i++)
+            {
+                if ((KeyboardKey)k == RaylibKeys.ToRaylib(EditingKeys[i])) frame.SetKeyHeld(EditingKeys[i]);
+            }
+        }
     }
 }

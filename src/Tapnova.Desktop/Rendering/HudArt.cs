@@ -83,6 +83,16 @@ public static class HudArt
         p.RoundRect(d.Left + r * 0.4f, d.Top + d.Height * 0.08f, d.Width - r * 0.8f, d.Height * 0.22f, r * 0.2f, Palette.WithAlpha(Color.White, 0.18f));
     }
 
+    /// <summary>A slider's knob: a round button in the tint with a soft shadow and a dark rim.</summary>
+    public static void Knob(Painter p, in SpriteDraw d)
+    {
+        float r = MathF.Min(d.Width, d.Height) * 0.5f;
+        p.Circle(d.X + r * 0.08f, d.Y + r * 0.14f, r, new Color(0, 0, 0, 90));
+        p.Circle(d.X, d.Y, r, Palette.Ink);
+        p.Circle(d.X, d.Y, r * 0.82f, d.Tint);
+        p.Circle(d.X - r * 0.22f, d.Y - r * 0.25f, r * 0.28f, Palette.WithAlpha(Color.White, 0.5f));
+    }
+
     /// <summary>The frame of the health bar: a dark rail with a bevel.</summary>
     public static void HealthFrame(Painter p, in SpriteDraw d)
     {

@@ -54,6 +54,7 @@ public static class SpriteCatalog
         lib.Add("countdown", HudArt.CountDown);
         lib.Add("panel", HudArt.Panel);
         lib.Add("button", HudArt.Button);
+        lib.Add("knob", HudArt.Knob);
         lib.Add("health_frame", HudArt.HealthFrame);
         return lib;
     }

@@ -5,21 +5,15 @@ namespace Tapnova.Audio;
 /// <summary>
 /// The app-wide sound service for everything but the song being played: background music with a
 /// short fade between tracks, one-shot effects and voice clips on small pools of channels, and the
-/// stored volumes. Clips are built-in resources under "Audio/".
+/// stored volumes. Clips are built-in resources under "Audio/" (<see cref="SoundData"/>).
 /// </summary>
 public sealed class AudioManager2 : Singleton<AudioManager2>
 {
-    public const string BgmPath = "Audio/";
-    public const string SfxPath = "Audio/";
-    public const string VoicePath = "Audio/";
-    public const string MUSIC_VOLUME_KEY = "MUSIC_VOLUME_KEY";
-    public const string SFX_VOLUME_KEY = "SFX_VOLUME_KEY";
-    public const string VOICES_VOLUME_KEY = "VOICES_VOLUME_KEY";
-    public const string BGM_ISLOOP_KEY = "BGM_ISLOOP_KEY";
     public const float DEFAULT_MUSIC_VALUE = 0.3f;
     public const float DEFAULT_VOLUME_VALUE = 0.5f;
+
+    /// <summary>Seconds of the fade out of the old track, and of the fade in of the new one (real time).</summary>
     public const float FADE_SECONDS = 0.3f;
-    private static readonly string[] ClipExtensions = { ".wav", ".mp3", ".ogg" };
 
     public IAudioChannel? audioSouceMusic;
     public readonly List<IAudioChannel> audioSourcesSFX = new();
@@ -28,74 +22,202 @@ public sealed class AudioManager2 : Singleton<AudioManager2>
     public int audioSourceSFXMax = 6;
     public int audioSourceVoiceMax = 6;
 
-    private readonly Dictionary<string, ClipEntry> clips = new();
+    private readonly AudioClipLibrary clips = new();
     private string? musicName;
-    // The effects volume as last set: an effect plays in the frame loop, where reading the
-    // player database would cost a query and an allocation per sound.
-    private float sfxVolumeNow = DEFAULT_VOLUME_VALUE;
 
-    private sealed class ClipEntry
-    {
-        public IAudioClip? clip;
-        public bool loading;
-        public bool missing;
-        public bool playWhenLoaded;
-    }
+    // The volumes as last set: sounds play in the frame loop, where reading the player database
+    // would cost a query and an allocation per sound.
+    private float musicNow = DEFAULT_MUSIC_VALUE;
+    private float sfxNow = DEFAULT_VOLUME_VALUE;
+    private float voiceNow = DEFAULT_VOLUME_VALUE;
+
+    // The volumes before a mute, so that unmuting brings them back.
+    private (float Music, float Sfx, float Voice)? beforeMute;
+
+    private static PrefsStore Prefs => PrefsStore.Shared;
 
     public override void Awake()
     {
         audioSouceMusic = Services.Audio.CreateChannel();
+        clips.Loaded = PlayPending;
+        // Applied through the change operations, which store them: the keys exist after the first start.
         ChangeBGMusicVolume(musicVolume);
         ChangeSFXVolume(sfxVolume);
         ChangeVoiceVolume(voiceVolume);
     }
 
-    public float musicVolume => PrefsStore.Shared.GetFloat(MUSIC_VOLUME_KEY, DEFAULT_MUSIC_VALUE);
-    public float sfxVolume => PrefsStore.Shared.GetFloat(SFX_VOLUME_KEY, DEFAULT_VOLUME_VALUE);
-    public float voiceVolume => PrefsStore.Shared.GetFloat(VOICES_VOLUME_KEY, DEFAULT_VOLUME_VALUE);
-    public bool bgmISLOOP => PrefsStore.Shared.GetFloat(BGM_ISLOOP_KEY, 1f) == 1f;
+    public override void OnDestroy()
+    {
+        audioSouceMusic?.Release();
+        foreach (var c in audioSourcesSFX) c.Release();
+        foreach (var c in audioSourcesVoices) c.Release();
+    }
 
+    // ---- stored settings ---------------------------------------------------------------
+
+    public float musicVolume
+    {
+        get => Prefs.GetFloat(SoundData.MUSIC_VOLUME_KEY, DEFAULT_MUSIC_VALUE);
+        set => Prefs.SetFloat(SoundData.MUSIC_VOLUME_KEY, value);
+    }
+
+    public float sfxVolume
+    {
+        get => Prefs.GetFloat(SoundData.SFX_VOLUME_KEY, DEFAULT_VOLUME_VALUE);
+        set => Prefs.SetFloat(SoundData.SFX_VOLUME_KEY, value);
+    }
+
+    public float voiceVolume
+    {
+        get => Prefs.GetFloat(SoundData.VOICES_VOLUME_KEY, DEFAULT_VOLUME_VALUE);
+        set => Prefs.SetFloat(SoundData.VOICES_VOLUME_KEY, value);
+    }
+
+    /// <summary>Music loops; stored as 1 or 0, and any stored value but 1 reads as not looping.</summary>
+    public bool bgmISLOOP
+    {
+        get => Prefs.GetFloat(SoundData.BGM_ISLOOP_KEY, 1f) == 1f;
+        set => Prefs.SetFloat(SoundData.BGM_ISLOOP_KEY, value ? 1f : 0f);
+    }
+
+    /// <summary>An overall sound value, kept for the settings; nothing else reads it.</summary>
+    public float AllSoundValue
+    {
+        get => Prefs.GetFloat(SoundData.ALL_SOUND_KEY, 1f);
+        set => Prefs.SetFloat(SoundData.ALL_SOUND_KEY, value);
+    }
+
+    // ---- volumes -----------------------------------------------------------------------
+
+    /// <summary>Stores the music volume and applies it (× <see cref="music_volume_max"/>) to the music channel.</summary>
     public void ChangeBGMusicVolume(float v)
     {
-        PrefsStore.Shared.SetFloat(MUSIC_VOLUME_KEY, v);
+        v = Volume(v);
+        musicVolume = v;
+        musicNow = v;
         if (audioSouceMusic != null) audioSouceMusic.Volume = v * music_volume_max;
     }
 
     public void ChangeSFXVolume(float v)
     {
-        PrefsStore.Shared.SetFloat(SFX_VOLUME_KEY, v);
-        sfxVolumeNow = v;
+        v = Volume(v);
+        sfxVolume = v;
+        sfxNow = v;
         for (int i = 0; i < audioSourcesSFX.Count; i++) audioSourcesSFX[i].Volume = v;
     }
 
     public void ChangeVoiceVolume(float v)
     {
-        PrefsStore.Shared.SetFloat(VOICES_VOLUME_KEY, v);
+        v = Volume(v);
+        voiceVolume = v;
+        voiceNow = v;
         for (int i = 0; i < audioSourcesVoices.Count; i++) audioSourcesVoices[i].Volume = v;
     }
 
-    /// <summary>Starts loading clips now, so that their first use plays at once.</summary>
+    /// <summary>Sets music, effects and voices to one volume.</summary>
+    public void ChangeMasterVolume(float v)
+    {
+        ChangeBGMusicVolume(v);
+        ChangeSFXVolume(v);
+        ChangeVoiceVolume(v);
+    }
+
+    // A volume is a share: a slider or a hostile value never stores more than 1, less than 0 or NaN.
+    private static float Volume(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
+
+    /// <summary>Music at its default volume (0.3), or silent.</summary>
+    public void MusicOn(bool isOn) => ChangeBGMusicVolume(isOn ? DEFAULT_MUSIC_VALUE : 0f);
+
+    /// <summary>Effects at their default volume (0.5), or silent.</summary>
+    public void EffectOn(bool isOn) => ChangeSFXVolume(isOn ? DEFAULT_VOLUME_VALUE : 0f);
+
+    /// <summary>
+    /// Mute sets the three volumes to 0; unmute applies the stored ones, or, when all three are 0
+    /// (muted), the volumes from before the mute (the defaults after a restart), so that unmuting
+    /// always brings the sound back.
+    /// </summary>
+    public void Mute(bool isMute)
+    {
+        if (isMute)
+        {
+            if (!IsMute()) beforeMute = (musicVolume, sfxVolume, voiceVolume);
+            ChangeMasterVolume(0f);
+            return;
+        }
+        var (m, s, v) = (musicVolume, sfxVolume, voiceVolume);
+        if (m == 0f && s == 0f && v == 0f) (m, s, v) = beforeMute ?? (DEFAULT_MUSIC_VALUE, DEFAULT_VOLUME_VALUE, DEFAULT_VOLUME_VALUE);
+        beforeMute = null;
+        ChangeBGMusicVolume(m);
+        ChangeSFXVolume(s);
+        ChangeVoiceVolume(v);
+    }
+
+    /// <summary>True when the three stored volumes are 0.</summary>
+    public bool IsMute() => musicVolume == 0f && sfxVolume == 0f && voiceVolume == 0f;
+
+    /// <summary>Stores the looping setting and applies it to the music channel.</summary>
+    public void SetBGMLoop(bool isLoop)
+    {
+        bgmISLOOP = isLoop;
+        if (audioSouceMusic != null) audioSouceMusic.Loop = isLoop;
+    }
+
+    public void SetAudioSourceSFXMax(int n) => audioSourceSFXMax = n;
+
+    // ---- clips -------------------------------------------------------------------------
+
+    public string GetPathClip(ClipType clipType) => SoundData.PathOf(clipType);
+
+    /// <summary>The clip folder + name (the folder of its type when <paramref name="path"/> is empty), or null.</summary>
+    public IAudioClip? GetAudioClipFormResource(ClipType clipType, string name, string path = "") =>
+        clips.GetNow(path.Length == 0 ? SoundData.PathOf(clipType) : path, name);
+
+    /// <summary>Every clip in the folder of the type + name.</summary>
+    public IAudioClip[] GetAllAudioClipFormResource(ClipType clipType, string name) =>
+        clips.GetAll(SoundData.PathOf(clipType), name);
+
+    /// <summary>Starts loading effects now, so that their first use plays at once.</summary>
     public void Preload(params string[] names)
     {
-        foreach (var name in names) Entry(SfxPath, name);
+        foreach (var name in names) clips.Get(SoundData.SfxPath, name);
     }
 
+    // ---- effects and voices ------------------------------------------------------------
+
+    /// <summary>Plays an effect once; an empty path means the effects folder.</summary>
     public void PlaySFX(string trackName, string path = "")
     {
-        var entry = Entry(path.Length == 0 ? SfxPath : path, trackName);
+        var entry = clips.Get(path.Length == 0 ? SoundData.SfxPath : path, trackName);
         if (entry.missing)
         {
-            Log.Warning("Not found");
+            Log.Warning("Not found :: " + trackName);
             return;
         }
-        if (entry.clip == null)
-        {
-            entry.playWhenLoaded = true;
-            return;
-        }
-        PlayOnPool(audioSourcesSFX, audioSourceSFXMax, sfxVolumeNow, entry.clip);
+        if (entry.clip == null) entry.playAsEffect = true;
+        else PlayOnPool(audioSourcesSFX, audioSourceSFXMax, sfxNow, entry.clip);
     }
 
+    public void PlayVoiceClip(string trackName)
+    {
+        var entry = clips.Get(SoundData.VoicePath, trackName);
+        if (entry.missing)
+        {
+            Log.Warning("Not found :: " + trackName);
+            return;
+        }
+        if (entry.clip == null) entry.playAsVoice = true;
+        else PlayOnPool(audioSourcesVoices, audioSourceVoiceMax, voiceNow, entry.clip);
+    }
+
+    private void PlayPending(AudioClipLibrary.Entry entry)
+    {
+        if (entry.clip == null) return;
+        if (entry.playAsEffect) PlayOnPool(audioSourcesSFX, audioSourceSFXMax, sfxNow, entry.clip);
+        if (entry.playAsVoice) PlayOnPool(audioSourcesVoices, audioSourceVoiceMax, voiceNow, entry.clip);
+    }
+
+    // The first free channel; a new one while the pool is below its size; else the first channel,
+    // stopped and reused (the seventh sound of a frame cuts the first).
     private void PlayOnPool(List<IAudioChannel> pool, int max, float volume, IAudioClip clip)
     {
         IAudioChannel? channel = null;
@@ -109,9 +231,10 @@ public sealed class AudioManager2 : Singleton<AudioManager2>
         }
         if (channel == null)
         {
-            if (pool.Count < max)
+            if (pool.Count < Math.Max(1, max))
             {
                 channel = Services.Audio.CreateChannel();
+                channel.Volume = volume;
                 pool.Add(channel);
             }
             else
@@ -124,32 +247,39 @@ public sealed class AudioManager2 : Singleton<AudioManager2>
         channel.PlayOneShot(clip);
     }
 
+    // ---- music -------------------------------------------------------------------------
+
+    /// <summary>Plays a background track, fading out the one that plays (nothing when it is this one).</summary>
     public void PlayBGMusic(string trackName)
     {
-        var entry = Entry(BgmPath, trackName);
+        var entry = clips.Get(SoundData.BgmPath, trackName);
         if (entry.missing)
         {
             Log.Warning("Not found BGMusic: " + trackName);
             return;
         }
-        if (musicName == trackName && audioSouceMusic != null && audioSouceMusic.IsPlaying) return;
+        var channel = audioSouceMusic;
+        if (channel == null) return;
+        bool same = entry.clip != null ? ReferenceEquals(channel.Clip, entry.clip) : musicName == trackName;
+        if (same && channel.IsPlaying) return;
         musicName = trackName;
-        FrameScheduler.Start(FadeTo(entry), this);
+        FrameScheduler.Start(FadeTo(channel, entry), this);
     }
 
-    private IEnumerator<Wait> FadeTo(ClipEntry entry)
+    // The fade runs on real time, so it keeps its pace whatever the game's speed. The volume is
+    // the stored volume times the seconds left (out) or passed (in): it moves between 0 and 0.3 of
+    // the stored volume, then takes the full stored volume at the end.
+    private IEnumerator<Wait> FadeTo(IAudioChannel channel, AudioClipLibrary.Entry entry)
     {
-        var channel = audioSouceMusic;
-        if (channel == null) yield break;
         if (channel.Clip != null)
         {
             for (float d = FADE_SECONDS; d > 0f; d -= GameTime.UnscaledDeltaTime)
             {
-                channel.Volume = musicVolume * d * music_volume_max;
+                channel.Volume = musicNow * d * music_volume_max;
                 yield return Wait.NextFrame;
             }
         }
-        while (entry.loading) yield return Wait.NextFrame;
+        while (entry.loading && entry.clip == null) yield return Wait.NextFrame;
         if (entry.clip == null)
         {
             channel.Stop();
@@ -157,13 +287,16 @@ public sealed class AudioManager2 : Singleton<AudioManager2>
         }
         channel.Clip = entry.clip;
         channel.Loop = bgmISLOOP;
+        float fade = 0f;
+        channel.Volume = 0f;
         if (!channel.IsPlaying) channel.Play();
-        for (float d = 0f; d < FADE_SECONDS; d += GameTime.UnscaledDeltaTime)
+        for (; fade < FADE_SECONDS; fade += GameTime.UnscaledDeltaTime)
         {
-            channel.Volume = d * musicVolume * music_volume_max;
+            channel.Volume = fade * musicNow * music_volume_max;
             yield return Wait.NextFrame;
         }
-        channel.Volume = musicVolume * music_volume_max;
+        channel.Volume = musicNow * music_volume_max;
+        channel.Loop = bgmISLOOP;
     }
 
     public void StopBGM()
@@ -174,34 +307,6 @@ public sealed class AudioManager2 : Singleton<AudioManager2>
 
     public void PauseBGM() => audioSouceMusic?.Pause();
 
-    private ClipEntry Entry(string folder, string name)
-    {
-        // Every clip folder is "Audio/", so the name alone is the key and a repeated sound builds no string.
-        if (clips.TryGetValue(name, out var entry)) return entry;
-        entry = new ClipEntry();
-        clips[name] = entry;
-        string? file = ResourceStore.Shared.FullPath(folder + name, ClipExtensions);
-        if (file == null)
-        {
-            entry.missing = true;
-            return entry;
-        }
-        Load(entry, file);
-        return entry;
-    }
-
-    // Kept apart from the lookup: a lambda's captured variable is allocated when its scope is
-    // entered, and the lookup runs for every sound played.
-    private void Load(ClipEntry entry, string file)
-    {
-        entry.loading = true;
-        Services.Audio.LoadClip(file, clip =>
-        {
-            entry.loading = false;
-            entry.clip = clip;
-            entry.missing = clip == null;
-            if (clip != null && entry.playWhenLoaded) PlayOnPool(audioSourcesSFX, audioSourceSFXMax, sfxVolumeNow, clip);
-            entry.playWhenLoaded = false;
-        });
-    }
+    /// <summary>The clip on the music channel, or null.</summary>
+    public IAudioClip? GetBgmClip() => audioSouceMusic?.Clip;
 }

@@ -70,7 +70,7 @@ public sealed partial class GameStatic : Behaviour
     public override void Update()
     {
         HandleBackKey();
-        if ((GameConfig.DEBUG || GameConfig.AUTO_PLAY) && Input.GetKeyDown(DevResetKey))
+        if ((GameConfig.DEBUG || GameConfig.AUTO_PLAY) && Input.TakeKeyDown(DevResetKey))
         {
             Log.Debug("GameStatic :: every stored preference deleted");
             Prefs.DeleteAll();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tapnova.Audio;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
 
@@ -95,9 +96,9 @@ internal static class GameHudBuilder
         timer.endTxt = " giây";
         timer.isTimeFormat = false;
 
-        var revive = Button(screen, "ReviveButton", "Hồi sinh", new Vector3(0f, -160f, 0f), SceneArt.Hex("#5BE37D"));
+        var revive = Button(screen, "ReviveButton", "Hồi sinh", new Vector3(0f, -160f, 0f), SceneArt.Hex("#5BE37D"), ButtonType.se_bt_ok);
         revive.onClick = ui.ShowAdsRewardToRevival;
-        var giveUp = Button(screen, "GiveUpButton", "Bỏ cuộc", new Vector3(0f, -320f, 0f), SceneArt.Hex("#8C86A8"));
+        var giveUp = Button(screen, "GiveUpButton", "Bỏ cuộc", new Vector3(0f, -320f, 0f), SceneArt.Hex("#8C86A8"), ButtonType.se_bt_cancel);
         giveUp.onClick = ui.GiveUp;
 
         screen.AddBehaviour<ReplayScreenShow>().Bind(running, timer, ui);
@@ -105,7 +106,7 @@ internal static class GameHudBuilder
         return screen;
     }
 
-    private static UiButton Button(SceneObject parent, string name, string label, Vector3 position, Rgba color)
+    private static UiButton Button(SceneObject parent, string name, string label, Vector3 position, Rgba color, ButtonType sound)
     {
         var obj = new SceneObject(name, parent) { LocalPosition = position };
         var v = SceneArt.Sprite(obj, "button", new Vector2(520f, 130f), RenderLayer.Screen, 83);
@@ -114,6 +115,7 @@ internal static class GameHudBuilder
         SceneArt.Text(text, label, 54f, Rgba.White, RenderLayer.Screen, 84);
         var button = obj.AddBehaviour<UiButton>();
         button.HitSize = new Vector2(520f, 130f);
+        ButtonSound.AddTo(button, sound);
         return button;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapnova.Platform;
+using Tapnova.Ui;
 using Tapnova.Shell;
 
 namespace Tapnova.Scenes;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
+using Tapnova.Ui;
 
 namespace Tapnova.Scenes;
 

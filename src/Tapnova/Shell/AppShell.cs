@@ -4,6 +4,7 @@ using Tapnova.Catalogue;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
 using Tapnova.Scenes;
+using Tapnova.Shell.Toasts;
 
 namespace Tapnova.Shell;
 
@@ -11,7 +12,7 @@ namespace Tapnova.Shell;
 /// The application around the game, the one place where it is put together, for the window and
 /// the headless player alike: it registers the four scenes and the overlay templates, makes the
 /// objects that live for the whole run (the global game state on an object of its own, level
-/// progression, sound channels, advertisements), and is the shell the game calls for its
+/// progression, sound channels, advertisements, toasts), and is the shell the game calls for its
 /// overlay and advertisements. Start it once a <see cref="GameHost"/> exists; a new host needs
 /// a new start, as the long-lived objects live in the host's runtime.
 /// </summary>
@@ -43,6 +44,7 @@ public sealed class AppShell : IGameShell
         if (level != null) level.songData = songData;
         _ = AudioManager2.Instance;
         _ = AdsManager.Instance;
+        ToastHolder.Create();
         shell.GameStatic = MakeGameStatic(songData);
 
         SceneManager.SceneLoaded -= OnSceneLoaded;

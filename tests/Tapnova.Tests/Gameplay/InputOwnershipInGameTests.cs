@@ -2,6 +2,7 @@ using System.Numerics;
 using Tapnova.Gameplay;
 using Tapnova.Headless;
 using Tapnova.Platform;
+using Tapnova.Ui;
 using Tapnova.Scenes;
 
 namespace Tapnova.Tests.Gameplay;

@@ -25,6 +25,8 @@ internal sealed class PlatformContext
     public readonly UiDispatcher Ui = new();
     public readonly ServiceSet Services;
     public readonly Dictionary<Type, Behaviour> Singletons = new();
+    /// <summary>Values of <see cref="GameLocal{T}"/>, by their key object.</summary>
+    public readonly Dictionary<object, object> Locals = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Errors in game callbacks are rethrown instead of only logged (tests ask for this).</summary>
     public bool RethrowExceptions;

@@ -82,6 +82,12 @@ public static class Input
     /// <summary>Where the mouse pointer is in screen pixels, or null where there is no pointer (touch screens, scripts that set none).</summary>
     public static Vector2? PointerPosition => State.Frame.pointer;
 
+    /// <summary>
+    /// Takes this frame's typed text: the first caller gets it, later callers get "" (one owner,
+    /// as for key presses). The focused text input takes it.
+    /// </summary>
+    public static string TakeTypedText() => State.TakeTypedText();
+
     /// <summary>Where input comes from; the host sets it.</summary>
     public static IInputSource Source
     {

@@ -24,6 +24,15 @@ internal sealed class InputState
         }
     }
 
+    private bool typedTaken;
+
+    public string TakeTypedText()
+    {
+        if (typedTaken) return "";
+        typedTaken = true;
+        return TypedText;
+    }
+
     /// <summary>Top of the frame: remember last frame's keys, then read the source.</summary>
     public void Read()
     {
@@ -31,6 +40,7 @@ internal sealed class InputState
         Array.Clear(TakenDown);
         Array.Clear(TakenUp);
         typedRead = false;
+        typedTaken = false;
         Frame.Clear();
         try { Source.ReadFrame(Frame); }
         catch (Exception e) { BehaviourCalls.Report("input source", "ReadFrame", e); }

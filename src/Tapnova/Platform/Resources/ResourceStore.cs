@@ -97,6 +97,35 @@ public sealed class ResourceStore
     }
 
     /// <summary>
+    /// The files directly in a resource folder whose extension is one of <paramref name="extensions"/>
+    /// (".wav"), in name order; none when the folder is absent or its path is refused.
+    /// </summary>
+    public string[] ListFiles(string folder, params string[] extensions)
+    {
+        if (Root is null) return [];
+        string? relative = Normalize(folder.TrimEnd('/'));
+        if (relative is null)
+        {
+            Log.Warning("resource path refused :: " + folder);
+            return [];
+        }
+        string dir = Path.Combine(Root, relative);
+        if (!Directory.Exists(dir)) return [];
+        try
+        {
+            return Directory.EnumerateFiles(dir)
+                .Where(f => extensions.Length == 0 || extensions.Contains(Path.GetExtension(f), StringComparer.OrdinalIgnoreCase))
+                .Order(StringComparer.Ordinal)
+                .ToArray();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("resource folder unreadable :: " + folder + " - " + ex.Message);
+            return [];
+        }
+    }
+
+    /// <summary>
     /// The path with the platform's separator, or null when any part is empty, "." or "..", holds a
     /// backslash, a colon or a character no file name may hold, or the path is rooted.
     /// </summary>

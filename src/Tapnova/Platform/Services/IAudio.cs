@@ -26,6 +26,7 @@ public interface IAudioChannel
 
     bool Loop { get; set; }
 
+    /// <summary>The clip plays, or a one-shot started on the channel still sounds.</summary>
     bool IsPlaying { get; }
 
     /// <summary>Plays the clip from <see cref="Time"/> (resumes after a pause).</summary>
@@ -34,7 +35,7 @@ public interface IAudioChannel
     /// <summary>Stops advancing; <see cref="Time"/> keeps its value.</summary>
     void Pause();
 
-    /// <summary>Stops and rewinds to 0.</summary>
+    /// <summary>Stops the clip and rewinds it to 0; stops the one-shots too.</summary>
     void Stop();
 
     /// <summary>Plays a clip once on top of whatever the channel plays, at volume × <paramref name="volumeScale"/>.</summary>

@@ -10,6 +10,7 @@ internal sealed class ServiceSet
     public IGamesService GamesService = new NullGamesService();
     public IHaptics Haptics = new NullHaptics();
     public IUrlOpener UrlOpener = new LoggingUrlOpener();
+    public ITextMeasure TextMeasure = ApproximateTextMeasure.Instance;
 }
 
 /// <summary>
@@ -65,6 +66,13 @@ public static class Services
         set => Set.UrlOpener = value ?? new LoggingUrlOpener();
     }
 
+    /// <summary>The size of a laid-out text (the window's font, else an approximation).</summary>
+    public static ITextMeasure TextMeasure
+    {
+        get => Set.TextMeasure;
+        set => Set.TextMeasure = value ?? ApproximateTextMeasure.Instance;
+    }
+
     /// <summary>The developer console (the same one as <see cref="Platform.DeveloperConsole.Instance"/>).</summary>
     public static IDeveloperConsole DeveloperConsole
     {
@@ -84,6 +92,7 @@ public static class Services
         s.GamesService = fresh.GamesService;
         s.Haptics = fresh.Haptics;
         s.UrlOpener = fresh.UrlOpener;
+        s.TextMeasure = fresh.TextMeasure;
     }
 
     /// <summary>Per-frame work of the services (audio clocks, finished requests); called by the host.</summary>

@@ -24,7 +24,8 @@ public sealed class VirtualAudioClip : IAudioClip
 
 /// <summary>
 /// A channel whose time advances by the host's frame time while it plays; a clip that is not
-/// looping stops at its end and rewinds to 0, a looping one wraps.
+/// looping stops at its end and rewinds to 0, a looping one wraps. A one-shot keeps the channel
+/// playing for the one-shot's length.
 /// </summary>
 public sealed class VirtualAudioChannel : IAudioChannel
 {
@@ -33,6 +34,8 @@ public sealed class VirtualAudioChannel : IAudioChannel
     // Counted in double: a float sum of frame times drifts by milliseconds over a song.
     private double time;
     private float volume = 1f;
+    private bool playing;
+    private double oneShotLeft;
 
     public IAudioClip? Clip
     {
@@ -41,7 +44,7 @@ public sealed class VirtualAudioChannel : IAudioChannel
         {
             clip = value;
             time = 0f;
-            IsPlaying = false;
+            playing = false;
         }
     }
 
@@ -58,7 +61,8 @@ public sealed class VirtualAudioChannel : IAudioChannel
     }
 
     public bool Loop { get; set; }
-    public bool IsPlaying { get; private set; }
+    /// <summary>The clip plays, or a one-shot has not ended yet.</summary>
+    public bool IsPlaying => playing || oneShotLeft > 0;
     public bool IsReleased { get; private set; }
 
     /// <summary>Clips played with <see cref="PlayOneShot"/>, in order (tests read it).</summary>
@@ -70,14 +74,16 @@ public sealed class VirtualAudioChannel : IAudioChannel
     public void Play()
     {
         if (clip == null || IsReleased || clip.Length <= 0f) return;
-        IsPlaying = true;
+        playing = true;
     }
 
-    public void Pause() => IsPlaying = false;
+    public void Pause() => playing = false;
 
+    /// <summary>Stops the clip (and rewinds it) and every one-shot.</summary>
     public void Stop()
     {
-        IsPlaying = false;
+        playing = false;
+        oneShotLeft = 0;
         time = 0f;
     }
 
@@ -86,6 +92,7 @@ public sealed class VirtualAudioChannel : IAudioChannel
         if (clip == null || IsReleased) return;
         OneShotCount++;
         LastOneShot = clip;
+        oneShotLeft = Math.Max(oneShotLeft, clip.Length);
         if (clip is VirtualAudioClip v && oneShots.Count < 1024) oneShots.Add(v);
     }
 
@@ -99,13 +106,22 @@ public sealed class VirtualAudioChannel : IAudioChannel
     /// <summary>Advances the playing position.</summary>
     public void Advance(float seconds)
     {
-        if (!IsPlaying || clip == null || seconds <= 0f) return;
+        if (seconds <= 0f) return;
+        if (oneShotLeft > 0) oneShotLeft = Math.Max(0, oneShotLeft - seconds);
+        if (!playing || clip == null) return;
         float length = clip.Length;
-        if (length <= 0f) { Stop(); return; }
+        if (length <= 0f) { EndClip(); return; }
         time += seconds;
         if (time < length) return;
         if (Loop) time %= length;
-        else Stop();
+        else EndClip();
+    }
+
+    // The clip ran out: it stops and rewinds; one-shots sound on.
+    private void EndClip()
+    {
+        playing = false;
+        time = 0f;
     }
 }
 

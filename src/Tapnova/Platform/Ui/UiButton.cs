@@ -8,7 +8,16 @@ namespace Tapnova.Platform;
 /// </summary>
 public sealed class UiButton : Behaviour, IUiTouchTarget
 {
+    /// <summary>The screen's own handler of a click.</summary>
     public Action? onClick;
+
+    /// <summary>
+    /// Raised on every click after <see cref="onClick"/>, for the parts that listen to a button
+    /// without owning it (its click sound, a toggle on the same object); a copy of the button
+    /// starts with no listeners, and its parts add theirs when they wake.
+    /// </summary>
+    public event Action? Clicked;
+
     public bool Interactable = true;
 
     /// <summary>Touch area in canvas units (world scale applies); null uses the visual's bounds.</summary>
@@ -47,10 +56,13 @@ public sealed class UiButton : Behaviour, IUiTouchTarget
     public void Click()
     {
         onClick?.Invoke();
+        Clicked?.Invoke();
         PlatformContext.Current.Ui.AnyClicked?.Invoke(this);
     }
 
     public override void OnDisable() => IsPressed = false;
+
+    public override void OnCloned(Behaviour original, CloneMap map) => Clicked = null;
 }
 
 /// <summary>

@@ -9,6 +9,9 @@ namespace Tapnova.Platform;
 /// case it belongs to no one. Board-only touches (lane keys, bots) never go to the interface. The
 /// topmost target is found in <see cref="DrawOrder"/>, the order the renderer draws in.
 /// Switching the interface off (a touch guard) cancels the presses in progress.
+/// A finger that goes down also moves the keyboard focus: to the target it lands on when that
+/// takes focus (a text input), else to no one; the focused target then reads the keyboard
+/// before the Updates run.
 /// </summary>
 internal sealed class UiDispatcher
 {
@@ -27,6 +30,7 @@ internal sealed class UiDispatcher
     public readonly List<Touch> BoardTouches = new(10);
     private bool enabled = true;
     private int modals;
+    private IUiFocusTarget? focused;
 
     // The search for the topmost target under a point.
     private IUiTouchTarget? best;
@@ -42,7 +46,11 @@ internal sealed class UiDispatcher
         {
             if (enabled == value) return;
             enabled = value;
-            if (!value) CancelUiClaims();
+            if (!value)
+            {
+                CancelUiClaims();
+                SetFocus(null);
+            }
         }
     }
 
@@ -57,6 +65,19 @@ internal sealed class UiDispatcher
     }
 
     public bool IsFingerOverUi(int fingerId) => overUi.Contains(fingerId);
+
+    /// <summary>The target that reads the keyboard, or null.</summary>
+    public IUiFocusTarget? Focused => focused;
+
+    public void SetFocus(IUiFocusTarget? target)
+    {
+        if (ReferenceEquals(focused, target)) return;
+        var old = focused;
+        focused = target;
+        if (old != null) CallFocus(old, false);
+        // The old target's handler may have moved the focus on; only a target still focused hears of it.
+        if (target != null && ReferenceEquals(focused, target)) CallFocus(target, true);
+    }
 
     public void Dispatch(InputFrame frame, SceneRegistry scenes)
     {
@@ -89,7 +110,11 @@ internal sealed class UiDispatcher
                     break;
                 case Owner.Ui:
                     overUi.Add(t.FingerId);
-                    if (!over) break;
+                    if (!over)
+                    {
+                        if (t.Phase == TouchPhase.Moved && claim.Target is IUiDragTarget drag) CallDrag(drag, t);
+                        break;
+                    }
                     var target = claim.Target!;
                     bool inside = t.Phase == TouchPhase.Ended && target.AcceptsTouches
                                   && target.HitTest(UiCanvas.ScreenToCanvas(t.Position));
@@ -97,11 +122,26 @@ internal sealed class UiDispatcher
                     break;
             }
         }
+        DispatchKeyboard();
+    }
+
+    private void DispatchKeyboard()
+    {
+        var f = focused;
+        if (f == null) return;
+        if (f is Behaviour { IsActiveAndEnabled: false })
+        {
+            SetFocus(null);
+            return;
+        }
+        try { f.OnKeyboardInput(); }
+        catch (Exception e) { BehaviourCalls.Report(f, "OnKeyboardInput", e); }
     }
 
     private void ClaimFinger(in Touch t, SceneRegistry scenes)
     {
         var target = enabled && !t.BoardOnly ? FindTopmost(UiCanvas.ScreenToCanvas(t.Position), scenes) : null;
+        if (!t.BoardOnly) SetFocus(target as IUiFocusTarget);
         if (target != null)
         {
             claims.Add(new Claim { FingerId = t.FingerId, Owner = Owner.Ui, Target = target });
@@ -188,6 +228,18 @@ internal sealed class UiDispatcher
         }
     }
 
+    private static void CallDrag(IUiDragTarget target, in Touch t)
+    {
+        try { target.OnTouchDrag(t); }
+        catch (Exception e) { BehaviourCalls.Report(target, "OnTouchDrag", e); }
+    }
+
+    private static void CallFocus(IUiFocusTarget target, bool on)
+    {
+        try { target.OnFocusChanged(on); }
+        catch (Exception e) { BehaviourCalls.Report(target, "OnFocusChanged", e); }
+    }
+
     private static void Call(IUiTouchTarget target, in Touch t, bool down, bool inside)
     {
         try
@@ -223,6 +275,12 @@ public static class UiEventSystem
     /// <summary>The topmost interface target under a screen position, or null.</summary>
     public static IUiTouchTarget? TargetAt(Vector2 screen)
         => Dispatcher.FindTopmost(UiCanvas.ScreenToCanvas(screen), PlatformContext.Current.Scenes);
+
+    /// <summary>The target that reads the keyboard (a text input being edited), or null.</summary>
+    public static IUiFocusTarget? Focused => Dispatcher.Focused;
+
+    /// <summary>Gives the keyboard focus to a target (null: to no one); the old and new targets are told.</summary>
+    public static void SetFocus(IUiFocusTarget? target) => Dispatcher.SetFocus(target);
 
     internal static void AddModal() => Dispatcher.AddModal();
     internal static void RemoveModal() => Dispatcher.RemoveModal();

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tapnova.Platform;
-using Tapnova.Scenes;
+using Tapnova.Ui;
 
 namespace Tapnova.Shell;
 
