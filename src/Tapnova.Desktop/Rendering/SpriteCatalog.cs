@@ -56,6 +56,13 @@ public static class SpriteCatalog
         lib.Add("button", HudArt.Button);
         lib.Add("knob", HudArt.Knob);
         lib.Add("health_frame", HudArt.HealthFrame);
+        // the song list
+        lib.AddFamily("disc", ListArt.Disc);
+        lib.Add("star", ListArt.Star);
+        lib.Add("heart", ListArt.Heart);
+        lib.Add("lock", ListArt.Lock);
+        lib.Add("play_mark", ListArt.PlayMark);
+        lib.Add("ad_mark", ListArt.AdMark);
         return lib;
     }
 }

@@ -43,6 +43,10 @@ public static class StringUtils
         });
     }
 
+    /// <summary>The number with digit groups, in the player's locale ("12.345" in Vietnamese).</summary>
+    public static string getNumberDot(int number) =>
+        string.Format(System.Globalization.CultureInfo.CurrentCulture, "{0:#,###0}", number);
+
     private static Dictionary<char, char> BuildFolding()
     {
         var map = new Dictionary<char, char>();

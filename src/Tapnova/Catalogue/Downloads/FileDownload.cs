@@ -1,5 +1,3 @@
-using System.Net.Http.Headers;
-
 namespace Tapnova.Catalogue;
 
 /// <summary>One file to fetch: its address, where it goes, and whether it must be a JSON text (a chart).</summary>
@@ -27,28 +25,62 @@ public static class FileDownload
         CancellationToken cancel = default)
     {
         string temp = file.Destination + TempMark + Guid.NewGuid().ToString("N");
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file.Destination)!);
+            string? error;
+            await using (var output = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, BufferBytes, useAsync: true))
+                error = await DownloadAsync(file.Url, output, source, progress, cancel).ConfigureAwait(false);
+            if (error != null) return error;
+            if (file.MustBeJson && !IsJson(temp)) return "not a JSON text";
+            File.Move(temp, file.Destination, overwrite: true);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+        finally
+        {
+            TryDelete(temp);
+        }
+    }
+
+    /// <summary>A whole text of the source (UTF-8) within the same limits; null and the reason when it failed.</summary>
+    public static async Task<(string? Text, string? Error)> FetchTextAsync(Uri url, ContentSource source, CancellationToken cancel = default)
+    {
+        using var memory = new MemoryStream();
+        string? error = await DownloadAsync(url, memory, source, null, cancel).ConfigureAwait(false);
+        if (error != null) return (null, error);
+        try
+        {
+            return (new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetString(memory.GetBuffer(), 0, (int)memory.Length), null);
+        }
+        catch (System.Text.DecoderFallbackException)
+        {
+            return (null, "not a UTF-8 text");
+        }
+    }
+
+    // The body of a good answer into <output>; null when it came whole, else why not.
+    private static async Task<string?> DownloadAsync(Uri url, Stream output, ContentSource source, Action<long, long>? progress,
+        CancellationToken cancel)
+    {
         using var timer = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         try
         {
             timer.CancelAfter(source.Timeout);
-            using var response = await Client.GetAsync(file.Url, HttpCompletionOption.ResponseHeadersRead, timer.Token).ConfigureAwait(false);
+            using var response = await Client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, timer.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode) return "status " + (int)response.StatusCode;
             long announced = response.Content.Headers.ContentLength ?? -1;
             if (announced > source.MaxFileBytes) return "too large (" + announced + " bytes, at most " + source.MaxFileBytes + ")";
-
-            Directory.CreateDirectory(Path.GetDirectoryName(file.Destination)!);
             long received;
             await using (var body = await response.Content.ReadAsStreamAsync(timer.Token).ConfigureAwait(false))
-            await using (var output = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, BufferBytes, useAsync: true))
-            {
                 received = await CopyAsync(body, output, source, timer, announced, progress).ConfigureAwait(false);
-                if (received < 0) return "too large (more than " + source.MaxFileBytes + " bytes)";
-                await output.FlushAsync(timer.Token).ConfigureAwait(false);
-            }
+            if (received < 0) return "too large (more than " + source.MaxFileBytes + " bytes)";
+            await output.FlushAsync(timer.Token).ConfigureAwait(false);
             if (announced >= 0 && received != announced) return "truncated (" + received + " of " + announced + " bytes)";
             if (received == 0) return "empty";
-            if (file.MustBeJson && !IsJson(temp)) return "not a JSON text";
-            File.Move(temp, file.Destination, overwrite: true);
             return null;
         }
         catch (OperationCanceledException)
@@ -58,10 +90,6 @@ public static class FileDownload
         catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             return e.Message;
-        }
-        finally
-        {
-            TryDelete(temp);
         }
     }
 

@@ -39,18 +39,26 @@ public static class OnlineSongList
     /// </summary>
     public static List<Song> Parse(string text, string source)
     {
+        TryParse(text, source, out var songs);
+        return songs;
+    }
+
+    /// <summary>As <see cref="Parse"/>; false when the text is not such a list at all (the songs are then none).</summary>
+    public static bool TryParse(string text, string source, out List<Song> result)
+    {
         var songs = new List<Song>();
+        result = songs;
         if (!JsonReader.TryParse(text, out var root, out string error))
         {
             Log.Warning("OnlineSongList :: " + source + " is not JSON (" + error + ")");
-            return songs;
+            return false;
         }
         try
         {
-            if (!root.AsObject()["list_songs"].IsArray)
+            if (!root.IsObject || !root["list_songs"].IsArray)
             {
                 Log.Warning("OnlineSongList :: " + source + " has no \"list_songs\" array");
-                return songs;
+                return false;
             }
             foreach (var item in root.GetArray("list_songs")) songs.Add(Read(item));
         }
@@ -58,7 +66,8 @@ public static class OnlineSongList
         {
             Log.Warning("OnlineSongList :: " + source + " is broken after " + songs.Count + " songs (" + e.Message + ")");
         }
-        return Sanitize(songs, source);
+        result = Sanitize(songs, source);
+        return true;
     }
 
     /// <summary>One song of the list: an online song that has a chart unless the list says otherwise.</summary>
