@@ -84,6 +84,8 @@ public static class LevelSelectSceneBuilder
     }
 
     // Disc pictures: a mark found in a song's id picks its picture; others get the first.
-    private static readonly string[] DiscMarks = { "tutorial", "mua", "dem", "trang", "gio", "hoa", "song", "bien" };
-    private static readonly string[] DiscPictures = { "disc:0", "disc:1", "disc:2", "disc:3", "disc:4", "disc:5", "disc:6", "disc:7" };
+    private static readonly string[] DiscMarks =
+        { "tutorial", "mua", "dem", "trang", "gio", "hoa", "song", "bien", "pho", "lua", "duong", "den", "may", "keo", "cat", "dieu" };
+    private static readonly string[] DiscPictures =
+        { "disc:0", "disc:1", "disc:2", "disc:3", "disc:4", "disc:5", "disc:6", "disc:7", "disc:4", "disc:3", "disc:6", "disc:5", "disc:2", "disc:7", "disc:1", "disc:6" };
 }

@@ -48,6 +48,7 @@ public sealed partial class ListSongController
             scroller.Delegate = this;
             scroller.ReloadData();
         }
+        if (selectedIndex >= 0) Select(selectedIndex, reveal: false);
 
         if (GameStatic.IsRecentAddNewSongs())
         {

@@ -110,7 +110,7 @@ public sealed partial class ListSongController : Behaviour, IRecycledListSource
         if (onlineUpdate == null || !onlineUpdate.TryFinish(listOnlineSongs, out _)) return;
         LoadCatalogueLists();
         lastSearchKey = "";
-        if (currentTab != ALL_SONGS) reloadData();
+        reloadData();
     }
 
     // ---- the catalogue, as the song list sees it ---------------------------------------

@@ -15,7 +15,7 @@ public static class BottomStrip
     public static SceneObject Build(SceneObject root, MainUI main)
     {
         var strip = UiKit.Node(root, "BottomStrip", new Vector2(0, (Top + Bottom) * 0.5f),
-            new RectVisual { Size = new Vector2(UiCanvas.Width, Top - Bottom), Color = UiColors.Night, Layer = RenderLayer.Screen, SortOrder = Sort });
+            new RectVisual { Size = new Vector2(UiCanvas.Width, Top - Bottom), Color = UiColors.Panel, Layer = RenderLayer.Screen, SortOrder = Sort });
         strip.AddBehaviour(new UiTouchBlocker { Modal = false });
 
         var info = UiKit.Node(strip, "BottomInfo", new Vector2(-500, 0));

@@ -21,7 +21,7 @@ public static class TopBar
     public static SceneObject Build(SceneObject root, MainUI main, ListSongController list)
     {
         var bar = UiKit.Node(root, "TopBar", new Vector2(0, (Top + Bottom) * 0.5f),
-            new RectVisual { Size = new Vector2(UiCanvas.Width, Top - Bottom), Color = UiColors.Night, Layer = RenderLayer.Screen, SortOrder = Sort });
+            new RectVisual { Size = new Vector2(UiCanvas.Width, Top - Bottom), Color = UiColors.Panel, Layer = RenderLayer.Screen, SortOrder = Sort });
         bar.AddBehaviour(new UiTouchBlocker { Modal = false });
         var at = (float y) => y - (Top + Bottom) * 0.5f;
 

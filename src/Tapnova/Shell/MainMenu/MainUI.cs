@@ -41,11 +41,19 @@ public sealed partial class MainUI : SceneControllerBase
     /// <summary>True once a move to another scene has started; nothing else starts then.</summary>
     public bool IsLeaving => leaving;
 
+    // The list is filled as the scene is made, so that its rows are there from its first frame.
     public override void Awake()
     {
-        if (GameStatic.ins != null) GameStatic.ins.mainUI = this;
+        if (GameStatic.ins != null)
+        {
+            GameStatic.ins.mainUI = this;
+            GameStatic.ins.currentScreen = GAME_SCREEN.MAIN_MENU_SCREEN;
+        }
         if (listSongController != null) listSongController.mainUI = this;
         WireSettings();
+        selectListSong(headerTabDefault);
+        QueueSongsUnlockedElsewhere();
+        checkAndShowUnlockSong();
     }
 
     public override void OnDestroy()
@@ -53,14 +61,7 @@ public sealed partial class MainUI : SceneControllerBase
         if (GameStatic.ins != null && GameStatic.ins.mainUI == this) GameStatic.ins.mainUI = null;
     }
 
-    protected override void OnSceneOpened()
-    {
-        if (GameStatic.ins != null) GameStatic.ins.currentScreen = GAME_SCREEN.MAIN_MENU_SCREEN;
-        selectListSong(headerTabDefault);
-        QueueSongsUnlockedElsewhere();
-        checkAndShowUnlockSong();
-        AlphaLoading.EndIfUp();
-    }
+    protected override void OnSceneOpened() => AlphaLoading.EndIfUp();
 
     // ---- tabs ------------------------------------------------------------------------------
 
