@@ -216,11 +216,11 @@ public sealed class SongListSceneTests : IDisposable
         Assert.False(main.IsUnlockScreenUp);
         main.checkAndShowUnlockSong();
         Assert.True(main.IsUnlockScreenUp);
-        Assert.Equal(Vector3.Zero, main.unlockSongScreen!.LocalScale);
+        Assert.Equal(Vector3.Zero, main.unlockSongWindow!.LocalScale);
         shell.Seconds(0.25f);
-        Assert.InRange(main.unlockSongScreen.LocalScale.X, 0.3f, 0.95f);
+        Assert.InRange(main.unlockSongWindow.LocalScale.X, 0.3f, 0.95f);
         shell.Seconds(0.3f);
-        Assert.Equal(Vector3.One, main.unlockSongScreen.LocalScale);
+        Assert.Equal(Vector3.One, main.unlockSongWindow.LocalScale);
         Assert.Equal("Sóng Vỗ Bến Xa", main.unlockSongUI!.songNameTxt!.Text);
 
         shell.Input.TapKey(Tapnova.Platform.Key.Escape); // the back key closes it, and the next one comes

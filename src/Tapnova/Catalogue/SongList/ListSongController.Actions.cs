@@ -44,6 +44,7 @@ public sealed partial class ListSongController
         if (GameConfig.AUTO_PLAY)
         {
             int remaining = SongUnlocks.AdWatched(state, song.id, price);
+            rowFacts.Clear(); // an unlock changes the price of every locked row
             if (remaining > 0)
             {
                 reload();
@@ -68,6 +69,7 @@ public sealed partial class ListSongController
         ads.ShowRewardedAd(() =>
         {
             SongUnlocks.AdWatched(state, song.id, price);
+            rowFacts.Clear(); // an unlock changes the price of every locked row
             reload();
             PlayRowSong(song, song.id, DifficultyOf(song.id));
         }, NoAds);

@@ -29,7 +29,8 @@ public sealed partial class ListSongController
             ? listSongsSearched
             : listAllSongs;
         var result = SongListRules.Search(searched, key);
-        listSongsSearched = new List<Song>(result);
+        // The result is kept as the last search; callers copy it (the rows do) and leave it as it is.
+        listSongsSearched = result;
         lastSearchKey = key;
         return result;
     }

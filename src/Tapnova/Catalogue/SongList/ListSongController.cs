@@ -140,6 +140,7 @@ public sealed partial class ListSongController : Behaviour, IRecycledListSource
             return;
         }
         foreach (var song in data.listSong) state.setSongStatus(song.id, 1);
+        rowFacts.Clear();
         loadListSong(ALL_SONGS, true);
     }
 }

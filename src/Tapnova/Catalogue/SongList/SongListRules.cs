@@ -66,13 +66,14 @@ public static class SongListRules
     public static List<Song> Search(IReadOnlyList<Song> searched, string foldedKey)
     {
         var result = new List<Song>();
-        for (int i = 0; i < searched.Count; i++)
-            if (Contains(searched[i].songNameUnicode, foldedKey)) result.Add(searched[i]);
+        List<Song>? bySinger = null;
         for (int i = 0; i < searched.Count; i++)
         {
             var song = searched[i];
-            if (!Contains(song.songNameUnicode, foldedKey) && Contains(song.singerUnicode, foldedKey)) result.Add(song);
+            if (Contains(song.songNameUnicode, foldedKey)) result.Add(song);
+            else if (Contains(song.singerUnicode, foldedKey)) (bySinger ??= new List<Song>()).Add(song);
         }
+        if (bySinger != null) result.AddRange(bySinger);
         return result;
     }
 

@@ -20,6 +20,21 @@ public sealed class SongUI : RecycledCell
     // Tenths of boxes a second.
     private static readonly TextCache Densities = new(t => (t / 10f).ToString("0.0", Vietnamese) + " ô/giây");
     private static readonly CultureInfo Vietnamese = CultureInfo.GetCultureInfo("vi-VN");
+    private static readonly Dictionary<string, string> RowNames = new(StringComparer.Ordinal);
+
+    /// <summary>The name of a row while it shows a song: "SongRow:" + the song's id (scripts tap its parts by it).</summary>
+    public static string RowName(string songId)
+    {
+        lock (RowNames)
+        {
+            if (!RowNames.TryGetValue(songId, out var name))
+            {
+                if (RowNames.Count > 100_000) RowNames.Clear();
+                RowNames[songId] = name = "SongRow:" + songId;
+            }
+            return name;
+        }
+    }
 
     public TextVisual? indexTxt, songNameTxt, singerTxt, numAdsRemainText, bestScoreText, densityText;
     public SceneObject?[] Stars = Array.Empty<SceneObject?>();
@@ -59,20 +74,17 @@ public sealed class SongUI : RecycledCell
         if (button != null) button.onClick = action;
     }
 
-    public void SetInfo(int index, Song song, int star, int numAdsRemain, bool isFavorite, bool isUnlock, int totalNumAdsToUnlock)
+    /// <summary>Fills the row; <paramref name="bestScore"/> is the song's stored best score (0: none shown).</summary>
+    public void SetInfo(int index, Song song, int star, int numAdsRemain, bool isFavorite, bool isUnlock, int totalNumAdsToUnlock, int bestScore)
     {
         this.song = song;
         songID = song.id;
-        Owner.Name = "SongRow:" + song.id;
+        Owner.Name = RowName(song.id);
         if (indexTxt != null) indexTxt.Text = Numbers.Get(index);
         ShowNames(song);
         for (int i = 0; i < Stars.Length; i++) Stars[i]?.SetActive(i < star);
         favoriteStar?.setActive(isFavorite);
-        if (bestScoreText != null)
-        {
-            int best = GameStatic.getHighScore(song.id);
-            bestScoreText.Text = best > 0 ? BestScores.Get(best) : "";
-        }
+        if (bestScoreText != null) bestScoreText.Text = bestScore > 0 ? BestScores.Get(bestScore) : "";
         updateSongStatus(isUnlock, numAdsRemain);
         this.totalNumAdsToUnlock = totalNumAdsToUnlock;
     }
@@ -144,6 +156,7 @@ public sealed class SongUI : RecycledCell
         bool wasFavourite = state.isFavoriteSong(songID);
         favoriteStar?.setActive(!wasFavourite);
         state.setFavoriteSong(songID, !wasFavourite);
+        list?.ForgetRowFacts(songID);
         ListSongController.ShowToast(wasFavourite ? ListSongController.TOAST_UNLIKED : ListSongController.TOAST_LIKED);
     }
 
@@ -155,6 +168,7 @@ public sealed class SongUI : RecycledCell
     public override void OnRecycled()
     {
         song = null;
+        Owner.Name = ListSongController.SongRowTemplate;
         ShowSelected(false);
     }
 }

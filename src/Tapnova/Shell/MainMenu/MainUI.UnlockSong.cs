@@ -16,6 +16,9 @@ public sealed partial class MainUI : IBackPopup
     public const float UnlockScreenGrowSeconds = 0.5f;
 
     public SceneObject? unlockSongScreen;
+
+    /// <summary>The part of the screen that grows in (the screen itself when none): its shade covers the list at once.</summary>
+    public SceneObject? unlockSongWindow;
     public SongUI? unlockSongUI;
 
     /// <summary>The song on (or due on) the unlock screen; "" when none.</summary>
@@ -73,9 +76,10 @@ public sealed partial class MainUI : IBackPopup
         if (unlockSongScreen == null) return;
         unlockSongUI?.updateInfo(song);
         unlockSongScreen.SetActive(true);
-        unlockSongScreen.LocalScale = Vector3.Zero;
-        Tween.Kill(unlockSongScreen);
-        Tween.Scale(unlockSongScreen, Vector3.One, UnlockScreenGrowSeconds, Ease.OutQuad);
+        var grows = unlockSongWindow ?? unlockSongScreen;
+        grows.LocalScale = Vector3.Zero;
+        Tween.Kill(grows);
+        Tween.Scale(grows, Vector3.One, UnlockScreenGrowSeconds, Ease.OutQuad);
         GameSounds.ins?.playNewSong();
         RegisterBackPopup(this);
     }
@@ -83,7 +87,7 @@ public sealed partial class MainUI : IBackPopup
     private void CloseUnlockScreen()
     {
         if (unlockSongScreen == null) return;
-        Tween.Kill(unlockSongScreen);
+        Tween.Kill(unlockSongWindow ?? unlockSongScreen);
         unlockSongScreen.SetActive(false);
         if (lastPopupNeedBack == this) UnRegisterBackPopup();
     }
