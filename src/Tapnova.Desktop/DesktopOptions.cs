@@ -71,6 +71,11 @@ public sealed class DesktopOptions
                     if (Next() is null) return Fail(out error, "--remote-config needs an address");
                     break;
                 case var rc when rc.StartsWith("--remote-config=", StringComparison.Ordinal): break;
+                case "--content-url":
+                    // Read by the session set-up, like --remote-config.
+                    if (Next() is null) return Fail(out error, "--content-url needs an address");
+                    break;
+                case var cu when cu.StartsWith("--content-url=", StringComparison.Ordinal): break;
                 default:
                     return Fail(out error, "unknown option: " + a);
             }

@@ -8,7 +8,7 @@ public class DesktopOptionsTests
     public void ReadsTheFlagsOfTheWindow()
     {
         var o = DesktopOptions.Parse(new[] { "--song", "tutorial", "--difficulty", "HARD", "--bot", "perfect", "--screenshot", "a.png",
-            "--quit-after", "8", "--stats", "--data-dir=/tmp/x", "--size", "1280x720" }, out var error);
+            "--quit-after", "8", "--stats", "--data-dir=/tmp/x", "--size", "1280x720", "--content-url", "http://127.0.0.1:8000/c" }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal(("tutorial", "hard", "perfect", "a.png", 8.0, true, "/tmp/x", 1280, 720),
@@ -26,6 +26,7 @@ public class DesktopOptionsTests
     [InlineData("--size", "10x10")]
     [InlineData("--size", "wide")]
     [InlineData("--song")]
+    [InlineData("--content-url")]
     [InlineData("--frobnicate")]
     public void RefusesWhatItCannotUseWithAMessage(params string[] args)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapnova.Catalogue;
+using Tapnova.Gameplay;
 using Tapnova.Platform;
 using Tapnova.Shell;
 using Tapnova.Tests.Shell;
@@ -158,6 +159,19 @@ public sealed class SongListSceneTests : IDisposable
         Assert.Equal("mưa", list.searchInputField!.Text);
         Assert.True(list.searchInputField.IsFocused);
         Assert.Equal("khai-minh_mua-tren-mai-ton-xanh", list.listSongs[0].id);
+    }
+
+    [Fact]
+    public void EnterAsksALockedRowForItsAdAndPlaysAnUnlockedOne()
+    {
+        Key(Tapnova.Platform.Key.Down);
+        Key(Tapnova.Platform.Key.Enter); // locked: the ad, which the stand-in network cannot show
+        Assert.Contains(ListSongController.TOAST_NO_ADS, Tapnova.Headless.UiQuery.VisibleTexts());
+        Key(Tapnova.Platform.Key.Up);
+        Key(Tapnova.Platform.Key.Enter);
+        shell.Seconds(1.2f);
+        Assert.Equal(SceneNames.Game, SceneManager.ActiveSceneName);
+        Assert.Equal("tutorial", LevelController.ins!.GetCurrentSong()!.id);
     }
 
     private void Key(Tapnova.Platform.Key key)

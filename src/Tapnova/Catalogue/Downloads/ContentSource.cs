@@ -55,21 +55,11 @@ public sealed class ContentSource
 
     internal static ContentSource? FromArguments(string[] args, Func<string, string?> environment)
     {
-        string? address = ArgumentValue(args) ?? environment(EnvironmentName);
+        string? address = ArgumentValues.Find(args, ArgumentName) ?? environment(EnvironmentName);
         if (string.IsNullOrWhiteSpace(address)) return null;
         if (Uri.TryCreate(address.Trim(), UriKind.Absolute, out Uri? url) && (url.Scheme == Uri.UriSchemeHttp || url.Scheme == Uri.UriSchemeHttps))
             return new ContentSource(url);
         Log.Warning("ContentSource :: address refused (not http or https) :: " + address);
-        return null;
-    }
-
-    private static string? ArgumentValue(string[] args)
-    {
-        for (int i = 0; i < args.Length; i++)
-        {
-            if (args[i] == ArgumentName && i + 1 < args.Length) return args[i + 1];
-            if (args[i].StartsWith(ArgumentName + "=", StringComparison.Ordinal)) return args[i][(ArgumentName.Length + 1)..];
-        }
         return null;
     }
 }
