@@ -5,7 +5,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 dotnet build -c Release src/Tapnova.Desktop >/dev/null
-exe=src/Tapnova.Desktop/bin/Release/net10.0/Tapnova.Desktop.dll
+exe=$(dotnet msbuild src/Tapnova.Desktop -p:Configuration=Release -getProperty:TargetPath)
 out=bench/Desktop/screenshots
 data=$(mktemp -d)
 python3 - "$data" <<'PY'

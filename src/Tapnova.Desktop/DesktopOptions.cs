@@ -1,10 +1,36 @@
-using System.Globalization;
+using System.CommandLine;
+using Tapnova.Session.Options;
 
 namespace Tapnova.Desktop;
 
-/// <summary>The command line of the window.</summary>
+/// <summary>
+/// The command line of the window. Its options are <see cref="Table"/>: the shared ones and the
+/// window's own; any other word is refused.
+/// </summary>
 public sealed class DesktopOptions
 {
+    public const int MinSide = 64;
+    public const int MaxSide = 8192;
+
+    public static readonly Option<string?> Screenshot =
+        OptionKinds.Text("--screenshot", "FILE", "a file name", "with --quit-after: write a PNG of the window when the time is up and exit 0 (the folder must exist)");
+
+    public static readonly Option<double?> QuitAfter =
+        OptionKinds.Number("--quit-after", "S", "seconds", "close the window after S seconds", 0, 86_400);
+
+    public static readonly Option<bool> StatsFlag = OptionKinds.Flag("--stats", "print frame-time percentiles at exit");
+
+    public static readonly Option<double?> AudioDelay =
+        OptionKinds.Number("--audio-delay", "S", "seconds", "hold the audio back S seconds (shows the count-down start)", 0, 60);
+
+    public static readonly Option<string?> Size =
+        OptionKinds.Text("--size", "WxH", "WIDTHxHEIGHT", "window size in pixels, each side from " + MinSide + " to " + MaxSide + " (default 540x960)");
+
+    /// <summary>Every option the window knows.</summary>
+    public static readonly OptionTable Table = new(
+        "Tapnova: the four-lane rhythm game. Without --song the Home screen opens.",
+        [.. SharedOptions.All, Size, Screenshot, QuitAfter, StatsFlag, AudioDelay]);
+
     public string? SongId { get; private set; }
     public string Difficulty { get; private set; } = "normal";
     public string? Bot { get; private set; }
@@ -19,73 +45,79 @@ public sealed class DesktopOptions
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
+    /// <summary>True when the help was asked for: print <see cref="Table"/>'s help and do nothing else.</summary>
+    public bool HelpRequested { get; private set; }
+
     /// <summary>Parses the arguments; on a bad one returns null and sets the message to show.</summary>
     public static DesktopOptions? Parse(string[] args, out string? error)
     {
         var o = new DesktopOptions();
-        error = null;
-        for (int i = 0; i < args.Length; i++)
+        var result = Table.Parse(args, out error, out bool help);
+        if (help)
         {
-            string a = args[i];
-            string? Next()
-            {
-                if (i + 1 >= args.Length) return null;
-                return args[++i];
-            }
-            switch (a)
-            {
-                case "--song": o.SongId = Next(); if (o.SongId is null) return Fail(out error, "--song needs a song id"); break;
-                case "--difficulty":
-                    var d = Next()?.ToLowerInvariant();
-                    if (d is not ("easy" or "normal" or "hard")) return Fail(out error, "--difficulty must be easy, normal or hard");
-                    o.Difficulty = d;
-                    break;
-                case "--bot":
-                    var b = Next();
-                    if (b is not ("perfect" or "idle")) return Fail(out error, "--bot must be perfect or idle");
-                    o.Bot = b;
-                    break;
-                case "--screenshot": o.ScreenshotPath = Next(); if (o.ScreenshotPath is null) return Fail(out error, "--screenshot needs a file"); break;
-                case "--quit-after":
-                    if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s < 0 || double.IsNaN(s) || double.IsInfinity(s))
-                        return Fail(out error, "--quit-after needs a number of seconds");
-                    o.QuitAfterSeconds = s;
-                    break;
-                case "--stats": o.Stats = true; break;
-                case "--script": o.ScriptPath = Next(); if (string.IsNullOrEmpty(o.ScriptPath)) return Fail(out error, "--script needs a file"); break;
-                case "--audio-delay":
-                    if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var ad) || ad < 0 || ad > 60)
-                        return Fail(out error, "--audio-delay needs seconds (0..60)");
-                    o.AudioDelaySeconds = ad;
-                    break;
-                case "--data-dir": o.DataDir = Next(); if (o.DataDir is null) return Fail(out error, "--data-dir needs a folder"); break;
-                case var eq when eq.StartsWith("--data-dir=", StringComparison.Ordinal): o.DataDir = eq["--data-dir=".Length..]; break;
-                case "--size":
-                    var size = Next()?.Split('x');
-                    if (size is not { Length: 2 } || !int.TryParse(size[0], out var w) || !int.TryParse(size[1], out var h) || w < 64 || h < 64 || w > 8192 || h > 8192)
-                        return Fail(out error, "--size needs WIDTHxHEIGHT");
-                    o.Width = w; o.Height = h;
-                    break;
-                case "--remote-config":
-                    // Read by the session set-up; only its presence is checked here.
-                    if (Next() is null) return Fail(out error, "--remote-config needs an address");
-                    break;
-                case var rc when rc.StartsWith("--remote-config=", StringComparison.Ordinal): break;
-                case "--content-url":
-                    // Read by the session set-up, like --remote-config.
-                    if (Next() is null) return Fail(out error, "--content-url needs an address");
-                    break;
-                case var cu when cu.StartsWith("--content-url=", StringComparison.Ordinal): break;
-                default:
-                    return Fail(out error, "unknown option: " + a);
-            }
+            o.HelpRequested = true;
+            return o;
         }
+        if (result is null) return null;
+        o.SongId = result.GetValue(SharedOptions.Song);
+        if (result.GetValue(SharedOptions.Difficulty) is string difficulty) o.Difficulty = difficulty;
+        o.Bot = result.GetValue(SharedOptions.Bot);
+        o.DataDir = result.GetValue(SharedOptions.DataDir);
+        o.ScriptPath = result.GetValue(SharedOptions.Script);
+        o.ScreenshotPath = result.GetValue(Screenshot);
+        o.QuitAfterSeconds = result.GetValue(QuitAfter);
+        o.Stats = result.GetValue(StatsFlag);
+        o.AudioDelaySeconds = result.GetValue(AudioDelay) ?? 0;
+        if (result.GetValue(Size) is string size && !o.TrySetSize(size, out error)) return null;
+        if (o.ScreenshotPath is not null && !CheckScreenshot(o, out error)) return null;
         return o;
     }
 
-    private static DesktopOptions? Fail(out string? error, string message)
+    private bool TrySetSize(string text, out string? error)
     {
-        error = message;
-        return null;
+        var parts = text.Split('x');
+        if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h)
+            || w < MinSide || h < MinSide || w > MaxSide || h > MaxSide)
+        {
+            error = "--size needs WIDTHxHEIGHT, each side from " + MinSide + " to " + MaxSide + " pixels, not " + DisplayText.Quote(text);
+            return false;
+        }
+        Width = w;
+        Height = h;
+        error = null;
+        return true;
+    }
+
+    // The picture is written when the time is up, into a folder that is there: nothing is created.
+    private static bool CheckScreenshot(DesktopOptions o, out string? error)
+    {
+        error = null;
+        if (o.QuitAfterSeconds is null)
+        {
+            error = "--screenshot needs --quit-after S: the picture is taken when the time is up";
+            return false;
+        }
+        string full;
+        try
+        {
+            full = Path.GetFullPath(o.ScreenshotPath!);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            error = "--screenshot " + DisplayText.Quote(o.ScreenshotPath) + " is not a usable path: " + e.Message;
+            return false;
+        }
+        string? folder = Path.GetDirectoryName(full);
+        if (string.IsNullOrEmpty(Path.GetFileName(full)) || Directory.Exists(full))
+        {
+            error = "--screenshot needs a file name, not a folder: " + DisplayText.Quote(o.ScreenshotPath);
+            return false;
+        }
+        if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
+        {
+            error = "--screenshot: the folder " + DisplayText.Quote(folder) + " does not exist";
+            return false;
+        }
+        return true;
     }
 }

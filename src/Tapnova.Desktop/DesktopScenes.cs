@@ -31,7 +31,7 @@ public static class DesktopScenes
         if (options.SongId == null) return SceneNames.Home;
         if (!GameSession.StartFreePlay(songData, options.SongId, level.gameDifficultMode))
         {
-            Console.Error.WriteLine("Unknown song id '" + options.SongId + "'.");
+            Console.Error.WriteLine(GameSession.UnknownSongMessage(options.SongId));
             return null;
         }
         return SceneNames.Game;

@@ -1,12 +1,14 @@
 using Tapnova.Headless;
 using Tapnova.Platform;
+using Tapnova.Session;
 
 namespace Tapnova.Desktop;
 
 /// <summary>
 /// Plays one game with no window and no audio device and prints one JSON summary line:
 /// <c>--headless --bot perfect|idle --song ID --difficulty easy|normal|hard [--data-dir DIR] [--max-seconds S]</c>.
-/// An unknown song or difficulty is a message on standard error and exit code 2.
+/// An unknown option, song or difficulty is a message on standard error and exit code 2; a song
+/// whose audio cannot load ends "audio_error" with a line on standard error.
 /// </summary>
 public static class HeadlessMain
 {
@@ -20,6 +22,17 @@ public static class HeadlessMain
             errors.WriteLine(error);
             return 2;
         }
+        if (options.HelpRequested)
+        {
+            HeadlessOptions.Table.WriteHelp(output);
+            return 0;
+        }
+        if (!DataFolder.TryResolve(options.DataDir, out string dataFolder, out string folderError))
+        {
+            errors.WriteLine(folderError);
+            return 2;
+        }
+        if (options.DataDir is null) DataFolder.Current = dataFolder;
         // Debug lines stay quiet unless asked for; standard output holds only the summary.
         var level = Log.MinimumLevel;
         Log.MinimumLevel = ConsoleLogSink.ShowDebug ? LogLevel.Debug : LogLevel.Warning;
@@ -31,6 +44,7 @@ public static class HeadlessMain
         }
         finally
         {
+            GameSession.End();
             Log.MinimumLevel = level;
         }
         if (summary == null)
@@ -53,21 +67,27 @@ public static class HeadlessMain
     }
 
     /// <summary>
-    /// Length of an audio file: MP3 through the managed decoder, WAV from its header; null when it
-    /// cannot be read (the virtual channel then uses its default length).
+    /// Length of an audio file: MP3 through the managed decoder, WAV from its header; −1 (a load
+    /// that fails, as it would in the window) when it is not a regular file within the size cap
+    /// or cannot be decoded.
     /// </summary>
     public static float? ClipLength(string path)
     {
+        if (!LocalFile.IsReadable(path, LocalFile.AudioCap, out string reason))
+        {
+            Log.Warning("audio file not opened :: " + path + " (" + reason + ")");
+            return -1f;
+        }
         try
         {
-            if (path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return WavLength(path);
+            if (path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return WavLength(path) ?? -1f;
             using var file = new NLayer.MpegFile(path);
             return (float)file.Duration.TotalSeconds;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or NotSupportedException)
         {
-            Log.Warning("audio length unknown :: " + path + " :: " + e.Message);
-            return null;
+            Log.Warning("audio file could not be decoded :: " + path + " :: " + e.Message);
+            return -1f;
         }
     }
 

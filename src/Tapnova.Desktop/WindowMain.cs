@@ -1,9 +1,13 @@
 using Tapnova.Desktop.Audio;
 using Tapnova.Desktop.Input;
 using Tapnova.Desktop.Rendering;
+using Tapnova.Desktop.Startup;
 using Tapnova.Desktop.Text;
 using Tapnova.Desktop.Window;
+using Tapnova.Catalogue;
 using Tapnova.Platform;
+using Tapnova.Session;
+using Tapnova.Settings;
 
 namespace Tapnova.Desktop;
 
@@ -18,13 +22,30 @@ public static class WindowMain
             Console.Error.WriteLine(error);
             return 2;
         }
-        DataFolder.Current = DataFolder.Resolve(args);
-        var keys = KeyBindings.Load(DataFolder.Current);
-        AudioLead.Apply(AudioLead.Load(DataFolder.Current));
+        if (options.HelpRequested)
+        {
+            DesktopOptions.Table.WriteHelp(Console.Out);
+            return 0;
+        }
+        if (!DataFolder.TryResolve(options.DataDir, out string dataFolder, out string folderError))
+        {
+            Console.Error.WriteLine(folderError);
+            return 2;
+        }
+        DataFolder.Current = dataFolder;
+        // A song that is neither in the list nor an online one is refused before the window and the sound device open.
+        if (options.SongId is not null && !GameSession.IsKnownSong(SongData.Load(), options.SongId))
+        {
+            Console.Error.WriteLine(GameSession.UnknownSongMessage(options.SongId));
+            return 2;
+        }
+        var early = EarlyStart.Begin(DataFolder.Current, FontFolder()); // while the window opens
 
         using var window = GameWindow.Open(options.Width, options.Height, "Tapnova");
         if (window == null) return 1;
-        using var fonts = new FontSet(FontFolder());
+        var keys = early.Keys;
+        AudioLead.Apply(early.LeadMilliseconds);
+        using var fonts = new FontSet(FontFolder(), early.Fonts);
         var looks = new SingerLooks();
         looks.LoadStage("maps/default"); // the home screen shows the default stage's figures
         var painter = new Painter(fonts);
@@ -36,6 +57,7 @@ public static class WindowMain
         Screen.SetSize((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight);
         Services.Audio = audio;
         Services.TextMeasure = new FontTextMeasure(painter);
+        early.Finish();
         var start = DesktopScenes.Setup(options, input, args);
         if (start == null) return 2;
         var script = WindowScript.Attach(options, input);
@@ -49,9 +71,12 @@ public static class WindowMain
             Script = script?.Player,
             Watch = script?.Watch,
         };
+        // The launcher in bench/Startup times the start-up to this line.
+        if (options.Stats) loop.FirstFramePresented = () => { Console.WriteLine("stats first_frame"); Console.Out.Flush(); };
         bool ok = loop.Run();
         int scriptExit = script?.Finish(host.QuitRequested) ?? 0;
         host.Shutdown();
+        GameSession.End();
         if (options.Stats)
         {
             Console.WriteLine("stats work " + loop.WorkTimes.Summary());

@@ -1,12 +1,23 @@
+using Tapnova.Catalogue;
 using Tapnova.Platform;
 
 // Usage: PrefsKillProbe <database path> [count]
 // Writes "burst" (int) and "burst_text" (text) = 1, 2, 3, ... and prints each number on its own
 // line only after both setters have returned, so every printed number is a value the store has
 // promised to keep.
+// Usage: PrefsKillProbe --count <database path> <times>
+// Counts a game started <times> times, as the game does, and exits.
+if (args.Length >= 3 && args[0] == "--count")
+{
+    PrefsStore.Shared = PrefsStore.Open(args[1]);
+    int times = int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture);
+    for (int i = 0; i < times; i++) UserLocalData.countNumberTimePlaySongs();
+    PrefsStore.CloseShared();
+    return 0;
+}
 if (args.Length < 1)
 {
-    Console.Error.WriteLine("usage: PrefsKillProbe <database path> [count]");
+    Console.Error.WriteLine("usage: PrefsKillProbe <database path> [count] | --count <database path> <times>");
     return 2;
 }
 

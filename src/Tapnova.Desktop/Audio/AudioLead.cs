@@ -25,12 +25,18 @@ public static class AudioLead
         string path = Path.Combine(dataFolder, FileName);
         try
         {
-            if (!File.Exists(path))
+            if (LocalFile.KindOf(path, followLinks: false) == LocalFileKind.Missing)
             {
                 File.WriteAllText(path, "{\"lead_ms\": " + DefaultLeadMilliseconds.ToString(CultureInfo.InvariantCulture) + "}\n");
                 return DefaultLeadMilliseconds;
             }
-            return Parse(File.ReadAllText(path));
+            string? text = LocalFile.TryReadAllText(path, LocalFile.SettingsCap, out string reason);
+            if (text is null)
+            {
+                Log.Warning("audio settings " + path + " not read (" + reason + "), default lead used");
+                return DefaultLeadMilliseconds;
+            }
+            return Parse(text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

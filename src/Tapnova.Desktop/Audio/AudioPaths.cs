@@ -10,6 +10,15 @@ public static class AudioPaths
 {
     private static readonly string[] Extensions = { ".wav", ".mp3", ".ogg" };
 
+    // Only a regular file within the cap is opened: a pipe or a device would hang the stream.
+    private static bool Openable(string path)
+    {
+        if (LocalFile.KindOf(path) == LocalFileKind.Missing) return false;
+        if (LocalFile.IsReadable(path, LocalFile.AudioCap, out string reason)) return true;
+        Log.Warning("audio file refused :: " + path + " (" + reason + ")");
+        return false;
+    }
+
     /// <summary>The file to open, or null when there is none.</summary>
     public static string? Resolve(string request)
     {
@@ -17,8 +26,8 @@ public static class AudioPaths
         string path = request;
         if (path.StartsWith("jar:file://", StringComparison.OrdinalIgnoreCase)) path = path["jar:file://".Length..];
         else if (path.StartsWith("file://", StringComparison.OrdinalIgnoreCase)) path = path["file://".Length..];
-        if (Path.IsPathRooted(path)) return File.Exists(path) ? path : null;
-        if (Path.HasExtension(path) && File.Exists(path)) return Path.GetFullPath(path);
+        if (Path.IsPathRooted(path)) return Openable(path) ? path : null;
+        if (Path.HasExtension(path) && Openable(path)) return Path.GetFullPath(path);
         return ResourceStore.Shared.FullPath(path, Extensions);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapnova.Platform;
+using Tapnova.Settings;
 
 namespace Tapnova.Desktop.Input;
 
@@ -22,15 +23,16 @@ public sealed class LaneKeys
     }
 
     /// <summary>
-    /// Reports a pointer for each lane whose key the frame holds, at its point on the touch line
-    /// (screen pixels, y down). Keys of lanes with no point (no board on screen) do nothing.
+    /// Reports a pointer for each lane whose key <paramref name="keysHeld"/> holds (the keys as
+    /// pressed), at its point on the touch line (screen pixels, y down). Keys of lanes with no
+    /// point (no board on screen) do nothing.
     /// </summary>
-    public void Report(PointerTracker tracker, InputFrame frame, ReadOnlySpan<Vector2> lanePoints, int laneCount)
+    public void Report(PointerTracker tracker, InputFrame keysHeld, ReadOnlySpan<Vector2> lanePoints, int laneCount)
     {
         int n = Math.Min(Math.Min(bindings.Lanes.Length, lanePoints.Length), laneCount);
         for (int lane = 0; lane < n; lane++)
         {
-            if (frame.IsKeyHeld(bindings.Lanes[lane])) tracker.Down(FirstPointerId + lane, lanePoints[lane], boardOnly: true);
+            if (keysHeld.IsKeyHeld(bindings.Lanes[lane])) tracker.Down(FirstPointerId + lane, lanePoints[lane], boardOnly: true);
         }
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tapnova.Desktop.Window;
 using Tapnova.Platform;
+using Tapnova.Settings;
 
 namespace Tapnova.Desktop.Input;
 
@@ -9,7 +10,8 @@ namespace Tapnova.Desktop.Input;
 /// The window's input, read once at the top of each frame: the held keys, the left mouse button
 /// as touch 0, real touch points under their own ids, and the lane keys as fingers on the touch
 /// line. Pointer positions go back through the letterbox onto the 1080 × 1920 game screen. The
-/// back and pause bindings stand in for Escape and P, which the game reads.
+/// game sees each held key through the bindings: a command's key as the key the game reads for
+/// it (Escape, P, R), a lane key only as its finger.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -21,6 +23,7 @@ public sealed class RaylibInputSource : IInputSource
     private readonly LaneKeys laneKeys;
     private readonly PointerTracker tracker = new();
     private readonly Vector2[] lanePoints = new Vector2[4];
+    private readonly InputFrame keysHeld = new(); // the keys as pressed, before the bindings
     private bool hadFocus = true;
 
     public RaylibInputSource(GameWindow window, KeyBindings bindings)
@@ -48,13 +51,15 @@ public sealed class RaylibInputSource : IInputSource
         }
         hadFocus = true;
 
+        keysHeld.Clear();
         var keys = RaylibKeys.All;
         for (int i = 0; i < keys.Length; i++)
         {
-            if (Raylib.IsKeyDown(RaylibKeys.ToRaylib(keys[i]))) frame.SetKeyHeld(keys[i]);
+            if (!Raylib.IsKeyDown(RaylibKeys.ToRaylib(keys[i]))) continue;
+            keysHeld.SetKeyHeld(keys[i]);
+            var gameKey = bindings.GameKeyOf(keys[i]);
+            if (gameKey != Key.None) frame.SetKeyHeld(gameKey);
         }
-        if (Raylib.IsKeyDown(RaylibKeys.ToRaylib(bindings.Back))) frame.SetKeyHeld(Key.Escape);
-        if (Raylib.IsKeyDown(RaylibKeys.ToRaylib(bindings.Pause))) frame.SetKeyHeld(Key.P);
         ReadTypedText(frame);
 
         var lb = window.Letterbox;
@@ -74,7 +79,7 @@ public sealed class RaylibInputSource : IInputSource
         }
 
         int lanes = Lanes?.GetLanePoints(lanePoints) ?? 0;
-        if (lanes > 0) laneKeys.Report(tracker, frame, lanePoints, lanes);
+        if (lanes > 0) laneKeys.Report(tracker, keysHeld, lanePoints, lanes);
 
         tracker.Flush(frame);
         Extra?.ReadFrame(frame);

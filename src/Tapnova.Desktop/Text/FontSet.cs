@@ -18,12 +18,36 @@ public sealed class FontSet : IDisposable
     private readonly GlyphSet glyphs = new();
     private bool dirty;
 
-    public FontSet(string fontFolder)
+    public FontSet(string fontFolder) : this(fontFolder, null) { }
+
+    /// <param name="early">The atlases of <see cref="RasteriseAhead"/> for the same folder, or null to make them now.</param>
+    public FontSet(string fontFolder, Task<FontAtlas?[]>? early)
     {
-        regularPath = Path.Combine(fontFolder, "DejaVuSans.ttf");
-        boldPath = Path.Combine(fontFolder, "DejaVuSans-Bold.ttf");
-        Load();
+        regularPath = RegularPath(fontFolder);
+        boldPath = BoldPath(fontFolder);
+        if (early == null)
+        {
+            Load();
+            return;
+        }
+        var atlases = early.GetAwaiter().GetResult();
+        Regular = Upload(atlases[0]);
+        Bold = File.Exists(boldPath) ? Upload(atlases[1]) : Regular;
     }
+
+    /// <summary>
+    /// Rasterises the two faces with the starting codepoints on a worker thread, so that the
+    /// window can be opened meanwhile; the new <see cref="FontSet"/> then only uploads them.
+    /// </summary>
+    public static Task<FontAtlas?[]> RasteriseAhead(string fontFolder) => Task.Run(() =>
+    {
+        var cps = new GlyphSet().ToArray();
+        string bold = BoldPath(fontFolder);
+        return new[] { Rasterise(RegularPath(fontFolder), cps), File.Exists(bold) ? Rasterise(bold, cps) : null };
+    });
+
+    private static string RegularPath(string fontFolder) => Path.Combine(fontFolder, "DejaVuSans.ttf");
+    private static string BoldPath(string fontFolder) => Path.Combine(fontFolder, "DejaVuSans-Bold.ttf");
 
     public Font Regular { get; private set; }
     public Font Bold { get; private set; }
@@ -59,14 +83,19 @@ public sealed class FontSet : IDisposable
         Bold = File.Exists(boldPath) ? LoadOne(boldPath, cps) : Regular;
     }
 
-    private static Font LoadOne(string path, int[] codepoints)
+    private static Font LoadOne(string path, int[] codepoints) => Upload(Rasterise(path, codepoints));
+
+    private static FontAtlas? Rasterise(string path, int[] codepoints)
     {
-        if (!File.Exists(path))
-        {
-            Log.Warning("font file missing, built-in font used :: " + path);
-            return Raylib.GetFontDefault();
-        }
-        var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+        if (File.Exists(path)) return FontAtlas.Rasterise(path, AtlasSize, codepoints);
+        Log.Warning("font file missing, built-in font used :: " + path);
+        return null;
+    }
+
+    private static Font Upload(FontAtlas? atlas)
+    {
+        if (atlas == null) return Raylib.GetFontDefault();
+        var font = atlas.Upload();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }

@@ -124,8 +124,7 @@ public sealed class GameWindow : IDisposable
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // The folder was checked with the options; none is created here.
             if (!Raylib.ExportImage(image, path)) Log.Error("screenshot could not be written :: " + path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

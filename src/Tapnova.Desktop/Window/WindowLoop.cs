@@ -56,6 +56,9 @@ public sealed class WindowLoop
     /// <summary>Follows the games played under a script, for its report.</summary>
     public Tapnova.Headless.GameWatch? Watch { get; set; }
 
+    /// <summary>Called once, right after the first picture was put in the window (start-up timing).</summary>
+    public Action? FirstFramePresented { get; set; }
+
     /// <summary>Runs until the end; true when a requested screenshot was written (or none was asked for).</summary>
     public bool Run()
     {
@@ -106,6 +109,7 @@ public sealed class WindowLoop
             }
             window.Present(shot);
             if (shot != null) screenshotWritten = File.Exists(shot);
+            if (frame == 1) FirstFramePresented?.Invoke();
             if (steady)
             {
                 WorkTimes.Record((float)(pacer.Now - start));

@@ -6,7 +6,9 @@ namespace Tapnova.Audio;
 /// <summary>
 /// Loads and plays the current song's audio on two channels: the instrumental track, whose time
 /// is the game's music clock, and the voices track for songs that have one. Both channels are
-/// started, paused and positioned by the same calls.
+/// started, paused and positioned by the same calls. A track that cannot be had (in neither
+/// place, refused, undecodable, or empty) raises <see cref="onLoadMusicError"/>, once per song,
+/// so that the game can leave instead of waiting for it.
 /// </summary>
 public sealed class MusicPlayer : Behaviour
 {
@@ -19,6 +21,10 @@ public sealed class MusicPlayer : Behaviour
 
     // Completions of an earlier request are ignored once a new song is asked for.
     private int loadGeneration;
+    private bool errorRaised;
+
+    /// <summary>The file id of the track that could not be loaded, once one could not.</summary>
+    public string? failedFileId;
 
     public override void Awake()
     {
@@ -35,6 +41,8 @@ public sealed class MusicPlayer : Behaviour
     public void LoadSongAudio(Song song)
     {
         isComplete = false;
+        errorRaised = false;
+        failedFileId = null;
         this.song = song;
         int generation = ++loadGeneration;
         if (audioSource != null) _LoadAudioClip(audioSource, song.GetAudioFileIDInst(), generation);
@@ -48,15 +56,30 @@ public sealed class MusicPlayer : Behaviour
         if (address == null)
         {
             // The request cannot even be made: the file is in neither place.
-            if (onLoadMusicError.HasSubscribers) onLoadMusicError.Raise();
+            RaiseError(fileId);
             return;
         }
         Services.Audio.LoadClip(address, clip =>
         {
             if (generation != loadGeneration) return;
+            if (clip == null || clip.Length <= 0f)
+            {
+                // Without this track the song would wait for it for ever.
+                clip?.Unload();
+                RaiseError(fileId);
+                return;
+            }
             channel.Clip = clip;
             CheckLoadSongComplete();
         });
+    }
+
+    private void RaiseError(string fileId)
+    {
+        if (errorRaised) return;
+        errorRaised = true;
+        failedFileId = fileId;
+        if (onLoadMusicError.HasSubscribers) onLoadMusicError.Raise();
     }
 
     private void CheckLoadSongComplete()

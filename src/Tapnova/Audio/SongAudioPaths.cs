@@ -4,7 +4,9 @@ namespace Tapnova.Audio;
 
 /// <summary>
 /// Where a song's audio file lives: a stored copy "MusicData/" + file id + ".mp3" in the data
-/// folder wins over the built-in copy of the same name among the app's resources.
+/// folder wins over the built-in copy of the same name among the app's resources. A stored copy
+/// that is not a regular file (a pipe, a link to a device) or is larger than the cap is refused
+/// with a warning: opening it would block or never end.
 /// </summary>
 public static class SongAudioPaths
 {
@@ -12,7 +14,11 @@ public static class SongAudioPaths
     public static string? Resolve(string fileId)
     {
         string? stored = StoredPath(fileId);
-        if (stored != null && File.Exists(stored)) return stored;
+        if (stored != null && LocalFile.KindOf(stored, followLinks: false) != LocalFileKind.Missing)
+        {
+            if (LocalFile.IsReadable(stored, LocalFile.AudioCap, out string reason)) return stored;
+            Log.Warning("stored audio refused :: " + stored + " (" + reason + ")");
+        }
         return ResourceStore.Shared.FullPath("MusicData/" + fileId, ".mp3");
     }
 

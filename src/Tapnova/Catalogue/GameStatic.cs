@@ -108,7 +108,7 @@ public sealed partial class GameStatic : Behaviour
 
     public int getTotalNumberSongUnlock() => Prefs.GetInt(PlayerKeys.TotalNumberSongUnlock, 0);
 
-    public void countTotalNumberSongUnlock() => setTotalNumberSongUnlock(getTotalNumberSongUnlock() + 1);
+    public void countTotalNumberSongUnlock() => Prefs.AddInt(PlayerKeys.TotalNumberSongUnlock, 1);
 
     public void setListLastSongsUnlock(string listSongsID) => Prefs.SetString(PlayerKeys.LastSongsUnlock, listSongsID ?? "");
 
@@ -190,12 +190,7 @@ public sealed partial class GameStatic : Behaviour
         Prefs.GetInt(PlayerKeys.UnlockBall + ballID.ToString(System.Globalization.CultureInfo.InvariantCulture), 0) == 1;
 
     /// <summary>Adds diamonds and returns the new total.</summary>
-    public static int addDiamond(int num)
-    {
-        int total = getNumDiamond() + num;
-        Prefs.SetInt(PlayerKeys.NumDiamond, total);
-        return total;
-    }
+    public static int addDiamond(int num) => Prefs.AddInt(PlayerKeys.NumDiamond, num);
 
     public static int getNumDiamond() => Prefs.GetInt(PlayerKeys.NumDiamond, 0);
 }

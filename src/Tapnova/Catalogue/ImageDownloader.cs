@@ -23,19 +23,17 @@ public static class ImageDownloader
         }
     }
 
-    /// <summary>The whole UTF-8 text of the file, or the empty text (and an error line) when it cannot be read.</summary>
+    /// <summary>
+    /// The whole UTF-8 text of the file, or the empty text (and an error line) when it cannot be
+    /// read. Only a regular file of at most <see cref="LocalFile.ChartCap"/> is read: a pipe or a
+    /// device would block or never end.
+    /// </summary>
     public static string loadText(string name)
     {
         string? path = SafePath.CombineRelative(DataFolder.Current, name);
         if (path is null) return "";
-        try
-        {
-            return File.ReadAllText(path);
-        }
-        catch (Exception e)
-        {
-            Log.Error(e.Message);
-            return "";
-        }
+        string? text = LocalFile.TryReadAllText(path, LocalFile.ChartCap, out string reason);
+        if (text is null) Log.Error("cannot read " + path + " :: " + reason);
+        return text ?? "";
     }
 }

@@ -71,6 +71,11 @@ public static class ChartLoader
         {
             Fail(level, fileName, ex.Message);
         }
+        catch (InvalidOperationException ex)
+        {
+            // A key whose escapes are not valid UTF-16 (a lone surrogate) cannot even be compared.
+            Fail(level, fileName, "a key is not valid text (" + ex.Message + ")");
+        }
         finally
         {
             ArrayPool<byte>.Shared.Return(buffer);

@@ -29,11 +29,6 @@ public sealed partial class BoxBase
             StartHold(startSizeY);
             canTouchLong = true;
             setDotsPosition(0f);
-            if (isLongTouchUIfinish())
-            {
-                touchEnd();
-                longTouchFinish();
-            }
             if (isOpponent) map?.opPlayer?.SingLongStart(lane);
             else
             {
@@ -56,6 +51,14 @@ public sealed partial class BoxBase
                 isShowTouchedState = true;
             }
             gc.addTouchEffect(new Vector3(Owner.LocalPosition.X, Owner.LocalPosition.Y + GameConfig.DEFAULT_BOX_SIZE * 0.5f, 0f));
+        }
+
+        // A hold already complete at its first touch ends now, once the box is graded and its
+        // lane flash started, so that the score takes the grade and the flash is stopped.
+        if (isLong && isLongTouchUIfinish())
+        {
+            touchEnd();
+            longTouchFinish();
         }
         return true;
     }

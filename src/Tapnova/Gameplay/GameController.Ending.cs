@@ -64,6 +64,30 @@ public sealed partial class GameController
         else SceneManager.LoadScene("Home");
     }
 
+    /// <summary>Text shown when a song's audio cannot be loaded.</summary>
+    public const string AUDIO_ERROR_TEXT = "Không tải được nhạc của bài hát này";
+
+    /// <summary>The song's audio could not be loaded; the game is leaving for Home.</summary>
+    public bool isAudioError;
+
+    /// <summary>
+    /// The audio of the song cannot be loaded, so play can never start: say so and go home the
+    /// game's usual way, a frame later, once the scene has finished opening.
+    /// </summary>
+    public void AudioLoadFailed()
+    {
+        if (isAudioError) return;
+        isAudioError = true;
+        GameFlow.ShowNotice(AUDIO_ERROR_TEXT);
+        FrameScheduler.Start(HomeNextFrame(), this);
+    }
+
+    private IEnumerator<Wait> HomeNextFrame()
+    {
+        yield return Wait.NextFrame;
+        GoToHome();
+    }
+
     public void ReloadScene()
     {
         GameFlow.StopBGM();

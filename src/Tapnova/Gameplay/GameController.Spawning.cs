@@ -24,8 +24,21 @@ public sealed partial class GameController
 
     public void resetSpeed() => ChangeSpeed(GetTrueSpeed());
 
-    public float GetTrueSpeed() =>
-        GameConfig.DEFAULT_BOX_SPEED + (musicController?.levelData.offsetSpeed ?? 0f);
+    /// <summary>
+    /// The playing speed: the base speed plus the chart's offset, held within the speeds at which
+    /// the game can be played (a chart's offset of −10 would stop the boxes, a huge one lose at once).
+    /// </summary>
+    public float GetTrueSpeed()
+    {
+        float offset = musicController?.levelData.offsetSpeed ?? 0f;
+        float speed = GameConfig.DEFAULT_BOX_SPEED + offset;
+        if (speed >= RemoteKeys.MinBoxSpeed && speed <= RemoteKeys.MaxBoxSpeed) return speed;
+        float held = Math.Clamp(speed, RemoteKeys.MinBoxSpeed, RemoteKeys.MaxBoxSpeed);
+        Log.Warning("speed_offset :: " + offset.ToString(System.Globalization.CultureInfo.InvariantCulture) +
+                    " makes the box speed " + speed.ToString(System.Globalization.CultureInfo.InvariantCulture) +
+                    "; held at " + held.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return held;
+    }
 
     private int ChartNumNote => musicController?.levelData.numNote ?? 0;
 

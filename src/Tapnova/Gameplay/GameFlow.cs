@@ -28,6 +28,9 @@ public static class GameFlow
     public static void ShowRewardedAd(Action successCb, Action failCb, Action skipCb) =>
         Shell.ShowRewardedAd(successCb, failCb, skipCb);
 
+    /// <summary>A message for the player (a toast where the shell has them); for now an error line of the log.</summary>
+    public static void ShowNotice(string text) => Shell.ShowNotice(text);
+
     public static void PlaySFX(string name) => AudioManager2.Instance?.PlaySFX(name);
     public static void PlayBGM(string name) => AudioManager2.Instance?.PlayBGMusic(name);
     public static void StopBGM()

@@ -16,6 +16,9 @@ public interface IGameShell
 
     /// <summary>A rewarded ad with its three outcomes.</summary>
     void ShowRewardedAd(Action successCb, Action failCb, Action skipCb);
+
+    /// <summary>Tells the player something went wrong (a toast in the application).</summary>
+    void ShowNotice(string text);
 }
 
 /// <summary>
@@ -32,6 +35,7 @@ public sealed class StandaloneGameShell : IGameShell
     public void StartLoading() => LoadingStarted++;
     public void EndLoading() => LoadingEnded++;
     public void ShowAdsAndLoading(bool isMain, Action<bool> cb, Action cbClose) => cb(false);
+    public void ShowNotice(string text) => Log.Error("notice :: " + text);
     public const string RevivePlacement = "revive";
 
     public void ShowRewardedAd(Action successCb, Action failCb, Action skipCb) =>

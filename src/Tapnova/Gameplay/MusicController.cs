@@ -80,12 +80,40 @@ public sealed partial class MusicController : Behaviour
         musicPlayer.ChangeTime(currentSong.timeStart);
         float end = currentSong.timeStart < currentSong.timeEnd ? currentSong.timeEnd : musicPlayer.GetLength();
         totalTimePlay = end - currentSong.timeStart;
+        WarnIfShorterThanChart();
         Log.Debug("SongAudioLoadFinished");
         Log.Debug("totalTime :: " + musicPlayer.GetLength());
         gameController?.startGame(1);
     }
 
-    public void SongAudioLoadError() => Log.Debug("SongAudioLoadError");
+    /// <summary>A track of the song cannot be loaded: the game cannot start, and says so.</summary>
+    public void SongAudioLoadError()
+    {
+        Log.Debug("SongAudioLoadError");
+        Log.Error("song audio not loaded :: " + (currentSong?.id ?? "?") + " (" + (musicPlayer?.failedFileId ?? "?") + ")");
+        gameController?.AudioLoadFailed();
+    }
+
+    // A track that ends long before its chart ends the song with its boxes still to come.
+    private void WarnIfShorterThanChart()
+    {
+        float last = LastSectionTime();
+        if (totalTimePlay >= last) return;
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        Log.Warning("song audio :: " + (currentSong?.id ?? "?") + " plays " + totalTimePlay.ToString("0.###", c) +
+                    " s but its chart runs to " + last.ToString("0.###", c) + " s: the song ends before its boxes");
+    }
+
+    private float LastSectionTime()
+    {
+        float last = 0f;
+        var segments = levelData.listSegments;
+        for (int s = 0; s < segments.Count; s++)
+            foreach (var group in segments[s].notes)
+                foreach (var section in group)
+                    if (section.start_time > last) last = section.start_time;
+        return last;
+    }
 
     public void resetData()
     {

@@ -40,7 +40,7 @@ public sealed class GameObserver
     /// <summary>Frames seen so far.</summary>
     public int Frames { get; private set; }
 
-    /// <summary>How the game ended: "song_end", "game_over", or "timeout" while it still runs.</summary>
+    /// <summary>How the game ended: "song_end", "game_over", "audio_error" (the song's audio cannot be loaded), or "timeout" while it still runs.</summary>
     public string Ended { get; private set; } = "timeout";
 
     public bool HasEnded => Ended != "timeout";
@@ -62,7 +62,8 @@ public sealed class GameObserver
         var gc = Controller;
         if (playingBefore && gc.isPlaying()) stats.AddFrame(watch.Elapsed.TotalMilliseconds * 1000.0, allocated);
         if (SceneObject.Exists(gc.Owner)) Observe(gc);
-        if (gc.gameState == GAME_STATE.GAME_OVER) Ended = "game_over";
+        if (gc.isAudioError) Ended = "audio_error";
+        else if (gc.gameState == GAME_STATE.GAME_OVER) Ended = "game_over";
         else if (gc.gameState == GAME_STATE.PRE_GAME_OVER) Ended = "song_end";
     }
 

@@ -46,7 +46,7 @@ public sealed class HeadlessGame
     /// <summary>Frames played so far.</summary>
     public int Frames => observer?.Frames ?? 0;
 
-    /// <summary>How the game ended: "song_end", "game_over", or "timeout" while it still runs.</summary>
+    /// <summary>How the game ended: "song_end", "game_over", "audio_error" (the song's audio cannot be loaded), or "timeout" while it still runs.</summary>
     public string Ended => observer?.Ended ?? "timeout";
 
     /// <summary>Runs the game to its end; null (and a message) when the song is unknown.</summary>
@@ -69,11 +69,13 @@ public sealed class HeadlessGame
         Audio = audio;
         Services.Audio = audio;
 
-        var songData = GameSession.Start(options.DataDir ?? DataFolder.Current, options.Arguments);
+        string folder = DataFolder.Current;
+        if (options.DataDir is not null && !DataFolder.TryResolve(options.DataDir, out folder, out error)) return false;
+        var songData = GameSession.Start(folder, options.Arguments);
         GameSession.TryParseDifficulty(options.Difficulty, out var difficulty);
         if (!GameSession.StartFreePlay(songData, options.SongId, difficulty))
         {
-            error = "Unknown song id '" + options.SongId + "'.";
+            error = GameSession.UnknownSongMessage(options.SongId);
             return false;
         }
         SceneManager.LoadSceneNow(GameSceneBuilder.SceneName);

@@ -1,4 +1,5 @@
-using System.Globalization;
+using System.CommandLine;
+using Tapnova.Session.Options;
 
 namespace Tapnova.Headless;
 
@@ -8,9 +9,20 @@ public enum BotKind { Perfect, Idle }
 /// <summary>
 /// The command line of the headless player:
 /// <c>--headless --bot perfect|idle --song ID --difficulty easy|normal|hard [--data-dir DIR] [--max-seconds S] [--script FILE]</c>.
+/// Its options are <see cref="Table"/>: the shared ones and its own; any other word is refused.
 /// </summary>
 public sealed class HeadlessOptions
 {
+    public static readonly Option<bool> HeadlessFlag = OptionKinds.Flag("--headless", "play one game with no window and no sound card, print a JSON summary");
+
+    public static readonly Option<double?> MaxSecondsOption =
+        OptionKinds.Number("--max-seconds", "S", "seconds", "stop after S simulated seconds (default 600); the summary then says \"timeout\"", 0, 86_400, minIncluded: false);
+
+    /// <summary>Every option the headless player knows.</summary>
+    public static readonly OptionTable Table = new(
+        "Tapnova --headless: plays one game at 60 simulated frames per second and prints one JSON summary line.",
+        [HeadlessFlag, .. SharedOptions.All, MaxSecondsOption]);
+
     public BotKind Bot { get; private set; } = BotKind.Perfect;
     public string SongId { get; private set; } = "tutorial";
     public string Difficulty { get; private set; } = "normal";
@@ -24,70 +36,37 @@ public sealed class HeadlessOptions
     public bool SongGiven { get; private set; }
     public bool BotGiven { get; private set; }
 
+    /// <summary>True when the help was asked for: print <see cref="Table"/>'s help and do nothing else.</summary>
+    public bool HelpRequested { get; private set; }
+
     /// <summary>The whole command line, for the settings the game reads itself (such as the remote tuning source).</summary>
     public string[] Arguments { get; private set; } = [];
 
-    /// <summary>Parses the arguments; a bad value gives null and a message for standard error.</summary>
+    /// <summary>Parses the arguments; a bad or unknown one gives null and a message for standard error.</summary>
     public static HeadlessOptions? Parse(string[] args, out string? error)
     {
         var o = new HeadlessOptions { Arguments = args };
-        error = null;
-        for (int i = 0; i < args.Length; i++)
+        var result = Table.Parse(args, out error, out bool help);
+        if (help)
         {
-            string a = args[i];
-            string? Next() => i + 1 < args.Length ? args[++i] : null;
-            switch (a)
-            {
-                case "--headless":
-                    break;
-                case "--bot":
-                    var bot = Next();
-                    if (bot == "perfect") o.Bot = BotKind.Perfect;
-                    else if (bot == "idle") o.Bot = BotKind.Idle;
-                    else { error = "Unknown bot '" + bot + "': use perfect or idle."; return null; }
-                    o.BotGiven = true;
-                    break;
-                case "--song":
-                    var song = Next();
-                    if (string.IsNullOrEmpty(song)) { error = "--song needs a song id."; return null; }
-                    o.SongId = song;
-                    o.SongGiven = true;
-                    break;
-                case "--script":
-                    var script = Next();
-                    if (string.IsNullOrEmpty(script)) { error = "--script needs a file."; return null; }
-                    o.ScriptPath = script;
-                    break;
-                case "--difficulty":
-                    var d = Next();
-                    if (d != "easy" && d != "normal" && d != "hard")
-                    {
-                        error = "Unknown difficulty '" + d + "': use easy, normal or hard.";
-                        return null;
-                    }
-                    o.Difficulty = d;
-                    break;
-                case "--max-seconds":
-                    var s = Next();
-                    if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) || secs <= 0)
-                    {
-                        error = "--max-seconds needs a positive number of seconds.";
-                        return null;
-                    }
-                    o.MaxSeconds = secs;
-                    break;
-                case "--data-dir":
-                    var dir = Next();
-                    if (string.IsNullOrEmpty(dir)) { error = "--data-dir needs a folder."; return null; }
-                    o.DataDir = dir;
-                    break;
-                default:
-                    if (a.StartsWith("--data-dir=", StringComparison.Ordinal) && a.Length > "--data-dir=".Length)
-                        o.DataDir = a.Substring("--data-dir=".Length);
-                    // Options of the window are ignored here.
-                    break;
-            }
+            o.HelpRequested = true;
+            return o;
         }
+        if (result is null) return null;
+        if (result.GetValue(SharedOptions.Bot) is string bot)
+        {
+            o.Bot = bot == "idle" ? BotKind.Idle : BotKind.Perfect;
+            o.BotGiven = true;
+        }
+        if (result.GetValue(SharedOptions.Song) is string song)
+        {
+            o.SongId = song;
+            o.SongGiven = true;
+        }
+        o.ScriptPath = result.GetValue(SharedOptions.Script);
+        if (result.GetValue(SharedOptions.Difficulty) is string difficulty) o.Difficulty = difficulty;
+        if (result.GetValue(MaxSecondsOption) is double seconds) o.MaxSeconds = (float)seconds;
+        o.DataDir = result.GetValue(SharedOptions.DataDir);
         return o;
     }
 }

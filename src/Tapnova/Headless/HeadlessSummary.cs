@@ -8,7 +8,7 @@ public sealed class HeadlessSummary
 {
     public string song = "";
     public string difficulty = "";
-    /// <summary>"song_end", "game_over" or "timeout".</summary>
+    /// <summary>"song_end", "game_over", "audio_error" or "timeout".</summary>
     public string ended = "timeout";
     public int boxes_generated;
     public int player_boxes;

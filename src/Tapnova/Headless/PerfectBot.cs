@@ -9,6 +9,7 @@ namespace Tapnova.Headless;
 /// frame in which the middle of a player box's lowest note crosses the touch line, puts a finger
 /// down on the box's lane at the line; it keeps a long box held until the box has scored its
 /// hold, and lifts the finger below the box, where no other box can be. It never calls a box.
+/// One bot plays song after song (the window's --bot): what it pressed is forgotten with each new game.
 /// </summary>
 public sealed class PerfectBot : IInputSource
 {
@@ -18,6 +19,8 @@ public sealed class PerfectBot : IInputSource
     private readonly Finger[] fingers = new Finger[MaxFingers];
     private bool[] pressed = new bool[256];
     private int nextFingerId = 1;
+    // Box ids start again with every game: the boxes pressed belong to one controller.
+    private GameController? game;
 
     private struct Finger
     {
@@ -35,6 +38,11 @@ public sealed class PerfectBot : IInputSource
     {
         var gc = GameController.THIS;
         if (gc == null || gc.boxsContainer == null || gc.lineBoxTouchTransform == null) return;
+        if (gc != game)
+        {
+            game = gc;
+            Array.Clear(pressed);
+        }
         var camera = gc.mainCamera;
         if (camera == null) return;
 

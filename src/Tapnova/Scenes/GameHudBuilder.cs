@@ -131,6 +131,7 @@ internal static class GameHudBuilder
         // The whole screen is the way home, so that a game over never leaves the player stuck.
         var home = screen.AddBehaviour<UiButton>();
         home.HitSize = new Vector2(1080f, 1920f);
+        ButtonSound.AddTo(home);
         home.onClick = () =>
         {
             home.Enabled = false; // one way home, however often the screen is tapped

@@ -30,6 +30,12 @@ public static class GameSession
         return songData;
     }
 
+    /// <summary>
+    /// Ends the session as a clean exit does: the player database folds its journal into its file
+    /// and closes, so that the file alone holds the player's data.
+    /// </summary>
+    public static void End() => PrefsStore.CloseShared();
+
     /// <summary>The difficulty named on a command line ("easy", "normal", "hard"); false for any other word.</summary>
     public static bool TryParseDifficulty(string? name, out LevelController.GameDifficultMode mode)
     {
@@ -42,6 +48,10 @@ public static class GameSession
         }
     }
 
+    /// <summary>The message for a song id that is not in the list (control characters escaped).</summary>
+    public static string UnknownSongMessage(string songId) =>
+        "Unknown song id " + Tapnova.Session.Options.DisplayText.Quote(songId) + ".";
+
     /// <summary>Position of the song in the list, or -1.</summary>
     public static int IndexOf(SongData data, string id)
     {
@@ -49,6 +59,10 @@ public static class GameSession
             if (data.listSong[i].id == id) return i;
         return -1;
     }
+
+    /// <summary>True for a song of the list or of the online list (the stored one of the data folder, else the built-in one).</summary>
+    public static bool IsKnownSong(SongData data, string songId) =>
+        IndexOf(data, songId) >= 0 || OnlineSongList.Load().Exists(s => s.id == songId);
 
     /// <summary>Chooses the song and difficulty to open in free play; false when the song is neither in the list nor an online song.</summary>
     public static bool StartFreePlay(SongData data, string songId, LevelController.GameDifficultMode difficulty)

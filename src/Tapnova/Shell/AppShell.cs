@@ -95,6 +95,13 @@ public sealed class AppShell : IGameShell
         else ads.ShowAdsAndLoading(isMain, cb, cbClose);
     }
 
+    public void ShowNotice(string text)
+    {
+        var toasts = ToastManager.Instance;
+        if (toasts == null) Log.Error("notice :: " + text);
+        else toasts.showToast(text);
+    }
+
     public void ShowRewardedAd(Action successCb, Action failCb, Action skipCb)
     {
         var ads = AdsManager.Instance;

@@ -91,7 +91,7 @@ public sealed class AudioManager2Tests : IDisposable
         GameTime.TimeScale = 0f; // the fades keep their pace whatever the game's speed
         m.PlayBGMusic("freakyMenu");
         host.Run(30);
-        Assert.EndsWith("freakyMenu.mp3", ch.Clip!.Name);
+        Assert.EndsWith("freakyMenu.wav", ch.Clip!.Name);
         Assert.Equal(0.3f, ch.Volume, 4);
         Assert.True(ch.Loop);
 
@@ -213,7 +213,7 @@ public sealed class AudioManager2Tests : IDisposable
         Assert.Null(m.GetAudioClipFormResource(ClipType.SFX, "se_bt", "Level/"));
         Assert.Null(m.GetAudioClipFormResource(ClipType.SFX, "../Audio/se_bt"));
         var all = m.GetAllAudioClipFormResource(ClipType.Background, "");
-        Assert.Contains(all, c => c.Name.EndsWith("freakyMenu.mp3", StringComparison.Ordinal));
+        Assert.Contains(all, c => c.Name.EndsWith("freakyMenu.wav", StringComparison.Ordinal));
         Assert.Empty(m.GetAllAudioClipFormResource(ClipType.SFX, "none"));
     }
 }

@@ -4,34 +4,46 @@ namespace Tapnova.Tests.Catalogue;
 
 public class StringUtilsTests
 {
-    // Every precomposed Vietnamese letter with a tone mark or vowel modifier, plus đ.
-    private static readonly (char Plain, string Letters)[] Table =
-    {
-        ('a', "áàảãạâấầẩẫậăắằẳẵặ"),
-        ('d', "đ"),
-        ('e', "éèẻẽẹêếềểễệ"),
-        ('i', "íìỉĩị"),
-        ('o', "óòỏõọôốồổỗộơớờởỡợ"),
-        ('u', "úùủũụưứừửữự"),
-        ('y', "ýỳỷỹỵ"),
-    };
+    // The five tone marks, any vowel may carry one; and the vowel marks, each on its own vowels:
+    // the circumflex on a, e, o (â ê ô), the breve on a (ă), the horn on o, u (ơ ư).
+    private const string Tones = "\u0300\u0301\u0303\u0309\u0323";
 
+    private static bool IsVietnamese(string decomposed)
+    {
+        char vowel = char.ToLowerInvariant(decomposed[0]);
+        int tones = 0, shapes = 0;
+        foreach (char m in decomposed[1..])
+        {
+            if (Tones.Contains(m)) tones++;
+            else if ((m == '\u0302' && "aeo".Contains(vowel)) || (m == '\u0306' && vowel == 'a') || (m == '\u031B' && "ou".Contains(vowel))) shapes++;
+            else return false;
+        }
+        return tones <= 1 && shapes <= 1;
+    }
+
+    /// <summary>
+    /// Every precomposed letter of the Latin blocks, with the letter it folds to by Unicode's own
+    /// decomposition: a vowel under Vietnamese marks only folds to the bare vowel; anything else
+    /// (ñ, ü, ç, å, a consonant with a tone...) stays as it is. Đ and đ, which have no
+    /// decomposition, fold to D and d.
+    /// </summary>
     public static TheoryData<char, char> Letters()
     {
-        var data = new TheoryData<char, char>();
-        foreach (var (plain, letters) in Table)
-            foreach (char letter in letters) data.Add(letter, plain);
+        var data = new TheoryData<char, char> { { 'đ', 'd' }, { 'Đ', 'D' } };
+        for (char c = '\u00C0'; c <= '\u1EFF'; c++)
+        {
+            string d = c.ToString().Normalize(System.Text.NormalizationForm.FormD);
+            if (d.Length < 2 || !"aeiouyAEIOUY".Contains(d[0])) continue;
+            data.Add(c, IsVietnamese(d) ? d[0] : c);
+        }
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Letters))]
-    public void EachLetterFoldsInBothCases(char letter, char plain)
+    public void EachLetterFoldsAsItsDecompositionSays(char letter, char folded)
     {
-        Assert.Equal(plain.ToString(), StringUtils.ConvertStringToUnUnicode(letter.ToString()));
-        string upper = char.ToUpperInvariant(letter).ToString();
-        Assert.NotEqual(letter.ToString(), upper);
-        Assert.Equal(char.ToUpperInvariant(plain).ToString(), StringUtils.ConvertStringToUnUnicode(upper));
+        Assert.Equal(folded.ToString(), StringUtils.ConvertStringToUnUnicode(letter.ToString()));
     }
 
     [Theory]

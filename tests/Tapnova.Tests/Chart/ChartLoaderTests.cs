@@ -180,6 +180,42 @@ public sealed class ChartLoaderTests : IDisposable
         Assert.Contains(name, error.Message, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void AnEmptyStoredChartIsNoChartNotTheBuiltInOne()
+    {
+        folders.BuiltIn("song", ShortChart);
+        folders.Stored("song", "");
+        var level = new LevelData("s", "song");
+        Assert.Empty(level.listSegments);
+        Assert.Equal("", level.songName);
+        Assert.Contains("empty", Assert.Single(folders.Sink.Errors).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ALoneSurrogateInAnyKeyOrTextIsABadChart()
+    {
+        // Every quoted key and text of the chart in turn, except the segment name, which is kept
+        // as written and never read as text.
+        var strings = System.Text.RegularExpressions.Regex.Matches(ShortChart, "\"[^\"]*\"");
+        int tried = 0;
+        foreach (System.Text.RegularExpressions.Match m in strings)
+        {
+            if (ShortChart.LastIndexOf("segment_name", m.Index, StringComparison.Ordinal) > ShortChart.LastIndexOf("o1", m.Index, StringComparison.Ordinal)) continue;
+            foreach (string lone in new[] { "\\uD800", "\\uDFFF" })
+            {
+                string broken = ShortChart[..(m.Index + 1)] + lone + ShortChart[(m.Index + 1)..];
+                folders.Sink.Clear();
+                folders.Stored("surrogate", broken);
+                var level = new LevelData("s", "surrogate");
+                Assert.True(level.listSegments.Count == 0 && level.songName == "", "loaded with " + m.Value);
+                LogLine error = Assert.Single(folders.Sink.Errors);
+                Assert.Contains("surrogate", error.Message, StringComparison.Ordinal);
+                tried++;
+            }
+        }
+        Assert.True(tried > 50, "only " + tried + " places tried");
+    }
+
     [Theory]
     [InlineData("../secret")]
     [InlineData("..")]

@@ -107,6 +107,45 @@ public sealed class RemoteConfigSourceTests : IDisposable
         never.TrySetResult();
     }
 
+    [Theory]
+    [InlineData(true)]   // the answer says its length
+    [InlineData(false)]  // chunked: only reading tells
+    public async Task AnAnswerOverTheCapIsRefusedWithOneWarning(bool sayLength)
+    {
+        // Ten times the cap, in a valid object, so that only its size is wrong.
+        string big = "{\"pad\":\"" + new string('x', HttpRemoteConfigSource.MaxBodyBytes * 10) + "\",\"MAXHEL\":\"40\"}";
+        byte[] bytes = System.Text.Encoding.UTF8.GetBytes(big);
+        using var server = new LocalHttpServer(async context =>
+        {
+            context.Response.StatusCode = 200;
+            if (sayLength) context.Response.ContentLength64 = bytes.Length;
+            else context.Response.SendChunked = true;
+            try
+            {
+                for (int i = 0; i < bytes.Length; i += 8192)
+                    await context.Response.OutputStream.WriteAsync(bytes.AsMemory(i, Math.Min(8192, bytes.Length - i)));
+            }
+            catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException) { }
+            context.Response.Close();
+        });
+        var source = new HttpRemoteConfigSource(server.Url, 5000);
+        await source.Fetch.WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.False(source.IsReady);
+        Assert.Contains("KB cap", Assert.Single(storage.LogSink.Warnings).Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("""{"MAXHEL":"\uD800"}""")]
+    [InlineData("""{"MAX\uDC00HEL":"40"}""")]
+    public void ALoneSurrogateInTheFileLeavesTheSourceNotReadyWithOneWarning(string text)
+    {
+        File.WriteAllText(storage.File(FileRemoteConfigSource.FileName), text);
+        var source = new FileRemoteConfigSource(storage.File(FileRemoteConfigSource.FileName));
+        Assert.False(source.IsReady);
+        Assert.Single(storage.LogSink.Warnings);
+    }
+
     [Fact]
     public void FileSourceReadsTheDataFolderFile()
     {

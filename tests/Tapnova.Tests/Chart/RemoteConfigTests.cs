@@ -144,6 +144,104 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Equal("ERROR : KEY IS NOT ALLOW THAN 12", Assert.Single(storage.LogSink.Errors).Message);
     }
 
+    public static TheoryData<string, string, string, object> KeyToField => new()
+    {
+        // key, text, the GameConfig value it sets, the value read
+        { "maColor", "#102030", nameof(GameConfig.mainColor), new Rgba(16f / 255f, 32f / 255f, 48f / 255f, 1f) },
+        { "disColor", "#FF000080", nameof(GameConfig.disableColor), new Rgba(1f, 0f, 0f, 128f / 255f) },
+        { "brColor", "#00FF00", nameof(GameConfig.brighterColor), new Rgba(0f, 1f, 0f, 1f) },
+        { "buColor", "#0000FF", nameof(GameConfig.buttonColor), new Rgba(0f, 0f, 1f, 1f) },
+        { "daColor", "#FFFFFF", nameof(GameConfig.darkerColor), new Rgba(1f, 1f, 1f, 1f) },
+        { "NATUSONG", "7", nameof(GameConfig.NUMBER_ADS_TO_UNLOCK_SONG), 7 },
+        { "NSTUSONG", "8", nameof(GameConfig.NUMBER_STAR_TO_UNLOCK_SONG), 8 },
+        { "NTPGCSADS", "9", nameof(GameConfig.NUMBER_TIME_PLAY_GAME_CAN_SHOW_ADS), 9 },
+        { "TBTAVIDEO", "11", nameof(GameConfig.TIME_BETWEEN_TWO_ADS_VIDEO), 11 },
+        { "TBTAVIDEO2", "12", nameof(GameConfig.TIME_BETWEEN_TWO_ADS_VIDEO_2), 12 },
+        { "NTPGCSRATE", "13", nameof(GameConfig.TIME_PLAY_GAME_SHOW_RATE), 13 },
+        { "MNBGEN", "14", nameof(GameConfig.MAX_NUM_BOX_GEN), 14 },
+        { "TPGSCSA", "15", nameof(GameConfig.TIME_PLAY_GAME_SHOW_CHANGE_SCREEN_ADS), 15 },
+        { "MAXHEL", "16", nameof(GameConfig.MAX_HEALTH), 16 },
+        { "DBSPEED", "17.5", nameof(GameConfig.DEFAULT_BOX_SPEED), 17.5f },
+        { "DBSIZE", "3.25", nameof(GameConfig.DEFAULT_BOX_SIZE), 3.25f },
+        { "DTPMUSIC", "0.125", nameof(GameConfig.DELAY_TIME_PLAY_MUSIC), 0.125f },
+        { "DTCDEF", "0.375", nameof(GameConfig.DELAY_TIME_CUSTOM_DEFAULT), 0.375f },
+        { "MINTCF", "2.5", nameof(GameConfig.MIN_TIME_CHANGE_FOCUS), 2.5f },
+        { "MINDCF", "3.5", nameof(GameConfig.MIN_DIS_CHANGE_FOCUS), 3.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeyToField))]
+    public void EachKeyReachesItsOwnValueAndNoOther(string key, string text, string field, object expected)
+    {
+        var fields = typeof(GameConfig).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static);
+        var before = fields.ToDictionary(f => f.Name, f => f.GetValue(null));
+        source.IsReady = true;
+        source.Values[key] = text;
+
+        RemoteConfig.LoadNewConfig();
+
+        foreach (var f in fields)
+        {
+            if (f.Name == field) Assert.Equal(expected, f.GetValue(null));
+            else Assert.Equal(before[f.Name], f.GetValue(null));
+        }
+        Assert.Equal(20, RemoteKeys.All.Count);
+        Assert.Equal(field, RemoteKeys.All.Single(k => k.Key == key).Field);
+    }
+
+    [Theory]
+    [InlineData("DBSPEED", "0")]
+    [InlineData("DBSPEED", "1e-30")]
+    [InlineData("DBSPEED", "-10")]
+    [InlineData("DBSPEED", "1e30")]
+    [InlineData("MNBGEN", "0")]
+    [InlineData("MNBGEN", "-3")]
+    [InlineData("MAXHEL", "-1")]
+    [InlineData("MAXHEL", "0")]
+    [InlineData("DBSIZE", "12")]
+    [InlineData("DBSIZE", "-10")]
+    [InlineData("DTPMUSIC", "-5")]
+    [InlineData("TBTAVIDEO", "-1")]
+    public void AValueOutsideItsRangeIsRefusedWithAWarningAndNeverCached(string key, string text)
+    {
+        var range = RemoteKeys.All.Single(k => k.Key == key);
+        var field = typeof(GameConfig).GetField(range.Field)!;
+        object? before = field.GetValue(null);
+        storage.Prefs.SetString(key, "");           // an earlier, harmless answer
+        source.IsReady = true;
+        source.Values[key] = text;
+
+        RemoteConfig.LoadNewConfig();
+
+        Assert.Equal(before, field.GetValue(null));
+        Assert.Contains(key, Assert.Single(storage.LogSink.Warnings).Message, StringComparison.Ordinal);
+        Assert.Equal("", storage.Prefs.GetString(key, "unset"));
+
+        // The next run, with no source at all, starts from the default.
+        source.IsReady = false;
+        RemoteConfig.LoadNewConfig();
+        Assert.Equal(before, field.GetValue(null));
+    }
+
+    [Fact]
+    public void TheEdgesOfARangeAreAcceptedAndABadValueCachedBeforeIsDropped()
+    {
+        source.IsReady = true;
+        source.Values["DBSPEED"] = "5";
+        source.Values["MNBGEN"] = "64";
+        RemoteConfig.LoadNewConfig();
+        Assert.Equal((5f, 64), (GameConfig.DEFAULT_BOX_SPEED, GameConfig.MAX_NUM_BOX_GEN));
+
+        // A value an earlier build cached: refused once, and gone.
+        GameConfig.RestoreDefaults();
+        source.IsReady = false;
+        storage.Prefs.SetString("DBSPEED", "1e30");
+        RemoteConfig.LoadNewConfig();
+        Assert.Equal(10f, GameConfig.DEFAULT_BOX_SPEED);
+        Assert.False(storage.Prefs.HasKey("DBSPEED"));
+        Assert.Single(storage.LogSink.Warnings);
+    }
+
     [Fact]
     public void InstanceAppliesTheCacheWhenMadeAndTheRemoteValuesOnceWhenReady()
     {

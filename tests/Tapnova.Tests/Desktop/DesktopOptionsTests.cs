@@ -1,4 +1,5 @@
 using Tapnova.Desktop;
+using Tapnova.Headless;
 
 namespace Tapnova.Tests.Desktop;
 
@@ -7,30 +8,110 @@ public class DesktopOptionsTests
     [Fact]
     public void ReadsTheFlagsOfTheWindow()
     {
-        var o = DesktopOptions.Parse(new[] { "--song", "tutorial", "--difficulty", "HARD", "--bot", "perfect", "--screenshot", "a.png",
-            "--quit-after", "8", "--stats", "--data-dir=/tmp/x", "--size", "1280x720", "--content-url", "http://127.0.0.1:8000/c" }, out var error);
+        var here = Path.GetTempPath();
+        var shot = Path.Combine(here, "a.png");
+        var o = DesktopOptions.Parse(new[] { "--song", "tutorial", "--difficulty", "HARD", "--bot", "perfect", "--screenshot", shot,
+            "--quit-after", "8", "--stats", "--data-dir=/tmp/x", "--size", "1280x720" }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
-        Assert.Equal(("tutorial", "hard", "perfect", "a.png", 8.0, true, "/tmp/x", 1280, 720),
+        Assert.Equal(("tutorial", "hard", "perfect", shot, 8.0, true, "/tmp/x", 1280, 720),
             (o!.SongId, o.Difficulty, o.Bot, o.ScreenshotPath, o.QuitAfterSeconds, o.Stats, o.DataDir, o.Width, o.Height));
         var plain = DesktopOptions.Parse(Array.Empty<string>(), out _)!;
-        Assert.Equal((null, "normal", 540, 960), (plain.SongId, plain.Difficulty, plain.Width, plain.Height));
+        Assert.Equal((null, "normal", 540, 960, false), (plain.SongId, plain.Difficulty, plain.Width, plain.Height, plain.HelpRequested));
     }
 
     [Theory]
-    [InlineData("--difficulty", "insane")]
-    [InlineData("--bot", "lazy")]
-    [InlineData("--quit-after", "soon")]
-    [InlineData("--quit-after", "-1")]
-    [InlineData("--quit-after", "NaN")]
-    [InlineData("--size", "10x10")]
-    [InlineData("--size", "wide")]
-    [InlineData("--song")]
-    [InlineData("--content-url")]
-    [InlineData("--frobnicate")]
-    public void RefusesWhatItCannotUseWithAMessage(params string[] args)
+    [InlineData("easy", "--difficulty", "insane")]
+    [InlineData("perfect or idle", "--bot", "lazy")]
+    [InlineData("seconds from 0", "--quit-after", "soon")]
+    [InlineData("seconds from 0", "--quit-after", "-1")]
+    [InlineData("seconds from 0", "--quit-after", "NaN")]
+    [InlineData("from 64 to 8192", "--size", "10x10")]
+    [InlineData("from 64 to 8192", "--size", "9000x100")]
+    [InlineData("from 64 to 8192", "--size", "wide")]
+    [InlineData("--song", "--song")]
+    [InlineData("--content-url", "--content-url")]
+    [InlineData("--data-dir", "--data-dir=")]
+    [InlineData("unknown option: '--frobnicate'", "--frobnicate")]
+    [InlineData("unknown option: '--headless'", "--headless")]
+    [InlineData("--screenshot needs a file name", "--screenshot", "", "--quit-after", "1")]
+    [InlineData("--screenshot needs --quit-after", "--screenshot", "shot.png")]
+    [InlineData("the folder '/no/such/dir' does not exist", "--screenshot", "/no/such/dir/x.png", "--quit-after", "1")]
+    public void RefusesWhatItCannotUseWithAMessageThatSaysWhy(string message, params string[] args)
     {
         Assert.Null(DesktopOptions.Parse(args, out var error));
-        Assert.False(string.IsNullOrEmpty(error));
+        Assert.Contains(message, error);
+        Assert.False(Directory.Exists("/no/such/dir"));
+    }
+
+    [Fact]
+    public void BothTakeTheContentSourceForTheSessionToRead()
+    {
+        Assert.NotNull(DesktopOptions.Parse(new[] { "--content-url", "http://127.0.0.1:8000/c" }, out var error));
+        Assert.Null(error);
+        Assert.NotNull(HeadlessOptions.Parse(new[] { "--headless", "--content-url=http://127.0.0.1:8000/c" }, out error));
+        Assert.Null(error);
+    }
+
+    [Theory]
+    [InlineData("unknown option: '--stats'", "--headless", "--stats")]
+    [InlineData("unknown option: 'tutorial'", "--headless", "tutorial")]
+    [InlineData("seconds above 0", "--headless", "--max-seconds", "NaN")]
+    [InlineData("seconds above 0", "--headless", "--max-seconds", "0")]
+    [InlineData("--data-dir", "--headless", "--data-dir=")]
+    [InlineData("Unknown difficulty 'extreme'", "--headless", "--difficulty", "extreme")]
+    public void TheHeadlessPlayerRefusesWhatItDoesNotKnow(string message, params string[] args)
+    {
+        Assert.Null(HeadlessOptions.Parse(args, out var error));
+        Assert.Contains(message, error);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void HelpListsEveryOptionOfItsTableAndExitsZero(string ask)
+    {
+        var window = DesktopOptions.Parse([ask], out var error)!;
+        Assert.Null(error);
+        Assert.True(window.HelpRequested);
+        var text = new StringWriter();
+        DesktopOptions.Table.WriteHelp(text);
+        foreach (var name in new[] { "--song", "--difficulty", "--bot", "--data-dir", "--remote-config", "--size", "--screenshot", "--quit-after", "--stats", "--audio-delay" })
+            Assert.Contains(name, text.ToString());
+
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        Assert.Equal(0, Tapnova.Desktop.HeadlessMain.Run(["--headless", ask], output, errors));
+        Assert.Equal("", errors.ToString());
+        foreach (var name in new[] { "--headless", "--song", "--difficulty", "--bot", "--data-dir", "--remote-config", "--max-seconds" })
+            Assert.Contains(name, output.ToString());
+    }
+
+    [Fact]
+    public void ARefusedSongIdIsQuotedWithItsControlCharactersEscaped()
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var dir = Directory.CreateTempSubdirectory("tapnova-cli").FullName;
+        try
+        {
+            Assert.Equal(2, Tapnova.Desktop.HeadlessMain.Run(["--headless", "--song", "a\nb\u001b[2Jc", "--data-dir", dir], output, errors));
+            Assert.Equal("Unknown song id 'a\\nb\\u001B[2Jc'.", errors.ToString().Trim());
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void TheWindowRefusesAnUnknownSongBeforeItOpensAnything()
+    {
+        var dir = Directory.CreateTempSubdirectory("tapnova-cli").FullName;
+        try
+        {
+            // No display at all: a check made after the window opens would end with "no display" and 1.
+            var run = DesktopProcess.Run("", dir, TimeSpan.FromSeconds(60), "--song", "no-such-song");
+            Assert.Equal(2, run.ExitCode);
+            Assert.Equal("Unknown song id 'no-such-song'.", run.StandardError.Trim());
+        }
+        finally { Directory.Delete(dir, true); }
     }
 }

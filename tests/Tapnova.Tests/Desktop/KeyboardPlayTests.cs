@@ -3,6 +3,7 @@ using Tapnova.Desktop.Input;
 using Tapnova.Gameplay;
 using Tapnova.Headless;
 using Tapnova.Platform;
+using Tapnova.Settings;
 
 namespace Tapnova.Tests.Desktop;
 
@@ -54,7 +55,7 @@ public class KeyboardPlayTests
                 if (held[lane]) frame.SetKeyHeld(keys.Lanes[lane]);
                 heldBefore[lane] = held[lane];
             }
-            laneKeys.Report(tracker, frame, points, n);
+            laneKeys.Report(tracker, frame, points, n); // the frame holds the lane keys as pressed
             tracker.Flush(frame);
         }
 

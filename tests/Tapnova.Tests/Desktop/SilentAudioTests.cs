@@ -23,7 +23,7 @@ public class SilentAudioTests
         return path;
     }
 
-    [Fact]
+    [SkippableFact]
     public void WithoutADeviceAChannelKeepsRealTimeAndSaysSoOnce()
     {
         var sink = new MemoryLogSink();
@@ -32,7 +32,7 @@ public class SilentAudioTests
         try
         {
             using var audio = new RaylibAudioBackend();
-            if (audio.IsDeviceReady) return; // a machine with sound plays the stream instead
+            Skip.If(audio.IsDeviceReady, "this machine has a sound device: its channels play the stream, and the silent channels this test is about are not used");
             Assert.Single(sink.Warnings);
 
             var clip = audio.LoadClipNow(path);

@@ -20,7 +20,7 @@ public class WindowTests
 
     public WindowTests(DisplayFixture fixture) => this.fixture = fixture;
 
-    [Fact]
+    [WindowFact]
     public void ThePerfectBotPlaysInTheWindowAndTheScreenshotShowsTheBoard()
     {
         var display = fixture.Display.Display;
@@ -84,7 +84,7 @@ public class WindowTests
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void AWideWindowShowsThePortraitPictureCentredBetweenBars()
     {
         var display = fixture.Display.Display;

@@ -51,6 +51,9 @@ public sealed class XvfbDisplay : IDisposable
     public string? Display { get; }
     public string? Problem { get; }
 
+    /// <summary>True when an Xvfb server can be started here.</summary>
+    public static bool XvfbOnPath() => FindOnPath("Xvfb") != null;
+
     [DllImport("libc", EntryPoint = "kill")]
     private static extern int Kill(int pid, int signal);
 
@@ -105,5 +108,24 @@ public static class DesktopProcess
         }
         p.WaitForExit();
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+}
+
+/// <summary>
+/// A test that needs a display. On a machine with neither DISPLAY nor Xvfb it is skipped, with
+/// the reason, unless TAPNOVA_REQUIRE_WINDOW_TESTS=1 (as CI sets it, after installing Xvfb): then
+/// it runs and fails there, so that a machine that should show windows cannot pass without them.
+/// </summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public const string RequireVariable = "TAPNOVA_REQUIRE_WINDOW_TESTS";
+
+    public WindowFactAttribute([System.Runtime.CompilerServices.CallerMemberName] string test = "")
+    {
+        if (Environment.GetEnvironmentVariable(RequireVariable) == "1") return;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || XvfbDisplay.XvfbOnPath()) return;
+        Skip = "no DISPLAY and no Xvfb on PATH (apt-get install xvfb libgl1-mesa-dri); set " + RequireVariable + "=1 to make this a failure";
+        // The runner's usual output shows a skipped test's name but not its reason: the name carries it.
+        DisplayName = test + " [skipped: " + Skip + "]";
     }
 }

@@ -58,6 +58,43 @@ public class FingerTests
     }
 
     [Fact]
+    public void ALongBoxWhoseHoldCompletesAtItsFirstTouchIsGradedBeforeItScores()
+    {
+        using var fx = new GameFixture();
+        // 0.3 s at speed 10: a long box 3.0 high. Tapped 0.6 late, its hold is complete at once.
+        fx.StoreChart(new FixtureSection(2f, 1, Length: 0.3f, Num: 2));
+        var fingers = new ScriptedInput();
+        var game = fx.Game();
+        game.Input = fingers;
+        int pressedAt = -1;
+        bool flashPlaysAfter = true;
+        BoxBase? box = null;
+        game.AfterFrame = (_, gc) =>
+        {
+            box ??= FirstBox(gc);
+            if (box == null) return;
+            float mid = box.BottomY + GameConfig.DEFAULT_BOX_SIZE * 0.5f;
+            if (pressedAt < 0 && mid <= gc.TouchLineY - 0.6f)
+            {
+                fingers.Press(1, Screen(gc, 1, gc.TouchLineY));
+                pressedAt = game.Frames;
+            }
+            else if (pressedAt > 0 && game.Frames == pressedAt + 10)
+            {
+                fingers.Release(1);
+                flashPlaysAfter = gc.listTouchEffect[1]!.playing;
+            }
+        };
+        var s = fx.Play(game);
+
+        Assert.True(box!.IsLong);
+        Assert.Equal(1, s.perfect);
+        // Base: no step of the box held beyond the touch (0), plus the bonus of a first PERFECT (3).
+        Assert.Equal(0 + 3, s.score);
+        Assert.False(flashPlaysAfter, "the lane's flash still loops");
+    }
+
+    [Fact]
     public void FingerLiftedOnABoxItDidNotTouchTouchesAndScoresItAtOnce()
     {
         using var fx = new GameFixture();

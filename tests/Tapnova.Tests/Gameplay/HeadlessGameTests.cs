@@ -35,6 +35,74 @@ public class HeadlessGameTests
     }
 
     [Fact]
+    public void OnePerfectBotPlaysSongAfterSongAsTheWindowsDoes()
+    {
+        using var fx = new GameFixture();
+        fx.StoreChart(OneNoteBoxes(5));
+        var bot = new PerfectBot(HeadlessGame.FrameSeconds);
+        for (int song = 0; song < 2; song++)
+        {
+            var game = fx.Game();
+            game.Input = bot;
+            var s = fx.Play(game);
+            Assert.Equal(("song_end", 5, 0), (s.ended, s.perfect, s.misses));
+        }
+    }
+
+    [Fact]
+    public void TheOpponentsLongBoxIsHeldByItselfToItsEnd()
+    {
+        using var fx = new GameFixture();
+        fx.StoreChart(new FixtureSection(2f, 1, Player: false, Length: 0.81f, Num: 3));
+        var s = fx.Play(fx.Game("idle"));
+        // Touched at the line and held while it falls: 8.1 high, done 0.7 from its top, so about
+        // 7.4 held, ceil(7.4 / 2.7) = 3 steps and no grade bonus.
+        Assert.Equal(("song_end", 3, 0), (s.ended, s.score, s.misses));
+    }
+
+    [Fact]
+    public void KeyPPausesTheMusicAndAPauseHoldsBackAMusicStartStillToCome()
+    {
+        using var fx = new GameFixture();
+        fx.StoreChart(OneNoteBoxes(4, first: 3f));
+        var keys = new ScriptedInput();
+        var game = fx.Game("idle");
+        game.Input = keys;
+        int playingFrom = -1, resumedAt = -1, musicFrom = -1, pausedAgainAt = -1;
+        bool musicWhilePaused = false, musicAfterSecondPause = false;
+        game.AfterFrame = (_, gc) =>
+        {
+            var music = gc.musicController!.musicPlayer!.audioSource!;
+            if (playingFrom < 0 && gc.isPlaying())
+            {
+                playingFrom = game.Frames;
+                keys.TapKey(Key.P);                  // paused before the music has started
+            }
+            else if (playingFrom > 0 && resumedAt < 0)
+            {
+                musicWhilePaused |= music.IsPlaying;
+                if (game.Frames == playingFrom + 120) { keys.TapKey(Key.P); resumedAt = game.Frames + 1; }
+            }
+            else if (resumedAt > 0 && musicFrom < 0 && music.IsPlaying) musicFrom = game.Frames;
+            else if (musicFrom > 0 && pausedAgainAt < 0 && game.Frames == musicFrom + 30) { keys.TapKey(Key.P); pausedAgainAt = game.Frames + 1; }
+            else if (pausedAgainAt > 0 && game.Frames == pausedAgainAt + 5)
+            {
+                musicAfterSecondPause = music.IsPlaying;
+                Assert.Equal(GAME_STATE.PAUSE, gc.gameState);
+                keys.TapKey(Key.P);
+            }
+        };
+        var s = fx.Play(game);
+
+        Assert.False(musicWhilePaused, "the music started during the pause");
+        // The wait for the music counts only frames of play: it starts timeMoving after the resume.
+        float timeMoving = game.Controller!.timeMoving;
+        Assert.InRange((musicFrom - resumedAt) / 60f, timeMoving - 2f / 60f, timeMoving + 2f / 60f);
+        Assert.False(musicAfterSecondPause, "key P left the music playing");
+        Assert.Equal("song_end", s.ended);
+    }
+
+    [Fact]
     public void ChartOfThreeSegmentsPlaysItsSixGroupsInOrder()
     {
         using var fx = new GameFixture();
@@ -299,6 +367,95 @@ public class HeadlessGameTests
         Assert.True(s.sync_error_max_ms < 16.7, "sync max " + s.sync_error_max_ms);
     }
 
+    [Theory]
+    [InlineData(-10f)]   // the boxes would stand still
+    [InlineData(-25f)]   // or rise
+    [InlineData(1e30f)]  // or pass before anyone could touch them
+    public void AChartSpeedOffsetThatWouldBreakPlayIsHeldWithAWarning(float offset)
+    {
+        using var fx = new GameFixture();
+        File.WriteAllText(Path.Combine(fx.Dir, "tutorial.json"), GameFixture.ChartJson(OneNoteBoxes(4))
+            .Replace("\"speed_offset\":0", "\"speed_offset\":" + offset.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        var sink = new MemoryLogSink();
+        var previous = Log.Sink;
+        Log.Sink = sink;
+        try
+        {
+            var s = fx.Play(fx.Game(maxSeconds: 60f));
+            Assert.Equal("song_end", s.ended);
+            Assert.Equal(4, s.perfect);
+            Assert.Contains(sink.Warnings, w => w.Message.StartsWith("speed_offset :: ", StringComparison.Ordinal));
+        }
+        finally { Log.Sink = previous; }
+    }
+
+    [Theory]
+    [InlineData("_Voices", -1f)]   // the voices track cannot be had
+    [InlineData("_Inst", -1f)]     // nor the instrumental
+    [InlineData("_Voices", 0f)]    // a track with no sound in it
+    public void ASongWhoseAudioCannotLoadSaysSoAndLeavesInsteadOfWaiting(string track, float length)
+    {
+        using var fx = new GameFixture();
+        fx.StoreChart(OneNoteBoxes(3));
+        var options = HeadlessOptions.Parse(["--headless", "--song", "tutorial", "--data-dir", fx.Dir, "--max-seconds", "30"], out _)!;
+        var game = new HeadlessGame(options, path => path.Contains(track, StringComparison.Ordinal) ? length : 12f);
+        var sink = new MemoryLogSink();
+        var previous = Log.Sink;
+        Log.Sink = sink;
+        try
+        {
+            var s = fx.Play(game);
+            Assert.Equal("audio_error", s.ended);
+            Assert.True(s.frames < 10, "left after " + s.frames + " frames");
+            Assert.Contains(sink.Errors, e => e.Message.StartsWith("song audio not loaded :: tutorial (tutorial" + track, StringComparison.Ordinal));
+            Assert.True(UiQuery.IsTextVisible(GameController.AUDIO_ERROR_TEXT), "the player is told with a toast");
+        }
+        finally { Log.Sink = previous; }
+    }
+
+    [Fact]
+    public void ATrackFarShorterThanItsChartSaysSoInTheLog()
+    {
+        using var fx = new GameFixture();
+        fx.StoreChart(OneNoteBoxes(3, first: 5f));
+        var options = HeadlessOptions.Parse(["--headless", "--song", "tutorial", "--data-dir", fx.Dir], out _)!;
+        var sink = new MemoryLogSink();
+        var previous = Log.Sink;
+        Log.Sink = sink;
+        try
+        {
+            var s = fx.Play(new HeadlessGame(options, _ => 0.1f));
+            Assert.Equal("song_end", s.ended);
+            Assert.Contains(sink.Warnings, w => w.Message == "song audio :: tutorial plays 0.1 s but its chart runs to 7 s: the song ends before its boxes");
+        }
+        finally { Log.Sink = previous; }
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("too large")]
+    public void StoredAudioThatIsNotARegularFileWithinTheCapIsRefusedNotOpened(string kind)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var dir = Path.Combine(Path.GetTempPath(), "tapnova-audio-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "MusicData"));
+        string voices = Path.Combine(dir, "MusicData", "tutorial_Voices.mp3");
+        try
+        {
+            if (kind == "fifo") Assert.Equal(0, Mono.Unix.Native.Syscall.mkfifo(voices, Mono.Unix.Native.FilePermissions.S_IRUSR | Mono.Unix.Native.FilePermissions.S_IWUSR));
+            else if (kind == "too large") { using var f = File.Create(voices); f.SetLength(LocalFile.AudioCap + 1); }
+            else File.CreateSymbolicLink(voices, "/dev/zero");
+
+            // In a process of its own: opening a pipe or reading a device would never return.
+            var run = Tapnova.Tests.Desktop.DesktopProcess.Run("", dir, TimeSpan.FromSeconds(90), "--headless", "--song", "tutorial", "--bot", "perfect");
+            Assert.True(run.ExitCode == 0, run.StandardError);
+            Assert.Contains("\"ended\":\"song_end\"", run.StandardOutput);
+            Assert.Contains("stored audio refused :: " + voices, run.StandardError);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Fact]
     public void HeadlessCommandPlaysTheBuiltInSongInTime()
     {
@@ -327,6 +484,13 @@ public class HeadlessGameTests
             var events = File.ReadAllText(Path.Combine(dir, JsonLinesAnalytics.FileName));
             Assert.Contains("\"status\":\"Start\",\"level\":\"tutorial0\"", events);
             Assert.Contains("\"status\":\"Complete\",\"level\":\"tutorial0\"", events);
+
+            // A clean exit leaves the player's data in prefs.db itself: a copy of that file alone has it.
+            var copy = Path.Combine(dir, "copy");
+            Directory.CreateDirectory(copy);
+            File.Copy(Path.Combine(dir, PrefsStore.FileName), Path.Combine(copy, PrefsStore.FileName));
+            using var copied = PrefsStore.Open(Path.Combine(copy, PrefsStore.FileName));
+            Assert.Equal(1, copied.GetInt("number_time_play_song"));
         }
         finally
         {

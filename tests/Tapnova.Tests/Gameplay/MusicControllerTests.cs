@@ -47,6 +47,30 @@ public class MusicControllerTests
     }
 
     [Fact]
+    public void TheSongClockCountsFromTheSongsStartAndAResetClearsEveryPlayedFlag()
+    {
+        _ = new GameHost();
+        Services.Audio = new VirtualAudioBackend();
+        var player = new SceneObject("Player").AddBehaviour<MusicPlayer>();
+        var level = Chart(1);
+        var section = level.listSegments[0].notes[0][0];
+        section.extra_notes.Add(new MusicNoteData(9, 1f, 0f, 0f, 0, 1f));
+        var mc = Conductor(level);
+        mc.currentSong!.timeStart = 2.5f;
+        mc.musicPlayer = player;
+        player.audioSource!.Clip = new VirtualAudioClip("inst", 60f);
+        player.audioSource.Time = 10f;
+        Assert.Equal(7.5f, mc.GetCurrentTimePlay());
+
+        section.notes[0].isPlayed = true;
+        section.extra_notes[0].isPlayed = true;
+        section.extra_notes[0].isGenerate = true;
+        mc.resetData();
+        Assert.False(section.notes[0].isPlayed);
+        Assert.False(section.extra_notes[0].isPlayed || section.extra_notes[0].isGenerate);
+    }
+
+    [Fact]
     public void GroupsComeOutInFileOrderOnceThenNothingUntilReset()
     {
         var mc = Conductor(Chart(2, 1, 3));

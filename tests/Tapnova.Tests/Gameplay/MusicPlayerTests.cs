@@ -79,6 +79,46 @@ public class MusicPlayerTests
     }
 
     [Fact]
+    public void TheVoicesFollowTheInstrumentalOnSeekPauseAndDispose()
+    {
+        var (player, audio, _) = NewPlayer();
+        player.LoadSongAudio(new Song { id = "tutorial", hasVocal = true });
+        audio.Complete("_Inst");
+        audio.Complete("_Voices");
+        var inst = player.audioSource!;
+        var voices = player.audioSource2!;
+        var voicesClip = (VirtualAudioClip)voices.Clip!;
+
+        player.ChangeTime(7.5f);
+        Assert.Equal((7.5f, 7.5f), (inst.Time, voices.Time));
+        player.Play();
+        Assert.Equal((true, true), (inst.IsPlaying, voices.IsPlaying));
+        player.Pause();
+        Assert.Equal((false, false), (inst.IsPlaying, voices.IsPlaying));
+        player.Dispose();
+        Assert.Equal((null, null), (inst.Clip, voices.Clip));
+        Assert.True(voicesClip.IsUnloaded);
+    }
+
+    [Theory]
+    [InlineData("_Voices", false)]  // a load that yields nothing
+    [InlineData("_Inst", true)]     // an empty track
+    public void ATrackThatLoadsAsNothingRaisesTheErrorOnce(string track, bool empty)
+    {
+        var (player, audio, completed) = NewPlayer();
+        int errors = 0;
+        player.onLoadMusicError.Subscribe(() => errors++);
+        player.LoadSongAudio(new Song { id = "tutorial", hasVocal = true });
+        var i = audio.Pending.FindIndex(p => p.Path.Contains(track, StringComparison.Ordinal));
+        var (path, done) = audio.Pending[i];
+        audio.Pending.RemoveAt(i);
+        done(empty ? new VirtualAudioClip(path, 0f) : null);
+        audio.Complete(track == "_Inst" ? "_Voices" : "_Inst");
+        Assert.Equal((1, 0), (errors, completed()));
+        Assert.Equal("tutorial" + track, player.failedFileId);
+    }
+
+    [Fact]
     public void SilencingTheVoicesKeepsTheInstrumentalPlaying()
     {
         var (player, audio, _) = NewPlayer();

@@ -54,7 +54,10 @@ public class TouchRoutingTests
 
     [Theory]
     [InlineData(1f, true)]
+    [InlineData(2f, true)]
     [InlineData(-2f, true)]
+    [InlineData(2.05f, false)]
+    [InlineData(-2.05f, false)]
     [InlineData(3f, false)]
     public void EmptyTapBandIsTwoUnitsAroundTheTouchLine(float y, bool inBand) =>
         Assert.Equal(inBand, Board().IsPressLine(y));

@@ -5,58 +5,102 @@ namespace Tapnova.Tests.Storage;
 [Collection("Log")]
 public class DataFolderTests
 {
-    private const string Home = "/home/player";
-
-    public static TheoryData<string[], string?, string?, string> Cases => new()
+    public static TheoryData<string?, string?, string?, string> Cases => new()
     {
-        // args, TAPNOVA_DATA_DIR, XDG_DATA_HOME, expected
-        { new[] { "--data-dir", "/a" }, "/env", "/xdg", "/a" },
-        { new[] { "--headless", "--data-dir=/b" }, "/env", "/xdg", "/b" },
-        { new[] { "--data-dir" }, "/env", "/xdg", "/env" },          // flag without a folder is ignored
-        { Array.Empty<string>(), "/env", "/xdg", "/env" },
-        { Array.Empty<string>(), "", "/xdg", "/xdg/tapnova" },      // empty variable counts as unset
-        { Array.Empty<string>(), null, "/xdg", "/xdg/tapnova" },
-        { Array.Empty<string>(), null, "relative/xdg", Home + "/.local/share/tapnova" },
-        { Array.Empty<string>(), null, null, Home + "/.local/share/tapnova" },
+        // --data-dir, TAPNOVA_DATA_DIR, XDG_DATA_HOME (under the test folder), expected
+        { "a", "env", "xdg", "a" },
+        { null, "env", "xdg", "env" },
+        { "", "env", "xdg", "env" },                // no option at all
+        { null, "", "xdg", "xdg/tapnova" },         // an empty variable counts as unset
+        { null, null, "xdg", "xdg/tapnova" },
+        { null, null, "relative", "home/.local/share/tapnova" }, // a relative XDG_DATA_HOME is ignored
+        { null, null, null, "home/.local/share/tapnova" },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void ChoosesInOrder(string[] args, string? dataDir, string? xdg, string expected)
+    public void ChoosesInOrderAndCreatesTheFolder(string? option, string? dataDir, string? xdg, string expected)
     {
+        using var temp = new TempFolder();
+        string? Under(string? name) => string.IsNullOrEmpty(name) ? name : System.IO.Path.Combine(temp.Path, name);
         string? Env(string name) => name switch
         {
-            "TAPNOVA_DATA_DIR" => dataDir,
-            "XDG_DATA_HOME" => xdg,
+            "TAPNOVA_DATA_DIR" => Under(dataDir),
+            "XDG_DATA_HOME" => xdg == "relative" ? xdg : Under(xdg),
             _ => null,
         };
-        Assert.Equal(expected, DataFolder.Choose(args, Env, Home));
+        Assert.True(DataFolder.TryResolve(Under(option), Env, temp.File("home"), temp.File("tmp"), out string folder, out string error), error);
+        Assert.Equal(Under(expected), folder);
+        Assert.True(Directory.Exists(folder));
+    }
+
+    [Theory]
+    [InlineData("a-file")]
+    [InlineData("a-file/data")]
+    [InlineData("/dev/null")]
+    [InlineData("/proc/tapnova")]  // a folder nobody can write in
+    [InlineData("long")]
+    public void AFolderThePlayerNamedThatCannotBeUsedIsAnErrorNotAFallback(string name)
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("a-file"), "x");
+        string chosen = name == "long" ? temp.File(new string('x', 300))
+            : name.StartsWith('/') ? name : temp.File(name);
+        Assert.False(DataFolder.TryResolve(chosen, _ => null, temp.File("home"), temp.File("tmp"), out _, out string error));
+        Assert.StartsWith("the data folder '" + chosen + "' cannot be used: ", error);
+        Assert.False(Directory.Exists(temp.File("tmp")));
+        Assert.Equal("x", File.ReadAllText(temp.File("a-file")));
     }
 
     [Fact]
-    public void ResolveCreatesTheFolder()
+    public void WhenTheUsualFolderCannotBeMadeAFolderOfThisUserAloneIsUsed()
     {
         using var temp = new TempFolder();
-        string target = System.IO.Path.Combine(temp.Path, "nested", "data");
-        string resolved = DataFolder.Resolve(new[] { "--data-dir", target }, _ => null, temp.Path);
-        Assert.Equal(target, resolved);
-        Assert.True(Directory.Exists(target));
-    }
-
-    [Fact]
-    public void AFolderThatCannotBeMadeFallsBackWithAnError()
-    {
-        using var temp = new TempFolder();
-        string blocker = temp.File("a-file");
-        File.WriteAllText(blocker, "x");
-        var sink = new MemoryLogSink();
-        Log.Sink = sink;
+        File.WriteAllText(temp.File("home"), "not a folder");
+        string tmp = temp.File("tmp");
+        Directory.CreateDirectory(tmp);
+        Log.Sink = new MemoryLogSink();
         try
         {
-            string resolved = DataFolder.Resolve(new[] { "--data-dir", System.IO.Path.Combine(blocker, "data") }, _ => null, temp.Path);
-            Assert.True(Directory.Exists(resolved));
-            Assert.False(resolved.StartsWith(blocker, StringComparison.Ordinal));
-            Assert.NotEmpty(sink.Errors);
+            Assert.True(DataFolder.TryResolve(null, _ => null, temp.File("home"), tmp, out string folder, out string error), error);
+            Assert.Equal(PrivateTempFolder.PathFor(tmp), folder);
+            Assert.StartsWith(System.IO.Path.Combine(tmp, "tapnova-data-"), folder);
+            if (!OperatingSystem.IsWindows())
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
+            // The same folder serves again.
+            Assert.True(DataFolder.TryResolve(null, _ => null, temp.File("home"), tmp, out string again, out _));
+            Assert.Equal(folder, again);
+        }
+        finally { Log.Sink = null!; }
+    }
+
+    [Fact]
+    public void AFallbackFolderSomeoneElseMadeFirstIsRefused()
+    {
+        if (OperatingSystem.IsWindows()) return; // the temporary directory is the user's own there
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("home"), "not a folder");
+        string tmp = temp.File("tmp");
+        Directory.CreateDirectory(tmp);
+        string fallback = PrivateTempFolder.PathFor(tmp);
+        Log.Sink = new MemoryLogSink();
+        try
+        {
+            // A link planted under the name, pointing at a folder of the planter's choosing.
+            Directory.CreateDirectory(temp.File("elsewhere"));
+            Directory.CreateSymbolicLink(fallback, temp.File("elsewhere"));
+            Assert.False(DataFolder.TryResolve(null, _ => null, temp.File("home"), tmp, out _, out string error));
+            Assert.Contains("is not a folder", error);
+            Directory.Delete(fallback);
+
+            // A real folder that belongs to another user (only root can make one to try this).
+            if (Mono.Unix.Native.Syscall.getuid() == 0)
+            {
+                Directory.CreateDirectory(fallback);
+                Assert.Equal(0, Mono.Unix.Native.Syscall.chown(fallback, 4242, 4242));
+                Assert.False(DataFolder.TryResolve(null, _ => null, temp.File("home"), tmp, out _, out error));
+                Assert.Contains("belongs to another user", error);
+            }
         }
         finally { Log.Sink = null!; }
     }

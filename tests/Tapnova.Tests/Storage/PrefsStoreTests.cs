@@ -213,7 +213,84 @@ public class PrefsStoreTests
         Assert.True(int.Parse(text[1..], System.Globalization.CultureInfo.InvariantCulture) >= lastPrinted);
     }
 
-    private static Process StartProbe(string db)
+    [Fact]
+    public void AfterAnExitTheFileAloneHoldsTheDataAndALostJournalOrFileComesBackFromTheBackup()
+    {
+        using var temp = new TempFolder();
+        string db = temp.File(PrefsStore.FileName);
+        using (var store = PrefsStore.Open(db))
+        {
+            store.SetInt("unlock_song_tutorial", 1);
+            store.SetString("last_song_id", "tutorial");
+        }
+
+        // A backup tool that copies only prefs.db still has everything.
+        string copyFolder = temp.File("copy");
+        Directory.CreateDirectory(copyFolder);
+        File.Copy(db, System.IO.Path.Combine(copyFolder, PrefsStore.FileName));
+        using (var copy = PrefsStore.Open(System.IO.Path.Combine(copyFolder, PrefsStore.FileName)))
+            Assert.Equal("tutorial", copy.GetString("last_song_id"));
+
+        // The next start keeps a copy; a store that then loses its table (a file whose journal
+        // was lost, or a file gone) is filled from it again, with a warning.
+        PrefsStore.Open(db).Dispose();
+        Assert.True(File.Exists(db + PrefsStore.BackupSuffix));
+        foreach (string lost in new[] { "emptied", "deleted", "garbage" })
+        {
+            if (lost == "emptied") File.WriteAllBytes(db, []);
+            else if (lost == "deleted") File.Delete(db);
+            else File.WriteAllText(db, "this is not a database, it is a note");
+            var sink = new MemoryLogSink();
+            Log.Sink = sink;
+            try
+            {
+                using var store = PrefsStore.Open(db);
+                Assert.Equal(1, store.GetInt("unlock_song_tutorial"));
+                Assert.Equal("tutorial", store.GetString("last_song_id"));
+                Assert.Contains(sink.Warnings, w => w.Message.Contains("restored from the backup", StringComparison.Ordinal));
+            }
+            finally { Log.Sink = null!; }
+        }
+
+        // A store the player wiped stays wiped: its table is there, only empty.
+        using (var store = PrefsStore.Open(db)) store.DeleteAll();
+        using (var store = PrefsStore.Open(db)) Assert.False(store.HasKey("last_song_id"));
+        using (var store = PrefsStore.Open(db)) Assert.False(store.HasKey("last_song_id"));
+    }
+
+    [Fact]
+    public void CountsAddUpAndStartFromTheDefaultOverAValueOfAnotherType()
+    {
+        using var temp = new TempFolder();
+        using var store = PrefsStore.Open(temp.File(PrefsStore.FileName));
+        Assert.Equal(1, store.AddInt("n", 1));
+        Assert.Equal(4, store.AddInt("n", 3));
+        Assert.Equal(-6, store.AddInt("diamonds", -1, defaultValue: -5));
+        store.SetString("was_text", "x");
+        Assert.Equal(2, store.AddInt("was_text", 2));
+        Assert.Equal(2, store.GetInt("was_text"));
+    }
+
+    [Fact]
+    public void CopiesOfTheGameCountingAtOnceLoseNoCount()
+    {
+        using var temp = new TempFolder();
+        string db = temp.File(PrefsStore.FileName);
+        PrefsStore.Open(db).Dispose();
+        const int copies = 12, each = 40;
+        var children = new List<Process>();
+        for (int i = 0; i < copies; i++) children.Add(StartProbe("--count", db, each.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        foreach (var child in children)
+        {
+            Assert.True(child.WaitForExit(60_000), "a probe did not finish");
+            Assert.True(child.ExitCode == 0, child.StandardError.ReadToEnd());
+            child.Dispose();
+        }
+        using var store = PrefsStore.Open(db);
+        Assert.Equal(copies * each, store.GetInt("number_time_play_song"));
+    }
+
+    private static Process StartProbe(params string[] args)
     {
         string probe = ProbePath();
         // The test host itself runs under the dotnet host; use the same one when it can be found.
@@ -226,7 +303,7 @@ public class PrefsStoreTests
             UseShellExecute = false,
         };
         info.ArgumentList.Add(probe);
-        info.ArgumentList.Add(db);
+        foreach (string a in args) info.ArgumentList.Add(a);
         return Process.Start(info) ?? throw new InvalidOperationException("cannot start " + probe);
     }
 

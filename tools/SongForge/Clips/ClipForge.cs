@@ -13,7 +13,7 @@ public static class ClipForge
 {
     public static void WriteAll(string audioDir, string temp, string songsDir)
     {
-        Music(SongDescription.Load(Path.Combine(songsDir, "clips", "freakyMenu.json")), Path.Combine(audioDir, "freakyMenu.mp3"), temp);
+        LoopingMusic(SongDescription.Load(Path.Combine(songsDir, "clips", "freakyMenu.json")), Path.Combine(audioDir, "freakyMenu.wav"));
         Music(SongDescription.Load(Path.Combine(songsDir, "clips", "gameOver.json")), Path.Combine(audioDir, "gameOver.mp3"), temp);
 
         Effect(audioDir, "confirmMenu", Sequence([(76, 0.0, 0.5), (83, 0.08, 0.6), (88, 0.16, 0.8)], 0.9));
@@ -38,6 +38,34 @@ public static class ClipForge
         Wav.Write(wav, inst);
         Mp3.Encode(wav, mp3Path, 56);
         File.Delete(wav);
+    }
+
+    /// <summary>
+    /// Music that loops without a seam: exactly its bars from the first downbeat, with the ring of
+    /// the last notes folded back onto the start, written as WAV (an MP3 encoder would pad both ends).
+    /// </summary>
+    private static void LoopingMusic(SongDescription description, string wavPath)
+    {
+        var score = new Composer(description).Compose();
+        var inst = new Renderer((uint)description.Seed).RenderInstrumental(score);
+        Wav.Write(wavPath, Loop(inst, Dsp.ToSample(Composer.LeadIn), Dsp.ToSample(score.MusicEnd)));
+    }
+
+    /// <summary>The samples from <paramref name="start"/> to <paramref name="end"/>, with everything after the end added back from the start.</summary>
+    public static float[] Loop(float[] samples, int start, int end)
+    {
+        int length = end - start;
+        var loop = new float[length];
+        Array.Copy(samples, start, loop, 0, length);
+        for (int i = end; i < samples.Length; i++) loop[(i - end) % length] += samples[i];
+        float peak = 0f;
+        foreach (var v in loop) peak = Math.Max(peak, Math.Abs(v));
+        if (peak > 0.98f)
+        {
+            float gain = 0.98f / peak;
+            for (int i = 0; i < loop.Length; i++) loop[i] *= gain;
+        }
+        return loop;
     }
 
     private static void Effect(string audioDir, string name, float[] samples)

@@ -16,19 +16,15 @@ public sealed class FileRemoteConfigSource : IRemoteConfigSource
     public FileRemoteConfigSource(string path)
     {
         Path = path;
-        if (!File.Exists(path))
+        if (LocalFile.KindOf(path, followLinks: false) == LocalFileKind.Missing)
         {
             Log.Debug("remote config file absent :: " + path);
             return;
         }
-        string text;
-        try
+        string? text = LocalFile.TryReadAllText(path, LocalFile.SettingsCap, out string reason);
+        if (text is null)
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("remote config file unreadable :: " + path + " - " + ex.Message);
+            Log.Warning("remote config file unreadable :: " + path + " - " + reason);
             return;
         }
         values = RemoteConfigValues.Parse(text, path);

@@ -39,29 +39,14 @@ public sealed class RemoteConfig : Singleton<RemoteConfig>
         LoadNewConfig();
     }
 
-    /// <summary>Applies the twenty keys in order; a key that yields nothing leaves its value as it is.</summary>
+    /// <summary>
+    /// Applies the twenty keys in the order of <see cref="RemoteKeys.All"/>; a key that yields
+    /// nothing, or a value outside its range, leaves its value as it is.
+    /// </summary>
     public static void LoadNewConfig()
     {
-        GameConfig.mainColor = GetRemoteColor("maColor", GameConfig.mainColor);
-        GameConfig.disableColor = GetRemoteColor("disColor", GameConfig.disableColor);
-        GameConfig.brighterColor = GetRemoteColor("brColor", GameConfig.brighterColor);
-        GameConfig.buttonColor = GetRemoteColor("buColor", GameConfig.buttonColor);
-        GameConfig.darkerColor = GetRemoteColor("daColor", GameConfig.darkerColor);
-        GameConfig.NUMBER_ADS_TO_UNLOCK_SONG = GetRemoteInt("NATUSONG", GameConfig.NUMBER_ADS_TO_UNLOCK_SONG);
-        GameConfig.NUMBER_STAR_TO_UNLOCK_SONG = GetRemoteInt("NSTUSONG", GameConfig.NUMBER_STAR_TO_UNLOCK_SONG);
-        GameConfig.NUMBER_TIME_PLAY_GAME_CAN_SHOW_ADS = GetRemoteInt("NTPGCSADS", GameConfig.NUMBER_TIME_PLAY_GAME_CAN_SHOW_ADS);
-        GameConfig.TIME_BETWEEN_TWO_ADS_VIDEO = GetRemoteInt("TBTAVIDEO", GameConfig.TIME_BETWEEN_TWO_ADS_VIDEO);
-        GameConfig.TIME_BETWEEN_TWO_ADS_VIDEO_2 = GetRemoteInt("TBTAVIDEO2", GameConfig.TIME_BETWEEN_TWO_ADS_VIDEO_2);
-        GameConfig.TIME_PLAY_GAME_SHOW_RATE = GetRemoteInt("NTPGCSRATE", GameConfig.TIME_PLAY_GAME_SHOW_RATE);
-        GameConfig.MAX_NUM_BOX_GEN = GetRemoteInt("MNBGEN", GameConfig.MAX_NUM_BOX_GEN);
-        GameConfig.TIME_PLAY_GAME_SHOW_CHANGE_SCREEN_ADS = GetRemoteInt("TPGSCSA", GameConfig.TIME_PLAY_GAME_SHOW_CHANGE_SCREEN_ADS);
-        GameConfig.MAX_HEALTH = GetRemoteInt("MAXHEL", GameConfig.MAX_HEALTH);
-        GameConfig.DEFAULT_BOX_SPEED = GetRemoteFloat("DBSPEED", GameConfig.DEFAULT_BOX_SPEED);
-        GameConfig.DEFAULT_BOX_SIZE = GetRemoteFloat("DBSIZE", GameConfig.DEFAULT_BOX_SIZE);
-        GameConfig.DELAY_TIME_PLAY_MUSIC = GetRemoteFloat("DTPMUSIC", GameConfig.DELAY_TIME_PLAY_MUSIC);
-        GameConfig.DELAY_TIME_CUSTOM_DEFAULT = GetRemoteFloat("DTCDEF", GameConfig.DELAY_TIME_CUSTOM_DEFAULT);
-        GameConfig.MIN_TIME_CHANGE_FOCUS = GetRemoteFloat("MINTCF", GameConfig.MIN_TIME_CHANGE_FOCUS);
-        GameConfig.MIN_DIS_CHANGE_FOCUS = GetRemoteFloat("MINDCF", GameConfig.MIN_DIS_CHANGE_FOCUS);
+        var keys = RemoteKeys.All;
+        for (int i = 0; i < keys.Count; i++) keys[i].Apply();
     }
 
     /// <summary>
@@ -70,18 +55,21 @@ public sealed class RemoteConfig : Singleton<RemoteConfig>
     /// </summary>
     public static string GetRemoteString(string key)
     {
-        if (key.Length > MAX_KEY_LENGTH) Log.Error("ERROR : KEY IS NOT ALLOW THAN 12");
-        string cached = PrefsStore.Shared.GetString(key, "");
-        IRemoteConfigSource source = CurrentSource;
-        if (!source.IsReady) return cached;
-        string value = source.GetValue(key, "") ?? "";
-        PrefsStore.Shared.SetString(key, value);
-        return value;
+        string text = ReadText(key, out bool fromRemote);
+        if (fromRemote) PrefsStore.Shared.SetString(key, text);
+        return text;
     }
 
     /// <summary>The key's text as a decimal integer, or <paramref name="def"/>.</summary>
-    public static int GetRemoteInt(string key, int def) =>
-        int.TryParse(GetRemoteString(key), NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : def;
+    public static int GetRemoteInt(string key, int def) => GetRemoteInt(key, def, int.MinValue, int.MaxValue, key);
+
+    /// <summary>
+    /// The key's text as a decimal integer from <paramref name="min"/> to <paramref name="max"/>, or
+    /// <paramref name="def"/>. A number outside the range is refused with a warning and never cached.
+    /// </summary>
+    public static int GetRemoteInt(string key, int def, int min, int max, string field) =>
+        Bounded(key, def, min, max, field, static (string text, out int value) =>
+            int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value));
 
     /// <summary>
     /// The key's text as a decimal number, or <paramref name="def"/>. The written form "0.05" is read
@@ -89,18 +77,61 @@ public sealed class RemoteConfig : Singleton<RemoteConfig>
     /// so that a value authored with a point never changes its size on such a machine. Values that
     /// are not finite are refused.
     /// </summary>
-    public static float GetRemoteFloat(string key, float def)
+    public static float GetRemoteFloat(string key, float def) => GetRemoteFloat(key, def, float.MinValue, float.MaxValue, key);
+
+    /// <summary>As <see cref="GetRemoteFloat(string, float)"/>, within <paramref name="min"/>..<paramref name="max"/>: a number outside is refused with a warning and never cached.</summary>
+    public static float GetRemoteFloat(string key, float def, float min, float max, string field) =>
+        Bounded(key, def, min, max, field, TryParseFloat);
+
+    private delegate bool Parser<T>(string text, out T value);
+
+    // A text that gives no number is kept as it came: it changes nothing, now or later. A number
+    // outside the range is refused and not cached.
+    private static T Bounded<T>(string key, T def, T min, T max, string field, Parser<T> parse) where T : IComparable<T>
     {
-        string text = GetRemoteString(key);
-        if ((float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value)
-             || float.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out value))
-            && float.IsFinite(value))
-            return value;
-        return def;
+        string text = ReadText(key, out bool fromRemote);
+        if (!parse(text, out T value))
+        {
+            if (fromRemote) PrefsStore.Shared.SetString(key, text);
+            return def;
+        }
+        if (value.CompareTo(min) < 0 || value.CompareTo(max) > 0)
+        {
+            Refuse(key, text, fromRemote, field, min, max, Format(def));
+            return def;
+        }
+        if (fromRemote) PrefsStore.Shared.SetString(key, text);
+        return value;
     }
 
     /// <summary>The key's text as an HTML colour ("#RRGGBB", "#RRGGBBAA"), or <paramref name="def"/>.</summary>
     public static Rgba GetRemoteColor(string key, Rgba def) => Rgba.FromHex(GetRemoteString(key), def);
+
+    private static bool TryParseFloat(string text, out float value) =>
+        (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value)
+         || float.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out value))
+        && float.IsFinite(value);
+
+    /// <summary>The cached text while the source is not ready, else the source's text.</summary>
+    private static string ReadText(string key, out bool fromRemote)
+    {
+        if (key.Length > MAX_KEY_LENGTH) Log.Error("ERROR : KEY IS NOT ALLOW THAN 12");
+        IRemoteConfigSource source = CurrentSource;
+        fromRemote = source.IsReady;
+        if (!fromRemote) return PrefsStore.Shared.GetString(key, "");
+        return source.GetValue(key, "") ?? "";
+    }
+
+    // A value that would break the game is refused. It is not cached, so it cannot come back on
+    // the next run without the source, and a refused cached value (from an earlier build) is dropped.
+    private static void Refuse<T>(string key, string text, bool fromRemote, string field, T min, T max, string kept)
+    {
+        Log.Warning("remote tuning " + key + " = " + Tapnova.Session.Options.DisplayText.Quote(text) + " refused: " + field +
+                    " must be from " + Format(min) + " to " + Format(max) + "; it stays " + kept);
+        if (!fromRemote) PrefsStore.Shared.DeleteKey(key);
+    }
+
+    private static string Format<T>(T value) => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
 
     /// <summary>The remote configuration of the analytics service, asked at each read.</summary>
     private sealed class AnalyticsRemoteConfigSource : IRemoteConfigSource

@@ -24,14 +24,22 @@ internal static class RemoteConfigValues
             return null;
         }
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach ((string key, JsonReader value) in root.Properties())
+        try
         {
-            values[key] = value.Kind switch
+            foreach ((string key, JsonReader value) in root.Properties())
             {
-                JsonValueKind.String => value.AsString(),
-                JsonValueKind.Null => "",
-                _ => value.RawText,
-            };
+                values[key] = value.Kind switch
+                {
+                    JsonValueKind.String => value.AsString(),
+                    JsonValueKind.Null => "",
+                    _ => value.RawText,
+                };
+            }
+        }
+        catch (JsonKindException e)
+        {
+            Log.Warning("remote config from " + origin + " refused :: " + e.Message);
+            return null;
         }
         return values;
     }

@@ -93,14 +93,16 @@ public sealed class ScriptRunner
         host = new GameHost(input);
         Screen.SetSize((int)UiCanvas.Width, (int)UiCanvas.Height);
         Services.Audio = new VirtualAudioBackend { LengthResolver = clipLength };
-        var songData = GameSession.Start(options.DataDir ?? DataFolder.Current, options.Arguments);
+        string folder = DataFolder.Current;
+        if (options.DataDir is not null && !DataFolder.TryResolve(options.DataDir, out folder, out error)) return false;
+        var songData = GameSession.Start(folder, options.Arguments);
         string first = SceneNames.Home;
         if (options.SongGiven)
         {
             GameSession.TryParseDifficulty(options.Difficulty, out var difficulty);
             if (!GameSession.StartFreePlay(songData, options.SongId, difficulty))
             {
-                error = "Unknown song id '" + options.SongId + "'.";
+                error = GameSession.UnknownSongMessage(options.SongId);
                 return false;
             }
             first = SceneNames.Game;

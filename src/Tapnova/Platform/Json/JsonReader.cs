@@ -105,7 +105,18 @@ public readonly struct JsonReader
     {
         if (!AsObject().IsPresent) yield break;
         foreach (JsonProperty property in element.EnumerateObject())
-            yield return new KeyValuePair<string, JsonReader>(property.Name, new JsonReader(property.Value, property.Name));
+        {
+            string key;
+            try
+            {
+                key = property.Name;
+            }
+            catch (InvalidOperationException e)
+            {
+                throw JsonValues.InvalidText("a key of " + name, e);
+            }
+            yield return new KeyValuePair<string, JsonReader>(key, new JsonReader(property.Value, key));
+        }
     }
 
     /// <summary>The value written as JSON text; the empty text for an absent value.</summary>

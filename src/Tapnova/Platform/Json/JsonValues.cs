@@ -35,7 +35,7 @@ public static class JsonValues
 
     public static string ToText(in JsonElement value, string what) => value.ValueKind switch
     {
-        JsonValueKind.String => value.GetString() ?? "",
+        JsonValueKind.String => Decode(value, what),
         JsonValueKind.Null or JsonValueKind.Undefined => "",
         _ => throw Wrong(what, "a text", value.ValueKind),
     };
@@ -68,7 +68,7 @@ public static class JsonValues
 
     public static string ReadText(ref Utf8JsonReader reader, string what) => reader.TokenType switch
     {
-        JsonTokenType.String => reader.GetString() ?? "",
+        JsonTokenType.String => Decode(ref reader, what),
         JsonTokenType.Null => "",
         _ => throw Wrong(what, "a text", reader.TokenType),
     };
@@ -95,6 +95,35 @@ public static class JsonValues
     {
         if (reader.TokenType != JsonTokenType.StartObject) throw Wrong(what, "an object", reader.TokenType);
     }
+
+    // A text whose escapes do not make valid UTF-16 (a lone surrogate such as "\uD800") cannot
+    // be read as a string: it is a value of the wrong kind like any other.
+    private static string Decode(in JsonElement value, string what)
+    {
+        try
+        {
+            return value.GetString() ?? "";
+        }
+        catch (InvalidOperationException e)
+        {
+            throw InvalidText(what, e);
+        }
+    }
+
+    private static string Decode(ref Utf8JsonReader reader, string what)
+    {
+        try
+        {
+            return reader.GetString() ?? "";
+        }
+        catch (InvalidOperationException e)
+        {
+            throw InvalidText(what, e);
+        }
+    }
+
+    internal static JsonKindException InvalidText(string what, InvalidOperationException e) =>
+        new(what + " is not valid text (" + e.Message + ")");
 
     private static readonly double[] PowersOfTen = [1, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8];
 

@@ -17,7 +17,12 @@ public static class DataFolder
     {
         get
         {
-            lock (Gate) return current ??= Resolve(Array.Empty<string>());
+            lock (Gate)
+            {
+                if (current is not null) return current;
+                if (!TryResolve(null, out string folder, out string error)) Log.Error(error);
+                return current = folder;
+            }
         }
         set
         {
@@ -33,64 +38,80 @@ public static class DataFolder
     }
 
     /// <summary>
-    /// `--data-dir DIR` (or `--data-dir=DIR`), else TAPNOVA_DATA_DIR, else $XDG_DATA_HOME/tapnova,
-    /// else ~/.local/share/tapnova. The folder is created; when it cannot be, a folder under the
-    /// temporary directory is used instead so that the game can still run.
+    /// The folder of a run: <paramref name="chosen"/> (the `--data-dir` option), else
+    /// TAPNOVA_DATA_DIR, else $XDG_DATA_HOME/tapnova, else ~/.local/share/tapnova; it is created
+    /// when missing. A folder the player named that cannot be used is an error (false, with one
+    /// line saying why). When the usual folder cannot be made, a folder of this user's own under
+    /// the temporary directory is used instead, created for this user alone.
     /// </summary>
-    public static string Resolve(string[] args) =>
-        Resolve(args, Environment.GetEnvironmentVariable,
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    public static bool TryResolve(string? chosen, out string folder, out string error) =>
+        TryResolve(chosen, Environment.GetEnvironmentVariable,
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), Path.GetTempPath(), out folder, out error);
 
-    internal static string Resolve(string[] args, Func<string, string?> environment, string home)
+    internal static bool TryResolve(string? chosen, Func<string, string?> environment, string home, string tempRoot,
+        out string folder, out string error)
     {
-        string chosen = Choose(args ?? Array.Empty<string>(), environment, home);
-        if (TryCreate(chosen, out string full)) return full;
-
-        string fallback = Path.Combine(Path.GetTempPath(), "tapnova-data");
-        Log.Error("DataFolder :: cannot use " + chosen + ", using " + fallback);
-        TryCreate(fallback, out full);
-        return full;
-    }
-
-    internal static string Choose(string[] args, Func<string, string?> environment, string home)
-    {
-        for (int i = 0; i < args.Length; i++)
+        error = "";
+        string? named = !string.IsNullOrEmpty(chosen) ? chosen : NonEmpty(environment(EnvironmentName));
+        if (named is not null)
         {
-            string a = args[i];
-            if (a == ArgumentName)
-            {
-                if (i + 1 < args.Length && !string.IsNullOrWhiteSpace(args[i + 1])) return args[i + 1];
-                Log.Warning("DataFolder :: " + ArgumentName + " given without a folder, ignored");
-            }
-            else if (a.StartsWith(ArgumentName + "=", StringComparison.Ordinal) && a.Length > ArgumentName.Length + 1)
-            {
-                return a.Substring(ArgumentName.Length + 1);
-            }
+            if (TryUse(named, out folder, out string why)) return true;
+            error = "the data folder " + Quote(named) + " cannot be used: " + why;
+            return false;
         }
 
-        string? fromEnv = environment(EnvironmentName);
-        if (!string.IsNullOrWhiteSpace(fromEnv)) return fromEnv;
+        string usual = Usual(environment, home);
+        if (TryUse(usual, out folder, out string reason)) return true;
 
+        string fallback = PrivateTempFolder.PathFor(tempRoot);
+        Log.Error("DataFolder :: cannot use " + usual + " (" + reason + "), using " + fallback);
+        if (PrivateTempFolder.TryUse(fallback, out string refused))
+        {
+            folder = fallback;
+            return true;
+        }
+        folder = fallback;
+        error = "no data folder can be used: " + usual + " (" + reason + "), " + fallback + " (" + refused +
+                "); name one with " + ArgumentName;
+        return false;
+    }
+
+    /// <summary>$XDG_DATA_HOME/tapnova when that is an absolute path, else ~/.local/share/tapnova.</summary>
+    internal static string Usual(Func<string, string?> environment, string home)
+    {
         // The XDG rules ignore a relative XDG_DATA_HOME.
         string? xdg = environment("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "tapnova");
-
         return Path.Combine(home, ".local", "share", "tapnova");
     }
 
-    private static bool TryCreate(string folder, out string full)
+    /// <summary>Makes the folder when missing and checks that it is a folder this process can write in.</summary>
+    internal static bool TryUse(string folder, out string full, out string reason)
     {
         full = folder;
         try
         {
             full = Path.GetFullPath(folder);
+            if (LocalFile.KindOf(full) is not (LocalFileKind.Folder or LocalFileKind.Missing))
+            {
+                reason = "it is not a folder";
+                return false;
+            }
             Directory.CreateDirectory(full);
+            string probe = Path.Combine(full, ".tapnova-write-test-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            reason = "";
             return true;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error("DataFolder :: cannot create " + folder + " :: " + e.Message);
+            reason = e.Message;
             return false;
         }
     }
+
+    private static string? NonEmpty(string? value) => string.IsNullOrWhiteSpace(value) ? null : value;
+
+    private static string Quote(string value) => "'" + value + "'";
 }

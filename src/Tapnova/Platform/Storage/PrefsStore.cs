@@ -7,11 +7,17 @@ namespace Tapnova.Platform;
 /// (WAL journal). Every setter is one committed transaction before it returns, so a value whose
 /// setter returned survives the process being killed. Reads never fail: an absent key, a row of
 /// another type or a database error gives the caller's default.
-/// A file that cannot be opened as the store is moved aside and a fresh store is started.
+/// The journal is folded back into the database file when the store opens and when it closes,
+/// so that the file alone holds the player's data. On opening, a healthy store is copied to
+/// "prefs.db.backup"; a file that cannot be opened as the store is moved aside, and a store
+/// that has lost its table (a damaged file, a lost journal) comes back from that copy.
 /// </summary>
 public sealed class PrefsStore : IDisposable
 {
     public const string FileName = "prefs.db";
+
+    /// <summary>Suffix of the copy of the last good store, kept beside it.</summary>
+    public const string BackupSuffix = ".backup";
 
     private enum Kind : long { Int = 1, Float = 2, Text = 3 }
 
@@ -25,6 +31,10 @@ public sealed class PrefsStore : IDisposable
     private SqliteCommand? upsert;
     private SqliteCommand? delete;
     private SqliteCommand? deleteAll;
+    private SqliteCommand? add;
+    private SqliteParameter? addKey;
+    private SqliteParameter? addStart;
+    private SqliteParameter? addDelta;
     private SqliteParameter? selectKey;
     private SqliteParameter? upsertKey;
     private SqliteParameter? upsertKind;
@@ -58,6 +68,24 @@ public sealed class PrefsStore : IDisposable
 
     /// <summary>The database file this store was opened on.</summary>
     public string FilePath => path;
+
+    /// <summary>The copy of the last good store, made each time it opens.</summary>
+    public string BackupPath => path + BackupSuffix;
+
+    /// <summary>
+    /// Folds the journal into the shared store's file and closes it, as a clean exit does. The
+    /// next use of <see cref="Shared"/> opens it again.
+    /// </summary>
+    public static void CloseShared()
+    {
+        PrefsStore? store;
+        lock (SharedGate)
+        {
+            store = shared;
+            shared = null;
+        }
+        store?.Dispose();
+    }
 
     /// <summary>True when the file could not be used and values live only as long as the process.</summary>
     public bool IsMemoryOnly { get; private set; }
@@ -111,6 +139,33 @@ public sealed class PrefsStore : IDisposable
 
     public void SetString(string key, string value) => Write(key, Kind.Text, value ?? "");
 
+    /// <summary>
+    /// Adds <paramref name="delta"/> to an integer in one statement, so that copies of the game
+    /// sharing the store never lose a count; an absent value (or one of another type) counts as
+    /// <paramref name="defaultValue"/>. Returns the new value (the expected one if it could not be stored).
+    /// </summary>
+    public int AddInt(string key, int delta, int defaultValue = 0)
+    {
+        long start = (long)defaultValue + delta;
+        if (key is null)
+        {
+            Log.Warning("PrefsStore :: a count without a key was not stored");
+            return unchecked((int)start);
+        }
+        long result = start;
+        lock (gate)
+        {
+            Run("add to " + key, () =>
+            {
+                addKey!.Value = key;
+                addStart!.Value = start;
+                addDelta!.Value = (long)delta;
+                result = Convert.ToInt64(add!.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+            });
+        }
+        return unchecked((int)result);
+    }
+
     public void DeleteKey(string key)
     {
         if (key is null) return;
@@ -131,24 +186,34 @@ public sealed class PrefsStore : IDisposable
 
     /// <summary>
     /// Every setter has already committed; this folds the journal back into the database file so
-    /// that the file alone holds everything.
+    /// that the file alone holds everything (as far as other copies of the game reading it allow).
     /// </summary>
     public void Save()
     {
+        lock (gate) Checkpoint();
+    }
+
+    /// <summary>Folds the journal into the file and closes the store.</summary>
+    public void Dispose()
+    {
         lock (gate)
         {
-            Run("save", () =>
-            {
-                using var cmd = connection!.CreateCommand();
-                cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
-                cmd.ExecuteNonQuery();
-            });
+            Checkpoint();
+            Disconnect();
         }
     }
 
-    public void Dispose()
+    private void Checkpoint()
     {
-        lock (gate) Disconnect();
+        if (connection is null || IsMemoryOnly) return;
+        try
+        {
+            Execute("PRAGMA wal_checkpoint(TRUNCATE);");
+        }
+        catch (SqliteException e)
+        {
+            Log.Warning("PrefsStore :: the journal of " + path + " could not be folded in :: " + e.Message);
+        }
     }
 
     private bool Read(string key, out Kind kind, out object? value)
@@ -225,25 +290,66 @@ public sealed class PrefsStore : IDisposable
 
     private void Connect()
     {
-        string? failure = TryConnect(path, out bool damaged);
-        if (failure is null) return;
-
-        // Only a file that is not a usable store is moved aside. A store that is busy (another
-        // copy of the game holds it) or cannot be reached is left untouched for the next run.
-        if (damaged && path != ":memory:" && File.Exists(path))
+        bool mayRestore = true;
+        for (int attempt = 0; attempt < 3; attempt++)
         {
-            MoveAside(failure);
-            failure = TryConnect(path, out _);
-            if (failure is null) return;
-        }
+            string? failure = TryConnect(path, out bool damaged, out bool hadTable);
+            if (failure is null && path != ":memory:")
+            {
+                // A store without its table (a fresh file after damage, or a file whose journal
+                // was lost) takes the last good copy; a table that exists but is empty was wiped
+                // on purpose and stays so.
+                if (!hadTable && mayRestore) RestoreFromBackup();
+                failure = FinishOpening(out damaged);
+                if (failure is null)
+                {
+                    Checkpoint();
+                    WriteBackup();
+                    return;
+                }
+                mayRestore = false; // what came back from the copy did not work either
+            }
+            else if (failure is null)
+            {
+                failure = FinishOpening(out _);
+                if (failure is null) return;
+            }
 
-        Log.Error("PrefsStore :: cannot use " + path + " :: " + failure + "; values are kept in memory only for this run");
-        IsMemoryOnly = TryConnect(":memory:", out _) is null;
+            // Only a file that is not a usable store is moved aside. A store that is busy (another
+            // copy of the game holds it) or cannot be reached is left untouched for the next run.
+            if (!damaged || path == ":memory:" || !File.Exists(path))
+            {
+                Log.Error("PrefsStore :: cannot use " + path + " :: " + failure + "; values are kept in memory only for this run");
+                IsMemoryOnly = TryConnect(":memory:", out _, out _) is null && FinishOpening(out _) is null;
+                return;
+            }
+            MoveAside(failure);
+        }
+        Log.Error("PrefsStore :: cannot start a store at " + path + "; values are kept in memory only for this run");
+        IsMemoryOnly = TryConnect(":memory:", out _, out _) is null && FinishOpening(out _) is null;
     }
 
-    private string? TryConnect(string dataSource, out bool damaged)
+    /// <summary>Creates the table when it is missing and prepares the statements; the failure's text, or null.</summary>
+    private string? FinishOpening(out bool damaged)
     {
         damaged = false;
+        try
+        {
+            CreateTableAndPrepare();
+            return null;
+        }
+        catch (SqliteException e)
+        {
+            Disconnect();
+            damaged = e.SqliteErrorCode is 1 or 11 or 26; // not our table, SQLITE_CORRUPT, SQLITE_NOTADB
+            return e.Message;
+        }
+    }
+
+    private string? TryConnect(string dataSource, out bool damaged, out bool hadTable)
+    {
+        damaged = false;
+        hadTable = false;
         bool opened = false;
         try
         {
@@ -252,14 +358,7 @@ public sealed class PrefsStore : IDisposable
                 string? folder = Path.GetDirectoryName(Path.GetFullPath(dataSource));
                 if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             }
-            var builder = new SqliteConnectionStringBuilder
-            {
-                DataSource = dataSource,
-                Mode = SqliteOpenMode.ReadWriteCreate,
-                Pooling = false, // the file must really be closed when the store is disposed or moved aside
-                DefaultTimeout = 2,
-            };
-            connection = new SqliteConnection(builder.ToString());
+            connection = new SqliteConnection(ConnectionString(dataSource, SqliteOpenMode.ReadWriteCreate));
             connection.Open();
             Execute("PRAGMA busy_timeout=2000;");
             Execute("PRAGMA journal_mode=WAL;");
@@ -272,9 +371,7 @@ public sealed class PrefsStore : IDisposable
             string check = Execute("PRAGMA quick_check;");
             if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
                 throw new InvalidDataException("integrity check failed: " + check);
-            Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
-            // A database whose "prefs" table has other columns fails here: it is not our store.
-            Prepare();
+            hadTable = HasTable(connection);
             return null;
         }
         catch (Exception e)
@@ -289,6 +386,110 @@ public sealed class PrefsStore : IDisposable
                 _ => false,
             };
             return e.Message;
+        }
+    }
+
+    private static string ConnectionString(string dataSource, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
+    {
+        DataSource = dataSource,
+        Mode = mode,
+        Pooling = false, // the file must really be closed when the store is disposed or moved aside
+        DefaultTimeout = 2,
+    }.ToString();
+
+    private static bool HasTable(SqliteConnection db)
+    {
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs';";
+        return Convert.ToInt64(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) > 0;
+    }
+
+    private static long CountRows(SqliteConnection db)
+    {
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = "SELECT count(*) FROM prefs;";
+        return Convert.ToInt64(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private void CreateTableAndPrepare()
+    {
+        if (select is not null) return;
+        Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
+        Prepare();
+    }
+
+    /// <summary>
+    /// Copies the store to <see cref="BackupPath"/> through SQLite's backup API: into a temporary
+    /// file first, renamed over the old copy, so that a copy is always whole.
+    /// </summary>
+    private void WriteBackup()
+    {
+        if (connection is null || IsMemoryOnly) return;
+        string temp = BackupPath + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
+        try
+        {
+            using (var copy = new SqliteConnection(ConnectionString(temp, SqliteOpenMode.ReadWriteCreate)))
+            {
+                copy.Open();
+                connection.BackupDatabase(copy);
+                using var cmd = copy.CreateCommand();
+                cmd.CommandText = "PRAGMA journal_mode=DELETE;"; // one self-contained file
+                cmd.ExecuteNonQuery();
+            }
+            File.Move(temp, BackupPath, overwrite: true);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("PrefsStore :: the backup copy " + BackupPath + " could not be written :: " + e.Message);
+            TryDelete(temp);
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (IOException)
+        {
+            // A temporary file left behind is overwritten by the next copy.
+        }
+        catch (UnauthorizedAccessException)
+        {
+            // Likewise.
+        }
+    }
+
+    /// <summary>Fills the open (table-less) store from the backup copy when that copy holds data.</summary>
+    private void RestoreFromBackup()
+    {
+        if (connection is null || !File.Exists(BackupPath)) return;
+        try
+        {
+            using var copy = new SqliteConnection(ConnectionString(BackupPath, SqliteOpenMode.ReadOnly));
+            copy.Open();
+            using (var cmd = copy.CreateCommand())
+            {
+                cmd.CommandText = "PRAGMA quick_check;";
+                string check = Convert.ToString(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "";
+                if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
+                {
+                    Log.Warning("PrefsStore :: the backup copy " + BackupPath + " is damaged too, not used");
+                    return;
+                }
+            }
+            if (!HasTable(copy)) return;
+            long rows = CountRows(copy);
+            if (rows == 0) return;
+            copy.BackupDatabase(connection);
+            Execute("PRAGMA journal_mode=WAL;");
+            Log.Warning("PrefsStore :: " + path + " held no player data; " + rows.ToString(System.Globalization.CultureInfo.InvariantCulture) +
+                        " values restored from the backup copy " + BackupPath);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("PrefsStore :: the backup copy " + BackupPath + " could not be read :: " + e.Message);
         }
     }
 
@@ -318,6 +519,19 @@ public sealed class PrefsStore : IDisposable
         deleteAll = connection.CreateCommand();
         deleteAll.CommandText = "DELETE FROM prefs;";
         deleteAll.Prepare();
+
+        // The old row is read inside the statement: no other writer can come between.
+        add = connection.CreateCommand();
+        add.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($key, 1, $start) " +
+                          "ON CONFLICT(key) DO UPDATE SET value = CASE WHEN prefs.kind = 1 AND typeof(prefs.value) = 'integer' " +
+                          "THEN prefs.value + $delta ELSE $start END, kind = 1 RETURNING value;";
+        addKey = add.Parameters.Add("$key", SqliteType.Text);
+        addStart = add.Parameters.Add("$start", SqliteType.Integer);
+        addDelta = add.Parameters.Add("$delta", SqliteType.Integer);
+        addKey.Value = "";
+        addStart.Value = 0L;
+        addDelta.Value = 0L;
+        add.Prepare();
     }
 
     private string Execute(string sql)
@@ -333,7 +547,8 @@ public sealed class PrefsStore : IDisposable
         upsert?.Dispose();
         delete?.Dispose();
         deleteAll?.Dispose();
-        select = upsert = delete = deleteAll = null;
+        add?.Dispose();
+        select = upsert = delete = deleteAll = add = null;
         connection?.Dispose();
         connection = null;
     }

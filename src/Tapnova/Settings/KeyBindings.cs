@@ -1,0 +1,245 @@
+using System.Text;
+using System.Text.Json;
+using Tapnova.Platform;
+
+namespace Tapnova.Settings;
+
+/// <summary>The commands a key can be bound to, besides the four lanes.</summary>
+public enum KeyCommand { Back, Pause, Retry }
+
+/// <summary>
+/// The player's keyboard layout: one key per lane and one per command (back, pause, retry),
+/// kept in "keys.json" in the data folder. A bound key replaces the default of what it is bound
+/// to, and a key does one thing: a lane key is never also a command key, and two commands never
+/// share a key. The game itself reads the commands as the fixed keys of <see cref="GameKey"/>
+/// (Escape, P, R); <see cref="GameKeyOf"/> turns what the player pressed into those.
+/// </summary>
+public sealed class KeyBindings
+{
+    public const string FileName = "keys.json";
+
+    public static readonly Key[] DefaultLanes = [Key.D, Key.F, Key.J, Key.K];
+
+    private static readonly KeyCommand[] Commands = [KeyCommand.Back, KeyCommand.Pause, KeyCommand.Retry];
+
+    private readonly Key[] commands = [Key.Escape, Key.P, Key.R];
+
+    public Key[] Lanes { get; } = (Key[])DefaultLanes.Clone();
+    public Key Back => commands[(int)KeyCommand.Back];
+    public Key Pause => commands[(int)KeyCommand.Pause];
+    public Key Retry => commands[(int)KeyCommand.Retry];
+
+    /// <summary>The key the game reads for a command, whatever key the player bound to it.</summary>
+    public static Key GameKey(KeyCommand command) => command switch
+    {
+        KeyCommand.Back => Key.Escape,
+        KeyCommand.Pause => Key.P,
+        _ => Key.R,
+    };
+
+    /// <summary>The name of a command in keys.json.</summary>
+    public static string NameOf(KeyCommand command) => command switch
+    {
+        KeyCommand.Back => "back",
+        KeyCommand.Pause => "pause",
+        _ => "retry",
+    };
+
+    public Key KeyOf(KeyCommand command) => commands[(int)command];
+
+    /// <summary>The lane a key plays, or −1.</summary>
+    public int LaneOf(Key key) => Array.IndexOf(Lanes, key);
+
+    /// <summary>
+    /// What the game sees of a key the player holds: the game key of the command it is bound to;
+    /// nothing for a lane key (lanes are fingers on the touch line) or for a command's own game key
+    /// once that command lives on another key; any other key as it is.
+    /// </summary>
+    public Key GameKeyOf(Key pressed)
+    {
+        if (pressed == Key.None || LaneOf(pressed) >= 0) return Key.None;
+        foreach (var c in Commands)
+            if (commands[(int)c] == pressed) return GameKey(c);
+        foreach (var c in Commands)
+            if (GameKey(c) == pressed) return Key.None;
+        return pressed;
+    }
+
+    /// <summary>Reads the bindings from the data folder, writing the defaults when the file is absent.</summary>
+    public static KeyBindings Load(string dataFolder)
+    {
+        var path = Path.Combine(dataFolder, FileName);
+        if (LocalFile.KindOf(path, followLinks: false) == LocalFileKind.Missing)
+        {
+            var defaults = new KeyBindings();
+            defaults.TrySave(dataFolder);
+            return defaults;
+        }
+        string? text = LocalFile.TryReadAllText(path, LocalFile.SettingsCap, out string reason);
+        if (text is null)
+        {
+            Log.Warning("keys file " + path + " not read (" + reason + "), default keys used");
+            return new KeyBindings();
+        }
+        return Parse(text);
+    }
+
+    /// <summary>
+    /// Bindings from the file's text: {"lanes": ["D","F","J","K"], "back": "Escape", "pause": "P", "retry": "R"}.
+    /// Key names are the game's (letters, digits "D0".."D9", "Space", "Left", "F5"...). An unknown
+    /// name, a lane key used twice, or a key that would do two things keeps the default, each with a
+    /// warning; a file that cannot be read as such an object gives the defaults with one warning.
+    /// </summary>
+    public static KeyBindings Parse(string text)
+    {
+        var keys = new KeyBindings();
+        if (!JsonReader.TryParse(text, out JsonReader root, out string error) || !root.IsObject)
+        {
+            Log.Warning("keys file is not a JSON object, default keys used" + (error.Length > 0 ? " :: " + error : ""));
+            return keys;
+        }
+        var given = new bool[Commands.Length];
+        bool lanesGiven;
+        try
+        {
+            foreach (var _ in root.Properties()) { } // every key must be valid text, read or not
+            lanesGiven = keys.ReadLanes(root.GetArray("lanes"));
+            foreach (var c in Commands)
+            {
+                var value = root[NameOf(c)];
+                if (!value.IsPresent) continue;
+                if (TryKey(value, out var key))
+                {
+                    keys.commands[(int)c] = key;
+                    given[(int)c] = true;
+                }
+                else Log.Warning("unknown " + NameOf(c) + " key, default kept :: " + value.RawText);
+            }
+        }
+        catch (JsonKindException e)
+        {
+            Log.Warning("keys file refused, default keys used :: " + e.Message);
+            return new KeyBindings();
+        }
+        keys.SettleClashes(given, lanesGiven);
+        return keys;
+    }
+
+    public string ToJson()
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteStartArray("lanes");
+            foreach (var lane in Lanes) w.WriteStringValue(lane.ToString());
+            w.WriteEndArray();
+            foreach (var c in Commands) w.WriteString(NameOf(c), KeyOf(c).ToString());
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    /// <summary>
+    /// Writes keys.json into the data folder: into a temporary file first, renamed over the old
+    /// one, so that a crash never leaves half a file. False (with a warning) when it cannot be written.
+    /// </summary>
+    public bool TrySave(string dataFolder)
+    {
+        string path = Path.Combine(dataFolder, FileName);
+        string temp = path + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+            File.WriteAllText(temp, ToJson());
+            File.Move(temp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("keys file could not be written :: " + e.Message);
+            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            return false;
+        }
+    }
+
+    private bool ReadLanes(JsonReader.ArrayItems lanes)
+    {
+        bool any = false;
+        int i = 0;
+        foreach (var item in lanes)
+        {
+            if (i >= Lanes.Length) break;
+            if (TryKey(item, out var key))
+            {
+                Lanes[i] = key;
+                any = true;
+            }
+            else Log.Warning("unknown lane key, default kept :: " + item.RawText);
+            i++;
+        }
+        // Two lanes on one key would make one of them unplayable: the whole lane layout goes back
+        // to the defaults rather than guessing which of the two the player meant.
+        for (int a = 1; a < Lanes.Length; a++)
+        {
+            for (int b = 0; b < a; b++)
+            {
+                if (Lanes[a] != Lanes[b]) continue;
+                Log.Warning("lane key used twice, default lane keys used :: " + Lanes[a]);
+                DefaultLanes.CopyTo(Lanes, 0);
+                return false;
+            }
+        }
+        return any;
+    }
+
+    /// <summary>
+    /// A key does one thing. A command the file bound to a key that is taken (by a lane or by
+    /// another command) keeps its default; a lane layout that then still takes a command's key
+    /// goes back to the defaults. The defaults never clash with one another, so this ends.
+    /// </summary>
+    private void SettleClashes(bool[] given, bool lanesGiven)
+    {
+        for (int round = 0; round < 4; round++)
+        {
+            bool changed = false;
+            foreach (var c in Commands)
+            {
+                if (!given[(int)c] || !IsTakenByOther(c, KeyOf(c))) continue;
+                Log.Warning(NameOf(c) + " key " + KeyOf(c) + " already plays a lane or another command, default " + Default(c) + " kept");
+                commands[(int)c] = Default(c);
+                given[(int)c] = false;
+                changed = true;
+            }
+            foreach (var c in Commands)
+            {
+                if (!lanesGiven || LaneOf(KeyOf(c)) < 0) continue;
+                Log.Warning("lane key " + KeyOf(c) + " is also the " + NameOf(c) + " key, default lane keys used (bind " +
+                            NameOf(c) + " to another key to play on it)");
+                DefaultLanes.CopyTo(Lanes, 0);
+                lanesGiven = false;
+                changed = true;
+            }
+            if (!changed) return;
+        }
+    }
+
+    private bool IsTakenByOther(KeyCommand command, Key key)
+    {
+        if (LaneOf(key) >= 0) return true;
+        foreach (var c in Commands)
+            if (c != command && KeyOf(c) == key) return true;
+        return false;
+    }
+
+    private static Key Default(KeyCommand command) => GameKey(command);
+
+    private static bool TryKey(JsonReader element, out Key key)
+    {
+        key = Key.None;
+        if (element.Kind != JsonValueKind.String) return false;
+        var name = element.AsString();
+        if (string.IsNullOrWhiteSpace(name) || int.TryParse(name, out _)) return false;
+        return Enum.TryParse(name.Trim(), ignoreCase: true, out key) && key != Key.None && Enum.IsDefined(key);
+    }
+}
