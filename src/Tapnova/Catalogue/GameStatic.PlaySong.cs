@@ -20,8 +20,25 @@ public sealed partial class GameStatic
     /// <summary>Set when fetching failed; the routine then ends without starting the game.</summary>
     public bool isDownloadError;
 
+    /// <summary>True from the start of <see cref="PlaySong"/> until it has called back or failed.</summary>
+    public bool IsPreparingSong { get; private set; }
+
     /// <summary>Prepares the song on the frame scheduler, then calls <paramref name="cb"/> (not on a failure).</summary>
-    public void PlaySong(Song song, Action? cb) => FrameScheduler.Start(_PlaySong(song, cb), this);
+    public void PlaySong(Song song, Action? cb) => FrameScheduler.Start(Preparing(_PlaySong(song, cb)), this);
+
+    private IEnumerator<Wait> Preparing(IEnumerator<Wait> routine)
+    {
+        IsPreparingSong = true;
+        try
+        {
+            while (routine.MoveNext()) yield return routine.Current;
+        }
+        finally
+        {
+            IsPreparingSong = false;
+            routine.Dispose();
+        }
+    }
 
     public IEnumerator<Wait> _PlaySong(Song song, Action? cb)
     {

@@ -83,8 +83,9 @@ public sealed class PlaySongTests : IDisposable
 
         Play(online, LevelController.GameDifficultMode.hard);
         Assert.Equal(0, called);
-        Assert.True(state.isDownloadingSongData && state.isDownloadingSongAudio);
+        Assert.True(state.isDownloadingSongData && state.isDownloadingSongAudio && state.IsPreparingSong);
         RunUntilEnded();
+        Assert.False(state.IsPreparingSong);
 
         Assert.Equal(1, called);
         Assert.False(state.isDownloadError);

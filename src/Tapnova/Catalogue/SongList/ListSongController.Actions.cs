@@ -28,8 +28,16 @@ public sealed partial class ListSongController
         level.StartGame(LevelController.GameMode.FreePlay, song.id);
         GameFlow.StopBGM();
         GameFlow.PlaySFX("confirmMenu");
-        if (State is { } state) state.PlaySong(song, () => menu.loadNewGame(song));
-        else menu.loadNewGame(song);
+        if (State is not { } state)
+        {
+            menu.loadNewGame(song);
+            return;
+        }
+        if (state.IsPreparingSong) return;
+        state.PlaySong(song, () =>
+        {
+            if (!menu.IsDestroyed) menu.loadNewGame(song);
+        });
     }
 
     /// <summary>

@@ -195,7 +195,8 @@ public sealed partial class MainUI : SceneControllerBase
     /// </summary>
     public void OnDeviceBack()
     {
-        if (leaving || CheckBackButtonCondition()) return;
+        // While a song is being fetched the overlay is up and the key waits for it.
+        if (leaving || GameStatic.ins is { IsPreparingSong: true } || CheckBackButtonCondition()) return;
         var screen = GameStatic.ins?.currentScreen ?? GAME_SCREEN.MAIN_MENU_SCREEN;
         if (screen == GAME_SCREEN.MAIN_MENU_SCREEN)
         {
