@@ -58,7 +58,8 @@ public static class GameFlow
         if (GameStatic.ins != null) GameStatic.ins.numberRevival = 0;
     }
 
-    public static void UnlockSong(string songId) => GameStatic.ins?.setSongStatus(songId, 1);
+    /// <summary>The next song of the list is unlocked (and, if it was locked, announced on the song list).</summary>
+    public static void UnlockSong(string songId) => GameStatic.ins?.UnlockByProgression(songId);
 
     /// <summary>A game pauses on focus loss only on the game screen; a game scene on its own is one.</summary>
     public static bool IsOnGameScreen() =>

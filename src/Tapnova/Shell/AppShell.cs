@@ -43,6 +43,7 @@ public sealed class AppShell : IGameShell
         PauseMenuTemplate.Register();
         SceneControllerBase.sceneHistories.Clear();
         SceneVisits.Clear();
+        ListSongController.ClearCatalogueLists();
 
         var level = LevelController.ins;
         if (level != null) level.songData = songData;

@@ -13,6 +13,8 @@ public sealed class InputFrame
     internal readonly List<Touch> touches = new(10);
     internal readonly bool[] held = new bool[KeyCount];
     internal readonly System.Text.StringBuilder typed = new(16);
+    internal float wheel;
+    internal Vector2? pointer;
 
     public ListView<Touch> Touches => new(touches);
 
@@ -39,6 +41,12 @@ public sealed class InputFrame
         else typed.Append(char.ConvertFromUtf32(codepoint));
     }
 
+    /// <summary>Turns of the mouse wheel in this frame (positive away from the player: scroll up).</summary>
+    public void AddWheel(float notches) => wheel += float.IsFinite(notches) ? notches : 0f;
+
+    /// <summary>Where the mouse pointer is (screen pixels), whether or not a button is down.</summary>
+    public void SetPointer(Vector2 screenPosition) => pointer = screenPosition;
+
     public bool IsKeyHeld(Key key)
     {
         int i = (int)key;
@@ -50,6 +58,8 @@ public sealed class InputFrame
         touches.Clear();
         Array.Clear(held);
         typed.Clear();
+        wheel = 0f;
+        pointer = null;
     }
 }
 
