@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tapnova.Ads;
 using Tapnova.Audio;
 using Tapnova.Catalogue;
 using Tapnova.Platform;
@@ -56,6 +57,7 @@ public static class LevelSelectSceneBuilder
         UnlockSongScreen.Build(root, main);
         main.tutorial = TutorialView.Build(root, main);
         main.userUpdateController = UserNameView.Build(root);
+        BannerArea.Attach(root, bottom); // the banner lifts the bottom strip; rows scroll under the banner
 
         root.AddBehaviour(list);
         root.AddBehaviour(main);

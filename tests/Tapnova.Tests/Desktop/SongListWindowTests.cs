@@ -14,7 +14,7 @@ public class SongListWindowTests
 
     public SongListWindowTests(DisplayFixture fixture) => this.fixture = fixture;
 
-    [Fact]
+    [WindowFact]
     public async Task RowsShowTheirLocksAndTheMouseWheelScrollsTheList()
     {
         var display = fixture.Display.Display;
@@ -44,10 +44,10 @@ public class SongListWindowTests
             // The first row (the tutorial, unlocked): its pink play button at the right.
             int play = list.CountNear(Pink, 40, 0.8f, 0.24f, 0.92f, 0.32f);
             Assert.True(play > 1500, "play button: " + play + " pink pixels");
-            // The rows below it are locked: gold locks and pink "watch an ad" buttons on each.
+            // The rows below it are locked: gold locks and pink "watch an ad" buttons on each (four rows clear of the banner).
             int locks = list.CountNear(Gold, 40, 0.52f, 0.35f, 0.6f, 0.85f);
             int adButtons = list.CountNear(Pink, 40, 0.68f, 0.35f, 0.92f, 0.85f);
-            Assert.True(locks > 1500 && adButtons > 8000, "locked rows: " + locks + " gold, " + adButtons + " pink pixels");
+            Assert.True(locks > 1000 && adButtons > 8000, "locked rows: " + locks + " gold, " + adButtons + " pink pixels");
 
             // The side slider's knob (white) starts at the top of its track and follows the list down.
             int knobTopBefore = list.CountNear(White, 12, 0.93f, 0.19f, 0.98f, 0.25f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tapnova.Ads;
 using Tapnova.Catalogue;
 using Tapnova.Platform;
 using Tapnova.Shell;
@@ -7,9 +8,9 @@ using Tapnova.Ui;
 namespace Tapnova.Scenes.SongList;
 
 /// <summary>
-/// The song list's top bar: "BackButton", the title, two free places on the right for more
-/// buttons ("TopBarSlotLeft", "TopBarSlotRight": a button added under one is placed there), the
-/// four tabs and the search box. Opaque, above the list.
+/// The song list's top bar: "BackButton", the title, two places on the right for more buttons
+/// ("TopBarSlotLeft" holds the store's "StoreButton"; "TopBarSlotRight": a button added under one
+/// is placed there), the four tabs and the search box. Opaque, above the list.
 /// </summary>
 public static class TopBar
 {
@@ -28,8 +29,9 @@ public static class TopBar
         UiKit.Button(bar, "BackButton", "◀", new Vector2(-455, at(880)), new Vector2(130, 100), UiColors.PanelLight, main.OnDeviceBack, sort: Sort + 10, labelSize: 48);
         UiKit.Text(bar, "Title", new Vector2(-60, at(880)), "DANH SÁCH BÀI HÁT", 58, UiColors.Gold, sort: Sort + 2);
         // Room for two more buttons (the store, the settings): empty until someone puts one there.
-        UiKit.Node(bar, "TopBarSlotLeft", new Vector2(325, at(880)));
+        var storeSlot = UiKit.Node(bar, "TopBarSlotLeft", new Vector2(325, at(880)));
         UiKit.Node(bar, "TopBarSlotRight", new Vector2(460, at(880)));
+        StoreController.AddStoreButton(storeSlot, Vector2.Zero, SlotSize, Sort + 10);
 
         var group = bar.AddBehaviour<UiToggleGroup>();
         main.tabAllSongs = Tab(bar, group, "TabAll", "TẤT CẢ", -405, at(752), () => main.selectListSong(ListSongController.ALL_SONGS));
