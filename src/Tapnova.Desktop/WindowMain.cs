@@ -28,18 +28,18 @@ public static class WindowMain
             DesktopOptions.Table.WriteHelp(Console.Out);
             return 0;
         }
-        // A song that is not in the list is refused before the window and the sound device open.
-        if (options.SongId is not null && GameSession.IndexOf(SongData.Load(), options.SongId) < 0)
-        {
-            Console.Error.WriteLine(GameSession.UnknownSongMessage(options.SongId));
-            return 2;
-        }
         if (!DataFolder.TryResolve(options.DataDir, out string dataFolder, out string folderError))
         {
             Console.Error.WriteLine(folderError);
             return 2;
         }
         DataFolder.Current = dataFolder;
+        // A song that is neither in the list nor an online one is refused before the window and the sound device open.
+        if (options.SongId is not null && !GameSession.IsKnownSong(SongData.Load(), options.SongId))
+        {
+            Console.Error.WriteLine(GameSession.UnknownSongMessage(options.SongId));
+            return 2;
+        }
         var early = EarlyStart.Begin(DataFolder.Current, FontFolder()); // while the window opens
 
         using var window = GameWindow.Open(options.Width, options.Height, "Tapnova");

@@ -67,6 +67,8 @@ public sealed class RaylibInputSource : IInputSource
         bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         var mouse = Raylib.GetMousePosition();
         if (mouseDown) tracker.Down(0, lb.WindowToCanvas(mouse));
+        frame.SetPointer(lb.WindowToCanvas(mouse));
+        frame.AddWheel(Raylib.GetMouseWheelMove());
 
         int touches = Raylib.GetTouchPointCount();
         for (int i = 0; i < touches; i++)

@@ -49,6 +49,11 @@ public static class RaylibKeys
                 Key.Period => KeyboardKey.Period,
                 Key.Slash => KeyboardKey.Slash,
                 Key.Backquote => KeyboardKey.Grave,
+                Key.PageUp => KeyboardKey.PageUp,
+                Key.PageDown => KeyboardKey.PageDown,
+                Key.Home => KeyboardKey.Home,
+                Key.End => KeyboardKey.End,
+                Key.Delete => KeyboardKey.Delete,
                 _ => KeyboardKey.Null,
             };
             int i = (int)k;

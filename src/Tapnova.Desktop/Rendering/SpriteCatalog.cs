@@ -59,6 +59,13 @@ public static class SpriteCatalog
         AdArt.Register(lib);
         StoreArt.Register(lib);
         HouseAdArt.Register(lib);
+        // the song list
+        lib.AddFamily("disc", ListArt.Disc);
+        lib.Add("star", ListArt.Star);
+        lib.Add("heart", ListArt.Heart);
+        lib.Add("lock", ListArt.Lock);
+        lib.Add("play_mark", ListArt.PlayMark);
+        lib.Add("ad_mark", ListArt.AdMark);
         return lib;
     }
 }

@@ -16,17 +16,21 @@ public static class SoundSettings
 
     public static void SetMusicVolume(float v)
     {
-        AudioManager2.Instance?.ChangeBGMusicVolume(v);
+        AudioManager2.Instance?.ChangeBGMusicVolume(Step(v));
         FollowMusicSwitch(MusicVolume > 0f);
     }
 
     public static void SetEffectsVolume(float v)
     {
-        AudioManager2.Instance?.ChangeSFXVolume(v);
+        AudioManager2.Instance?.ChangeSFXVolume(Step(v));
         FollowSoundSwitch(EffectsVolume > 0f);
     }
 
-    public static void SetVoiceVolume(float v) => AudioManager2.Instance?.ChangeVoiceVolume(v);
+    public static void SetVoiceVolume(float v) => AudioManager2.Instance?.ChangeVoiceVolume(Step(v));
+
+    // A slider's steps add up with float residue (0.5 − 5 × 0.1 is not 0): volumes are kept in
+    // whole percents, so that the bottom of a slider is silence and the switch goes off.
+    private static float Step(float v) => float.IsNaN(v) ? 0f : MathF.Round(v * 100f) / 100f;
 
     /// <summary>The main menu's music switch: the music at its default volume, or silent.</summary>
     public static void SetMusicOn(bool on)

@@ -131,6 +131,12 @@ public sealed partial class GameStatic : Behaviour
 
     public static void SetRecentAddNewSongsFlag(bool flag) => Prefs.SetInt(PlayerKeys.RecentAddNewSongs, flag ? 1 : 0);
 
+    /// <summary>New songs came in since the list was last shown.</summary>
+    public static bool IsRecentAddNewSongs() => Prefs.GetInt(PlayerKeys.RecentAddNewSongs, 0) == 1;
+
+    /// <summary>The song list has announced the new songs: the flag goes.</summary>
+    public static void ClearRecentAddNewSongsFlag() => Prefs.DeleteKey(PlayerKeys.RecentAddNewSongs);
+
     // ---- Scores and stars ------------------------------------------------------------------
 
     /// <summary>Stores the score when it beats the stored best; true exactly when it wrote.</summary>

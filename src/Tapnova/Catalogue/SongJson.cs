@@ -13,7 +13,6 @@ public static class SongJson
     public static Song Read(JsonReader json)
     {
         JsonReader obj = json.AsObject();
-        JsonReader density = obj.GetObject("density");
         var song = new Song
         {
             songName = obj.GetString("songName"),
@@ -30,11 +29,18 @@ public static class SongJson
             songNameUnicode = obj.GetString("songNameUnicode"),
             singerUnicode = obj.GetString("singerUnicode"),
             hasVocal = !obj.Has("hasVocal") || obj.GetBool("hasVocal"),
-            densityEasy = Figure(density, "easy"),
-            densityNormal = Figure(density, "normal"),
-            densityHard = Figure(density, "hard"),
         };
+        ReadDensity(obj, song);
         return song;
+    }
+
+    /// <summary>The three difficulty figures of the object's "density" member, when it has one (the online list may too).</summary>
+    public static void ReadDensity(JsonReader obj, Song song)
+    {
+        JsonReader density = obj.GetObject("density");
+        song.densityEasy = Figure(density, "easy");
+        song.densityNormal = Figure(density, "normal");
+        song.densityHard = Figure(density, "hard");
     }
 
     /// <summary>A difficulty figure: boxes a second, never below 0 (the reader already refuses a number out of range).</summary>

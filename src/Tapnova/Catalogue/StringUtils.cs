@@ -1,8 +1,11 @@
 namespace Tapnova.Catalogue;
 
-/// <summary>Text helpers for search.</summary>
+/// <summary>Text helpers for search, and the network-failure notice.</summary>
 public static class StringUtils
 {
+    /// <summary>The notice of a failure the network is to blame for (a song that could not be fetched).</summary>
+    public const string NOTICE_ERROR_WRONG = "Mạng làm sao thế nhể, vui lòng thử lại sau!";
+
     // Every precomposed lower-case Vietnamese letter that carries a tone mark or a vowel modifier,
     // plus đ, grouped by the plain letter it folds to. Upper-case forms fold to the upper-case letter.
     private static readonly (char Plain, string Letters)[] FoldingTable =
@@ -39,6 +42,10 @@ public static class StringUtils
                 if (Folding.TryGetValue(span[i], out char plain)) span[i] = plain;
         });
     }
+
+    /// <summary>The number with digit groups, in the player's locale ("12.345" in Vietnamese).</summary>
+    public static string getNumberDot(int number) =>
+        string.Format(System.Globalization.CultureInfo.CurrentCulture, "{0:#,###0}", number);
 
     private static Dictionary<char, char> BuildFolding()
     {

@@ -61,7 +61,8 @@ public static class GameFlow
     /// <summary>Keeps a finished song's best score, best stars and leaderboard place.</summary>
     public static void StoreResult(Results.GameResult result) => Catalogue.Records.SongRecords.Store(result);
 
-    public static void UnlockSong(string songId) => GameStatic.ins?.setSongStatus(songId, 1);
+    /// <summary>The next song of the list is unlocked (and, if it was locked, announced on the song list).</summary>
+    public static void UnlockSong(string songId) => GameStatic.ins?.UnlockByProgression(songId);
 
     /// <summary>A game pauses on focus loss only on the game screen; a game scene on its own is one.</summary>
     public static bool IsOnGameScreen() =>

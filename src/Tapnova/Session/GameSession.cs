@@ -28,6 +28,7 @@ public static class GameSession
         AdNetworks.InstallFrom(DataFolder.Current, headless);
 
         RemoteConfig.Source = RemoteConfigSources.FromArguments(args, DataFolder.Current);
+        ContentSource.Current = ContentSource.FromArguments(args);
         _ = RemoteConfig.Instance; // applies the cached values now, the remote ones once they arrive
 
         var songData = SongData.Load();
@@ -65,11 +66,15 @@ public static class GameSession
         return -1;
     }
 
-    /// <summary>Chooses the song and difficulty to open in free play; false when the song is not in the list.</summary>
+    /// <summary>True for a song of the list or of the online list (the stored one of the data folder, else the built-in one).</summary>
+    public static bool IsKnownSong(SongData data, string songId) =>
+        IndexOf(data, songId) >= 0 || OnlineSongList.Load().Exists(s => s.id == songId);
+
+    /// <summary>Chooses the song and difficulty to open in free play; false when the song is neither in the list nor an online song.</summary>
     public static bool StartFreePlay(SongData data, string songId, LevelController.GameDifficultMode difficulty)
     {
         var level = LevelController.ins;
-        if (level == null || IndexOf(data, songId) < 0) return false;
+        if (level == null || (IndexOf(data, songId) < 0 && ListSongController.FindOnlineSong(songId) == null)) return false;
         level.gameDifficultMode = difficulty;
         level.StartGame(LevelController.GameMode.FreePlay, songId);
         return true;

@@ -48,6 +48,8 @@ public static class KeyHints
 
     public static string GameHint() => Lanes() + ": chạm làn · " + Pause + " / " + Back + ": tạm dừng · " + Retry + ": chơi lại";
 
+    public static string SongListHint() => "↑↓ chọn · Enter chơi · gõ để tìm · " + Back + " quay lại";
+
     public static string PauseMenuHint() => Back + ": tiếp tục · " + Retry + ": chơi lại";
 
     public static string ResultsHint() => "Enter / Space: tiếp tục · " + Retry + ": chơi lại";

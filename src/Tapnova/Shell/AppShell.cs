@@ -45,6 +45,7 @@ public sealed class AppShell : IGameShell
         Records.LeaderBoardTemplate.Register();
         SceneControllerBase.sceneHistories.Clear();
         SceneVisits.Clear();
+        ListSongController.ClearCatalogueLists();
 
         var level = LevelController.ins;
         if (level != null) level.songData = songData;

@@ -146,4 +146,23 @@ public class BallStoreTests
         Assert.Equal("hit_burst:2", burst.SpriteName);
         Assert.Equal(BallLooks.Color(2), burst.Tint);
     }
+
+    [Fact]
+    public void TheStoreOpensFromTheSongListToo()
+    {
+        using var s = new ScriptSession();
+        s.Run("""
+            tap StartButton
+            until-scene ModeSelect
+            tap FreePlayButton
+            until-scene LevelSelect
+            tap StoreButton
+            expect text CỬA HÀNG BÓNG
+            key Escape
+            wait 0.3
+            expect no-text CỬA HÀNG BÓNG
+            expect scene LevelSelect
+            """);
+        Assert.True(s.Exit == 0, s.Errors);
+    }
 }

@@ -45,7 +45,7 @@ public class AdsWindowTests
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void TheStoreOpensOverModeSelectAboveTheBanner()
     {
         var shot = Shot("""
@@ -68,7 +68,7 @@ public class AdsWindowTests
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void AGameLeftForHomeShowsTheInterstitialWithItsCloseCountdown()
     {
         var shot = Shot("""
@@ -85,7 +85,7 @@ public class AdsWindowTests
         Assert.True(shot.CountNear((255, 255, 255), 60, 0.8f, 0f, 1f, 0.1f) > 60, "close count-down");
     }
 
-    [Fact]
+    [WindowFact]
     public void ARewardedVideoHalfWayShowsHalfItsProgressBar()
     {
         var shot = Shot("""

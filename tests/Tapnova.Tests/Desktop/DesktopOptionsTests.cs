@@ -30,6 +30,7 @@ public class DesktopOptionsTests
     [InlineData("from 64 to 8192", "--size", "9000x100")]
     [InlineData("from 64 to 8192", "--size", "wide")]
     [InlineData("--song", "--song")]
+    [InlineData("--content-url", "--content-url")]
     [InlineData("--data-dir", "--data-dir=")]
     [InlineData("unknown option: '--frobnicate'", "--frobnicate")]
     [InlineData("unknown option: '--headless'", "--headless")]
@@ -41,6 +42,15 @@ public class DesktopOptionsTests
         Assert.Null(DesktopOptions.Parse(args, out var error));
         Assert.Contains(message, error);
         Assert.False(Directory.Exists("/no/such/dir"));
+    }
+
+    [Fact]
+    public void BothTakeTheContentSourceForTheSessionToRead()
+    {
+        Assert.NotNull(DesktopOptions.Parse(new[] { "--content-url", "http://127.0.0.1:8000/c" }, out var error));
+        Assert.Null(error);
+        Assert.NotNull(HeadlessOptions.Parse(new[] { "--headless", "--content-url=http://127.0.0.1:8000/c" }, out error));
+        Assert.Null(error);
     }
 
     [Theory]

@@ -8,7 +8,7 @@ public class ShellWindowTests
 
     public ShellWindowTests(DisplayFixture fixture) => this.fixture = fixture;
 
-    [Fact]
+    [WindowFact]
     public void HomeTheOverlayAndModeSelectShowInTheWindow()
     {
         var display = fixture.Display.Display;
@@ -51,6 +51,43 @@ public class ShellWindowTests
             int right = mode.CountNear((255, 217, 89), 40, 0.62f, 0.66f, 0.94f, 0.78f);
             int left = mode.CountNear((255, 217, 89), 40, 0.06f, 0.66f, 0.38f, 0.78f);
             Assert.True(right > 800 && left < 200, "difficulty mark: " + right + " gold pixels right, " + left + " left");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [WindowFact]
+    public void AToastShowsOverTheSongListAndDriftsAway()
+    {
+        var display = fixture.Display.Display;
+        Assert.True(display != null, fixture.Display.Problem);
+        var dir = Directory.CreateTempSubdirectory("tapnova-toast").FullName;
+        try
+        {
+            string Shot(string name) => Path.Combine(dir, name + ".png");
+            var script = Path.Combine(dir, "walk.txt");
+            File.WriteAllText(script, $"""
+                tap StartButton
+                until-scene ModeSelect
+                tap FreePlayButton
+                until-scene LevelSelect
+                wait 0.6
+                tap TabOnline
+                wait 0.3
+                screenshot {Shot("toast")}
+                wait 3
+                screenshot {Shot("after")}
+                wait 0.1
+                """);
+            var run = DesktopProcess.Run(display!, dir, TimeSpan.FromSeconds(90), "--script", script);
+            Assert.True(run.ExitCode == 0, "exit " + run.ExitCode + "\n" + run.StandardError);
+
+            // The online tab's notice: white words on its panel in the lower part of the list, gone 3 s later.
+            int Words(Picture p) => p.CountNear((255, 255, 255), 30, 0.08f, 0.62f, 0.92f, 0.74f);
+            int with = Words(Picture.Load(Shot("toast"))), without = Words(Picture.Load(Shot("after")));
+            Assert.True(with > 600 && with > without * 3, "toast words: " + with + " white pixels, " + without + " once it has gone");
         }
         finally
         {

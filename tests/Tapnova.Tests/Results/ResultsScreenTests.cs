@@ -69,4 +69,28 @@ public class ResultsScreenTests
             """, "--song", "tutorial", "--bot", "perfect");
         Assert.True(s.Exit == 0, s.Errors);
     }
+
+    [Fact]
+    public void TheLeaderboardOpensFromTheResultsAndTheSongListAndTheBackKeyClosesIt()
+    {
+        using var s = new ScriptSession().Run($"""
+            until-text {ResultTexts.NewRecord} 80
+            tap LeaderBoardButton
+            wait 0.6
+            expect text BẢNG XẾP HẠNG
+            expect text Bước Đầu Tiên · Thường
+            expect text 100%
+            tap LeaderBoardEasy
+            expect text Chưa có kết quả nào
+            key Escape
+            wait 0.6
+            expect no-text BẢNG XẾP HẠNG
+            expect text {ResultTexts.NewRecord}
+            key Escape
+            key Escape
+            expect text {ResultTexts.NewRecord}
+            """, "--song", "tutorial", "--bot", "perfect");
+        Assert.True(s.Exit == 0, s.Errors);
+        Assert.Equal("Game", s.Scene);
+    }
 }

@@ -214,4 +214,34 @@ public class SettingsScreenTests
         Assert.Equal(suggested, AudioLead.Parse(File.ReadAllText(storage.File(AudioLead.FileName))));
         Assert.True(UiQuery.IsTextVisible(suggested + " ms"));
     }
+
+    [Fact]
+    public void TheSongListOpensTheSettingsAndItsMusicSwitchFollowsThemBothWays()
+    {
+        using var s = new ScriptSession().Run("""
+            tap StartButton
+            until-scene ModeSelect
+            tap FreePlayButton
+            until-scene LevelSelect
+            wait 0.5
+            tap SettingsButton
+            wait 0.6
+            tap MusicVolume
+            key Left
+            key Left
+            key Left
+            key Left
+            key Left
+            expect text Nhạc nền
+            tap CloseSettingsButton
+            wait 0.6
+            expect text Music: Off
+            tap MusicToggle
+            expect text Music: On
+            """);
+        Assert.True(s.Exit == 0, s.Errors);
+        Assert.Equal("LevelSelect", s.Scene);
+        Assert.Equal(1, s.Storage.Prefs.GetInt("music"));
+        Assert.Equal(AudioManager2.DEFAULT_MUSIC_VALUE, s.Storage.Prefs.GetFloat("MUSIC_VOLUME_KEY"), 3);
+    }
 }

@@ -65,6 +65,7 @@ public class ScriptedFlowTests
     [InlineData("key Hyper", "script line 1: unknown key 'Hyper'")]
     [InlineData("until-no-text TAPNOVA 0.2", "script line 1: a visible text still contains 'TAPNOVA' after 0.2 s")]
     [InlineData("wait soon", "script line 1: wait needs a number of seconds")]
+    [InlineData("ring\u001b[31m now", "script line 1: unknown command 'ring\\u001B[31m'")] // a terminal's escape is shown, not sent
     public void AFailedLineSaysWhichAndWhatWasFound(string script, string message)
     {
         using var s = new ScriptSession().Run(script);

@@ -45,9 +45,13 @@ public sealed class StoreController : Behaviour, IBackPopup
         return store;
     }
 
-    /// <summary>The button that opens the store, for a screen.</summary>
-    public static UiButton AddStoreButton(SceneObject screen, Vector2 at) =>
-        UiKit.Button(screen, "StoreButton", "CỬA HÀNG", at, new Vector2(300f, 100f), UiColors.Gold.WithAlpha(1f), () => Open(), labelSize: 40f);
+    /// <summary>The button that opens the store ("StoreButton"), for a screen: a wide one with its name, or a small one with the diamond.</summary>
+    public static UiButton AddStoreButton(SceneObject screen, Vector2 at, Vector2? size = null, int sort = 10)
+    {
+        var s = size ?? new Vector2(300f, 100f);
+        string label = s.X >= 240f ? "CỬA HÀNG" : "◆";
+        return UiKit.Button(screen, "StoreButton", label, at, s, UiColors.Gold, () => Open(), sort: sort, labelSize: s.X >= 240f ? 40f : 52f);
+    }
 
     public override void OnEnable()
     {

@@ -18,7 +18,7 @@ public static class RemoteConfigSources
 
     internal static IRemoteConfigSource FromArguments(string[] args, string dataFolder, Func<string, string?> environment)
     {
-        string? address = ArgumentValue(args) ?? environment(EnvironmentName);
+        string? address = ArgumentValues.Find(args, ArgumentName) ?? environment(EnvironmentName);
         if (!string.IsNullOrWhiteSpace(address))
         {
             if (Uri.TryCreate(address.Trim(), UriKind.Absolute, out Uri? url) && (url.Scheme == Uri.UriSchemeHttp || url.Scheme == Uri.UriSchemeHttps))
@@ -26,15 +26,5 @@ public static class RemoteConfigSources
             Log.Warning("remote config address refused (not http or https) :: " + address);
         }
         return new FileRemoteConfigSource(Path.Combine(dataFolder, FileRemoteConfigSource.FileName));
-    }
-
-    private static string? ArgumentValue(string[] args)
-    {
-        for (int i = 0; i < args.Length; i++)
-        {
-            if (args[i] == ArgumentName && i + 1 < args.Length) return args[i + 1];
-            if (args[i].StartsWith(ArgumentName + "=", StringComparison.Ordinal)) return args[i][(ArgumentName.Length + 1)..];
-        }
-        return null;
     }
 }

@@ -44,6 +44,12 @@ public sealed class LevelController : Singleton<LevelController>
     public bool isDebugLevel;
 
     /// <summary>
+    /// A song of free play that is not in the list (an online song): it is played on its own, and
+    /// the game goes home after it, since the list has no place for it to go on from.
+    /// </summary>
+    public Song? freePlaySong;
+
+    /// <summary>
     /// Runs for the single instance only (a second one has removed itself by then): takes the
     /// built-in list unless the scene gave one, starts analytics and registers the "cl" command.
     /// </summary>
@@ -59,23 +65,29 @@ public sealed class LevelController : Singleton<LevelController>
     {
         var controller = ins;
         if (controller is null) return;
+        controller.freePlaySong = null;
         controller.currentSongId = level;
         controller.isDebugLevel = true;
         if (GameStatic.ins is not null) ReloadGameScene();
     }
 
-    /// <summary>Fixes the mode and the first song; <paramref name="levelId"/> (a song id) counts in free play only.</summary>
+    /// <summary>
+    /// Fixes the mode and the first song; <paramref name="levelId"/> (a song id) counts in free
+    /// play only, where an id that is not in the list may name an online song.
+    /// </summary>
     public void StartGame(GameMode gameMode, string levelId)
     {
         if (!isDebugLevel) currentSongId = 0;
         this.gameMode = gameMode;
+        freePlaySong = null;
         if (gameMode == GameMode.FreePlay)
         {
             currentSongId = IndexOf(levelId);
             if (currentSongId < 0)
             {
                 currentSongId = 0;
-                Log.Error("Can not find level id " + levelId);
+                freePlaySong = ListSongController.FindOnlineSong(levelId);
+                if (freePlaySong == null) Log.Error("Can not find level id " + levelId);
             }
         }
         isDebugLevel = false;
@@ -84,6 +96,7 @@ public sealed class LevelController : Singleton<LevelController>
     /// <summary>The song at the current position, or null when there is none.</summary>
     public Song? GetCurrentSong()
     {
+        if (freePlaySong != null) return freePlaySong;
         var list = songData.listSong;
         return currentSongId >= 0 && currentSongId < list.Count ? list[currentSongId] : null;
     }
@@ -91,6 +104,7 @@ public sealed class LevelController : Singleton<LevelController>
     /// <summary>Moves to the next song and returns it; null (position unchanged) after the last one.</summary>
     public Song? NextSong()
     {
+        if (freePlaySong != null) return null;
         if (currentSongId >= songData.listSong.Count - 1) return null;
         currentSongId++;
         return GetCurrentSong();

@@ -36,7 +36,7 @@ public static class ScriptParser
             int read = reader.ReadBlock(buffer, 0, buffer.Length);
             if (read > MaxScriptChars)
             {
-                error = "The script '" + path + "' is longer than " + MaxScriptChars.ToString(CultureInfo.InvariantCulture) + " characters.";
+                error = "The script " + ScriptParser.Shown(path) + " is longer than " + MaxScriptChars.ToString(CultureInfo.InvariantCulture) + " characters.";
                 return false;
             }
             text = new string(buffer, 0, read);
@@ -44,7 +44,7 @@ public static class ScriptParser
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error = "Cannot read the script '" + path + "': " + e.Message;
+            error = "Cannot read the script " + ScriptParser.Shown(path) + ": " + e.Message;
             return false;
         }
     }
@@ -92,7 +92,7 @@ public static class ScriptParser
             case "wait":
                 if (!TryParseSeconds(rest, out float wait))
                 {
-                    error = Message(n, "wait needs a number of seconds, got '" + rest + "'");
+                    error = Message(n, "wait needs a number of seconds, got " + ScriptParser.Shown(rest));
                     return null;
                 }
                 return new ScriptCommand(n, ScriptVerb.Wait, "", wait);
@@ -115,12 +115,12 @@ public static class ScriptParser
                 };
                 if (kind == null)
                 {
-                    error = Message(n, "expect takes scene, text or no-text, got '" + what + "'");
+                    error = Message(n, "expect takes scene, text or no-text, got " + ScriptParser.Shown(what));
                     return null;
                 }
                 return NeedsArgument(n, kind.Value, arg, "what to expect", out error);
             default:
-                error = Message(n, "unknown command '" + verb + "'");
+                error = Message(n, "unknown command " + ScriptParser.Shown(verb));
                 return null;
         }
     }
@@ -149,6 +149,10 @@ public static class ScriptParser
     private static bool TryParseSeconds(string text, out float seconds) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds)
         && float.IsFinite(seconds) && seconds >= 0f && seconds <= 3600f;
+
+    /// <summary>Text of a script line as a message shows it: quoted, control characters escaped, long ones cut.</summary>
+    public static string Shown(string text) =>
+        Tapnova.Session.Options.DisplayText.Quote(text.Length > 80 ? text[..80] + "…" : text);
 
     public static string Message(int line, string what) => "script line " + line.ToString(CultureInfo.InvariantCulture) + ": " + what;
 }

@@ -58,7 +58,7 @@ public sealed class ScriptPlayer
             case ScriptVerb.Key:
                 if (step == 0)
                 {
-                    if (!ScriptKeys.TryParse(c.Argument, out var key)) return Fail(c, "unknown key '" + c.Argument + "'");
+                    if (!ScriptKeys.TryParse(c.Argument, out var key)) return Fail(c, "unknown key " + ScriptParser.Shown(c.Argument));
                     input.TapKey(key); // held in this frame, released in the next
                     step = 1;
                     return Outcome.NeedsFrame;
@@ -87,19 +87,19 @@ public sealed class ScriptPlayer
                 return Outcome.Finished;
             case ScriptVerb.UntilScene:
                 return Until(c, IsSceneOpen(c.Argument),
-                    () => "scene '" + c.Argument + "' not open after " + Seconds(c.Seconds) + " s; the scene is '" + SceneManager.ActiveSceneName + "'");
+                    () => "scene " + ScriptParser.Shown(c.Argument) + " not open after " + Seconds(c.Seconds) + " s; the scene is " + ScriptParser.Shown(SceneManager.ActiveSceneName));
             case ScriptVerb.UntilText:
                 return Until(c, UiQuery.IsTextVisible(c.Argument),
-                    () => "no visible text contains '" + c.Argument + "' after " + Seconds(c.Seconds) + " s; texts: " + TextsForMessage());
+                    () => "no visible text contains " + ScriptParser.Shown(c.Argument) + " after " + Seconds(c.Seconds) + " s; texts: " + TextsForMessage());
             case ScriptVerb.UntilNoText:
                 return Until(c, !UiQuery.IsTextVisible(c.Argument),
-                    () => "a visible text still contains '" + c.Argument + "' after " + Seconds(c.Seconds) + " s");
+                    () => "a visible text still contains " + ScriptParser.Shown(c.Argument) + " after " + Seconds(c.Seconds) + " s");
             case ScriptVerb.ExpectScene:
-                return IsSceneOpen(c.Argument) ? Outcome.Finished : Fail(c, "expected scene '" + c.Argument + "', found '" + SceneManager.ActiveSceneName + "'");
+                return IsSceneOpen(c.Argument) ? Outcome.Finished : Fail(c, "expected scene " + ScriptParser.Shown(c.Argument) + ", found " + ScriptParser.Shown(SceneManager.ActiveSceneName));
             case ScriptVerb.ExpectText:
-                return UiQuery.IsTextVisible(c.Argument) ? Outcome.Finished : Fail(c, "no visible text contains '" + c.Argument + "'; texts: " + TextsForMessage());
+                return UiQuery.IsTextVisible(c.Argument) ? Outcome.Finished : Fail(c, "no visible text contains " + ScriptParser.Shown(c.Argument) + "; texts: " + TextsForMessage());
             case ScriptVerb.ExpectNoText:
-                return !UiQuery.IsTextVisible(c.Argument) ? Outcome.Finished : Fail(c, "a visible text contains '" + c.Argument + "'");
+                return !UiQuery.IsTextVisible(c.Argument) ? Outcome.Finished : Fail(c, "a visible text contains " + ScriptParser.Shown(c.Argument));
             case ScriptVerb.Screenshot:
                 ScreenshotRequest = c.Argument;
                 return Outcome.Finished;
@@ -117,7 +117,7 @@ public sealed class ScriptPlayer
         {
             case 0:
                 tapTarget = UiQuery.Find(c.Argument);
-                if (tapTarget == null) return Fail(c, "no visible object '" + c.Argument + "'; tappable: " + string.Join(", ", UiQuery.TappableNames()));
+                if (tapTarget == null) return Fail(c, "no visible object " + ScriptParser.Shown(c.Argument) + "; tappable: " + string.Join(", ", UiQuery.TappableNames()));
                 framesLeft = (int)MathF.Ceiling(ScriptRunner.TapWaitSeconds / frameSeconds);
                 step = 1;
                 goto case 1;
@@ -126,7 +126,7 @@ public sealed class ScriptPlayer
                 if (UiQuery.IsMoving(tapTarget!) || !UiEventSystem.Enabled || !UiQuery.Reaches(tapTarget!, at))
                 {
                     if (framesLeft-- > 0) return Outcome.NeedsFrame;
-                    return Fail(c, "'" + c.Argument + "' is covered by '" + (UiQuery.TargetNameAt(at) ?? "nothing that takes taps") + "'");
+                    return Fail(c, ScriptParser.Shown(c.Argument) + " is covered by " + ScriptParser.Shown(UiQuery.TargetNameAt(at) ?? "nothing that takes taps"));
                 }
                 input.Press(ScriptInput.TapFinger, at);
                 step = 2;

@@ -111,8 +111,11 @@ public sealed class ScriptRunner
         return true;
     }
 
+    // While a download runs, frames keep to real time, so that it arrives within the frames a
+    // script waits, as it would in the window.
     private void Frame()
     {
+        if (BackgroundWork.AnyRunning) Thread.Sleep((int)(FrameSeconds * 1000f));
         watch.BeforeFrame();
         host.Tick(FrameSeconds);
         watch.AfterFrame();

@@ -24,7 +24,7 @@ public static class UiQuery
         int bestSort = 0, bestTree = -1;
         foreach (var (obj, tree) in Walk())
         {
-            if (obj.Name != names[^1] || !IsVisible(obj) || !MatchesUpwards(obj, names)) continue;
+            if (obj.Name != names[^1] || !(IsVisible(obj) || TakesTaps(obj)) || !MatchesUpwards(obj, names)) continue;
             DrawOrder.PlaceOf(obj, out var layer, out int sort);
             if (layer == RenderLayer.Board) continue;
             if (best != null && DrawOrder.Compare(layer, sort, tree, bestLayer, bestSort, bestTree) < 0) continue;
@@ -89,24 +89,29 @@ public static class UiQuery
         return false;
     }
 
-    /// <summary>The names of the visible objects that take taps (buttons, toggles, inputs...; not plain blockers), in tree order.</summary>
+    /// <summary>The names of the active objects that take taps (buttons, toggles, inputs...; not plain blockers), in tree order.</summary>
     public static List<string> TappableNames()
     {
         var names = new List<string>();
         foreach (var (obj, _) in Walk())
-        {
-            if (!IsVisible(obj)) continue;
-            var behaviours = obj.Behaviours;
-            for (int i = 0; i < behaviours.Count; i++)
-            {
-                if (behaviours[i] is IUiTouchTarget target and not UiTouchBlocker && behaviours[i].IsActiveAndEnabled && target.AcceptsTouches)
-                {
-                    names.Add(obj.Name);
-                    break;
-                }
-            }
-        }
+            if (TakesTaps(obj)) names.Add(obj.Name);
         return names;
+    }
+
+    /// <summary>
+    /// True for an active object with a target that takes taps, drawn or not: a toggle's touch
+    /// area is an unseen rectangle, and a finger finds it all the same.
+    /// </summary>
+    public static bool TakesTaps(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return false;
+        var behaviours = obj.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            if (behaviours[i] is IUiTouchTarget target and not UiTouchBlocker && behaviours[i].IsActiveAndEnabled && target.AcceptsTouches)
+                return true;
+        }
+        return false;
     }
 
     public static bool IsVisible(SceneObject obj) =>

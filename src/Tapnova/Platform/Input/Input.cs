@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tapnova.Platform;
 
 /// <summary>The touches and keys of the current frame, read once at its top.</summary>
@@ -94,6 +96,12 @@ public static class Input
 
     /// <summary>Text typed in this frame ("" when none); the focused text input takes it.</summary>
     public static string TypedText => State.TypedText;
+
+    /// <summary>Turns of the mouse wheel in this frame (positive: scroll up); 0 without a wheel.</summary>
+    public static float MouseWheel => State.Frame.wheel;
+
+    /// <summary>Where the mouse pointer is in screen pixels, or null where there is no pointer (touch screens, scripts that set none).</summary>
+    public static Vector2? PointerPosition => State.Frame.pointer;
 
     /// <summary>
     /// Takes this frame's typed text: the first caller gets it, later callers get "" (one owner,

@@ -17,6 +17,8 @@ public sealed class InputFrame
     internal readonly bool[] pressed = new bool[KeyCount];
     internal bool pressedGiven;
     internal readonly System.Text.StringBuilder typed = new(16);
+    internal float wheel;
+    internal Vector2? pointer;
 
     public ListView<Touch> Touches => new(touches);
 
@@ -58,6 +60,12 @@ public sealed class InputFrame
         else typed.Append(char.ConvertFromUtf32(codepoint));
     }
 
+    /// <summary>Turns of the mouse wheel in this frame (positive away from the player: scroll up).</summary>
+    public void AddWheel(float notches) => wheel += float.IsFinite(notches) ? notches : 0f;
+
+    /// <summary>Where the mouse pointer is (screen pixels), whether or not a button is down.</summary>
+    public void SetPointer(Vector2 screenPosition) => pointer = screenPosition;
+
     public bool IsKeyHeld(Key key)
     {
         int i = (int)key;
@@ -71,6 +79,8 @@ public sealed class InputFrame
         Array.Clear(pressed);
         pressedGiven = false;
         typed.Clear();
+        wheel = 0f;
+        pointer = null;
     }
 }
 

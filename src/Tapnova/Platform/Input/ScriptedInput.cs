@@ -13,6 +13,8 @@ public sealed class ScriptedInput : IInputSource
     private readonly HashSet<Key> keys = new();
     private readonly List<Key> tapped = new();
     private readonly System.Text.StringBuilder typed = new();
+    private float wheel;
+    private Vector2? pointer;
 
     /// <summary>Puts a finger down (or moves it when it is down already).</summary>
     public void Press(int fingerId, Vector2 screenPosition) => down[fingerId] = screenPosition;
@@ -38,8 +40,21 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Types text in the next frame (as a keyboard's character events would).</summary>
     public void Type(string text) => typed.Append(text);
 
+    /// <summary>Turns the mouse wheel in the next frame with the pointer at <paramref name="screenPosition"/>.</summary>
+    public void Wheel(float notches, Vector2 screenPosition)
+    {
+        wheel += notches;
+        pointer = screenPosition;
+    }
+
+    /// <summary>Puts the mouse pointer at a place (it stays there).</summary>
+    public void PointAt(Vector2 screenPosition) => pointer = screenPosition;
+
     public void ReadFrame(InputFrame frame)
     {
+        if (pointer is { } at) frame.SetPointer(at);
+        if (wheel != 0f) frame.AddWheel(wheel);
+        wheel = 0f;
         if (typed.Length > 0)
         {
             frame.AddTypedText(typed.ToString());

@@ -205,6 +205,19 @@ internal sealed class UiDispatcher
         }
     }
 
+    /// <summary>
+    /// Takes a finger away from the interface target it went down on (a list that the finger
+    /// starts to drag): the target hears it canceled, and lifting the finger later presses nothing.
+    /// </summary>
+    public void CancelFinger(int fingerId)
+    {
+        int at = IndexOf(fingerId);
+        if (at < 0 || claims[at].Owner != Owner.Ui) return;
+        var target = claims[at].Target!;
+        claims[at] = new Claim { FingerId = fingerId, Owner = Owner.NoOne };
+        Call(target, new Touch(fingerId, default, TouchPhase.Canceled), down: false, inside: false);
+    }
+
     private int IndexOf(int fingerId)
     {
         for (int i = 0; i < claims.Count; i++)
@@ -266,6 +279,9 @@ public static class UiEventSystem
 
     /// <summary>True while a modal window or overlay is up: the board takes no new finger.</summary>
     public static bool IsModalUp => Dispatcher.ModalCount > 0;
+
+    /// <summary>Takes the finger away from the target it went down on; that target hears it canceled.</summary>
+    public static void CancelFinger(int fingerId) => Dispatcher.CancelFinger(fingerId);
 
     /// <summary>The topmost interface target under a screen position, or null.</summary>
     public static IUiTouchTarget? TargetAt(Vector2 screen)

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Tapnova.Catalogue;
 using Tapnova.Chart;
 using Tapnova.Platform;
 
@@ -11,7 +12,7 @@ namespace Tapnova.Session.Options;
 public static class SharedOptions
 {
     public static readonly Option<string?> Song =
-        OptionKinds.Text("--song", "ID", "a song id", "start that song at once (free play; the game then goes on down the list)");
+        OptionKinds.Text("--song", "ID", "a song id", "start that song at once (free play; the game then goes on down the list; an online song is played alone)");
 
     public static readonly Option<string?> Difficulty =
         OptionKinds.Choice("--difficulty", "which chart to play (default normal)", "easy", "normal", "hard");
@@ -25,9 +26,12 @@ public static class SharedOptions
     public static readonly Option<string?> RemoteConfig =
         OptionKinds.Text(RemoteConfigSources.ArgumentName, "URL", "an address", "fetch tuning overrides over HTTP (also $" + RemoteConfigSources.EnvironmentName + ")");
 
+    public static readonly Option<string?> ContentUrl =
+        OptionKinds.Text(ContentSource.ArgumentName, "URL", "an address", "where online songs and their missing files come from (also $" + ContentSource.EnvironmentName + ")");
+
     public static readonly Option<string?> Script =
         OptionKinds.Text("--script", "FILE", "a file", "play a script of taps, keys, waits and checks, then print where it ended (see README)");
 
     /// <summary>All of them, in the order the help lists them.</summary>
-    public static IEnumerable<Option> All => [Song, Difficulty, Bot, DataDir, RemoteConfig, Script];
+    public static IEnumerable<Option> All => [Song, Difficulty, Bot, DataDir, RemoteConfig, ContentUrl, Script];
 }

@@ -1,11 +1,226 @@
+using Tapnova.Audio;
+using Tapnova.Catalogue;
+using Tapnova.Chart;
+using Tapnova.Gameplay;
 using Tapnova.Platform;
+using Tapnova.Shell.Toasts;
 
 namespace Tapnova.Shell;
 
-/// <summary>The controller of "LevelSelect", the song list: it ends the loading overlay when the scene opens; the back key goes back through the history.</summary>
-public sealed class MainUI : SceneControllerBase
+/// <summary>
+/// The controller of "LevelSelect", the song list's scene: its four tabs, the bottom strip with
+/// the selected song's name and best score, the unlock-song screen and its queue, the settings
+/// toggles and the tutorial. Starting a game here leaves the scene for "Game" (the board has a
+/// scene of its own): <see cref="loadNewGame"/> prepares the move and leaves. The back key closes
+/// the window on top (unlock screen, tutorial) and otherwise goes back to the mode screen.
+/// </summary>
+public sealed partial class MainUI : SceneControllerBase
 {
+    public const string SupportUrl = "https://social.tapnova.example/tapnova/support";
+    public const string ScoreAnimationState = "ScoreAnimation";
+
+    public TextVisual? scoreText;
+    public Animator? scoreAnim;
+    /// <summary>The three panels of the main menu: the list with its tabs, the top bar, the veil behind them.</summary>
+    public SceneObject? mainMenu, starMenu, mainMenuBack;
+    /// <summary>Under the list: the selected song's name and best score.</summary>
+    public SceneObject? bottomInfo;
+    public TextVisual? nameSongBottom, highScoreBottom;
+    /// <summary>The in-game layer of this scene; games have their own scene, so it stays hidden.</summary>
+    public SceneObject? gameUIContainer;
+    public UiToggle? tabAllSongs, tabNewsSongs, tabFavoriteSongs, tabYoutubeSongs;
+    public ListSongController? listSongController;
+    public UserUpdateController? userUpdateController;
+    public Tutorial? tutorial;
+
+    public int headerTabDefault = ListSongController.ALL_SONGS;
+    public int lastTab = -1;
+
+    private bool leaving;
+
+    /// <summary>True once a move to another scene has started; nothing else starts then.</summary>
+    public bool IsLeaving => leaving;
+
+    // The list is filled as the scene is made, so that its rows are there from its first frame.
+    public override void Awake()
+    {
+        if (GameStatic.ins != null)
+        {
+            GameStatic.ins.mainUI = this;
+            GameStatic.ins.currentScreen = GAME_SCREEN.MAIN_MENU_SCREEN;
+        }
+        if (listSongController != null) listSongController.mainUI = this;
+        WireSettings();
+        selectListSong(headerTabDefault);
+        QueueSongsUnlockedElsewhere();
+        checkAndShowUnlockSong();
+    }
+
+    public override void OnDestroy()
+    {
+        if (GameStatic.ins != null && GameStatic.ins.mainUI == this) GameStatic.ins.mainUI = null;
+    }
+
     protected override void OnSceneOpened() => AlphaLoading.EndIfUp();
 
-    protected override void OnBackKey() => OnClickBack();
+    // ---- tabs ------------------------------------------------------------------------------
+
+    /// <summary>Selects a tab (1 all, 2 favourites, 4 online, 5 new) and loads its list from the start; the tab already shown does nothing.</summary>
+    public void selectListSong(int tab)
+    {
+        if (tab == lastTab) return;
+        lastTab = tab;
+        var header = tab switch
+        {
+            ListSongController.ALL_SONGS => tabAllSongs,
+            ListSongController.FAVOURITE_SONGS => tabFavoriteSongs,
+            ListSongController.YOUTUBE_SONGS => tabYoutubeSongs,
+            ListSongController.NEWS_SONGS => tabNewsSongs,
+            _ => null,
+        };
+        if (header == null) return;
+        SetTab(tabAllSongs, header);
+        SetTab(tabFavoriteSongs, header);
+        SetTab(tabYoutubeSongs, header);
+        SetTab(tabNewsSongs, header);
+        listSongController?.loadListSong(tab, true);
+    }
+
+    private static void SetTab(UiToggle? toggle, UiToggle selected) => toggle?.SetIsOn(toggle == selected, notify: false);
+
+    // ---- score and bottom strip ------------------------------------------------------------
+
+    public void updateScore(int score, bool hasAnim)
+    {
+        if (scoreText != null) scoreText.Text = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (score > 0 && hasAnim) scoreAnim?.Play(ScoreAnimationState);
+    }
+
+    public void updateBottomInfo(string songName, string songID)
+    {
+        if (nameSongBottom != null) nameSongBottom.Text = "Bài hát: " + songName;
+        if (highScoreBottom != null) highScoreBottom.Text = "Điểm cao: " + GameStatic.getHighScore(songID).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        bottomInfo?.SetActive(true);
+    }
+
+    // ---- main menu -------------------------------------------------------------------------
+
+    public void showMainMenu()
+    {
+        GameSounds.ins?.playMenuMusic();
+        mainMenu?.SetActive(true);
+        starMenu?.SetActive(true);
+        mainMenuBack?.SetActive(true);
+        if (GameController.THIS is { } game && SceneObject.Exists(game.Owner)) game.gameState = GAME_STATE.PREPARING;
+        if (GameStatic.ins != null) GameStatic.ins.currentScreen = GAME_SCREEN.MAIN_MENU_SCREEN;
+        gameUIContainer?.SetActive(false);
+        listSongController?.reloadData();
+    }
+
+    public void hideMainMenu()
+    {
+        mainMenu?.SetActive(false);
+        starMenu?.SetActive(false);
+        mainMenuBack?.SetActive(false);
+    }
+
+    // ---- starting a game ---------------------------------------------------------------------
+
+    /// <summary>
+    /// Starts a game of <paramref name="song"/> (free play, already chosen on the level
+    /// controller): the scene's music channel stops, the revivals and score start at 0, the
+    /// screen becomes the game screen, the song is remembered as the last one played, and the
+    /// scene leaves for "Game" under the loading overlay (then the screen-change ad check).
+    /// </summary>
+    public void loadNewGame(Song song)
+    {
+        if (leaving) return;
+        leaving = true;
+        GameSounds.ins?.playGameMusic();
+        var state = GameStatic.ins;
+        if (state != null)
+        {
+            state.numberRevival = 0;
+            state.currentScreen = GAME_SCREEN.GAME_SCREEN;
+            state.isFirstTime = false;
+            state.setLastSongID(song.id);
+        }
+        updateScore(0, false);
+        updateBottomInfo(song.songName, song.id);
+        TryToLogLevelStart(song.id);
+        SceneTransition.Leave(this, SceneNames.Game, null, screenChangeAd: true);
+    }
+
+    /// <summary>Goes back to a game in progress on this screen; games have their own scene, so only the screen state changes.</summary>
+    public void loadOldGame()
+    {
+        GameSounds.ins?.playGameMusic();
+        hideMainMenu();
+        if (GameController.THIS is { } game && SceneObject.Exists(game.Owner)) game.loadOldGame();
+        if (GameStatic.ins != null)
+        {
+            GameStatic.ins.currentScreen = GAME_SCREEN.GAME_SCREEN;
+            GameStatic.ins.isFirstTime = false;
+        }
+    }
+
+    public void TryToLogLevelStart(string songID) =>
+        Log.Debug("TryToLogLevelStart index " + ListSongController.GetSongIndex(songID).ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>A song could not be fetched: the notice, then back to the main menu without the bottom strip.</summary>
+    public void HandleGameErrorHappened()
+    {
+        var toasts = ToastManager.Instance;
+        if (toasts == null)
+        {
+            AfterError();
+            return;
+        }
+        toasts.showToast(StringUtils.NOTICE_ERROR_WRONG, false, AfterError);
+    }
+
+    private void AfterError()
+    {
+        if (IsDestroyed) return;
+        bottomInfo?.SetActive(false);
+        showMainMenu();
+    }
+
+    // ---- the back key ------------------------------------------------------------------------
+
+    /// <summary>
+    /// The back key on this scene: a window on top closes first; on the main menu the player goes
+    /// back to the mode screen (on the desktop the song list is reached from there, so going back
+    /// is what the key means); on the game screen while no game plays, the main menu comes back.
+    /// </summary>
+    public void OnDeviceBack()
+    {
+        // While a song is being fetched the overlay is up and the key waits for it.
+        if (leaving || GameStatic.ins is { IsPreparingSong: true } || CheckBackButtonCondition()) return;
+        var screen = GameStatic.ins?.currentScreen ?? GAME_SCREEN.MAIN_MENU_SCREEN;
+        if (screen == GAME_SCREEN.MAIN_MENU_SCREEN)
+        {
+            leaving = true;
+            OnClickBack();
+            return;
+        }
+        var game = GameController.THIS;
+        if (game == null || !SceneObject.Exists(game.Owner) || game.gameState == GAME_STATE.PREPARING) showMainMenu();
+    }
+
+    // The key is the global game state's on this scene (it updates first and calls OnDeviceBack).
+    protected override void OnBackKey() => OnDeviceBack();
+
+    // ---- buttons with a fixed purpose ------------------------------------------------------
+
+    public void openStore() => Services.UrlOpener.Open(SupportUrl);
+
+    public void contactSupport() => Services.UrlOpener.Open(SupportUrl);
+
+    public void OpenDevSite() => Services.UrlOpener.Open(GameConfig.DEV_URL);
+
+    public void quitGame() => Application.Quit();
+
+    /// <summary>Development speed-up: everything on scaled time runs twice as fast.</summary>
+    public void increaseSpeed() => GameTime.TimeScale = 2f;
 }

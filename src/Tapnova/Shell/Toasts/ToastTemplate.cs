@@ -7,7 +7,7 @@ namespace Tapnova.Shell.Toasts;
 public static class ToastTemplate
 {
     public const float FontSize = 34f;
-    public static readonly Rgba PanelColor = new(0.07f, 0.05f, 0.15f, 0.88f);
+    public static readonly Rgba PanelColor = new(0.23f, 0.19f, 0.41f, 0.95f); // lighter than the screens, so a toast stands out over them
 
     /// <summary>Registers the "Toast" template unless the app registered its own.</summary>
     public static void RegisterDefault()

@@ -1,0 +1,127 @@
+using Tapnova.Gameplay;
+using Tapnova.Platform;
+using Tapnova.Shell;
+
+namespace Tapnova.Catalogue;
+
+/// <summary>
+/// Making sure a song's charts and audio are at hand before a game starts, fetching what is
+/// missing from the content source under the loading overlay, which shows the real percentage.
+/// A failure (no source, a refused name, a failed file) ends the overlay and reports the error
+/// to the song list; the game is then not started.
+/// </summary>
+public sealed partial class GameStatic
+{
+    public const float PlaySongCheckSeconds = 0.5f;
+
+    /// <summary>Set while the song's charts / audio are being fetched.</summary>
+    public bool isDownloadingSongData, isDownloadingSongAudio;
+
+    /// <summary>Set when fetching failed; the routine then ends without starting the game.</summary>
+    public bool isDownloadError;
+
+    /// <summary>True from the start of <see cref="PlaySong"/> until it has called back or failed.</summary>
+    public bool IsPreparingSong { get; private set; }
+
+    /// <summary>Prepares the song on the frame scheduler, then calls <paramref name="cb"/> (not on a failure).</summary>
+    public void PlaySong(Song song, Action? cb) => FrameScheduler.Start(Preparing(_PlaySong(song, cb)), this);
+
+    private IEnumerator<Wait> Preparing(IEnumerator<Wait> routine)
+    {
+        IsPreparingSong = true;
+        try
+        {
+            while (routine.MoveNext()) yield return routine.Current;
+        }
+        finally
+        {
+            IsPreparingSong = false;
+            routine.Dispose();
+        }
+    }
+
+    public IEnumerator<Wait> _PlaySong(Song song, Action? cb)
+    {
+        var difficulty = LevelController.ins?.gameDifficultMode ?? LevelController.GameDifficultMode.normal;
+        bool chartReady = SongFiles.AreChartsAtHand(song, difficulty);
+        bool audioReady = HasSongAudioFile(song);
+        Log.Debug("isSongDataReady :: " + (chartReady ? "True" : "False") + " -- isSongAudioReady :: " + (audioReady ? "True" : "False"));
+        isDownloadError = false;
+        isDownloadingSongData = false;
+        isDownloadingSongAudio = false;
+        AlphaLoading.Begin();
+
+        // The copy shipped with the game serves when no stored one exists.
+        if (!audioReady)
+        {
+            audioReady = SongFiles.AreAudioTracksAtHand(song);
+            if (!audioReady) Log.Debug("www :: error :: no shipped audio for " + song.GetFileID());
+        }
+
+        SongDownload? download = null;
+        while (true)
+        {
+            if (chartReady && audioReady)
+            {
+                AlphaLoading.EndIfUp();
+                cb?.Invoke();
+                yield break;
+            }
+            if (isDownloadError)
+            {
+                AlphaLoading.EndIfUp();
+                ReportPlaySongError();
+                yield break;
+            }
+            isDownloadingSongData = !chartReady;
+            isDownloadingSongAudio = !audioReady;
+            if (download == null)
+            {
+                download = StartDownload(song, difficulty);
+                if (download == null)
+                {
+                    isDownloadError = true;
+                    continue;
+                }
+            }
+            for (float waited = 0f; waited < PlaySongCheckSeconds; waited += GameTime.DeltaTime)
+            {
+                if (AlphaLoading.IsUp) AlphaLoading.Instance?.ShowProgress(download.Percent);
+                yield return Wait.NextFrame;
+            }
+            if (!download.IsDone) continue;
+            if (download.Error != null)
+            {
+                Log.Warning("PlaySong :: " + song.id + " :: download failed :: " + download.Error);
+                isDownloadError = true;
+                continue;
+            }
+            chartReady = SongFiles.AreChartsAtHand(song, difficulty);
+            audioReady = SongFiles.AreAudioTracksAtHand(song);
+            // The source had every file, so anything still missing cannot come from it.
+            if (!chartReady || !audioReady) isDownloadError = true;
+        }
+    }
+
+    // The song's missing files from the content source; null when there is no source or a name is refused.
+    private static SongDownload? StartDownload(Song song, LevelController.GameDifficultMode difficulty)
+    {
+        var source = ContentSource.Current;
+        if (source == null)
+        {
+            Log.Warning("PlaySong :: " + song.id + " :: files are missing and no content source is set (" + ContentSource.ArgumentName + ")");
+            return null;
+        }
+        var files = SongFiles.Missing(song, difficulty, source);
+        if (files == null) return null;
+        Log.Debug("PlaySong :: fetching " + files.Count + " files of " + song.id + " from " + source.BaseUrl);
+        return SongDownload.Start(files, source);
+    }
+
+    private void ReportPlaySongError()
+    {
+        var menu = mainUI;
+        if (menu != null && SceneObject.Exists(menu.Owner)) menu.HandleGameErrorHappened();
+        else Log.Warning("PlaySong :: " + StringUtils.NOTICE_ERROR_WRONG);
+    }
+}

@@ -1,0 +1,74 @@
+using Tapnova.Platform;
+
+namespace Tapnova.Catalogue;
+
+/// <summary>
+/// The song list as the recycled list view's source, and the side slider kept in step with it.
+/// What a row shows of its song's stored state is read once while the scene is open (and again
+/// after this screen changes it: a like, an ad watched, an unlock), so that scrolling back and
+/// forth, switching tabs and searching read nothing more; stars and scores change only in games,
+/// which have a scene of their own.
+/// </summary>
+public sealed partial class ListSongController
+{
+    private readonly struct RowFacts
+    {
+        public readonly RowState State;
+        public readonly int Stars;
+        public readonly int BestScore;
+        public readonly bool Favourite;
+
+        public RowFacts(RowState state, int stars, int bestScore, bool favourite)
+        {
+            State = state;
+            Stars = stars;
+            BestScore = bestScore;
+            Favourite = favourite;
+        }
+    }
+
+    private readonly Dictionary<string, RowFacts> rowFacts = new(StringComparer.Ordinal);
+
+    public int GetNumberOfCells(RecycledListView scroller) => listSongs.Count;
+
+    public float GetCellViewSize(RecycledListView scroller, int dataIndex) =>
+        SongListRules.IsHintRow(listSongs[dataIndex]) ? NoticeRowHeight : SongRowHeight;
+
+    public RecycledCell GetCellView(RecycledListView scroller, int dataIndex, int cellIndex)
+    {
+        var song = listSongs[dataIndex];
+        if (SongListRules.IsHintRow(song)) return scroller.GetCellView(TextNoticeRowTemplate);
+        var row = (SongUI)scroller.GetCellView(SongRowTemplate);
+        row.list = this;
+        if (FactsOf(song) is { } facts)
+        {
+            row.SetInfo(SongListRules.ShownNumber(dataIndex, index), song, facts.Stars, facts.State.Remaining,
+                facts.Favourite, facts.State.Unlocked, facts.State.Price, facts.BestScore);
+        }
+        row.ShowDifficulty(DifficultyOf(song.id));
+        row.ShowSelected(dataIndex == selectedIndex);
+        return row;
+    }
+
+    private RowFacts? FactsOf(Song song)
+    {
+        if (rowFacts.TryGetValue(song.id, out var facts)) return facts;
+        if (State is not { } state) return null;
+        facts = new RowFacts(SongListRules.Row(song, state), GameStatic.getHighScoreStar(song.id), GameStatic.getHighScore(song.id),
+            state.isFavoriteSong(song.id));
+        rowFacts[song.id] = facts;
+        return facts;
+    }
+
+    /// <summary>The song's stored state changed (a like, an ad watched): its rows read it again.</summary>
+    public void ForgetRowFacts(string songID) => rowFacts.Remove(songID);
+
+    /// <summary>The view scrolled: the slider follows (1 at the top).</summary>
+    public void OnScrollRect(float value) => verticalSlider?.SetValueWithoutNotify(value);
+
+    /// <summary>The slider moved: the view follows.</summary>
+    public void OnVerticalSlide(float value)
+    {
+        if (scroller != null) scroller.NormalizedPosition = value;
+    }
+}

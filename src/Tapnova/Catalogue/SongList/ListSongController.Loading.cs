@@ -1,0 +1,86 @@
+using Tapnova.Platform;
+
+namespace Tapnova.Catalogue;
+
+/// <summary>Filling the rows of a tab and putting the view where it belongs.</summary>
+public sealed partial class ListSongController
+{
+    public const float JumpSeconds = 2f;
+
+    /// <summary>Fills <see cref="listSongs"/> for a tab and places the view (at the top, or eased to the first locked song).</summary>
+    public void loadListSong(int listSongType, bool jumpToIndex)
+    {
+        if (listSongType == SEARCH_SONGS && SearchText.Length == 0) listSongType = currentTab;
+        informText?.SetActive(false);
+        listSongs.Clear();
+        index = SongListRules.NoHintRow;
+        int target = 0;
+        switch (listSongType)
+        {
+            case ALL_SONGS:
+                currentTab = ALL_SONGS;
+                if (State is { } state) index = SongListRules.FillAllSongs(listSongs, listSongsFromData, state, hintRow);
+                target = getFirstSongLock();
+                break;
+            case FAVOURITE_SONGS:
+                currentTab = FAVOURITE_SONGS;
+                foreach (var song in listAllSongs)
+                    if (State?.isFavoriteSong(song.id) == true && !listSongs.Contains(song)) listSongs.Add(song);
+                break;
+            case SEARCH_SONGS:
+                listSongs.AddRange(getListSongsByName(SearchText, listSongType));
+                if (listSongs.Count == 0) informText?.SetActive(true);
+                break;
+            case YOUTUBE_SONGS:
+                ShowToast(TOAST_ONLINE);
+                currentTab = YOUTUBE_SONGS;
+                listSongs.AddRange(listOnlineSongs);
+                break;
+            case NEWS_SONGS:
+                currentTab = NEWS_SONGS;
+                foreach (var id in listNewSongsID)
+                    if (State?.getSongByID(id) is { } song) listSongs.Add(song);
+                break;
+        }
+        selectedIndex = listSongs.Count > 0 ? FirstSongRow() : -1;
+        if (scroller != null)
+        {
+            scroller.Delegate = this;
+            scroller.ReloadData();
+        }
+        if (selectedIndex >= 0) Select(selectedIndex, reveal: false);
+
+        if (GameStatic.IsRecentAddNewSongs())
+        {
+            GameStatic.ClearRecentAddNewSongsFlag();
+            if (currentTab == ALL_SONGS)
+            {
+                scroller?.JumpToDataIndex(0);
+                ShowToast(TOAST_NEW_SONGS);
+                return;
+            }
+        }
+        if (target > 0 && jumpToIndex) scroller?.JumpToDataIndex(Math.Max(target - 2, 0), JumpSeconds, Ease.InOutQuad);
+        else scroller?.JumpToDataIndex(0);
+    }
+
+    /// <summary>
+    /// Loads the current tab again (after a game could not start, or a newer online list) and
+    /// comes back to the row that was first in sight, unless new songs were announced.
+    /// </summary>
+    public void reloadData()
+    {
+        bool newSongs = GameStatic.IsRecentAddNewSongs();
+        int first = scroller != null && scroller.NumberOfCells > 0 ? scroller.FirstVisibleIndex : 0;
+        int selected = selectedIndex;
+        loadListSong(currentTab, false);
+        if (newSongs || scroller == null || scroller.NumberOfCells == 0) return;
+        scroller.JumpToDataIndex(Math.Min(first, scroller.NumberOfCells - 1));
+        if (selected >= 0 && selected < listSongs.Count && !SongListRules.IsHintRow(listSongs[selected])) Select(selected, reveal: false);
+    }
+
+    /// <summary>Shows the rows again with their current states, keeping the rows and the position.</summary>
+    public void reload() => scroller?.RefreshActiveCellViews();
+
+    private string SearchText => searchInputField?.Text ?? "";
+}

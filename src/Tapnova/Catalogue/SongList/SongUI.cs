@@ -1,0 +1,174 @@
+using System.Globalization;
+using Tapnova.Gameplay;
+using Tapnova.Platform;
+
+namespace Tapnova.Catalogue;
+
+/// <summary>
+/// One row of the song list: number, name, singer, stars, favourite mark, best score, disc
+/// picture, and either the play button with the row's difficulty selector (and the chosen
+/// chart's difficulty figure) or, while the song is locked, the lock with the ads still needed
+/// and the watch-an-ad button. Its buttons ask the song list to act. The same row shows a song
+/// on the unlock screen (<see cref="updateInfo"/>). Filling a row allocates nothing once the
+/// texts of its numbers have been made.
+/// </summary>
+public sealed class SongUI : RecycledCell
+{
+    private static readonly TextCache Numbers = new(n => n.ToString(CultureInfo.InvariantCulture));
+    private static readonly TextCache AdsRemaining = new(n => "x" + n.ToString(CultureInfo.InvariantCulture));
+    private static readonly TextCache BestScores = new(n => "Điểm cao: " + StringUtils.getNumberDot(n));
+    // Tenths of boxes a second.
+    private static readonly TextCache Densities = new(t => (t / 10f).ToString("0.0", Vietnamese) + " ô/giây");
+    private static readonly CultureInfo Vietnamese = CultureInfo.GetCultureInfo("vi-VN");
+    private static readonly Dictionary<string, string> RowNames = new(StringComparer.Ordinal);
+
+    /// <summary>The name of a row while it shows a song: "SongRow:" + the song's id (scripts tap its parts by it).</summary>
+    public static string RowName(string songId)
+    {
+        lock (RowNames)
+        {
+            if (!RowNames.TryGetValue(songId, out var name))
+            {
+                if (RowNames.Count > 100_000) RowNames.Clear();
+                RowNames[songId] = name = "SongRow:" + songId;
+            }
+            return name;
+        }
+    }
+
+    public TextVisual? indexTxt, songNameTxt, singerTxt, numAdsRemainText, bestScoreText, densityText;
+    public SceneObject?[] Stars = Array.Empty<SceneObject?>();
+    public ToggleLook? favoriteStar;
+    public SceneObject? playButton, unlockButton, iconLock, guildText, gSelectMode, likeButton, selectedFrame;
+    public RectVisual? mainBackground;
+    /// <summary>Entry 0 colours a locked row, entry 1 an unlocked one.</summary>
+    public Rgba[] backgroundColor = { Rgba.Black, Rgba.White };
+    public SpriteVisual? avatar;
+    public SelectMode? selectMode;
+    /// <summary>The difficulty buttons, easy to hard.</summary>
+    public SceneObject?[] difficultyButtons = Array.Empty<SceneObject?>();
+
+    public string songID = "";
+    public Song? song;
+    public int totalNumAdsToUnlock;
+    public bool isUnlock;
+
+    /// <summary>The list whose row this is (none on the unlock screen).</summary>
+    public ListSongController? list;
+
+    public override void Awake()
+    {
+        OnClick(playButton, PlaySong);
+        OnClick(unlockButton, viewAdsToUnlock);
+        OnClick(likeButton, toggleLikeSong);
+        for (int i = 0; i < difficultyButtons.Length; i++)
+        {
+            var mode = (LevelController.GameDifficultMode)i;
+            OnClick(difficultyButtons[i], () => SelectDifficulty(mode));
+        }
+    }
+
+    private static void OnClick(SceneObject? obj, Action action)
+    {
+        var button = obj?.GetBehaviour<UiButton>();
+        if (button != null) button.onClick = action;
+    }
+
+    /// <summary>Fills the row; <paramref name="bestScore"/> is the song's stored best score (0: none shown).</summary>
+    public void SetInfo(int index, Song song, int star, int numAdsRemain, bool isFavorite, bool isUnlock, int totalNumAdsToUnlock, int bestScore)
+    {
+        this.song = song;
+        songID = song.id;
+        Owner.Name = RowName(song.id);
+        if (indexTxt != null) indexTxt.Text = Numbers.Get(index);
+        ShowNames(song);
+        for (int i = 0; i < Stars.Length; i++) Stars[i]?.SetActive(i < star);
+        favoriteStar?.setActive(isFavorite);
+        if (bestScoreText != null) bestScoreText.Text = bestScore > 0 ? BestScores.Get(bestScore) : "";
+        updateSongStatus(isUnlock, numAdsRemain);
+        this.totalNumAdsToUnlock = totalNumAdsToUnlock;
+    }
+
+    /// <summary>Shows the song's name, singer and disc picture (the unlock screen's row).</summary>
+    public void updateInfo(Song song)
+    {
+        this.song = song;
+        songID = song.id;
+        ShowNames(song);
+    }
+
+    private void ShowNames(Song song)
+    {
+        if (songNameTxt != null) songNameTxt.Text = song.songName;
+        if (singerTxt != null) singerTxt.Text = song.singer;
+        if (avatar != null && SongDiscAvatar.ins is { } discs) avatar.SpriteName = discs.getAvatar(song.id);
+    }
+
+    /// <summary>Unlocked: the play button and the selector; locked: the lock, "x" + the ads still needed, and the ad button.</summary>
+    public void updateSongStatus(bool isUnlock, int numAds)
+    {
+        this.isUnlock = isUnlock;
+        playButton?.SetActive(isUnlock);
+        gSelectMode?.SetActive(isUnlock);
+        if (densityText != null) densityText.Visible = isUnlock;
+        unlockButton?.SetActive(!isUnlock);
+        iconLock?.SetActive(!isUnlock);
+        guildText?.SetActive(!isUnlock);
+        if (!isUnlock && numAdsRemainText != null) numAdsRemainText.Text = AdsRemaining.Get(numAds);
+        if (mainBackground != null && backgroundColor.Length > 1) mainBackground.Color = backgroundColor[isUnlock ? 1 : 0];
+    }
+
+    /// <summary>The row's chosen difficulty, as the selector shows it, with the figure of that chart.</summary>
+    public void ShowDifficulty(LevelController.GameDifficultMode mode)
+    {
+        if (selectMode != null)
+        {
+            selectMode.currentDifficultMode = (int)mode;
+            selectMode.UpdateTextDifficultMode();
+        }
+        if (densityText == null || song == null) return;
+        float figure = song.DensityFor(mode);
+        densityText.Text = figure > 0f ? Densities.Get((int)MathF.Round(figure * 10f)) : "";
+    }
+
+    public LevelController.GameDifficultMode CurrentDifficulty => selectMode?.CurrentMode ?? LevelController.GameDifficultMode.normal;
+
+    private void SelectDifficulty(LevelController.GameDifficultMode mode)
+    {
+        ShowDifficulty(mode);
+        list?.RememberDifficulty(songID, mode);
+    }
+
+    public void ShowSelected(bool selected) => selectedFrame?.SetActive(selected);
+
+    public void Play() => PlaySong();
+
+    /// <summary>The play button: the row's song at the row's difficulty.</summary>
+    public void PlaySong()
+    {
+        if (list == null) return;
+        list.PlayRowSong(song, songID, CurrentDifficulty);
+    }
+
+    public void toggleLikeSong()
+    {
+        if (song == null || GameStatic.ins is not { } state) return;
+        bool wasFavourite = state.isFavoriteSong(songID);
+        favoriteStar?.setActive(!wasFavourite);
+        state.setFavoriteSong(songID, !wasFavourite);
+        list?.ForgetRowFacts(songID);
+        ListSongController.ShowToast(wasFavourite ? ListSongController.TOAST_UNLIKED : ListSongController.TOAST_LIKED);
+    }
+
+    public void viewAdsToUnlock()
+    {
+        if (list != null && song != null) list.UnlockByAd(song, totalNumAdsToUnlock);
+    }
+
+    public override void OnRecycled()
+    {
+        song = null;
+        Owner.Name = ListSongController.SongRowTemplate;
+        ShowSelected(false);
+    }
+}

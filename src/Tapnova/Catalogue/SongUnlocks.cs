@@ -1,0 +1,27 @@
+namespace Tapnova.Catalogue;
+
+/// <summary>How songs become unlocked by play, with the records every such unlock keeps.</summary>
+public static class SongUnlocks
+{
+    /// <summary>
+    /// One rewarded ad watched for a song priced at <paramref name="price"/> ads: the count goes
+    /// up by one, and the ad that reaches the price unlocks the song (remembered among the recent
+    /// unlocks, and counted). Returns the ads still needed (0 or less once unlocked).
+    /// </summary>
+    public static int AdWatched(GameStatic state, string songID, int price)
+    {
+        int watched = state.getNumberAdsOfSong(songID);
+        state.setNumberAdsOfSong(songID, watched + 1);
+        int remaining = price - watched - 1;
+        if (remaining <= 0 && !state.isSongUnlock(songID)) UnlockByPlay(state, songID);
+        return remaining;
+    }
+
+    /// <summary>Unlocks a song the player earned: stored, remembered among the recent unlocks, counted.</summary>
+    public static void UnlockByPlay(GameStatic state, string songID)
+    {
+        state.setSongStatus(songID, 1);
+        state.setLastSongsUnlock(songID);
+        state.countTotalNumberSongUnlock();
+    }
+}

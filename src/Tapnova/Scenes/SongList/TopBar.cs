@@ -1,0 +1,51 @@
+using System.Numerics;
+using Tapnova.Ads;
+using Tapnova.Catalogue;
+using Tapnova.Platform;
+using Tapnova.Shell;
+using Tapnova.Ui;
+
+namespace Tapnova.Scenes.SongList;
+
+/// <summary>
+/// The song list's top bar: "BackButton", the title, two places on the right for more buttons
+/// ("TopBarSlotLeft" holds the store's "StoreButton", "TopBarSlotRight" the "SettingsButton"),
+/// the four tabs and the search box. Opaque, above the list.
+/// </summary>
+public static class TopBar
+{
+    public const float Top = 960f;
+    public const float Bottom = 588f;
+    public static readonly Vector2 SlotSize = new(120, 100);
+    private const int Sort = LevelSelectSceneBuilder.BarSort;
+
+    public static SceneObject Build(SceneObject root, MainUI main, ListSongController list)
+    {
+        var bar = UiKit.Node(root, "TopBar", new Vector2(0, (Top + Bottom) * 0.5f),
+            new RectVisual { Size = new Vector2(UiCanvas.Width, Top - Bottom), Color = UiColors.Panel, Layer = RenderLayer.Screen, SortOrder = Sort });
+        bar.AddBehaviour(new UiTouchBlocker { Modal = false });
+        var at = (float y) => y - (Top + Bottom) * 0.5f;
+
+        UiKit.Button(bar, "BackButton", "◀", new Vector2(-455, at(880)), new Vector2(130, 100), UiColors.PanelLight, main.OnDeviceBack, sort: Sort + 10, labelSize: 48);
+        UiKit.Text(bar, "Title", new Vector2(-60, at(880)), "DANH SÁCH BÀI HÁT", 58, UiColors.Gold, sort: Sort + 2);
+        // Room for two more buttons (the store, the settings): empty until someone puts one there.
+        var storeSlot = UiKit.Node(bar, "TopBarSlotLeft", new Vector2(325, at(880)));
+        var settingsSlot = UiKit.Node(bar, "TopBarSlotRight", new Vector2(460, at(880)));
+        StoreController.AddStoreButton(storeSlot, Vector2.Zero, SlotSize, Sort + 10);
+        // The settings; the two switches of the bottom strip follow what was changed there.
+        UiKit.Button(settingsSlot, "SettingsButton", "⚙", Vector2.Zero, SlotSize, UiColors.PanelLight,
+            () => Shell.Settings.SettingsScreen.Open(main.ShowSettings), sort: Sort + 10, labelSize: 60);
+
+        var group = bar.AddBehaviour<UiToggleGroup>();
+        main.tabAllSongs = Tab(bar, group, "TabAll", "TẤT CẢ", -405, at(752), () => main.selectListSong(ListSongController.ALL_SONGS));
+        main.tabFavoriteSongs = Tab(bar, group, "TabFavourite", "YÊU THÍCH", -135, at(752), () => main.selectListSong(ListSongController.FAVOURITE_SONGS));
+        main.tabYoutubeSongs = Tab(bar, group, "TabOnline", "TRỰC TUYẾN", 135, at(752), () => main.selectListSong(ListSongController.YOUTUBE_SONGS));
+        main.tabNewsSongs = Tab(bar, group, "TabNew", "MỚI", 405, at(752), () => main.selectListSong(ListSongController.NEWS_SONGS));
+
+        list.searchInputField = UiKit.TextInput(bar, "SearchInput", new Vector2(0, at(645)), new Vector2(1010, 86), "Tìm bài hát hoặc ca sĩ…", 40, sort: Sort + 10);
+        return bar;
+    }
+
+    private static UiToggle Tab(SceneObject bar, UiToggleGroup group, string name, string label, float x, float y, Action select) =>
+        UiKit.Toggle(bar, name, label, new Vector2(x, y), new Vector2(255, 84), false, on => { if (on) select(); }, group, sort: Sort + 10);
+}

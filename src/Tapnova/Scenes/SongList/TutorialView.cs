@@ -1,0 +1,78 @@
+using System.Numerics;
+using Tapnova.Platform;
+using Tapnova.Shell;
+using Tapnova.Ui;
+
+namespace Tapnova.Scenes.SongList;
+
+/// <summary>The tutorial: four pages, each a picture made of the board's own pieces and one line of words; "TutorialNextButton" turns the page, the last one closes it.</summary>
+public static class TutorialView
+{
+    private const RenderLayer Layer = RenderLayer.Popup;
+
+    private static readonly string[] Descriptions =
+    {
+        "Chạm vào ô khi nó tới vạch (phím D F J K)",
+        "Giữ ô dài cho tới khi nó hết",
+        "Hụt ô thì mất máu, hết máu thì thua",
+        "Đạt 3 sao để mở bài tiếp theo",
+    };
+
+    public static Tutorial Build(SceneObject root, MainUI main)
+    {
+        var view = UiKit.Node(root, "TutorialView");
+        UiKit.Shade(view, UiColors.Night.WithAlpha(0.75f), Layer, 0);
+        UiKit.Node(view, "Panel", new Vector2(0, 40),
+            new RectVisual { Size = new Vector2(900, 1080), Color = UiColors.Panel, CornerRadius = 48f, Layer = Layer, SortOrder = 1 });
+        UiKit.Text(view, "Title", new Vector2(0, 500), "HƯỚNG DẪN", 64, UiColors.Gold, Layer, 2);
+        var pages = new SceneObject?[] { TapPage(view), HoldPage(view), HealthPage(view), StarsPage(view) };
+        var description = UiKit.Text(view, "Description", new Vector2(0, -260), "", 38, UiColors.Text, Layer, 2);
+        var tutorial = new Tutorial { sprites = pages, descriptions = Descriptions, currentDescription = description, view = view, controller = main };
+        UiKit.Button(view, "TutorialNextButton", "TIẾP", new Vector2(0, -400), new Vector2(400, 110), UiColors.Accent, tutorial.nextStep, layer: Layer, sort: 5, labelSize: 48);
+        view.AddBehaviour(tutorial);
+        view.SetActive(false);
+        return tutorial;
+    }
+
+    private static SceneObject Page(SceneObject view, string name) => UiKit.Node(view, name, new Vector2(0, 130));
+
+    private static SceneObject TapPage(SceneObject view)
+    {
+        var page = Page(view, "PageTap");
+        for (int lane = 0; lane < 4; lane++)
+        {
+            float x = -225 + lane * 150;
+            UiKit.Node(page, "Icon" + lane, new Vector2(x, -200), new SpriteVisual { SpriteName = "lane_icon" + lane, Size = new Vector2(110, 110), Layer = Layer, SortOrder = 3 });
+            if (lane % 2 == 0)
+                UiKit.Node(page, "Box" + lane, new Vector2(x, 60 + lane * 40), new SpriteVisual { SpriteName = "box", FrameIndex = lane, Size = new Vector2(130, 120), Layer = Layer, SortOrder = 3 });
+        }
+        UiKit.Rect(page, "Line", new Vector2(0, -200), new Vector2(640, 8), Rgba.White, Layer, 2);
+        return page;
+    }
+
+    private static SceneObject HoldPage(SceneObject view)
+    {
+        var page = Page(view, "PageHold");
+        UiKit.Node(page, "Long", new Vector2(0, 20), new SpriteVisual { SpriteName = "box_long", FrameIndex = 1, Size = new Vector2(150, 420), Layer = Layer, SortOrder = 3 });
+        UiKit.Node(page, "Icon", new Vector2(0, -220), new SpriteVisual { SpriteName = "lane_icon1", Size = new Vector2(120, 120), Layer = Layer, SortOrder = 4 });
+        return page;
+    }
+
+    private static SceneObject HealthPage(SceneObject view)
+    {
+        var page = Page(view, "PageHealth");
+        UiKit.Node(page, "Frame", Vector2.Zero, new SpriteVisual { SpriteName = "health_frame", Size = new Vector2(640, 70), Layer = Layer, SortOrder = 3 });
+        UiKit.Rect(page, "Fill", new Vector2(-120, 0), new Vector2(380, 40), UiColors.Green, Layer, 4, 18f);
+        UiKit.Text(page, "Miss", new Vector2(0, 150), "HỤT!", 90, UiColors.Accent, Layer, 4);
+        return page;
+    }
+
+    private static SceneObject StarsPage(SceneObject view)
+    {
+        var page = Page(view, "PageStars");
+        for (int i = 0; i < 3; i++)
+            UiKit.Sprite(page, "Star" + i, new Vector2(-200 + i * 200, 60), "star", new Vector2(170, 170), Layer, 3, UiColors.Gold);
+        UiKit.Sprite(page, "Lock", new Vector2(0, -170), "lock", new Vector2(130, 130), Layer, 3, UiColors.Muted);
+        return page;
+    }
+}

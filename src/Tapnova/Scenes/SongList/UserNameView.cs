@@ -1,0 +1,28 @@
+using System.Numerics;
+using Tapnova.Platform;
+using Tapnova.Shell;
+using Tapnova.Ui;
+
+namespace Tapnova.Scenes.SongList;
+
+/// <summary>The user-name view: "UserNameInput" and "UserNameOkButton"; hidden until a screen shows it.</summary>
+public static class UserNameView
+{
+    private const RenderLayer Layer = RenderLayer.Popup;
+
+    public static UserUpdateController Build(SceneObject root)
+    {
+        var view = UiKit.Node(root, "UserNameView");
+        UiKit.Shade(view, UiColors.Night.WithAlpha(0.7f), Layer, 0);
+        UiKit.Node(view, "Panel", Vector2.Zero,
+            new RectVisual { Size = new Vector2(860, 480), Color = UiColors.Panel, CornerRadius = 40f, Layer = Layer, SortOrder = 1 });
+        UiKit.Text(view, "Title", new Vector2(0, 150), "TÊN CỦA BẠN", 56, UiColors.Gold, Layer, 2);
+        var controller = new UserUpdateController { container = view };
+        controller.inputText = UiKit.TextInput(view, "UserNameInput", new Vector2(0, 20), new Vector2(700, 96), "Nick name", 30, layer: Layer, sort: 5);
+        UiKit.Button(view, "UserNameOkButton", "OK", new Vector2(0, -140), new Vector2(300, 100), UiColors.Accent,
+            () => { if (controller.UpdateUserName()) controller.Hide(); }, layer: Layer, sort: 5, labelSize: 48);
+        view.AddBehaviour(controller);
+        view.SetActive(false);
+        return controller;
+    }
+}

@@ -1,0 +1,62 @@
+using Tapnova.Audio;
+using Tapnova.Catalogue;
+using Tapnova.Platform;
+
+namespace Tapnova.Shell;
+
+/// <summary>The two settings switches (music, sound effects), kept in step with the settings' volumes, the leaderboard and the tutorial button.</summary>
+public sealed partial class MainUI
+{
+    public const string MusicOnText = "Music: On";
+    public const string MusicOffText = "Music: Off";
+    public const string SoundOnText = "Âm thanh: Bật";
+    public const string SoundOffText = "Âm thanh: Tắt";
+
+    public UiToggle? musicToggle, soundToggle;
+    public TextVisual? musicSettingText, soundSettingText;
+
+    private void WireSettings()
+    {
+        if (musicToggle != null) musicToggle.onValueChanged = _ => toggleMusicSetting();
+        if (soundToggle != null) soundToggle.onValueChanged = _ => toggleSoundSetting();
+        ShowSettings();
+    }
+
+    /// <summary>The labels and switches as the stored settings are.</summary>
+    public void ShowSettings()
+    {
+        bool music = GameStatic.isMusicEnale(), sound = GameStatic.isSoundEnale();
+        if (musicSettingText != null) musicSettingText.Text = music ? MusicOnText : MusicOffText;
+        if (soundSettingText != null) soundSettingText.Text = sound ? SoundOnText : SoundOffText;
+        musicToggle?.SetIsOn(music, notify: false);
+        soundToggle?.SetIsOn(sound, notify: false);
+    }
+
+    /// <summary>The music switch; the settings' music volume follows it (the default, or 0).</summary>
+    public void toggleMusicSetting()
+    {
+        SoundSettings.SetMusicOn(!GameStatic.isMusicEnale());
+        ShowSettings();
+    }
+
+    /// <summary>The sound switch; the settings' effects volume follows it (the default, or 0).</summary>
+    public void toggleSoundSetting()
+    {
+        SoundSettings.SetSoundOn(!GameStatic.isSoundEnale());
+        ShowSettings();
+    }
+
+    /// <summary>
+    /// The leaderboard of the song played last, at the chosen difficulty: the local board in the
+    /// player database, which stands in for the platform's games service (there is none to sign
+    /// in to, so <see cref="GameStatic.IsConnectedGooglePlayService"/> stays false and no sign-in is asked).
+    /// </summary>
+    public void showLeaderBoard() => Records.LeaderBoardScreen.showLeaderBoard();
+
+    /// <summary>The tutorial is marked as seen and its pages open.</summary>
+    public void showTutorial()
+    {
+        GameStatic.setTutorial(true);
+        tutorial?.show();
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Tapnova.Audio;
+using Tapnova.Catalogue;
+using Tapnova.Platform;
+
+namespace Tapnova.Shell;
+
+/// <summary>
+/// The unlock-song screen: it announces a newly unlocked song (growing from nothing over 0.5 s,
+/// with the new-song sound), one at a time from a queue, and offers to play it. Songs unlocked
+/// by the progression of games (the next song of a list) since the song list was last shown
+/// join the queue when the song list opens.
+/// </summary>
+public sealed partial class MainUI : IBackPopup
+{
+    public const float UnlockScreenGrowSeconds = 0.5f;
+
+    public SceneObject? unlockSongScreen;
+
+    /// <summary>The part of the screen that grows in (the screen itself when none): its shade covers the list at once.</summary>
+    public SceneObject? unlockSongWindow;
+    public SongUI? unlockSongUI;
+
+    /// <summary>The song on (or due on) the unlock screen; "" when none.</summary>
+    public string unlockSongID = "";
+
+    /// <summary>Songs still waiting for the unlock screen, first in first out.</summary>
+    public readonly List<string> unlockSongList = new();
+
+    /// <summary>Shows the song due on the unlock screen, or the next queued song the catalogue knows.</summary>
+    public void checkAndShowUnlockSong()
+    {
+        Log.Debug("unlockSongID :: " + unlockSongID);
+        if (unlockSongID.Length == 0)
+        {
+            if (unlockSongList.Count == 0) return;
+            string next = unlockSongList[0];
+            unlockSongList.RemoveAt(0);
+            if (GameStatic.ins?.getSongByID(next) is not { } queued) return;
+            unlockSongID = next;
+            OpenUnlockScreen(queued);
+            return;
+        }
+        if (listSongController?.getSongByID(unlockSongID) is { } song) OpenUnlockScreen(song);
+    }
+
+    public void hideUnlockSongScreen()
+    {
+        CloseUnlockScreen();
+        unlockSongID = "";
+        checkAndShowUnlockSong();
+    }
+
+    /// <summary>The unlock screen's play button: the queue is emptied and the song is prepared, then played.</summary>
+    public void playUnlockSong()
+    {
+        var song = listSongController?.getSongByID(unlockSongID);
+        if (song == null)
+        {
+            Log.Error("Song :: " + unlockSongID + " undefined!!!");
+            return;
+        }
+        CloseUnlockScreen();
+        unlockSongID = "";
+        unlockSongList.Clear();
+        listSongController?.PlayRowSong(song, song.id, listSongController.DifficultyOf(song.id));
+    }
+
+    public bool IsUnlockScreenUp => unlockSongScreen is { ActiveSelf: true };
+
+    /// <summary>The back key closes the unlock screen (the next queued song follows).</summary>
+    public void HideByBackKey() => hideUnlockSongScreen();
+
+    private void OpenUnlockScreen(Song song)
+    {
+        if (unlockSongScreen == null) return;
+        unlockSongUI?.updateInfo(song);
+        unlockSongScreen.SetActive(true);
+        var grows = unlockSongWindow ?? unlockSongScreen;
+        grows.LocalScale = Vector3.Zero;
+        Tween.Kill(grows);
+        Tween.Scale(grows, Vector3.One, UnlockScreenGrowSeconds, Ease.OutQuad);
+        GameSounds.ins?.playNewSong();
+        RegisterBackPopup(this);
+    }
+
+    private void CloseUnlockScreen()
+    {
+        if (unlockSongScreen == null) return;
+        Tween.Kill(unlockSongWindow ?? unlockSongScreen);
+        unlockSongScreen.SetActive(false);
+        if (lastPopupNeedBack == this) UnRegisterBackPopup();
+    }
+
+    // Songs the progression of games unlocked while the list was not shown.
+    private void QueueSongsUnlockedElsewhere()
+    {
+        var state = GameStatic.ins;
+        if (state == null) return;
+        foreach (var id in state.TakeSongsToAnnounce())
+            if (!unlockSongList.Contains(id)) unlockSongList.Add(id);
+    }
+}

@@ -1,0 +1,90 @@
+using Tapnova.Catalogue;
+using Tapnova.Tests.Net;
+using Tapnova.Tests.Storage;
+
+namespace Tapnova.Tests.Catalogue;
+
+/// <summary>One file from a content source on 127.0.0.1: in place when whole, and nothing left behind on any failure.</summary>
+public class FileDownloadTests
+{
+    private static readonly byte[] Track = Enumerable.Range(0, 300_000).Select(i => (byte)(i * 7)).ToArray();
+
+    public enum Case { Whole, Missing, Truncated, Stalled, TooLargeAnnounced, TooLargeUnannounced, ChartNotJson, EmptyBody }
+
+    [Theory]
+    [InlineData(Case.Whole, null)]
+    [InlineData(Case.Missing, "status 404")]
+    [InlineData(Case.Truncated, "")]
+    [InlineData(Case.Stalled, "timed out")]
+    [InlineData(Case.TooLargeAnnounced, "too large (300000 bytes")]
+    [InlineData(Case.TooLargeUnannounced, "too large (more than")]
+    [InlineData(Case.ChartNotJson, "not a JSON text")]
+    [InlineData(Case.EmptyBody, "empty")]
+    public async Task AFileIsInPlaceOnlyWhenItCameWhole(Case c, string? failure)
+    {
+        using var server = new TestHttpServer();
+        using var folder = new TempFolder();
+        bool chart = c == Case.ChartNotJson;
+        string name = chart ? "song.json" : "song_Inst.mp3";
+        switch (c)
+        {
+            case Case.Whole or Case.TooLargeAnnounced: server.Add("/" + name, Track); break;
+            case Case.Truncated: server.Add("/" + name, Track, Serve.Truncated); break;
+            case Case.Stalled: server.Add("/" + name, Track, Serve.Stall); break;
+            case Case.TooLargeUnannounced: server.Add("/" + name, Track, Serve.NoLength); break;
+            case Case.ChartNotJson: server.Add("/" + name, "{\"segments\": [1, 2"); break;
+            case Case.EmptyBody: server.Add("/" + name, Array.Empty<byte>()); break;
+        }
+        long cap = c is Case.TooLargeAnnounced or Case.TooLargeUnannounced ? 100_000 : ContentSource.DefaultMaxFileBytes;
+        var source = new ContentSource(new Uri(server.BaseUrl), TimeSpan.FromMilliseconds(400), cap);
+        string destination = Path.Combine(folder.Path, "MusicData", name);
+        // An earlier copy stays as it was when a new download fails.
+        Directory.CreateDirectory(Path.GetDirectoryName(destination)!);
+        File.WriteAllText(destination, "earlier");
+        var seen = new List<long>();
+
+        string? error = await FileDownload.FetchAsync(new ContentFile(source.UrlOf(name), destination, chart), source, (got, _) => seen.Add(got));
+
+        if (failure == null)
+        {
+            Assert.Null(error);
+            Assert.Equal(Track, File.ReadAllBytes(destination));
+            Assert.Equal(Track.Length, seen[^1]);
+        }
+        else
+        {
+            Assert.NotNull(error);
+            Assert.StartsWith(failure, error);
+            Assert.Equal("earlier", File.ReadAllText(destination));
+        }
+        Assert.Equal(new[] { name }, Directory.GetFiles(Path.GetDirectoryName(destination)!).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public async Task ASourceThatIsDownFailsAtOnceAndWritesNothing()
+    {
+        using var folder = new TempFolder();
+        var source = new ContentSource(new Uri(TestHttpServer.DownUrl()), TimeSpan.FromSeconds(5));
+        string destination = Path.Combine(folder.Path, "x.json");
+
+        string? error = await FileDownload.FetchAsync(new ContentFile(source.UrlOf("x.json"), destination, true), source);
+
+        Assert.NotNull(error);
+        Assert.Empty(Directory.GetFiles(folder.Path));
+    }
+
+    [Theory]
+    [InlineData("http://host/base", "http://host/base/MusicData/a%20b_Inst.mp3")]
+    [InlineData("http://host/base/", "http://host/base/MusicData/a%20b_Inst.mp3")]
+    public void AddressesEscapeEachPieceUnderTheBase(string baseUrl, string expected) =>
+        Assert.Equal(expected, new ContentSource(new Uri(baseUrl)).UrlOf("MusicData", "a b_Inst.mp3").AbsoluteUri);
+
+    [Theory]
+    [InlineData(new[] { "--content-url", "http://a/b" }, null, "http://a/b/")]
+    [InlineData(new[] { "--content-url=https://a/" }, "http://env/", "https://a/")]
+    [InlineData(new string[0], "http://env/c", "http://env/c/")]
+    [InlineData(new string[0], null, null)]
+    [InlineData(new[] { "--content-url", "file:///etc" }, null, null)]
+    public void TheSourceComesFromTheCommandLineThenTheEnvironment(string[] args, string? env, string? expected) =>
+        Assert.Equal(expected, ContentSource.FromArguments(args, _ => env)?.BaseUrl.ToString());
+}
