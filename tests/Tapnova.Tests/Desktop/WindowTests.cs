@@ -120,25 +120,8 @@ public class WindowTests
     }
 
     /// <summary>Plays <paramref name="script"/> in the window (its screenshot lines write into a temporary folder) and hands over the pictures by name.</summary>
-    private Dictionary<string, Picture> Shots(string script, string[] names, params string[] args)
-    {
-        var display = fixture.Display.Display;
-        Assert.True(display != null, fixture.Display.Problem);
-        var dir = Directory.CreateTempSubdirectory("tapnova-popups").FullName;
-        try
-        {
-            foreach (var name in names) script = script.Replace("{" + name + "}", Path.Combine(dir, name + ".png"), StringComparison.Ordinal);
-            var file = Path.Combine(dir, "script.txt");
-            File.WriteAllText(file, script);
-            var run = DesktopProcess.Run(display!, dir, TimeSpan.FromSeconds(90), args.Append("--script").Append(file).ToArray());
-            Assert.True(run.ExitCode == 0, "exit " + run.ExitCode + "\n" + run.StandardError);
-            return names.ToDictionary(n => n, n => Picture.Load(Path.Combine(dir, n + ".png")));
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
-    }
+    private Dictionary<string, Picture> Shots(string script, string[] names, params string[] args) =>
+        WindowShots.Take(fixture, script, names, args);
 
     [WindowFact]
     public void EscapeInAGameShowsThePauseMenuOverTheDimmedBoardAndResumingCountsDown()
