@@ -11,6 +11,8 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; private set; }
     public double? QuitAfterSeconds { get; private set; }
     public bool Stats { get; private set; }
+    /// <summary>Where to write the music clock of every frame (CSV), or null.</summary>
+    public string? ClockLogPath { get; private set; }
     public string? DataDir { get; private set; }
     /// <summary>Extra seconds before audio loads complete (to see the count-down path).</summary>
     public double AudioDelaySeconds { get; private set; }
@@ -50,6 +52,7 @@ public sealed class DesktopOptions
                     o.QuitAfterSeconds = s;
                     break;
                 case "--stats": o.Stats = true; break;
+                case "--clock-log": o.ClockLogPath = Next(); if (o.ClockLogPath is null) return Fail(out error, "--clock-log needs a file"); break;
                 case "--audio-delay":
                     if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var ad) || ad < 0 || ad > 60)
                         return Fail(out error, "--audio-delay needs seconds (0..60)");

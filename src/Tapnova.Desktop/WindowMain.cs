@@ -1,4 +1,5 @@
 using Tapnova.Desktop.Audio;
+using Tapnova.Desktop.Diagnostics;
 using Tapnova.Desktop.Input;
 using Tapnova.Desktop.Rendering;
 using Tapnova.Desktop.Text;
@@ -38,10 +39,12 @@ public static class WindowMain
         if (start == null) return 2;
         SceneManager.LoadSceneNow(start);
 
+        using var clockLog = options.ClockLogPath != null ? ClockLog.Open(options.ClockLogPath) : null;
         var loop = new WindowLoop(window, host, renderer, fonts)
         {
             QuitAfterSeconds = options.QuitAfterSeconds,
             ScreenshotPath = options.ScreenshotPath,
+            ClockLog = clockLog,
         };
         bool ok = loop.Run();
         host.Shutdown();
@@ -53,6 +56,7 @@ public static class WindowMain
             Console.WriteLine("stats draw " + loop.DrawTimes.Summary());
             Console.WriteLine("stats present " + loop.PresentTimes.Summary());
             Console.WriteLine("stats alloc_bytes_per_frame " + (loop.SteadyFrames > 0 ? loop.AllocatedBytes / loop.SteadyFrames : 0));
+            Console.WriteLine("stats game " + loop.Tally.Summary());
             Console.WriteLine("stats boxes max " + renderer.MaxBoxes + " frames_with_16 " + renderer.FramesWithSixteenBoxes);
         }
         return ok ? 0 : 1;

@@ -47,6 +47,12 @@ public sealed class WindowLoop
     /// <summary>Frames left out of the statistics at the start.</summary>
     public const int WarmUpFrames = 30;
 
+    /// <summary>The grades and misses of the games played (for --stats).</summary>
+    public GameTally Tally { get; } = new();
+
+    /// <summary>Gets a line for every frame (--clock-log), or null.</summary>
+    public ClockLog? ClockLog { get; set; }
+
     public double? QuitAfterSeconds { get; set; }
     public string? ScreenshotPath { get; set; }
 
@@ -74,6 +80,8 @@ public sealed class WindowLoop
             }
             fonts.Refresh();
             host.Tick(dt);
+            Tally.Watch();
+            ClockLog?.RecordFrame();
 
             double t1 = pacer.Now;
             window.BeginCanvas(renderer.Background);
