@@ -19,6 +19,7 @@ public static class WindowMain
             Console.Error.WriteLine(error);
             return 2;
         }
+        NativeWarmUp.Start();
         DataFolder.Current = DataFolder.Resolve(args);
         var keys = KeyBindings.Load(DataFolder.Current);
         AudioLead.Apply(AudioLead.Load(DataFolder.Current));
@@ -56,6 +57,8 @@ public static class WindowMain
             Console.WriteLine("stats draw " + loop.DrawTimes.Summary());
             Console.WriteLine("stats present " + loop.PresentTimes.Summary());
             Console.WriteLine("stats alloc_bytes_per_frame " + (loop.SteadyFrames > 0 ? loop.AllocatedBytes / loop.SteadyFrames : 0));
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"stats alloc_in_play bytes {loop.PlayAllocatedBytes} frames {loop.PlayFrames} per_frame {(loop.PlayFrames > 0 ? (double)loop.PlayAllocatedBytes / loop.PlayFrames : 0):0.00}"));
             Console.WriteLine("stats game " + loop.Tally.Summary());
             Console.WriteLine("stats boxes max " + renderer.MaxBoxes + " frames_with_16 " + renderer.FramesWithSixteenBoxes);
         }

@@ -3,6 +3,7 @@ using Tapnova.Desktop.Audio;
 using Tapnova.Desktop.Diagnostics;
 using Tapnova.Desktop.Rendering;
 using Tapnova.Desktop.Text;
+using Tapnova.Gameplay;
 using Tapnova.Platform;
 
 namespace Tapnova.Desktop.Window;
@@ -44,6 +45,10 @@ public sealed class WindowLoop
     public long AllocatedBytes { get; private set; }
     public long SteadyFrames { get; private set; }
 
+    /// <summary>The same over the frames of play only (a game playing when the frame began and when it ended).</summary>
+    public long PlayAllocatedBytes { get; private set; }
+    public long PlayFrames { get; private set; }
+
     /// <summary>Frames left out of the statistics at the start.</summary>
     public const int WarmUpFrames = 30;
 
@@ -66,6 +71,7 @@ public sealed class WindowLoop
         {
             double start = pacer.Now;
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            bool playingBefore = GameController.THIS?.isPlaying() == true;
             float dt = pacer.BeginFrame();
             // The first frames load fonts and build the first scene; they are not the steady state.
             bool steady = frame++ >= WarmUpFrames;
@@ -102,8 +108,14 @@ public sealed class WindowLoop
             if (steady)
             {
                 WorkTimes.Record((float)(pacer.Now - start));
-                AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                AllocatedBytes += allocated;
                 SteadyFrames++;
+                if (playingBefore && GameController.THIS?.isPlaying() == true)
+                {
+                    PlayAllocatedBytes += allocated;
+                    PlayFrames++;
+                }
             }
             if (steady) { TickTimes.Record((float)(t1 - start)); DrawTimes.Record((float)(t2 - t1)); PresentTimes.Record((float)(pacer.Now - t2)); }
             if (due) break;

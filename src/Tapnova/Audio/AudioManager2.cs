@@ -74,10 +74,19 @@ public sealed class AudioManager2 : Singleton<AudioManager2>
         for (int i = 0; i < audioSourcesVoices.Count; i++) audioSourcesVoices[i].Volume = v;
     }
 
-    /// <summary>Starts loading clips now, so that their first use plays at once.</summary>
+    /// <summary>
+    /// Starts loading clips now, so that their first use plays at once, and makes the effects'
+    /// channels, so that the first effects of a game make none.
+    /// </summary>
     public void Preload(params string[] names)
     {
         foreach (var name in names) Entry(SfxPath, name);
+        while (audioSourcesSFX.Count < audioSourceSFXMax)
+        {
+            var channel = Services.Audio.CreateChannel();
+            channel.Volume = sfxVolumeNow;
+            audioSourcesSFX.Add(channel);
+        }
     }
 
     public void PlaySFX(string trackName, string path = "")

@@ -35,6 +35,24 @@ public class HeadlessGameTests
     }
 
     [Fact]
+    public void OneBotPlaysGameAfterGameAsTheWindowsBotDoesAndTheScoreShowsItsNumber()
+    {
+        using var fx = new GameFixture();
+        fx.StoreChart(OneNoteBoxes(5));
+        var bot = new PerfectBot(HeadlessGame.FrameSeconds);
+        for (int round = 0; round < 2; round++)
+        {
+            // Every game numbers its boxes from 1: the bot must not take them for boxes it pressed.
+            var game = fx.Game();
+            game.Input = bot;
+            var s = fx.Play(game);
+            Assert.Equal((5, 0), (s.perfect, s.misses));
+            var label = (TextVisual)SceneManager.ActiveScene.Find("Score")!.Visual!;
+            Assert.Equal("Điểm: " + s.score, label.Shown());
+        }
+    }
+
+    [Fact]
     public void ChartOfThreeSegmentsPlaysItsSixGroupsInOrder()
     {
         using var fx = new GameFixture();
