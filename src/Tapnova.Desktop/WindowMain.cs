@@ -41,7 +41,7 @@ public static class WindowMain
         SceneManager.LoadSceneNow(start);
 
         using var clockLog = options.ClockLogPath != null ? ClockLog.Open(options.ClockLogPath) : null;
-        var loop = new WindowLoop(window, host, renderer, fonts)
+        var loop = new WindowLoop(window, host, renderer, fonts, input)
         {
             QuitAfterSeconds = options.QuitAfterSeconds,
             ScreenshotPath = options.ScreenshotPath,
@@ -60,6 +60,8 @@ public static class WindowMain
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"stats alloc_in_play bytes {loop.PlayAllocatedBytes} frames {loop.PlayFrames} per_frame {(loop.PlayFrames > 0 ? (double)loop.PlayAllocatedBytes / loop.PlayFrames : 0):0.00}"));
             Console.WriteLine("stats game " + loop.Tally.Summary());
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"stats input key_presses {input.KeyPresses} pointer_presses {input.PointerPresses} polls {input.Polls} poll_gap_ms p50 {input.PollGaps.PercentileMs(50):0.00} p99 {input.PollGaps.PercentileMs(99):0.00} max {input.PollGaps.PercentileMs(100):0.00}"));
             Console.WriteLine("stats boxes max " + renderer.MaxBoxes + " frames_with_16 " + renderer.FramesWithSixteenBoxes);
         }
         return ok ? 0 : 1;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Text;
+using Microsoft.Win32.SafeHandles;
 using Tapnova.Desktop.Audio;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
@@ -12,24 +12,27 @@ namespace Tapnova.Desktop.Diagnostics;
 /// read (seconds since the log began), stream_s the position the audio stream last reported,
 /// clock_s the music clock the game used; both are empty while no song plays. The event is
 /// empty or one word: "stopwatch" when the clock stopped trusting the stream that frame, "snap"
-/// when it jumped to the stream, "spawn" when a box was placed. Writing a line allocates nothing.
+/// when it jumped to the stream, "spawn" when a box was placed. Lines are written as bytes into
+/// a buffer made once and go to the file in blocks, so the log allocates nothing in play either.
 /// </summary>
 public sealed class ClockLog : IDisposable
 {
     public const string Header = "wall_s,stream_s,clock_s,event";
 
-    private readonly StreamWriter writer;
-    private readonly char[] line = new char[128];
+    private readonly SafeFileHandle file;
+    private readonly byte[] buffer = new byte[1 << 16];
+    private int used;
+    private long written;
     private readonly double origin = MusicClock.StopwatchSeconds();
     private GameController? lastGame;
     private int lastBoxes;
     private int lastSnaps;
     private bool lastStopwatch;
 
-    private ClockLog(StreamWriter writer)
+    private ClockLog(SafeFileHandle file)
     {
-        this.writer = writer;
-        writer.WriteLine(Header);
+        this.file = file;
+        foreach (char c in Header + "\n") buffer[used++] = (byte)c;
     }
 
     /// <summary>Opens the file (replacing it); null, with an error line, when it cannot be written.</summary>
@@ -39,8 +42,7 @@ public sealed class ClockLog : IDisposable
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
-            return new ClockLog(new StreamWriter(stream, new UTF8Encoding(false), 1 << 16) { NewLine = "\n" });
+            return new ClockLog(File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.Read));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -78,25 +80,38 @@ public sealed class ClockLog : IDisposable
     /// <summary>One line from its values (NaN writes an empty field).</summary>
     public void Write(double wall, double stream, double clock, string ev)
     {
-        var span = line.AsSpan();
+        if (buffer.Length - used < 128) Flush();
+        var span = buffer.AsSpan(used);
         int n = 0;
         n += Number(span[n..], wall);
-        span[n++] = ',';
+        span[n++] = (byte)',';
         n += Number(span[n..], stream);
-        span[n++] = ',';
+        span[n++] = (byte)',';
         n += Number(span[n..], clock);
-        span[n++] = ',';
-        ev.AsSpan().CopyTo(span[n..]);
-        n += ev.Length;
-        span[n++] = '\n';
-        writer.Write(span[..n]);
+        span[n++] = (byte)',';
+        for (int i = 0; i < ev.Length && i < 16; i++) span[n++] = (byte)ev[i];
+        span[n++] = (byte)'\n';
+        used += n;
     }
 
-    private static int Number(Span<char> into, double value)
+    private static int Number(Span<byte> into, double value)
     {
         if (double.IsNaN(value) || double.IsInfinity(value)) return 0;
-        return value.TryFormat(into, out int written, "0.000000", CultureInfo.InvariantCulture) ? written : 0;
+        return value.TryFormat(into, out int count, "0.000000", CultureInfo.InvariantCulture) ? count : 0;
     }
 
-    public void Dispose() => writer.Dispose();
+    private void Flush()
+    {
+        if (used == 0) return;
+        try { RandomAccess.Write(file, buffer.AsSpan(0, used), written); }
+        catch (IOException e) { Log.Error("clock log could not be written :: " + e.Message); }
+        written += used;
+        used = 0;
+    }
+
+    public void Dispose()
+    {
+        Flush();
+        file.Dispose();
+    }
 }

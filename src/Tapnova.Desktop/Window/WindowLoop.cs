@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Tapnova.Desktop.Audio;
 using Tapnova.Desktop.Diagnostics;
+using Tapnova.Desktop.Input;
 using Tapnova.Desktop.Rendering;
 using Tapnova.Desktop.Text;
 using Tapnova.Gameplay;
@@ -20,15 +21,19 @@ public sealed class WindowLoop
     private readonly GameHost host;
     private readonly SceneRenderer renderer;
     private readonly FontSet fonts;
+    private readonly RaylibInputSource input;
     private readonly FramePacer pacer = new();
+    private readonly Action<double> poll;
     private int drawFailures;
 
-    public WindowLoop(GameWindow window, GameHost host, SceneRenderer renderer, FontSet fonts)
+    public WindowLoop(GameWindow window, GameHost host, SceneRenderer renderer, FontSet fonts, RaylibInputSource input)
     {
         this.window = window;
         this.host = host;
         this.renderer = renderer;
         this.fonts = fonts;
+        this.input = input;
+        poll = input.Poll;
     }
 
     /// <summary>Work time of each frame (update, draw, present), without the wait for the next one.</summary>
@@ -77,7 +82,9 @@ public sealed class WindowLoop
             bool steady = frame++ >= WarmUpFrames;
             if (steady) Intervals.Record(dt);
 
-            window.BeginFrame();
+            // The frame stands for its start: the last poll and every press's age are taken against it.
+            input.BeginFrame(pacer.FrameStart, pacer.Now);
+            window.BeginFrame(input.FullscreenPressed);
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
             {
@@ -88,6 +95,7 @@ public sealed class WindowLoop
             host.Tick(dt);
             Tally.Watch();
             ClockLog?.RecordFrame();
+            input.Poll(pacer.Now);
 
             double t1 = pacer.Now;
             window.BeginCanvas(renderer.Background);
@@ -100,10 +108,12 @@ public sealed class WindowLoop
             window.EndCanvas();
             Rlgl.DrawRenderBatchActive(); // so that the drawing's cost is counted as drawing
             double t2 = pacer.Now;
+            input.Poll(t2);
 
             bool due = QuitAfterSeconds is double q && pacer.Now >= q;
             string? shot = due && !screenshotWritten ? ScreenshotPath : null;
             window.Present(shot);
+            input.Sample(pacer.Now); // presenting polled the devices itself: take what it found
             if (shot != null) screenshotWritten = File.Exists(shot);
             if (steady)
             {
@@ -119,7 +129,7 @@ public sealed class WindowLoop
             }
             if (steady) { TickTimes.Record((float)(t1 - start)); DrawTimes.Record((float)(t2 - t1)); PresentTimes.Record((float)(pacer.Now - t2)); }
             if (due) break;
-            pacer.WaitForNextFrame(GameTime.TargetFrameRate > 0 ? GameTime.TargetFrameRate : 60);
+            pacer.WaitForNextFrame(GameTime.TargetFrameRate > 0 ? GameTime.TargetFrameRate : 60, poll);
         }
         return screenshotWritten;
     }

@@ -17,4 +17,13 @@ public enum TouchPhase
 }
 
 /// <summary>One finger on the screen in this frame. Positions are pixels, y growing downwards from the top edge.</summary>
-public readonly record struct Touch(int FingerId, Vector2 Position, TouchPhase Phase, Vector2 DeltaPosition = default);
+public readonly record struct Touch(int FingerId, Vector2 Position, TouchPhase Phase, Vector2 DeltaPosition = default)
+{
+    /// <summary>
+    /// How long before the frame's moment the finger went down (Began) or up (Ended, Canceled),
+    /// in real seconds: the host stamps presses and releases as they happen, between frames, and
+    /// the board judges a touch where the boxes were then. 0 (a touch at the frame itself) for
+    /// the other phases and for hosts that read input once a frame.
+    /// </summary>
+    public float Age { get; init; }
+}
