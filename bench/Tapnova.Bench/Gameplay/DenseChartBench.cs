@@ -16,20 +16,14 @@ public class DenseChartBench
 {
     public const int FramesPerInvocation = 6000;
 
-    private string dir = "";
+    private StoredChart? chart;
     private HeadlessGame? game;
     private GameHost? host;
     private int misses;
     private int graded;
 
     [GlobalSetup]
-    public void CreateChart()
-    {
-        dir = Path.Combine(Path.GetTempPath(), "tapnova-dense-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "tutorial.json"), DenseChart.Generate(110));
-        Log.MinimumLevel = LogLevel.Warning;
-    }
+    public void CreateChart() => chart = new StoredChart(DenseChart.Generate(110));
 
     [GlobalCleanup]
     public void RemoveChart()
@@ -37,16 +31,14 @@ public class DenseChartBench
         // The allocation column comes from a late iteration; caches of the process (texts, pools
         // grown once) show only in the first game, which is what a player's first dense song gets.
         Console.WriteLine($"// most bytes a game allocated, over {games} games (the first of the process among them): {mostAllocated} in {FramesPerInvocation} frames");
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+        chart?.Dispose();
     }
 
     /// <summary>A fresh game, run to its first frame of play.</summary>
     [IterationSetup]
     public void StartGame()
     {
-        var options = HeadlessOptions.Parse(new[] { "--bot", "perfect", "--song", "tutorial", "--data-dir", dir }, out _)!;
-        game = new HeadlessGame(options, _ => 120f);
-        if (!game.Begin(out var error)) throw new InvalidOperationException(error);
+        game = chart!.StartGame(120f);
         host = game.Host!;
         var gc = game.Controller!;
         for (int i = 0; i < 1200 && !gc.isPlaying(); i++) host.Tick(HeadlessGame.FrameSeconds);

@@ -94,13 +94,8 @@ public sealed class MusicClock
     /// <summary>Starts (or resumes) the clock at a song position.</summary>
     public void Start(double at)
     {
-        double t = now();
-        SampledAt = t;
-        position = at;
-        lastTime = t;
-        lastReturned = at;
+        Seek(at);
         running = true;
-        StartRun(t);
     }
 
     /// <summary>Freezes the clock where it is.</summary>
