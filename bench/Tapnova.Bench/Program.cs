@@ -1,8 +1,19 @@
 using BenchmarkDotNet.Running;
+using Tapnova.Bench.Gameplay;
 
 namespace Tapnova.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        // `dense-chart FILE [SECONDS]` writes the dense chart of DenseChartBench, to play it elsewhere.
+        if (args.Length >= 2 && args[0] == "dense-chart")
+        {
+            double seconds = args.Length > 2 ? double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 110;
+            File.WriteAllText(args[1], DenseChart.Generate(seconds));
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

@@ -23,13 +23,16 @@ public sealed class DesktopOptions
     public static readonly Option<double?> AudioDelay =
         OptionKinds.Number("--audio-delay", "S", "seconds", "hold the audio back S seconds (shows the count-down start)", 0, 60);
 
+    public static readonly Option<string?> ClockLog =
+        OptionKinds.Text("--clock-log", "FILE", "a file name", "write the music clock of every frame as CSV (wall_s,stream_s,clock_s,event; bench/Desktop/clock_table.py reads it)");
+
     public static readonly Option<string?> Size =
         OptionKinds.Text("--size", "WxH", "WIDTHxHEIGHT", "window size in pixels, each side from " + MinSide + " to " + MaxSide + " (default 540x960)");
 
     /// <summary>Every option the window knows.</summary>
     public static readonly OptionTable Table = new(
         "Tapnova: the four-lane rhythm game. Without --song the Home screen opens.",
-        [.. SharedOptions.All, Size, Screenshot, QuitAfter, StatsFlag, AudioDelay]);
+        [.. SharedOptions.All, Size, Screenshot, QuitAfter, StatsFlag, AudioDelay, ClockLog]);
 
     public string? SongId { get; private set; }
     public string Difficulty { get; private set; } = "normal";
@@ -37,6 +40,8 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; private set; }
     public double? QuitAfterSeconds { get; private set; }
     public bool Stats { get; private set; }
+    /// <summary>Where to write the music clock of every frame (CSV), or null.</summary>
+    public string? ClockLogPath { get; private set; }
     public string? DataDir { get; private set; }
     /// <summary>A script that plays the window (the same language as the headless player's scripts).</summary>
     public string? ScriptPath { get; private set; }
@@ -67,6 +72,7 @@ public sealed class DesktopOptions
         o.ScreenshotPath = result.GetValue(Screenshot);
         o.QuitAfterSeconds = result.GetValue(QuitAfter);
         o.Stats = result.GetValue(StatsFlag);
+        o.ClockLogPath = result.GetValue(ClockLog);
         o.AudioDelaySeconds = result.GetValue(AudioDelay) ?? 0;
         if (result.GetValue(Size) is string size && !o.TrySetSize(size, out error)) return null;
         if (o.ScreenshotPath is not null && !CheckScreenshot(o, out error)) return null;

@@ -1,4 +1,5 @@
 using Tapnova.Desktop.Audio;
+using Tapnova.Desktop.Diagnostics;
 using Tapnova.Desktop.Input;
 using Tapnova.Desktop.Rendering;
 using Tapnova.Desktop.Links;
@@ -40,6 +41,7 @@ public static class WindowMain
             Console.Error.WriteLine(GameSession.UnknownSongMessage(options.SongId));
             return 2;
         }
+        NativeWarmUp.Start();
         var early = EarlyStart.Begin(DataFolder.Current, FontFolder()); // while the window opens
 
         using var window = GameWindow.Open(options.Width, options.Height, "Tapnova");
@@ -71,12 +73,14 @@ public static class WindowMain
         if (script is { Failed: true }) return script.ExitCode;
         SceneManager.LoadSceneNow(start);
 
-        var loop = new WindowLoop(window, host, renderer, fonts)
+        using var clockLog = options.ClockLogPath != null ? ClockLog.Open(options.ClockLogPath) : null;
+        var loop = new WindowLoop(window, host, renderer, fonts, input)
         {
             QuitAfterSeconds = options.QuitAfterSeconds,
             ScreenshotPath = options.ScreenshotPath,
             Script = script?.Player,
             Watch = script?.Watch,
+            ClockLog = clockLog,
         };
         // The launcher in bench/Startup times the start-up to this line.
         if (options.Stats) loop.FirstFramePresented = () => { Console.WriteLine("stats first_frame"); Console.Out.Flush(); };
@@ -92,6 +96,11 @@ public static class WindowMain
             Console.WriteLine("stats draw " + loop.DrawTimes.Summary());
             Console.WriteLine("stats present " + loop.PresentTimes.Summary());
             Console.WriteLine("stats alloc_bytes_per_frame " + (loop.SteadyFrames > 0 ? loop.AllocatedBytes / loop.SteadyFrames : 0));
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"stats alloc_in_play bytes {loop.PlayAllocatedBytes} frames {loop.PlayFrames} per_frame {(loop.PlayFrames > 0 ? (double)loop.PlayAllocatedBytes / loop.PlayFrames : 0):0.00}"));
+            Console.WriteLine("stats game " + loop.Tally.Summary());
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"stats input key_presses {input.KeyPresses} pointer_presses {input.PointerPresses} polls {input.Polls} poll_gap_ms p50 {input.PollGaps.PercentileMs(50):0.00} p99 {input.PollGaps.PercentileMs(99):0.00} max {input.PollGaps.PercentileMs(100):0.00}"));
             Console.WriteLine("stats boxes max " + renderer.MaxBoxes + " frames_with_16 " + renderer.FramesWithSixteenBoxes);
         }
         if (scriptExit != 0) return scriptExit;

@@ -19,32 +19,21 @@ public class SteadyFrameBench
     public const int FramesPerInvocation = 9000;
     private const float HoldSeconds = 200f;
 
-    private string dir = "";
+    private StoredChart? chart;
     private HeadlessGame? game;
     private GameHost? host;
 
     [GlobalSetup]
-    public void CreateChart()
-    {
-        dir = Path.Combine(Path.GetTempPath(), "tapnova-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "tutorial.json"), SteadyChart());
-        Log.MinimumLevel = LogLevel.Warning;
-    }
+    public void CreateChart() => chart = new StoredChart(SteadyChart());
 
     [GlobalCleanup]
-    public void RemoveChart()
-    {
-        try { Directory.Delete(dir, true); } catch (IOException) { }
-    }
+    public void RemoveChart() => chart?.Dispose();
 
     /// <summary>A fresh game, fast-forwarded until the four holds have begun and the board is full.</summary>
     [IterationSetup]
     public void StartGame()
     {
-        var options = HeadlessOptions.Parse(new[] { "--bot", "perfect", "--song", "tutorial", "--data-dir", dir }, out _)!;
-        game = new HeadlessGame(options, _ => 600f);
-        if (!game.Begin(out var error)) throw new InvalidOperationException(error);
+        game = chart!.StartGame(600f);
         host = game.Host!;
         for (int i = 0; i < 600; i++) host.Tick(HeadlessGame.FrameSeconds);
         var gc = game.Controller!;

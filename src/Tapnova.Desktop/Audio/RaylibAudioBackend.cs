@@ -35,6 +35,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public bool IsDeviceReady { get; }
 
+    /// <summary>Whether the output keeps real time, as the channels' clocks have found.</summary>
+    public SinkPacing Pacing { get; } = new();
+
     public void LoadClip(string path, Action<IAudioClip?> done)
     {
         ArgumentNullException.ThrowIfNull(done);
@@ -45,7 +48,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public IAudioChannel CreateChannel()
     {
-        var channel = new RaylibAudioChannel();
+        var channel = new RaylibAudioChannel(Pacing);
         channels.Add(channel);
         return channel;
     }
@@ -96,6 +99,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Dispose()
     {
+        // An output that stopped taking data can hold the device's thread in a write that
+        // never returns, and closing would wait for it: the process leaves it to the system.
+        if (Pacing.Lost) return;
         for (int i = 0; i < channels.Count; i++) channels[i].Release();
         for (int i = 0; i < clips.Count; i++) clips[i].Unload();
         clips.Clear();

@@ -13,6 +13,7 @@ namespace Tapnova.Desktop.Audio;
 public sealed class RaylibAudioChannel : IAudioChannel
 {
     private readonly MusicClock clock = new();
+    private readonly SinkPacing pacing;
     private RaylibAudioClip? clip;
     private float volume = 1f;
     private bool loop;
@@ -22,7 +23,26 @@ public sealed class RaylibAudioChannel : IAudioChannel
     private RaylibAudioClip? oneShotClip;
     private Sound oneShotSound;
 
+    internal RaylibAudioChannel(SinkPacing pacing)
+    {
+        this.pacing = pacing;
+        if (pacing.Lost) clock.FollowStopwatch("known before this channel opened");
+    }
+
     internal bool IsReleased { get; private set; }
+
+    /// <summary>The position the stream last reported (NaN with no stream), before the clock smooths it.</summary>
+    public double StreamPosition { get; private set; } = double.NaN;
+
+    /// <summary>The channel's time at full precision.</summary>
+    public double ClockTime => time;
+
+    /// <summary>Stopwatch seconds (<see cref="MusicClock.StopwatchSeconds"/>) at which the time was last read from the clock.</summary>
+    public double SampledAt => clock.SampledAt;
+
+    public int ClockSnaps => clock.Snaps;
+
+    public bool FollowsStopwatch => clock.FollowsStopwatch;
 
     public IAudioClip? Clip
     {
@@ -144,13 +164,18 @@ public sealed class RaylibAudioChannel : IAudioChannel
         double reported = double.NaN;
         if (clip.Streams)
         {
-            Raylib.UpdateMusicStream(clip.Music);
-            reported = Raylib.GetMusicTimePlayed(clip.Music);
+            var m = clip.Music;
+            Raylib.UpdateMusicStream(m);
+            // A stream that has played out (early, on an output that drains it too fast) says nothing more.
+            reported = Raylib.IsMusicStreamPlaying(m) ? Raylib.GetMusicTimePlayed(m) : double.NaN;
+            StreamPosition = reported;
             // A looping stream starts over by itself: follow it back to the start at once
             // rather than holding the clock at the end until the new lap catches up.
             if (loop && reported < time - clip.Length * 0.5) clock.Seek(reported);
         }
         time = clock.Sample(reported);
+        if (clock.FollowsStopwatch) pacing.Report(clock.StopwatchReason);
+        else if (pacing.Lost) clock.FollowStopwatch("another channel found it");
         if (clip.Length > 0 && time >= clip.Length)
         {
             if (loop)

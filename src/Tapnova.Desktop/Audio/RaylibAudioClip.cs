@@ -5,7 +5,9 @@ namespace Tapnova.Desktop.Audio;
 
 /// <summary>
 /// One audio file: a music stream for channel playback (opened at load, which also gives the
-/// length) and a sound for one-shots, decoded on first use.
+/// length) and a sound for one-shots. A short clip (an effect) is decoded for one-shots when it
+/// opens, so that its first play in a game neither reads the file nor allocates; a long one (a
+/// song) only if it is ever played as a one-shot.
 /// </summary>
 public sealed class RaylibAudioClip : IAudioClip
 {
@@ -27,6 +29,9 @@ public sealed class RaylibAudioClip : IAudioClip
         this.music = music;
         HasMusic = hasMusic;
     }
+
+    /// <summary>Clips this short are taken for effects.</summary>
+    public const float EffectSeconds = 10f;
 
     public string Path { get; }
     public string Name { get; }
@@ -59,7 +64,9 @@ public sealed class RaylibAudioClip : IAudioClip
         var music = Raylib.LoadMusicStream(path);
         if (!Raylib.IsMusicValid(music)) return null;
         music.Looping = false;
-        return new RaylibAudioClip(path, name, Raylib.GetMusicTimeLength(music), music, true);
+        var clip = new RaylibAudioClip(path, name, Raylib.GetMusicTimeLength(music), music, true);
+        if (clip.Length <= EffectSeconds) clip.OneShot();
+        return clip;
     }
 
     /// <summary>The sound for one-shots, or null when the file cannot be decoded or there is no device.</summary>

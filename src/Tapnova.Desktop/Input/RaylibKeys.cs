@@ -11,10 +11,23 @@ public static class RaylibKeys
     /// <summary>Every game key with a raylib key, in order (for reading the held keys each frame).</summary>
     public static readonly Key[] All = BuildAll();
 
+    private static readonly Dictionary<KeyboardKey, Key> Reverse = BuildReverse();
+
     public static KeyboardKey ToRaylib(Key key)
     {
         int i = (int)key;
         return i > 0 && i < Table.Length ? Table[i] : KeyboardKey.Null;
+    }
+
+    /// <summary>The game's key for a raylib key, or <see cref="Key.None"/>.</summary>
+    public static Key FromRaylib(KeyboardKey key) => Reverse.TryGetValue(key, out var k) ? k : Key.None;
+
+    private static Dictionary<KeyboardKey, Key> BuildReverse()
+    {
+        var reverse = new Dictionary<KeyboardKey, Key>();
+        for (int i = 1; i < Table.Length; i++)
+            if (Table[i] != KeyboardKey.Null) reverse.TryAdd(Table[i], (Key)i);
+        return reverse;
     }
 
     private static KeyboardKey[] Build()

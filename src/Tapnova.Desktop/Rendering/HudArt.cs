@@ -36,6 +36,10 @@ public static class HudArt
         p.OutlinedText(word, d.X - w * 0.5f, d.Y - size * 0.5f, size, c, Palette.Ink, true);
     }
 
+    // An explicit static constructor makes the words and colours above be made with the first
+    // picture of the interface (before any game), not with the first grade of a game.
+    static HudArt() { }
+
     public static Color GradeColor(int grade) => GradeColors[Math.Clamp(grade, 0, 3)];
 
     /// <summary>A count-down picture: a big number (or the starting word) on a bright disc.</summary>

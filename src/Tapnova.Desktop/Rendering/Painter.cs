@@ -106,7 +106,7 @@ public sealed class Painter
     }
 
     /// <summary>Width of a text in canvas units at a font size in canvas units.</summary>
-    public float MeasureText(string nfcText, float size, bool bold)
+    public float MeasureText(ReadOnlySpan<char> nfcText, float size, bool bold)
     {
         var font = bold ? Fonts.Bold : Fonts.Regular;
         int n = GlyphSet.Decode(nfcText, codepointBuffer);
@@ -128,7 +128,7 @@ public sealed class Painter
     /// Draws an NFC text with its top-left corner at (x, y), size in canvas units. No string is
     /// marshalled: the codepoints go straight to raylib from a reused buffer.
     /// </summary>
-    public unsafe void Text(string nfcText, float x, float y, float size, Color c, bool bold)
+    public unsafe void Text(ReadOnlySpan<char> nfcText, float x, float y, float size, Color c, bool bold)
     {
         Fonts.Require(nfcText);
         var font = bold ? Fonts.Bold : Fonts.Regular;
@@ -138,7 +138,7 @@ public sealed class Painter
     }
 
     /// <summary>A text with a soft dark outline, for words drawn over busy pictures.</summary>
-    public void OutlinedText(string nfcText, float x, float y, float size, Color c, Color outline, bool bold)
+    public void OutlinedText(ReadOnlySpan<char> nfcText, float x, float y, float size, Color c, Color outline, bool bold)
     {
         float o = MathF.Max(2f, size * 0.06f);
         // Four overlapping outline passes would add up to a dark smudge on a fading text: the

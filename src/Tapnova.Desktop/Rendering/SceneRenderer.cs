@@ -17,7 +17,9 @@ public sealed class SceneRenderer
     private readonly Painter painter;
     private readonly SpriteLibrary sprites;
     private readonly RenderQueue queue = new();
-    private readonly Dictionary<string, string> nfcCache = new();
+    // Texts that need the normaliser are normalised once each; sized so that a game's texts never grow it.
+    private readonly Dictionary<string, string> nfcCache = new(256);
+    private readonly char[] composed = new char[512];
     private int boxCount;
 
     public SceneRenderer(Painter painter, SpriteLibrary sprites)
@@ -92,8 +94,8 @@ public sealed class SceneRenderer
             }
             case TextVisual t:
             {
-                if (string.IsNullOrEmpty(t.Text)) return;
-                string text = Nfc(t.Text);
+                var text = Shown(t);
+                if (text.IsEmpty) return;
                 float size = t.FontSize * MathF.Abs(scale.Y) * (view.IsUi ? 1f : view.UnitsToCanvas);
                 if (size < 1f) return;
                 float w = painter.MeasureText(text, size, true);
@@ -112,21 +114,27 @@ public sealed class SceneRenderer
     private static bool OnCanvas(Vector2 centre, float w, float h) =>
         centre.X + w * 0.5f > 0f && centre.X - w * 0.5f < 1080f && centre.Y + h * 0.5f > 0f && centre.Y - h * 0.5f < 1920f;
 
-    // Texts are normalised once per distinct string; the score's digits are already NFC and skip the cache.
+    /// <summary>The NFC text of a visual, its number written after it in a buffer of the renderer's.</summary>
+    private ReadOnlySpan<char> Shown(TextVisual t)
+    {
+        var text = Nfc(t.Text ?? "");
+        if (t.Number is not int number) return text;
+        int n = Math.Min(text.Length, composed.Length - 16);
+        text.AsSpan(0, n).CopyTo(composed);
+        number.TryFormat(composed.AsSpan(n), out int digits, default, System.Globalization.CultureInfo.InvariantCulture);
+        return composed.AsSpan(0, n + digits);
+    }
+
+    // A text that is surely NFC (every text the game writes precomposed) is drawn as it is; the
+    // others are normalised once per distinct string.
     private string Nfc(string text)
     {
-        if (IsPlainAscii(text)) return text;
+        if (GlyphSet.IsSurelyNfc(text)) return text;
         if (nfcCache.TryGetValue(text, out var nfc)) return nfc;
         nfc = GlyphSet.Normalize(text);
         if (nfcCache.Count > 4096) nfcCache.Clear();
         nfcCache[text] = nfc;
         return nfc;
-    }
-
-    private static bool IsPlainAscii(string s)
-    {
-        for (int i = 0; i < s.Length; i++) if (s[i] > 0x7E) return false;
-        return true;
     }
 
     public static Color ToColor(Rgba c) => new(

@@ -21,6 +21,9 @@ public static class SingerSprites
         {
             bool losing = rest.EndsWith(LosingSuffix, StringComparison.Ordinal);
             string id = losing ? rest[..^LosingSuffix.Length] : rest;
+            // A face first shows happy, before play; its losing twin is made then too, rather
+            // than in the middle of a game when health first runs low.
+            if (!losing) lib.Prepare("face_" + id + LosingSuffix);
             return (Painter p, in SpriteDraw d) =>
                 CharacterArt.DrawFace(p, looks.Get(id), d.X, d.Y, MathF.Min(d.Width, d.Height) * 0.42f, losing, d.FlipX, d.Clock);
         });

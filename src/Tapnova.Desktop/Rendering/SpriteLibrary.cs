@@ -14,9 +14,19 @@ public delegate void SpriteArt(Painter painter, in SpriteDraw draw);
 public sealed class SpriteLibrary
 {
     private readonly Dictionary<string, SpriteArt> arts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SpriteArt>.AlternateLookup<ReadOnlySpan<char>> artsBySpan;
     private readonly Dictionary<string, Func<string, SpriteArt>> families = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<string, SpriteArt>>.AlternateLookup<ReadOnlySpan<char>> familiesBySpan;
     private readonly List<(string Prefix, Func<string, SpriteArt> Maker)> prefixFamilies = new();
-    private readonly Dictionary<string, (SpriteArt? Art, int Frame)> resolved = new(StringComparer.Ordinal);
+    // Sized so that the names of a session never make it grow: looking a name up for the first
+    // time then costs no allocation (unless a family has to make its drawing).
+    private readonly Dictionary<string, (SpriteArt? Art, int Frame)> resolved = new(1024, StringComparer.Ordinal);
+
+    public SpriteLibrary()
+    {
+        artsBySpan = arts.GetAlternateLookup<ReadOnlySpan<char>>();
+        familiesBySpan = families.GetAlternateLookup<ReadOnlySpan<char>>();
+    }
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
     public void Add(string name, SpriteArt art) => arts[name] = art;
@@ -31,6 +41,9 @@ public sealed class SpriteLibrary
     public void AddPrefixFamily(string prefix, Func<string, SpriteArt> maker) => prefixFamilies.Add((prefix, maker));
 
     public bool Knows(string name) => Resolve(name).Art != null;
+
+    /// <summary>Looks a name up now, so that drawing it later costs nothing.</summary>
+    public void Prepare(string name) => Resolve(name);
 
     public void Draw(Painter painter, string name, in SpriteDraw draw)
     {
@@ -59,7 +72,7 @@ public sealed class SpriteLibrary
         if (resolved.TryGetValue(name, out var hit)) return hit;
         if (arts.TryGetValue(name, out var art)) return Remember(name, art, -1);
         int colon = name.IndexOf(':');
-        if (colon > 0 && families.TryGetValue(name[..colon], out var maker)) return Remember(name, maker(name[(colon + 1)..]), -1);
+        if (colon > 0 && familiesBySpan.TryGetValue(name.AsSpan(0, colon), out var maker)) return Remember(name, maker(name[(colon + 1)..]), -1);
         foreach (var (prefix, prefixMaker) in prefixFamilies)
         {
             if (name.Length > prefix.Length && name.StartsWith(prefix, StringComparison.Ordinal))
@@ -69,8 +82,8 @@ public sealed class SpriteLibrary
         while (end > 0 && char.IsAsciiDigit(name[end - 1])) end--;
         if (end < name.Length && end > 0)
         {
-            var stem = name[..end].TrimEnd('_', '-', ':');
-            if (arts.TryGetValue(stem, out art) && int.TryParse(name.AsSpan(end), out int frame))
+            var stem = name.AsSpan(0, end).TrimEnd("_-:");
+            if (artsBySpan.TryGetValue(stem, out art) && int.TryParse(name.AsSpan(end), out int frame))
                 return Remember(name, art, frame);
         }
         resolved[name] = (null, -1); // unknown names are looked up once too

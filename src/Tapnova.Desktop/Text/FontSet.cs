@@ -53,14 +53,14 @@ public sealed class FontSet : IDisposable
     public Font Bold { get; private set; }
 
     /// <summary>Notes a text about to be drawn; missing letters are added for the next frame.</summary>
-    public void Require(string nfcText)
+    public void Require(ReadOnlySpan<char> nfcText)
     {
         for (int i = 0; i < nfcText.Length; i++)
         {
             int cp = Utf16.CodepointAt(nfcText, ref i);
             if (cp >= 0x20 && !glyphs.Contains(cp))
             {
-                glyphs.Add(nfcText);
+                glyphs.Add(nfcText.ToString());
                 dirty = true;
                 return;
             }

@@ -49,15 +49,28 @@ public sealed class GlyphSet
     /// <summary>The NFC form of a text (the same instance when it is already NFC).</summary>
     public static string Normalize(string text)
     {
-        if (text.Length == 0 || text.IsNormalized(NormalizationForm.FormC)) return text;
+        if (text.Length == 0 || IsSurelyNfc(text) || text.IsNormalized(NormalizationForm.FormC)) return text;
         return text.Normalize(NormalizationForm.FormC);
+    }
+
+    /// <summary>
+    /// True for a text that is certainly NFC without asking the normaliser, which allocates: every
+    /// letter below U+0300 or in Latin Extended Additional (U+1E00–U+1EFF), where no letter
+    /// decomposes into one that composes differently and no combining mark can follow. Every
+    /// text of the game that is written precomposed passes.
+    /// </summary>
+    public static bool IsSurelyNfc(ReadOnlySpan<char> text)
+    {
+        foreach (char c in text)
+            if (c >= 0x300 && (c < 0x1E00 || c > 0x1EFF)) return false;
+        return true;
     }
 
     /// <summary>
     /// Writes the codepoints of an NFC text into a buffer, without allocating; returns how many.
     /// Codepoints beyond the buffer are dropped.
     /// </summary>
-    public static int Decode(string text, int[] buffer)
+    public static int Decode(ReadOnlySpan<char> text, int[] buffer)
     {
         int n = 0;
         for (int i = 0; i < text.Length && n < buffer.Length; i++)
@@ -74,7 +87,7 @@ public sealed class GlyphSet
 internal static class Utf16
 {
     /// <summary>The codepoint at index i, stepping over a surrogate pair; a lone surrogate gives U+FFFD.</summary>
-    public static int CodepointAt(string s, ref int i)
+    public static int CodepointAt(ReadOnlySpan<char> s, ref int i)
     {
         char c = s[i];
         if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))

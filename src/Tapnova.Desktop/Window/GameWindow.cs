@@ -65,12 +65,10 @@ public sealed class GameWindow : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    /// <summary>Handles the fullscreen keys and follows the window's size; once per frame.</summary>
-    public void BeginFrame()
+    /// <summary>Switches fullscreen when its keys went down (the input's polls tell) and follows the window's size; once per frame.</summary>
+    public void BeginFrame(bool toggleFullscreen)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || alt && Raylib.IsKeyPressed(KeyboardKey.Enter))
-            Tapnova.Settings.DisplaySettings.SetFullscreen(!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+        if (toggleFullscreen) Tapnova.Settings.DisplaySettings.SetFullscreen(!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
         UpdateLayout();
     }
 

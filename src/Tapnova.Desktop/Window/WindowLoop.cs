@@ -1,8 +1,10 @@
 using Raylib_cs;
 using Tapnova.Desktop.Audio;
 using Tapnova.Desktop.Diagnostics;
+using Tapnova.Desktop.Input;
 using Tapnova.Desktop.Rendering;
 using Tapnova.Desktop.Text;
+using Tapnova.Gameplay;
 using Tapnova.Platform;
 
 namespace Tapnova.Desktop.Window;
@@ -19,15 +21,19 @@ public sealed class WindowLoop
     private readonly GameHost host;
     private readonly SceneRenderer renderer;
     private readonly FontSet fonts;
+    private readonly RaylibInputSource input;
     private readonly FramePacer pacer = new();
+    private readonly Action<double> poll;
     private int drawFailures;
 
-    public WindowLoop(GameWindow window, GameHost host, SceneRenderer renderer, FontSet fonts)
+    public WindowLoop(GameWindow window, GameHost host, SceneRenderer renderer, FontSet fonts, RaylibInputSource input)
     {
         this.window = window;
         this.host = host;
         this.renderer = renderer;
         this.fonts = fonts;
+        this.input = input;
+        poll = input.Poll;
     }
 
     /// <summary>Work time of each frame (update, draw, present), without the wait for the next one.</summary>
@@ -44,8 +50,18 @@ public sealed class WindowLoop
     public long AllocatedBytes { get; private set; }
     public long SteadyFrames { get; private set; }
 
+    /// <summary>The same over the frames of play only (a game playing when the frame began and when it ended).</summary>
+    public long PlayAllocatedBytes { get; private set; }
+    public long PlayFrames { get; private set; }
+
     /// <summary>Frames left out of the statistics at the start.</summary>
     public const int WarmUpFrames = 30;
+
+    /// <summary>The grades and misses of the games played (for --stats).</summary>
+    public GameTally Tally { get; } = new();
+
+    /// <summary>Gets a line for every frame (--clock-log), or null.</summary>
+    public ClockLog? ClockLog { get; set; }
 
     public double? QuitAfterSeconds { get; set; }
     public string? ScreenshotPath { get; set; }
@@ -69,12 +85,15 @@ public sealed class WindowLoop
         {
             double start = pacer.Now;
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            bool playingBefore = GameController.THIS?.isPlaying() == true;
             float dt = pacer.BeginFrame();
             // The first frames load fonts and build the first scene; they are not the steady state.
             bool steady = frame++ >= WarmUpFrames;
             if (steady) Intervals.Record(dt);
 
-            window.BeginFrame();
+            // The frame stands for its start: the last poll and every press's age are taken against it.
+            input.BeginFrame(pacer.FrameStart, pacer.Now);
+            window.BeginFrame(input.FullscreenPressed);
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
             {
@@ -87,6 +106,9 @@ public sealed class WindowLoop
             Watch?.BeforeFrame();
             host.Tick(dt);
             Watch?.AfterFrame();
+            Tally.Watch();
+            ClockLog?.RecordFrame();
+            input.Poll(pacer.Now);
 
             double t1 = pacer.Now;
             window.BeginCanvas(renderer.Background);
@@ -99,6 +121,7 @@ public sealed class WindowLoop
             window.EndCanvas();
             Rlgl.DrawRenderBatchActive(); // so that the drawing's cost is counted as drawing
             double t2 = pacer.Now;
+            input.Poll(t2);
 
             bool due = QuitAfterSeconds is double q && pacer.Now >= q;
             string? shot = due && !screenshotWritten ? ScreenshotPath : null;
@@ -108,17 +131,24 @@ public sealed class WindowLoop
                 Script.ScreenshotRequest = null;
             }
             window.Present(shot);
+            input.Sample(pacer.Now); // presenting polled the devices itself: take what it found
             if (shot != null) screenshotWritten = File.Exists(shot);
             if (frame == 1) FirstFramePresented?.Invoke();
             if (steady)
             {
                 WorkTimes.Record((float)(pacer.Now - start));
-                AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                AllocatedBytes += allocated;
                 SteadyFrames++;
+                if (playingBefore && GameController.THIS?.isPlaying() == true)
+                {
+                    PlayAllocatedBytes += allocated;
+                    PlayFrames++;
+                }
             }
             if (steady) { TickTimes.Record((float)(t1 - start)); DrawTimes.Record((float)(t2 - t1)); PresentTimes.Record((float)(pacer.Now - t2)); }
             if (due || Script is { Done: true }) break;
-            pacer.WaitForNextFrame(GameTime.TargetFrameRate > 0 ? GameTime.TargetFrameRate : 60);
+            pacer.WaitForNextFrame(GameTime.TargetFrameRate > 0 ? GameTime.TargetFrameRate : 60, poll);
         }
         return screenshotWritten;
     }

@@ -176,10 +176,19 @@ public sealed class AudioManager2 : Singleton<AudioManager2>
     public IAudioClip[] GetAllAudioClipFormResource(ClipType clipType, string name) =>
         clips.GetAll(SoundData.PathOf(clipType), name);
 
-    /// <summary>Starts loading effects now, so that their first use plays at once.</summary>
+    /// <summary>
+    /// Starts loading effects now, so that their first use plays at once, and makes the effects'
+    /// channels, so that the first effects of a game make none.
+    /// </summary>
     public void Preload(params string[] names)
     {
         foreach (var name in names) clips.Get(SoundData.SfxPath, name);
+        while (audioSourcesSFX.Count < audioSourceSFXMax)
+        {
+            var channel = Services.Audio.CreateChannel();
+            channel.Volume = sfxNow;
+            audioSourcesSFX.Add(channel);
+        }
     }
 
     // ---- effects and voices ------------------------------------------------------------

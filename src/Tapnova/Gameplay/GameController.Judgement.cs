@@ -36,11 +36,12 @@ public sealed partial class GameController
         return false;
     }
 
+    // While a touch is handled, a box stands where it was at the touch's time (touchLift above).
     public TextScoreBonusEffect.STATE GetBoxTouchedState(BoxBase box) =>
-        JudgementRules.Grade(JudgementRules.HitDistance(box.BottomY, TouchLineY));
+        JudgementRules.Grade(JudgementRules.HitDistance(box.BottomY + touchLift, TouchLineY));
 
     public bool IsBoxTouchLine(BoxBase box) =>
-        JudgementRules.InTouchWindow(JudgementRules.HitDistance(box.BottomY, TouchLineY));
+        JudgementRules.InTouchWindow(JudgementRules.HitDistance(box.BottomY + touchLift, TouchLineY));
 
     /// <summary>Grades a hit, moves the perfect streak and shows the grade text.</summary>
     public TextScoreBonusEffect.STATE PlayBoxTouchedEffectText(BoxBase box)

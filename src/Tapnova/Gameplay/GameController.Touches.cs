@@ -11,6 +11,13 @@ public sealed partial class GameController
     private readonly List<BoxBase> candidates = new(16);
     private SceneObject? lastTouchedObject;
 
+    /// <summary>
+    /// How far above their places now the boxes were when the touch being handled happened: a
+    /// touch is judged where the boxes were at its own time (its age, at the scroll speed), so a
+    /// late frame does not change a grade. 0 outside the touch step.
+    /// </summary>
+    private float touchLift;
+
     private void HandleTouches()
     {
         int count = Input.BoardTouchCount;
@@ -22,42 +29,52 @@ public sealed partial class GameController
         var held = heldThisFrame;
         held.Clear();
         float container = ContainerHeight;
-        for (int t = 0; t < count; t++)
+        float maxAge = GameTime.UnscaledDeltaTime;
+        try
         {
-            var touch = Input.GetBoardTouch(t);
-            var world = ScreenToWorld(touch.Position);
-            var pos = new Vector2(world.X, MathF.Abs(container - world.Y));
-            switch (touch.Phase)
+            for (int t = 0; t < count; t++)
             {
-                case TouchPhase.Began:
+                var touch = Input.GetBoardTouch(t);
+                var world = ScreenToWorld(touch.Position);
+                // The container was higher by the scroll since the touch: its height then places the touch among the boxes.
+                touchLift = boxSpeed * GameTime.TimeScale * Math.Clamp(touch.Age, 0f, maxAge);
+                var pos = new Vector2(world.X, MathF.Abs(container + touchLift - world.Y));
+                switch (touch.Phase)
                 {
-                    var boxes = getBoxTouched(pos, false, false);
-                    for (int i = 0; i < boxes.Count; i++)
+                    case TouchPhase.Began:
                     {
-                        handleTouchOnNote(boxes[i], i, pos);
-                        held.Add(boxes[i].Owner);
+                        var boxes = getBoxTouched(pos, false, false);
+                        for (int i = 0; i < boxes.Count; i++)
+                        {
+                            handleTouchOnNote(boxes[i], i, pos);
+                            held.Add(boxes[i].Owner);
+                        }
+                        HandleTouch(world, held);
+                        break;
                     }
-                    HandleTouch(world, held);
-                    break;
-                }
-                case TouchPhase.Moved:
-                case TouchPhase.Stationary:
-                {
-                    var boxes = getBoxTouched(pos, false, true);
-                    for (int i = 0; i < boxes.Count; i++)
+                    case TouchPhase.Moved:
+                    case TouchPhase.Stationary:
                     {
-                        handleLongTouchedOnNote(boxes[i], i, pos);
-                        held.Add(boxes[i].Owner);
+                        var boxes = getBoxTouched(pos, false, true);
+                        for (int i = 0; i < boxes.Count; i++)
+                        {
+                            handleLongTouchedOnNote(boxes[i], i, pos);
+                            held.Add(boxes[i].Owner);
+                        }
+                        break;
                     }
-                    break;
-                }
-                default:
-                {
-                    var boxes = getBoxTouched(pos, false, true);
-                    for (int i = 0; i < boxes.Count; i++) handleTouchEndOnNote(boxes[i], i, pos);
-                    break;
+                    default:
+                    {
+                        var boxes = getBoxTouched(pos, false, true);
+                        for (int i = 0; i < boxes.Count; i++) handleTouchEndOnNote(boxes[i], i, pos);
+                        break;
+                    }
                 }
             }
+        }
+        finally
+        {
+            touchLift = 0f;
         }
 
         // A box held last frame that no touch reaches now: the finger slid off or lifted unseen.

@@ -7,7 +7,7 @@ public sealed partial class MusicController
     private RoutineHandle pendingStart;
     private float pendingDelay;
     private float pendingElapsed;
-    private Func<IEnumerator<Wait>>? delayedPlayFactory;
+    private DelayedStart? delayedStart;
 
     /// <summary>The music has been started in this game (it may be paused now).</summary>
     public bool HasMusicStarted { get; private set; }
@@ -37,23 +37,52 @@ public sealed partial class MusicController
         }
         pendingDelay = delay;
         pendingElapsed = 0f;
-        delayedPlayFactory ??= DelayedPlay;
-        pendingStart = FrameScheduler.Start(delayedPlayFactory(), this);
+        delayedStart ??= new DelayedStart(this);
+        delayedStart.Rearm();
+        pendingStart = FrameScheduler.Start(delayedStart, this);
     }
 
-    private IEnumerator<Wait> DelayedPlay()
+    /// <summary>One frame of the delayed start's wait; false once the music has started.</summary>
+    private bool WaitForStart()
     {
-        while (true)
-        {
-            yield return Wait.NextFrame;
-            if (gameController == null || gameController.isPlaying()) pendingElapsed += GameTime.DeltaTime;
-            if (pendingElapsed >= pendingDelay) break;
-        }
+        if (gameController == null || gameController.isPlaying()) pendingElapsed += GameTime.DeltaTime;
+        if (pendingElapsed < pendingDelay) return true;
         pendingStart = default;
         float overshoot = pendingElapsed - pendingDelay;
         if (overshoot > 0f && musicPlayer != null && currentSong != null && !HasMusicStarted)
             musicPlayer.ChangeTime(currentSong.timeStart + overshoot);
         PlayMusic();
+        return false;
+    }
+
+    /// <summary>
+    /// The steps of the delayed start: wait a frame, then one <see cref="WaitForStart"/> a frame.
+    /// Written out rather than as an iterator so that one instance serves every start of a game:
+    /// the first frame of play allocates nothing.
+    /// </summary>
+    private sealed class DelayedStart : IEnumerator<Wait>
+    {
+        private readonly MusicController owner;
+        private bool begun;
+
+        public DelayedStart(MusicController owner) => this.owner = owner;
+
+        public Wait Current => Wait.NextFrame;
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public void Rearm() => begun = false;
+
+        public bool MoveNext()
+        {
+            if (begun) return owner.WaitForStart();
+            begun = true;
+            return true;
+        }
+
+        public void Reset() => begun = false;
+
+        public void Dispose() { }
     }
 
     private void CancelPendingStart()

@@ -18,8 +18,12 @@ public sealed class GameObserver
     private readonly FrameStats stats = new();
     private readonly Stopwatch watch = new();
     private int perfect, good, cool, misses;
-    private bool[] seen = new bool[256];
-    private float[] lastMid = new float[256];
+    // Per box, by box id modulo the length (far more than are ever on the board): the id seen
+    // there and the height of its lowest note's middle in the last frame. Fixed, so that a dense
+    // chart never grows them in play.
+    private const int BoxMemory = 1024;
+    private readonly int[] seenId = new int[BoxMemory];
+    private readonly float[] lastMid = new float[BoxMemory];
     private int playerBoxes, opponentBoxes;
     private double lastSongTime;
     private bool playingBefore;
@@ -137,28 +141,20 @@ public sealed class GameObserver
             var box = inUse[i].GetBehaviour<BoxBase>();
             if (box == null || box.boxID <= 0 || !inUse[i].ActiveInHierarchy) continue;
             int id = box.boxID;
-            EnsureCapacity(id);
+            int slot = id % BoxMemory;
             float mid = box.BottomY + half;
-            if (!seen[id])
+            if (seenId[slot] != id)
             {
-                seen[id] = true;
+                seenId[slot] = id;
                 if (box.isOpponent) opponentBoxes++;
                 else playerBoxes++;
-                lastMid[id] = mid;
+                lastMid[slot] = mid;
                 continue;
             }
-            float prev = lastMid[id];
-            lastMid[id] = mid;
+            float prev = lastMid[slot];
+            lastMid[slot] = mid;
             if (box.isOpponent || !(prev > line) || mid > line || box.listNotes.Count == 0) continue;
             sync.AddCrossing(prev, mid, line, lastSongTime, songTime, box.listNotes[0].startTime + due0);
         }
-    }
-
-    private void EnsureCapacity(int id)
-    {
-        if (id < seen.Length) return;
-        int size = Math.Max(seen.Length * 2, id + 1);
-        Array.Resize(ref seen, size);
-        Array.Resize(ref lastMid, size);
     }
 }

@@ -15,12 +15,15 @@ public sealed class PerfectBot : IInputSource
 {
     private const int MaxFingers = 16;
 
+    // The boxes pressed, by box id modulo the length: far more than can be on the board at once,
+    // so any chart fits without the list ever growing.
+    private const int PressedMemory = 1024;
+
     private readonly float frameSeconds;
     private readonly Finger[] fingers = new Finger[MaxFingers];
-    private bool[] pressed = new bool[256];
-    private int nextFingerId = 1;
-    // Box ids start again with every game: the boxes pressed belong to one controller.
+    private readonly int[] pressed = new int[PressedMemory];
     private GameController? game;
+    private int nextFingerId = 1;
 
     private struct Finger
     {
@@ -38,8 +41,9 @@ public sealed class PerfectBot : IInputSource
     {
         var gc = GameController.THIS;
         if (gc == null || gc.boxsContainer == null || gc.lineBoxTouchTransform == null) return;
-        if (gc != game)
+        if (!ReferenceEquals(gc, game))
         {
+            // A new game numbers its boxes from 1 again.
             game = gc;
             Array.Clear(pressed);
         }
@@ -100,12 +104,10 @@ public sealed class PerfectBot : IInputSource
         return -1;
     }
 
-    private bool WasPressed(int boxID) => boxID >= 0 && boxID < pressed.Length && pressed[boxID];
+    private bool WasPressed(int boxID) => boxID > 0 && pressed[boxID % PressedMemory] == boxID;
 
     private void MarkPressed(int boxID)
     {
-        if (boxID < 0) return;
-        if (boxID >= pressed.Length) Array.Resize(ref pressed, Math.Max(pressed.Length * 2, boxID + 1));
-        pressed[boxID] = true;
+        if (boxID > 0) pressed[boxID % PressedMemory] = boxID;
     }
 }

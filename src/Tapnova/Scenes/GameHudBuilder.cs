@@ -33,9 +33,8 @@ internal static class GameHudBuilder
     public static void Score()
     {
         var obj = new SceneObject("Score") { LocalPosition = new Vector3(0f, BoardLayout.ScoreY, 0f) };
-        SceneArt.Text(obj, NumberTexts.Get(0), 64f, Rgba.White, RenderLayer.Hud, 60);
+        SceneArt.Text(obj, ScoreLabel.Prefix, 64f, Rgba.White, RenderLayer.Hud, 60).Number = 0;
         obj.AddBehaviour<ScoreLabel>();
-        NumberTexts.Warm(10000);
         StreakTexts.Warm(512);
     }
 

@@ -58,7 +58,7 @@ public sealed class AudioManager2Tests : IDisposable
         var pool = voice ? m.audioSourcesVoices : m.audioSourcesSFX;
         var other = voice ? m.audioSourcesSFX : m.audioSourcesVoices;
         Assert.Equal(6, pool.Count);
-        Assert.Empty(other);
+        Assert.All(other, c => Assert.False(c.IsPlaying)); // the other pool plays none of them (the effects' channels are made ahead)
         Assert.Equal(new[] { 2, 1, 1, 1, 1, 1 }, pool.Select(c => ((VirtualAudioChannel)c).OneShotCount));
         Assert.All(pool, c => Assert.True(c.IsPlaying));
 

@@ -23,6 +23,37 @@ public class GlyphSetTests
         Assert.Empty(missing);
     }
 
+    [Theory]
+    [InlineData("Điểm: 1234", true)]
+    [InlineData("Hết máu rồi! Xem quảng cáo để hồi sinh", true)]
+    [InlineData("Vie\u0323\u0302t", false)] // base letters and marks: the normaliser must see it
+    [InlineData("\u2126 ohm", false)]         // a letter that normalises to another
+    public void ATextIsSurelyNfcOnlyWhenItCannotChangeInNormalising(string text, bool sure)
+    {
+        text = System.Text.RegularExpressions.Regex.Unescape(text);
+        Assert.Equal(sure, GlyphSet.IsSurelyNfc(text));
+        if (sure) Assert.Same(text, GlyphSet.Normalize(text));
+        Assert.Equal(text.Normalize(NormalizationForm.FormC), GlyphSet.Normalize(text));
+    }
+
+    [Fact]
+    public void EveryLetterTheQuickTestTrustsIsNfcByItselfAndBeforeAnother()
+    {
+        // The quick test trusts U+0000..U+02FF and U+1E00..U+1EFF: none of them may change alone,
+        // and none may be a mark, which is what could compose with the letter before it.
+        var trusted = Enumerable.Range(0, 0x300).Concat(Enumerable.Range(0x1E00, 0x100))
+            .Where(c => c < 0xD800).Select(c => (char)c).ToArray();
+        foreach (char c in trusted)
+        {
+            Assert.True(GlyphSet.IsSurelyNfc(c.ToString()));
+            Assert.True(c.ToString().IsNormalized(NormalizationForm.FormC), $"U+{(int)c:X4} is not NFC");
+            var category = System.Globalization.CharUnicodeInfo.GetUnicodeCategory(c);
+            Assert.False(category is System.Globalization.UnicodeCategory.NonSpacingMark
+                or System.Globalization.UnicodeCategory.SpacingCombiningMark
+                or System.Globalization.UnicodeCategory.EnclosingMark, $"U+{(int)c:X4} is a mark");
+        }
+    }
+
     [Fact]
     public void DecomposedTextIsDrawnWithPrecomposedGlyphsAndNewLettersAreAdded()
     {

@@ -35,17 +35,20 @@ public class HeadlessGameTests
     }
 
     [Fact]
-    public void OnePerfectBotPlaysSongAfterSongAsTheWindowsDoes()
+    public void OneBotPlaysGameAfterGameAsTheWindowsBotDoesAndTheScoreShowsItsNumber()
     {
         using var fx = new GameFixture();
         fx.StoreChart(OneNoteBoxes(5));
         var bot = new PerfectBot(HeadlessGame.FrameSeconds);
-        for (int song = 0; song < 2; song++)
+        for (int round = 0; round < 2; round++)
         {
+            // Every game numbers its boxes from 1: the bot must not take them for boxes it pressed.
             var game = fx.Game();
             game.Input = bot;
             var s = fx.Play(game);
             Assert.Equal(("song_end", 5, 0), (s.ended, s.perfect, s.misses));
+            var label = (TextVisual)SceneManager.ActiveScene.Find("Score")!.Visual!;
+            Assert.Equal("Điểm: " + s.score, label.Shown());
         }
     }
 

@@ -11,6 +11,10 @@ public sealed class Character : Behaviour
     private static readonly string[] SingLongEndTriggers = { "SingLongEnd0", "SingLongEnd1", "SingLongEnd2", "SingLongEnd3" };
     private static readonly string[] MissTriggers = { "MissNote0", "MissNote1", "MissNote2", "MissNote3" };
 
+    // An explicit static constructor makes the trigger names above be made with the first figure,
+    // when the stage is built, instead of at the first hit of a game.
+    static Character() { }
+
     public Animator? animator;
     /// <summary>Face shown on the health bar while this side does well.</summary>
     public string icon = "";

@@ -73,7 +73,9 @@ public static class UiQuery
         var texts = new List<string>();
         foreach (var item in queue.Items)
         {
-            if (item.Visual is TextVisual { Text.Length: > 0 } t) texts.Add(t.Text);
+            if (item.Visual is not TextVisual t) continue;
+            var shown = t.Shown(); // with its number, as drawn
+            if (shown.Length > 0) texts.Add(shown);
         }
         return texts;
     }

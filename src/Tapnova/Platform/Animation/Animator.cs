@@ -24,7 +24,8 @@ public sealed class Animator : Behaviour
 
     private List<AnimationState> states = new();
     private List<Transition> transitions = new();
-    private List<string> pendingTriggers = new();
+    // Sized ahead: a trigger set in play must not grow the list.
+    private List<string> pendingTriggers = new(8);
     private AnimationState? current;
     private float stateTime;
     private bool endReported;
@@ -238,7 +239,8 @@ public sealed class Animator : Behaviour
         }
         current = cur;
         transitions = new List<Transition>(o.transitions);
-        pendingTriggers = new List<string>(o.pendingTriggers);
+        pendingTriggers = new List<string>(Math.Max(8, o.pendingTriggers.Count));
+        pendingTriggers.AddRange(o.pendingTriggers);
         StateEnded = null;
     }
 }

@@ -21,4 +21,13 @@ public enum TouchPhase
 /// edge. <paramref name="BoardOnly"/> marks a touch made by a lane key or a bot at the touch line:
 /// it is board input and never presses an interface button.
 /// </summary>
-public readonly record struct Touch(int FingerId, Vector2 Position, TouchPhase Phase, Vector2 DeltaPosition = default, bool BoardOnly = false);
+public readonly record struct Touch(int FingerId, Vector2 Position, TouchPhase Phase, Vector2 DeltaPosition = default, bool BoardOnly = false)
+{
+    /// <summary>
+    /// How long before the frame's moment the finger went down (Began) or up (Ended, Canceled),
+    /// in real seconds: the host stamps presses and releases as they happen, between frames, and
+    /// the board judges a touch where the boxes were then. 0 (a touch at the frame itself) for
+    /// the other phases and for hosts that read input once a frame.
+    /// </summary>
+    public float Age { get; init; }
+}

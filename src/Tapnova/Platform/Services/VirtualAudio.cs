@@ -29,7 +29,7 @@ public sealed class VirtualAudioClip : IAudioClip
 /// </summary>
 public sealed class VirtualAudioChannel : IAudioChannel
 {
-    private readonly List<VirtualAudioClip> oneShots = new();
+    private readonly List<VirtualAudioClip> oneShots = new(1024); // made at its cap, so recording never grows it in a game
     private IAudioClip? clip;
     // Counted in double: a float sum of frame times drifts by milliseconds over a song.
     private double time;

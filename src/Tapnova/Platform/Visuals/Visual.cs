@@ -58,6 +58,16 @@ public sealed class SpriteVisual : Visual
 public sealed class TextVisual : Visual
 {
     public string Text = "";
+
+    /// <summary>
+    /// A number drawn in decimal right after <see cref="Text"/> (a score): a counter that changes
+    /// every frame then builds no string. Null draws the text alone.
+    /// </summary>
+    public int? Number;
+
+    /// <summary>What the visual shows, as one string (made on each call: for tests and tools, not the frame).</summary>
+    public string Shown() => Number is int n ? Text + n.ToString(System.Globalization.CultureInfo.InvariantCulture) : Text;
+
     public float FontSize = 48f;
     public Rgba Color = Rgba.White;
     public TextAlignment Alignment = TextAlignment.Center;
