@@ -89,7 +89,7 @@ public sealed class CodeModel
     public IReadOnlyList<Diagnostic> Errors()
     {
         var errors = new ConcurrentBag<Diagnostic>();
-        Parallel.ForEach(SourceTrees, item =>
+        Workers.ForEach(SourceTrees.ToList(), item =>
         {
             foreach (var d in item.Compilation.GetSemanticModel(item.Tree).GetDiagnostics())
                 if (d.Severity == DiagnosticSeverity.Error && d.Id != "CS8795") errors.Add(d);
@@ -102,7 +102,7 @@ public sealed class CodeModel
         new(OutputKind.DynamicallyLinkedLibrary,
             nullableContextOptions: NullableContextOptions.Enable,
             allowUnsafe: allowUnsafe,
-            concurrentBuild: true);
+            concurrentBuild: false);
 
     private static string VisibleTo(params string[] assemblies) =>
         string.Concat(assemblies.Select(a => $" [assembly: System.Runtime.CompilerServices.InternalsVisibleTo(\"{a}\")]"));
@@ -114,7 +114,7 @@ public sealed class CodeModel
             .Order(StringComparer.Ordinal)
             .ToArray();
         var trees = new SyntaxTree[files.Length];
-        Parallel.For(0, files.Length, i =>
+        Workers.ForEach(Enumerable.Range(0, files.Length).ToList(), i =>
             trees[i] = CSharpSyntaxTree.ParseText(File.ReadAllText(files[i]), options, files[i]));
         return trees;
     }

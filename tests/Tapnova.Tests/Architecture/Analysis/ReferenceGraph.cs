@@ -40,7 +40,7 @@ public sealed class ReferenceGraph
     {
         var found = new ConcurrentDictionary<FileReference, SortedSet<string>>();
         var trees = model.SourceTrees.ToArray();
-        Parallel.ForEach(trees, item =>
+        Workers.ForEach(trees, item =>
         {
             var from = model.PathOf(item.Tree)!;
             var semantic = item.Compilation.GetSemanticModel(item.Tree);
