@@ -3,15 +3,16 @@ using System.Runtime.ExceptionServices;
 namespace Tapnova.Tests.Architecture.Analysis;
 
 /// <summary>
-/// Runs the analyser's work on threads of its own, half the processors at most, rather than on
-/// the shared thread pool: the analyser runs beside other tests whose network waits need pool
-/// threads on time, and a pool kept busy for seconds makes their answers late.
+/// Runs the analyser's work on threads of its own, two to four (a quarter of the processors),
+/// rather than on the shared thread pool: the analyser runs beside other tests whose network
+/// waits need pool threads and processor time on time, and a pool kept busy for seconds makes
+/// their answers late.
 /// </summary>
 internal static class Workers
 {
     public static void ForEach<T>(IReadOnlyList<T> items, Action<T> work)
     {
-        int count = Math.Min(items.Count, Math.Clamp(Environment.ProcessorCount / 2, 1, 8));
+        int count = Math.Min(items.Count, Math.Clamp(Environment.ProcessorCount / 4, 2, 4));
         int next = -1;
         Exception? failure = null;
         var threads = new List<Thread>();
