@@ -40,7 +40,7 @@ public sealed class ReferenceGraphTests : IDisposable
         Write("Tapnova/Gameplay/LaneAttribute.cs", "namespace Tapnova.Gameplay; public sealed class LaneAttribute : System.Attribute { }");
         Write("Tapnova/Gameplay/Twice.cs", "namespace Tapnova.Gameplay; public static class Twice { public static int Doubled(this int x) => 2 * x; }");
         Write("Tapnova/Gameplay/Parts.A.cs", "namespace Tapnova.Gameplay; public sealed partial class Parts { }");
-        Write("Tapnova/Gameplay/Parts.B.cs", "namespace Tapnova.Gameplay; public sealed partial class Parts { }");
+        Write("Tapnova/Gameplay/Parts.B.cs", "namespace Tapnova.Gameplay; public sealed partial class Parts { public enum Kind { One } }");
 
         Write("Tapnova/Platform/FullName.cs", "namespace Tapnova.Platform; public static class FullName { public static object? Held; public static void Set() => Held = default(Tapnova.Gameplay.Lane); }");
         Write("Tapnova/Platform/ThroughVar.cs", "using static Tapnova.Gameplay.Factory; namespace Tapnova.Platform; public static class ThroughVar { public static void Run() { var board = New(); Keep(board); } }");
@@ -50,6 +50,7 @@ public sealed class ReferenceGraphTests : IDisposable
         Write("Tapnova/Platform/Extension.cs", "using Tapnova.Gameplay; namespace Tapnova.Platform; public static class Extension { public static int Run() => 3.Doubled(); }");
         Write("Tapnova/Platform/Attribute.cs", "using Tapnova.Gameplay; namespace Tapnova.Platform; [Lane] public sealed class Attribute { }");
         Write("Tapnova/Platform/PartialType.cs", "namespace Tapnova.Platform; public static class PartialType { public static string Name => nameof(Tapnova.Gameplay.Parts); }");
+        Write("Tapnova/Platform/NestedType.cs", "using Tapnova.Gameplay; namespace Tapnova.Platform; public static class NestedType { public static object Run() => Parts.Kind.One; }");
         // A using line, a comment, a text and a local of the same name use nothing.
         Write("Tapnova/Platform/NamesOnly.cs", """
             using Tapnova.Gameplay;
@@ -74,6 +75,7 @@ public sealed class ReferenceGraphTests : IDisposable
             "Indexer -> Board.cs",
             "Indexer -> Factory.cs",
             "Operator -> Board.cs",
+            "NestedType -> Parts.B.cs",
             "Operator -> Factory.cs",
             "PartialType -> Parts.A.cs",
             "PartialType -> Parts.B.cs",

@@ -13,7 +13,8 @@ public readonly record struct FileReference(string From, string To);
 /// name: a type named in full, a member reached through a variable, an extension method, an
 /// operator, an indexer and a <c>var</c> that stands for a type all count, not only <c>using</c>
 /// lines. A use of a type counts towards every file that declares a part of it; a use of a member
-/// towards the file that declares the member (its type's files for one the compiler made).
+/// towards the file that declares the member (its type's files for one the compiler made); in
+/// <c>Outer.Inner</c>, naming a nested type, only Inner counts.
 /// </summary>
 public sealed class ReferenceGraph
 {
@@ -50,6 +51,7 @@ public sealed class ReferenceGraph
                 var info = semantic.GetSymbolInfo(node);
                 foreach (var symbol in info.Symbol is { } s ? [s] : info.CandidateSymbols)
                 {
+                    if (QualifiesNestedType(node, symbol, semantic)) continue;
                     var target = Declared(symbol);
                     if (target == null) continue;
                     foreach (var to in DeclaringFiles(target, model))
@@ -78,6 +80,23 @@ public sealed class ReferenceGraph
         AssignmentExpressionSyntax a => !a.IsKind(SyntaxKind.SimpleAssignmentExpression),
         _ => false,
     };
+
+    /// <summary>
+    /// True for the outer name of <c>Outer.Inner</c> where Inner is a type nested in Outer: the
+    /// outer name only says where Inner is declared, and what the code uses is Inner.
+    /// </summary>
+    private static bool QualifiesNestedType(SyntaxNode node, ISymbol symbol, SemanticModel semantic)
+    {
+        if (symbol is not INamedTypeSymbol outer) return false;
+        SimpleNameSyntax? inner = node.Parent switch
+        {
+            QualifiedNameSyntax q when q.Left == node => q.Right,
+            MemberAccessExpressionSyntax m when m.Expression == node => m.Name,
+            _ => null,
+        };
+        return inner != null && semantic.GetSymbolInfo(inner).Symbol is INamedTypeSymbol nested
+            && SymbolEqualityComparer.Default.Equals(nested.ContainingType?.OriginalDefinition, outer.OriginalDefinition);
+    }
 
     /// <summary>The declaration a use stands for, or null for what lives inside one file (locals, parameters).</summary>
     private static ISymbol? Declared(ISymbol symbol)
