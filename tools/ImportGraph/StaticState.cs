@@ -37,7 +37,8 @@ public static class StaticState
     /// <summary>The source types that derive from the runtime's singleton base, each reached through its inherited Instance.</summary>
     public static IReadOnlyList<(INamedTypeSymbol Type, string File)> SingletonBehaviours(CodeModel model) =>
         [.. Types(model).Where(t => t.Type.BaseType is { IsGenericType: true } b && b.OriginalDefinition.Name == "Singleton" && b.OriginalDefinition.ContainingNamespace.ToDisplayString() == "Tapnova.Platform")
-            .GroupBy(t => t.Type, SymbolEqualityComparer.Default).Select(g => g.OrderBy(t => t.File, StringComparer.Ordinal).First())
+            .GroupBy(t => t.Type, SymbolEqualityComparer.Default)
+            .Select(g => g.OrderBy(t => Path.GetFileNameWithoutExtension(t.File) == t.Type.Name ? 0 : 1).ThenBy(t => t.File, StringComparer.Ordinal).First())
             .OrderBy(t => t.File, StringComparer.Ordinal)];
 
     private static IEnumerable<StaticMember> Mutable(CodeModel model, ISymbol symbol, string file)
