@@ -32,14 +32,16 @@ public static class Layering
         return null;
     }
 
-    /// <summary>Every use in the graph that the layering forbids, sorted by group then file pair.</summary>
+    /// <summary>
+    /// Every use in the graph that the layering forbids, sorted by group then file pair. A use
+    /// with an end that has no place is left out: the placement check reports that file.
+    /// </summary>
     public static IReadOnlyList<BackReference> BackReferences(ReferenceGraph graph, LayerMap map)
     {
         var found = new List<BackReference>();
         foreach (var edge in graph.Edges)
         {
-            var from = map.Place(edge.From) ?? throw new InvalidOperationException("no layer for " + edge.From);
-            var to = map.Place(edge.To) ?? throw new InvalidOperationException("no layer for " + edge.To);
+            if (map.Place(edge.From) is not { } from || map.Place(edge.To) is not { } to) continue;
             if (Forbids(from, to) is { } reason) found.Add(new BackReference(edge, from, to, reason));
         }
         return [.. found.OrderBy(b => b.Group, StringComparer.Ordinal)
