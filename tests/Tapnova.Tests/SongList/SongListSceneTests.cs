@@ -290,8 +290,10 @@ public sealed class SongListSceneTests : IDisposable
         Assert.Equal(Vector3.Zero, main.unlockSongWindow!.LocalScale);
         shell.Seconds(0.25f);
         Assert.InRange(main.unlockSongWindow.LocalScale.X, 0.3f, 0.95f);
+        Assert.True(main.unlockSongAnimator!.IsPlaying(MainUI.UnlockScreenGrowState)); // through its animator handler
         shell.Seconds(0.3f);
         Assert.Equal(Vector3.One, main.unlockSongWindow.LocalScale);
+        Assert.False(main.unlockSongAnimator._Animator!.Enabled); // and switched off once grown
         Assert.Equal("Sóng Vỗ Bến Xa", main.unlockSongUI!.songNameTxt!.Text);
 
         shell.Input.TapKey(Tapnova.Platform.Key.Escape); // the back key closes it, and the next one comes
