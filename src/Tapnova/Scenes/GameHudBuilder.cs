@@ -85,42 +85,41 @@ internal static class GameHudBuilder
     public const string ReplayShowState = "Show";
     public const float ReplayShowSeconds = 0.35f;
 
-    // The shade covers the board at once; the window with the offer grows in through its animator handler.
+    // The shade covers the board at once, and the panel springs open behind the offer through its
+    // animator handler; the texts and buttons stand still, so that a tap as it opens lands.
     private static SceneObject ReplayScreen(SceneObject root, GameUI ui)
     {
         var screen = new SceneObject("ReplayScreen", root);
         var shade = new SceneObject("Shade", screen);
         SceneArt.Rect(shade, new Vector2(1080f, 1920f), new Rgba(0.03f, 0.02f, 0.08f, 0.72f), RenderLayer.Screen, 80);
         shade.AddBehaviour<UiTouchBlocker>(); // the offer is modal: no tap beside its buttons reaches the board
-        var window = new SceneObject("Window", screen);
-        var show = screen.AddBehaviour<Shell.PlayOnShow>();
-        show.handler = Shell.AnimatedScale.Attach(window, ReplayShowState, ReplayShowSeconds, 0.6f, 1f, Ease.OutBack);
-        show.state = ReplayShowState;
-
-        var panel = new SceneObject("Panel", window);
+        var panel = new SceneObject("Panel", screen);
         var pv = SceneArt.Sprite(panel, "panel", new Vector2(860f, 900f), RenderLayer.Screen, 81);
         pv.Tint = SceneArt.Hex("#2C2450");
-        var title = new SceneObject("Title", window) { LocalPosition = new Vector3(0f, 300f, 0f) };
+        var show = screen.AddBehaviour<Shell.PlayOnShow>();
+        show.handler = Shell.AnimatedScale.Attach(panel, ReplayShowState, ReplayShowSeconds, 0.6f, 1f, Ease.OutBack);
+        show.state = ReplayShowState;
+        var title = new SceneObject("Title", screen) { LocalPosition = new Vector3(0f, 300f, 0f) };
         SceneArt.Text(title, "Hết máu rồi!", 84f, SceneArt.Hex("#FFE066"), RenderLayer.Screen, 82);
-        var hint = new SceneObject("Hint", window) { LocalPosition = new Vector3(0f, 190f, 0f) };
+        var hint = new SceneObject("Hint", screen) { LocalPosition = new Vector3(0f, 190f, 0f) };
         SceneArt.Text(hint, "Xem quảng cáo để hồi sinh và hát lại bài này", 36f, Rgba.White, RenderLayer.Screen, 82);
 
-        var scoreObj = new SceneObject("FinalScore", window) { LocalPosition = new Vector3(0f, 90f, 0f) };
+        var scoreObj = new SceneObject("FinalScore", screen) { LocalPosition = new Vector3(0f, 90f, 0f) };
         SceneArt.Text(scoreObj, "", 56f, Rgba.White, RenderLayer.Screen, 82);
         var running = scoreObj.AddBehaviour<NumberRunning>();
         running.prefix = ScoreLabel.Prefix;
         running.isDotFormat = true;
 
-        var timerObj = new SceneObject("ReviveTimer", window) { LocalPosition = new Vector3(0f, -10f, 0f) };
+        var timerObj = new SceneObject("ReviveTimer", screen) { LocalPosition = new Vector3(0f, -10f, 0f) };
         SceneArt.Text(timerObj, "", 48f, SceneArt.Hex("#7CF5C8"), RenderLayer.Screen, 82);
         var timer = timerObj.AddBehaviour<TimeCountDown>();
         timer.prefixTxt = "Còn ";
         timer.endTxt = " giây";
         timer.isTimeFormat = false;
 
-        var revive = Button(window, "ReviveButton", "Hồi sinh", new Vector3(0f, -160f, 0f), SceneArt.Hex("#5BE37D"), ButtonType.se_bt_ok);
+        var revive = Button(screen, "ReviveButton", "Hồi sinh", new Vector3(0f, -160f, 0f), SceneArt.Hex("#5BE37D"), ButtonType.se_bt_ok);
         revive.onClick = ui.ShowAdsRewardToRevival;
-        var giveUp = Button(window, "GiveUpButton", "Bỏ cuộc", new Vector3(0f, -320f, 0f), SceneArt.Hex("#8C86A8"), ButtonType.se_bt_cancel);
+        var giveUp = Button(screen, "GiveUpButton", "Bỏ cuộc", new Vector3(0f, -320f, 0f), SceneArt.Hex("#8C86A8"), ButtonType.se_bt_cancel);
         giveUp.onClick = ui.GiveUp;
 
         screen.AddBehaviour<ReplayScreenShow>().Bind(running, timer, ui);

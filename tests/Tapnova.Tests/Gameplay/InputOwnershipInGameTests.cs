@@ -31,7 +31,7 @@ public class InputOwnershipInGameTests
         Assert.True(gc.gameUI!.IsReplayScreenShown);
 
         // A player still hammering the lane keys when health runs out: board-only touches right on "Bỏ cuộc".
-        var giveUp = gc.gameUI.gReplayScreen!.Find("Window/GiveUpButton")!;
+        var giveUp = gc.gameUI.gReplayScreen!.Find("GiveUpButton")!;
         input.At = UiCanvas.CanvasToScreen(VisualBounds.Center(giveUp));
         for (int i = 0; i < 6; i++)
         {
