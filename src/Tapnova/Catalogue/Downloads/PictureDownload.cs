@@ -58,7 +58,8 @@ public static class PictureDownload
         }
         catch (Exception e) // the decoder reports a damaged file in many ways; none may reach the game
         {
-            error = "not a picture (" + e.Message + ")";
+            string why = e.Message.Trim();
+            error = why.Length > 0 ? "not a picture (" + why + ")" : "not a picture";
             return null;
         }
     }
