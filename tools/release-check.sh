@@ -5,7 +5,7 @@
 #   song cleared with every player box PERFECT, and a window under Xvfb whose screenshot must be
 #   written), and makes sure nothing was written inside the game's folder.
 #   Windows: the archive holds the executable, raylib's and SQLite's DLLs, the content and the texts.
-#   Every archive: under 90 MB.
+#   Every archive: under 90 MB. The Linux archive's AppStream metainfo passes appstreamcli.
 #
 #   tools/release-check.sh [--build] [DIR]
 #
@@ -52,10 +52,16 @@ mkdir "$work/unpacked" "$work/elsewhere" "$work/data"
 tar -C "$work/unpacked" -xzf "$linux"
 game=$work/unpacked/tapnova-$version-linux-x64
 for f in Tapnova libraylib.so libe_sqlite3.so content/SongData.json content/Fonts/DejaVuSans.ttf \
-         README.txt FONT-LICENSE.txt tapnova.desktop tapnova.png install-desktop-entry.sh; do
+         README.txt FONT-LICENSE.txt io.tapnova.Tapnova.desktop io.tapnova.Tapnova.metainfo.xml tapnova.png \
+         install-desktop-entry.sh; do
   [ -e "$game/$f" ] || fail "linux archive lacks $f"
 done
 [ -x "$game/Tapnova" ] || fail "linux archive: Tapnova is not executable"
+grep -qx 'StartupWMClass=Tapnova' "$game/io.tapnova.Tapnova.desktop" || fail "the desktop entry names no StartupWMClass"
+if command -v appstreamcli >/dev/null 2>&1; then
+  appstreamcli validate --no-net "$game/io.tapnova.Tapnova.metainfo.xml" >/dev/null || fail "appstreamcli refuses the metainfo"
+  ok "the metainfo passes appstreamcli validate"
+fi
 touch "$work/stamp"
 sleep 1 # so that anything written afterwards is newer than the stamp
 

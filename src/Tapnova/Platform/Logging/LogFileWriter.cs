@@ -103,7 +103,7 @@ public sealed class LogFileWriter : ILogSink, IDisposable
     private void Run()
     {
         var text = new StringBuilder();
-        var batch = new Entry[64];
+        var batch = new Entry[Capacity];
         while (true)
         {
             int n, lost;
