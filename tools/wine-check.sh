@@ -82,9 +82,16 @@ if [ -f "$linux" ]; then
 fi
 
 command -v Xvfb >/dev/null 2>&1 || fail "no Xvfb for the window check"
-exec 3< <(Xvfb -displayfd 1 -screen 0 1280x1024x24 -nolisten tcp 2>/dev/null & echo "pid $!"; wait)
+# A screen with room for the whole window and its frame: Wine keeps a window inside the screen's
+# work area, and a part cut off would be black in the picture.
+exec 3< <(Xvfb -displayfd 1 -screen 0 1600x1600x24 -nolisten tcp 2>/dev/null & echo "pid $!"; wait)
 read -r _ xvfb_pid <&3
 read -r -t 15 number <&3 || fail "Xvfb did not start"
+# The prefix's Wine server was started without a display (the runs above need none) and would
+# give the window a screen of its own guess: stop it, so that the window's run starts one that
+# sees the real screen.
+timeout 30 wineserver -k >/dev/null 2>&1 || true
+timeout 30 wineserver -w >/dev/null 2>&1 || true
 shot=$work/elsewhere/window.png
 DISPLAY=:$number timeout 180 wine "$exe" --song tutorial --bot perfect --quit-after 6 \
   --screenshot 'Z:'"$(printf '%s' "$shot" | tr / '\\')" >/dev/null 2>"$work/window.err" \
@@ -94,6 +101,36 @@ DISPLAY=:$number timeout 180 wine "$exe" --song tutorial --bot perfect --quit-af
 wh=$(od -An -j16 -N8 -tu1 "$shot" | awk '{ printf "%dx%d", $3 * 256 + $4, $7 * 256 + $8 }')
 [ "$wh" = 540x960 ] || fail "the screenshot is $wh, not 540x960"
 [ "$(stat -c %s "$shot")" -gt 20000 ] || fail "the screenshot looks empty"
+# The game draws no pure black: a black band is a part of the window that was not shown.
+black=$(python3 - "$shot" <<'PY'
+import struct, sys, zlib
+data = open(sys.argv[1], "rb").read()
+pos, idat, w, h, kind = 8, b"", 0, 0, 0
+while pos < len(data):
+    n, tag = struct.unpack(">I4s", data[pos:pos + 8])
+    body = data[pos + 8:pos + 8 + n]
+    if tag == b"IHDR": w, h, _, kind = struct.unpack(">IIBB", body[:10])
+    if tag == b"IDAT": idat += body
+    pos += 12 + n
+bpp = {2: 3, 6: 4}[kind]
+raw, stride, prev, black = zlib.decompress(idat), w * bpp, bytearray(w * bpp), 0
+for y in range(h):
+    f, line = raw[y * (stride + 1)], bytearray(raw[y * (stride + 1) + 1:(y + 1) * (stride + 1)])
+    for i in range(stride):
+        a = line[i - bpp] if i >= bpp else 0
+        b, c = prev[i], prev[i - bpp] if i >= bpp else 0
+        if f == 1: line[i] = (line[i] + a) & 255
+        elif f == 2: line[i] = (line[i] + b) & 255
+        elif f == 3: line[i] = (line[i] + (a + b) // 2) & 255
+        elif f == 4:
+            p = a + b - c; pa, pb, pc = abs(p - a), abs(p - b), abs(p - c)
+            line[i] = (line[i] + (a if pa <= pb and pa <= pc else b if pb <= pc else c)) & 255
+    black += sum(1 for x in range(0, stride, bpp) if line[x] == line[x + 1] == line[x + 2] == 0)
+    prev = line
+print(black * 100 // (w * h))
+PY
+)
+[ "${black:-100}" -lt 5 ] || fail "the screenshot under Wine is ${black}% black: part of the window was not shown"
 cp "$shot" "$dir/windows-window.png"
-ok "window under Wine: $wh screenshot ($dir/windows-window.png)"
+ok "window under Wine: $wh screenshot, ${black}% black ($dir/windows-window.png)"
 echo "wine check: passed"
