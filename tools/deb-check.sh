@@ -23,6 +23,7 @@ cleanup() {
   rm -rf "$work"
 }
 trap cleanup EXIT
+source "$root/tools/release/check-helpers.sh"
 fail() { echo "deb check: FAILED: $*" >&2; exit 1; }
 ok() { echo "deb check: ok: $*"; }
 
@@ -60,10 +61,7 @@ ok "installed with apt-get"
 mkdir -p "$work/home" "$work/elsewhere"
 summary=$(cd "$work/elsewhere" && env -u TAPNOVA_DATA_DIR -u XDG_DATA_HOME HOME="$work/home" \
   timeout 300 tapnova --headless --bot perfect --song tutorial) || fail "the installed game did not play"
-field() { printf '%s' "$summary" | grep -o "\"$1\":[^,}]*" | head -1 | cut -d: -f2 | tr -d '"'; }
-players=$(field player_boxes)
-[ "$(field ended)" = song_end ] && [ "${players:-0}" -gt 0 ] && [ "$(field perfect)" = "$players" ] \
-  || fail "the installed game's summary is not a perfect song: $summary"
+players=$(perfect_players "$summary") || fail "the installed game's summary is not a perfect song: $summary"
 [ -f "$work/home/.local/share/tapnova/prefs.db" ] || fail "the installed game kept no data in ~/.local/share/tapnova"
 ok "tapnova from another folder: $players of $players PERFECT, data in ~/.local/share/tapnova"
 

@@ -37,6 +37,7 @@ cleanup() {
   rm -rf "$work"
 }
 trap cleanup EXIT
+source "$root/tools/release/check-helpers.sh"
 fail() { echo "release check: FAILED: $*" >&2; exit 1; }
 ok() { echo "release check: ok: $*"; }
 
@@ -67,7 +68,7 @@ sleep 1 # so that anything written afterwards is newer than the stamp
 
 summary=$(cd "$work/elsewhere" && "$game/Tapnova" --headless --bot perfect --song tutorial --data-dir "$work/data")
 echo "release check: summary: $summary"
-field() { printf '%s' "$summary" | grep -o "\"$1\":[^,}]*" | head -1 | cut -d: -f2 | tr -d '"'; }
+field() { summary_field "$summary" "$1"; }
 [ "$(field ended)" = song_end ] || fail "headless game did not reach the song's end"
 [ "$(field misses)" = 0 ] || fail "headless perfect bot missed boxes"
 players=$(field player_boxes)
@@ -87,9 +88,7 @@ shot=$work/elsewhere/window.png
 (cd "$work/elsewhere" && DISPLAY=$display "$game/Tapnova" --song tutorial --bot perfect \
     --screenshot "$shot" --quit-after 6 --data-dir "$work/data" >/dev/null) || fail "the window did not run"
 [ -s "$shot" ] || fail "no screenshot"
-# A PNG's size stands in its header: width and height at bytes 16 to 23.
-[ "$(head -c 8 "$shot" | od -An -tx1 | tr -d ' \n')" = 89504e470d0a1a0a ] || fail "the screenshot is not a PNG"
-wh=$(od -An -j16 -N8 -tu1 "$shot" | awk '{ printf "%dx%d", $3 * 256 + $4, $7 * 256 + $8 }')
+wh=$(png_size "$shot") || fail "the screenshot is not a PNG"
 [ "$wh" = 540x960 ] || fail "screenshot is $wh, not 540x960"
 [ "$(stat -c %s "$shot")" -gt 20000 ] || fail "the screenshot looks empty"
 cp "$shot" "$dir/linux-window.png"

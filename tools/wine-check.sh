@@ -29,6 +29,7 @@ cleanup() {
   rm -rf "$work"
 }
 trap cleanup EXIT
+source "$root/tools/release/check-helpers.sh"
 fail() { echo "wine check: FAILED: $*" >&2; exit 1; }
 ok() { echo "wine check: ok: $*"; }
 command -v wine >/dev/null 2>&1 || fail "no wine (apt-get install wine wine64)"
@@ -59,10 +60,7 @@ if ! summary=$(timeout 300 wine "$exe" --headless --bot perfect --song tutorial 
 fi
 summary=$(printf '%s' "$summary" | tr -d '\r')
 echo "wine check: summary: $summary"
-field() { printf '%s' "$summary" | grep -o "\"$1\":[^,}]*" | head -1 | cut -d: -f2 | tr -d '"'; }
-players=$(field player_boxes)
-[ "$(field ended)" = song_end ] && [ "${players:-0}" -gt 0 ] && [ "$(field perfect)" = "$players" ] \
-  || fail "the headless game under Wine is not a perfect song"
+players=$(perfect_players "$summary") || fail "the headless game under Wine is not a perfect song"
 ok "headless game under Wine: $players of $players PERFECT, song_end"
 
 data=$profile/AppData/Local/Tapnova
@@ -97,8 +95,7 @@ DISPLAY=:$number timeout 180 wine "$exe" --song tutorial --bot perfect --quit-af
   --screenshot 'Z:'"$(printf '%s' "$shot" | tr / '\\')" >/dev/null 2>"$work/window.err" \
   || { tail -20 "$work/window.err" >&2; fail "the window did not run under Wine"; }
 [ -s "$shot" ] || fail "no screenshot from the window under Wine"
-[ "$(head -c 8 "$shot" | od -An -tx1 | tr -d ' \n')" = 89504e470d0a1a0a ] || fail "the screenshot is not a PNG"
-wh=$(od -An -j16 -N8 -tu1 "$shot" | awk '{ printf "%dx%d", $3 * 256 + $4, $7 * 256 + $8 }')
+wh=$(png_size "$shot") || fail "the screenshot is not a PNG"
 [ "$wh" = 540x960 ] || fail "the screenshot is $wh, not 540x960"
 [ "$(stat -c %s "$shot")" -gt 20000 ] || fail "the screenshot looks empty"
 # The game draws no pure black: a black band is a part of the window that was not shown.
