@@ -11,6 +11,19 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        try
+        {
+            return Run(args);
+        }
+        catch (Exception e) when (e is FormatException or DirectoryNotFoundException or FileNotFoundException)
+        {
+            Console.Error.WriteLine("ImportGraph: " + e.Message);
+            return 1;
+        }
+    }
+
+    private static int Run(string[] args)
+    {
         var what = args.Length > 0 ? args[0] : "figures";
         if (what is not ("figures" or "back-references" or "edges"))
         {
