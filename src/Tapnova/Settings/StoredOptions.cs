@@ -58,8 +58,9 @@ public static class StoredOptions
         {
             string text = prefs.GetString(definition.Name, NoText);
             if (text == NoText) return false;
-            shown = "'" + text + "'";
-            return definition.TryParse(text, out value, out _);
+            // The word itself is not repeated: a damaged file's text could hold anything.
+            shown = "a word that";
+            return definition.TryParse(text, out value);
         }
         int whole = prefs.GetInt(definition.Name, NoInt);
         if (whole != NoInt)

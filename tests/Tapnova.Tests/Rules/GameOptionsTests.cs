@@ -72,6 +72,8 @@ public class GameOptionsTests
     [InlineData("unknown option 'speed': use scroll_speed, judgement,", "speed=2")]
     [InlineData("--option needs NAME=VALUE, not 'rate'", "rate")]
     [InlineData("--option needs NAME=VALUE, not '=1'", "=1")]
+    [InlineData("unknown option '\\u001B[2Jx'", "\u001b[2Jx=1")]
+    [InlineData("rate takes a number from 0.75 to 1.50 in steps of 0.05, not '1\\n2'", "rate=1\n2")]
     public void ABadSettingIsRefusedWithAMessageAndExitCode2(string message, string setting)
     {
         Assert.Null(DesktopOptions.Parse(["--option", setting], out var windowError));
@@ -101,10 +103,10 @@ public class GameOptionsTests
         Assert.Equal(played, GameOptions.FromNamedValues(played.ToNamedValues(), out var none));
         Assert.Empty(none);
 
-        var read = GameOptions.FromNamedValues(
-            [new("rate", "1.25"), new("tempo", "fast"), new("lane_cover", "80"), new("judgement", "exact")], out var problems);
+        NamedOptionValue unknown = new("tempo", "fast"), outOfRange = new("lane_cover", "80");
+        var read = GameOptions.FromNamedValues([new("rate", "1.25"), unknown, outOfRange, new("judgement", "exact")], out var refused);
         Assert.Equal(GameOptions.Default with { Rate = 1.25f, Judgement = JudgementMode.Exact }, read);
-        Assert.Equal(["unknown option 'tempo'", "lane_cover takes a whole number from 0 to 50, not '80'"], problems);
+        Assert.Equal([unknown, outOfRange], refused);
     }
 
     [Fact]

@@ -40,9 +40,9 @@ public class StoredOptionsTests
         { "lane_cover", p => p.SetInt("lane_cover", 80), "lane_cover :: 80 is not a whole number from 0 to 50" },
         { "lane_cover", p => p.SetFloat("lane_cover", 10f), "lane_cover :: a value of another kind" },
         { "no_fail", p => p.SetInt("no_fail", 2), "no_fail :: 2 is not false or true, default false used" },
-        { "judgement", p => p.SetString("judgement", "strict"), "judgement :: 'strict' is not standard or exact, default standard used" },
+        { "judgement", p => p.SetString("judgement", "strict"), "judgement :: a word that is not standard or exact, default standard used" },
         { "judgement", p => p.SetInt("judgement", 1), "judgement :: a value of another kind" },
-        { "frame_rate", p => p.SetString("frame_rate", "30"), "frame_rate :: '30' is not 60, 120, 144, 240, unlimited or vsync" },
+        { "frame_rate", p => p.SetString("frame_rate", "30"), "frame_rate :: a word that is not 60, 120, 144, 240, unlimited or vsync" },
     };
 
     [Theory]

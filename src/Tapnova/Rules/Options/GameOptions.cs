@@ -56,25 +56,21 @@ public sealed record GameOptions
 
     /// <summary>
     /// The options a list of named values describes. A name the game does not know, or a value an
-    /// option does not take, is left out and described in <paramref name="problems"/>; an option
-    /// the list does not name keeps its default (a list written before the option existed was
-    /// played without it).
+    /// option does not take, is left out and handed back in <paramref name="refused"/> for the
+    /// caller to report; an option the list does not name keeps its default (a list written before
+    /// the option existed was played without it).
     /// </summary>
-    public static GameOptions FromNamedValues(IEnumerable<NamedOptionValue> values, out IReadOnlyList<string> problems)
+    public static GameOptions FromNamedValues(IEnumerable<NamedOptionValue> values, out IReadOnlyList<NamedOptionValue> refused)
     {
-        var found = new List<string>();
+        var left = new List<NamedOptionValue>();
         var options = Default;
-        foreach (var (name, text) in values)
+        foreach (var named in values)
         {
-            var definition = OptionDefinitions.Find(name);
-            if (definition is null)
-                found.Add("unknown option '" + name + "'");
-            else if (definition.TryParse(text, out double value, out string? problem))
-                options = definition.With(options, value);
-            else
-                found.Add(problem!);
+            var definition = OptionDefinitions.Find(named.Name);
+            if (definition is not null && definition.TryParse(named.Value, out double value)) options = definition.With(options, value);
+            else left.Add(named);
         }
-        problems = found;
+        refused = left;
         return options;
     }
 

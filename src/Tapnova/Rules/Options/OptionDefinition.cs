@@ -103,28 +103,17 @@ public sealed class OptionDefinition
         return true;
     }
 
-    /// <summary>Reads the written form of a value (the command line's, a replay's); false with the reason when the option does not take it.</summary>
-    public bool TryParse(string text, out double value, out string? problem)
+    /// <summary>Reads the written form of a value (the command line's, a replay's, case and spaces around it ignored); false when the option does not take it (<see cref="Accepted"/> says what it takes).</summary>
+    public bool TryParse(string text, out double value)
     {
-        problem = null;
         value = Default;
         string trimmed = (text ?? "").Trim();
         if (Kind == OptionKind.Number)
-        {
-            if (double.TryParse(trimmed, NumberStyles.Float, CultureInfo.InvariantCulture, out double number) && TryTake(number, out value))
-                return true;
-        }
-        else
-        {
-            int index = Array.FindIndex(words, w => string.Equals(w, trimmed, StringComparison.OrdinalIgnoreCase));
-            if (index >= 0)
-            {
-                value = index;
-                return true;
-            }
-        }
-        problem = Name + " takes " + Accepted + ", not '" + text + "'";
-        return false;
+            return double.TryParse(trimmed, NumberStyles.Float, CultureInfo.InvariantCulture, out double number) && TryTake(number, out value);
+        int index = Array.FindIndex(words, w => string.Equals(w, trimmed, StringComparison.OrdinalIgnoreCase));
+        if (index < 0) return false;
+        value = index;
+        return true;
     }
 
     /// <summary>The written form of a value: a number with its step's decimals, or the word.</summary>

@@ -1,8 +1,8 @@
 namespace Tapnova.Rules.Options;
 
 /// <summary>
-/// Options set for one run ("NAME=VALUE" each, as the command line's --option gives them): laid
-/// over the stored options when a game starts, never stored. A name set twice takes its last value.
+/// Options set for one run (the command line's --option): laid over the stored options when a
+/// game starts, never stored. A name set twice takes its last value.
 /// </summary>
 public sealed class OptionOverrides
 {
@@ -15,36 +15,11 @@ public sealed class OptionOverrides
     /// <summary>How many settings were given (a name given twice counts twice).</summary>
     public int Count => settings.Length;
 
-    /// <summary>Reads "NAME=VALUE" settings; false with the first problem in plain words.</summary>
-    public static bool TryParse(IEnumerable<string> settings, out OptionOverrides overrides, out string? error)
+    /// <summary>These settings and one more; a value the option does not take throws.</summary>
+    public OptionOverrides And(OptionDefinition definition, double value)
     {
-        overrides = None;
-        error = null;
-        var read = new List<(OptionDefinition, double)>();
-        foreach (string setting in settings)
-        {
-            int equals = setting.IndexOf('=');
-            if (equals <= 0)
-            {
-                error = "--option needs NAME=VALUE, not '" + setting + "' (names: " + OptionDefinitions.Names + ")";
-                return false;
-            }
-            string name = setting[..equals].Trim();
-            var definition = OptionDefinitions.Find(name.ToLowerInvariant());
-            if (definition is null)
-            {
-                error = "--option: unknown option '" + name + "': use " + OptionDefinitions.Names;
-                return false;
-            }
-            if (!definition.TryParse(setting[(equals + 1)..], out double value, out string? problem))
-            {
-                error = "--option " + problem;
-                return false;
-            }
-            read.Add((definition, value));
-        }
-        overrides = read.Count == 0 ? None : new OptionOverrides([.. read]);
-        return true;
+        if (!definition.TryTake(value, out double exact)) throw new ArgumentOutOfRangeException(nameof(value), value, definition.Name + " takes " + definition.Accepted);
+        return new OptionOverrides([.. settings, (definition, exact)]);
     }
 
     /// <summary><paramref name="options"/> with these settings laid over it.</summary>

@@ -19,11 +19,42 @@ public static class GameOptionArgument
             DefaultValueFactory = _ => OptionOverrides.None,
             CustomParser = r =>
             {
-                if (OptionOverrides.TryParse(r.Tokens.Select(t => t.Value), out var overrides, out string? error)) return overrides;
+                if (TryParse(r.Tokens.Select(t => t.Value), out var overrides, out string? error)) return overrides;
                 r.AddError(error!);
                 return OptionOverrides.None;
             },
         };
+
+    /// <summary>Reads "NAME=VALUE" settings (the name in any case); false with the first problem in plain words.</summary>
+    public static bool TryParse(IEnumerable<string> settings, out OptionOverrides overrides, out string? error)
+    {
+        overrides = OptionOverrides.None;
+        error = null;
+        foreach (string setting in settings)
+        {
+            int equals = setting.IndexOf('=');
+            if (equals <= 0)
+            {
+                error = "--option needs NAME=VALUE, not " + DisplayText.Quote(setting) + " (names: " + OptionDefinitions.Names + ")";
+                return false;
+            }
+            string name = setting[..equals].Trim();
+            string text = setting[(equals + 1)..];
+            var definition = OptionDefinitions.Find(name.ToLowerInvariant());
+            if (definition is null)
+            {
+                error = "--option: unknown option " + DisplayText.Quote(name) + ": use " + OptionDefinitions.Names;
+                return false;
+            }
+            if (!definition.TryParse(text, out double value))
+            {
+                error = "--option " + definition.Name + " takes " + definition.Accepted + ", not " + DisplayText.Quote(text);
+                return false;
+            }
+            overrides = overrides.And(definition, value);
+        }
+        return true;
+    }
 
     private static string Described() =>
         string.Join("; ", OptionDefinitions.All.Select(d => d.Name + " " + (d.Kind == OptionKind.Number
