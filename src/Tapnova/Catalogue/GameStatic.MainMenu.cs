@@ -35,6 +35,6 @@ public sealed partial class GameStatic
     {
         var menu = mainUI;
         if (menu == null || !SceneObject.Exists(menu.Owner) || !menu.IsActiveAndEnabled) return;
-        if (Input.TakeKeyDown(Key.Escape)) menu.OnDeviceBack();
+        if (Input.TakeKeyDownToRoute(Key.Escape)) menu.OnDeviceBack();
     }
 }

@@ -11,7 +11,8 @@ public sealed partial class ListSongController
 {
     private void ReadKeyboard()
     {
-        if (scroller == null || UiEventSystem.IsModalUp || mainUI is { IsLeaving: true }) return;
+        // Under a window or an overlay the keys do not reach the list (the rule of Input).
+        if (scroller == null || mainUI is { IsLeaving: true }) return;
         TypeIntoSearch();
         if (listSongs.Count == 0) return;
         int page = Math.Max(1, (int)(scroller.viewSize.Y / SongRowHeight) - 1);

@@ -33,9 +33,9 @@ public sealed class HomeController : SceneControllerBase
         if (ratePopup != null && SceneVisits.Previous == SceneNames.Game) StartRoutine(OfferRating());
     }
 
+    // Under a window (the rate prompt, a house ad, the quit question) the keys do not reach Home.
     protected override void OnFrame()
     {
-        if (IsAnyPopupUp()) return;
         if (Input.TakeKeyDown(Key.Enter) || Input.TakeKeyDown(Key.Space)) EnterGame();
     }
 

@@ -119,8 +119,15 @@ public sealed class ResultsScreen : Behaviour, IResultsView
     {
         if (shown == null) return;
         openFor += GameTime.UnscaledDeltaTime;
-        if (openFor < InputDelaySeconds || LeaderBoardScreen.IsUp) return;
-        // The retry key is the game's own (it restarts the song whenever the game may).
+        // Under the leaderboard the keys do not reach the results (the rule of Input), and the
+        // results hold them from the game beneath: the retry key is read here, at once as the
+        // game did (it is no lane key, so no last tap at a lane presses it).
+        if (Input.TakeKeyDown(KeyBindings.GameKey(KeyCommand.Retry)))
+        {
+            Retry();
+            return;
+        }
+        if (openFor < InputDelaySeconds) return;
         if (Input.TakeKeyDown(Key.Enter) || Input.TakeKeyDown(Key.Space)) Continue();
     }
 
