@@ -183,6 +183,18 @@ public sealed partial class GameStatic : Behaviour
 
     public static bool isTutorial() => Prefs.GetInt(PlayerKeys.Tutorial, 0) == 1;
 
+    // ---- The difficulty of the mode screen ------------------------------------------------
+
+    /// <summary>Remembers the difficulty chosen on the mode screen (a <c>GameDifficultMode</c> value).</summary>
+    public static void saveModeDifficulty(int difficulty) => Prefs.SetInt(PlayerKeys.ModeDifficulty, difficulty);
+
+    /// <summary>The difficulty last chosen on the mode screen; normal (1) when none was, or the stored value is none of 0, 1, 2.</summary>
+    public static int getModeDifficulty()
+    {
+        int stored = Prefs.GetInt(PlayerKeys.ModeDifficulty, 1);
+        return stored is >= 0 and <= 2 ? stored : 1;
+    }
+
     // ---- Balls and diamonds ----------------------------------------------------------------
 
     public static void saveBallSelected(int ballID) => Prefs.SetInt(PlayerKeys.BallId, ballID);

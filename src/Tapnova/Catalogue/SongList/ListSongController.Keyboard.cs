@@ -11,8 +11,9 @@ public sealed partial class ListSongController
 {
     private void ReadKeyboard()
     {
-        // Under a window or an overlay the keys do not reach the list (the rule of Input).
-        if (scroller == null || mainUI is { IsLeaving: true }) return;
+        // Under a window the keys do not reach the list (the rule of Input); while a song is being
+        // fetched, or the list is being left, they do nothing.
+        if (scroller == null || mainUI is { IsLeaving: true } || State is { IsPreparingSong: true }) return;
         TypeIntoSearch();
         if (listSongs.Count == 0) return;
         int page = Math.Max(1, (int)(scroller.viewSize.Y / SongRowHeight) - 1);

@@ -93,9 +93,12 @@ public sealed partial class ListSongController : Behaviour, IRecycledListSource
 
     private GameStatic? State => GameStatic.ins;
 
-    /// <summary>The rows' difficulty when none was chosen on the row: the one chosen on the mode screen.</summary>
-    private static LevelController.GameDifficultMode DefaultDifficulty =>
-        LevelController.ins?.gameDifficultMode ?? LevelController.GameDifficultMode.normal;
+    // Read once while the list is open: the rows are filled as they scroll into view.
+    private LevelController.GameDifficultMode? modeDifficulty;
+
+    /// <summary>The rows' difficulty when none was chosen on the row: the one last chosen on the mode screen.</summary>
+    private LevelController.GameDifficultMode DefaultDifficulty =>
+        modeDifficulty ??= (LevelController.GameDifficultMode)GameStatic.getModeDifficulty();
 
     public void RememberDifficulty(string songID, LevelController.GameDifficultMode mode) => rowDifficulty[songID] = mode;
 
