@@ -9,6 +9,9 @@ public sealed partial class GameStatic
     /// <summary>The controller of the song list while its scene is open (it registers itself).</summary>
     public MainUI? mainUI;
 
+    /// <summary>The song the song list shows, selected, when it next opens (a game's way back to it); it takes it once.</summary>
+    public string? listFocusSongId;
+
     private readonly List<string> songsToAnnounce = new();
 
     /// <summary>

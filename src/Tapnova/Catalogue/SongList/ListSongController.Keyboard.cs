@@ -59,6 +59,18 @@ public sealed partial class ListSongController
         if (listSongs[dataIndex] is { } song) mainUI?.updateBottomInfo(song.songName, song.id);
     }
 
+    /// <summary>Selects the row of a song of the current tab and scrolls it into view; false when the tab does not list it.</summary>
+    public bool ShowSong(string songID)
+    {
+        for (int i = 0; i < listSongs.Count; i++)
+        {
+            if (listSongs[i].id != songID) continue;
+            Select(i, reveal: true);
+            return true;
+        }
+        return false;
+    }
+
     private void PlaySelected()
     {
         if (selectedIndex < 0 || selectedIndex >= listSongs.Count || State is not { } state) return;

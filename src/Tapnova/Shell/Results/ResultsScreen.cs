@@ -15,7 +15,8 @@ namespace Tapnova.Shell.Results;
 /// the score with "Kỷ lục mới!" when it beats the stored best, the stars, the counts of each grade
 /// and of misses, the accuracy, the longest streak, and the picture of the hits. "Tiếp tục"
 /// ("ContinueButton"), Enter, Space or a tap anywhere else goes on; "Chơi lại" ("RetryButton") or
-/// the retry key plays the song again; "Bảng xếp hạng" ("LeaderBoardButton") opens the song's board.
+/// the retry key plays the song again; in free play "Danh sách" ("SongListButton") or the back key
+/// goes back to the song list; "Bảng xếp hạng" ("LeaderBoardButton") opens the song's board.
 /// </summary>
 public sealed class ResultsScreen : Behaviour, IResultsView
 {
@@ -32,7 +33,8 @@ public sealed class ResultsScreen : Behaviour, IResultsView
     private readonly TextVisual[] counts = new TextVisual[4];
     private SceneObject content = null!;
     private SceneObject? chart;
-    private Action? onContinue, onRetry;
+    private Action? onContinue, onRetry, onSongList;
+    private SceneObject retryButton = null!, continueButton = null!, songListButton = null!;
     private GameResult? shown;
     private float openFor;
 
@@ -84,17 +86,20 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         UiKit.Text(content, "Early", new Vector2(-ChartSize.X * 0.5f + 14f, ChartAt.Y + ChartSize.Y * 0.5f - 20f), "sớm", 22, UiColors.Muted, sort: s + 10, alignment: TextAlignment.Left);
         UiKit.Text(content, "Late", new Vector2(-ChartSize.X * 0.5f + 14f, ChartAt.Y - ChartSize.Y * 0.5f + 20f), "muộn", 22, UiColors.Muted, sort: s + 10, alignment: TextAlignment.Left);
 
-        UiKit.Button(content, "RetryButton", ResultTexts.Retry, new Vector2(-225, -565), new Vector2(400, 120), UiColors.PanelLight, Retry, ButtonType.se_bt, sort: Sort + 10, labelSize: 48);
-        UiKit.Button(content, "ContinueButton", ResultTexts.Continue, new Vector2(225, -565), new Vector2(400, 120), UiColors.Green, Continue, ButtonType.se_bt_ok, sort: Sort + 10, labelSize: 48);
+        retryButton = UiKit.Button(content, "RetryButton", ResultTexts.Retry, new Vector2(-225, -565), new Vector2(400, 120), UiColors.PanelLight, Retry, ButtonType.se_bt, sort: Sort + 10, labelSize: 48).Owner;
+        songListButton = UiKit.Button(content, "SongListButton", ResultTexts.SongList, new Vector2(0, -565), ThreeButtons, UiColors.Sky, SongList, ButtonType.se_bt, sort: Sort + 10, labelSize: 48).Owner;
+        continueButton = UiKit.Button(content, "ContinueButton", ResultTexts.Continue, new Vector2(225, -565), new Vector2(400, 120), UiColors.Green, Continue, ButtonType.se_bt_ok, sort: Sort + 10, labelSize: 48).Owner;
         UiKit.Button(content, "LeaderBoardButton", "Bảng xếp hạng", new Vector2(0, -700), new Vector2(440, 84), UiColors.Off, OpenLeaderBoard, sort: Sort + 10, labelSize: 34);
         hint = UiKit.Text(content, "Hint", new Vector2(0, -800), "", 28, UiColors.Muted, sort: s);
     }
 
-    public void Show(GameResult result, Action onContinue, Action onRetry)
+    public void Show(GameResult result, Action onContinue, Action onRetry, Action? onSongList = null)
     {
         shown = result;
         this.onContinue = onContinue;
         this.onRetry = onRetry;
+        this.onSongList = onSongList;
+        LayButtons(onSongList != null);
         openFor = 0f;
         song.Text = result.SongName;
         singer.Text = result.Singer;
@@ -108,7 +113,7 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         accuracy.Text = "Độ chính xác: " + ResultTexts.Percent(result.Accuracy);
         streak.Text = "Chuỗi dài nhất: " + result.MaxStreak.ToString(CultureInfo.InvariantCulture);
         meanError.Text = "trung bình " + ResultTexts.Ms(result.MeanErrorMs);
-        hint.Text = KeyHints.ResultsHint();
+        hint.Text = onSongList != null ? KeyHints.FreePlayResultsHint() : KeyHints.ResultsHint();
         if (chart != null) Scene.Destroy(chart);
         chart = HitChart.Build(content, result, ChartSize, Sort + 4);
         chart.LocalPosition = new Vector3(ChartAt, 0f);
@@ -131,9 +136,33 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         if (Input.TakeKeyDown(Key.Enter) || Input.TakeKeyDown(Key.Space)) Continue();
     }
 
+    /// <summary>The back key on the results: back to the song list in free play; in story mode nothing (the story goes on).</summary>
+    public void OnBackKey()
+    {
+        if (shown != null) SongList();
+    }
+
     private void Continue() => Leave(ref onContinue);
 
     private void Retry() => Leave(ref onRetry);
+
+    private void SongList() => Leave(ref onSongList);
+
+    // Free play has three ways on, side by side; story mode two, as wide as before.
+    private static readonly Vector2 TwoButtons = new(400, 120), ThreeButtons = new(300, 120);
+
+    private void LayButtons(bool withSongList)
+    {
+        songListButton.SetActive(withSongList);
+        float x = withSongList ? 330f : 225f;
+        var size = withSongList ? ThreeButtons : TwoButtons;
+        foreach (var (button, side) in new[] { (retryButton, -1f), (continueButton, 1f) })
+        {
+            button.LocalPosition = button.LocalPosition with { X = side * x };
+            ((SpriteVisual)button.Visual!).Size = size;
+            button.GetBehaviour<UiButton>()!.HitSize = size;
+        }
+    }
 
     // One way out, whichever comes first.
     private void Leave(ref Action? action)
@@ -141,6 +170,7 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         var run = action;
         onContinue = null;
         onRetry = null;
+        onSongList = null;
         if (run == null) return;
         shown = null;
         run();
