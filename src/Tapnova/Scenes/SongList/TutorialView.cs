@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tapnova.Ads;
 using Tapnova.Platform;
 using Tapnova.Shell;
 using Tapnova.Ui;
@@ -22,13 +23,16 @@ public static class TutorialView
     {
         var view = UiKit.Node(root, "TutorialView");
         UiKit.Shade(view, UiColors.Night.WithAlpha(0.75f), Layer, 0);
-        UiKit.Node(view, "Panel", new Vector2(0, 40),
+        // The card and everything on it, clear of the banner.
+        var frame = UiKit.Node(view, "Frame");
+        AboveBanner.Keep(frame, new Vector2(900, 1080), 40f);
+        UiKit.Node(frame, "Panel", new Vector2(0, 40),
             new RectVisual { Size = new Vector2(900, 1080), Color = UiColors.Panel, CornerRadius = 48f, Layer = Layer, SortOrder = 1 });
-        UiKit.Text(view, "Title", new Vector2(0, 500), "HƯỚNG DẪN", 64, UiColors.Gold, Layer, 2);
-        var pages = new SceneObject?[] { TapPage(view), HoldPage(view), HealthPage(view), StarsPage(view) };
-        var description = UiKit.Text(view, "Description", new Vector2(0, -260), "", 38, UiColors.Text, Layer, 2);
+        UiKit.Text(frame, "Title", new Vector2(0, 500), "HƯỚNG DẪN", 64, UiColors.Gold, Layer, 2);
+        var pages = new SceneObject?[] { TapPage(frame), HoldPage(frame), HealthPage(frame), StarsPage(frame) };
+        var description = UiKit.Text(frame, "Description", new Vector2(0, -260), "", 38, UiColors.Text, Layer, 2);
         var tutorial = new Tutorial { sprites = pages, descriptions = Descriptions, currentDescription = description, view = view, controller = main };
-        UiKit.Button(view, "TutorialNextButton", "TIẾP", new Vector2(0, -400), new Vector2(400, 110), UiColors.Accent, tutorial.nextStep, layer: Layer, sort: 5, labelSize: 48);
+        UiKit.Button(frame, "TutorialNextButton", "TIẾP", new Vector2(0, -400), new Vector2(400, 110), UiColors.Accent, tutorial.nextStep, layer: Layer, sort: 5, labelSize: 48);
         view.AddBehaviour(tutorial);
         view.SetActive(false);
         return tutorial;

@@ -50,10 +50,15 @@ public static class PopupKit
         return obj;
     }
 
-    /// <summary>The panel that slides, a card of <paramref name="size"/> centred on the canvas.</summary>
+    /// <summary>
+    /// The panel that slides, a card of <paramref name="size"/> centred on the canvas, in a frame
+    /// that keeps it clear of the banner (lifted, and scaled down when it is too tall).
+    /// </summary>
     public static SceneObject Panel(SceneObject root, Vector2 size, Rgba? tint = null)
     {
-        var panel = UiKit.Node(root, "Window", Vector2.Zero);
+        var frame = UiKit.Node(root, "Frame", Vector2.Zero);
+        Ads.AboveBanner.Keep(frame, size);
+        var panel = UiKit.Node(frame, "Window", Vector2.Zero);
         UiKit.Node(panel, "Card", Vector2.Zero,
             new SpriteVisual { SpriteName = "panel", Size = size, Tint = tint ?? UiColors.Panel, Layer = Layer, SortOrder = Sort });
         return panel;
