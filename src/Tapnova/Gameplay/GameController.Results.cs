@@ -57,7 +57,7 @@ public sealed partial class GameController
     {
         float ahead = box.BottomY + GameConfig.DEFAULT_BOX_SIZE * 0.5f - TouchLineY;
         float errorMs = boxSpeed > 0f ? -ahead / boxSpeed * 1000f : 0f;
-        playRecord.AddHit(grade, errorMs, SongTime(), perfectContinueCount);
+        playRecord.AddHit(grade, errorMs, SongTime());
     }
 
     private float SongTime() => musicController?.GetCurrentTimePlay() ?? 0f;
