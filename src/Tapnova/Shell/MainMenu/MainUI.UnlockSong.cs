@@ -8,8 +8,8 @@ namespace Tapnova.Shell;
 /// <summary>
 /// The unlock-song screen: it announces a newly unlocked song (growing from nothing over 0.5 s,
 /// with the new-song sound), one at a time from a queue, and offers to play it. Songs unlocked
-/// by the progression of games (the next song of a list) since the song list was last shown
-/// join the queue when the song list opens.
+/// by the progression of games (the next song of a list) join the queue when the song list
+/// opens; they stay stored until their screen has been shown, so a restart loses none.
 /// </summary>
 public sealed partial class MainUI : IBackPopup
 {
@@ -36,6 +36,7 @@ public sealed partial class MainUI : IBackPopup
             if (unlockSongList.Count == 0) return;
             string next = unlockSongList[0];
             unlockSongList.RemoveAt(0);
+            GameStatic.SongsAnnounced(new[] { next });
             if (GameStatic.ins?.getSongByID(next) is not { } queued) return;
             unlockSongID = next;
             OpenUnlockScreen(queued);
@@ -62,6 +63,7 @@ public sealed partial class MainUI : IBackPopup
         }
         CloseUnlockScreen();
         unlockSongID = "";
+        GameStatic.SongsAnnounced(unlockSongList);
         unlockSongList.Clear();
         listSongController?.PlayRowSong(song, song.id, listSongController.DifficultyOf(song.id));
     }
@@ -95,9 +97,7 @@ public sealed partial class MainUI : IBackPopup
     // Songs the progression of games unlocked while the list was not shown.
     private void QueueSongsUnlockedElsewhere()
     {
-        var state = GameStatic.ins;
-        if (state == null) return;
-        foreach (var id in state.TakeSongsToAnnounce())
+        foreach (var id in GameStatic.SongsToAnnounce())
             if (!unlockSongList.Contains(id)) unlockSongList.Add(id);
     }
 }
