@@ -125,6 +125,31 @@ public class SongListFlowTests
     }
 
     [Fact]
+    public void ANewerOnlineListRefreshesTheRowsLocksAndKeepsTheSearchInProgress()
+    {
+        // The source makes one of the online songs free, and answers only once the player is searching.
+        var list = File.ReadAllText(Path.Combine(BuiltInContent.ContentDir, "list_songs_youtube.json"))
+            .Replace("\"cost\": 2,", "\"cost\": 0,");
+        using var server = new TestHttpServer().Add("/list_songs_youtube.json", list, Serve.Late);
+        using var s = new ScriptSession().Run("""
+            tap StartButton
+            until-scene ModeSelect
+            tap FreePlayButton
+            until-scene LevelSelect
+            tap SearchInput
+            type tàu lượn
+            wait 0.1
+            expect text x2
+            until-no-text x2 5
+            expect text Tàu Lượn Siêu Tốc
+            expect no-text Mưa Trên Mái Tôn Xanh
+            tap SongRow:bN7rT2pYdVs/PlayButton
+            """, "--content-url", server.BaseUrl);
+        Assert.True(s.Exit == 0, s.Errors);
+        Assert.Contains("/content/list_songs_youtube.json", server.Requested);
+    }
+
+    [Fact]
     public void WithTheSourceDownTheErrorShowsNothingIsLeftAndTheListStillPlays()
     {
         using var s = new ScriptSession();

@@ -65,15 +65,16 @@ public sealed partial class ListSongController
     }
 
     /// <summary>
-    /// Loads the current tab again (after a game could not start, or a newer online list) and
-    /// comes back to the row that was first in sight, unless new songs were announced.
+    /// Loads the current tab again, or the search in progress (after a game could not start, or a
+    /// newer online list), and comes back to the row that was first in sight, unless new songs
+    /// were announced.
     /// </summary>
     public void reloadData()
     {
         bool newSongs = GameStatic.IsRecentAddNewSongs();
         int first = scroller != null && scroller.NumberOfCells > 0 ? scroller.FirstVisibleIndex : 0;
         int selected = selectedIndex;
-        loadListSong(currentTab, false);
+        loadListSong(SearchText.Length > 0 ? SEARCH_SONGS : currentTab, false);
         if (newSongs || scroller == null || scroller.NumberOfCells == 0) return;
         scroller.JumpToDataIndex(Math.Min(first, scroller.NumberOfCells - 1));
         if (selected >= 0 && selected < listSongs.Count && !SongListRules.IsHintRow(listSongs[selected])) Select(selected, reveal: false);

@@ -107,12 +107,14 @@ public sealed partial class ListSongController : Behaviour, IRecycledListSource
 
     public static void ShowToast(string text) => ToastManager.Instance?.showToast(text);
 
-    // A newer online list from the content source replaces the lists once it is in.
+    // A newer online list from the content source replaces the lists once it is in: the rows read
+    // their songs' locks and prices again, and a search in progress searches the new lists.
     private void FinishOnlineUpdate()
     {
         if (onlineUpdate == null || !onlineUpdate.TryFinish(listOnlineSongs, out _)) return;
         LoadCatalogueLists();
         lastSearchKey = "";
+        rowFacts.Clear();
         reloadData();
     }
 
