@@ -169,11 +169,13 @@ public sealed partial class GameStatic : Behaviour
 
     public static void saveMusicSetting(bool isEnale) => Prefs.SetInt(PlayerKeys.Music, isEnale ? 1 : 0);
 
-    public static bool isMusicEnale() => Prefs.GetInt(PlayerKeys.Music, 1) == 1;
+    /// <summary>The stored music switch: any value but 0 is on, as the music then plays.</summary>
+    public static bool isMusicEnale() => Prefs.GetInt(PlayerKeys.Music, 1) != 0;
 
     public static void saveSoundSetting(bool isEnable) => Prefs.SetInt(PlayerKeys.Sound, isEnable ? 1 : 0);
 
-    public static bool isSoundEnale() => Prefs.GetInt(PlayerKeys.Sound, 1) == 1;
+    /// <summary>The stored sound switch: any value but 0 is on.</summary>
+    public static bool isSoundEnale() => Prefs.GetInt(PlayerKeys.Sound, 1) != 0;
 
     public void setRemoveAdsFlag(bool isRemoveAds) => Prefs.SetInt(PlayerKeys.RemoveAds, isRemoveAds ? 1 : 0);
 
