@@ -84,7 +84,8 @@ public static class LevelSelectSceneBuilder
         list.verticalSlider = slider;
 
         var inform = UiKit.Node(menu, "NoResult", new Vector2(ListCentre.X, ListCentre.Y + 400));
-        UiKit.Text(inform, "Text", Vector2.Zero, "Không tìm thấy bài hát nào", 42, UiColors.Muted, sort: 20);
+        list.informWords = UiKit.Text(inform, "Text", Vector2.Zero, ListSongController.NO_RESULT, 42, UiColors.Muted, sort: 20);
+        list.informHint = UiKit.Text(inform, "Hint", new Vector2(0, -70), "", 34, UiColors.Muted, sort: 20);
         inform.SetActive(false);
         list.informText = inform;
         return (area, slider);

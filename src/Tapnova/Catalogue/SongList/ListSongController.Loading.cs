@@ -26,10 +26,11 @@ public sealed partial class ListSongController
                 currentTab = FAVOURITE_SONGS;
                 foreach (var song in listAllSongs)
                     if (State?.isFavoriteSong(song.id) == true && !listSongs.Contains(song)) listSongs.Add(song);
+                if (listSongs.Count == 0) Inform(NO_FAVOURITE, NO_FAVOURITE_HINT);
                 break;
             case SEARCH_SONGS:
                 listSongs.AddRange(getListSongsByName(SearchText, listSongType));
-                if (listSongs.Count == 0) informText?.SetActive(true);
+                if (listSongs.Count == 0) Inform(NO_RESULT, "");
                 break;
             case YOUTUBE_SONGS:
                 ShowToast(TOAST_ONLINE);
@@ -48,7 +49,9 @@ public sealed partial class ListSongController
             scroller.Delegate = this;
             scroller.ReloadData();
         }
+        // The bottom strip names the selected song of these rows, or none when they list none.
         if (selectedIndex >= 0) Select(selectedIndex, reveal: false);
+        else mainUI?.clearBottomInfo();
 
         if (GameStatic.IsRecentAddNewSongs())
         {
@@ -84,4 +87,11 @@ public sealed partial class ListSongController
     public void reload() => scroller?.RefreshActiveCellViews();
 
     private string SearchText => searchInputField?.Text ?? "";
+
+    private void Inform(string words, string hint)
+    {
+        if (informWords != null) informWords.Text = words;
+        if (informHint != null) informHint.Text = hint;
+        informText?.SetActive(true);
+    }
 }

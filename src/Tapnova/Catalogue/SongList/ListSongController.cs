@@ -31,11 +31,17 @@ public sealed partial class ListSongController : Behaviour, IRecycledListSource
     public const string TOAST_NEW_SONGS = "New songs update!!!";
     public const string TOAST_NO_ADS = "Không có mạng hoặc hết quảng cáo . Xin hãy thử lại sau!";
 
+    public const string NO_RESULT = "Không tìm thấy bài hát nào";
+    public const string NO_FAVOURITE = "Chưa có bài yêu thích nào";
+    public const string NO_FAVOURITE_HINT = "Chạm trái tim ở một bài để thêm bài đó vào đây";
+
     public RecycledListView? scroller;
     public UiSlider? verticalSlider;
     public UiTextInput? searchInputField;
-    /// <summary>Shown when a search finds nothing.</summary>
+    /// <summary>Shown when a search finds nothing, or the favourites tab has no song yet.</summary>
     public SceneObject? informText;
+    /// <summary>The words of <see cref="informText"/>: what is missing, and how to add one.</summary>
+    public TextVisual? informWords, informHint;
     public MainUI? mainUI;
 
     /// <summary>Row index of the hint row in <see cref="listSongs"/>; 9999 when there is none.</summary>

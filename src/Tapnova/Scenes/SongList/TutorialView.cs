@@ -11,13 +11,14 @@ public static class TutorialView
 {
     private const RenderLayer Layer = RenderLayer.Popup;
 
-    private static readonly string[] Descriptions =
-    {
-        "Chạm vào ô khi nó tới vạch (phím D F J K)",
+    // Written when the tutorial opens: the lane keys as the player has bound them.
+    private static string[] Descriptions() =>
+    [
+        "Chạm vào ô khi nó tới vạch (phím " + Settings.KeyHints.Lanes() + ")",
         "Giữ ô dài cho tới khi nó hết",
-        "Hụt ô thì mất máu, hết máu thì thua",
+        StageBuilder.MissText + " ô thì mất máu, hết máu thì thua",
         "Đạt 3 sao để mở bài tiếp theo",
-    };
+    ];
 
     public static Tutorial Build(SceneObject root, MainUI main)
     {
@@ -31,7 +32,7 @@ public static class TutorialView
         UiKit.Text(frame, "Title", new Vector2(0, 500), "HƯỚNG DẪN", 64, UiColors.Gold, Layer, 2);
         var pages = new SceneObject?[] { TapPage(frame), HoldPage(frame), HealthPage(frame), StarsPage(frame) };
         var description = UiKit.Text(frame, "Description", new Vector2(0, -260), "", 38, UiColors.Text, Layer, 2);
-        var tutorial = new Tutorial { sprites = pages, descriptions = Descriptions, currentDescription = description, view = view, controller = main };
+        var tutorial = new Tutorial { sprites = pages, describe = Descriptions, currentDescription = description, view = view, controller = main };
         UiKit.Button(frame, "TutorialNextButton", "TIẾP", new Vector2(0, -400), new Vector2(400, 110), UiColors.Accent, tutorial.nextStep, layer: Layer, sort: 5, labelSize: 48);
         view.AddBehaviour(tutorial);
         view.SetActive(false);
@@ -67,7 +68,8 @@ public static class TutorialView
         var page = Page(view, "PageHealth");
         UiKit.Node(page, "Frame", Vector2.Zero, new SpriteVisual { SpriteName = "health_frame", Size = new Vector2(640, 70), Layer = Layer, SortOrder = 3 });
         UiKit.Rect(page, "Fill", new Vector2(-120, 0), new Vector2(380, 40), UiColors.Green, Layer, 4, 18f);
-        UiKit.Text(page, "Miss", new Vector2(0, 150), "HỤT!", 90, UiColors.Accent, Layer, 4);
+        // The word the game shows for a miss.
+        UiKit.Text(page, "Miss", new Vector2(0, 150), StageBuilder.MissText, 90, UiColors.Accent, Layer, 4);
         return page;
     }
 

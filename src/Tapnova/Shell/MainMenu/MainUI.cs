@@ -116,6 +116,13 @@ public sealed partial class MainUI : SceneControllerBase
         bottomInfo?.SetActive(true);
     }
 
+    /// <summary>No song is selected (the rows shown list none): the strip names none.</summary>
+    public void clearBottomInfo()
+    {
+        if (nameSongBottom != null) nameSongBottom.Text = "";
+        if (highScoreBottom != null) highScoreBottom.Text = "";
+    }
+
     // ---- main menu -------------------------------------------------------------------------
 
     public void showMainMenu()

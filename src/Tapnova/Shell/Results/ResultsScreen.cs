@@ -83,8 +83,9 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         streak = UiKit.Text(content, "Streak", new Vector2(220, -50), "", 36, UiColors.Text, sort: s);
         UiKit.Text(content, "ChartTitle", new Vector2(-ChartSize.X * 0.5f, ChartAt.Y + ChartSize.Y * 0.5f + 28f), "Độ lệch từng nốt", 28, UiColors.Muted, sort: s, alignment: TextAlignment.Left);
         meanError = UiKit.Text(content, "MeanError", new Vector2(ChartSize.X * 0.5f, ChartAt.Y + ChartSize.Y * 0.5f + 28f), "", 28, UiColors.Muted, sort: s, alignment: TextAlignment.Right);
-        UiKit.Text(content, "Early", new Vector2(-ChartSize.X * 0.5f + 14f, ChartAt.Y + ChartSize.Y * 0.5f - 20f), "sớm", 22, UiColors.Muted, sort: s + 10, alignment: TextAlignment.Left);
-        UiKit.Text(content, "Late", new Vector2(-ChartSize.X * 0.5f + 14f, ChartAt.Y - ChartSize.Y * 0.5f + 20f), "muộn", 22, UiColors.Muted, sort: s + 10, alignment: TextAlignment.Left);
+        // Beside the picture, left of it, where no dot or miss tick can be drawn over them.
+        UiKit.Text(content, "Early", new Vector2(-ChartSize.X * 0.5f - 8f, ChartAt.Y + ChartSize.Y * 0.5f - 20f), "sớm", 22, UiColors.Muted, sort: s + 10, alignment: TextAlignment.Right);
+        UiKit.Text(content, "Late", new Vector2(-ChartSize.X * 0.5f - 8f, ChartAt.Y - ChartSize.Y * 0.5f + 20f), "muộn", 22, UiColors.Muted, sort: s + 10, alignment: TextAlignment.Right);
 
         retryButton = UiKit.Button(content, "RetryButton", ResultTexts.Retry, new Vector2(-225, -565), new Vector2(400, 120), UiColors.PanelLight, Retry, ButtonType.se_bt, sort: Sort + 10, labelSize: 48).Owner;
         songListButton = UiKit.Button(content, "SongListButton", ResultTexts.SongList, new Vector2(0, -565), ThreeButtons, UiColors.Sky, SongList, ButtonType.se_bt, sort: Sort + 10, labelSize: 48).Owner;
