@@ -84,6 +84,6 @@ public sealed class ModeSelectController : SceneControllerBase
     {
         if (leaving) return;
         leaving = true;
-        OnClickBack();
+        SceneTransition.Back(this);
     }
 }

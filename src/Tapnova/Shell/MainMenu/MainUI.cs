@@ -221,7 +221,7 @@ public sealed partial class MainUI : SceneControllerBase
         if (screen == GAME_SCREEN.MAIN_MENU_SCREEN)
         {
             leaving = true;
-            OnClickBack();
+            SceneTransition.Back(this);
             return;
         }
         var game = GameController.THIS;

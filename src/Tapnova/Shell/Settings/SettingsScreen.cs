@@ -20,7 +20,7 @@ namespace Tapnova.Shell.Settings;
 public sealed class SettingsScreen : BasePopupWindow
 {
     public const string Title = "CÀI ĐẶT";
-    public const float LeadMaxMs = 500f;
+    public const float LeadMaxMs = AudioLead.MaxLeadMilliseconds;
     /// <summary>Seconds the lead slider rests before its value is written.</summary>
     public const float LeadSaveDelay = 0.5f;
 
