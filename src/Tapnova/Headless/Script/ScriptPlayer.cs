@@ -104,7 +104,14 @@ public sealed class ScriptPlayer
             case ScriptVerb.ExpectClear:
                 return ExpectClear(c);
             case ScriptVerb.Screenshot:
-                ScreenshotRequest = c.Argument;
+                // The picture is of the frame as the lines before left it: the next line's input
+                // (a key that closes a window) waits for the frame after.
+                if (step == 0)
+                {
+                    ScreenshotRequest = c.Argument;
+                    step = 1;
+                    return Outcome.NeedsFrame;
+                }
                 return Outcome.Finished;
             default:
                 return Fail(c, "cannot run " + c.Verb);

@@ -24,7 +24,7 @@ public sealed class ResultsScreen : Behaviour, IResultsView
     public const float InputDelaySeconds = 0.6f;
 
     public const int Sort = 100;
-    private static readonly Vector2 ChartSize = new(860f, 280f);
+    private static readonly Vector2 ChartSize = new(800f, 280f);
     private static readonly Vector2 ChartAt = new(0f, -290f);
 
     private TextVisual song = null!, singer = null!, difficulty = null!, score = null!, record = null!;
@@ -150,12 +150,12 @@ public sealed class ResultsScreen : Behaviour, IResultsView
     private void SongList() => Leave(ref onSongList);
 
     // Free play has three ways on, side by side; story mode two, as wide as before.
-    private static readonly Vector2 TwoButtons = new(400, 120), ThreeButtons = new(300, 120);
+    private static readonly Vector2 TwoButtons = new(400, 120), ThreeButtons = new(280, 120);
 
     private void LayButtons(bool withSongList)
     {
         songListButton.SetActive(withSongList);
-        float x = withSongList ? 330f : 225f;
+        float x = withSongList ? 305f : 225f;
         var size = withSongList ? ThreeButtons : TwoButtons;
         foreach (var (button, side) in new[] { (retryButton, -1f), (continueButton, 1f) })
         {
