@@ -97,10 +97,18 @@ public sealed partial class MainUI : IBackPopup
         if (lastPopupNeedBack == this) UnRegisterBackPopup();
     }
 
-    // Songs the progression of games unlocked while the list was not shown.
+    // Songs the progression of games unlocked while the list was not shown. A stored id the
+    // catalogue does not know (a damaged or hand-edited store) is dropped, with a warning.
     private void QueueSongsUnlockedElsewhere()
     {
+        List<string>? unknown = null;
         foreach (var id in GameStatic.SongsToAnnounce())
-            if (!unlockSongList.Contains(id)) unlockSongList.Add(id);
+        {
+            if (GameStatic.ins?.getSongByID(id) == null) (unknown ??= new List<string>()).Add(id);
+            else if (!unlockSongList.Contains(id)) unlockSongList.Add(id);
+        }
+        if (unknown == null) return;
+        Log.Warning("unlock-song screen :: songs to announce not in the catalogue, dropped :: " + unknown.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        GameStatic.SongsAnnounced(unknown);
     }
 }
