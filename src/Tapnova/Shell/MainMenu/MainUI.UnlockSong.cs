@@ -27,22 +27,19 @@ public sealed partial class MainUI : IBackPopup
     /// <summary>Songs still waiting for the unlock screen, first in first out.</summary>
     public readonly List<string> unlockSongList = new();
 
-    /// <summary>Shows the song due on the unlock screen, or the next queued song the catalogue knows (ids it does not know are dropped).</summary>
+    /// <summary>Shows the song due on the unlock screen, or the next queued song the catalogue knows.</summary>
     public void checkAndShowUnlockSong()
     {
         Log.Debug("unlockSongID :: " + unlockSongID);
         if (unlockSongID.Length == 0)
         {
-            while (unlockSongList.Count > 0)
-            {
-                string next = unlockSongList[0];
-                unlockSongList.RemoveAt(0);
-                GameStatic.SongsAnnounced(new[] { next });
-                if (GameStatic.ins?.getSongByID(next) is not { } queued) continue;
-                unlockSongID = next;
-                OpenUnlockScreen(queued);
-                return;
-            }
+            if (unlockSongList.Count == 0) return;
+            string next = unlockSongList[0];
+            unlockSongList.RemoveAt(0);
+            GameStatic.SongsAnnounced(new[] { next });
+            if (GameStatic.ins?.getSongByID(next) is not { } queued) return;
+            unlockSongID = next;
+            OpenUnlockScreen(queued);
             return;
         }
         if (listSongController?.getSongByID(unlockSongID) is { } song) OpenUnlockScreen(song);
