@@ -28,7 +28,7 @@ public sealed class ServerOptions
     /// <summary>`--header-timeout-seconds`: a client that has not sent its request's headers by then is dropped.</summary>
     public TimeSpan HeaderTimeout { get; init; } = TimeSpan.FromSeconds(10);
 
-    /// <summary>`--min-body-rate`: bytes a second a request body must keep up after a grace of `--body-grace-seconds`.</summary>
+    /// <summary>`--min-body-rate`: bytes a second a request body must keep up after a grace of `--body-grace-seconds` (at least 2).</summary>
     public double MinBodyBytesPerSecond { get; init; } = 1024;
 
     public TimeSpan BodyGrace { get; init; } = TimeSpan.FromSeconds(10);
@@ -55,7 +55,7 @@ public sealed class ServerOptions
                 .Select(a => IPAddress.TryParse(a, out var ip) ? ip : throw new ArgumentException("--known-proxy: not an address: " + a)).ToList(),
             HeaderTimeout = Value("header-timeout-seconds") is { } h ? TimeSpan.FromSeconds(Math.Max(1, Number(h, "header-timeout-seconds"))) : TimeSpan.FromSeconds(10),
             MinBodyBytesPerSecond = Value("min-body-rate") is { } r ? Math.Max(1, Number(r, "min-body-rate")) : 1024,
-            BodyGrace = Value("body-grace-seconds") is { } g ? TimeSpan.FromSeconds(Math.Max(1, Number(g, "body-grace-seconds"))) : TimeSpan.FromSeconds(10),
+            BodyGrace = Value("body-grace-seconds") is { } g ? TimeSpan.FromSeconds(Math.Max(2, Number(g, "body-grace-seconds"))) : TimeSpan.FromSeconds(10),
             Verification = verification,
         };
         if (options.Verifier is not ("none" or "stand-in"))
