@@ -23,8 +23,11 @@ public sealed class SubmissionLimits(IServerStore store, TimeProvider clock)
     public Task<RateDecision> TakeForPlayerAsync(string playerId, CancellationToken cancel) =>
         TakeAsync("player:" + playerId, PerPlayer, cancel);
 
+    // A limit of 0 is none (a load test whose clients all share one address).
     private Task<RateDecision> TakeAsync(string key, int limit, CancellationToken cancel) =>
-        store.TakeRateAsync(key, limit, (long)Window.TotalMilliseconds, clock.GetUtcNow().ToUnixTimeMilliseconds(), cancel);
+        limit == 0
+            ? Task.FromResult(new RateDecision(true, TimeSpan.Zero))
+            : store.TakeRateAsync(key, limit, (long)Window.TotalMilliseconds, clock.GetUtcNow().ToUnixTimeMilliseconds(), cancel);
 
     public static string AddressKey(IPAddress? address)
     {

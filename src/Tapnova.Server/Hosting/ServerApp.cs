@@ -48,7 +48,11 @@ public static class ServerApp
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton(store);
         builder.Services.AddSingleton(new SongContent(content));
-        builder.Services.AddSingleton<SubmissionLimits>();
+        builder.Services.AddSingleton(services => new SubmissionLimits(store, TimeProvider.System)
+        {
+            PerPlayer = options.PlayerLimit,
+            PerAddress = options.AddressLimit,
+        });
         builder.Services.AddSingleton<QueueSignal>();
         builder.Services.AddSingleton<ScoreCheck>();
         object format = options.Verifier == "stand-in" ? new StandInReplay() : new NoReplayFormat();

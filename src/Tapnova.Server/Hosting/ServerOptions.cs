@@ -33,6 +33,11 @@ public sealed class ServerOptions
 
     public TimeSpan BodyGrace { get; init; } = TimeSpan.FromSeconds(10);
 
+    /// <summary>`--player-limit`, `--address-limit`: submissions taken in any minute from one player, from one address (0: no limit).</summary>
+    public int PlayerLimit { get; init; } = 30;
+
+    public int AddressLimit { get; init; } = 120;
+
     /// <summary>The time a request may take in all (a submission that waits for its verdict included).</summary>
     public TimeSpan RequestTimeout { get; init; } = TimeSpan.FromSeconds(30);
 
@@ -56,6 +61,8 @@ public sealed class ServerOptions
             HeaderTimeout = Value("header-timeout-seconds") is { } h ? TimeSpan.FromSeconds(Math.Max(1, Number(h, "header-timeout-seconds"))) : TimeSpan.FromSeconds(10),
             MinBodyBytesPerSecond = Value("min-body-rate") is { } r ? Math.Max(1, Number(r, "min-body-rate")) : 1024,
             BodyGrace = Value("body-grace-seconds") is { } g ? TimeSpan.FromSeconds(Math.Max(2, Number(g, "body-grace-seconds"))) : TimeSpan.FromSeconds(10),
+            PlayerLimit = Value("player-limit") is { } pl ? Math.Max(0, Int(pl, "player-limit")) : 30,
+            AddressLimit = Value("address-limit") is { } al ? Math.Max(0, Int(al, "address-limit")) : 120,
             Verification = verification,
         };
         if (options.Verifier is not ("none" or "stand-in"))

@@ -9,13 +9,10 @@ namespace Tapnova.Server.Tests.Support;
 /// A PostgreSQL cluster of the test run's own, in a temporary folder, on loopback and a free
 /// port: initdb and pg_ctl of the installed server, run as the unprivileged "postgres" user when
 /// the tests run as root (PostgreSQL refuses root). Started on first use, stopped when the process
-/// ends. Where PostgreSQL is not installed the tests that need it are skipped with the reason, or
-/// fail when TAPNOVA_REQUIRE_POSTGRES=1.
+/// ends. The tests and the load benchmark share it.
 /// </summary>
 public sealed class PrivatePostgres
 {
-    public const string RequireVariable = "TAPNOVA_REQUIRE_POSTGRES";
-
     private static readonly Lazy<(PrivatePostgres? Cluster, string Reason)> Shared = new(Start, LazyThreadSafetyMode.ExecutionAndPublication);
 
     private readonly string bin;
@@ -38,17 +35,6 @@ public sealed class PrivatePostgres
         var (cluster, why) = Shared.Value;
         reason = why;
         return cluster;
-    }
-
-    /// <summary>The cluster; skips the calling test (or fails it, when PostgreSQL is required) when there is none.</summary>
-    public static PrivatePostgres Get()
-    {
-        var cluster = TryGet(out string reason);
-        if (cluster != null) return cluster;
-        if (Environment.GetEnvironmentVariable(RequireVariable) == "1")
-            throw new InvalidOperationException("PostgreSQL is required (" + RequireVariable + "=1) but " + reason);
-        Skip.If(true, "PostgreSQL: " + reason);
-        throw new InvalidOperationException(reason);
     }
 
     public string ConnectionString(string database) =>

@@ -11,7 +11,7 @@ public static class TestStores
     public static string NewDatabase(string kind) => kind switch
     {
         "sqlite" => Path.Combine(Directory.CreateTempSubdirectory("tapnova-server-").FullName, "server.db"),
-        "postgres" => PrivatePostgres.Get().NewDatabase(),
+        "postgres" => PostgresForTests.Get().NewDatabase(),
         _ => throw new ArgumentException(kind),
     };
 
