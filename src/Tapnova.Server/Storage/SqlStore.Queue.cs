@@ -128,9 +128,6 @@ public abstract partial class SqlStore
             new { job.Id, job.Attempt }) == 1;
     }
 
-    private static ReplayHeader Header(string songId, string difficulty, string chartHash, string judgement, long rateCenti, string gameVersion) =>
-        new(songId, difficulty, chartHash, judgement, (int)rateCenti, gameVersion);
-
     private sealed class EarlierRow
     {
         public long id { get; set; }
@@ -147,33 +144,33 @@ public abstract partial class SqlStore
         public long received_at { get; set; }
     }
 
-    private sealed class JobRow
+    // The header's columns, shared by the rows that carry them.
+    internal abstract class HeaderRow
+    {
+        public string song_id { get; set; } = "";
+        public string difficulty { get; set; } = "";
+        public string chart_hash { get; set; } = "";
+        public string judgement { get; set; } = "";
+        public long rate_centi { get; set; }
+        public string game_version { get; set; } = "";
+
+        protected ReplayHeader Header() => new(song_id, difficulty, chart_hash, judgement, (int)rate_centi, game_version);
+    }
+
+    private sealed class JobRow : HeaderRow
     {
         public long id { get; set; }
         public long attempts { get; set; }
         public byte[]? replay { get; set; }
-        public string song_id { get; set; } = "";
-        public string difficulty { get; set; } = "";
-        public string chart_hash { get; set; } = "";
-        public string judgement { get; set; } = "";
-        public long rate_centi { get; set; }
-        public string game_version { get; set; } = "";
         public string claimed { get; set; } = "";
 
-        public VerificationJob ToJob() => new(id, (int)attempts, replay ?? [],
-            new ReplayClaim(Header(song_id, difficulty, chart_hash, judgement, rate_centi, game_version), SummaryJson.Read(claimed)));
+        public VerificationJob ToJob() => new(id, (int)attempts, replay ?? [], new ReplayClaim(Header(), SummaryJson.Read(claimed)));
     }
 
-    internal sealed class SubmissionRow
+    internal sealed class SubmissionRow : HeaderRow
     {
         public long id { get; set; }
         public string player_id { get; set; } = "";
-        public string song_id { get; set; } = "";
-        public string difficulty { get; set; } = "";
-        public string chart_hash { get; set; } = "";
-        public string judgement { get; set; } = "";
-        public long rate_centi { get; set; }
-        public string game_version { get; set; } = "";
         public string state { get; set; } = "";
         public string? reason { get; set; }
         public string claimed { get; set; } = "";
@@ -182,8 +179,7 @@ public abstract partial class SqlStore
         public long? finished_at { get; set; }
         public long attempts { get; set; }
 
-        public SubmissionRecord ToRecord() => new(id, player_id,
-            Header(song_id, difficulty, chart_hash, judgement, rate_centi, game_version), state, reason,
+        public SubmissionRecord ToRecord() => new(id, player_id, Header(), state, reason,
             SummaryJson.Read(claimed), verified == null ? null : SummaryJson.Read(verified), received_at, finished_at, (int)attempts);
     }
 }
