@@ -27,11 +27,20 @@ public sealed class VerificationPool(
         {
             try
             {
+                // As many jobs as there are free workers; the slot held while asking is given back
+                // whatever the database answers.
                 await slots.WaitAsync(stopping);
-                int free = slots.CurrentCount + 1;
-                long now = Now();
-                var jobs = await store.ClaimAsync(free, now, now + (long)options.Lease.TotalMilliseconds, options.MaxAttempts, stopping);
-                slots.Release();
+                IReadOnlyList<VerificationJob> jobs;
+                try
+                {
+                    int free = slots.CurrentCount + 1;
+                    long now = Now();
+                    jobs = await store.ClaimAsync(free, now, now + (long)options.Lease.TotalMilliseconds, options.MaxAttempts, stopping);
+                }
+                finally
+                {
+                    slots.Release();
+                }
                 if (jobs.Count == 0)
                 {
                     if (clock.GetUtcNow() >= nextPrune)
@@ -70,6 +79,20 @@ public sealed class VerificationPool(
     }
 
     private async Task VerifyAsync(VerificationJob job, CancellationToken stopping)
+    {
+        try
+        {
+            await VerifyOnceAsync(job, stopping);
+        }
+        catch (Exception e)
+        {
+            // The database went away while the verdict was being written: the lease runs out and
+            // the job is claimed again.
+            log.LogWarning("Submission {Id}: attempt {Attempt} left to its lease: {Message}", job.Id, job.Attempt, e.Message);
+        }
+    }
+
+    private async Task VerifyOnceAsync(VerificationJob job, CancellationToken stopping)
     {
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(stopping);
         timeout.CancelAfter(options.JobTimeout);
