@@ -152,7 +152,7 @@ public class SubmissionTests
     {
         await using var server = await ServerHost.StartAsync();
         using var player = await TestPlayer.RegisteredAsync(server.Client, "Patient");
-        var response = await player.SubmitAsync(server.Client, TestPlayer.Replay(1, workMs: 300), wait: 0);
+        var response = await player.SubmitAsync(server.Client, TestPlayer.Replay(1, playMs: 300), wait: 0);
         Assert.Equal(HttpStatusCode.Accepted, response.StatusCode);
         var queued = await TestPlayer.JsonAsync(response);
         Assert.Equal("queued", queued.GetProperty("status").GetString());

@@ -54,7 +54,7 @@ public class ThreeProcessesTests
             for (int i = 0; i < Players; i++) players.Add(await TestPlayer.RegisteredAsync(servers[i % 3].Client, "Player " + i));
 
             // Each replay costs 300 ms to play: the queue is still full when the third server dies.
-            var replays = Enumerable.Range(0, Submissions).Select(i => (Player: players[i % Players], Bytes: TestPlayer.Replay(i, count: 10 + i % 7, workMs: 300))).ToList();
+            var replays = Enumerable.Range(0, Submissions).Select(i => (Player: players[i % Players], Bytes: TestPlayer.Replay(i, count: 10 + i % 7, playMs: 300))).ToList();
             var ids = new long[Submissions];
             for (int i = 0; i < Submissions; i++)
             {

@@ -59,9 +59,12 @@ public sealed class TestPlayer : IDisposable
         string judgement = "standard", int rateCenti = BoardKey.NormalRateCenti) =>
         new(song, difficulty, chartHash ?? TestContent.HashOf(difficulty == "normal" ? song : song + "-" + difficulty), judgement, rateCenti, "0.1.0");
 
-    /// <summary>A true stand-in replay of <paramref name="count"/> presses; <paramref name="seed"/> makes it differ from others.</summary>
-    public static byte[] Replay(int seed, int count = 20, ReplayHeader? header = null, int workMs = 0) =>
-        StandInReplay.Create(header ?? Header(), Presses(seed, count), workMs);
+    /// <summary>
+    /// A true stand-in replay of <paramref name="count"/> presses, whose play lasts
+    /// <paramref name="playMs"/> (idle); <paramref name="seed"/> makes it differ from others.
+    /// </summary>
+    public static byte[] Replay(int seed, int count = 20, ReplayHeader? header = null, int playMs = 0) =>
+        StandInReplay.Create(header ?? Header(), Presses(seed, count), waitMs: playMs);
 
     public static int[][] Presses(int seed, int count) =>
         Enumerable.Range(0, count).Select(i => new[] { i % 4, 1000 + i * 500 + (seed * 37 + i * 11) % 100, i == 0 ? seed : 0 }).ToArray();

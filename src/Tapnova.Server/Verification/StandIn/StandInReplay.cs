@@ -9,7 +9,8 @@ namespace Tapnova.Server.Verification.StandIn;
 /// A replay format of the server's own, for its tests and the load benchmark until the game's
 /// replays can be read here: a JSON document with the header's fields, the presses as
 /// [lane, time ms, held ms], the summary it claims and, to stand for the cost of playing a song,
-/// "work_ms" of busy computing. Its "play" is a fixed rule over the presses (each press graded by
+/// "work_ms" of busy computing (the benchmark's) or "wait_ms" of idle waiting (the tests', which
+/// need plays that last without loading the machine). Its "play" is a fixed rule over the presses (each press graded by
 /// its time within 100 ms), not the game's: a server started with it believes only replays made
 /// by <see cref="Create"/>, and must never face players.
 /// </summary>
@@ -41,12 +42,13 @@ public sealed class StandInReplay : IReplayReader, IReplayVerifier
     {
         if (chart.Content.Length == 0) return ReplayOutcome.Refused(Refusals.UnknownChart);
         int[][] presses;
-        int workMs;
+        int workMs, waitMs;
         try
         {
             var root = JsonNode.Parse(replay.Span)!.AsObject();
             presses = root["presses"]!.Deserialize<int[][]>() ?? [];
             workMs = Math.Clamp((int?)root["work_ms"] ?? 0, 0, MaxWorkMs);
+            waitMs = Math.Clamp((int?)root["wait_ms"] ?? 0, 0, MaxWorkMs);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException)
         {
@@ -54,6 +56,8 @@ public sealed class StandInReplay : IReplayReader, IReplayVerifier
         }
         if (presses.Any(p => p.Length != 3)) return ReplayOutcome.Refused(Refusals.BadReplay);
         Work(workMs, cancel);
+        cancel.WaitHandle.WaitOne(waitMs);
+        cancel.ThrowIfCancellationRequested();
         return ReplayOutcome.Played(Play(presses));
     }
 
@@ -75,7 +79,7 @@ public sealed class StandInReplay : IReplayReader, IReplayVerifier
     }
 
     /// <summary>A stand-in replay of these presses, claiming <paramref name="claimed"/> (by default what they truly give).</summary>
-    public static byte[] Create(ReplayHeader header, IReadOnlyList<int[]> presses, int workMs = 0, ScoreSummary? claimed = null)
+    public static byte[] Create(ReplayHeader header, IReadOnlyList<int[]> presses, int workMs = 0, ScoreSummary? claimed = null, int waitMs = 0)
     {
         var root = new JsonObject
         {
@@ -88,6 +92,7 @@ public sealed class StandInReplay : IReplayReader, IReplayVerifier
             ["game_version"] = header.GameVersion,
             ["presses"] = JsonSerializer.SerializeToNode(presses),
             ["work_ms"] = workMs,
+            ["wait_ms"] = waitMs,
             ["summary"] = JsonSerializer.SerializeToNode(claimed ?? Play(presses), SummaryJson.Options),
         };
         return JsonSerializer.SerializeToUtf8Bytes(root);
