@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tapnova.Gameplay;
+using Tapnova.Session;
 
 namespace Tapnova.Desktop.Input;
 

@@ -9,4 +9,7 @@ public interface IResultsView
     /// else null) goes back to the song list. One of them runs, once.
     /// </summary>
     void Show(GameResult result, Action onContinue, Action onRetry, Action? onSongList = null);
+
+    /// <summary>The back key while a result shows: true when the view took it (back to the song list in free play).</summary>
+    bool OnBackKey();
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Tapnova.Gameplay;
 using Tapnova.Platform;
-using Tapnova.Settings;
+using Tapnova.Session;
 
 namespace Tapnova.Headless;
 
@@ -22,7 +21,7 @@ public sealed class ScriptInput : IInputSource
     private readonly PointerTracker lanes = new();
     private readonly Vector2[] lanePoints = new Vector2[4];
 
-    public ScriptInput() => Script.GameKeyOf = key => GameSettings.Current.Keys.GameKeyOf(key);
+    public ScriptInput() => Script.GameKeyOf = BoundKeys.GameKeyOf;
 
     public ScriptedInput Script { get; } = new();
 
@@ -41,11 +40,10 @@ public sealed class ScriptInput : IInputSource
         var held = Script.KeysHeld;
         if (held.Count > 0)
         {
-            var bindings = GameSettings.Current.Keys;
             int n = LanePoints.Get(lanePoints);
             for (int i = 0; i < held.Count; i++)
             {
-                int lane = bindings.LaneOf(held[i]);
+                int lane = BoundKeys.LaneOf(held[i]);
                 if (lane >= 0 && lane < n) lanes.Down(FirstLaneFinger + lane, lanePoints[lane], boardOnly: true);
             }
         }

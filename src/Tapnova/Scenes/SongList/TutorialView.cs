@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapnova.Ads;
+using Tapnova.Gameplay;
 using Tapnova.Platform;
 using Tapnova.Shell;
 using Tapnova.Ui;
@@ -16,7 +17,7 @@ public static class TutorialView
     [
         "Chạm vào ô khi nó tới vạch (phím " + Settings.KeyHints.Lanes() + ")",
         "Giữ ô dài cho tới khi nó hết",
-        StageBuilder.MissText + " ô thì mất máu, hết máu thì thua",
+        JudgementRules.MissWord + " ô thì mất máu, hết máu thì thua",
         "Đạt 3 sao để mở bài tiếp theo",
     ];
 
@@ -69,7 +70,7 @@ public static class TutorialView
         UiKit.Node(page, "Frame", Vector2.Zero, new SpriteVisual { SpriteName = "health_frame", Size = new Vector2(640, 70), Layer = Layer, SortOrder = 3 });
         UiKit.Rect(page, "Fill", new Vector2(-120, 0), new Vector2(380, 40), UiColors.Green, Layer, 4, 18f);
         // The word the game shows for a miss.
-        UiKit.Text(page, "Miss", new Vector2(0, 150), StageBuilder.MissText, 90, UiColors.Accent, Layer, 4);
+        UiKit.Text(page, "Miss", new Vector2(0, 150), JudgementRules.MissWord, 90, UiColors.Accent, Layer, 4);
         return page;
     }
 

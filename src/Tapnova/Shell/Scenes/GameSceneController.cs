@@ -17,11 +17,7 @@ public sealed class GameSceneController : SceneControllerBase
     {
         var game = GameController.THIS;
         if (game == null || game.IsLeaving) return;
-        if (game.resultsView is Results.ResultsScreen { Result: not null } results)
-        {
-            results.OnBackKey();
-            return;
-        }
+        if (game.resultsView?.OnBackKey() == true) return;
         if (game.gameState == GAME_STATE.GAME_OVER)
         {
             if (game.gGameOver is { ActiveSelf: true }) game.GoToHome();

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Tapnova.Gameplay;
 using Tapnova.Platform;
 
-namespace Tapnova.Gameplay;
+namespace Tapnova.Session;
 
 /// <summary>
 /// Where a lane key touches the board: each lane anchor's x on the touch line's height, seen
