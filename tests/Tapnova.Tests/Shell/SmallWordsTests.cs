@@ -4,13 +4,7 @@ namespace Tapnova.Tests.Shell;
 [Collection("Log")]
 public class SmallWordsTests
 {
-    private const string ToTheList = """
-        tap StartButton
-        until-scene ModeSelect
-        tap FreePlayButton
-        until-scene LevelSelect
-        wait 0.5
-        """;
+    private const string ToTheList = ScriptSession.ToTheSongList;
 
     [Fact]
     public void TheTutorialNamesTheBoundLaneKeysAndTheGamesWordForAMiss()

@@ -12,13 +12,7 @@ namespace Tapnova.Tests.SongList;
 public class SongListFlowTests
 {
     // The song list, once the loading overlay has gone (keys typed under it are not the list's).
-    private const string ToTheList = """
-        tap StartButton
-        until-scene ModeSelect
-        tap FreePlayButton
-        until-scene LevelSelect
-        wait 0.5
-        """;
+    private const string ToTheList = ScriptSession.ToTheSongList;
 
     private static ListSongController OpenList() =>
         SceneManager.ActiveScene.Find("LevelSelect")!.GetBehaviour<ListSongController>()!;
