@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Tapnova.Rules.Options;
 using Tapnova.Session.Options;
 
 namespace Tapnova.Desktop;
@@ -43,6 +44,8 @@ public sealed class DesktopOptions
     /// <summary>Where to write the music clock of every frame (CSV), or null.</summary>
     public string? ClockLogPath { get; private set; }
     public string? DataDir { get; private set; }
+    /// <summary>The gameplay options given with --option, for this run only.</summary>
+    public OptionOverrides OptionOverrides { get; private set; } = OptionOverrides.None;
     /// <summary>A script that plays the window (the same language as the headless player's scripts).</summary>
     public string? ScriptPath { get; private set; }
     /// <summary>Extra seconds before audio loads complete (to see the count-down path).</summary>
@@ -75,6 +78,7 @@ public sealed class DesktopOptions
         o.QuitAfterSeconds = result.GetValue(QuitAfter);
         o.Stats = result.GetValue(StatsFlag);
         o.Verbose = result.GetValue(SharedOptions.Verbose);
+        o.OptionOverrides = result.GetValue(SharedOptions.GameplayOption) ?? OptionOverrides.None;
         o.ClockLogPath = result.GetValue(ClockLog);
         o.AudioDelaySeconds = result.GetValue(AudioDelay) ?? 0;
         if (result.GetValue(Size) is string size && !o.TrySetSize(size, out error)) return null;

@@ -2,6 +2,7 @@ using Tapnova.Desktop.Diagnostics;
 using Tapnova.Headless;
 using Tapnova.Platform;
 using Tapnova.Session;
+using Tapnova.Session.Options;
 
 namespace Tapnova.Desktop;
 
@@ -31,6 +32,7 @@ public static class HeadlessMain
             HeadlessOptions.Table.WriteHelp(output);
             return 0;
         }
+        if (options.OptionOverrides.Count > 0) errors.WriteLine(GameOptionArgument.NotAppliedYet);
         if (!DataFolder.TryResolve(options.DataDir, out string dataFolder, out string folderError))
         {
             errors.WriteLine(folderError);

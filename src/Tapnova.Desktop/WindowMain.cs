@@ -9,6 +9,7 @@ using Tapnova.Desktop.Window;
 using Tapnova.Catalogue;
 using Tapnova.Platform;
 using Tapnova.Session;
+using Tapnova.Session.Options;
 using Tapnova.Settings;
 
 namespace Tapnova.Desktop;
@@ -35,6 +36,7 @@ public static class WindowMain
             DesktopOptions.Table.WriteHelp(Console.Out);
             return 0;
         }
+        if (options.OptionOverrides.Count > 0) Console.Error.WriteLine(GameOptionArgument.NotAppliedYet);
         if (!DataFolder.TryResolve(options.DataDir, out string dataFolder, out string folderError))
         {
             Console.Error.WriteLine(folderError);

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Tapnova.Rules.Options;
 using Tapnova.Session.Options;
 
 namespace Tapnova.Headless;
@@ -28,6 +29,9 @@ public sealed class HeadlessOptions
     public string Difficulty { get; private set; } = "normal";
     public float MaxSeconds { get; private set; } = 600f;
     public string? DataDir { get; private set; }
+
+    /// <summary>The gameplay options given with --option, for this run only.</summary>
+    public OptionOverrides OptionOverrides { get; private set; } = OptionOverrides.None;
 
     /// <summary>--verbose: the developers' lines go to the log file and standard error too.</summary>
     public bool Verbose { get; private set; }
@@ -71,6 +75,7 @@ public sealed class HeadlessOptions
         if (result.GetValue(MaxSecondsOption) is double seconds) o.MaxSeconds = (float)seconds;
         o.DataDir = result.GetValue(SharedOptions.DataDir);
         o.Verbose = result.GetValue(SharedOptions.Verbose);
+        o.OptionOverrides = result.GetValue(SharedOptions.GameplayOption) ?? OptionOverrides.None;
         return o;
     }
 }

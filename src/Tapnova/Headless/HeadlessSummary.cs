@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Tapnova.Rules.Options;
 
 namespace Tapnova.Headless;
 
@@ -8,6 +9,8 @@ public sealed class HeadlessSummary
 {
     public string song = "";
     public string difficulty = "";
+    /// <summary>The gameplay options the game was played with.</summary>
+    public GameOptions options = GameOptions.Default;
     /// <summary>"song_end", "game_over", "audio_error" or "timeout".</summary>
     public string ended = "timeout";
     public int boxes_generated;
@@ -51,6 +54,7 @@ public sealed class HeadlessSummary
         w.WriteStartObject();
         w.WriteString("song", song);
         w.WriteString("difficulty", difficulty);
+        OptionsJson.Write(w, "options", options);
         w.WriteString("ended", ended);
         w.WriteNumber("boxes_generated", boxes_generated);
         w.WriteNumber("player_boxes", player_boxes);

@@ -2,6 +2,7 @@ using System.CommandLine;
 using Tapnova.Catalogue;
 using Tapnova.Chart;
 using Tapnova.Platform;
+using Tapnova.Rules.Options;
 
 namespace Tapnova.Session.Options;
 
@@ -35,8 +36,10 @@ public static class SharedOptions
     public static readonly Option<bool> Verbose =
         OptionKinds.Flag("--verbose", "also write the developers' own lines to the log file, and show them on standard error");
 
+    public static readonly Option<OptionOverrides> GameplayOption = GameOptionArgument.Create();
+
     public static readonly Option<bool> Version = OptionKinds.Flag("--version", "print the game's version and exit");
 
     /// <summary>All of them, in the order the help lists them.</summary>
-    public static IEnumerable<Option> All => [Song, Difficulty, Bot, DataDir, RemoteConfig, ContentUrl, Script, Verbose, Version];
+    public static IEnumerable<Option> All => [Song, Difficulty, Bot, GameplayOption, DataDir, RemoteConfig, ContentUrl, Script, Verbose, Version];
 }
