@@ -52,6 +52,9 @@ public sealed class DesktopOptions
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
+    /// <summary>Paths to import before the window opens (--import PATH…); empty when none.</summary>
+    public IReadOnlyList<string> ImportPaths { get; private set; } = [];
+
     /// <summary>True when the help was asked for: print <see cref="Table"/>'s help and do nothing else.</summary>
     public bool HelpRequested { get; private set; }
 
@@ -75,6 +78,7 @@ public sealed class DesktopOptions
         o.QuitAfterSeconds = result.GetValue(QuitAfter);
         o.Stats = result.GetValue(StatsFlag);
         o.Verbose = result.GetValue(SharedOptions.Verbose);
+        o.ImportPaths = result.GetValue(SharedOptions.Import) ?? [];
         o.ClockLogPath = result.GetValue(ClockLog);
         o.AudioDelaySeconds = result.GetValue(AudioDelay) ?? 0;
         if (result.GetValue(Size) is string size && !o.TrySetSize(size, out error)) return null;

@@ -48,6 +48,12 @@ public static class HeadlessMain
         HeadlessSummary? summary;
         try
         {
+            // An import alone prints its reports and ends: 0 when every song came in, 1 when one was refused.
+            if (options.ImportPaths.Count > 0)
+            {
+                int refused = ImportRun.Run(dataFolder, options.ImportPaths, output);
+                if (!options.SongGiven && options.ScriptPath == null) return refused > 0 ? 1 : 0;
+            }
             if (options.ScriptPath != null) return RunScript(options, output, errors);
             summary = new HeadlessGame(options, ClipLength).Run(out error);
         }

@@ -51,7 +51,7 @@ public sealed class Importer(string dataFolder, ImportLimits? limits = null)
             {
                 try
                 {
-                    reports.Add(new SongImport(dataFolder, limits, source, song, [.. warnings]).Run(deadline.Token));
+                    reports.Add(new SongImport(dataFolder, limits, source, unit.Label, song, [.. warnings]).Run(deadline.Token));
                 }
                 catch (Exception e) when (IsRefusal(e))
                 {

@@ -7,7 +7,7 @@ namespace Tapnova.Import;
 /// cannot play is refused), its charts fitted and given their difficulties, everything written in
 /// a part folder and put in place as "imported/&lt;id&gt;" only when whole.
 /// </summary>
-internal sealed class SongImport(string dataFolder, ImportLimits limits, ImportSource source, ChartFiles.Found found, List<string> warnings)
+internal sealed class SongImport(string dataFolder, ImportLimits limits, ImportSource source, string label, ChartFiles.Found found, List<string> warnings)
 {
     /// <summary>Where a song without a preview point of its own previews from, as a share of its length.</summary>
     public const double DefaultPreviewShare = 0.3;
@@ -39,7 +39,7 @@ internal sealed class SongImport(string dataFolder, ImportLimits limits, ImportS
         int chartBpm = bpm > 0 ? (int)Math.Clamp(Math.Round(bpm), MinChartBpm, MaxChartBpm) : DefaultChartBpm;
         var report = new ImportReport
         {
-            Source = source.Label,
+            Source = label,
             Id = id,
             Format = song.Format,
             Title = song.Title,

@@ -45,8 +45,8 @@ public static class DifficultySlots
             {
                 if (slots[s] != null) continue;
                 var neighbour = Nearest(slots, s);
-                slots[s] = neighbour;
                 warnings.Add(Name((Slot)s) + " plays the chart of " + Name((Slot)Array.IndexOf(slots, neighbour)) + " (" + neighbour.Name + ")");
+                slots[s] = neighbour;
             }
         }
         var extra = sorted.Where(c => Array.IndexOf(slots, c) < 0).ToList();

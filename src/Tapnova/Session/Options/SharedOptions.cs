@@ -32,11 +32,19 @@ public static class SharedOptions
     public static readonly Option<string?> Script =
         OptionKinds.Text("--script", "FILE", "a file", "play a script of taps, keys, waits and checks, then print where it ended (see README)");
 
+    public static readonly Option<string[]> Import = new("--import")
+    {
+        HelpName = "PATH…",
+        Description = "import the charts at these paths (osu!mania .osu/.osz, StepMania .sm/.ssc, Quaver .qua/.qp, or folders of them) into the data folder first, printing one JSON report per song",
+        Arity = ArgumentArity.OneOrMore,
+        AllowMultipleArgumentsPerToken = true,
+    };
+
     public static readonly Option<bool> Verbose =
         OptionKinds.Flag("--verbose", "also write the developers' own lines to the log file, and show them on standard error");
 
     public static readonly Option<bool> Version = OptionKinds.Flag("--version", "print the game's version and exit");
 
     /// <summary>All of them, in the order the help lists them.</summary>
-    public static IEnumerable<Option> All => [Song, Difficulty, Bot, DataDir, RemoteConfig, ContentUrl, Script, Verbose, Version];
+    public static IEnumerable<Option> All => [Song, Difficulty, Bot, DataDir, RemoteConfig, ContentUrl, Script, Import, Verbose, Version];
 }
