@@ -17,6 +17,7 @@ public static class QuaReader
 
     public static SourceSong Read(string text, string fileName, ImportLimits limits, CancellationToken cancel)
     {
+        CheckShape(text, fileName);
         Dictionary<string, object?> root;
         try
         {
@@ -51,6 +52,32 @@ public static class QuaReader
         if (lanes > 0) chart.Warnings.Add(lanes + " hit objects of " + fileName + " outside lanes 1–4 were left out");
         song.Charts.Add(chart);
         return song;
+    }
+
+    /// <summary>Deepest nesting of brackets, and widest indentation, a map may have (a real map has a handful).</summary>
+    private const int MaxFlowDepth = 32, MaxIndent = 256;
+
+    // The YAML scanner's work per token grows with the nesting, so text nested absurdly deep would
+    // take it minutes: one pass over the text refuses it first.
+    private static void CheckShape(string text, string fileName)
+    {
+        int depth = 0, indent = 0;
+        bool lineStart = true;
+        char quote = '\0';
+        foreach (char c in text)
+        {
+            if (c == '\n') { lineStart = true; indent = 0; quote = '\0'; continue; }
+            if (lineStart && (c is ' ' or '\t' or '-' or '?' or ':'))
+            {
+                if (++indent > MaxIndent) throw new ImportRefusedException(fileName + " is indented deeper than a map can be");
+                continue;
+            }
+            lineStart = false;
+            if (quote != '\0') { if (c == quote) quote = '\0'; continue; }
+            if (c is '"' or '\'') quote = c;
+            else if (c is '[' or '{' && ++depth > MaxFlowDepth) throw new ImportRefusedException(fileName + " is nested deeper than a map can be");
+            else if (c is ']' or '}') depth = Math.Max(0, depth - 1);
+        }
     }
 
     private static IEnumerable<Dictionary<string, object?>> Items(Dictionary<string, object?> root, string key) =>
