@@ -184,4 +184,25 @@ public class HostileImportTests
         Assert.Contains("took longer than 0 s", Assert.Single(reports).Error);
         NothingLeft(rig);
     }
+
+    [Fact]
+    public void WhatKilledImportsLeftIsCleanedAndASongKilledHalfReplacedComesBack()
+    {
+        using var rig = new ImportRig();
+        string root = Path.Combine(rig.Data, "imported");
+        string Dir(string name, TimeSpan age)
+        {
+            string d = Directory.CreateDirectory(Path.Combine(root, name)).FullName;
+            File.WriteAllText(Path.Combine(d, "song.json"), "{}");
+            Directory.SetLastWriteTimeUtc(d, DateTime.UtcNow - age);
+            return d;
+        }
+        Dir(".part-" + new string('a', 32), TimeSpan.FromHours(2));
+        Dir(".part-" + new string('b', 32), TimeSpan.FromMinutes(1)); // an import still running may own it
+        Dir(".part-old-" + new string('c', 32) + "-imp-song-0000abcd", TimeSpan.FromMinutes(1));
+
+        SongFolderWriter.CleanLeftovers(rig.Data);
+        Assert.Equal([".part-" + new string('b', 32), "imp-song-0000abcd"],
+            Directory.GetDirectories(root).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
 }

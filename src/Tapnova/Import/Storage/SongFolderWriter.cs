@@ -12,6 +12,9 @@ namespace Tapnova.Import;
 public sealed class SongFolderWriter : IDisposable
 {
     public const string PartPrefix = ".part-";
+    // An earlier import of the same id on its way out: ".part-old-<32 hex>-<id>".
+    private const string OldPrefix = PartPrefix + "old-";
+    private const int GuidLength = 32;
     private readonly string root;
     private readonly string part;
     private bool committed;
@@ -56,7 +59,7 @@ public sealed class SongFolderWriter : IDisposable
         string? old = null;
         if (LocalFile.KindOf(target, followLinks: false) != LocalFileKind.Missing)
         {
-            old = Path.Combine(root, PartPrefix + "old-" + Guid.NewGuid().ToString("N", CultureInfo.InvariantCulture));
+            old = Path.Combine(root, OldPrefix + Guid.NewGuid().ToString("N", CultureInfo.InvariantCulture) + "-" + id);
             Directory.Move(target, old);
         }
         Directory.Move(part, target);
@@ -69,7 +72,10 @@ public sealed class SongFolderWriter : IDisposable
         if (!committed) Remove(part);
     }
 
-    /// <summary>Removes part folders left by imports that were killed (older than an hour: a running import may own a newer one).</summary>
+    /// <summary>
+    /// Removes part folders left by imports that were killed (older than an hour: a running import
+    /// may own a newer one), and puts back a song whose replacement was killed half-way.
+    /// </summary>
     public static void CleanLeftovers(string dataFolder)
     {
         string root = ImportedFolder.Root(dataFolder);
@@ -77,7 +83,18 @@ public sealed class SongFolderWriter : IDisposable
         try
         {
             foreach (string dir in Directory.EnumerateDirectories(root, PartPrefix + "*"))
-                if (Directory.GetLastWriteTimeUtc(dir) < DateTime.UtcNow.AddHours(-1)) Remove(dir);
+            {
+                DateTime written = Directory.GetLastWriteTimeUtc(dir);
+                // A song killed between the two renames of its replacement comes back.
+                string name = Path.GetFileName(dir);
+                string? id = name.StartsWith(OldPrefix, StringComparison.Ordinal) && name.Length > OldPrefix.Length + GuidLength + 1
+                    ? name[(OldPrefix.Length + GuidLength + 1)..]
+                    : null;
+                string? target = ImportedFolder.SongFolder(dataFolder, id);
+                if (target is not null && LocalFile.KindOf(target, followLinks: false) == LocalFileKind.Missing && written < DateTime.UtcNow.AddSeconds(-10))
+                    Directory.Move(dir, target);
+                else if (written < DateTime.UtcNow.AddHours(-1)) Remove(dir);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -98,19 +98,21 @@ public static class AudioFiles
     private static double? Mp3Length(string path, out string reason)
     {
         using var mpeg = new NLayer.MpegFile(path);
-        var buffer = new float[4096];
-        if (mpeg.ReadSamples(buffer, 0, buffer.Length) <= 0) return Refuse("no MP3 frame decodes", out reason);
-        reason = "";
-        return mpeg.Duration.TotalSeconds;
+        return Decoded(b => mpeg.ReadSamples(b, 0, b.Length), () => mpeg.Duration.TotalSeconds, "MP3", out reason);
     }
 
     private static double? VorbisLength(string path, out string reason)
     {
         using var vorbis = new NVorbis.VorbisReader(path);
-        var buffer = new float[4096];
-        if (vorbis.ReadSamples(buffer, 0, buffer.Length) <= 0) return Refuse("no Vorbis frame decodes", out reason);
+        return Decoded(b => vorbis.ReadSamples(b, 0, b.Length), () => vorbis.TotalTime.TotalSeconds, "Vorbis", out reason);
+    }
+
+    // The length, once the first samples have come out of the decoder.
+    private static double? Decoded(Func<float[], int> read, Func<double> length, string what, out string reason)
+    {
+        if (read(new float[4096]) <= 0) return Refuse("no " + what + " frame decodes", out reason);
         reason = "";
-        return vorbis.TotalTime.TotalSeconds;
+        return length();
     }
 
     // RIFF chunks up to "data"; the length is what the data chunk holds of PCM (or float) samples.
