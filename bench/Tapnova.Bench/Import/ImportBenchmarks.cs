@@ -7,7 +7,7 @@ using Tapnova.Import;
 namespace Tapnova.Bench.Import;
 
 /// <summary>
-/// Importing a five-minute osu!mania set (four difficulties, about 11,000 notes, holds and chords)
+/// Importing a five-minute osu!mania set (four difficulties, about 7,400 notes, holds and chords)
 /// from its archive, against the floor of copying the archive's audio bytes to a file. The audio
 /// is the built-in instrumentals joined end to end (MP3 frames stand alone), or the same length of
 /// PCM WAV, which is ten times the bytes to copy and check.
