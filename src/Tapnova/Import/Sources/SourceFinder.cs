@@ -21,6 +21,7 @@ public static class SourceFinder
 
     public static List<Unit> Find(string path, ImportLimits limits)
     {
+        if (string.IsNullOrWhiteSpace(path) || path.Contains('\0')) throw new ImportRefusedException("an empty or unreadable path");
         string full = Path.GetFullPath(path);
         switch (LocalFile.KindOf(full))
         {
