@@ -52,7 +52,8 @@ public class DesktopOptionsTests
         Assert.Null(error);
         Assert.Equal(["a.osz", "b dir", "c.sm"], window!.ImportPaths);
         var headless = HeadlessOptions.Parse(["--headless", "--import", "a.qp", "--data-dir", "/tmp/x"], out error);
-        Assert.Equal((["a.qp"], "/tmp/x"), (headless!.ImportPaths.ToArray(), headless.DataDir));
+        Assert.Equal(["a.qp"], headless!.ImportPaths);
+        Assert.Equal("/tmp/x", headless.DataDir);
     }
 
     [Fact]
