@@ -55,6 +55,9 @@ public sealed class DesktopOptions
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
+    /// <summary>Paths to import before the window opens (--import PATH…); empty when none.</summary>
+    public IReadOnlyList<string> ImportPaths { get; private set; } = [];
+
     /// <summary>True when the help was asked for: print <see cref="Table"/>'s help and do nothing else.</summary>
     public bool HelpRequested { get; private set; }
 
@@ -79,6 +82,7 @@ public sealed class DesktopOptions
         o.Stats = result.GetValue(StatsFlag);
         o.Verbose = result.GetValue(SharedOptions.Verbose);
         o.OptionOverrides = result.GetValue(SharedOptions.GameplayOption) ?? OptionOverrides.None;
+        o.ImportPaths = result.GetValue(SharedOptions.Import) ?? [];
         o.ClockLogPath = result.GetValue(ClockLog);
         o.AudioDelaySeconds = result.GetValue(AudioDelay) ?? 0;
         if (result.GetValue(Size) is string size && !o.TrySetSize(size, out error)) return null;

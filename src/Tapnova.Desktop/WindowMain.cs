@@ -45,6 +45,7 @@ public static class WindowMain
         DataFolder.Current = dataFolder;
         GameLog.Start(dataFolder, GameLog.Verbose(options.Verbose));
         CrashReport.UseFolder(dataFolder);
+        if (options.ImportPaths.Count > 0) ImportRun.Run(dataFolder, options.ImportPaths, Console.Out);
         // A song that is neither in the list nor an online one is refused before the window and the sound device open.
         if (options.SongId is not null && !GameSession.IsKnownSong(SongData.Load(), options.SongId))
         {

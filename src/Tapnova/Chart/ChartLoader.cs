@@ -7,7 +7,8 @@ namespace Tapnova.Chart;
 
 /// <summary>
 /// Finds a chart by name, rewrites its short keys and reads it. A chart stored in the storage
-/// folder ("/" + name + ".json") wins over the built-in resource "Level/" + name. Every failure
+/// folder ("/" + name + ".json", or an imported song's own folder) wins over the built-in
+/// resource "Level/" + name. Every failure
 /// (an unsafe name, no chart, not JSON, an element of the wrong kind, an unreadable file) gives one
 /// error line naming the chart and an empty chart; nothing is thrown.
 /// </summary>
@@ -19,11 +20,16 @@ public static class ChartLoader
     /// </summary>
     internal static Func<string, string?> StoredChartReader { get; set; } = ReadStoredChart;
 
-    /// <summary>The file "/" + name + ".json" at the top of the storage folder, when it exists.</summary>
+    /// <summary>
+    /// The file "/" + name + ".json" at the top of the storage folder, else the chart of an
+    /// imported song in its own folder, when it exists.
+    /// </summary>
     private static string? ReadStoredChart(string fileName)
     {
         string file = "/" + fileName + ".json";
-        return ImageDownloader.isFileExist(file) ? ImageDownloader.loadText(file) : null;
+        if (ImageDownloader.isFileExist(file)) return ImageDownloader.loadText(file);
+        string? imported = ImportedFolder.ChartRelativePath(fileName);
+        return imported is not null && ImageDownloader.isFileExist(imported) ? ImageDownloader.loadText(imported) : null;
     }
 
     public static void Load(LevelData level, string fileName)

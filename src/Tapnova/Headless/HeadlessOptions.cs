@@ -43,6 +43,9 @@ public sealed class HeadlessOptions
     public bool SongGiven { get; private set; }
     public bool BotGiven { get; private set; }
 
+    /// <summary>Paths to import before anything else (--import PATH…); empty when none.</summary>
+    public IReadOnlyList<string> ImportPaths { get; private set; } = [];
+
     /// <summary>True when the help was asked for: print <see cref="Table"/>'s help and do nothing else.</summary>
     public bool HelpRequested { get; private set; }
 
@@ -76,6 +79,7 @@ public sealed class HeadlessOptions
         o.DataDir = result.GetValue(SharedOptions.DataDir);
         o.Verbose = result.GetValue(SharedOptions.Verbose);
         o.OptionOverrides = result.GetValue(SharedOptions.GameplayOption) ?? OptionOverrides.None;
+        o.ImportPaths = result.GetValue(SharedOptions.Import) ?? [];
         return o;
     }
 }

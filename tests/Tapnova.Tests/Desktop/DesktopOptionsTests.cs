@@ -33,6 +33,7 @@ public class DesktopOptionsTests
     [InlineData("--content-url", "--content-url")]
     [InlineData("--data-dir", "--data-dir=")]
     [InlineData("unknown option: '--frobnicate'", "--frobnicate")]
+    [InlineData("--import needs paths, not the option '--data-dir'", "--import", "--data-dir", "/tmp/x")]
     [InlineData("unknown option: '--headless'", "--headless")]
     [InlineData("--screenshot needs a file name", "--screenshot", "", "--quit-after", "1")]
     [InlineData("--screenshot needs --quit-after", "--screenshot", "shot.png")]
@@ -42,6 +43,17 @@ public class DesktopOptionsTests
         Assert.Null(DesktopOptions.Parse(args, out var error));
         Assert.Contains(message, error);
         Assert.False(Directory.Exists("/no/such/dir"));
+    }
+
+    [Fact]
+    public void BothTakeSeveralPathsToImport()
+    {
+        var window = DesktopOptions.Parse(["--import", "a.osz", "b dir", "--song", "x", "--import", "c.sm"], out var error);
+        Assert.Null(error);
+        Assert.Equal(["a.osz", "b dir", "c.sm"], window!.ImportPaths);
+        var headless = HeadlessOptions.Parse(["--headless", "--import", "a.qp", "--data-dir", "/tmp/x"], out error);
+        Assert.Equal(["a.qp"], headless!.ImportPaths);
+        Assert.Equal("/tmp/x", headless.DataDir);
     }
 
     [Fact]

@@ -33,6 +33,29 @@ public static class SharedOptions
     public static readonly Option<string?> Script =
         OptionKinds.Text("--script", "FILE", "a file", "play a script of taps, keys, waits and checks, then print where it ended (see README)");
 
+    public static readonly Option<string[]> Import = PathList("--import",
+        "import the charts at these paths (osu!mania .osu/.osz, StepMania .sm/.ssc, Quaver .qua/.qp, or folders of them) into the data folder first, printing one JSON report per song");
+
+    // One or more paths; an option name where a path should be ("--import --data-dir D") is a
+    // mistake, not a file to import, and would leave the data folder unnamed.
+    private static Option<string[]> PathList(string name, string description)
+    {
+        var option = new Option<string[]>(name)
+        {
+            HelpName = "PATH…",
+            Description = description,
+            Arity = ArgumentArity.OneOrMore,
+            AllowMultipleArgumentsPerToken = true,
+        };
+        option.Validators.Add(r =>
+        {
+            foreach (var token in r.Tokens)
+                if (token.Value.StartsWith("--", StringComparison.Ordinal))
+                    r.AddError(name + " needs paths, not the option " + DisplayText.Quote(token.Value));
+        });
+        return option;
+    }
+
     public static readonly Option<bool> Verbose =
         OptionKinds.Flag("--verbose", "also write the developers' own lines to the log file, and show them on standard error");
 
@@ -41,5 +64,5 @@ public static class SharedOptions
     public static readonly Option<bool> Version = OptionKinds.Flag("--version", "print the game's version and exit");
 
     /// <summary>All of them, in the order the help lists them.</summary>
-    public static IEnumerable<Option> All => [Song, Difficulty, Bot, GameplayOption, DataDir, RemoteConfig, ContentUrl, Script, Verbose, Version];
+    public static IEnumerable<Option> All => [Song, Difficulty, Bot, GameplayOption, DataDir, RemoteConfig, ContentUrl, Script, Import, Verbose, Version];
 }
