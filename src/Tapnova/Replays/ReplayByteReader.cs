@@ -124,5 +124,5 @@ internal ref struct ReplayByteReader
     private readonly ReplayRefusedException Short() =>
         new(shortProblem, shortProblem == ReplayProblem.Truncated
             ? "the file ends inside the " + where
-            : "the " + where + " end before their last value");
+            : "ran out of bytes in the " + where);
 }

@@ -5,13 +5,13 @@ namespace Tapnova.Replays;
 /// <summary>What the texts of a replay may hold; the writer and the reader apply the same rules.</summary>
 public static class ReplayTextRules
 {
-    /// <summary>A value's name: 1 to 64 of a–z, 0–9, "_" and ".", starting with a letter.</summary>
+    /// <summary>A value's name: 1 to 64 of a–z, 0–9, "_" and ".", starting with a lower-case letter.</summary>
     public static bool IsName(string? name, out string reason)
     {
         reason = "";
         if (string.IsNullOrEmpty(name)) { reason = "empty name"; return false; }
         if (name.Length > ReplayLimits.MaxNameChars) { reason = "name longer than " + ReplayLimits.MaxNameChars + " characters"; return false; }
-        if (name[0] is < 'a' or > 'z') { reason = "name not starting with a letter"; return false; }
+        if (name[0] is < 'a' or > 'z') { reason = "name not starting with a lower-case letter"; return false; }
         foreach (char c in name)
         {
             if (c is (>= 'a' and <= 'z') or (>= '0' and <= '9') or '_' or '.') continue;
