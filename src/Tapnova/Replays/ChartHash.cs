@@ -52,6 +52,18 @@ public static class ChartHash
         return Convert.ToHexStringLower(hash.GetHashAndReset());
     }
 
+    /// <summary>
+    /// The hash of a chart file's bytes (short or long keys), read as the game reads a chart; null
+    /// when they are not a chart the game could play (not one, or one with no segment).
+    /// </summary>
+    public static string? OfChartFile(ReadOnlySpan<byte> utf8)
+    {
+        if (utf8.IsEmpty) return null;
+        var level = new LevelData();
+        ChartLoader.LoadUtf8(level, "chart", utf8);
+        return level.listSegments.Count == 0 ? null : Of(level);
+    }
+
     /// <summary>The 32 bytes of a hash written as 64 hexadecimal digits (either case).</summary>
     public static bool TryParse(string? text, out byte[] bytes)
     {

@@ -17,7 +17,7 @@ public static class ReplayCodec
         var header = new ReplayByteWriter();
         ReplayHeaderCodec.Write(header, replay.Header);
         var presses = new ReplayByteWriter(16 + replay.Presses.Count * 3);
-        LanePressCodec.Write(presses, replay.Presses);
+        ReplayPressCodec.Write(presses, replay.Presses);
         var summary = new ReplayByteWriter();
         ReplaySummaryCodec.Write(summary, replay.Summary);
 
@@ -44,7 +44,7 @@ public static class ReplayCodec
             var parts = Frame(bytes);
             var header = ReadHeader(parts.Header, parts.Version);
             var r = new ReplayByteReader(parts.Presses, ReplayProblem.Hostile, "presses");
-            var presses = LanePressCodec.Read(ref r);
+            var presses = ReplayPressCodec.Read(ref r);
             replay = new Replay(header, presses, ReadSummary(parts.Summary));
             refusal = null;
             return true;
@@ -65,7 +65,7 @@ public static class ReplayCodec
             var parts = Frame(bytes);
             var header = ReadHeader(parts.Header, parts.Version);
             var r = new ReplayByteReader(parts.Presses, ReplayProblem.Hostile, "presses");
-            int count = LanePressCodec.ReadCount(ref r);
+            int count = ReplayPressCodec.ReadCount(ref r);
             info = new ReplayInfo(header, ReadSummary(parts.Summary), count);
             refusal = null;
             return true;

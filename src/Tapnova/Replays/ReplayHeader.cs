@@ -31,7 +31,7 @@ public sealed record ReplayInfo(ReplayHeader Header, ReplaySummary Summary, int 
 /// <summary>A whole replay: its header, every lane press and release in time order, and the summary the game gave.</summary>
 public sealed class Replay
 {
-    public Replay(ReplayHeader header, IReadOnlyList<LanePress> presses, ReplaySummary summary)
+    public Replay(ReplayHeader header, IReadOnlyList<ReplayPress> presses, ReplaySummary summary)
     {
         Header = header;
         Presses = presses;
@@ -40,7 +40,7 @@ public sealed class Replay
 
     public ReplayHeader Header { get; }
 
-    public IReadOnlyList<LanePress> Presses { get; }
+    public IReadOnlyList<ReplayPress> Presses { get; }
 
     public ReplaySummary Summary { get; }
 

@@ -21,7 +21,7 @@ public static class ReplayLimits
     /// <summary>Length of the SHA-256 checksum that ends the file, and of a chart hash.</summary>
     public const int HashBytes = 32;
 
-    /// <summary>Presses and releases of one game; far beyond any chart (ten an second for over a day).</summary>
+    /// <summary>Presses and releases of one game; far beyond any chart (ten a second for over a day).</summary>
     public const int MaxPresses = 1_000_000;
 
     /// <summary>Time stamps lie within this many microseconds either side of the song's start (six hours).</summary>
@@ -43,7 +43,10 @@ public static class ReplayLimits
     public const int MaxSongIdChars = 128;
 
     /// <summary>Characters of the game version.</summary>
-    public const int MaxGameVersionChars = 64;
+    public const int MaxGameVersionChars = 32;
+
+    /// <summary>Characters of the word that says how a game ended.</summary>
+    public const int MaxEndingChars = 32;
 
     /// <summary>Latest recording time, in milliseconds since 1970 (the last day of year 9999).</summary>
     public const long MaxRecordedAtMs = 253_402_300_799_999;

@@ -13,8 +13,8 @@ public static class ReplayOptionNames
     /// <summary>Text: "standard" or "exact".</summary>
     public const string Judgement = "judgement";
 
-    /// <summary>Number: the song's playing rate (1 = as written).</summary>
-    public const string Rate = "rate";
+    /// <summary>Whole number: the song's playing rate in hundredths (100 = as written, 75 = three quarters).</summary>
+    public const string RateCenti = "rate_centi";
 
     /// <summary>Number: the per-song offset, in milliseconds.</summary>
     public const string SongOffsetMs = "song_offset_ms";
@@ -28,7 +28,7 @@ public static class ReplayOptionNames
     /// <summary>Prefix of the tuning values.</summary>
     public const string TuningPrefix = "tuning.";
 
-    private static readonly string[] Known = [ScrollSpeed, Judgement, Rate, SongOffsetMs, LeadMs, NoFail];
+    private static readonly string[] Known = [ScrollSpeed, Judgement, RateCenti, SongOffsetMs, LeadMs, NoFail];
 
     public static bool IsKnown(string name) =>
         Array.IndexOf(Known, name) >= 0 || (name.StartsWith(TuningPrefix, StringComparison.Ordinal) && name.Length > TuningPrefix.Length);

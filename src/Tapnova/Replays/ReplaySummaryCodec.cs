@@ -47,6 +47,7 @@ internal static class ReplaySummaryCodec
             if (name == Ended)
             {
                 if (value.Kind != ReplayValueKind.Text) throw r.Hostile("'ended' is not a text");
+                if (!ReplayTextRules.IsEnding(value.AsText, out string reason)) throw r.Hostile(reason);
                 summary.ended = value.AsText;
             }
             else if (Array.Find(Counts, c => c.Name == name) is { } count)
@@ -68,6 +69,7 @@ internal static class ReplaySummaryCodec
     /// <summary>The figures as named values, for writing (a bad figure throws, as a bad option does).</summary>
     private static ReplayValues ToValues(ReplaySummary summary)
     {
+        if (!ReplayTextRules.IsEnding(summary.ended, out string reason)) throw new ArgumentException(reason, nameof(summary));
         var values = new ReplayValues().Set(Ended, summary.ended);
         foreach (var c in Counts)
         {

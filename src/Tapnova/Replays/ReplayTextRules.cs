@@ -42,11 +42,25 @@ public static class ReplayTextRules
         return true;
     }
 
-    /// <summary>A game version: 1 to 64 characters, no control character.</summary>
-    public static bool IsGameVersion(string? version, out string reason)
+    /// <summary>A game version such as "0.1.0": 1 to 32 of A–Z, a–z, 0–9, ".", "+" and "-".</summary>
+    public static bool IsGameVersion(string? version, out string reason) =>
+        IsWord(version, ReplayLimits.MaxGameVersionChars, c => char.IsAsciiLetterOrDigit(c) || c is '.' or '+' or '-', "game version", out reason);
+
+    /// <summary>How a game ended ("song_end", "game_over"…): 1 to 32 of a–z and "_".</summary>
+    public static bool IsEnding(string? ended, out string reason) =>
+        IsWord(ended, ReplayLimits.MaxEndingChars, c => char.IsAsciiLetterLower(c) || c == '_', "ending", out reason);
+
+    private static bool IsWord(string? word, int maxChars, Func<char, bool> allowed, string what, out string reason)
     {
-        if (!IsText(version, ReplayLimits.MaxGameVersionChars, out reason)) return false;
-        if (version!.Length == 0) { reason = "empty game version"; return false; }
+        reason = "";
+        if (string.IsNullOrEmpty(word)) { reason = "empty " + what; return false; }
+        if (word.Length > maxChars) { reason = what + " longer than " + maxChars + " characters"; return false; }
+        foreach (char c in word)
+        {
+            if (allowed(c)) continue;
+            reason = what + " with a character it may not have";
+            return false;
+        }
         return true;
     }
 }

@@ -13,15 +13,15 @@ public class ReplayFormatTests
         "empty" => new Replay(Header(), [], new ReplaySummary()),
         "options of every kind" => new Replay(Header("bai-hat_2", new ReplayValues()
                 .Set(ReplayOptionNames.ScrollSpeed, 1.25).Set(ReplayOptionNames.Judgement, "exact").Set(ReplayOptionNames.NoFail, true)
-                .Set(ReplayOptionNames.SongOffsetMs, -12L).Set("tuning.boxspeed", 7.5).Set("future.mode", "Bài hát thử")
+                .Set(ReplayOptionNames.SongOffsetMs, -12L).Set(ReplayOptionNames.RateCenti, 75L).Set("tuning.boxspeed", 7.5).Set("future.mode", "Bài hát thử")
                 .Set("future.blob", ReplayValue.OfUnknown(42, [1, 2, 3])).Set("future.empty", ReplayValue.OfUnknown(200, []))),
             Small().Presses, Summary() with { extra = new ReplayValues().Set("future_figure", 7L).Set("later.kind", ReplayValue.OfUnknown(9, [9])) }),
         "far apart and early" => new Replay(Header(), new[]
         {
-            new LanePress(2, true, -ReplayLimits.MaxTimeMicroseconds), new LanePress(2, false, -1),
-            new LanePress(1, true, 0), new LanePress(1, false, ReplayLimits.MaxTimeMicroseconds),
+            new ReplayPress(2, true, -ReplayLimits.MaxTimeMicroseconds), new ReplayPress(2, false, -1),
+            new ReplayPress(1, true, 0), new ReplayPress(1, false, ReplayLimits.MaxTimeMicroseconds),
         }, Summary()),
-        _ => new Replay(Header(), Enumerable.Range(0, 5000).Select(i => new LanePress(i % 4, i % 8 < 4, i * 12_345L)).ToArray(), Summary()),
+        _ => new Replay(Header(), Enumerable.Range(0, 5000).Select(i => new ReplayPress(i % 4, i % 8 < 4, i * 12_345L)).ToArray(), Summary()),
     };
 
     [Theory]
@@ -61,20 +61,22 @@ public class ReplayFormatTests
     [Fact]
     public void AReplayOfTheLongestHardBuiltInChartIsFarUnder64Kilobytes()
     {
-        var presses = ReplayBenchPresses.OfLongestHardChart(out string song);
+        var presses = ChartPresses.OfLongestHardChart(out string song);
         int size = ReplayCodec.Encode(new Replay(Header(song), presses, Summary())).Length;
         Assert.True(size < 16 * 1024, song + ": " + presses.Count + " presses in " + size + " bytes");
     }
 
     public static TheoryData<string, Func<Replay>> UnwritableReplays() => new()
     {
-        { "lane 4", () => new Replay(Header(), [new LanePress(4, true, 0)], Summary()) },
-        { "lane -1", () => new Replay(Header(), [new LanePress(-1, true, 0)], Summary()) },
-        { "time going back", () => new Replay(Header(), [new LanePress(0, true, 10), new LanePress(0, false, 9)], Summary()) },
-        { "beyond six hours", () => new Replay(Header(), [new LanePress(0, true, ReplayLimits.MaxTimeMicroseconds + 1)], Summary()) },
+        { "lane 4", () => new Replay(Header(), [new ReplayPress(4, true, 0)], Summary()) },
+        { "lane -1", () => new Replay(Header(), [new ReplayPress(-1, true, 0)], Summary()) },
+        { "time going back", () => new Replay(Header(), [new ReplayPress(0, true, 10), new ReplayPress(0, false, 9)], Summary()) },
+        { "beyond six hours", () => new Replay(Header(), [new ReplayPress(0, true, ReplayLimits.MaxTimeMicroseconds + 1)], Summary()) },
         { "song id with a separator", () => new Replay(Header("../x"), [], Summary()) },
         { "chart hash too short", () => new Replay(Header() with { ChartHash = "abc" }, [], Summary()) },
         { "empty game version", () => new Replay(Header() with { GameVersion = "" }, [], Summary()) },
+        { "game version with its commit", () => new Replay(Header() with { GameVersion = "0.1.0+" + new string('a', 40) }, [], Summary()) },
+        { "ending of two words", () => new Replay(Header(), [], Summary() with { ended = "song end" }) },
         { "negative score", () => new Replay(Header(), [], Summary() with { score = -1 }) },
         { "extra figure under a figure's own name", () => new Replay(Header(), [], Summary() with { extra = new ReplayValues().Set("score", 1L) }) },
     };

@@ -28,8 +28,8 @@ internal static class ReplaySamples
     /// <summary>A small replay: a press and release on each lane, two at the same time.</summary>
     public static Replay Small() => new(Header(), new[]
     {
-        new LanePress(0, true, 1_000_000), new LanePress(1, true, 1_000_000), new LanePress(0, false, 1_080_000),
-        new LanePress(1, false, 1_090_000), new LanePress(3, true, 2_500_123), new LanePress(3, false, 4_000_000),
+        new ReplayPress(0, true, 1_000_000), new ReplayPress(1, true, 1_000_000), new ReplayPress(0, false, 1_080_000),
+        new ReplayPress(1, false, 1_090_000), new ReplayPress(3, true, 2_500_123), new ReplayPress(3, false, 4_000_000),
     }, Summary());
 
     /// <summary>A whole file from its parts: mark, layout version, the three parts after their lengths, the checksum.</summary>
@@ -53,7 +53,7 @@ internal static class ReplaySamples
         var h = new ReplayByteWriter();
         ReplayHeaderCodec.Write(h, replay.Header);
         var p = new ReplayByteWriter();
-        LanePressCodec.Write(p, replay.Presses);
+        ReplayPressCodec.Write(p, replay.Presses);
         var s = new ReplayByteWriter();
         ReplaySummaryCodec.Write(s, replay.Summary);
         return (h.Written.ToArray(), p.Written.ToArray(), s.Written.ToArray());

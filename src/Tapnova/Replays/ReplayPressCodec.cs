@@ -6,9 +6,9 @@ namespace Tapnova.Replays;
 /// bit 2 and the lane in bits 0–1. Times never go backwards and lanes are always 0–3: the layout
 /// cannot say otherwise, and the writer refuses presses that would need it.
 /// </summary>
-internal static class LanePressCodec
+internal static class ReplayPressCodec
 {
-    public static void Write(ReplayByteWriter w, IReadOnlyList<LanePress> presses)
+    public static void Write(ReplayByteWriter w, IReadOnlyList<ReplayPress> presses)
     {
         if (presses.Count > ReplayLimits.MaxPresses)
             throw new ArgumentException("more than " + ReplayLimits.MaxPresses + " presses", nameof(presses));
@@ -18,7 +18,7 @@ internal static class LanePressCodec
         for (int i = 0; i < presses.Count; i++)
         {
             var p = presses[i];
-            if (p.Lane is < 0 or >= LanePress.Lanes)
+            if (p.Lane is < 0 or >= ReplayPress.Lanes)
                 throw new ArgumentOutOfRangeException(nameof(presses), "press " + i + " is on lane " + p.Lane + ", not 0-3");
             if (Math.Abs(p.TimeMicroseconds) > ReplayLimits.MaxTimeMicroseconds)
                 throw new ArgumentOutOfRangeException(nameof(presses), "press " + i + " lies beyond six hours");
@@ -39,19 +39,19 @@ internal static class LanePressCodec
         return (int)count;
     }
 
-    public static LanePress[] Read(ref ReplayByteReader r)
+    public static ReplayPress[] Read(ref ReplayByteReader r)
     {
         int count = ReadCount(ref r);
         long time = r.ReadSigned();
         if (Math.Abs(time) > ReplayLimits.MaxTimeMicroseconds) throw r.Hostile("the first press lies beyond six hours");
-        var presses = new LanePress[count];
+        var presses = new ReplayPress[count];
         for (int i = 0; i < count; i++)
         {
             ulong v = r.ReadVarint();
             ulong delta = v >> 3;
             if (delta > (ulong)(ReplayLimits.MaxTimeMicroseconds - time)) throw r.Hostile("press " + i + " lies beyond six hours");
             time += (long)delta;
-            presses[i] = new LanePress((int)(v & 3), (v & 4) != 0, time);
+            presses[i] = new ReplayPress((int)(v & 3), (v & 4) != 0, time);
         }
         r.ExpectEnd();
         return presses;
