@@ -172,6 +172,29 @@ public class ReplayRefusalTests
     }
 
     [Fact]
+    public void RandomDamageIsAlwaysRefusedAndNeverThrows()
+    {
+        byte[] good = ReplayCodec.Encode(Small());
+        var random = new Random(27);
+        for (int n = 0; n < 5000; n++)
+        {
+            var bad = good.ToList();
+            for (int k = random.Next(1, 4); k > 0; k--)
+            {
+                int at = random.Next(bad.Count);
+                switch (random.Next(3))
+                {
+                    case 0: bad[at] = (byte)random.Next(256); break;
+                    case 1: bad.Insert(at, (byte)random.Next(256)); break;
+                    default: bad.RemoveAt(at); break;
+                }
+            }
+            if (bad.SequenceEqual(good)) continue;
+            Refused([.. bad]);
+        }
+    }
+
+    [Fact]
     public void AClaimedCountIsCheckedAgainstTheBytesBeforeAnythingIsMadeForIt()
     {
         var (h, _, s) = Parts(Small());
