@@ -11,7 +11,8 @@ namespace Tapnova.Replays;
 /// IEEE bits, flags as one byte, texts as UTF-8 after their length, lists after their count),
 /// so that the same chart gives the same hash on every machine and any change to it changes the
 /// hash. The song id, which the caller gives, is not part of it; nor are the flags play sets on
-/// notes. Take it from a freshly loaded chart: play rewrites the first note time of each box.
+/// notes. Take it from a freshly loaded chart (a file's bytes: <see cref="ChartLoader.Read"/>):
+/// play rewrites the first note time of each box.
 /// </summary>
 public static class ChartHash
 {
@@ -50,18 +51,6 @@ public static class ChartHash
             }
         }
         return Convert.ToHexStringLower(hash.GetHashAndReset());
-    }
-
-    /// <summary>
-    /// The hash of a chart file's bytes (short or long keys), read as the game reads a chart; null
-    /// when they are not a chart the game could play (not one, or one with no segment).
-    /// </summary>
-    public static string? OfChartFile(ReadOnlySpan<byte> utf8)
-    {
-        if (utf8.IsEmpty) return null;
-        var level = new LevelData();
-        ChartLoader.LoadUtf8(level, "chart", utf8);
-        return level.listSegments.Count == 0 ? null : Of(level);
     }
 
     /// <summary>The 32 bytes of a hash written as 64 hexadecimal digits (either case).</summary>

@@ -43,15 +43,15 @@ public class ChartHashTests
     }
 
     [Fact]
-    public void AChartFilesBytesHashAsTheChartTheyLoadAndNotAChartHasNone()
+    public void AChartFilesBytesHashAsTheChartTheyLoadAndNotAChartIsNone()
     {
         var level = BuiltInContent.LoadChart("tutorial", "-hard");
         byte[] file = File.ReadAllBytes(Path.Combine(BuiltInContent.ContentDir, "Level", "tutorial-hard.json"));
-        Assert.Equal(ChartHash.Of(level), ChartHash.OfChartFile(file));
-        Assert.Equal(HashOf(Fixture), ChartHash.OfChartFile(Encoding.UTF8.GetBytes(Fixture)));
-        Assert.Null(ChartHash.OfChartFile([]));
-        Assert.Null(ChartHash.OfChartFile("{\"songName\":"u8));
-        Assert.Null(ChartHash.OfChartFile("[1,2,3]"u8));
+        Assert.Equal(ChartHash.Of(level), ChartHash.Of(ChartLoader.Read(file)!));
+        Assert.Equal(HashOf(Fixture), ChartHash.Of(ChartLoader.Read(Encoding.UTF8.GetBytes(Fixture))!));
+        Assert.Null(ChartLoader.Read([]));
+        Assert.Null(ChartLoader.Read("{\"songName\":"u8));
+        Assert.Null(ChartLoader.Read("[1,2,3]"u8));
     }
 
     [Fact]
