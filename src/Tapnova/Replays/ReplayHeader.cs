@@ -19,7 +19,7 @@ public sealed record ReplayHeader
     public required string ChartHash { get; init; }
 
     /// <summary>When the game was played, in UTC, to the millisecond.</summary>
-    public DateTime RecordedUtc { get; init; }
+    public required DateTime RecordedUtc { get; init; }
 
     /// <summary>The options and tuning values (<see cref="ReplayOptionNames"/>).</summary>
     public ReplayValues Options { get; init; } = new();
