@@ -36,42 +36,39 @@ public static class ReplayCodec
     }
 
     /// <summary>The whole replay, or false with the one reason it was refused.</summary>
-    public static bool TryDecode(ReadOnlySpan<byte> bytes, out Replay? replay, out ReplayRefusal? refusal)
-    {
-        replay = null;
-        try
+    public static bool TryDecode(ReadOnlySpan<byte> bytes, out Replay? replay, out ReplayRefusal? refusal) =>
+        TryRead(bytes, parts =>
         {
-            var parts = Frame(bytes);
             var header = ReadHeader(parts.Header, parts.Version);
             var r = new ReplayByteReader(parts.Presses, ReplayProblem.Hostile, "presses");
             var presses = ReplayPressCodec.Read(ref r);
-            replay = new Replay(header, presses, ReadSummary(parts.Summary));
-            refusal = null;
-            return true;
-        }
-        catch (ReplayRefusedException e)
-        {
-            refusal = e.Refusal;
-            return false;
-        }
-    }
+            return new Replay(header, presses, ReadSummary(parts.Summary));
+        }, out replay, out refusal);
 
     /// <summary>The header, the summary and the number of presses, without decoding the presses (the checksum still covers them).</summary>
-    public static bool TryDecodeInfo(ReadOnlySpan<byte> bytes, out ReplayInfo? info, out ReplayRefusal? refusal)
-    {
-        info = null;
-        try
+    public static bool TryDecodeInfo(ReadOnlySpan<byte> bytes, out ReplayInfo? info, out ReplayRefusal? refusal) =>
+        TryRead(bytes, parts =>
         {
-            var parts = Frame(bytes);
             var header = ReadHeader(parts.Header, parts.Version);
             var r = new ReplayByteReader(parts.Presses, ReplayProblem.Hostile, "presses");
             int count = ReplayPressCodec.ReadCount(ref r);
-            info = new ReplayInfo(header, ReadSummary(parts.Summary), count);
+            return new ReplayInfo(header, ReadSummary(parts.Summary), count);
+        }, out info, out refusal);
+
+    private delegate T FromParts<T>(Parts parts);
+
+    // The refusal thrown anywhere inside the decoder ends here, as the one reason.
+    private static bool TryRead<T>(ReadOnlySpan<byte> bytes, FromParts<T> read, out T? value, out ReplayRefusal? refusal) where T : class
+    {
+        try
+        {
+            value = read(Frame(bytes));
             refusal = null;
             return true;
         }
         catch (ReplayRefusedException e)
         {
+            value = null;
             refusal = e.Refusal;
             return false;
         }
