@@ -14,7 +14,7 @@ internal ref struct ReplayByteReader
 
     private readonly ReadOnlySpan<byte> data;
     private readonly ReplayProblem shortProblem;
-    private readonly string where;
+    private string where;
     private int position;
 
     public ReplayByteReader(ReadOnlySpan<byte> data, ReplayProblem shortProblem, string where)
@@ -25,6 +25,13 @@ internal ref struct ReplayByteReader
     }
 
     public readonly int Position => position;
+
+    /// <summary>What is being read, for the refusal's words ("header", "value 'rate'").</summary>
+    public string Where
+    {
+        readonly get => where;
+        set => where = value;
+    }
 
     public readonly int Remaining => data.Length - position;
 
@@ -105,11 +112,12 @@ internal ref struct ReplayByteReader
     public ReadOnlySpan<byte> ReadSection(string name)
     {
         ulong length = ReadVarint();
-        if (length > ReplayLimits.MaxFileBytes) throw Hostile("the " + name + " claim " + length + " bytes");
+        if (length > ReplayLimits.MaxFileBytes)
+            throw new ReplayRefusedException(ReplayProblem.Hostile, "the " + name + " claims " + length + " bytes, more than a replay may have");
         if ((int)length > Remaining)
             throw new ReplayRefusedException(shortProblem, shortProblem == ReplayProblem.Truncated
                 ? "the file ends inside the " + name + " (" + Remaining + " of " + length + " bytes)"
-                : "the " + name + " claim " + length + " bytes, " + Remaining + " are there");
+                : "the " + name + " claims " + length + " bytes, " + Remaining + " are there");
         return ReadBytes((int)length);
     }
 

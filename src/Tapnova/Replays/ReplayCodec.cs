@@ -103,6 +103,7 @@ public static class ReplayCodec
         if (version > ReplayLimits.FormatVersion)
             throw new ReplayRefusedException(ReplayProblem.Unsupported,
                 "layout version " + version + "; this game reads up to " + ReplayLimits.FormatVersion);
+        r.Where = "parts' lengths";
         var header = r.ReadSection("header");
         var presses = r.ReadSection("presses");
         var summary = r.ReadSection("summary");

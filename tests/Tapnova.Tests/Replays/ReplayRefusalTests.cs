@@ -59,7 +59,7 @@ public class ReplayRefusalTests
         { "layout version 0", ReplayProblem.Damaged, "layout version 0" },
         { "layout version 2", ReplayProblem.Unsupported, "layout version 2; this game reads up to 1" },
         { "a part claiming more than the file", ReplayProblem.Truncated, "ends inside the header" },
-        { "a part claiming more than any file", ReplayProblem.Hostile, "claim 9000000 bytes" },
+        { "a part claiming more than any file", ReplayProblem.Hostile, "the header claims 9000000 bytes, more than a replay may have" },
         { "one byte over 8 MB", ReplayProblem.Oversized, "8388609 bytes" },
     };
 
