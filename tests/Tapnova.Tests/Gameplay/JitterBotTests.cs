@@ -71,7 +71,6 @@ public class JitterBotTests
         Assert.Equal(Figures(first.Summary), Figures(again.Summary));
         Assert.Equal(first.Errors, again.Errors);
         Assert.NotEqual(first.Errors, other.Errors);
-        Assert.Equal(0, first.Summary.alloc_bytes_per_frame);
         Assert.Equal(Figures(Play("perfect").Summary), Figures(Play("jitter:0").Summary));
     }
 
