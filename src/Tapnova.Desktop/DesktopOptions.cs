@@ -37,7 +37,7 @@ public sealed class DesktopOptions
 
     public string? SongId { get; private set; }
     public string Difficulty { get; private set; } = "normal";
-    public string? Bot { get; private set; }
+    public BotChoice? Bot { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public double? QuitAfterSeconds { get; private set; }
     public bool Stats { get; private set; }

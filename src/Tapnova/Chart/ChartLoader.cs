@@ -65,6 +65,18 @@ public static class ChartLoader
         }
     }
 
+    /// <summary>
+    /// A chart from a file's bytes (short or long keys), read as the game reads a stored chart; null
+    /// (and the error line) when they are not a chart the game could play: not one, or one with no segment.
+    /// </summary>
+    public static LevelData? Read(ReadOnlySpan<byte> utf8, string name = "chart")
+    {
+        var level = new LevelData();
+        if (utf8.IsEmpty) Fail(level, name, "the chart is empty");
+        else LoadUtf8(level, name, utf8);
+        return level.listSegments.Count == 0 ? null : level;
+    }
+
     /// <summary>Reads a chart from its UTF-8 text (short or long keys).</summary>
     internal static void LoadUtf8(LevelData level, string fileName, ReadOnlySpan<byte> utf8)
     {

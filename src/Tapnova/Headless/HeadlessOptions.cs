@@ -4,12 +4,9 @@ using Tapnova.Session.Options;
 
 namespace Tapnova.Headless;
 
-/// <summary>Which bot plays a headless game.</summary>
-public enum BotKind { Perfect, Idle }
-
 /// <summary>
 /// The command line of the headless player:
-/// <c>--headless --bot perfect|idle --song ID --difficulty easy|normal|hard [--data-dir DIR] [--max-seconds S] [--script FILE]</c>.
+/// <c>--headless --bot perfect|idle|jitter:SD[:SEED] --song ID --difficulty easy|normal|hard [--data-dir DIR] [--max-seconds S] [--script FILE]</c>.
 /// Its options are <see cref="Table"/>: the shared ones and its own; any other word is refused.
 /// </summary>
 public sealed class HeadlessOptions
@@ -24,7 +21,7 @@ public sealed class HeadlessOptions
         "Tapnova --headless: plays one game at 60 simulated frames per second and prints one JSON summary line.",
         [HeadlessFlag, .. SharedOptions.All, MaxSecondsOption]);
 
-    public BotKind Bot { get; private set; } = BotKind.Perfect;
+    public BotChoice Bot { get; private set; } = BotChoice.Perfect;
     public string SongId { get; private set; } = "tutorial";
     public string Difficulty { get; private set; } = "normal";
     public float MaxSeconds { get; private set; } = 600f;
@@ -63,9 +60,9 @@ public sealed class HeadlessOptions
             return o;
         }
         if (result is null) return null;
-        if (result.GetValue(SharedOptions.Bot) is string bot)
+        if (result.GetValue(SharedOptions.Bot) is { } bot)
         {
-            o.Bot = bot == "idle" ? BotKind.Idle : BotKind.Perfect;
+            o.Bot = bot;
             o.BotGiven = true;
         }
         if (result.GetValue(SharedOptions.Song) is string song)

@@ -10,6 +10,8 @@ namespace Tapnova.Headless;
 /// down on the box's lane at the line; it keeps a long box held until the box has scored its
 /// hold, and lifts the finger below the box, where no other box can be. It never calls a box.
 /// One bot plays song after song (the window's --bot): what it pressed is forgotten with each new game.
+/// Given a press error (the jitter bot), it presses each box in the frame that carries it across
+/// the height it has that far off its time, on the same path: a frame's press, as this bot's are.
 /// </summary>
 public sealed class PerfectBot : IInputSource
 {
@@ -20,6 +22,7 @@ public sealed class PerfectBot : IInputSource
     private const int PressedMemory = 1024;
 
     private readonly float frameSeconds;
+    private readonly IPressError? error;
     private readonly Finger[] fingers = new Finger[MaxFingers];
     private readonly int[] pressed = new int[PressedMemory];
     private GameController? game;
@@ -35,7 +38,11 @@ public sealed class PerfectBot : IInputSource
         public bool began;
     }
 
-    public PerfectBot(float frameSeconds) => this.frameSeconds = frameSeconds;
+    public PerfectBot(float frameSeconds, IPressError? error = null)
+    {
+        this.frameSeconds = frameSeconds;
+        this.error = error;
+    }
 
     public void ReadFrame(InputFrame frame)
     {
@@ -86,9 +93,11 @@ public sealed class PerfectBot : IInputSource
             var box = inUse[i].GetBehaviour<BoxBase>();
             if (box == null || box.isOpponent || box.isTouched || !inUse[i].ActiveInHierarchy) continue;
             if (WasPressed(box.boxID)) continue;
-            // The next scroll moves the box by one step; press in the frame that carries it across.
+            // The next scroll moves the box by one step; press in the frame that carries it across
+            // the line (with an error: across the height it has at the time of the press).
             float mid = box.BottomY + half;
-            if (mid - step > line) continue;
+            float target = error == null ? line : line - error.LateSeconds(box.boxID) * step / frameSeconds;
+            if (mid - step > target) continue;
             int slot = FreeSlot();
             if (slot < 0) return;
             MarkPressed(box.boxID);

@@ -15,14 +15,14 @@ public class DesktopOptionsTests
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal(("tutorial", "hard", "perfect", shot, 8.0, true, "/tmp/x", 1280, 720),
-            (o!.SongId, o.Difficulty, o.Bot, o.ScreenshotPath, o.QuitAfterSeconds, o.Stats, o.DataDir, o.Width, o.Height));
+            (o!.SongId, o.Difficulty, o.Bot?.ToString(), o.ScreenshotPath, o.QuitAfterSeconds, o.Stats, o.DataDir, o.Width, o.Height));
         var plain = DesktopOptions.Parse(Array.Empty<string>(), out _)!;
         Assert.Equal((null, "normal", 540, 960, false), (plain.SongId, plain.Difficulty, plain.Width, plain.Height, plain.HelpRequested));
     }
 
     [Theory]
     [InlineData("easy", "--difficulty", "insane")]
-    [InlineData("perfect or idle", "--bot", "lazy")]
+    [InlineData("perfect, idle or jitter:SD[:SEED]", "--bot", "lazy")]
     [InlineData("seconds from 0", "--quit-after", "soon")]
     [InlineData("seconds from 0", "--quit-after", "-1")]
     [InlineData("seconds from 0", "--quit-after", "NaN")]

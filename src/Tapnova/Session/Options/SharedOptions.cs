@@ -18,8 +18,17 @@ public static class SharedOptions
     public static readonly Option<string?> Difficulty =
         OptionKinds.Choice("--difficulty", "which chart to play (default normal)", "easy", "normal", "hard");
 
-    public static readonly Option<string?> Bot =
-        OptionKinds.Choice("--bot", "let a bot play: perfect taps every box on the line, idle touches nothing", "perfect", "idle");
+    public static readonly Option<BotChoice?> Bot = new("--bot")
+    {
+        HelpName = "perfect|idle|jitter:SD[:SEED]",
+        Description = "let a bot play: perfect taps every box on the line, idle touches nothing, jitter taps each box off its time by a normal error of SD ms (SEED default " + BotChoice.DefaultSeed + ")",
+        CustomParser = r =>
+        {
+            var bot = BotChoice.Parse(r.Tokens.Count > 0 ? r.Tokens[0].Value : "", out string? error);
+            if (bot is null) r.AddError(error!);
+            return bot;
+        },
+    };
 
     public static readonly Option<string?> DataDir =
         OptionKinds.Text(DataFolder.ArgumentName, "DIR", "a folder", "the data folder (default $TAPNOVA_DATA_DIR, else " + UsualDataFolder.Described(UsualDataFolder.Current) + ")");
