@@ -60,6 +60,9 @@ public sealed class WindowLoop
     /// <summary>The grades and misses of the games played (for --stats).</summary>
     public GameTally Tally { get; } = new();
 
+    /// <summary>The sync error of the boxes of the games played (for --stats and the clock log).</summary>
+    public SyncWatch Sync { get; } = new();
+
     /// <summary>Gets a line for every frame (--clock-log), or null.</summary>
     public ClockLog? ClockLog { get; set; }
 
@@ -107,7 +110,8 @@ public sealed class WindowLoop
             host.Tick(dt);
             Watch?.AfterFrame();
             Tally.Watch();
-            ClockLog?.RecordFrame();
+            Sync.Watch();
+            ClockLog?.RecordFrame(Sync.LastFrameMs);
             input.Poll(pacer.Now);
 
             double t1 = pacer.Now;
