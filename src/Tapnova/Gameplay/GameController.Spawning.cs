@@ -42,13 +42,31 @@ public sealed partial class GameController
 
     private int ChartNumNote => musicController?.levelData.numNote ?? 0;
 
+    /// <summary>
+    /// Takes the next note group and makes its boxes, while fewer than the in-flight limit are on
+    /// the board and above it. One group a frame as a rule; further groups in the same frame only
+    /// while the next one would otherwise be placed less than <see cref="FlightPlan.PlaceAheadSeconds"/>
+    /// above the top line, so that no density of chart and no slow frame places a box late.
+    /// </summary>
     public void GenerateNote()
     {
         var mc = musicController;
         if (mc == null) return;
-        if (numBoxGen >= ChartNumNote || numBoxGen - numBoxPass >= GameConfig.MAX_NUM_BOX_GEN || !mc.CanGenerateNextNote()) return;
-        var group = mc.getNextNotes(false, currentTimePlayMusic);
-        if (group == null) return;
+        for (int taken = 0; taken < MaxGroupsPerFrame; taken++)
+        {
+            if (taken > 0 && !NextGroupIsDue(mc)) return;
+            if (numBoxGen >= ChartNumNote || numBoxGen - numBoxPass >= boxesInFlightLimit || !mc.CanGenerateNextNote()) return;
+            var group = mc.getNextNotes(false, currentTimePlayMusic);
+            if (group == null) return;
+            PlaceGroup(group);
+        }
+    }
+
+    /// <summary>Groups one frame may take when it has fallen behind.</summary>
+    public const int MaxGroupsPerFrame = 256;
+
+    private void PlaceGroup(List<SectionData> group)
+    {
         for (int index = 0; index < group.Count; index++)
         {
             var section = group[index];
@@ -59,6 +77,15 @@ public sealed partial class GameController
             generateBox(listNote, section.extra_notes, section.num, section.length, section.speed, sizeY,
                 section.mustHitSection, section.note_id, index);
         }
+    }
+
+    /// <summary>The next group must be placed now to keep its lead above the top line.</summary>
+    private bool NextGroupIsDue(MusicController mc)
+    {
+        var next = mc.PeekNextNotes();
+        if (next == null) return false;
+        float now = currentTimePlayMusic - (GameConfig.DELAY_TIME_PLAY_MUSIC + GameConfig.DELAY_TIME_CUSTOM_DEFAULT);
+        return now >= FlightPlan.PlaceBy(next[0].start_time, CurrentSpan());
     }
 
     public void generateBox(List<MusicNoteData> listNote, List<MusicNoteData> listNoteExtra, int numNote, float lengthNote,
@@ -91,6 +118,7 @@ public sealed partial class GameController
         }
 
         numBoxGen++;
+        if (position.Y + ContainerHeight < topTransform.LocalPosition.Y) PlacedLate(position.Y + ContainerHeight);
         float length = lengthNote == 0f ? musicController!.levelData.minLength : lengthNote;
         box.initBox(numBoxGen, numNote, speed, length, listNote, listNoteExtra, position, lane, !mustHitSection);
         box.setScaleBox(sizeY, numNote);
@@ -112,34 +140,17 @@ public sealed partial class GameController
         lastGenerateBox = box;
     }
 
-    /// <summary>Boxes of each kind made ahead of play, so that a game's frames make no new objects.</summary>
-    public int warmBoxCount = 24;
-    public int warmTouchEffectCount = 24;
+    /// <summary>Boxes of this game that were placed below the top line (none, unless the chart asks for more than can fly).</summary>
+    public int boxesPlacedLate;
 
-    /// <summary>Fills the pools with inactive objects before play; the pools still grow if a game needs more.</summary>
-    public void WarmPools()
+    // Said once a game: a box that shows up inside the board cannot be played as the chart means.
+    private void PlacedLate(float bottom)
     {
-        WarmBoxes(boxSquarePool, boxSquareTemplate, warmBoxCount);
-        WarmBoxes(boxSquareLongPool, boxSquareLongTemplate, warmBoxCount);
-        if (touchEffectTemplate == null) return;
-        for (int i = touchEffectPool.listAvai.Count + touchEffectPool.listInUse.Count; i < warmTouchEffectCount; i++)
-        {
-            var obj = SceneObject.Instantiate(touchEffectTemplate, boxsContainer);
-            obj.SetActive(false);
-            touchEffectPool.listAvai.Add(obj);
-        }
-    }
-
-    private void WarmBoxes(PoolSceneObject pool, SceneObject? template, int count)
-    {
-        if (template == null) return;
-        for (int i = pool.listAvai.Count + pool.listInUse.Count; i < count; i++)
-        {
-            var obj = SceneObject.Instantiate(template, boxsContainer);
-            obj.GetBehaviour<BoxBase>()?.setInfo(this, pool);
-            obj.SetActive(false);
-            pool.listAvai.Add(obj);
-        }
+        if (boxesPlacedLate++ > 0) return;
+        Log.Warning("box placed late :: " + numBoxGen.ToString(System.Globalization.CultureInfo.InvariantCulture) +
+                    " at height " + bottom.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) +
+                    ", below the top line; the chart asks for more boxes in flight than " +
+                    boxesInFlightLimit.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>A box from the right pool, or a new one made from the template.</summary>
@@ -185,6 +196,7 @@ public sealed partial class GameController
         currentTimeMusic = 0f;
         numBoxGen = numBoxInScreen = numBoxPass = 0;
         containerHeight = 0.0;
+        boxesPlacedLate = 0;
         boxsContainer.LocalPosition = Vector3.Zero;
         touchedBoxs.Clear();
         lastGenerateBox = null;

@@ -29,6 +29,13 @@ public sealed class PoolSceneObject
 
     public void cacheNew(SceneObject obj) => listInUse.Add(obj);
 
+    /// <summary>Makes both lists hold <paramref name="count"/> objects without growing, so that play moves objects between them for free.</summary>
+    public void Reserve(int count)
+    {
+        listAvai.EnsureCapacity(count);
+        listInUse.EnsureCapacity(count);
+    }
+
     public void backToCache(SceneObject obj)
     {
         if (listInUse.Remove(obj)) listAvai.Add(obj);
