@@ -27,10 +27,15 @@ public sealed partial class GameController
     private ImageAnimate? LaneFlash(int lane) =>
         lane >= 0 && lane < listTouchEffect.Length ? listTouchEffect[lane] : null;
 
-    /// <summary>Plays a touch effect at a position inside the box container; it returns to its pool after <see cref="waitTouchEffect"/>.</summary>
+    /// <summary>
+    /// Plays a touch effect at a position inside the box container; it returns to its pool after
+    /// <see cref="waitTouchEffect"/>. The pool is made for the chart (<see cref="PlanFlight"/>);
+    /// should it run dry all the same, the oldest effect still out starts again here (its burst
+    /// has long faded), so that play never makes a new one.
+    /// </summary>
     public void addTouchEffect(Vector3 position)
     {
-        var obj = touchEffectPool.getInCache();
+        var obj = touchEffectPool.getInCache() ?? touchEffectPool.takeOldestInUse();
         if (obj == null)
         {
             if (touchEffectTemplate == null) return;
