@@ -96,7 +96,8 @@ public sealed partial class GameController
         var box = obj.GetBehaviour<BoxBase>()!;
         var note0 = listNote[0];
         float anchorY = defaulBoxPos[0].LocalPosition.Y;
-        float y = SpawnRules.SpawnHeight(anchorY, boxSpeed, note0.startTime, currentTimePlayNote, currentTimePlayMusic);
+        // The board stands boardOffset behind the frame clock already: the box is placed against it.
+        float y = SpawnRules.SpawnHeight(anchorY, boxSpeed, note0.startTime, currentTimePlayNote, currentTimePlayMusic + (float)boardOffset);
 
         Vector3 position;
         int lane;
@@ -196,6 +197,7 @@ public sealed partial class GameController
         currentTimeMusic = 0f;
         numBoxGen = numBoxInScreen = numBoxPass = 0;
         containerHeight = 0.0;
+        boardOffset = 0.0;
         boxesPlacedLate = 0;
         boxsContainer.LocalPosition = Vector3.Zero;
         touchedBoxs.Clear();
