@@ -16,11 +16,17 @@ public sealed class FlightPlan
     /// <summary>A box is placed at least this long before its bottom reaches the top line.</summary>
     public const float PlaceAheadSeconds = 0.25f;
 
-    /// <summary>The most boxes a game keeps in flight, whatever a chart asks (a hostile chart must not fill the memory).</summary>
+    /// <summary>
+    /// The most boxes a game keeps in flight, and the most objects of a kind it makes ahead of play,
+    /// whatever a chart asks (a hostile chart must not fill the memory at the start of a game).
+    /// </summary>
     public const int MaxBoxesInFlight = 1024;
 
-    /// <summary>The in-flight limit the spawner needs: more boxes than this must never wait for room.</summary>
-    public int BoxesInFlight { get; private set; }
+    /// <summary>The in-flight limit the chart needs: fewer would leave a box waiting for room past its time.</summary>
+    public int NeededInFlight { get; private set; }
+
+    /// <summary>The limit a game uses for it: <see cref="NeededInFlight"/>, held at <see cref="MaxBoxesInFlight"/>.</summary>
+    public int BoxesInFlight => Math.Min(NeededInFlight, MaxBoxesInFlight);
 
     /// <summary>Boxes of the largest group (all of a group are placed together, past the limit).</summary>
     public int LargestGroup { get; private set; }
@@ -34,9 +40,6 @@ public sealed class FlightPlan
 
     /// <summary>The most touch effects alive at once (a touch and the dots of the holds, each for its burn time).</summary>
     public int TouchEffects { get; private set; }
-
-    /// <summary>Most boxes on the board and above it at once.</summary>
-    public int MostInFlight => BoxesInFlight - 1 + LargestGroup;
 
     /// <summary>
     /// The song time (less both delays) by which a box of a section due at <paramref name="startTime"/>
@@ -88,7 +91,7 @@ public sealed class FlightPlan
                 plan.LargestGroup = Math.Max(plan.LargestGroup, boxes);
             }
         }
-        plan.BoxesInFlight = Math.Min(need, MaxBoxesInFlight);
+        plan.NeededInFlight = need;
         plan.TouchEffects = MostWithin(effects, effectSeconds);
         return plan;
     }

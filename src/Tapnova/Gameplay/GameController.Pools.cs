@@ -30,14 +30,15 @@ public sealed partial class GameController
         var plan = FlightPlan.For(level, CurrentSpan(), effectSeconds);
         flightPlan = plan;
         boxesInFlightLimit = Math.Max(GameConfig.MAX_NUM_BOX_GEN, plan.BoxesInFlight);
-        Log.Debug("boxesInFlight :: " + plan.BoxesInFlight + " - limit :: " + boxesInFlightLimit + " - touchEffects :: " + plan.TouchEffects);
-        if (plan.BoxesInFlight >= FlightPlan.MaxBoxesInFlight)
-            Log.Warning("chart :: " + level.songID + " needs more than " + FlightPlan.MaxBoxesInFlight +
-                        " boxes in flight; held at that: some boxes will be placed late");
-        int flying = boxesInFlightLimit - 1 + Math.Max(1, plan.LargestGroup);
+        Log.Debug("boxesInFlight :: " + plan.NeededInFlight + " - limit :: " + boxesInFlightLimit + " - touchEffects :: " + plan.TouchEffects);
+        if (plan.NeededInFlight > FlightPlan.MaxBoxesInFlight)
+            Log.Warning("chart :: " + level.songID + " needs " + plan.NeededInFlight + " boxes in flight; held at " +
+                        FlightPlan.MaxBoxesInFlight + ": some boxes will be placed late");
+        // The boxes of a group are placed together, past the limit.
+        int flying = Math.Min(boxesInFlightLimit - 1 + Math.Max(1, plan.LargestGroup), 2 * FlightPlan.MaxBoxesInFlight);
         WarmPools(Math.Max(warmBoxCount, Math.Min(flying, plan.ShortBoxes)),
             Math.Max(warmBoxCount, Math.Min(flying, plan.LongBoxes)),
-            Math.Max(warmTouchEffectCount, plan.TouchEffects));
+            Math.Max(warmTouchEffectCount, Math.Min(plan.TouchEffects, FlightPlan.MaxBoxesInFlight)));
         heldThisFrame.EnsureCapacity(flying);
         candidates.EnsureCapacity(flying);
         touchedBoxs.EnsureCapacity(flying);

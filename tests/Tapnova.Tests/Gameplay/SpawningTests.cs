@@ -116,7 +116,7 @@ public class SpawningTests
             // with no more boxes made than it keeps in flight.
             Assert.NotEqual("timeout", s.ended);
             Assert.InRange(most, FlightPlan.MaxBoxesInFlight / 2, FlightPlan.MaxBoxesInFlight);
-            Assert.Single(sink.Warnings, w => w.Message.Contains("boxes in flight", StringComparison.Ordinal) && w.Message.StartsWith("chart :: ", StringComparison.Ordinal));
+            Assert.Single(sink.Warnings, w => w.Message.StartsWith("chart :: tutorial needs ", StringComparison.Ordinal) && w.Message.Contains(" boxes in flight; held at 1024", StringComparison.Ordinal));
             Assert.Single(sink.Warnings, w => w.Message.StartsWith("box placed late :: ", StringComparison.Ordinal));
         }
         finally { Log.Sink = previous; }
