@@ -15,7 +15,8 @@ namespace Tapnova.Desktop.Diagnostics;
 /// when it jumped to the stream, "spawn" when a box was placed. sync_ms is the sync error of a
 /// player's box that crossed the touch line in that frame (its crossing on the music clock less
 /// the time it is due, late above 0; the largest if several crossed), empty in other frames. Lines are written as bytes into
-/// a buffer made once and go to the file in blocks, so the log allocates nothing in play either.
+/// a buffer made once and go to the file in blocks of a second or two of lines, so the log
+/// allocates nothing in play either, and a run that is killed keeps all but its last lines.
 /// </summary>
 public sealed class ClockLog : IDisposable
 {
@@ -23,6 +24,9 @@ public sealed class ClockLog : IDisposable
 
     private readonly SafeFileHandle file;
     private readonly byte[] buffer = new byte[1 << 16];
+
+    /// <summary>The buffer goes to the file once it holds this much (about a hundred lines).</summary>
+    private const int BlockBytes = 4096;
     private int used;
     private long written;
     private readonly double origin = MusicClock.StopwatchSeconds();
@@ -82,7 +86,7 @@ public sealed class ClockLog : IDisposable
     /// <summary>One line from its values (NaN writes an empty field).</summary>
     public void Write(double wall, double stream, double clock, string ev, double syncMs = double.NaN)
     {
-        if (buffer.Length - used < 128) Flush();
+        if (used >= BlockBytes) Flush();
         var span = buffer.AsSpan(used);
         int n = 0;
         n += Number(span[n..], wall);
