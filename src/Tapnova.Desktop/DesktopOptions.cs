@@ -47,6 +47,8 @@ public sealed class DesktopOptions
     public string? ScriptPath { get; private set; }
     /// <summary>Extra seconds before audio loads complete (to see the count-down path).</summary>
     public double AudioDelaySeconds { get; private set; }
+    /// <summary>--verbose: the developers' lines go to the log file and standard error too.</summary>
+    public bool Verbose { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
@@ -72,6 +74,7 @@ public sealed class DesktopOptions
         o.ScreenshotPath = result.GetValue(Screenshot);
         o.QuitAfterSeconds = result.GetValue(QuitAfter);
         o.Stats = result.GetValue(StatsFlag);
+        o.Verbose = result.GetValue(SharedOptions.Verbose);
         o.ClockLogPath = result.GetValue(ClockLog);
         o.AudioDelaySeconds = result.GetValue(AudioDelay) ?? 0;
         if (result.GetValue(Size) is string size && !o.TrySetSize(size, out error)) return null;

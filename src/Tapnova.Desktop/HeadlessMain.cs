@@ -1,3 +1,4 @@
+using Tapnova.Desktop.Diagnostics;
 using Tapnova.Headless;
 using Tapnova.Platform;
 using Tapnova.Session;
@@ -12,9 +13,12 @@ namespace Tapnova.Desktop;
 /// </summary>
 public static class HeadlessMain
 {
-    public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
+    /// <summary>The process's headless run: its log file and crash reports go to its data folder.</summary>
+    public static int Run(string[] args) => Run(args, Console.Out, Console.Error, process: true);
 
-    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    public static int Run(string[] args, TextWriter output, TextWriter errors) => Run(args, output, errors, process: false);
+
+    private static int Run(string[] args, TextWriter output, TextWriter errors, bool process)
     {
         var options = HeadlessOptions.Parse(args, out var error);
         if (options == null)
@@ -33,6 +37,11 @@ public static class HeadlessMain
             return 2;
         }
         if (options.DataDir is null) DataFolder.Current = dataFolder;
+        if (process)
+        {
+            GameLog.Start(dataFolder, GameLog.Verbose(options.Verbose));
+            CrashReport.UseFolder(dataFolder);
+        }
         // Debug lines stay quiet unless asked for; standard output holds only the summary.
         var level = Log.MinimumLevel;
         Log.MinimumLevel = ConsoleLogSink.ShowDebug ? LogLevel.Debug : LogLevel.Warning;

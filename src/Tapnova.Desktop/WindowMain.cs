@@ -16,6 +16,12 @@ namespace Tapnova.Desktop;
 /// <summary>Opens the game window and plays until it is closed.</summary>
 public static class WindowMain
 {
+    /// <summary>
+    /// The window's title, which the window system also takes for its class (WM_CLASS
+    /// "Tapnova"): the desktop entry's StartupWMClass names it, so the menu knows the window.
+    /// </summary>
+    public const string WindowTitle = "Tapnova";
+
     public static int Run(string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);
@@ -35,6 +41,8 @@ public static class WindowMain
             return 2;
         }
         DataFolder.Current = dataFolder;
+        GameLog.Start(dataFolder, GameLog.Verbose(options.Verbose));
+        CrashReport.UseFolder(dataFolder);
         // A song that is neither in the list nor an online one is refused before the window and the sound device open.
         if (options.SongId is not null && !GameSession.IsKnownSong(SongData.Load(), options.SongId))
         {
@@ -44,8 +52,27 @@ public static class WindowMain
         NativeWarmUp.Start();
         var early = EarlyStart.Begin(DataFolder.Current, FontFolder()); // while the window opens
 
-        using var window = GameWindow.Open(options.Width, options.Height, "Tapnova");
+        var icon = WindowIcon.DecodeAhead();
+
+        using var window = GameWindow.Open(options.Width, options.Height, WindowTitle);
         if (window == null) return 1;
+        WindowIcon.Apply(icon);
+        try
+        {
+            return Play(window, options, early, args);
+        }
+        catch (Exception e)
+        {
+            // The window is still open: its last picture says what happened and where the report is.
+            string? report = CrashReport.Write(e);
+            CrashScreen.Show(window, FontFolder(), report, options.ScreenshotPath,
+                automated: options.QuitAfterSeconds is not null || options.ScriptPath is not null);
+            return CrashReport.ExitCode;
+        }
+    }
+
+    private static int Play(GameWindow window, DesktopOptions options, EarlyStart early, string[] args)
+    {
         var keys = early.Keys;
         AudioLead.Apply(early.LeadMilliseconds);
         using var fonts = new FontSet(FontFolder(), early.Fonts);

@@ -42,6 +42,7 @@ public sealed class SceneRenderer
     public void Draw(float canvasScale, float clock)
     {
         painter.Scale = canvasScale;
+        PictureArt.FreeLetGo();
         queue.Build();
         var items = queue.Items;
 

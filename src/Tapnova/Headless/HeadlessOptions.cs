@@ -29,6 +29,9 @@ public sealed class HeadlessOptions
     public float MaxSeconds { get; private set; } = 600f;
     public string? DataDir { get; private set; }
 
+    /// <summary>--verbose: the developers' lines go to the log file and standard error too.</summary>
+    public bool Verbose { get; private set; }
+
     /// <summary>A script to play (--script FILE): the session then opens at "Home" unless --song is given.</summary>
     public string? ScriptPath { get; private set; }
 
@@ -67,6 +70,7 @@ public sealed class HeadlessOptions
         if (result.GetValue(SharedOptions.Difficulty) is string difficulty) o.Difficulty = difficulty;
         if (result.GetValue(MaxSecondsOption) is double seconds) o.MaxSeconds = (float)seconds;
         o.DataDir = result.GetValue(SharedOptions.DataDir);
+        o.Verbose = result.GetValue(SharedOptions.Verbose);
         return o;
     }
 }

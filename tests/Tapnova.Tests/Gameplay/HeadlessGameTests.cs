@@ -168,6 +168,14 @@ public class HeadlessGameTests
         Assert.True(gc.gameUI!.IsReplayScreenShown);
         var offer = (TextVisual)gc.gameUI.gReplayScreen!.Find("ReviveTimer")!.Visual!;
         Assert.Matches("^Còn [0-5] giây$", offer.Text);
+        // Its panel springs open through its animator handler, which switches the animator off once it has.
+        var panel = gc.gameUI.gReplayScreen.Find("Panel")!;
+        Assert.True(panel.GetBehaviour<Tapnova.Shell.AnimatorHandler>()!.IsPlaying(Tapnova.Scenes.GameHudBuilder.ReplayShowState));
+        game.Host!.Tick(HeadlessGame.FrameSeconds);
+        Assert.True(panel.LocalScale.X < 1f);
+        game.Host.RunFor(Tapnova.Scenes.GameHudBuilder.ReplayShowSeconds + 0.1f, HeadlessGame.FrameSeconds);
+        Assert.Equal(1f, panel.LocalScale.X);
+        Assert.False(panel.GetBehaviour<Animator>()!.Enabled);
 
         // The revive button asks for a rewarded ad; without an ad network it fails, and that is game over.
         Assert.False(gc.gGameOver!.ActiveSelf);

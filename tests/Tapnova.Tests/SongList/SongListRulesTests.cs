@@ -131,4 +131,13 @@ public class SongListRulesTests
         Assert.Equal("disc:0", discs.getAvatar("mua-dem"));
         Assert.Equal("disc:0", discs.getAvatar("Xk3vQm8TqLw"));
     }
+
+    [Fact]
+    public void AVoteCountShowsWithItsWordAndHidesTheRank()
+    {
+        var row = new SongUI { numVoteTxt = new Tapnova.Platform.TextVisual(), rankText = new Tapnova.Platform.TextVisual { Text = "#3" } };
+        row.SetVoteNumber(1205);
+        Assert.Equal("1205 Yêu cầu", row.numVoteTxt.Text);
+        Assert.False(row.rankText.Visible);
+    }
 }

@@ -105,6 +105,10 @@ public sealed class ScriptPlayer
             case ScriptVerb.Screenshot:
                 ScreenshotRequest = c.Argument;
                 return Outcome.Finished;
+            case ScriptVerb.Crash:
+                // Outside the game's own callbacks, so that nothing contains it: the way the
+                // crash report and the data on the way out are tried.
+                throw new ScriptedCrashException(c.Line);
             default:
                 return Fail(c, "cannot run " + c.Verb);
         }

@@ -39,5 +39,6 @@ public static class UnlockSongScreen
         main.unlockSongScreen = screen;
         main.unlockSongWindow = window;
         main.unlockSongUI = row;
+        main.unlockSongAnimator = AnimatedScale.Attach(window, MainUI.UnlockScreenGrowState, MainUI.UnlockScreenGrowSeconds, 0f, 1f, Ease.OutQuad);
     }
 }

@@ -21,7 +21,7 @@ public static class SharedOptions
         OptionKinds.Choice("--bot", "let a bot play: perfect taps every box on the line, idle touches nothing", "perfect", "idle");
 
     public static readonly Option<string?> DataDir =
-        OptionKinds.Text(DataFolder.ArgumentName, "DIR", "a folder", "the data folder (default $TAPNOVA_DATA_DIR, else $XDG_DATA_HOME/tapnova, else ~/.local/share/tapnova)");
+        OptionKinds.Text(DataFolder.ArgumentName, "DIR", "a folder", "the data folder (default $TAPNOVA_DATA_DIR, else " + UsualDataFolder.Described(UsualDataFolder.Current) + ")");
 
     public static readonly Option<string?> RemoteConfig =
         OptionKinds.Text(RemoteConfigSources.ArgumentName, "URL", "an address", "fetch tuning overrides over HTTP (also $" + RemoteConfigSources.EnvironmentName + ")");
@@ -32,6 +32,11 @@ public static class SharedOptions
     public static readonly Option<string?> Script =
         OptionKinds.Text("--script", "FILE", "a file", "play a script of taps, keys, waits and checks, then print where it ended (see README)");
 
+    public static readonly Option<bool> Verbose =
+        OptionKinds.Flag("--verbose", "also write the developers' own lines to the log file, and show them on standard error");
+
+    public static readonly Option<bool> Version = OptionKinds.Flag("--version", "print the game's version and exit");
+
     /// <summary>All of them, in the order the help lists them.</summary>
-    public static IEnumerable<Option> All => [Song, Difficulty, Bot, DataDir, RemoteConfig, ContentUrl, Script];
+    public static IEnumerable<Option> All => [Song, Difficulty, Bot, DataDir, RemoteConfig, ContentUrl, Script, Verbose, Version];
 }

@@ -6,20 +6,25 @@ using Tapnova.Platform;
 namespace Tapnova.Shell;
 
 /// <summary>
-/// The unlock-song screen: it announces a newly unlocked song (growing from nothing over 0.5 s,
-/// with the new-song sound), one at a time from a queue, and offers to play it. Songs unlocked
+/// The unlock-song screen: it announces a newly unlocked song (growing from nothing over 0.5 s
+/// through its animator handler, with the new-song sound), one at a time from a queue, and
+/// offers to play it. Songs unlocked
 /// by the progression of games (the next song of a list) since the song list was last shown
 /// join the queue when the song list opens.
 /// </summary>
 public sealed partial class MainUI : IBackPopup
 {
     public const float UnlockScreenGrowSeconds = 0.5f;
+    public const string UnlockScreenGrowState = "Grow";
 
     public SceneObject? unlockSongScreen;
 
     /// <summary>The part of the screen that grows in (the screen itself when none): its shade covers the list at once.</summary>
     public SceneObject? unlockSongWindow;
     public SongUI? unlockSongUI;
+
+    /// <summary>Plays the window's growing in (state <see cref="UnlockScreenGrowState"/>); without one it shows at full size at once.</summary>
+    public AnimatorHandler? unlockSongAnimator;
 
     /// <summary>The song on (or due on) the unlock screen; "" when none.</summary>
     public string unlockSongID = "";
@@ -77,9 +82,15 @@ public sealed partial class MainUI : IBackPopup
         unlockSongUI?.updateInfo(song);
         unlockSongScreen.SetActive(true);
         var grows = unlockSongWindow ?? unlockSongScreen;
-        grows.LocalScale = Vector3.Zero;
-        Tween.Kill(grows);
-        Tween.Scale(grows, Vector3.One, UnlockScreenGrowSeconds, Ease.OutQuad);
+        if (unlockSongAnimator != null)
+        {
+            grows.LocalScale = Vector3.Zero;
+            unlockSongAnimator.Play(UnlockScreenGrowState);
+        }
+        else
+        {
+            grows.LocalScale = Vector3.One;
+        }
         GameSounds.ins?.playNewSong();
         RegisterBackPopup(this);
     }
@@ -87,7 +98,7 @@ public sealed partial class MainUI : IBackPopup
     private void CloseUnlockScreen()
     {
         if (unlockSongScreen == null) return;
-        Tween.Kill(unlockSongWindow ?? unlockSongScreen);
+        unlockSongAnimator?.EnableAnimator(false);
         unlockSongScreen.SetActive(false);
         if (lastPopupNeedBack == this) UnRegisterBackPopup();
     }

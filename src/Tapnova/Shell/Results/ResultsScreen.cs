@@ -12,7 +12,8 @@ namespace Tapnova.Shell.Results;
 
 /// <summary>
 /// The results of a song, over the board once it ends: the song and its singer, the difficulty,
-/// the score with "Kỷ lục mới!" when it beats the stored best, the stars, the counts of each grade
+/// the score with "Kỷ lục mới!" when it beats the stored best, the stars (the earned ones pop in
+/// one after another through their animator handlers), the counts of each grade
 /// and of misses, the accuracy, the longest streak, and the picture of the hits. "Tiếp tục"
 /// ("ContinueButton"), Enter, Space or a tap anywhere else goes on; "Chơi lại" ("RetryButton") or
 /// the retry key plays the song again; "Bảng xếp hạng" ("LeaderBoardButton") opens the song's board.
@@ -23,12 +24,21 @@ public sealed class ResultsScreen : Behaviour, IResultsView
     public const float InputDelaySeconds = 0.6f;
 
     public const int Sort = 100;
+
+    /// <summary>The stars' timeline: a "NEXT" event for each star in turn, each earned star then popping in.</summary>
+    public const string StarsState = "Stars";
+    public const string StarPopState = "Pop";
+    public const float StarPopSeconds = 0.35f;
+    public static readonly float[] StarAt = { 0.25f, 0.5f, 0.75f };
     private static readonly Vector2 ChartSize = new(860f, 280f);
     private static readonly Vector2 ChartAt = new(0f, -290f);
 
     private TextVisual song = null!, singer = null!, difficulty = null!, score = null!, record = null!;
     private TextVisual accuracy = null!, streak = null!, meanError = null!, hint = null!;
     private readonly TextVisual[] stars = new TextVisual[3];
+    private readonly AnimatorHandler[] starPops = new AnimatorHandler[3];
+    private AnimatorHandler starsTimeline = null!;
+    private int nextStar;
     private readonly TextVisual[] counts = new TextVisual[4];
     private SceneObject content = null!;
     private SceneObject? chart;
@@ -68,8 +78,7 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         UiKit.Text(content, "ScoreLabel", new Vector2(0, 480), "Điểm", 34, UiColors.Muted, sort: s);
         score = UiKit.Text(content, "Score", new Vector2(0, 395), "", 120, UiColors.Text, sort: s);
         record = UiKit.Text(content, "Record", new Vector2(0, 305), "", 46, UiColors.Gold, sort: s);
-        for (int i = 0; i < 3; i++)
-            stars[i] = UiKit.Text(content, "Star" + (i + 1), new Vector2((i - 1) * 130, 205), "★", 110, UiColors.Gold, sort: s);
+        LayStars(s);
         for (int i = 0; i < 4; i++)
         {
             float x = (i - 1.5f) * 225f;
@@ -90,6 +99,42 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         hint = UiKit.Text(content, "Hint", new Vector2(0, -800), "", 28, UiColors.Muted, sort: s);
     }
 
+    private void LayStars(int sort)
+    {
+        var row = UiKit.Node(content, "Stars", new Vector2(0, 205));
+        var timeline = row.AddBehaviour<Animator>();
+        timeline.UseUnscaledTime = true;
+        timeline.Enabled = false;
+        var state = timeline.AddState(StarsState, StarAt[^1]);
+        foreach (float at in StarAt) state.AddEvent(at, nameof(AnimatorHandler.OnAnimationUpdate), AnimatorHandler._NEXT_EVENT_NAME);
+        state.AddEvent(StarAt[^1], nameof(AnimatorHandler.OnAnimationEnd), intParameter: 0);
+        starsTimeline = row.AddBehaviour<AnimatorHandler>();
+        for (int i = 0; i < 3; i++)
+        {
+            stars[i] = UiKit.Text(row, "Star" + (i + 1), new Vector2((i - 1) * 130, 0), "★", 110, UiColors.Gold, sort: sort);
+            starPops[i] = AnimatedScale.Attach(row.Find("Star" + (i + 1))!, StarPopState, StarPopSeconds, 0f, 1f, Ease.OutBack);
+        }
+    }
+
+    // The earned stars start hidden (scale 0) and pop in one after another; the others stand dim.
+    private void PlayStars(int earned)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            starPops[i].EnableAnimator(false);
+            stars[i].Color = i < earned ? UiColors.Gold : new Rgba(1f, 1f, 1f, 0.18f);
+            starPops[i].Owner.LocalScale = i < earned ? new Vector3(0f, 0f, 1f) : Vector3.One;
+        }
+        nextStar = 0;
+        if (earned > 0) starsTimeline.PlayWithNext(StarsState, () => PopStar(earned));
+    }
+
+    private void PopStar(int earned)
+    {
+        if (nextStar < earned) starPops[nextStar].Play(StarPopState);
+        nextStar++;
+    }
+
     public void Show(GameResult result, Action onContinue, Action onRetry)
     {
         shown = result;
@@ -102,7 +147,6 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         score.Text = ResultTexts.Score(result.Score);
         record.Text = result.IsNewRecord ? ResultTexts.NewRecord : "Kỷ lục: " + ResultTexts.Score(Math.Max(result.BestBefore, result.Score));
         record.Color = result.IsNewRecord ? UiColors.Gold : UiColors.Muted;
-        for (int i = 0; i < 3; i++) stars[i].Color = i < result.Stars ? UiColors.Gold : new Rgba(1f, 1f, 1f, 0.18f);
         int[] values = { result.Perfect, result.Good, result.Cool, result.Misses };
         for (int i = 0; i < 4; i++) counts[i].Text = values[i].ToString(CultureInfo.InvariantCulture);
         accuracy.Text = "Độ chính xác: " + ResultTexts.Percent(result.Accuracy);
@@ -113,6 +157,7 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         chart = HitChart.Build(content, result, ChartSize, Sort + 4);
         chart.LocalPosition = new Vector3(ChartAt, 0f);
         Owner.SetActive(true);
+        PlayStars(result.Stars);
     }
 
     public override void Update()
