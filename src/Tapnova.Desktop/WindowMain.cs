@@ -106,7 +106,7 @@ public static class WindowMain
             QuitAfterSeconds = options.QuitAfterSeconds,
             ScreenshotPath = options.ScreenshotPath,
             Script = script?.Player,
-            Watch = script?.Watch,
+            Watch = script?.Watch ?? new Tapnova.Headless.GameWatch(),
             ClockLog = clockLog,
         };
         // The launcher in bench/Startup times the start-up to this line.

@@ -5,7 +5,7 @@ namespace Tapnova.Gameplay;
 /// <summary>
 /// Runs one game on the board of the "Game" scene. The class is split by concern:
 /// this file holds the state; Lifecycle (opening, start paths, end of game), FrameLoop,
-/// Spawning, Pools, Touches, Judgement, Focus and Effects hold the operations.
+/// Spawning, Touches, Judgement, Focus and Effects hold the operations.
 /// </summary>
 public sealed partial class GameController : Behaviour
 {

@@ -14,10 +14,18 @@ namespace Tapnova.Headless;
 /// </summary>
 public sealed class GameObserver
 {
-    private readonly LineCrossings crossings = new();
+    private readonly SyncMeter sync = new();
     private readonly FrameStats stats = new();
     private readonly Stopwatch watch = new();
     private int perfect, good, cool, misses;
+    // Per box, by box id modulo the length (far more than are ever on the board): the id seen
+    // there and the height of its lowest note's middle in the last frame. Fixed, so that a dense
+    // chart never grows them in play.
+    private const int BoxMemory = 1024;
+    private readonly int[] seenId = new int[BoxMemory];
+    private readonly float[] lastMid = new float[BoxMemory];
+    private int playerBoxes, opponentBoxes;
+    private double lastSongTime;
     private bool playingBefore;
     private long allocatedBefore;
 
@@ -33,6 +41,12 @@ public sealed class GameObserver
     public GameController Controller { get; }
     public string Song { get; }
     public string Difficulty { get; }
+
+    /// <summary>The sync error of the player's boxes so far.</summary>
+    public SyncMeter Sync => sync;
+
+    /// <summary>The signed sync error in ms of a player's box that crossed the line in the last frame (the largest if several did); NaN when none did.</summary>
+    public double LastCrossingMs { get; private set; } = double.NaN;
 
     /// <summary>Frames seen so far.</summary>
     public int Frames { get; private set; }
@@ -54,11 +68,12 @@ public sealed class GameObserver
     public void AfterFrame()
     {
         watch.Stop();
+        LastCrossingMs = double.NaN;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Frames++;
         var gc = Controller;
         if (playingBefore && gc.isPlaying()) stats.AddFrame(watch.Elapsed.TotalMilliseconds * 1000.0, allocated);
-        if (SceneObject.Exists(gc.Owner)) crossings.Observe(gc);
+        if (SceneObject.Exists(gc.Owner)) Observe(gc);
         if (gc.isAudioError) Ended = "audio_error";
         else if (gc.gameState == GAME_STATE.GAME_OVER) Ended = "game_over";
         else if (gc.gameState == GAME_STATE.PRE_GAME_OVER) Ended = "song_end";
@@ -83,8 +98,8 @@ public sealed class GameObserver
             ended = Ended,
             frames = Frames,
             boxes_generated = gc.numBoxGen,
-            player_boxes = crossings.PlayerBoxes,
-            opponent_boxes = crossings.OpponentBoxes,
+            player_boxes = playerBoxes,
+            opponent_boxes = opponentBoxes,
             perfect = perfect,
             good = good,
             cool = cool,
@@ -97,8 +112,8 @@ public sealed class GameObserver
             stars = gc.lastResult?.Stars ?? 0,
             hit_error_mean_ms = record.MeanErrorMs,
             hit_error_max_ms = record.MaxErrorMs,
-            sync_error_mean_ms = crossings.Sync.MeanMs,
-            sync_error_max_ms = crossings.Sync.MaxMs,
+            sync_error_mean_ms = sync.MeanMs,
+            sync_error_max_ms = sync.MaxMs,
             frame_logic_p50_us = stats.Percentile(50),
             frame_logic_p99_us = stats.Percentile(99),
             alloc_bytes_per_frame = stats.AllocBytesPerFrame,
@@ -113,4 +128,41 @@ public sealed class GameObserver
     }
 
     private void CountMiss() => misses++;
+
+    private void Observe(GameController gc)
+    {
+        double songTime = gc.musicController?.GetCurrentTimePlay() ?? 0f;
+        float line = gc.TouchLineY;
+        float half = GameConfig.DEFAULT_BOX_SIZE * 0.5f;
+        double due0 = GameConfig.DELAY_TIME_PLAY_MUSIC + GameConfig.DELAY_TIME_CUSTOM_DEFAULT;
+        ObservePool(gc.boxSquarePool, line, half, due0, songTime);
+        ObservePool(gc.boxSquareLongPool, line, half, due0, songTime);
+        lastSongTime = songTime;
+    }
+
+    private void ObservePool(PoolSceneObject pool, float line, float half, double due0, double songTime)
+    {
+        var inUse = pool.listInUse;
+        for (int i = 0; i < inUse.Count; i++)
+        {
+            var box = inUse[i].GetBehaviour<BoxBase>();
+            if (box == null || box.boxID <= 0 || !inUse[i].ActiveInHierarchy) continue;
+            int id = box.boxID;
+            int slot = id % BoxMemory;
+            float mid = box.BottomY + half;
+            if (seenId[slot] != id)
+            {
+                seenId[slot] = id;
+                if (box.isOpponent) opponentBoxes++;
+                else playerBoxes++;
+                lastMid[slot] = mid;
+                continue;
+            }
+            float prev = lastMid[slot];
+            lastMid[slot] = mid;
+            if (box.isOpponent || !(prev > line) || mid > line || box.listNotes.Count == 0) continue;
+            double ms = sync.AddCrossing(prev, mid, line, lastSongTime, songTime, box.listNotes[0].startTime + due0);
+            if (double.IsNaN(LastCrossingMs) || Math.Abs(ms) > Math.Abs(LastCrossingMs)) LastCrossingMs = ms;
+        }
+    }
 }
