@@ -25,7 +25,7 @@ public sealed class DesktopOptions
         OptionKinds.Number("--audio-delay", "S", "seconds", "hold the audio back S seconds (shows the count-down start)", 0, 60);
 
     public static readonly Option<string?> ClockLog =
-        OptionKinds.Text("--clock-log", "FILE", "a file name", "write the music clock of every frame as CSV (wall_s,stream_s,clock_s,event; bench/Desktop/clock_table.py reads it)");
+        OptionKinds.Text("--clock-log", "FILE", "a file name", "write the music clock of every frame as CSV (wall_s,stream_s,clock_s,event,sync_ms; bench/Desktop/clock_table.py reads it)");
 
     public static readonly Option<string?> Size =
         OptionKinds.Text("--size", "WxH", "WIDTHxHEIGHT", "window size in pixels, each side from " + MinSide + " to " + MaxSide + " (default 540x960)");

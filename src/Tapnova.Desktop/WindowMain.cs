@@ -109,7 +109,7 @@ public static class WindowMain
             QuitAfterSeconds = options.QuitAfterSeconds,
             ScreenshotPath = options.ScreenshotPath,
             Script = script?.Player,
-            Watch = script?.Watch,
+            Watch = script?.Watch ?? new Tapnova.Headless.GameWatch(),
             ClockLog = clockLog,
         };
         // The launcher in bench/Startup times the start-up to this line.
@@ -129,6 +129,7 @@ public static class WindowMain
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"stats alloc_in_play bytes {loop.PlayAllocatedBytes} frames {loop.PlayFrames} per_frame {(loop.PlayFrames > 0 ? (double)loop.PlayAllocatedBytes / loop.PlayFrames : 0):0.00}"));
             Console.WriteLine("stats game " + loop.Tally.Summary());
+            foreach (var line in loop.Sync.Summaries()) Console.WriteLine("stats sync " + line);
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"stats input key_presses {input.KeyPresses} pointer_presses {input.PointerPresses} polls {input.Polls} poll_gap_ms p50 {input.PollGaps.PercentileMs(50):0.00} p99 {input.PollGaps.PercentileMs(99):0.00} max {input.PollGaps.PercentileMs(100):0.00}"));
             Console.WriteLine("stats boxes max " + renderer.MaxBoxes + " frames_with_16 " + renderer.FramesWithSixteenBoxes);

@@ -51,11 +51,12 @@ public sealed partial class GameController
         GameFlow.ProgressionComplete(LevelName(), score);
     }
 
-    // A graded hit: the distance of the middle of the box's lowest note from the line, in
-    // milliseconds at the board's speed (early below 0, late above).
+    // A graded hit: the distance of the middle of the box's lowest note from the line at the
+    // time of the press, the one the grade was made from, in milliseconds at the board's speed
+    // (early below 0, late above).
     private void RecordHit(BoxBase box, TextScoreBonusEffect.STATE grade)
     {
-        float ahead = box.BottomY + GameConfig.DEFAULT_BOX_SIZE * 0.5f - TouchLineY;
+        float ahead = box.BottomY + touchLift + GameConfig.DEFAULT_BOX_SIZE * 0.5f - TouchLineY;
         float errorMs = boxSpeed > 0f ? -ahead / boxSpeed * 1000f : 0f;
         playRecord.AddHit(grade, errorMs, SongTime());
     }

@@ -69,7 +69,8 @@ public sealed class HeadlessSummary
         w.WriteNumber("max_streak", max_streak);
         w.WriteNumber("stars", stars);
         w.WriteStartObject("hit_error_ms");
-        w.WriteNumber("mean", Math.Round(hit_error_mean_ms, 2));
+        // A mean that rounds to nothing reads 0, not -0.
+        w.WriteNumber("mean", Math.Round(hit_error_mean_ms, 2) + 0.0);
         w.WriteNumber("max", Math.Round(hit_error_max_ms, 2));
         w.WriteEndObject();
         w.WriteNumber("frames", frames);

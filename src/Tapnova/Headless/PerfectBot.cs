@@ -7,7 +7,8 @@ namespace Tapnova.Headless;
 /// <summary>
 /// Plays like a flawless finger, through the input model only: it watches the board and, in the
 /// frame in which the middle of a player box's lowest note crosses the touch line, puts a finger
-/// down on the box's lane at the line; it keeps a long box held until the box has scored its
+/// down on the box's lane at the line, at the instant within the frame that it crosses (the
+/// press's age); it keeps a long box held until the box has scored its
 /// hold, and lifts the finger below the box, where no other box can be. It never calls a box.
 /// One bot plays song after song (the window's --bot): what it pressed is forgotten with each new game.
 /// Given a press error (the jitter bot), it presses each box in the frame that carries it across
@@ -81,11 +82,11 @@ public sealed class PerfectBot : IInputSource
         float line = gc.TouchLineY;
         float step = gc.boxSpeed * frameSeconds;
         float half = Chart.GameConfig.DEFAULT_BOX_SIZE * 0.5f;
-        PressDue(gc.boxSquarePool, frame, camera, line, step, half);
-        PressDue(gc.boxSquareLongPool, frame, camera, line, step, half);
+        PressDue(gc.boxSquarePool, frame, camera, line, step, half, gc.boxSpeed);
+        PressDue(gc.boxSquareLongPool, frame, camera, line, step, half, gc.boxSpeed);
     }
 
-    private void PressDue(PoolSceneObject pool, InputFrame frame, Camera camera, float line, float step, float half)
+    private void PressDue(PoolSceneObject pool, InputFrame frame, Camera camera, float line, float step, float half, float speed)
     {
         var inUse = pool.listInUse;
         for (int i = 0; i < inUse.Count; i++)
@@ -103,7 +104,10 @@ public sealed class PerfectBot : IInputSource
             MarkPressed(box.boxID);
             var screen = camera.WorldToScreen(new Vector3(box.Owner.Position.X, line, 0f));
             fingers[slot] = new Finger { active = true, id = nextFingerId++, box = box, boxID = box.boxID, screen = screen, began = true };
-            frame.AddTouch(fingers[slot].id, screen, TouchPhase.Began, default, boardOnly: true);
+            // The finger came down at the instant the middle crossed the line, inside the frame:
+            // the press's age is the rest of the frame's scroll past the line.
+            float age = Math.Clamp((line - (mid - step)) / speed, 0f, frameSeconds);
+            frame.AddTouch(new Touch(fingers[slot].id, screen, TouchPhase.Began, default, true) { Age = age });
         }
     }
 

@@ -86,15 +86,17 @@ public sealed class ScriptPlayer
                 }
                 if (framesLeft-- > 0) return Outcome.NeedsFrame;
                 return Outcome.Finished;
+            // The messages are made from the line only when it fails: a lambda that captured the
+            // line would be made on every frame the script waits, in play too.
             case ScriptVerb.UntilScene:
                 return Until(c, IsSceneOpen(c.Argument),
-                    () => "scene " + ScriptParser.Shown(c.Argument) + " not open after " + Seconds(c.Seconds) + " s; the scene is " + ScriptParser.Shown(SceneManager.ActiveSceneName));
+                    static l => "scene " + ScriptParser.Shown(l.Argument) + " not open after " + Seconds(l.Seconds) + " s; the scene is " + ScriptParser.Shown(SceneManager.ActiveSceneName));
             case ScriptVerb.UntilText:
                 return Until(c, UiQuery.IsTextVisible(c.Argument),
-                    () => "no visible text contains " + ScriptParser.Shown(c.Argument) + " after " + Seconds(c.Seconds) + " s; texts: " + TextsForMessage());
+                    static l => "no visible text contains " + ScriptParser.Shown(l.Argument) + " after " + Seconds(l.Seconds) + " s; texts: " + TextsForMessage());
             case ScriptVerb.UntilNoText:
                 return Until(c, !UiQuery.IsTextVisible(c.Argument),
-                    () => "a visible text still contains " + ScriptParser.Shown(c.Argument) + " after " + Seconds(c.Seconds) + " s");
+                    static l => "a visible text still contains " + ScriptParser.Shown(l.Argument) + " after " + Seconds(l.Seconds) + " s");
             case ScriptVerb.ExpectScene:
                 return IsSceneOpen(c.Argument) ? Outcome.Finished : Fail(c, "expected scene " + ScriptParser.Shown(c.Argument) + ", found " + ScriptParser.Shown(SceneManager.ActiveSceneName));
             case ScriptVerb.ExpectText:
@@ -173,7 +175,7 @@ public sealed class ScriptPlayer
     private static string Area((Vector2 Min, Vector2 Max) r) =>
         "(x " + Seconds(r.Min.X) + " to " + Seconds(r.Max.X) + ", y " + Seconds(r.Min.Y) + " to " + Seconds(r.Max.Y) + ")";
 
-    private Outcome Until(ScriptCommand c, bool done, Func<string> failure)
+    private Outcome Until(ScriptCommand c, bool done, Func<ScriptCommand, string> failure)
     {
         if (done) return Outcome.Finished;
         if (step == 0)
@@ -182,7 +184,7 @@ public sealed class ScriptPlayer
             step = 1;
         }
         if (framesLeft-- > 0) return Outcome.NeedsFrame;
-        return Fail(c, failure());
+        return Fail(c, failure(c));
     }
 
     private Outcome Fail(ScriptCommand c, string what)
