@@ -24,6 +24,7 @@ public static class GameSession
     public static SongData Start(string dataFolder, string[] args, bool headless = false)
     {
         UseDataFolder(dataFolder);
+        Settings.LanguageSetting.ApplyStored();
         Import.SongFolderWriter.CleanLeftovers(DataFolder.Current);
         Services.Analytics = new JsonLinesAnalytics(DataFolder.Current);
         AdNetworks.InstallFrom(DataFolder.Current, headless);

@@ -4,6 +4,7 @@ using Tapnova.Chart;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
 using Tapnova.Shell.Toasts;
+using Tapnova.Languages;
 
 namespace Tapnova.Shell;
 
@@ -111,8 +112,8 @@ public sealed partial class MainUI : SceneControllerBase
 
     public void updateBottomInfo(string songName, string songID)
     {
-        if (nameSongBottom != null) nameSongBottom.Text = "Bài hát: " + songName;
-        if (highScoreBottom != null) highScoreBottom.Text = "Điểm cao: " + StringUtils.getNumberDot(GameStatic.getHighScore(songID));
+        nameSongBottom?.Show(TextKey.BottomSongName, songName);
+        highScoreBottom?.Show(TextKey.BottomBestScore, GameStatic.getHighScore(songID));
         bottomInfo?.SetActive(true);
     }
 
@@ -196,7 +197,7 @@ public sealed partial class MainUI : SceneControllerBase
             AfterError();
             return;
         }
-        toasts.showToast(StringUtils.NOTICE_ERROR_WRONG, false, AfterError);
+        toasts.showToast(TextKey.SongListNetworkError, false, AfterError);
     }
 
     private void AfterError()
