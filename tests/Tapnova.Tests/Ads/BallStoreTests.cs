@@ -29,7 +29,7 @@ public class BallStoreTests
 
         public BallInfo Ball(int id) => Controller.EntryOf(id)!;
 
-        public string Diamonds => Controller.diamondText!.Text;
+        public string Diamonds => Controller.diamondText!.Shown();
 
         public void Tap(int id) => Controller.Owner.FindInDescendants("Ball" + id)!.GetBehaviour<UiButton>()!.Click();
 
