@@ -42,6 +42,8 @@ public class LeaderBoardTests
     [InlineData("[{\"date\":\"2026-12-24T10:00:00Z\",\"score\":5,\"accuracy\":50,\"stars\":7}]")]
     [InlineData("[{\"date\":\"yesterday\",\"score\":5,\"accuracy\":50,\"stars\":1}]")]
     [InlineData("[{\"date\":\"2026-12-24T10:00:00Z\",\"score\":\"5\",\"accuracy\":50,\"stars\":1}]")]
+    [InlineData("[{\"date\":\"\\ud800\",\"score\":5,\"accuracy\":50,\"stars\":1}]")] // a lone surrogate
+    [InlineData("[{\"\\udc00\":1,\"score\":5,\"accuracy\":50,\"stars\":1}]")]
     public void ADamagedBoardIsKeptAsideWithOneWarningAndStartsAgain(string stored)
     {
         using var storage = new StorageScope();
@@ -55,5 +57,20 @@ public class LeaderBoardTests
         Assert.Equal(1, LeaderBoard.Add("song", "easy", 42, 100, 3));
         Assert.Single(LeaderBoard.Get("song", "easy"));
         Assert.Single(storage.LogSink.Warnings);
+    }
+
+    [Fact]
+    public void EachDamagedRowIsKeptUnderANameOfItsOwn()
+    {
+        using var storage = new StorageScope();
+        string key = LeaderBoard.KeyOf("song", "hard");
+        string[] damaged = { "first damage", "[{\"date\":\"\\ud800\"}]", "third" };
+        foreach (string text in damaged)
+        {
+            storage.Prefs.SetString(key, text);
+            Assert.Equal(1, LeaderBoard.Add("song", "hard", 737, 99, 3)); // the result still goes on the board
+        }
+        Assert.Equal(damaged, new[] { "", "_2", "_3" }.Select(n => storage.Prefs.GetString(key + LeaderBoard.DamagedSuffix + n)));
+        Assert.Equal(737, Assert.Single(LeaderBoard.Get("song", "hard")).Score);
     }
 }

@@ -86,9 +86,10 @@ public sealed class BallInfo : Behaviour
                 Log.Debug("Not enough diamond!");
                 return;
             }
-            int left = GameStatic.addDiamond(-price);
-            GameStatic.unLockBall(id);
+            bool bought = GameStatic.BuyBall(id, price, out int left);
             store?.updateDiamondNum(left);
+            // Another copy of the game may have spent the diamonds, or bought the ball, meanwhile.
+            if (!bought && !GameStatic.isUnlockBall(id)) return;
         }
         store?.EntryOf(previous)?.updateState(BALL_STATUS.UNSELECTED);
         GameStatic.saveBallSelected(id);

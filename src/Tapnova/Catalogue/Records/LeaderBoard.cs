@@ -8,9 +8,11 @@ namespace Tapnova.Catalogue.Records;
 /// <summary>
 /// The local leaderboard, kept in the player database: the best <see cref="Size"/> results of each
 /// song at each difficulty, one text row per song and difficulty ("leaderboard_" + song id + "_" +
-/// difficulty) holding a JSON array of {"date", "score", "accuracy", "stars"}. A row that cannot be
-/// read is moved aside to the same key + "_damaged" with a warning (nothing stored is lost) and the
-/// board starts again empty.
+/// difficulty) holding a JSON array of {"date", "score", "accuracy", "stars"}. A result is added
+/// inside one transaction of the store (the row is read, changed and written back while no other
+/// copy of the game can write), so copies playing at once lose no line. A row that cannot be read
+/// is moved aside with a warning to the same key + "_damaged" (a later one to "_damaged_2", and so
+/// on: nothing stored is lost) and the board starts again empty.
 /// </summary>
 public static class LeaderBoard
 {
@@ -28,27 +30,55 @@ public static class LeaderBoard
     /// <summary>The board of a song and difficulty, best first.</summary>
     public static List<LeaderBoardEntry> Get(string songId, string difficulty)
     {
+        var entries = new List<LeaderBoardEntry>();
+        Prefs.InTransaction("read the leaderboard of " + songId, () => entries = Read(KeyOf(songId, difficulty)));
+        return entries;
+    }
+
+    /// <summary>Adds a result played now; its place on the board (1..<see cref="Size"/>), or 0 when it is not among the best.</summary>
+    public static int Add(string songId, string difficulty, int score, double accuracy, int stars) =>
+        Add(songId, difficulty, UtcNow(), score, accuracy, stars);
+
+    /// <summary>
+    /// Adds a result played at <paramref name="playedUtc"/>; its place on the board, or 0 when it is
+    /// not among the best. A result that is on the board already (same time, score, accuracy and
+    /// stars: one kept while it could not be stored, then stored) is not added twice.
+    /// </summary>
+    public static int Add(string songId, string difficulty, DateTime playedUtc, int score, double accuracy, int stars)
+    {
         string key = KeyOf(songId, difficulty);
+        var entry = new LeaderBoardEntry(Truncate(playedUtc), Math.Max(0, score), Math.Clamp(accuracy, 0, 100), Math.Clamp(stars, 0, 3));
+        int rank = 0;
+        Prefs.InTransaction("add to the leaderboard " + key, () =>
+        {
+            var entries = Read(key);
+            int already = entries.IndexOf(entry);
+            if (already >= 0)
+            {
+                rank = already + 1;
+                return;
+            }
+            entries.Add(entry);
+            entries.Sort(LeaderBoardEntry.Compare);
+            if (entries.Count > Size) entries.RemoveRange(Size, entries.Count - Size);
+            rank = entries.IndexOf(entry) + 1;
+            if (rank > 0) Prefs.SetString(key, ToJson(entries));
+        });
+        return rank;
+    }
+
+    // The entries of a row; a damaged row is kept aside under a name of its own and reads as empty.
+    private static List<LeaderBoardEntry> Read(string key)
+    {
         string text = Prefs.GetString(key, "");
         if (text.Length == 0) return new List<LeaderBoardEntry>();
         if (TryParse(text, out var entries)) return entries;
-        Log.Warning("leaderboard " + key + " is damaged; kept as " + key + DamagedSuffix + ", the board starts again");
-        Prefs.SetString(key + DamagedSuffix, text);
+        string aside = key + DamagedSuffix;
+        for (int n = 2; Prefs.HasKey(aside); n++) aside = key + DamagedSuffix + "_" + n.ToString(CultureInfo.InvariantCulture);
+        Log.Warning("leaderboard " + key + " is damaged; kept as " + aside + ", the board starts again");
+        Prefs.SetString(aside, text);
         Prefs.DeleteKey(key);
         return new List<LeaderBoardEntry>();
-    }
-
-    /// <summary>Adds a result; its place on the board (1..<see cref="Size"/>), or 0 when it is not among the best.</summary>
-    public static int Add(string songId, string difficulty, int score, double accuracy, int stars)
-    {
-        var entries = Get(songId, difficulty);
-        var entry = new LeaderBoardEntry(Truncate(UtcNow()), Math.Max(0, score), Math.Clamp(accuracy, 0, 100), Math.Clamp(stars, 0, 3));
-        entries.Add(entry);
-        entries.Sort(LeaderBoardEntry.Compare);
-        if (entries.Count > Size) entries.RemoveRange(Size, entries.Count - Size);
-        int rank = entries.IndexOf(entry) + 1;
-        if (rank > 0) Prefs.SetString(KeyOf(songId, difficulty), ToJson(entries));
-        return rank;
     }
 
     public static string ToJson(List<LeaderBoardEntry> entries)
@@ -85,9 +115,9 @@ public static class LeaderBoard
                 entries.Add(entry);
             }
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            return false;
+            return false; // not JSON, or a text that is not valid (a lone surrogate)
         }
         entries.Sort(LeaderBoardEntry.Compare);
         if (entries.Count > Size) entries.RemoveRange(Size, entries.Count - Size);

@@ -93,8 +93,10 @@ public sealed class ScriptRunner
         host = new GameHost(input);
         Screen.SetSize((int)UiCanvas.Width, (int)UiCanvas.Height);
         Services.Audio = new VirtualAudioBackend { LengthResolver = clipLength };
-        string folder = DataFolder.Current;
-        if (options.DataDir is not null && !DataFolder.TryResolve(options.DataDir, out folder, out error)) return false;
+        // A folder named on the command line is the only one touched: the usual one is not even made.
+        string folder;
+        if (options.DataDir is null) folder = DataFolder.Current;
+        else if (!DataFolder.TryResolve(options.DataDir, out folder, out error)) return false;
         var songData = GameSession.Start(folder, options.Arguments, headless: true);
         string first = SceneNames.Home;
         if (options.SongGiven)

@@ -42,13 +42,25 @@ public static class DataFolder
     /// TAPNOVA_DATA_DIR, else $XDG_DATA_HOME/tapnova, else ~/.local/share/tapnova; it is created
     /// when missing. A folder the player named that cannot be used is an error (false, with one
     /// line saying why). When the usual folder cannot be made, a folder of this user's own under
-    /// the temporary directory is used instead, created for this user alone.
+    /// the temporary directory is used instead, created for this user alone. A folder whose
+    /// prefs.db is not a file (a folder, a pipe, a device, a dangling link) cannot be used either.
     /// </summary>
     public static bool TryResolve(string? chosen, out string folder, out string error) =>
         TryResolve(chosen, Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), Path.GetTempPath(), out folder, out error);
 
     internal static bool TryResolve(string? chosen, Func<string, string?> environment, string home, string tempRoot,
+        out string folder, out string error)
+    {
+        if (!TryResolveFolder(chosen, environment, home, tempRoot, out folder, out error)) return false;
+        // A folder whose player database cannot be a file would run on a store that lasts only
+        // as long as the process: every result of the run would vanish.
+        if (PrefsStore.CanLiveIn(folder, out string why)) return true;
+        error = "the data folder " + Quote(folder) + " cannot be used: " + why;
+        return false;
+    }
+
+    private static bool TryResolveFolder(string? chosen, Func<string, string?> environment, string home, string tempRoot,
         out string folder, out string error)
     {
         error = "";
