@@ -414,6 +414,52 @@ public class PrefsStoreTests
         Assert.Equal(copies * each, store.GetInt("number_time_play_song"));
     }
 
+    [Fact]
+    public void CopiesStoringResultsAtTheSameInstantLoseNoLineAndCreditNoDiamondTwice()
+    {
+        using var temp = new TempFolder();
+        string db = temp.File(PrefsStore.FileName);
+        PrefsStore.Open(db).Dispose();
+        const int copies = 8, rounds = 3;
+        // Every copy waits for the same moments, then stores its line of the round's song.
+        long start = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + 5000;
+        var children = new List<Process>();
+        for (int i = 0; i < copies; i++)
+            children.Add(StartProbe("--race", db, i.ToString(System.Globalization.CultureInfo.InvariantCulture), rounds.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                start.ToString(System.Globalization.CultureInfo.InvariantCulture), "400"));
+        var acknowledged = new List<(int Round, int Copy)>();
+        foreach (var child in children)
+        {
+            string output = child.StandardOutput.ReadToEnd();
+            Assert.True(child.WaitForExit(60_000), "a probe did not finish");
+            Assert.True(child.ExitCode == 0, child.StandardError.ReadToEnd());
+            foreach (string line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var parts = line.Split(' ');
+                acknowledged.Add((int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[2], System.Globalization.CultureInfo.InvariantCulture)));
+            }
+            child.Dispose();
+        }
+        Assert.Equal(copies * rounds, acknowledged.Count);
+
+        using var storage = new StorageScope();
+        PrefsStore.SharedIfOpen = PrefsStore.Open(db);
+        try
+        {
+            for (int round = 0; round < rounds; round++)
+            {
+                var board = Tapnova.Catalogue.Records.LeaderBoard.Get("race" + round, "hard").Select(e => e.Score - 1000).Order();
+                Assert.Equal(acknowledged.Where(a => a.Round == round).Select(a => a.Copy).Order(), board);
+            }
+            Assert.Equal(3 * rounds, Tapnova.Catalogue.GameStatic.getNumDiamond()); // each song's three stars paid once
+        }
+        finally
+        {
+            PrefsStore.SharedIfOpen!.Dispose();
+            PrefsStore.SharedIfOpen = storage.Prefs;
+        }
+    }
+
     private static Process StartProbe(params string[] args)
     {
         string probe = ProbePath();
