@@ -12,9 +12,10 @@ using Tapnova.Platform;
 // Usage: PrefsKillProbe --count <database path> <times>
 // Counts a game started <times> times, as the game does, and exits.
 // Usage: PrefsKillProbe --race <database path> <copy> <rounds> <start, Unix ms> <ms between rounds>
-// At each round's moment, stores a finished song's result (song "race" + round, score 1000 +
-// copy, 3 stars) as the game does, and prints "line <round> <copy>" once it is stored: many
-// copies started together store their lines at the same instant.
+// At each round's moment, stores a finished song's result (song "race" + round + "-" + copy / 8,
+// so that a board holds at most 8 of the 10 lines it keeps; score 1000 + copy, 3 stars) as the
+// game does, and prints "line <round> <copy>" once it is stored: many copies started together
+// store their lines at the same instant.
 // Usage: PrefsKillProbe --change <database path> purchase|result|like
 // Makes one change the player sees as one (buys ball 3 for 60 diamonds; stores a 3-star result of
 // song "kill"; likes song "kill"), then prints "done". Usage: PrefsKillProbe --check <database
@@ -39,7 +40,7 @@ if (args.Length >= 6 && args[0] == "--race")
         while (DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() < at) Thread.SpinWait(50);
         var result = new GameResult
         {
-            SongId = "race" + round.ToString(culture), Difficulty = LevelController.GameDifficultMode.hard,
+            SongId = "race" + round.ToString(culture) + "-" + (copy / 8).ToString(culture), Difficulty = LevelController.GameDifficultMode.hard,
             Score = 1000 + copy, Stars = 3, Accuracy = 100,
         };
         SongRecords.Store(result);

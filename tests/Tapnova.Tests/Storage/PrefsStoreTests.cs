@@ -418,8 +418,7 @@ public class PrefsStoreTests
     public void CopiesStoringResultsAtTheSameInstantLoseNoLineAndCreditNoDiamondTwice()
     {
         using var temp = new TempFolder();
-        string db = temp.File(PrefsStore.FileName);
-        PrefsStore.Open(db).Dispose();
+        string db = temp.File(PrefsStore.FileName); // none yet: the copies also make it together
         const int copies = 8, rounds = 3;
         // Every copy waits for the same moments, then stores its line of the round's song.
         long start = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + 5000;
@@ -448,7 +447,7 @@ public class PrefsStoreTests
         {
             for (int round = 0; round < rounds; round++)
             {
-                var board = Tapnova.Catalogue.Records.LeaderBoard.Get("race" + round, "hard").Select(e => e.Score - 1000).Order();
+                var board = Tapnova.Catalogue.Records.LeaderBoard.Get("race" + round + "-0", "hard").Select(e => e.Score - 1000).Order();
                 Assert.Equal(acknowledged.Where(a => a.Round == round).Select(a => a.Copy).Order(), board);
             }
             Assert.Equal(3 * rounds, Tapnova.Catalogue.GameStatic.getNumDiamond()); // each song's three stars paid once

@@ -507,9 +507,11 @@ public sealed class PrefsStore : IDisposable
             string check = Execute("PRAGMA quick_check;");
             if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
                 throw new InvalidDataException("integrity check failed: " + check);
-            hadTable = HasTable(connection);
-            // A database of something else is kept aside whole, never filled over.
-            if (!hadTable && HasOtherTables(connection)) throw new InvalidDataException("a database of something else (no prefs table)");
+            // A database of something else is kept aside whole, never filled over. One statement
+            // reads both, so that another copy of the game creating the table in between does
+            // not make this one take its store for someone else's.
+            hadTable = HasTable(connection, out bool otherTables);
+            if (!hadTable && otherTables) throw new InvalidDataException("a database of something else (no prefs table)");
             return null;
         }
         catch (Exception e)
@@ -542,11 +544,14 @@ public sealed class PrefsStore : IDisposable
         return Convert.ToInt64(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) > 0;
     }
 
-    private static bool HasOtherTables(SqliteConnection db)
+    private static bool HasTable(SqliteConnection db, out bool otherObjects)
     {
         using var cmd = db.CreateCommand();
-        cmd.CommandText = "SELECT count(*) FROM sqlite_master;";
-        return Convert.ToInt64(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) > 0;
+        cmd.CommandText = "SELECT count(*) FILTER (WHERE type = 'table' AND name = 'prefs'), count(*) FILTER (WHERE name <> 'prefs') FROM sqlite_master;";
+        using var reader = cmd.ExecuteReader();
+        reader.Read();
+        otherObjects = reader.GetInt64(1) > 0;
+        return reader.GetInt64(0) > 0;
     }
 
     private static long CountRows(SqliteConnection db)
