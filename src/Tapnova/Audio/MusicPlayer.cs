@@ -51,7 +51,7 @@ public sealed class MusicPlayer : Behaviour
 
     private void _LoadAudioClip(IAudioChannel channel, string fileId, int generation)
     {
-        string? address = SongAudioPaths.Resolve(fileId);
+        string? address = SongAudioPaths.Resolve(song?.id ?? "", fileId);
         Log.Debug("load from directory :: path :: " + (address ?? "(none)"));
         if (address == null)
         {

@@ -1,19 +1,21 @@
+using Tapnova.Catalogue;
 using Tapnova.Platform;
 
 namespace Tapnova.Audio;
 
 /// <summary>
-/// Where a song's audio file lives: a stored copy "MusicData/" + file id + ".mp3" in the data
-/// folder wins over the built-in copy of the same name among the app's resources. A stored copy
+/// Where a song's audio file lives: a stored copy in the song's folder of the data folder
+/// ("songs/" + song id + "/" + file id + ".mp3") wins over the built-in copy "MusicData/" + file id
+/// + ".mp3" among the app's resources. A stored copy
 /// that is not a regular file (a pipe, a link to a device) or is larger than the cap is refused
 /// with a warning: opening it would block or never end.
 /// </summary>
 public static class SongAudioPaths
 {
     /// <summary>The full path of the file to load, or null when it is in neither place or the id is unsafe.</summary>
-    public static string? Resolve(string fileId)
+    public static string? Resolve(string songId, string fileId)
     {
-        string? stored = StoredPath(fileId);
+        string? stored = StoredPath(songId, fileId);
         if (stored != null && LocalFile.KindOf(stored, followLinks: false) != LocalFileKind.Missing)
         {
             if (LocalFile.IsReadable(stored, LocalFile.AudioCap, out string reason)) return stored;
@@ -22,10 +24,5 @@ public static class SongAudioPaths
         return ResourceStore.Shared.FullPath("MusicData/" + fileId, ".mp3");
     }
 
-    public static string? StoredPath(string fileId)
-    {
-        var root = DataFolder.Current;
-        if (string.IsNullOrEmpty(root)) return null;
-        return SafePath.Combine(Path.Combine(root, "MusicData"), fileId, ".mp3");
-    }
+    public static string? StoredPath(string songId, string fileId) => SongFolders.TrackPath(songId, fileId);
 }

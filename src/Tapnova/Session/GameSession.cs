@@ -33,6 +33,7 @@ public static class GameSession
         _ = RemoteConfig.Instance; // applies the cached values now, the remote ones once they arrive
 
         var songData = SongData.Load();
+        SongFolderMove.Run(DataFolder.Current, () => songData.listSong.Concat(OnlineSongList.Load()));
         AppShell.Start(songData);
         return songData;
     }

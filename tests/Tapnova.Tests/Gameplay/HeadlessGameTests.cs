@@ -422,8 +422,8 @@ public class HeadlessGameTests
     {
         if (OperatingSystem.IsWindows()) return;
         var dir = Path.Combine(Path.GetTempPath(), "tapnova-audio-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(dir, "MusicData"));
-        string voices = Path.Combine(dir, "MusicData", "tutorial_Voices.mp3");
+        Directory.CreateDirectory(Path.Combine(dir, "songs", "tutorial"));
+        string voices = Path.Combine(dir, "songs", "tutorial", "tutorial_Voices.mp3");
         try
         {
             if (kind == "fifo") Assert.Equal(0, Mono.Unix.Native.Syscall.mkfifo(voices, Mono.Unix.Native.FilePermissions.S_IRUSR | Mono.Unix.Native.FilePermissions.S_IWUSR));

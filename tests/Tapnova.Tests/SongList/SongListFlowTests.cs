@@ -117,8 +117,8 @@ public class SongListFlowTests
         var game = s.Result.GetProperty("game");
         Assert.Equal(NewSong, game.GetProperty("song").GetString());
         Assert.True(game.GetProperty("boxes_generated").GetInt32() > 0, "it plays its downloaded chart");
-        Assert.True(File.Exists(s.Storage.File(NewSong + ".json")));
-        Assert.True(File.Exists(s.Storage.File("MusicData/" + NewSong + "_Voices.mp3")));
+        Assert.True(File.Exists(s.Storage.File("songs/" + NewSong + "/" + NewSong + ".json")));
+        Assert.True(File.Exists(s.Storage.File("songs/" + NewSong + "/" + NewSong + "_Voices.mp3")));
         Assert.Equal(NewSong, DataIOManager.ins.Load<List<Song>>(PlayerKeys.ListSongsYoutube)!.Single().id);
         Assert.False(s.Storage.Prefs.HasKey(PlayerKeys.RecentAddNewSongs)); // announced once
         Assert.Contains("/content/list_songs_youtube.json", server.Requested);
@@ -145,7 +145,7 @@ public class SongListFlowTests
 
         Assert.True(s.Exit == 0, s.Errors);
         Assert.Equal("tutorial", s.Result.GetProperty("game").GetProperty("song").GetString());
-        Assert.False(File.Exists(s.Storage.File(NewSong + ".json")));
+        Assert.False(Directory.Exists(s.Storage.File("songs/" + NewSong)));
         Assert.Empty(Directory.EnumerateFiles(s.Storage.Folder, "*" + FileDownload.TempMark + "*", SearchOption.AllDirectories));
         // The list update failed too: the stored list stays, with one warning.
         Assert.Single(s.Storage.LogSink.Warnings, l => l.Message.StartsWith("OnlineListUpdate", StringComparison.Ordinal));

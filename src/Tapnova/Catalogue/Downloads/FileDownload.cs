@@ -25,15 +25,19 @@ public static class FileDownload
         CancellationToken cancel = default)
     {
         string temp = file.Destination + TempMark + Guid.NewGuid().ToString("N");
+        string folder = Path.GetDirectoryName(file.Destination)!;
+        bool madeFolder = !Directory.Exists(folder);
+        bool placed = false;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(file.Destination)!);
+            Directory.CreateDirectory(folder);
             string? error;
             await using (var output = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, BufferBytes, useAsync: true))
                 error = await DownloadAsync(file.Url, output, source, progress, cancel).ConfigureAwait(false);
             if (error != null) return error;
             if (file.MustBeJson && !IsJson(temp)) return "not a JSON text";
             File.Move(temp, file.Destination, overwrite: true);
+            placed = true;
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -43,6 +47,7 @@ public static class FileDownload
         finally
         {
             TryDelete(temp);
+            if (!placed && madeFolder) TryDeleteEmptyFolder(folder);
         }
     }
 
@@ -122,6 +127,19 @@ public static class FileDownload
         catch (Exception e) when (e is System.Text.Json.JsonException or IOException)
         {
             return false;
+        }
+    }
+
+    // A song's folder made for a file that did not come is not left behind empty.
+    private static void TryDeleteEmptyFolder(string folder)
+    {
+        try
+        {
+            if (!Directory.EnumerateFileSystemEntries(folder).Any()) Directory.Delete(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Another download of the song has put a file there meanwhile.
         }
     }
 

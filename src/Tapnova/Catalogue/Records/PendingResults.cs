@@ -112,7 +112,7 @@ public static class PendingResults
     {
         var results = new List<PendingResult>();
         if (LocalFile.KindOf(path, followLinks: false) == LocalFileKind.Missing) return results;
-        string? text = LocalFile.TryReadAllText(path, Cap, out string reason);
+        string? text = LocalFile.TryReadJsonText(path, Cap, out string reason);
         if (text is null)
         {
             Log.Warning("pending results :: " + path + " not read (" + reason + ")");

@@ -611,11 +611,22 @@ public sealed class PrefsStore : IDisposable
     private bool BackupHoldsMore(out string why)
     {
         why = "";
-        if (LocalFile.KindOf(BackupPath) != LocalFileKind.RegularFile) return false;
+        var kind = LocalFile.KindOf(BackupPath);
+        if (kind != LocalFileKind.RegularFile)
+        {
+            if (kind != LocalFileKind.Missing || LocalFile.KindOf(BackupPath, followLinks: false) != LocalFileKind.Missing)
+                Log.Warning("PrefsStore :: the backup copy " + BackupPath + " is not a regular file; a new copy takes its place");
+            return false;
+        }
         try
         {
             using var copy = OpenBackup();
-            if (copy is null || !HasTable(copy)) return false;
+            if (copy is null) return false;
+            if (!HasTable(copy))
+            {
+                Log.Warning("PrefsStore :: the backup copy " + BackupPath + " holds no player data; a new copy takes its place");
+                return false;
+            }
             long copyRows = CountRows(copy), copyDeletions = UserVersion(copy);
             long rows = CountRows(connection!), deletions = UserVersion(connection!);
             if (rows >= copyRows || deletions > copyDeletions) return false;
@@ -625,7 +636,9 @@ public sealed class PrefsStore : IDisposable
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            return false; // a copy that cannot be read is no reason to keep it
+            // A copy that cannot be read is no reason to keep it.
+            Log.Warning("PrefsStore :: the backup copy " + BackupPath + " could not be read (" + e.Message + "); a new copy takes its place");
+            return false;
         }
     }
 
