@@ -39,7 +39,7 @@ public sealed class DataIOManager
         string? path = PathOf(key);
         if (path is null) return false;
 
-        string temp = path[..^Extension.Length] + TempMark + Guid.NewGuid().ToString("N");
+        string temp = path[..^Extension.Length] + TempMark + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N");
         try
         {
             byte[] payload = Payload(typeof(T), target);

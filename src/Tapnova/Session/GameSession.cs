@@ -24,6 +24,7 @@ public static class GameSession
     public static SongData Start(string dataFolder, string[] args, bool headless = false)
     {
         UseDataFolder(dataFolder);
+        LeftoverFiles.Clean(DataFolder.Current);
         Catalogue.Records.SongRecords.StoreKept(); // results an earlier run could not store
         Services.Analytics = new JsonLinesAnalytics(DataFolder.Current);
         AdNetworks.InstallFrom(DataFolder.Current, headless);

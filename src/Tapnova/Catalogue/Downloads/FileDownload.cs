@@ -24,7 +24,8 @@ public static class FileDownload
     public static async Task<string?> FetchAsync(ContentFile file, ContentSource source, Action<long, long>? progress = null,
         CancellationToken cancel = default)
     {
-        string temp = file.Destination + TempMark + Guid.NewGuid().ToString("N");
+        // The process id in the name tells a later start whether the download may still be running.
+        string temp = file.Destination + TempMark + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N");
         string folder = Path.GetDirectoryName(file.Destination)!;
         bool madeFolder = !Directory.Exists(folder);
         bool placed = false;

@@ -57,7 +57,8 @@ public static class PendingResults
         lock (Gate)
         {
             string folder = DataFolder.Current;
-            if (InMemory.Count == 0 && LocalFile.KindOf(Path.Combine(folder, FileName), followLinks: false) == LocalFileKind.Missing) return;
+            if (InMemory.Count == 0 && LocalFile.KindOf(Path.Combine(folder, FileName), followLinks: false) == LocalFileKind.Missing
+                && !TakenByStoppedCopies(folder).Any()) return;
             var all = Take(folder);
             all.AddRange(InMemory);
             InMemory.Clear();
@@ -82,20 +83,49 @@ public static class PendingResults
         }
     }
 
-    // Takes the file for this process (a rename, which only one copy can win) and reads it.
+    // Takes the file for this process (a rename, which only one copy can win) and reads it, with
+    // what a copy that was stopped while it held the file had taken.
     private static List<PendingResult> Take(string folder)
     {
+        var results = new List<PendingResult>();
+        foreach (string stopped in TakenByStoppedCopies(folder)) results.AddRange(ReadAndRemove(stopped));
         string path = Path.Combine(folder, FileName);
-        if (LocalFile.KindOf(path, followLinks: false) == LocalFileKind.Missing) return new List<PendingResult>();
-        string taken = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".taken";
+        if (LocalFile.KindOf(path, followLinks: false) == LocalFileKind.Missing) return results;
+        string taken = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + TakenSuffix;
         try
         {
             File.Move(path, taken, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new List<PendingResult>(); // another copy took it first, or it cannot be moved: it stays for later
+            return results; // another copy took it first, or it cannot be moved: it stays for later
         }
+        results.AddRange(ReadAndRemove(taken));
+        return results;
+    }
+
+    private const string TakenSuffix = ".taken";
+
+    private static IEnumerable<string> TakenByStoppedCopies(string folder)
+    {
+        string[] files;
+        try
+        {
+            files = Directory.GetFiles(folder, FileName + ".*" + TakenSuffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            yield break;
+        }
+        foreach (string file in files)
+        {
+            string id = Path.GetFileName(file)[(FileName.Length + 1)..^TakenSuffix.Length];
+            if (int.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out int pid) && !ProcessLife.IsAlive(pid)) yield return file;
+        }
+    }
+
+    private static List<PendingResult> ReadAndRemove(string taken)
+    {
         var results = Read(taken);
         try
         {
