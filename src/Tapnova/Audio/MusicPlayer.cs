@@ -64,8 +64,10 @@ public sealed class MusicPlayer : Behaviour
             if (generation != loadGeneration) return;
             if (clip == null || clip.Length <= 0f)
             {
-                // Without this track the song would wait for it for ever.
+                // Without this track the song would wait for it for ever. A stored copy that does
+                // not play goes aside, so that the next try fetches (or ships) a good one.
                 clip?.Unload();
+                SongAudioPaths.SetAsideIfStored(song?.id ?? "", fileId, address);
                 RaiseError(fileId);
                 return;
             }

@@ -25,4 +25,25 @@ public static class SongAudioPaths
     }
 
     public static string? StoredPath(string songId, string fileId) => SongFolders.TrackPath(songId, fileId);
+
+    /// <summary>
+    /// When <paramref name="address"/> is the song's stored copy of the track (never the one
+    /// shipped with the game), renames it to its name + ".damaged-" + the time, with a warning:
+    /// it is kept, but no longer played, and the next game fetches the track again.
+    /// </summary>
+    public static void SetAsideIfStored(string songId, string fileId, string address)
+    {
+        string? stored = StoredPath(songId, fileId);
+        if (stored is null || !string.Equals(Path.GetFullPath(address), stored, StringComparison.Ordinal)) return;
+        string aside = stored + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(stored, aside);
+            Log.Warning("stored audio does not play :: " + stored + "; set aside as " + aside + ", it is fetched again next time");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("stored audio does not play :: " + stored + ", and could not be set aside :: " + e.Message);
+        }
+    }
 }

@@ -12,7 +12,7 @@ namespace Tapnova.Tests.Catalogue;
 public sealed class PlaySongTests : IDisposable
 {
     private const string Chart = """{"songName": "x", "segments": []}""";
-    private static readonly byte[] Track = Enumerable.Range(0, 200_000).Select(i => (byte)i).ToArray();
+    private static readonly byte[] Track = File.ReadAllBytes(Tapnova.Tests.Content.BuiltInContent.MusicFile("tutorial", "Inst"));
 
     private readonly StorageScope scope = new();
     private readonly GameHost host = new();

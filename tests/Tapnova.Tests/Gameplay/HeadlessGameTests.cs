@@ -440,6 +440,29 @@ public class HeadlessGameTests
     }
 
     [Fact]
+    public void AStoredTrackThatDoesNotPlayIsSetAsideAndTheNextGamePlays()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tapnova-badtrack-" + Guid.NewGuid().ToString("N"));
+        string voices = Path.Combine(dir, "songs", "tutorial", "tutorial_Voices.mp3");
+        Directory.CreateDirectory(Path.GetDirectoryName(voices)!);
+        File.WriteAllText(voices, "<!doctype html><html><body>404</body></html>"); // what a bad answer once left there
+        try
+        {
+            string[] args = ["--headless", "--bot", "perfect", "--song", "tutorial", "--data-dir", dir];
+            var first = new StringWriter();
+            Assert.Equal(0, Tapnova.Desktop.HeadlessMain.Run(args, first, new StringWriter()));
+            Assert.Contains("\"ended\":\"audio_error\"", first.ToString());
+            Assert.False(File.Exists(voices));
+            Assert.Single(Directory.GetFiles(Path.GetDirectoryName(voices)!, "tutorial_Voices.mp3.damaged-*"));
+
+            var second = new StringWriter();
+            Assert.Equal(0, Tapnova.Desktop.HeadlessMain.Run(args, second, new StringWriter()));
+            Assert.Contains("\"ended\":\"song_end\"", second.ToString());
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public void HeadlessCommandPlaysTheBuiltInSongInTime()
     {
         var dir = Path.Combine(Path.GetTempPath(), "tapnova-cli-" + Guid.NewGuid().ToString("N"));

@@ -152,6 +152,33 @@ public class SongListFlowTests
         Assert.Equal(NewSong, DataIOManager.ins.Load<List<Song>>(PlayerKeys.ListSongsYoutube)!.Single().id);
     }
 
+    [Theory]
+    [InlineData("tap CancelDownloadButton")]
+    [InlineData("key Escape")]
+    public void ADownloadThatDoesNotEndIsCancelledAndLeavesNothingBehind(string cancel)
+    {
+        // The charts come at once; the track comes a byte now and then, for as long as anyone waits.
+        using var server = Publish(new TestHttpServer());
+        server.Add("/MusicData/" + NewSong + "_Inst.mp3", File.ReadAllBytes(BuiltInContent.MusicFile("Xk3vQm8TqLw", "Inst")), Serve.Drip);
+        using var s = new ScriptSession().Run(ToTheList + $"""
+
+            until-text New songs update!!! 5
+            tap TabOnline
+            until-text {NewSongName} 5
+            tap SongRow:{NewSong}/PlayButton
+            until-text {Tapnova.Shell.AlphaLoading.CancelWord} 10
+            wait 1
+            {cancel}
+            until-no-text Đang tải 5
+            expect scene LevelSelect
+            expect text {NewSongName}
+            """, "--content-url", server.BaseUrl);
+
+        Assert.True(s.Exit == 0, s.Errors);
+        Assert.False(Directory.Exists(s.Storage.File("songs/" + NewSong)), "the charts that had come are removed too");
+        Assert.Empty(Directory.EnumerateFiles(s.Storage.Folder, "*" + FileDownload.TempMark + "*", SearchOption.AllDirectories));
+    }
+
     [Fact]
     public void ShippedOnlineSongsPlayFromTheCommandLine()
     {

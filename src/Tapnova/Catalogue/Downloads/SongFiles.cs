@@ -77,7 +77,7 @@ public static class SongFiles
             if (IsAudioTrackAtHand(song, track)) continue;
             string? path = SongAudioPaths.StoredPath(song.id, track);
             if (path == null) return null;
-            files.Add(new ContentFile(source.UrlOf("MusicData", track + ".mp3"), path, MustBeJson: false));
+            files.Add(new ContentFile(source.UrlOf("MusicData", track + ".mp3"), path, MustBeJson: false) { Check = TrackCheck.Problem });
         }
         return files;
     }
