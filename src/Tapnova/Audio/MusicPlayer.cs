@@ -76,6 +76,25 @@ public sealed class MusicPlayer : Behaviour
         });
     }
 
+    /// <summary>
+    /// The game's scene goes (a retry, the next song, home): its two channels and the song's
+    /// clips go with it, so that one game after another holds no more than one game's audio.
+    /// </summary>
+    public override void OnDestroy()
+    {
+        ++loadGeneration; // a load still on its way is dropped when it completes
+        ReleaseChannel(ref audioSource);
+        ReleaseChannel(ref audioSource2);
+    }
+
+    private static void ReleaseChannel(ref IAudioChannel? channel)
+    {
+        var clip = channel?.Clip;
+        channel?.Release();
+        clip?.Unload();
+        channel = null;
+    }
+
     private void RaiseError(string fileId)
     {
         if (errorRaised) return;
