@@ -463,6 +463,27 @@ public class HeadlessGameTests
     }
 
     [Fact]
+    public void GameAfterGameTheSoundDeviceHoldsOnlyTheGameInPlay()
+    {
+        using var fx = new GameFixture();
+        var game = fx.Game();
+        Assert.True(game.Begin(out var error), error);
+        var channels = new List<int>();
+        var clips = new List<IAudioClip>();
+        for (int retry = 0; retry < 4; retry++)
+        {
+            for (int frame = 0; frame < 120; frame++) game.Host!.Tick(HeadlessGame.FrameSeconds);
+            var player = GameController.THIS!.musicController!.musicPlayer!;
+            clips.Add(player.audioSource!.Clip!);
+            channels.Add(game.Audio!.Channels.Count);
+            Assert.True(GameController.THIS.Retry());
+        }
+        game.Host!.Tick(HeadlessGame.FrameSeconds);
+        Assert.Equal(channels[0], channels[^1]); // the retried games' channels were given back
+        Assert.All(clips, c => Assert.Equal(0f, c.Length)); // and their songs' clips unloaded
+    }
+
+    [Fact]
     public void HeadlessCommandPlaysTheBuiltInSongInTime()
     {
         var dir = Path.Combine(Path.GetTempPath(), "tapnova-cli-" + Guid.NewGuid().ToString("N"));
