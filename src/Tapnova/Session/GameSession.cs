@@ -26,6 +26,7 @@ public static class GameSession
         UseDataFolder(dataFolder);
         LeftoverFiles.Clean(DataFolder.Current);
         Catalogue.Records.SongRecords.StoreKept(); // results an earlier run could not store
+        Catalogue.Records.PendingResults.Reserve(DataFolder.Current); // room for results that find none later
         Services.Analytics = new JsonLinesAnalytics(DataFolder.Current);
         AdNetworks.InstallFrom(DataFolder.Current, headless);
 
@@ -43,7 +44,11 @@ public static class GameSession
     /// Ends the session as a clean exit does: the player database folds its journal into its file
     /// and closes, so that the file alone holds the player's data.
     /// </summary>
-    public static void End() => PrefsStore.CloseShared();
+    public static void End()
+    {
+        PrefsStore.CloseShared();
+        Catalogue.Records.PendingResults.WriteKept(); // results that found no room earlier, now that the journal is folded in
+    }
 
     /// <summary>The difficulty named on a command line ("easy", "normal", "hard"); false for any other word.</summary>
     public static bool TryParseDifficulty(string? name, out LevelController.GameDifficultMode mode)

@@ -28,6 +28,13 @@ public class LeaderBoardTests
             Assert.Equal(95, board[2].Accuracy);
             Assert.True(board[8].PlayedUtc < board[9].PlayedUtc, "equal results: the earlier first");
             Assert.Empty(LeaderBoard.Get("song", "hard"));  // each difficulty has its own board
+
+            // Two games with the same result in the same second are two lines; a kept result
+            // stored again (once) is not.
+            LeaderBoard.UtcNow = () => Start.AddDays(1);
+            Assert.Equal((1, 2), (LeaderBoard.Add("song", "easy", 10, 50, 1), LeaderBoard.Add("song", "easy", 10, 50, 1)));
+            Assert.Equal(1, LeaderBoard.Add("song", "easy", Start.AddDays(1), 10, 50, 1, once: true));
+            Assert.Equal(2, LeaderBoard.Get("song", "easy").Count);
         }
         finally
         {

@@ -70,6 +70,8 @@ public class ResultsScreenTests
             Assert.Equal((3, 3), (GameStatic.getHighScoreStar("tutorial"), GameStatic.getNumDiamond()));
             Assert.Single(LeaderBoard.Get("tutorial", "normal"));
             Assert.Empty(PendingResults.Peek(storage.Folder));
+            // The file keeps its room, so that a result finds a place on a disk with none left.
+            Assert.Equal(PendingResults.ReservedBytes, new FileInfo(storage.File(PendingResults.FileName)).Length);
         }
     }
 

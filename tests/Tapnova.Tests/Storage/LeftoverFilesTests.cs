@@ -1,5 +1,3 @@
-using Tapnova.Catalogue;
-using Tapnova.Catalogue.Records;
 using Tapnova.Session;
 
 namespace Tapnova.Tests.Storage;
@@ -39,17 +37,5 @@ public class LeftoverFilesTests
         Assert.Equal(gone.Length, LeftoverFiles.Clean(scope.Folder));
         Assert.All(gone, name => Assert.False(File.Exists(scope.File(name)), name));
         Assert.All(kept, name => Assert.True(File.Exists(scope.File(name)), name));
-    }
-
-    [Fact]
-    public void ResultsAStoppedCopyHadTakenToStoreAreStoredByTheNextStart()
-    {
-        using var scope = new StorageScope();
-        File.WriteAllText(scope.File(PendingResults.FileName + "." + Stopped + ".taken"),
-            """[{"song":"s","difficulty":"hard","date":"2026-12-24T10:00:00Z","score":500,"accuracy":90,"stars":2}]""");
-        SongRecords.StoreKept();
-        Assert.Equal((500, 2, 2), (GameStatic.getHighScore("s"), GameStatic.getHighScoreStar("s"), GameStatic.getNumDiamond()));
-        Assert.Single(LeaderBoard.Get("s", "hard"));
-        Assert.Empty(Directory.GetFiles(scope.Folder, PendingResults.FileName + "*"));
     }
 }

@@ -41,10 +41,12 @@ public static class LeaderBoard
 
     /// <summary>
     /// Adds a result played at <paramref name="playedUtc"/>; its place on the board, or 0 when it is
-    /// not among the best. A result that is on the board already (same time, score, accuracy and
-    /// stars: one kept while it could not be stored, then stored) is not added twice.
+    /// not among the best. With <paramref name="once"/> (a result that was kept while it could not
+    /// be stored, and may have been stored already by a run that was stopped), a line equal to one
+    /// on the board (same second, score, accuracy and stars) is not added again; without it, equal
+    /// results of two games are two lines.
     /// </summary>
-    public static int Add(string songId, string difficulty, DateTime playedUtc, int score, double accuracy, int stars)
+    public static int Add(string songId, string difficulty, DateTime playedUtc, int score, double accuracy, int stars, bool once = false)
     {
         string key = KeyOf(songId, difficulty);
         var entry = new LeaderBoardEntry(Truncate(playedUtc), Math.Max(0, score), Math.Clamp(accuracy, 0, 100), Math.Clamp(stars, 0, 3));
@@ -52,7 +54,7 @@ public static class LeaderBoard
         Prefs.InTransaction("add to the leaderboard " + key, () =>
         {
             var entries = Read(key);
-            int already = entries.IndexOf(entry);
+            int already = once ? entries.IndexOf(entry) : -1;
             if (already >= 0)
             {
                 rank = already + 1;
@@ -61,7 +63,7 @@ public static class LeaderBoard
             entries.Add(entry);
             entries.Sort(LeaderBoardEntry.Compare);
             if (entries.Count > Size) entries.RemoveRange(Size, entries.Count - Size);
-            rank = entries.IndexOf(entry) + 1;
+            rank = entries.LastIndexOf(entry) + 1; // after an equal line that came first
             if (rank > 0) Prefs.SetString(key, ToJson(entries));
         });
         return rank;

@@ -3,7 +3,6 @@ using System.Text;
 using System.Text.Json;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
-using Tapnova.Settings;
 
 namespace Tapnova.Catalogue.Records;
 
@@ -15,14 +14,23 @@ public readonly record struct PendingResult(string SongId, LevelController.GameD
 /// Results that could not be stored when their song ended (a full disk, a store that refused the
 /// write): they wait in "pending_results.json" in the data folder, a JSON array of {"song",
 /// "difficulty", "date", "score", "accuracy", "stars"}, and are stored at the next start (or the
-/// next song's end, whichever comes first). When even that file cannot be written they wait in
-/// memory for the rest of the run. A copy of the game takes the whole file for itself (by renaming
-/// it) before it stores what it holds, so two copies never store a result twice; storing one again
-/// after a kill is harmless too, since a result already on its board is not added again.
+/// next song's end, whichever comes first).
+/// <para>
+/// The file keeps its room: it is made at start with <see cref="ReservedBytes"/> (an empty list and
+/// spaces) and always written in place, padded with spaces, so that on a disk with no room left a
+/// result still has its place. Each copy of the game holds the file locked while it reads and
+/// rewrites it, so two copies never store a result twice; storing one again after a kill is
+/// harmless too, since a result already on its board is not added again. Only a regular file
+/// (not a link) is used. When even that file cannot be written the results wait in memory and are
+/// written as the game closes.
+/// </para>
 /// </summary>
 public static class PendingResults
 {
     public const string FileName = "pending_results.json";
+
+    /// <summary>The room the file keeps: some twenty results.</summary>
+    public const int ReservedBytes = 4096;
 
     /// <summary>Largest file read; far more than the results of many songs.</summary>
     public const long Cap = 1024 * 1024;
@@ -33,21 +41,48 @@ public static class PendingResults
     private static readonly object Gate = new();
     private static readonly List<PendingResult> InMemory = new();
 
+    /// <summary>Makes the file with its room when there is none (at start, while there is room).</summary>
+    public static void Reserve(string folder)
+    {
+        lock (Gate)
+        {
+            string path = Path.Combine(folder, FileName);
+            if (LocalFile.KindOf(path, followLinks: false) != LocalFileKind.Missing) return;
+            Update(folder, static _ => { });
+        }
+    }
+
     /// <summary>Keeps a result to store later.</summary>
     public static void Keep(PendingResult result)
     {
         lock (Gate)
         {
-            var all = Take(DataFolder.Current);
-            all.AddRange(InMemory);
-            InMemory.Clear();
-            all.Add(result);
-            if (all.Count > MaxKept)
+            var memory = TakeMemory();
+            bool written = Update(DataFolder.Current, all =>
             {
+                all.AddRange(memory);
+                all.Add(result);
+                if (all.Count <= MaxKept) return;
                 Log.Warning("pending results :: more than " + MaxKept + " wait; the oldest " + (all.Count - MaxKept) + " dropped");
                 all.RemoveRange(0, all.Count - MaxKept);
-            }
-            if (!Write(DataFolder.Current, all)) InMemory.AddRange(all);
+            });
+            if (written) return;
+            InMemory.AddRange(memory);
+            InMemory.Add(result);
+            Log.Error("pending results :: " + InMemory.Count + " results wait in memory only; they are written when the game closes, if there is room then");
+        }
+    }
+
+    /// <summary>Writes the results that wait in memory only to the file (the game does it as it closes, once the player database has given its journal's room back).</summary>
+    public static void WriteKept()
+    {
+        lock (Gate)
+        {
+            if (InMemory.Count == 0) return;
+            var memory = TakeMemory();
+            if (Update(DataFolder.Current, all => all.AddRange(memory))) return;
+            InMemory.AddRange(memory);
+            Log.Error("pending results :: " + InMemory.Count + " results could not be kept for the next start; they are lost when the game closes");
         }
     }
 
@@ -57,18 +92,26 @@ public static class PendingResults
         lock (Gate)
         {
             string folder = DataFolder.Current;
-            if (InMemory.Count == 0 && LocalFile.KindOf(Path.Combine(folder, FileName), followLinks: false) == LocalFileKind.Missing
-                && !TakenByStoppedCopies(folder).Any()) return;
-            var all = Take(folder);
-            all.AddRange(InMemory);
-            InMemory.Clear();
-            if (all.Count == 0) return;
-            var left = new List<PendingResult>();
-            foreach (var result in all)
-                if (left.Count > 0 || !store(result)) left.Add(result); // in order: after the first failure the rest wait too
-            int stored = all.Count - left.Count;
-            if (stored > 0) Log.Warning("pending results :: " + stored + " stored now, " + left.Count + " still waiting");
-            if (left.Count > 0 && !Write(folder, left)) InMemory.AddRange(left);
+            var memory = TakeMemory();
+            if (memory.Count == 0 && !HasAny(Path.Combine(folder, FileName))) return;
+            int stored = 0, waiting = 0;
+            bool written = Update(folder, all =>
+            {
+                all.AddRange(memory);
+                var left = new List<PendingResult>();
+                foreach (var result in all)
+                    if (left.Count > 0 || !store(result)) left.Add(result); // in order: after the first failure the rest wait too
+                stored = all.Count - left.Count;
+                waiting = left.Count;
+                all.Clear();
+                all.AddRange(left);
+            });
+            if (!written)
+            {
+                InMemory.AddRange(memory);
+                return;
+            }
+            if (stored > 0) Log.Warning("pending results :: " + stored + " stored now, " + waiting + " still waiting");
         }
     }
 
@@ -77,73 +120,112 @@ public static class PendingResults
     {
         lock (Gate)
         {
-            var all = Read(Path.Combine(folder, FileName));
+            string path = Path.Combine(folder, FileName);
+            var all = new List<PendingResult>();
+            if (LocalFile.KindOf(path, followLinks: false) == LocalFileKind.RegularFile)
+            {
+                string? text = LocalFile.TryReadAllText(path, Cap, out string reason);
+                if (text is null) Log.Warning("pending results :: " + path + " not read (" + reason + ")");
+                else all.AddRange(Parse(text, path));
+            }
+            else if (LocalFile.KindOf(path, followLinks: false) != LocalFileKind.Missing)
+                Log.Warning("pending results :: " + path + " is not a regular file; not read");
             all.AddRange(InMemory);
             return all;
         }
     }
 
-    // Takes the file for this process (a rename, which only one copy can win) and reads it, with
-    // what a copy that was stopped while it held the file had taken.
-    private static List<PendingResult> Take(string folder)
+    private static List<PendingResult> TakeMemory()
     {
-        var results = new List<PendingResult>();
-        foreach (string stopped in TakenByStoppedCopies(folder)) results.AddRange(ReadAndRemove(stopped));
+        var taken = new List<PendingResult>(InMemory);
+        InMemory.Clear();
+        return taken;
+    }
+
+    // True when the file holds anything but an empty list and its room (read without the lock: a
+    // quick look, the update itself reads again under the lock).
+    private static bool HasAny(string path)
+    {
+        if (LocalFile.KindOf(path, followLinks: false) != LocalFileKind.RegularFile) return false;
+        string? text = LocalFile.TryReadAllText(path, Cap, out _);
+        return text is null || text.Trim() != "[]";
+    }
+
+    // Opens the file locked (waiting a little for another copy that holds it), lets <change> work on
+    // the results it holds, and writes them back in place, padded to the room it keeps. False when
+    // it could not be read or written (nothing is then changed in it).
+    private static bool Update(string folder, Action<List<PendingResult>> change)
+    {
         string path = Path.Combine(folder, FileName);
-        if (LocalFile.KindOf(path, followLinks: false) == LocalFileKind.Missing) return results;
-        string taken = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + TakenSuffix;
+        var kind = LocalFile.KindOf(path, followLinks: false);
+        if (kind is not (LocalFileKind.Missing or LocalFileKind.RegularFile))
+        {
+            Log.Warning("pending results :: " + path + " is not a regular file; not used");
+            return false;
+        }
+        FileStream? stream = null;
         try
         {
-            File.Move(path, taken, overwrite: true);
+            for (int attempt = 0; stream is null; attempt++)
+            {
+                try
+                {
+                    stream = new FileStream(path, new FileStreamOptions
+                    {
+                        Mode = FileMode.OpenOrCreate, Access = FileAccess.ReadWrite, Share = FileShare.None,
+                        Options = FileOptions.None,
+                    });
+                }
+                catch (IOException) when (attempt < 100 && File.Exists(path))
+                {
+                    Thread.Sleep(10); // another copy holds it for a moment
+                }
+            }
+            if (stream.Length > Cap)
+            {
+                Log.Warning("pending results :: " + path + " is larger than " + Cap + " bytes; not used");
+                return false;
+            }
+            var bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+            string text;
+            try
+            {
+                text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+            }
+            catch (DecoderFallbackException)
+            {
+                Log.Warning("pending results :: " + path + " is not UTF-8 text; its results are left out");
+                text = "";
+            }
+            var all = Parse(text, path);
+            change(all);
+            byte[] json = ToJson(all);
+            long room = Math.Max(stream.Length, ReservedBytes);
+            var padded = new byte[Math.Max(json.Length, room)];
+            json.CopyTo(padded, 0);
+            padded.AsSpan(json.Length).Fill((byte)' ');
+            stream.Position = 0;
+            stream.Write(padded);
+            stream.Flush(flushToDisk: true);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return results; // another copy took it first, or it cannot be moved: it stays for later
+            Log.Warning("pending results :: " + path + " could not be written :: " + e.Message);
+            return false;
         }
-        results.AddRange(ReadAndRemove(taken));
-        return results;
-    }
-
-    private const string TakenSuffix = ".taken";
-
-    private static IEnumerable<string> TakenByStoppedCopies(string folder)
-    {
-        string[] files;
-        try
+        finally
         {
-            files = Directory.GetFiles(folder, FileName + ".*" + TakenSuffix);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            yield break;
-        }
-        foreach (string file in files)
-        {
-            string id = Path.GetFileName(file)[(FileName.Length + 1)..^TakenSuffix.Length];
-            if (int.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out int pid) && !ProcessLife.IsAlive(pid)) yield return file;
+            stream?.Dispose();
         }
     }
 
-    private static List<PendingResult> ReadAndRemove(string taken)
-    {
-        var results = Read(taken);
-        try
-        {
-            File.Delete(taken);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("pending results :: " + taken + " could not be removed :: " + e.Message);
-        }
-        return results;
-    }
-
-    private static List<PendingResult> Read(string path)
+    private static List<PendingResult> Parse(string text, string path)
     {
         var results = new List<PendingResult>();
-        if (LocalFile.KindOf(path, followLinks: false) == LocalFileKind.Missing) return results;
-        string? text = LocalFile.TryReadJsonText(path, Cap, out string reason);
-        if (text is null)
+        if (string.IsNullOrWhiteSpace(text)) return results;
+        if (!LocalFile.IsSoundJson(text, out string reason))
         {
             Log.Warning("pending results :: " + path + " not read (" + reason + ")");
             return results;
@@ -193,7 +275,7 @@ public static class PendingResults
         return true;
     }
 
-    private static bool Write(string folder, List<PendingResult> results)
+    private static byte[] ToJson(List<PendingResult> results)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream))
@@ -212,6 +294,6 @@ public static class PendingResults
             }
             w.WriteEndArray();
         }
-        return AtomicFile.TryWrite(Path.Combine(folder, FileName), Encoding.UTF8.GetString(stream.ToArray()), "pending results");
+        return stream.ToArray();
     }
 }

@@ -28,8 +28,11 @@ public static class SongRecords
         {
             result.BestBefore = GameStatic.getHighScore(result.SongId);
             result.StarsBefore = GameStatic.getHighScoreStar(result.SongId);
-            result.IsNewRecord = StoreRecords(played, out result.Rank);
+            result.IsNewRecord = StoreRecords(played, once: false, out result.Rank);
         });
+        // A store that lives only as long as the process (its file could not be opened) keeps
+        // nothing for the next start: the result is not stored.
+        if (stored && PrefsStore.Shared.IsMemoryOnly) stored = false;
         result.Stored = stored;
         if (stored) return;
         result.IsNewRecord = false;
@@ -39,15 +42,19 @@ public static class SongRecords
     }
 
     /// <summary>Stores the results that waited since a song whose records could not be stored.</summary>
-    public static void StoreKept() =>
-        PendingResults.StoreKept(r => GameStatic.AsOneChange("store the kept records of " + r.SongId, () => StoreRecords(r, out _)));
+    public static void StoreKept()
+    {
+        if (PrefsStore.Shared.IsMemoryOnly) return; // they would be lost with the process
+        PendingResults.StoreKept(r => GameStatic.AsOneChange("store the kept records of " + r.SongId, () => StoreRecords(r, once: true, out _)));
+    }
 
     // The writes of one result; true when its score beat the stored best.
-    private static bool StoreRecords(PendingResult r, out int rank)
+    // (A kept result stored again adds nothing: the best score and stars only rise, and its line is added once.)
+    private static bool StoreRecords(PendingResult r, bool once, out int rank)
     {
         bool best = GameStatic.saveHighScore(r.SongId, r.Score);
         GameStatic.saveHighScoreStar(r.SongId, r.Stars); // each new star also earns a diamond there
-        rank = LeaderBoard.Add(r.SongId, r.Difficulty.ToString(), r.PlayedUtc, r.Score, r.Accuracy, r.Stars);
+        rank = LeaderBoard.Add(r.SongId, r.Difficulty.ToString(), r.PlayedUtc, r.Score, r.Accuracy, r.Stars, once);
         return best;
     }
 

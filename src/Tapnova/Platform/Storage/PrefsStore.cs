@@ -48,6 +48,7 @@ public sealed class PrefsStore : IDisposable
     // The transaction in progress on this store (only one: the gate is held for all of it).
     private int transactionDepth;
     private bool transactionFailed;
+    private bool transactionFull; // it failed for want of room (SQLITE_FULL)
 
     private PrefsStore(string path)
     {
@@ -224,7 +225,10 @@ public sealed class PrefsStore : IDisposable
     /// IMMEDIATE), so that the values it reads cannot change under it in another copy of the game,
     /// and every setter inside it commits with the others or not at all. A transaction begun inside
     /// another joins it. True when it was committed; false (with an error line) when any part of it
-    /// could not be stored, and then nothing of it is.
+    /// could not be stored, and then nothing of it is. A transaction that failed for want of room
+    /// is tried once more after the journal has been folded into the file and emptied, which gives
+    /// its room back on a nearly full disk; <paramref name="change"/> must therefore be one that
+    /// can run again from the start (it reads what it needs inside).
     /// </summary>
     public bool InTransaction(string what, Action change)
     {
@@ -252,6 +256,7 @@ public sealed class PrefsStore : IDisposable
                 }
                 transactionDepth = 1;
                 transactionFailed = false;
+                transactionFull = false;
                 try
                 {
                     change();
@@ -266,7 +271,10 @@ public sealed class PrefsStore : IDisposable
                     transactionDepth = 0;
                     End(what);
                 }
-                return !transactionFailed;
+                if (!transactionFailed) return true;
+                if (!transactionFull || attempt > 0) return false;
+                Log.Warning("PrefsStore :: the disk is nearly full; the journal is folded in to make room and " + what + " is tried again");
+                Checkpoint();
             }
             return false;
         }
@@ -286,6 +294,7 @@ public sealed class PrefsStore : IDisposable
             {
                 Log.Error("PrefsStore :: cannot " + what + " :: " + e.Message);
                 transactionFailed = true;
+                if (e is SqliteException { SqliteErrorCode: 13 }) transactionFull = true;
             }
         }
         try
@@ -394,6 +403,7 @@ public sealed class PrefsStore : IDisposable
             {
                 Log.Error("PrefsStore :: cannot " + what + " :: " + e.Message);
                 transactionFailed = true;
+                if (e is SqliteException { SqliteErrorCode: 13 }) transactionFull = true;
             }
             return;
         }
