@@ -13,6 +13,7 @@ public static class ProcessLife
     {
         if (pid == Environment.ProcessId) return true;
         if (pid <= 0) return false;
+        if (OperatingSystem.IsLinux()) return IsRunningOnLinux(pid);
         try
         {
             using var process = Process.GetProcessById(pid);
@@ -21,6 +22,21 @@ public static class ProcessLife
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception)
         {
             return false;
+        }
+    }
+
+    // A killed process whose parent has not yet collected it (a zombie) writes nothing any more.
+    private static bool IsRunningOnLinux(int pid)
+    {
+        try
+        {
+            string stat = File.ReadAllText("/proc/" + pid.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/stat");
+            int end = stat.LastIndexOf(')');
+            return end >= 0 && end + 2 < stat.Length && stat[end + 2] is not ('Z' or 'X');
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false; // no such process
         }
     }
 }
