@@ -92,10 +92,7 @@ public static class LeaderBoard
             foreach (var e in entries)
             {
                 w.WriteStartObject();
-                w.WriteString("date", e.PlayedUtc.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture));
-                w.WriteNumber("score", e.Score);
-                w.WriteNumber("accuracy", e.Accuracy);
-                w.WriteNumber("stars", e.Stars);
+                e.WriteFields(w);
                 w.WriteEndObject();
             }
             w.WriteEndArray();
@@ -113,7 +110,7 @@ public static class LeaderBoard
             if (doc.RootElement.ValueKind != JsonValueKind.Array) return false;
             foreach (var item in doc.RootElement.EnumerateArray())
             {
-                if (!TryEntry(item, out var entry)) return false;
+                if (!LeaderBoardEntry.TryReadFields(item, out var entry)) return false;
                 entries.Add(entry);
             }
         }
@@ -123,21 +120,6 @@ public static class LeaderBoard
         }
         entries.Sort(LeaderBoardEntry.Compare);
         if (entries.Count > Size) entries.RemoveRange(Size, entries.Count - Size);
-        return true;
-    }
-
-    private static bool TryEntry(JsonElement item, out LeaderBoardEntry entry)
-    {
-        entry = default;
-        if (item.ValueKind != JsonValueKind.Object) return false;
-        if (!item.TryGetProperty("date", out var date) || date.ValueKind != JsonValueKind.String
-            || !DateTime.TryParseExact(date.GetString(), "yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture,
-                DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var played)) return false;
-        if (!item.TryGetProperty("score", out var score) || score.ValueKind != JsonValueKind.Number || !score.TryGetInt32(out int s) || s < 0) return false;
-        if (!item.TryGetProperty("accuracy", out var accuracy) || accuracy.ValueKind != JsonValueKind.Number
-            || !accuracy.TryGetDouble(out double a) || !(a >= 0 && a <= 100)) return false;
-        if (!item.TryGetProperty("stars", out var stars) || stars.ValueKind != JsonValueKind.Number || !stars.TryGetInt32(out int st) || st < 0 || st > 3) return false;
-        entry = new LeaderBoardEntry(DateTime.SpecifyKind(played, DateTimeKind.Utc), s, a, st);
         return true;
     }
 

@@ -6,9 +6,17 @@ using Tapnova.Platform;
 
 namespace Tapnova.Catalogue.Records;
 
-/// <summary>One finished song whose records could not be stored yet.</summary>
-public readonly record struct PendingResult(string SongId, LevelController.GameDifficultMode Difficulty, DateTime PlayedUtc,
-    int Score, double Accuracy, int Stars);
+/// <summary>One finished song whose records could not be stored yet: its song, difficulty and leaderboard line.</summary>
+public readonly record struct PendingResult(string SongId, LevelController.GameDifficultMode Difficulty, LeaderBoardEntry Line)
+{
+    public PendingResult(string songId, LevelController.GameDifficultMode difficulty, DateTime playedUtc, int score, double accuracy, int stars)
+        : this(songId, difficulty, new LeaderBoardEntry(playedUtc, score, accuracy, stars)) { }
+
+    public DateTime PlayedUtc => Line.PlayedUtc;
+    public int Score => Line.Score;
+    public double Accuracy => Line.Accuracy;
+    public int Stars => Line.Stars;
+}
 
 /// <summary>
 /// Results that could not be stored when their song ended (a full disk, a store that refused the
@@ -258,12 +266,8 @@ public static class PendingResults
         if (!Text(item, "song", out string song) || song.Length == 0) return false;
         if (!Text(item, "difficulty", out string name) || !Enum.TryParse(name, ignoreCase: false, out LevelController.GameDifficultMode difficulty)
             || !Enum.IsDefined(difficulty) || !char.IsLetter(name[0])) return false;
-        if (!Text(item, "date", out string date) || !DateTime.TryParseExact(date, "yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture,
-                DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var played)) return false;
-        if (!item.TryGetProperty("score", out var score) || score.ValueKind != JsonValueKind.Number || !score.TryGetInt32(out int s)) return false;
-        if (!item.TryGetProperty("accuracy", out var accuracy) || accuracy.ValueKind != JsonValueKind.Number || !accuracy.TryGetDouble(out double a)) return false;
-        if (!item.TryGetProperty("stars", out var stars) || stars.ValueKind != JsonValueKind.Number || !stars.TryGetInt32(out int st)) return false;
-        result = new PendingResult(song, difficulty, DateTime.SpecifyKind(played, DateTimeKind.Utc), s, a, st);
+        if (!LeaderBoardEntry.TryReadFields(item, out var line)) return false;
+        result = new PendingResult(song, difficulty, line);
         return true;
     }
 
@@ -286,10 +290,7 @@ public static class PendingResults
                 w.WriteStartObject();
                 w.WriteString("song", r.SongId);
                 w.WriteString("difficulty", r.Difficulty.ToString());
-                w.WriteString("date", r.PlayedUtc.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture));
-                w.WriteNumber("score", r.Score);
-                w.WriteNumber("accuracy", r.Accuracy);
-                w.WriteNumber("stars", r.Stars);
+                r.Line.WriteFields(w);
                 w.WriteEndObject();
             }
             w.WriteEndArray();
