@@ -9,6 +9,7 @@ using Tapnova.Desktop.Window;
 using Tapnova.Catalogue;
 using Tapnova.Platform;
 using Tapnova.Session;
+using Tapnova.Session.Options;
 using Tapnova.Settings;
 
 namespace Tapnova.Desktop;
@@ -16,6 +17,12 @@ namespace Tapnova.Desktop;
 /// <summary>Opens the game window and plays until it is closed.</summary>
 public static class WindowMain
 {
+    /// <summary>
+    /// The window's title, which the window system also takes for its class (WM_CLASS
+    /// "Tapnova"): the desktop entry's StartupWMClass names it, so the menu knows the window.
+    /// </summary>
+    public const string WindowTitle = "Tapnova";
+
     public static int Run(string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);
@@ -29,12 +36,16 @@ public static class WindowMain
             DesktopOptions.Table.WriteHelp(Console.Out);
             return 0;
         }
+        if (options.OptionOverrides.Count > 0) Console.Error.WriteLine(GameOptionArgument.NotAppliedYet);
         if (!DataFolder.TryResolve(options.DataDir, out string dataFolder, out string folderError))
         {
             Console.Error.WriteLine(folderError);
             return 2;
         }
         DataFolder.Current = dataFolder;
+        GameLog.Start(dataFolder, GameLog.Verbose(options.Verbose));
+        CrashReport.UseFolder(dataFolder);
+        if (options.ImportPaths.Count > 0) ImportRun.Run(dataFolder, options.ImportPaths, Console.Out);
         // A song that is neither in the list nor an online one is refused before the window and the sound device open.
         if (options.SongId is not null && !GameSession.IsKnownSong(SongData.Load(), options.SongId))
         {
@@ -44,8 +55,27 @@ public static class WindowMain
         NativeWarmUp.Start();
         var early = EarlyStart.Begin(DataFolder.Current, FontFolder()); // while the window opens
 
-        using var window = GameWindow.Open(options.Width, options.Height, "Tapnova");
+        var icon = WindowIcon.DecodeAhead();
+
+        using var window = GameWindow.Open(options.Width, options.Height, WindowTitle);
         if (window == null) return 1;
+        WindowIcon.Apply(icon);
+        try
+        {
+            return Play(window, options, early, args);
+        }
+        catch (Exception e)
+        {
+            // The window is still open: its last picture says what happened and where the report is.
+            string? report = CrashReport.Write(e);
+            CrashScreen.Show(window, FontFolder(), report, options.ScreenshotPath,
+                automated: options.QuitAfterSeconds is not null || options.ScriptPath is not null);
+            return CrashReport.ExitCode;
+        }
+    }
+
+    private static int Play(GameWindow window, DesktopOptions options, EarlyStart early, string[] args)
+    {
         var keys = early.Keys;
         AudioLead.Apply(early.LeadMilliseconds);
         using var fonts = new FontSet(FontFolder(), early.Fonts);
@@ -79,7 +109,7 @@ public static class WindowMain
             QuitAfterSeconds = options.QuitAfterSeconds,
             ScreenshotPath = options.ScreenshotPath,
             Script = script?.Player,
-            Watch = script?.Watch,
+            Watch = script?.Watch ?? new Tapnova.Headless.GameWatch(),
             ClockLog = clockLog,
         };
         // The launcher in bench/Startup times the start-up to this line.
@@ -99,6 +129,7 @@ public static class WindowMain
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"stats alloc_in_play bytes {loop.PlayAllocatedBytes} frames {loop.PlayFrames} per_frame {(loop.PlayFrames > 0 ? (double)loop.PlayAllocatedBytes / loop.PlayFrames : 0):0.00}"));
             Console.WriteLine("stats game " + loop.Tally.Summary());
+            foreach (var line in loop.Sync.Summaries()) Console.WriteLine("stats sync " + line);
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"stats input key_presses {input.KeyPresses} pointer_presses {input.PointerPresses} polls {input.Polls} poll_gap_ms p50 {input.PollGaps.PercentileMs(50):0.00} p99 {input.PollGaps.PercentileMs(99):0.00} max {input.PollGaps.PercentileMs(100):0.00}"));
             Console.WriteLine("stats boxes max " + renderer.MaxBoxes + " frames_with_16 " + renderer.FramesWithSixteenBoxes);

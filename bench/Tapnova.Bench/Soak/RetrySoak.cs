@@ -89,10 +89,12 @@ public static class RetrySoak
     {
         public int Shown;
 
-        public void Show(GameResult result, Action onContinue, Action onRetry)
+        public void Show(GameResult result, Action onContinue, Action onRetry, Action? onSongList = null)
         {
             Shown++;
             onRetry();
         }
+
+        public bool OnBackKey() => false;
     }
 }

@@ -13,9 +13,11 @@ public static class SongUnlocks
         int remaining = price;
         GameStatic.AsOneChange("count an ad watched for " + songID, () =>
         {
-            int watched = state.getNumberAdsOfSong(songID);
-            state.setNumberAdsOfSong(songID, watched + 1);
-            remaining = price - watched - 1;
+            // A stored count below 0 counts as none; one at the top of an int stays there.
+            int watched = Math.Max(0, state.getNumberAdsOfSong(songID));
+            if (watched < int.MaxValue) watched++;
+            state.setNumberAdsOfSong(songID, watched);
+            remaining = price - Math.Min(watched, Math.Max(price, 0));
             if (remaining <= 0 && !state.isSongUnlock(songID)) UnlockByPlay(state, songID);
         });
         return remaining;

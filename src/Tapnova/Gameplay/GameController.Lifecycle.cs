@@ -135,7 +135,7 @@ public sealed partial class GameController
     {
         resetSpeed();
         _resetBox(true);
-        WarmPools();
+        PlanFlight();
         totalNumBoxPass = 0;
         score = 0;
         ClearRecord();

@@ -108,6 +108,24 @@ public class CatalogueRulesTests
         Assert.Equal(after.Split(' '), Eight.Where(state.isSongUnlock));
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(15, true)]
+    [InlineData(16, false)]
+    [InlineData(17, false)]   // a later version of the game ran already: nothing to redo, and its version stays
+    public void TheMigrationRunsOnlyForAStoredVersionBelowTheCurrentOne(int stored, bool runs)
+    {
+        using var scope = new StorageScope();
+        var state = State(Eight);
+        if (stored > 0) state.setupStatusListSong(stored);
+        GameStatic.saveHighScoreStar("s3", 3);
+
+        state.checkAndUpdateListSong();
+
+        Assert.Equal(runs ? new[] { "tutorial", "s3", "s4" } : Array.Empty<string>(), Eight.Where(state.isSongUnlock));
+        Assert.Equal(Math.Max(stored, GameConfig.OLD_SONG_DATA_VERSION), scope.Prefs.GetInt(PlayerKeys.SetupSongDataVersion));
+    }
+
     [Fact]
     public void WithoutACatalogueTheMigrationOnlyStoresItsVersion()
     {

@@ -88,4 +88,22 @@ public class SongDataTests
         Assert.Equal(("nova_mua-roi", "rain", "Mua Roi", "Nova"), (s.id, s.fileId, s.songNameUnicode, s.singerUnicode));
         Assert.Equal((false, false, true, true), (s.unlock, s.IsOnline, s.hasSongData, s.hasVocal));
     }
+
+    [Fact]
+    public void FilledFromTheBuiltInChartsTheAssetIsTheOneThatShipsWithTheGame()
+    {
+        var sink = new MemoryLogSink();
+        Log.Sink = sink;
+        try
+        {
+            var data = SongData.FromJson("{\"listSong\": [{\"id\": \"stale\"}]}");
+            ListSongController.UpdateNewSongData(data);
+            Assert.Empty(sink.Errors);
+            var shipped = SongData.Load().listSong;
+            Assert.Equal(shipped.Select(s => (s.id, s.fileId, s.songName, s.singer, s.songNameUnicode, s.singerUnicode)),
+                data.listSong.Select(s => (s.id, s.fileId, s.songName, s.singer, s.songNameUnicode, s.singerUnicode)));
+            Assert.All(data.listSong, s => Assert.True(s.hasSongData && !s.IsOnline && !s.unlock, s.id));
+        }
+        finally { Log.Sink = null!; }
+    }
 }

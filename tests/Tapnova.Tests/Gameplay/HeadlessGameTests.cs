@@ -32,6 +32,8 @@ public class HeadlessGameTests
         Assert.Equal((1 + 3) + (1 + 4) + (1 + 5) + (1 + 6) + (1 + 7), s.score);
         Assert.Equal(15 + 5, s.health);
         Assert.True(s.sync_error_max_ms < 16.7, "sync max " + s.sync_error_max_ms);
+        // It presses at the instant each box meets the line, and the error is taken at the press.
+        Assert.InRange(s.hit_error_max_ms, 0, 0.5);
     }
 
     [Fact]
@@ -166,6 +168,14 @@ public class HeadlessGameTests
         Assert.True(gc.gameUI!.IsReplayScreenShown);
         var offer = (TextVisual)gc.gameUI.gReplayScreen!.Find("ReviveTimer")!.Visual!;
         Assert.Matches("^Còn [0-5] giây$", offer.Text);
+        // Its panel springs open through its animator handler, which switches the animator off once it has.
+        var panel = gc.gameUI.gReplayScreen.Find("Panel")!;
+        Assert.True(panel.GetBehaviour<Tapnova.Shell.AnimatorHandler>()!.IsPlaying(Tapnova.Scenes.GameHudBuilder.ReplayShowState));
+        game.Host!.Tick(HeadlessGame.FrameSeconds);
+        Assert.True(panel.LocalScale.X < 1f);
+        game.Host.RunFor(Tapnova.Scenes.GameHudBuilder.ReplayShowSeconds + 0.1f, HeadlessGame.FrameSeconds);
+        Assert.Equal(1f, panel.LocalScale.X);
+        Assert.False(panel.GetBehaviour<Animator>()!.Enabled);
 
         // The revive button asks for a rewarded ad; without an ad network it fails, and that is game over.
         Assert.False(gc.gGameOver!.ActiveSelf);

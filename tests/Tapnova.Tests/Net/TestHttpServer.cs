@@ -19,6 +19,8 @@ public enum Serve
     Drip,
     /// <summary>302 to the address given as the body (relative or absolute, of any scheme).</summary>
     Redirect,
+    /// <summary>As <see cref="Whole"/>, a second after the request (a slow network).</summary>
+    Late,
 }
 
 /// <summary>
@@ -122,6 +124,11 @@ public sealed class TestHttpServer : IDisposable
                         break;
                     case Serve.NoLength:
                         await Write(stream, "HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n");
+                        await stream.WriteAsync(body);
+                        break;
+                    case Serve.Late:
+                        await Task.Delay(1000, stop.Token);
+                        await Write(stream, Headers(body.Length));
                         await stream.WriteAsync(body);
                         break;
                 }

@@ -89,6 +89,14 @@ public static class FileDownload
         }
     }
 
+    /// <summary>The whole body of an address within the source's limits; null and the reason when it failed.</summary>
+    public static async Task<(byte[]? Bytes, string? Error)> FetchBytesAsync(Uri url, ContentSource source, CancellationToken cancel = default)
+    {
+        using var memory = new MemoryStream();
+        string? error = await DownloadAsync(url, memory, source, null, cancel).ConfigureAwait(false);
+        return error != null ? (null, error) : (memory.ToArray(), null);
+    }
+
     // The body of a good answer into <output>; null when it came whole, else why not.
     private static async Task<string?> DownloadAsync(Uri url, Stream output, ContentSource source, Action<long, long>? progress,
         CancellationToken cancel)

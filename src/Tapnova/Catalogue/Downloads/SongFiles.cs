@@ -12,9 +12,10 @@ namespace Tapnova.Catalogue;
 /// </summary>
 public static class SongFiles
 {
-    /// <summary>A chart of the song stored in its folder, or shipped with the game.</summary>
+    /// <summary>A chart of the song stored in its folder, an imported song's chart, or one shipped with the game.</summary>
     public static bool IsChartAtHand(string songId, string chartName) =>
         (SafePath.IsPlainName(songId, out _) && ImageDownloader.isFileExist(SongFolders.ChartName(songId, chartName)))
+        || (ImportedFolder.ChartRelativePath(chartName) is string imported && ImageDownloader.isFileExist(imported))
         || (SafePath.IsPlainName(chartName, out _) && ResourceStore.Shared.Exists("Level/" + chartName));
 
     /// <summary>The audio tracks the song plays: its instrumental, and its voices when it has them.</summary>

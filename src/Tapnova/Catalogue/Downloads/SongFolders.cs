@@ -20,6 +20,7 @@ public static class SongFolders
     [
         "prefs", "keys", "audio", "ads", "remote_config", "pending_results", "analytics",
         PlayerKeys.ListSongsYoutube, DataIOManager.DefaultFileName, FolderName, "MusicData",
+        ImportedFolder.FolderName, RollingLogFile.FolderName,
     ];
 
     /// <summary>True when <paramref name="name"/> (with or without its extension, in any case) names one of the game's own files.</summary>
