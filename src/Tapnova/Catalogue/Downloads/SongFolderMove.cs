@@ -1,4 +1,3 @@
-using Tapnova.Gameplay;
 using Tapnova.Platform;
 
 namespace Tapnova.Catalogue;
@@ -35,13 +34,14 @@ public static class SongFolderMove
         return moved;
     }
 
-    // The charts a song may have stored: that of its id, and of its file id at each difficulty.
+    // The charts a song may have stored: that of its id, and of its file id at each difficulty
+    // (the file id for normal, with "-easy" or "-hard" for the others).
     private static IEnumerable<string> ChartNames(Song song)
     {
         yield return song.id;
-        foreach (var difficulty in Enum.GetValues<LevelController.GameDifficultMode>())
+        foreach (string suffix in new[] { "", "-easy", "-hard" })
         {
-            string chart = MusicController.ChartName(song, difficulty);
+            string chart = song.GetFileID() + suffix;
             if (chart != song.id) yield return chart;
         }
     }
