@@ -62,8 +62,10 @@ public class FileDownloadTests
             case Case.RedirectsWithoutEnd: server.Add("/" + name, "/content/" + name, Serve.Redirect); break;
         }
         long cap = c is Case.TooLargeAnnounced or Case.TooLargeUnannounced ? 100_000 : ContentSource.DefaultMaxFileBytes;
-        // A fast minimum rate, so that the drip-fed file's deadline comes within the test.
-        var source = new ContentSource(new Uri(server.BaseUrl), TimeSpan.FromMilliseconds(400), cap, minBytesPerSecond: 1_000_000);
+        // A fast minimum rate, so that the drip-fed file's deadline comes within the test; for it a
+        // silence limit that its bytes always keep, on a busy machine too.
+        var silence = TimeSpan.FromMilliseconds(c == Case.DripFed ? 2000 : 400);
+        var source = new ContentSource(new Uri(server.BaseUrl), silence, cap, minBytesPerSecond: 1_000_000);
         string destination = Path.Combine(folder.Path, "MusicData", name);
         // An earlier copy stays as it was when a new download fails.
         Directory.CreateDirectory(Path.GetDirectoryName(destination)!);
@@ -86,7 +88,7 @@ public class FileDownloadTests
             Assert.StartsWith(failure, error);
             Assert.Equal("earlier", File.ReadAllText(destination));
         }
-        if (c == Case.DripFed) Assert.InRange(clock.Elapsed.TotalSeconds, 0.4, 5); // 0.4 s, then 300 KB at 1 MB/s
+        if (c == Case.DripFed) Assert.InRange(clock.Elapsed.TotalSeconds, 2.3, 8); // 2 s, then 300 KB at 1 MB/s
         Assert.Equal(new[] { name }, Directory.GetFiles(Path.GetDirectoryName(destination)!).Select(Path.GetFileName));
     }
 

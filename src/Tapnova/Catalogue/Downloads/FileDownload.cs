@@ -113,7 +113,7 @@ public static class FileDownload
             transfer.Announced = response.Content.Headers.ContentLength ?? -1;
             if (transfer.Announced > source.MaxFileBytes) return "too large (" + transfer.Announced + " bytes, at most " + source.MaxFileBytes + ")";
             await using (var body = await response.Content.ReadAsStreamAsync(timer.Token).ConfigureAwait(false))
-                if (!await CopyAsync(body, output, transfer, timer, progress).ConfigureAwait(false))
+                if (!await CopyAsync(body, output, transfer.Begin(), timer, progress).ConfigureAwait(false))
                     return "too large (more than " + source.MaxFileBytes + " bytes)";
             await output.FlushAsync(timer.Token).ConfigureAwait(false);
             long received = transfer.Received;
@@ -124,7 +124,7 @@ public static class FileDownload
         catch (OperationCanceledException)
         {
             if (cancel.IsCancellationRequested) return "cancelled";
-            if (transfer.PastDeadline)
+            if (transfer.Received > 0 && transfer.PastDeadline)
                 return string.Create(CultureInfo.InvariantCulture,
                     $"too slow ({transfer.Received} of {(transfer.Announced >= 0 ? transfer.Announced.ToString(CultureInfo.InvariantCulture) : "?")} bytes in {transfer.Elapsed.TotalSeconds:0.#} s, less than {source.MinBytesPerSecond / 1024} KB/s)");
             return "timed out (no answer for " + source.Timeout.TotalSeconds + " s)";
@@ -155,12 +155,18 @@ public static class FileDownload
         }
     }
 
-    /// <summary>What has come of one file so far, against its deadline.</summary>
+    /// <summary>What has come of one file so far, against its deadline (counted from the start of its body).</summary>
     private sealed class Transfer(ContentSource source)
     {
-        private readonly Stopwatch clock = Stopwatch.StartNew();
+        private readonly Stopwatch clock = new();
         public long Announced = -1;
         public long Received;
+
+        public Transfer Begin()
+        {
+            clock.Restart();
+            return this;
+        }
 
         public TimeSpan Elapsed => clock.Elapsed;
 
