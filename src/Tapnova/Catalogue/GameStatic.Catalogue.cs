@@ -52,11 +52,11 @@ public sealed partial class GameStatic
 
     /// <summary>
     /// The song's chart is at hand: a built-in song (its id among the built-in ids, ignoring case),
-    /// a chart stored as "/" + id + ".json", or a chart shipped with the game under that id (the
+    /// a chart of that id stored in its folder, or a chart shipped with the game under that id (the
     /// shipped online songs).
     /// </summary>
     public bool hasSongData(string songID) =>
-        IsBuiltInId(songID) || SongFiles.IsChartAtHand(songID);
+        IsBuiltInId(songID) || SongFiles.IsChartAtHand(songID, songID);
 
     /// <summary>The stored copies of every audio track the song plays (its instrumental, and its voices when it has them) exist.</summary>
     public bool HasSongAudioFile(Song song) => SongFiles.AreAudioTracksStored(song);

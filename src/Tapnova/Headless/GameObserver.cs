@@ -110,6 +110,7 @@ public sealed class GameObserver
             accuracy = ResultRules.Accuracy(record.Perfect, record.Good, record.Cool, record.Misses),
             max_streak = record.MaxStreak,
             stars = gc.lastResult?.Stars ?? 0,
+            stored = gc.lastResult?.Stored ?? true,
             hit_error_mean_ms = record.MeanErrorMs,
             hit_error_max_ms = record.MaxErrorMs,
             sync_error_mean_ms = sync.MeanMs,

@@ -28,6 +28,8 @@ public sealed class HeadlessSummary
     public int max_streak;
     /// <summary>Stars of a song that ended, from its chart's thresholds; 0 otherwise.</summary>
     public int stars;
+    /// <summary>False when the song ended but its records (best score, stars, leaderboard line) could not be stored; they wait for the next start.</summary>
+    public bool stored = true;
     /// <summary>The hits' distances from the line in ms at the board's speed: signed mean (late above 0), and the largest either side.</summary>
     public double hit_error_mean_ms;
     public double hit_error_max_ms;
@@ -68,6 +70,7 @@ public sealed class HeadlessSummary
         w.WriteNumber("accuracy", accuracy);
         w.WriteNumber("max_streak", max_streak);
         w.WriteNumber("stars", stars);
+        w.WriteBoolean("stored", stored);
         w.WriteStartObject("hit_error_ms");
         // A mean that rounds to nothing reads 0, not -0.
         w.WriteNumber("mean", Math.Round(hit_error_mean_ms, 2) + 0.0);

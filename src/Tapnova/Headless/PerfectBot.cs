@@ -11,8 +11,8 @@ namespace Tapnova.Headless;
 /// press's age); it keeps a long box held until the box has scored its
 /// hold, and lifts the finger below the box, where no other box can be. It never calls a box.
 /// One bot plays song after song (the window's --bot): what it pressed is forgotten with each new game.
-/// Given a press error (the jitter bot), it presses each box in the frame that carries it across
-/// the height it has that far off its time, on the same path: a frame's press, as this bot's are.
+/// Given a press error (the jitter bot), it presses each box at the instant it has that far off its
+/// time, on the same path.
 /// </summary>
 public sealed class PerfectBot : IInputSource
 {
@@ -104,9 +104,10 @@ public sealed class PerfectBot : IInputSource
             MarkPressed(box.boxID);
             var screen = camera.WorldToScreen(new Vector3(box.Owner.Position.X, line, 0f));
             fingers[slot] = new Finger { active = true, id = nextFingerId++, box = box, boxID = box.boxID, screen = screen, began = true };
-            // The finger came down at the instant the middle crossed the line, inside the frame:
-            // the press's age is the rest of the frame's scroll past the line.
-            float age = Math.Clamp((line - (mid - step)) / speed, 0f, frameSeconds);
+            // The finger came down at the instant the middle crossed the line (or, with an error,
+            // the height it has at the press), inside the frame: the press's age is the rest of the
+            // frame's scroll past that height.
+            float age = Math.Clamp((target - (mid - step)) / speed, 0f, frameSeconds);
             frame.AddTouch(new Touch(fingers[slot].id, screen, TouchPhase.Began, default, true) { Age = age });
         }
     }

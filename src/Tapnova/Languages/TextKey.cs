@@ -106,6 +106,7 @@ public enum TextKey
     ResultsScore,
     ResultsNewRecord,
     ResultsRecord,
+    ResultsNotStored,
     ResultsAccuracy,
     ResultsLongestStreak,
     ResultsChartTitle,
@@ -139,6 +140,7 @@ public enum TextKey
     PopupNewBadge,
     CommonErrorMessage,
     Loading,
+    LoadingCancel,
 
     // The pause menu
     PauseTitle,

@@ -84,11 +84,9 @@ public class JitterBotTests
         Assert.Equal(0, summary.misses);
         double mean = errors.Average();
         double spread = Math.Sqrt(errors.Sum(e => (e - mean) * (e - mean)) / (errors.Length - 1));
-        // A press lands in the first frame at or after its time: half a frame late on average,
-        // and the frame's own spread (a sixtieth of a second, evenly) adds to the asked one.
-        double frameMs = 1000.0 / 60;
-        double expected = Math.Sqrt(sd * sd + frameMs * frameMs / 12);
-        Assert.InRange(spread, expected * 0.88, expected * 1.12);
-        Assert.InRange(mean, frameMs / 2 - 0.25 * sd, frameMs / 2 + 0.25 * sd);
+        // A press carries its own instant within the frame, so the errors are the asked ones:
+        // centred on the box's time, spread by SD.
+        Assert.InRange(spread, sd * 0.88, sd * 1.12);
+        Assert.InRange(mean, -0.25 * sd, 0.25 * sd);
     }
 }

@@ -25,6 +25,7 @@ public class RecordsTests
             Assert.Equal(100, first.GetProperty("accuracy").GetDouble());
             Assert.Equal(ResultRules.Stars(score, chart.scoreStar1, chart.scoreStar2, chart.scoreStar3), first.GetProperty("stars").GetInt32());
             Assert.Equal(3, first.GetProperty("stars").GetInt32());
+            Assert.True(first.GetProperty("stored").GetBoolean());
             Assert.Equal(first.GetProperty("perfect").GetInt32(), first.GetProperty("max_streak").GetInt32());
             var hitError = first.GetProperty("hit_error_ms");
             // The bot presses in the frame that carries the box across the line: late by less than a frame.

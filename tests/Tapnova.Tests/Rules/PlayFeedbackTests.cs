@@ -38,7 +38,16 @@ public class PlayFeedbackTests
         bar.Add(1f, 0f);
         rate.Press(0f);
         float sink = 0;
+        // Once to warm every path up (the runtime's first calls may allocate), then measured.
+        Run(bar, rate, windows, ref sink);
         long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(bar, rate, windows, ref sink);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(float.IsFinite(sink));
+    }
+
+    private static void Run(HitErrorHistory bar, PressRate rate, JudgementWindows windows, ref float sink)
+    {
         for (int i = 0; i < 1000; i++)
         {
             bar.Add(windows.ToMs(i % 7 - 3f), i * 0.1f);
@@ -46,8 +55,6 @@ public class PlayFeedbackTests
             for (int t = 0; t < bar.Count; t++) sink += HitErrorHistory.BarPosition(bar.ErrorMs(t), windows.ReachMs) * bar.Opacity(t, i * 0.1f);
             sink += bar.MeanMs + rate.PerSecond(i * 0.1f) + (int)windows.Grade(i % 5);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(float.IsFinite(sink));
     }
 
     [Theory]

@@ -9,6 +9,8 @@ namespace Tapnova.Shell.Results;
 public static class ResultTexts
 {
     public const TextKey NewRecord = TextKey.ResultsNewRecord;
+    /// <summary>In place of the record line when the result could not be stored (it is kept to store at the next start).</summary>
+    public const TextKey NotStored = TextKey.ResultsNotStored;
     public const TextKey Continue = TextKey.ResultsContinue;
     public const TextKey Retry = TextKey.ResultsRetry;
     public const TextKey SongList = TextKey.ResultsSongList;

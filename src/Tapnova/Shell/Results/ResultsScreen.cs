@@ -154,9 +154,17 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         // the number drawn after an empty text: its thousands follow the language on screen
         score.Text = "";
         score.Number = result.Score;
-        if (result.IsNewRecord) record.Show(ResultTexts.NewRecord);
-        else record.Show(TextKey.ResultsRecord, Math.Max(result.BestBefore, result.Score));
-        record.Color = result.IsNewRecord ? UiColors.Gold : UiColors.Muted;
+        if (!result.Stored)
+        {
+            record.Show(ResultTexts.NotStored);
+            record.Color = HitChart.MissColor;
+        }
+        else
+        {
+            if (result.IsNewRecord) record.Show(ResultTexts.NewRecord);
+            else record.Show(TextKey.ResultsRecord, Math.Max(result.BestBefore, result.Score));
+            record.Color = result.IsNewRecord ? UiColors.Gold : UiColors.Muted;
+        }
         int[] values = { result.Perfect, result.Good, result.Cool, result.Misses };
         for (int i = 0; i < 4; i++) counts[i].Text = values[i].ToString(CultureInfo.InvariantCulture);
         accuracy.Show(TextKey.ResultsAccuracy, ResultTexts.Percent(result.Accuracy));
