@@ -13,22 +13,27 @@ public readonly struct Caption
 {
     private readonly LiveText? live;
     private readonly string? data;
+    private readonly bool isData;
 
-    private Caption(LiveText? live, string? data)
+    private Caption(LiveText? live, string? data, bool isData)
     {
         this.live = live;
         this.data = data;
+        this.isData = isData;
     }
 
-    public static implicit operator Caption(TextKey key) => new(Texts.Line(key), null);
+    public static implicit operator Caption(TextKey key) => new(Texts.Line(key), null, false);
 
-    public static implicit operator Caption(LiveText live) => new(live, null);
+    public static implicit operator Caption(LiveText live) => new(live, null, false);
 
-    /// <summary>A text shown as it is, in every language: data, or a sign with no words ("×", "★").</summary>
-    public static Caption Data(string text) => new(null, text);
+    /// <summary>
+    /// A text shown as it is, in every language: data, or a sign with no words ("×", "★"). The
+    /// visual is marked as one that shows data, so the text given it later is data too (a song's name).
+    /// </summary>
+    public static Caption Data(string text) => new(null, text, true);
 
-    /// <summary>No text.</summary>
-    public static Caption None => new(null, "");
+    /// <summary>No text yet: the screen gives it one of the texts later.</summary>
+    public static Caption None => new(null, "", false);
 
     public bool IsEmpty => live is null && string.IsNullOrEmpty(data);
 
@@ -45,7 +50,7 @@ public readonly struct Caption
         else
         {
             visual.Text = data ?? "";
-            visual.ShowsData = true;
+            visual.ShowsData = isData;
         }
     }
 }

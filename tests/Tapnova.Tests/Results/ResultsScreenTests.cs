@@ -49,8 +49,8 @@ public class ResultsScreenTests
         using var storage = new StorageScope();
         StoreFaults.FailWritesOf(storage.Prefs.FilePath, "high_score_*"); // as a full disk would refuse it
         using (var s = new ScriptSession(storage).Run($"""
-            until-text {ResultTexts.NotStored} 80
-            expect no-text {ResultTexts.NewRecord}
+            until-text {Texts.Get(ResultTexts.NotStored)} 80
+            expect no-text {Texts.Get(ResultTexts.NewRecord)}
             """, "--song", "tutorial", "--bot", "perfect"))
         {
             Assert.True(s.Exit == 0, s.Errors);

@@ -13,6 +13,9 @@ public static class BottomStrip
     public const float Bottom = -960f;
     private const int Sort = LevelSelectSceneBuilder.BarSort;
 
+    /// <summary>How wide the song's line may be: from the strip's left margin to the leaderboard button, with a gap.</summary>
+    public const float NameRoom = 520f;
+
     public static SceneObject Build(SceneObject root, MainUI main)
     {
         var strip = UiKit.Node(root, "BottomStrip", new Vector2(0, (Top + Bottom) * 0.5f),

@@ -5,6 +5,7 @@ using Tapnova.Gameplay;
 using Tapnova.Platform;
 using Tapnova.Shell.Toasts;
 using Tapnova.Languages;
+using Tapnova.Ui;
 
 namespace Tapnova.Shell;
 
@@ -112,7 +113,8 @@ public sealed partial class MainUI : SceneControllerBase
 
     public void updateBottomInfo(string songName, string songID)
     {
-        nameSongBottom?.Show(TextKey.BottomSongName, songName);
+        // a long name is cut short of the buttons beside it
+        if (nameSongBottom != null) nameSongBottom.Live = new FittedText(Texts.Line(TextKey.BottomSongName, songName), nameSongBottom.FontSize, Scenes.SongList.BottomStrip.NameRoom);
         highScoreBottom?.Show(TextKey.BottomBestScore, GameStatic.getHighScore(songID));
         bottomInfo?.SetActive(true);
     }
