@@ -5,7 +5,7 @@ namespace Tapnova.Desktop.Audio.Preview;
 /// sample shaped by the loop's fades. Samples not decoded yet are not given (the output waits
 /// for them); allocation-free.
 /// </summary>
-internal sealed class PreviewFeed
+public sealed class PreviewFeed
 {
     private PreviewLap? lap;
     private long played;

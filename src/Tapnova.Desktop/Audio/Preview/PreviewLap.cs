@@ -13,7 +13,7 @@ namespace Tapnova.Desktop.Audio.Preview;
 /// be opened or decoded is silence; with neither, the lap is <see cref="Failed"/>. The arrays are
 /// kept for the next preview.
 /// </summary>
-internal sealed class PreviewLap
+public sealed class PreviewLap
 {
     private const int Chunk = 4096;
     private float[] samples = [];
