@@ -69,7 +69,7 @@ public sealed partial class GameController
         var box = obj.GetBehaviour<BoxBase>()!;
         var note0 = listNote[0];
         float anchorY = defaulBoxPos[0].LocalPosition.Y;
-        float y = SpawnRules.SpawnHeight(anchorY, boxSpeed, note0.startTime, currentTimePlayNote, currentTimePlayMusic);
+        float y = SpawnRules.SpawnHeight(anchorY, boxSpeed, note0.startTime, currentTimePlayNote, currentTimePlayMusic, songOffsetMs);
 
         Vector3 position;
         int lane;
