@@ -6,7 +6,8 @@ namespace Tapnova.Catalogue.Records;
 /// <summary>
 /// Keeps what a finished song earned: the best score and best stars of the song (through
 /// <see cref="GameStatic.saveHighScore"/> and <see cref="GameStatic.saveHighScoreStar"/>, which write
-/// only a higher value) and its place on the local leaderboard of its difficulty.
+/// only a higher value), its place on the local leaderboard of its difficulty, and its row of the
+/// play history.
 /// </summary>
 public static class SongRecords
 {
@@ -23,5 +24,6 @@ public static class SongRecords
         result.IsNewRecord = GameStatic.saveHighScore(result.SongId, result.Score);
         GameStatic.saveHighScoreStar(result.SongId, result.Stars); // each new star also earns a diamond there
         result.Rank = LeaderBoard.Add(result.SongId, result.Difficulty.ToString(), result.Score, result.Accuracy, result.Stars);
+        PlayHistory.Add(result);
     }
 }
