@@ -17,7 +17,7 @@ public static class PlayerProfile
         {
             if (!seen.Add(song.id)) continue;
             standing.Add(new ProfileSong(song.id, GameStatic.getHighScoreStar(song.id),
-                song.IsOnline && song.costAds == 0 || state.isSongUnlock(song.id),
+                state.IsSongOpen(song),
                 Best(song.id, 0), Best(song.id, 1), Best(song.id, 2)));
         }
         return ProfileFigures.Compute(PlayHistory.Read(), standing);
