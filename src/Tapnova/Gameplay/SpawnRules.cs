@@ -20,7 +20,9 @@ public static class SpawnRules
     /// clock and the music clock lifts boxes when the audio runs late.
     /// </summary>
     public static float SpawnHeight(float anchorY, float boxSpeed, float startTime, float noteClock, float musicClock, int songOffsetMs = 0) =>
-        anchorY + boxSpeed * (startTime + (noteClock - musicClock) + LeadSeconds(songOffsetMs));
+        // Summed in this order, so that with no offset every height is the same float as without one.
+        anchorY + boxSpeed * (startTime + (noteClock - musicClock)
+                              + GameConfig.DELAY_TIME_PLAY_MUSIC + GameConfig.DELAY_TIME_CUSTOM_DEFAULT + songOffsetMs / 1000f);
 
     /// <summary>The boxes' lead over the music clock: both delays plus the song's own offset (ms).</summary>
     public static float LeadSeconds(int songOffsetMs) =>
