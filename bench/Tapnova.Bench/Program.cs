@@ -14,6 +14,13 @@ public static class Program
             File.WriteAllText(args[1], DenseChart.Generate(seconds));
             return;
         }
+        // `stream-chart FILE [SECONDS]` writes the forty-boxes-a-second chart of StreamChartBench.
+        if (args.Length >= 2 && args[0] == "stream-chart")
+        {
+            double seconds = args.Length > 2 ? double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 70;
+            File.WriteAllText(args[1], StreamChart.Generate(seconds));
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -10,6 +10,7 @@ using Tapnova.Desktop.Window;
 using Tapnova.Catalogue;
 using Tapnova.Platform;
 using Tapnova.Session;
+using Tapnova.Session.Options;
 using Tapnova.Settings;
 
 namespace Tapnova.Desktop;
@@ -36,6 +37,7 @@ public static class WindowMain
             DesktopOptions.Table.WriteHelp(Console.Out);
             return 0;
         }
+        if (options.OptionOverrides.Count > 0) Console.Error.WriteLine(GameOptionArgument.NotAppliedYet);
         if (!DataFolder.TryResolve(options.DataDir, out string dataFolder, out string folderError))
         {
             Console.Error.WriteLine(folderError);
@@ -44,6 +46,7 @@ public static class WindowMain
         DataFolder.Current = dataFolder;
         GameLog.Start(dataFolder, GameLog.Verbose(options.Verbose));
         CrashReport.UseFolder(dataFolder);
+        if (options.ImportPaths.Count > 0) ImportRun.Run(dataFolder, options.ImportPaths, Console.Out);
         // A song that is neither in the list nor an online one is refused before the window and the sound device open.
         if (options.SongId is not null && !GameSession.IsKnownSong(SongData.Load(), options.SongId))
         {
@@ -109,7 +112,7 @@ public static class WindowMain
             QuitAfterSeconds = options.QuitAfterSeconds,
             ScreenshotPath = options.ScreenshotPath,
             Script = script?.Player,
-            Watch = script?.Watch,
+            Watch = script?.Watch ?? new Tapnova.Headless.GameWatch(),
             ClockLog = clockLog,
         };
         // The launcher in bench/Startup times the start-up to this line.
@@ -129,6 +132,7 @@ public static class WindowMain
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"stats alloc_in_play bytes {loop.PlayAllocatedBytes} frames {loop.PlayFrames} per_frame {(loop.PlayFrames > 0 ? (double)loop.PlayAllocatedBytes / loop.PlayFrames : 0):0.00}"));
             Console.WriteLine("stats game " + loop.Tally.Summary());
+            foreach (var line in loop.Sync.Summaries()) Console.WriteLine("stats sync " + line);
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"stats input key_presses {input.KeyPresses} pointer_presses {input.PointerPresses} polls {input.Polls} poll_gap_ms p50 {input.PollGaps.PercentileMs(50):0.00} p99 {input.PollGaps.PercentileMs(99):0.00} max {input.PollGaps.PercentileMs(100):0.00}"));
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,

@@ -122,7 +122,7 @@ public sealed class SceneRenderer
         if (t.Number is not int number) return text;
         int n = Math.Min(text.Length, composed.Length - 16);
         text.AsSpan(0, n).CopyTo(composed);
-        number.TryFormat(composed.AsSpan(n), out int digits, default, System.Globalization.CultureInfo.InvariantCulture);
+        TextVisual.FormatNumber(number, composed.AsSpan(n), out int digits);
         return composed.AsSpan(0, n + digits);
     }
 

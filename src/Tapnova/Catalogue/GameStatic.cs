@@ -169,11 +169,13 @@ public sealed partial class GameStatic : Behaviour
 
     public static void saveMusicSetting(bool isEnale) => Prefs.SetInt(PlayerKeys.Music, isEnale ? 1 : 0);
 
-    public static bool isMusicEnale() => Prefs.GetInt(PlayerKeys.Music, 1) == 1;
+    /// <summary>The stored music switch: any value but 0 is on, as the music then plays.</summary>
+    public static bool isMusicEnale() => Prefs.GetInt(PlayerKeys.Music, 1) != 0;
 
     public static void saveSoundSetting(bool isEnable) => Prefs.SetInt(PlayerKeys.Sound, isEnable ? 1 : 0);
 
-    public static bool isSoundEnale() => Prefs.GetInt(PlayerKeys.Sound, 1) == 1;
+    /// <summary>The stored sound switch: any value but 0 is on.</summary>
+    public static bool isSoundEnale() => Prefs.GetInt(PlayerKeys.Sound, 1) != 0;
 
     public void setRemoveAdsFlag(bool isRemoveAds) => Prefs.SetInt(PlayerKeys.RemoveAds, isRemoveAds ? 1 : 0);
 
@@ -182,6 +184,18 @@ public sealed partial class GameStatic : Behaviour
     public static void setTutorial(bool tutorial) => Prefs.SetInt(PlayerKeys.Tutorial, tutorial ? 1 : 0);
 
     public static bool isTutorial() => Prefs.GetInt(PlayerKeys.Tutorial, 0) == 1;
+
+    // ---- The difficulty of the mode screen ------------------------------------------------
+
+    /// <summary>Remembers the difficulty chosen on the mode screen (a <c>GameDifficultMode</c> value).</summary>
+    public static void saveModeDifficulty(int difficulty) => Prefs.SetInt(PlayerKeys.ModeDifficulty, difficulty);
+
+    /// <summary>The difficulty last chosen on the mode screen; normal (1) when none was, or the stored value is none of 0, 1, 2.</summary>
+    public static int getModeDifficulty()
+    {
+        int stored = Prefs.GetInt(PlayerKeys.ModeDifficulty, 1);
+        return stored is >= 0 and <= 2 ? stored : 1;
+    }
 
     // ---- Balls and diamonds ----------------------------------------------------------------
 

@@ -10,9 +10,11 @@ public static class SongUnlocks
     /// </summary>
     public static int AdWatched(GameStatic state, string songID, int price)
     {
-        int watched = state.getNumberAdsOfSong(songID);
-        state.setNumberAdsOfSong(songID, watched + 1);
-        int remaining = price - watched - 1;
+        // A stored count below 0 counts as none; one at the top of an int stays there.
+        int watched = Math.Max(0, state.getNumberAdsOfSong(songID));
+        if (watched < int.MaxValue) watched++;
+        state.setNumberAdsOfSong(songID, watched);
+        int remaining = price - Math.Min(watched, Math.Max(price, 0));
         if (remaining <= 0 && !state.isSongUnlock(songID)) UnlockByPlay(state, songID);
         return remaining;
     }

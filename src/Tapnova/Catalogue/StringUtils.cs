@@ -53,9 +53,8 @@ public sealed class StringUtils : Behaviour
         });
     }
 
-    /// <summary>The number with digit groups, in the player's locale ("12.345" in Vietnamese).</summary>
-    public static string getNumberDot(int number) =>
-        string.Format(System.Globalization.CultureInfo.CurrentCulture, "{0:#,###0}", number);
+    /// <summary>The number with a dot between thousands, as Vietnamese writes it ("12.345"), whatever the machine's locale.</summary>
+    public static string getNumberDot(int number) => Platform.TextVisual.NumberText(number);
 
     public override void OnEnable()
     {

@@ -7,7 +7,8 @@ namespace Tapnova.Chart;
 
 /// <summary>
 /// Finds a chart by name, rewrites its short keys and reads it. A chart stored in the storage
-/// folder ("/" + name + ".json") wins over the built-in resource "Level/" + name. Every failure
+/// folder ("/" + name + ".json", or an imported song's own folder) wins over the built-in
+/// resource "Level/" + name. Every failure
 /// (an unsafe name, no chart, not JSON, an element of the wrong kind, an unreadable file) gives one
 /// error line naming the chart and an empty chart; nothing is thrown.
 /// </summary>
@@ -19,11 +20,16 @@ public static class ChartLoader
     /// </summary>
     internal static Func<string, string?> StoredChartReader { get; set; } = ReadStoredChart;
 
-    /// <summary>The file "/" + name + ".json" at the top of the storage folder, when it exists.</summary>
+    /// <summary>
+    /// The file "/" + name + ".json" at the top of the storage folder, else the chart of an
+    /// imported song in its own folder, when it exists.
+    /// </summary>
     private static string? ReadStoredChart(string fileName)
     {
         string file = "/" + fileName + ".json";
-        return ImageDownloader.isFileExist(file) ? ImageDownloader.loadText(file) : null;
+        if (ImageDownloader.isFileExist(file)) return ImageDownloader.loadText(file);
+        string? imported = ImportedFolder.ChartRelativePath(fileName);
+        return imported is not null && ImageDownloader.isFileExist(imported) ? ImageDownloader.loadText(imported) : null;
     }
 
     public static void Load(LevelData level, string fileName)
@@ -57,6 +63,18 @@ public static class ChartLoader
             if (utf8.Length == 0) Fail(level, fileName, "the chart is empty");
             else LoadUtf8(level, fileName, utf8.Span);
         }
+    }
+
+    /// <summary>
+    /// A chart from a file's bytes (short or long keys), read as the game reads a stored chart; null
+    /// (and the error line) when they are not a chart the game could play: not one, or one with no segment.
+    /// </summary>
+    public static LevelData? Read(ReadOnlySpan<byte> utf8, string name = "chart")
+    {
+        var level = new LevelData();
+        if (utf8.IsEmpty) Fail(level, name, "the chart is empty");
+        else LoadUtf8(level, name, utf8);
+        return level.listSegments.Count == 0 ? null : level;
     }
 
     /// <summary>Reads a chart from its UTF-8 text (short or long keys).</summary>

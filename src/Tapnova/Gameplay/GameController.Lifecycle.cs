@@ -136,7 +136,7 @@ public sealed partial class GameController
         songOffsetMs = Settings.SongOffsets.Get(LevelController.ins?.GetCurrentSong()?.id ?? "");
         resetSpeed();
         _resetBox(true);
-        WarmPools();
+        PlanFlight();
         totalNumBoxPass = 0;
         score = 0;
         ClearRecord();

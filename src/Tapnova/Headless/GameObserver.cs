@@ -42,6 +42,12 @@ public sealed class GameObserver
     public string Song { get; }
     public string Difficulty { get; }
 
+    /// <summary>The sync error of the player's boxes so far.</summary>
+    public SyncMeter Sync => sync;
+
+    /// <summary>The signed sync error in ms of a player's box that crossed the line in the last frame (the largest if several did); NaN when none did.</summary>
+    public double LastCrossingMs { get; private set; } = double.NaN;
+
     /// <summary>Frames seen so far.</summary>
     public int Frames { get; private set; }
 
@@ -62,6 +68,7 @@ public sealed class GameObserver
     public void AfterFrame()
     {
         watch.Stop();
+        LastCrossingMs = double.NaN;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Frames++;
         var gc = Controller;
@@ -155,7 +162,8 @@ public sealed class GameObserver
             float prev = lastMid[slot];
             lastMid[slot] = mid;
             if (box.isOpponent || !(prev > line) || mid > line || box.listNotes.Count == 0) continue;
-            sync.AddCrossing(prev, mid, line, lastSongTime, songTime, box.listNotes[0].startTime + due0);
+            double ms = sync.AddCrossing(prev, mid, line, lastSongTime, songTime, box.listNotes[0].startTime + due0);
+            if (double.IsNaN(LastCrossingMs) || Math.Abs(ms) > Math.Abs(LastCrossingMs)) LastCrossingMs = ms;
         }
     }
 }

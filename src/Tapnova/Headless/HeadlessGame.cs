@@ -62,7 +62,7 @@ public sealed class HeadlessGame
     public bool Begin(out string? error)
     {
         error = null;
-        IInputSource input = Input ?? (options.Bot == BotKind.Perfect ? new PerfectBot(FrameSeconds) : NoInputSource.Instance);
+        IInputSource input = Input ?? Bots.Create(options.Bot, FrameSeconds) ?? NoInputSource.Instance;
         var host = new GameHost(input);
         Host = host;
         var audio = new VirtualAudioBackend { LengthResolver = clipLength, LoadDelayFrames = AudioLoadDelayFrames };

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Tapnova.Rules.Options;
 
 namespace Tapnova.Headless;
 
@@ -8,6 +9,8 @@ public sealed class HeadlessSummary
 {
     public string song = "";
     public string difficulty = "";
+    /// <summary>The gameplay options the game was played with.</summary>
+    public GameOptions options = GameOptions.Default;
     /// <summary>"song_end", "game_over", "audio_error" or "timeout".</summary>
     public string ended = "timeout";
     public int boxes_generated;
@@ -53,6 +56,7 @@ public sealed class HeadlessSummary
         w.WriteStartObject();
         w.WriteString("song", song);
         w.WriteString("difficulty", difficulty);
+        OptionsJson.Write(w, "options", options);
         w.WriteString("ended", ended);
         w.WriteNumber("boxes_generated", boxes_generated);
         w.WriteNumber("player_boxes", player_boxes);
@@ -67,7 +71,8 @@ public sealed class HeadlessSummary
         w.WriteNumber("max_streak", max_streak);
         w.WriteNumber("stars", stars);
         w.WriteStartObject("hit_error_ms");
-        w.WriteNumber("mean", Math.Round(hit_error_mean_ms, 2));
+        // A mean that rounds to nothing reads 0, not -0.
+        w.WriteNumber("mean", Math.Round(hit_error_mean_ms, 2) + 0.0);
         w.WriteNumber("max", Math.Round(hit_error_max_ms, 2));
         w.WriteEndObject();
         w.WriteNumber("offset_ms", offset_ms);

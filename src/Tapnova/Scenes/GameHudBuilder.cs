@@ -92,7 +92,9 @@ internal static class GameHudBuilder
         var screen = new SceneObject("ReplayScreen", root);
         var shade = new SceneObject("Shade", screen);
         SceneArt.Rect(shade, new Vector2(1080f, 1920f), new Rgba(0.03f, 0.02f, 0.08f, 0.72f), RenderLayer.Screen, 80);
-        shade.AddBehaviour<UiTouchBlocker>(); // the offer is modal: no tap beside its buttons reaches the board
+        // The offer is modal: no tap beside its buttons reaches the board; it is the game's own
+        // screen, so the game's keys (retry) still act.
+        shade.AddBehaviour(new UiTouchBlocker { Keys = ModalKeys.Pass });
         var panel = new SceneObject("Panel", screen);
         var pv = SceneArt.Sprite(panel, "panel", new Vector2(860f, 900f), RenderLayer.Screen, 81);
         pv.Tint = SceneArt.Hex("#2C2450");

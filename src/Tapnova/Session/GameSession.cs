@@ -24,6 +24,7 @@ public static class GameSession
     public static SongData Start(string dataFolder, string[] args, bool headless = false)
     {
         UseDataFolder(dataFolder);
+        Import.SongFolderWriter.CleanLeftovers(DataFolder.Current);
         Services.Analytics = new JsonLinesAnalytics(DataFolder.Current);
         AdNetworks.InstallFrom(DataFolder.Current, headless);
 
@@ -66,15 +67,15 @@ public static class GameSession
         return -1;
     }
 
-    /// <summary>True for a song of the list or of the online list (the stored one of the data folder, else the built-in one).</summary>
+    /// <summary>True for a song of the list, of the online list (the stored one of the data folder, else the built-in one), or imported.</summary>
     public static bool IsKnownSong(SongData data, string songId) =>
-        IndexOf(data, songId) >= 0 || OnlineSongList.Load().Exists(s => s.id == songId);
+        IndexOf(data, songId) >= 0 || OnlineSongList.Load().Exists(s => s.id == songId) || ImportedSongs.Find(songId) != null;
 
-    /// <summary>Chooses the song and difficulty to open in free play; false when the song is neither in the list nor an online song.</summary>
+    /// <summary>Chooses the song and difficulty to open in free play; false when the song is neither in the list nor an online or imported song.</summary>
     public static bool StartFreePlay(SongData data, string songId, LevelController.GameDifficultMode difficulty)
     {
         var level = LevelController.ins;
-        if (level == null || (IndexOf(data, songId) < 0 && ListSongController.FindOnlineSong(songId) == null)) return false;
+        if (level == null || (IndexOf(data, songId) < 0 && ListSongController.FindFreePlaySong(songId) == null)) return false;
         level.gameDifficultMode = difficulty;
         level.StartGame(LevelController.GameMode.FreePlay, songId);
         return true;

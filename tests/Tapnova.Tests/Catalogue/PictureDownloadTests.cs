@@ -30,7 +30,9 @@ public class PictureDownloadTests
         }
         var url = c == Case.NotWeb ? new Uri("file:///etc/passwd") : new Uri(server.BaseUrl + "/p.bmp");
 
-        var (picture, error) = await PictureDownload.FetchAsync(url, TimeSpan.FromMilliseconds(400), maxBytes: 10_000);
+        // Only the stalled server needs a short limit; the others get one that a busy machine keeps.
+        var limit = TimeSpan.FromMilliseconds(c == Case.Stalled ? 400 : 10_000);
+        var (picture, error) = await PictureDownload.FetchAsync(url, limit, maxBytes: 10_000);
 
         if (failure == null)
         {

@@ -62,12 +62,14 @@ public class StringUtilsTests
         Assert.Equal(expected, StringUtils.ConvertStringToUnUnicode(text));
     }
 
+    // One way everywhere, the Vietnamese thousands dot, whatever the machine's locale.
     [Theory]
     [InlineData("vi-VN", 1234567, "1.234.567")]
     [InlineData("vi-VN", 0, "0")]
-    [InlineData("en-US", 12345, "12,345")]
-    [InlineData("en-US", -1000, "-1,000")]
-    public void NumbersGroupTheirDigitsInThePlayersLocale(string culture, int number, string expected)
+    [InlineData("en-US", 12345, "12.345")]
+    [InlineData("en-US", -1000, "-1.000")]
+    [InlineData("de-DE", int.MaxValue, "2.147.483.647")]
+    public void NumbersGroupTheirDigitsWithTheThousandsDotInAnyLocale(string culture, int number, string expected)
     {
         var before = System.Globalization.CultureInfo.CurrentCulture;
         try

@@ -32,6 +32,8 @@ public class HeadlessGameTests
         Assert.Equal((1 + 3) + (1 + 4) + (1 + 5) + (1 + 6) + (1 + 7), s.score);
         Assert.Equal(15 + 5, s.health);
         Assert.True(s.sync_error_max_ms < 16.7, "sync max " + s.sync_error_max_ms);
+        // It presses at the instant each box meets the line, and the error is taken at the press.
+        Assert.InRange(s.hit_error_max_ms, 0, 0.5);
     }
 
     [Fact]

@@ -15,6 +15,8 @@ public enum Serve
     Stall,
     /// <summary>200 without a length (the body ends when the connection closes).</summary>
     NoLength,
+    /// <summary>As <see cref="Whole"/>, a second after the request (a slow network).</summary>
+    Late,
 }
 
 /// <summary>
@@ -106,6 +108,11 @@ public sealed class TestHttpServer : IDisposable
                         break;
                     case Serve.NoLength:
                         await Write(stream, "HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n");
+                        await stream.WriteAsync(body);
+                        break;
+                    case Serve.Late:
+                        await Task.Delay(1000, stop.Token);
+                        await Write(stream, Headers(body.Length));
                         await stream.WriteAsync(body);
                         break;
                 }

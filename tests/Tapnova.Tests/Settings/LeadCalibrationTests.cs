@@ -18,7 +18,7 @@ public class LeadCalibrationTests
     [InlineData(200, 40, 240)]
     [InlineData(120, -30, 90)]    // early taps: a smaller lead
     [InlineData(20, -80, 0)]      // never below 0
-    [InlineData(980, 60, 1000)]   // nor above what the file holds
+    [InlineData(450, 108, 500)]   // nor above the slider's end, which the file shares
     public void SteadyTapsMoveTheLeadByTheirError(int lead, double late, int suggested)
     {
         var c = Steady(lead, late);

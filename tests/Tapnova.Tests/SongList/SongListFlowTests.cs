@@ -12,13 +12,7 @@ namespace Tapnova.Tests.SongList;
 public class SongListFlowTests
 {
     // The song list, once the loading overlay has gone (keys typed under it are not the list's).
-    private const string ToTheList = """
-        tap StartButton
-        until-scene ModeSelect
-        tap FreePlayButton
-        until-scene LevelSelect
-        wait 0.5
-        """;
+    private const string ToTheList = ScriptSession.ToTheSongList;
 
     private static ListSongController OpenList() =>
         SceneManager.ActiveScene.Find("LevelSelect")!.GetBehaviour<ListSongController>()!;
@@ -121,6 +115,31 @@ public class SongListFlowTests
         Assert.True(File.Exists(s.Storage.File("MusicData/" + NewSong + "_Voices.mp3")));
         Assert.Equal(NewSong, DataIOManager.ins.Load<List<Song>>(PlayerKeys.ListSongsYoutube)!.Single().id);
         Assert.False(s.Storage.Prefs.HasKey(PlayerKeys.RecentAddNewSongs)); // announced once
+        Assert.Contains("/content/list_songs_youtube.json", server.Requested);
+    }
+
+    [Fact]
+    public void ANewerOnlineListRefreshesTheRowsLocksAndKeepsTheSearchInProgress()
+    {
+        // The source makes one of the online songs free, and answers only once the player is searching.
+        var list = File.ReadAllText(Path.Combine(BuiltInContent.ContentDir, "list_songs_youtube.json"))
+            .Replace("\"cost\": 2,", "\"cost\": 0,");
+        using var server = new TestHttpServer().Add("/list_songs_youtube.json", list, Serve.Late);
+        using var s = new ScriptSession().Run("""
+            tap StartButton
+            until-scene ModeSelect
+            tap FreePlayButton
+            until-scene LevelSelect
+            tap SearchInput
+            type tàu lượn
+            wait 0.1
+            expect text x2
+            until-no-text x2 5
+            expect text Tàu Lượn Siêu Tốc
+            expect no-text Mưa Trên Mái Tôn Xanh
+            tap SongRow:bN7rT2pYdVs/PlayButton
+            """, "--content-url", server.BaseUrl);
+        Assert.True(s.Exit == 0, s.Errors);
         Assert.Contains("/content/list_songs_youtube.json", server.Requested);
     }
 

@@ -278,7 +278,7 @@ public sealed class SongListSceneTests : IDisposable
         GameStatic.saveHighScoreStar(id, 2);
         Key(Tapnova.Platform.Key.Down);
         Assert.Equal(id, list.listSongs[list.selectedIndex].id);
-        Assert.Equal("Điểm cao: 12345", main.highScoreBottom!.Text);
+        Assert.Equal("Điểm cao: 12.345", main.highScoreBottom!.Text);
     }
 
     [Fact]

@@ -13,6 +13,7 @@ public static class SongFiles
 {
     public static bool IsChartAtHand(string chartName) =>
         ImageDownloader.isFileExist("/" + chartName + ".json")
+        || (ImportedFolder.ChartRelativePath(chartName) is string imported && ImageDownloader.isFileExist(imported))
         || (SafePath.IsPlainName(chartName, out _) && ResourceStore.Shared.Exists("Level/" + chartName));
 
     /// <summary>The audio tracks the song plays: its instrumental, and its voices when it has them.</summary>

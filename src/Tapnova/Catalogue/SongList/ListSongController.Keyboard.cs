@@ -11,7 +11,9 @@ public sealed partial class ListSongController
 {
     private void ReadKeyboard()
     {
-        if (scroller == null || UiEventSystem.IsModalUp || mainUI is { IsLeaving: true }) return;
+        // Under a window the keys do not reach the list (the rule of Input); while a song is being
+        // fetched, or the list is being left, they do nothing.
+        if (scroller == null || mainUI is { IsLeaving: true } || State is { IsPreparingSong: true }) return;
         TypeIntoSearch();
         if (listSongs.Count == 0) return;
         int page = Math.Max(1, (int)(scroller.viewSize.Y / SongRowHeight) - 1);
@@ -64,6 +66,18 @@ public sealed partial class ListSongController
                 if (cell is SongUI row) row.ShowSelected(cell.dataIndex == selectedIndex);
         }
         if (listSongs[dataIndex] is { } song) mainUI?.updateBottomInfo(song.songName, song.id);
+    }
+
+    /// <summary>Selects the row of a song of the current tab and scrolls it into view; false when the tab does not list it.</summary>
+    public bool ShowSong(string songID)
+    {
+        for (int i = 0; i < listSongs.Count; i++)
+        {
+            if (listSongs[i].id != songID) continue;
+            Select(i, reveal: true);
+            return true;
+        }
+        return false;
     }
 
     private void PlaySelected()

@@ -51,12 +51,16 @@ public static class SongListRules
     /// <summary>
     /// An online song priced at 0 ads is always playable; any other is unlocked by its stored state.
     /// An online song costs its own price, any other the ad price after the songs unlocked so far.
+    /// The ads still needed lie between 1 and the price while the song is locked, whatever count is
+    /// stored (a count below 0 is none watched; one at or past the price still leaves the ad that
+    /// unlocks it).
     /// </summary>
     public static RowState Row(Song song, GameStatic state)
     {
         bool unlocked = state.IsSongOpen(song);
-        int price = song.IsOnline ? song.costAds : state.getNumberAdsNeedToUnLock(state.getTotalNumberSongUnlock());
-        int remaining = song.unlock ? 0 : price - state.getNumberAdsOfSong(song.id);
+        int price = Math.Max(0, song.IsOnline ? song.costAds : state.getNumberAdsNeedToUnLock(state.getTotalNumberSongUnlock()));
+        int watched = Math.Max(0, state.getNumberAdsOfSong(song.id));
+        int remaining = song.unlock ? 0 : Math.Clamp(price - watched, Math.Min(1, price), price);
         return new RowState(unlocked, price, remaining);
     }
 

@@ -89,7 +89,7 @@ public sealed class ScriptRunner
     private bool Begin(out string? error)
     {
         error = null;
-        input = new ScriptInput { Bot = options.BotGiven && options.Bot == BotKind.Perfect ? new PerfectBot(FrameSeconds) : null };
+        input = new ScriptInput { Bot = options.BotGiven ? Bots.Create(options.Bot, FrameSeconds) : null };
         host = new GameHost(input);
         Screen.SetSize((int)UiCanvas.Width, (int)UiCanvas.Height);
         Services.Audio = new VirtualAudioBackend { LengthResolver = clipLength };

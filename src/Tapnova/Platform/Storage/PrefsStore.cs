@@ -103,7 +103,7 @@ public sealed class PrefsStore : IDisposable
         lock (gate)
         {
             return Read(key, out Kind kind, out object? value) && kind == Kind.Int && value is long l
-                ? unchecked((int)l)
+                ? Saturate(l)
                 : defaultValue;
         }
     }
@@ -142,15 +142,16 @@ public sealed class PrefsStore : IDisposable
     /// <summary>
     /// Adds <paramref name="delta"/> to an integer in one statement, so that copies of the game
     /// sharing the store never lose a count; an absent value (or one of another type) counts as
-    /// <paramref name="defaultValue"/>. Returns the new value (the expected one if it could not be stored).
+    /// <paramref name="defaultValue"/>. A count stops at the ends of an int instead of wrapping
+    /// round. Returns the new value (the expected one if it could not be stored).
     /// </summary>
     public int AddInt(string key, int delta, int defaultValue = 0)
     {
-        long start = (long)defaultValue + delta;
+        long start = Saturate((long)defaultValue + delta);
         if (key is null)
         {
             Log.Warning("PrefsStore :: a count without a key was not stored");
-            return unchecked((int)start);
+            return (int)start;
         }
         long result = start;
         lock (gate)
@@ -163,8 +164,12 @@ public sealed class PrefsStore : IDisposable
                 result = Convert.ToInt64(add!.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
             });
         }
-        return unchecked((int)result);
+        return Saturate(result);
     }
+
+    // An integer the game reads: held at the ends of an int (a value stored out of its range, by an
+    // older build or by hand, reads as the nearer end, never wrapped round).
+    private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
     public void DeleteKey(string key)
     {
@@ -524,7 +529,7 @@ public sealed class PrefsStore : IDisposable
         add = connection.CreateCommand();
         add.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($key, 1, $start) " +
                           "ON CONFLICT(key) DO UPDATE SET value = CASE WHEN prefs.kind = 1 AND typeof(prefs.value) = 'integer' " +
-                          "THEN prefs.value + $delta ELSE $start END, kind = 1 RETURNING value;";
+                          "THEN MIN(MAX(prefs.value + $delta, -2147483648), 2147483647) ELSE $start END, kind = 1 RETURNING value;";
         addKey = add.Parameters.Add("$key", SqliteType.Text);
         addStart = add.Parameters.Add("$start", SqliteType.Integer);
         addDelta = add.Parameters.Add("$delta", SqliteType.Integer);

@@ -18,7 +18,9 @@ public static class LoadingTemplates
     private static SceneObject BuildAlphaLoading(SceneObject? parent)
     {
         var root = UiKit.Node(parent, AlphaLoading.TemplateName);
-        var bg = UiKit.Shade(root, UiColors.Night, RenderLayer.Loading, 0);
+        // Keys pass: the screen being left ignores them already, and the next one takes them as
+        // soon as it opens, while the overlay still fades out.
+        var bg = UiKit.Shade(root, UiColors.Night, RenderLayer.Loading, 0, keys: ModalKeys.Pass);
         bg.Name = "Background";
         Content(bg, out var text, out var fill);
         var loading = new AlphaLoading { bg = bg, loadingText = text, progressFill = fill, progressWidth = BarWidth };
@@ -29,7 +31,7 @@ public static class LoadingTemplates
     private static SceneObject BuildSceneLoading(SceneObject? parent)
     {
         var root = UiKit.Node(parent, SceneLoading.TemplateName);
-        var bg = UiKit.Shade(root, UiColors.Night.WithAlpha(0.92f), RenderLayer.Loading, 0);
+        var bg = UiKit.Shade(root, UiColors.Night.WithAlpha(0.92f), RenderLayer.Loading, 0, keys: ModalKeys.Pass);
         bg.Name = "Background";
         var content = Content(root, out var text, out _);
         bg.SetActive(false);

@@ -16,7 +16,8 @@ namespace Tapnova.Shell.Results;
 /// one after another through their animator handlers), the counts of each grade
 /// and of misses, the accuracy, the longest streak, and the picture of the hits. "Tiếp tục"
 /// ("ContinueButton"), Enter, Space or a tap anywhere else goes on; "Chơi lại" ("RetryButton") or
-/// the retry key plays the song again; "Bảng xếp hạng" ("LeaderBoardButton") opens the song's board.
+/// the retry key plays the song again; in free play "Danh sách" ("SongListButton") or the back key
+/// goes back to the song list; "Bảng xếp hạng" ("LeaderBoardButton") opens the song's board.
 /// </summary>
 public sealed class ResultsScreen : Behaviour, IResultsView
 {
@@ -30,7 +31,7 @@ public sealed class ResultsScreen : Behaviour, IResultsView
     public const string StarPopState = "Pop";
     public const float StarPopSeconds = 0.35f;
     public static readonly float[] StarAt = { 0.25f, 0.5f, 0.75f };
-    private static readonly Vector2 ChartSize = new(860f, 280f);
+    private static readonly Vector2 ChartSize = new(800f, 280f);
     private static readonly Vector2 ChartAt = new(0f, -290f);
 
     private TextVisual song = null!, singer = null!, difficulty = null!, score = null!, record = null!;
@@ -42,7 +43,8 @@ public sealed class ResultsScreen : Behaviour, IResultsView
     private readonly TextVisual[] counts = new TextVisual[4];
     private SceneObject content = null!;
     private SceneObject? chart;
-    private Action? onContinue, onRetry;
+    private Action? onContinue, onRetry, onSongList;
+    private SceneObject retryButton = null!, continueButton = null!, songListButton = null!;
     private GameResult? shown;
     private float openFor;
 
@@ -90,11 +92,13 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         streak = UiKit.Text(content, "Streak", new Vector2(220, -50), "", 36, UiColors.Text, sort: s);
         UiKit.Text(content, "ChartTitle", new Vector2(-ChartSize.X * 0.5f, ChartAt.Y + ChartSize.Y * 0.5f + 28f), "Độ lệch từng nốt", 28, UiColors.Muted, sort: s, alignment: TextAlignment.Left);
         meanError = UiKit.Text(content, "MeanError", new Vector2(ChartSize.X * 0.5f, ChartAt.Y + ChartSize.Y * 0.5f + 28f), "", 28, UiColors.Muted, sort: s, alignment: TextAlignment.Right);
-        UiKit.Text(content, "Early", new Vector2(-ChartSize.X * 0.5f + 14f, ChartAt.Y + ChartSize.Y * 0.5f - 20f), "sớm", 22, UiColors.Muted, sort: s + 10, alignment: TextAlignment.Left);
-        UiKit.Text(content, "Late", new Vector2(-ChartSize.X * 0.5f + 14f, ChartAt.Y - ChartSize.Y * 0.5f + 20f), "muộn", 22, UiColors.Muted, sort: s + 10, alignment: TextAlignment.Left);
+        // Beside the picture, left of it, where no dot or miss tick can be drawn over them.
+        UiKit.Text(content, "Early", new Vector2(-ChartSize.X * 0.5f - 8f, ChartAt.Y + ChartSize.Y * 0.5f - 20f), "sớm", 22, UiColors.Muted, sort: s + 10, alignment: TextAlignment.Right);
+        UiKit.Text(content, "Late", new Vector2(-ChartSize.X * 0.5f - 8f, ChartAt.Y - ChartSize.Y * 0.5f + 20f), "muộn", 22, UiColors.Muted, sort: s + 10, alignment: TextAlignment.Right);
 
-        UiKit.Button(content, "RetryButton", ResultTexts.Retry, new Vector2(-225, -565), new Vector2(400, 120), UiColors.PanelLight, Retry, ButtonType.se_bt, sort: Sort + 10, labelSize: 48);
-        UiKit.Button(content, "ContinueButton", ResultTexts.Continue, new Vector2(225, -565), new Vector2(400, 120), UiColors.Green, Continue, ButtonType.se_bt_ok, sort: Sort + 10, labelSize: 48);
+        retryButton = UiKit.Button(content, "RetryButton", ResultTexts.Retry, new Vector2(-225, -565), new Vector2(400, 120), UiColors.PanelLight, Retry, ButtonType.se_bt, sort: Sort + 10, labelSize: 48).Owner;
+        songListButton = UiKit.Button(content, "SongListButton", ResultTexts.SongList, new Vector2(0, -565), ThreeButtons, UiColors.Sky, SongList, ButtonType.se_bt, sort: Sort + 10, labelSize: 48).Owner;
+        continueButton = UiKit.Button(content, "ContinueButton", ResultTexts.Continue, new Vector2(225, -565), new Vector2(400, 120), UiColors.Green, Continue, ButtonType.se_bt_ok, sort: Sort + 10, labelSize: 48).Owner;
         UiKit.Button(content, "LeaderBoardButton", "Bảng xếp hạng", new Vector2(0, -700), new Vector2(440, 84), UiColors.Off, OpenLeaderBoard, sort: Sort + 10, labelSize: 34);
         hint = UiKit.Text(content, "Hint", new Vector2(0, -800), "", 28, UiColors.Muted, sort: s);
     }
@@ -135,11 +139,13 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         nextStar++;
     }
 
-    public void Show(GameResult result, Action onContinue, Action onRetry)
+    public void Show(GameResult result, Action onContinue, Action onRetry, Action? onSongList = null)
     {
         shown = result;
         this.onContinue = onContinue;
         this.onRetry = onRetry;
+        this.onSongList = onSongList;
+        LayButtons(onSongList != null);
         openFor = 0f;
         song.Text = result.SongName;
         singer.Text = result.Singer;
@@ -152,7 +158,7 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         accuracy.Text = "Độ chính xác: " + ResultTexts.Percent(result.Accuracy);
         streak.Text = "Chuỗi dài nhất: " + result.MaxStreak.ToString(CultureInfo.InvariantCulture);
         meanError.Text = "trung bình " + ResultTexts.Ms(result.MeanErrorMs);
-        hint.Text = KeyHints.ResultsHint();
+        hint.Text = onSongList != null ? KeyHints.FreePlayResultsHint() : KeyHints.ResultsHint();
         if (chart != null) Scene.Destroy(chart);
         chart = HitChart.Build(content, result, ChartSize, Sort + 4);
         chart.LocalPosition = new Vector3(ChartAt, 0f);
@@ -164,14 +170,47 @@ public sealed class ResultsScreen : Behaviour, IResultsView
     {
         if (shown == null) return;
         openFor += GameTime.UnscaledDeltaTime;
-        if (openFor < InputDelaySeconds || LeaderBoardScreen.IsUp) return;
-        // The retry key is the game's own (it restarts the song whenever the game may).
+        // Under the leaderboard the keys do not reach the results (the rule of Input), and the
+        // results hold them from the game beneath: the retry key is read here, at once as the
+        // game did (it is no lane key, so no last tap at a lane presses it).
+        if (Input.TakeKeyDown(KeyBindings.GameKey(KeyCommand.Retry)))
+        {
+            Retry();
+            return;
+        }
+        if (openFor < InputDelaySeconds) return;
         if (Input.TakeKeyDown(Key.Enter) || Input.TakeKeyDown(Key.Space)) Continue();
+    }
+
+    /// <summary>The back key on the results: back to the song list in free play; in story mode nothing (the story goes on). False while no result shows.</summary>
+    public bool OnBackKey()
+    {
+        if (shown == null || !Owner.ActiveSelf) return false;
+        SongList();
+        return true;
     }
 
     private void Continue() => Leave(ref onContinue);
 
     private void Retry() => Leave(ref onRetry);
+
+    private void SongList() => Leave(ref onSongList);
+
+    // Free play has three ways on, side by side; story mode two, as wide as before.
+    private static readonly Vector2 TwoButtons = new(400, 120), ThreeButtons = new(280, 120);
+
+    private void LayButtons(bool withSongList)
+    {
+        songListButton.SetActive(withSongList);
+        float x = withSongList ? 305f : 225f;
+        var size = withSongList ? ThreeButtons : TwoButtons;
+        foreach (var (button, side) in new[] { (retryButton, -1f), (continueButton, 1f) })
+        {
+            button.LocalPosition = button.LocalPosition with { X = side * x };
+            ((SpriteVisual)button.Visual!).Size = size;
+            button.GetBehaviour<UiButton>()!.HitSize = size;
+        }
+    }
 
     // One way out, whichever comes first.
     private void Leave(ref Action? action)
@@ -179,6 +218,7 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         var run = action;
         onContinue = null;
         onRetry = null;
+        onSongList = null;
         if (run == null) return;
         shown = null;
         run();
