@@ -33,6 +33,8 @@ public sealed class HeadlessSummary
     /// <summary>The hits' distances from the line in ms at the board's speed: signed mean (late above 0), and the largest either side.</summary>
     public double hit_error_mean_ms;
     public double hit_error_max_ms;
+    /// <summary>The song's own offset (ms) the game applied to the boxes' lead.</summary>
+    public int offset_ms;
     public int frames;
     public double sync_error_mean_ms;
     public double sync_error_max_ms;
@@ -76,6 +78,7 @@ public sealed class HeadlessSummary
         w.WriteNumber("mean", Math.Round(hit_error_mean_ms, 2) + 0.0);
         w.WriteNumber("max", Math.Round(hit_error_max_ms, 2));
         w.WriteEndObject();
+        w.WriteNumber("offset_ms", offset_ms);
         w.WriteNumber("frames", frames);
         w.WriteStartObject("sync_error_ms");
         w.WriteNumber("mean", Math.Round(sync_error_mean_ms, 4));

@@ -5,8 +5,8 @@ namespace Tapnova.Catalogue;
 
 /// <summary>
 /// The online songs: a JSON list of the form {"list_songs": [{"youtube_id", "songName", "singer",
-/// "start_time", "end_time", "cost", "has_song_data", and optionally "density" as in the
-/// catalogue}, ...]}, built in as the resource
+/// "start_time", "end_time", "cost", "has_song_data", and optionally "density", "preview_s",
+/// "length_s" and "bpm" as in the catalogue}, ...]}, built in as the resource
 /// "list_songs_youtube". A list stored under the same key (a ".dat" value file of song records)
 /// wins over the built-in one; a list fetched from the content source is stored there.
 /// Songs whose id cannot name a file (it becomes part of download paths), names one of the game's
@@ -84,6 +84,7 @@ public static class OnlineSongList
             hasSongData = obj.GetBool("has_song_data"),
         };
         SongJson.ReadDensity(obj, song);
+        SongJson.ReadPlayFacts(obj, song);
         return song;
     }
 

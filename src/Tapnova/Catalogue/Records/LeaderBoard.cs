@@ -123,7 +123,7 @@ public static class LeaderBoard
         return true;
     }
 
-    private static DateTime Truncate(DateTime t)
+    internal static DateTime Truncate(DateTime t)
     {
         t = t.Kind == DateTimeKind.Local ? t.ToUniversalTime() : DateTime.SpecifyKind(t, DateTimeKind.Utc);
         return new DateTime(t.Ticks - t.Ticks % TimeSpan.TicksPerSecond, DateTimeKind.Utc);

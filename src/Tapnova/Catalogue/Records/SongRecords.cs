@@ -6,10 +6,10 @@ namespace Tapnova.Catalogue.Records;
 /// <summary>
 /// Keeps what a finished song earned: the best score and best stars of the song (through
 /// <see cref="GameStatic.saveHighScore"/> and <see cref="GameStatic.saveHighScoreStar"/>, which write
-/// only a higher value, the new stars with their diamonds) and its place on the local leaderboard
-/// of its difficulty, all as one transaction of the player database. A result that cannot be
-/// stored is marked so (<see cref="GameResult.Stored"/>) and kept to store later
-/// (<see cref="PendingResults"/>).
+/// only a higher value, the new stars with their diamonds), its place on the local leaderboard
+/// of its difficulty and its row of the play history, all as one transaction of the player
+/// database. A result that cannot be stored is marked so (<see cref="GameResult.Stored"/>) and kept
+/// to store later (<see cref="PendingResults"/>).
 /// </summary>
 public static class SongRecords
 {
@@ -29,6 +29,7 @@ public static class SongRecords
             result.BestBefore = GameStatic.getHighScore(result.SongId);
             result.StarsBefore = GameStatic.getHighScoreStar(result.SongId);
             result.IsNewRecord = StoreRecords(played, once: false, out result.Rank);
+            PlayHistory.Add(result);
         });
         // A store that lives only as long as the process (its file could not be opened) keeps
         // nothing for the next start: the result is not stored.
