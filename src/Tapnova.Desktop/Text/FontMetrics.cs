@@ -27,21 +27,7 @@ public sealed class FontMetrics : ITextMeasure
     /// <summary>The face of a font file with these codepoints; null (and a warning) when it cannot be read.</summary>
     public static unsafe FontMetrics? Load(string path, IEnumerable<int> codepoints)
     {
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("font file unreadable :: " + path + " :: " + e.Message);
-            return null;
-        }
-        if (!FontAtlas.LooksLikeFont(data))
-        {
-            Log.Warning("font file is not a font :: " + path);
-            return null;
-        }
+        if (FontAtlas.ReadFont(path) is not { } data) return null;
         int[] cps = [.. codepoints.Where(c => c != Unassigned).Distinct(), Unassigned];
         GlyphInfo* loaded;
         fixed (byte* bytes = data)
