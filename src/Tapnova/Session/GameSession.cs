@@ -9,9 +9,9 @@ namespace Tapnova.Session;
 
 /// <summary>
 /// What one run of the game sets up before its first scene, the same for the window and the
-/// headless player: the data folder with its player database, analytics, the remote tuning
-/// source and the built-in song list, then the application shell (<see cref="AppShell"/>), which
-/// makes the scenes and the long-lived objects. Call it once a <see cref="GameHost"/> exists,
+/// headless player: the data folder with its player database, the player's key bindings as the
+/// input's key map, analytics, the remote tuning source and the built-in song list, then the
+/// application shell (<see cref="AppShell"/>), which makes the scenes and the long-lived objects. Call it once a <see cref="GameHost"/> exists,
 /// since the long-lived objects live in its runtime.
 /// </summary>
 public static class GameSession
@@ -24,6 +24,7 @@ public static class GameSession
     public static SongData Start(string dataFolder, string[] args, bool headless = false)
     {
         UseDataFolder(dataFolder);
+        Input.KeyMap = BoundKeys.Player;
         Import.SongFolderWriter.CleanLeftovers(DataFolder.Current);
         Services.Analytics = new JsonLinesAnalytics(DataFolder.Current);
         AdNetworks.InstallFrom(DataFolder.Current, headless);
