@@ -11,8 +11,8 @@ namespace Tapnova.Session;
 /// What one run of the game sets up before its first scene, the same for the window and the
 /// headless player: the data folder with its player database, the player's key bindings as the
 /// input's key map, analytics, the remote tuning source and the built-in song list, then the
-/// application shell (<see cref="AppShell"/>), which makes the scenes and the long-lived objects. Call it once a <see cref="GameHost"/> exists,
-/// since the long-lived objects live in its runtime.
+/// application shell (<see cref="AppShell"/>), which makes the scenes and the long-lived objects.
+/// Call it once a <see cref="GameHost"/> exists, since the long-lived objects live in its runtime.
 /// </summary>
 public static class GameSession
 {
@@ -25,7 +25,10 @@ public static class GameSession
     {
         UseDataFolder(dataFolder);
         Input.KeyMap = BoundKeys.Player;
+        LeftoverFiles.Clean(DataFolder.Current);
         Import.SongFolderWriter.CleanLeftovers(DataFolder.Current);
+        Catalogue.Records.SongRecords.StoreKept(); // results an earlier run could not store
+        Catalogue.Records.PendingResults.Reserve(DataFolder.Current); // room for results that find none later
         Services.Analytics = new JsonLinesAnalytics(DataFolder.Current);
         AdNetworks.InstallFrom(DataFolder.Current, headless);
 
@@ -34,6 +37,7 @@ public static class GameSession
         _ = RemoteConfig.Instance; // applies the cached values now, the remote ones once they arrive
 
         var songData = SongData.Load();
+        SongFolderMove.Run(DataFolder.Current, () => songData.listSong.Concat(OnlineSongList.Load()));
         AppShell.Start(songData);
         return songData;
     }
@@ -42,7 +46,11 @@ public static class GameSession
     /// Ends the session as a clean exit does: the player database folds its journal into its file
     /// and closes, so that the file alone holds the player's data.
     /// </summary>
-    public static void End() => PrefsStore.CloseShared();
+    public static void End()
+    {
+        PrefsStore.CloseShared();
+        Catalogue.Records.PendingResults.WriteKept(); // results that found no room earlier, now that the journal is folded in
+    }
 
     /// <summary>The difficulty named on a command line ("easy", "normal", "hard"); false for any other word.</summary>
     public static bool TryParseDifficulty(string? name, out LevelController.GameDifficultMode mode)
