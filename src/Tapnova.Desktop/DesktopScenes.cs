@@ -9,7 +9,7 @@ namespace Tapnova.Desktop;
 
 /// <summary>
 /// Starts the game's session for the window: the shell with its scenes, the difficulty of the
-/// command line, and the window's input (lane keys on the board, the bot of --bot). The game
+/// command line, and the bot of --bot in the window's input. The game
 /// opens at "Home", or with `--song ID` at once in that song (free play, so the game goes on
 /// down the list).
 /// </summary>
@@ -22,11 +22,7 @@ public static class DesktopScenes
         var level = LevelController.ins!;
         GameSession.TryParseDifficulty(options.Difficulty, out level.gameDifficultMode);
 
-        if (input != null)
-        {
-            input.Lanes = new GameLanePoints();
-            if (options.Bot is { } bot) input.Extra = Bots.Create(bot, 1f / 60f);
-        }
+        if (input != null && options.Bot is { } bot) input.Extra = Bots.Create(bot, 1f / 60f);
 
         if (options.SongId == null) return SceneNames.Home;
         if (!GameSession.StartFreePlay(songData, options.SongId, level.gameDifficultMode))

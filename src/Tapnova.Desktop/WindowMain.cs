@@ -85,7 +85,7 @@ public static class WindowMain
         var painter = new Painter(fonts);
         var renderer = new SceneRenderer(painter, SpriteCatalog.Create(looks));
         using var audio = new RaylibAudioBackend { LoadDelaySeconds = options.AudioDelaySeconds };
-        var input = new RaylibInputSource(window, keys);
+        var input = new RaylibInputSource(window);
 
         var host = new GameHost(input);
         Screen.SetSize((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight);

@@ -1,8 +1,6 @@
-using System.Numerics;
 using Raylib_cs;
 using Tapnova.Desktop.Window;
 using Tapnova.Platform;
-using Tapnova.Settings;
 
 namespace Tapnova.Desktop.Input;
 
@@ -11,10 +9,11 @@ namespace Tapnova.Desktop.Input;
 /// millisecond while the window waits, and between the parts of a frame) and every press and
 /// release is stamped then; at the top of each frame the events become the frame's held keys and
 /// touches (<see cref="FrameInput"/>): the left mouse button as touch 0, real touch points under
-/// their own ids, the lane keys as board-only fingers on the touch line, each press and release
-/// with its age. Pointer positions go back through the letterbox onto the 1080 × 1920 game
-/// screen. The game sees each held key through the bindings: a command's key as the key the game
-/// reads for it (Escape, P, R), a lane key only as its finger.
+/// their own ids, the keys as pressed on the keyboard, each press and release with its age.
+/// Pointer positions go back through the letterbox onto the 1080 × 1920 game screen. The keys go
+/// to the game as they are; the game's key map (the player's bindings) makes of them what it
+/// reads: a command's key as the key the game reads for it (Escape, P, R), a lane key as presses
+/// of its lane.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -23,19 +22,11 @@ public sealed class RaylibInputSource : IInputSource
 
     private readonly GameWindow window;
     private readonly InputPoller poller = new();
-    private readonly FrameInput frameInput;
-    private readonly Vector2[] lanePoints = new Vector2[4];
+    private readonly FrameInput frameInput = new();
     private bool hadFocus = true;
     private double frameMoment;
 
-    public RaylibInputSource(GameWindow window, KeyBindings bindings)
-    {
-        this.window = window;
-        frameInput = new FrameInput(bindings);
-    }
-
-    /// <summary>Where the lane keys press; none until a board is on screen.</summary>
-    public ILanePoints? Lanes { get; set; }
+    public RaylibInputSource(GameWindow window) => this.window = window;
 
     /// <summary>Extra input played into the same frame (the bot of --bot).</summary>
     public IInputSource? Extra { get; set; }
@@ -83,8 +74,7 @@ public sealed class RaylibInputSource : IInputSource
             return;
         }
         hadFocus = true;
-        int lanes = Lanes?.GetLanePoints(lanePoints) ?? 0;
-        frameInput.Build(frame, poller.Events, poller.Now, frameMoment, window.Letterbox, lanePoints, lanes);
+        frameInput.Build(frame, poller.Events, poller.Now, frameMoment, window.Letterbox);
         Extra?.ReadFrame(frame);
     }
 }

@@ -3,12 +3,18 @@ using Tapnova.Platform;
 
 namespace Tapnova.Gameplay;
 
-/// <summary>Maps the frame's touches to boxes: taps, holds, releases and empty taps.</summary>
+/// <summary>
+/// Maps the frame's board input to boxes: taps, holds, releases and empty taps. A touch reaches
+/// the boxes around its point and presses the lane whose anchor is nearest; a lane press (a lane
+/// key, a bot) reaches its own lane's boxes at the touch line, directly.
+/// </summary>
 public sealed partial class GameController
 {
     // Reused every frame: the held boxes of this frame and the candidates of one touch.
     private readonly List<SceneObject> heldThisFrame = new(16);
     private readonly List<BoxBase> candidates = new(16);
+    // Each lane's first press or release of the frame (its index, or −1), for the order of the lane step.
+    private readonly int[] firstLanePress = new int[4];
     private SceneObject? lastTouchedObject;
 
     /// <summary>
@@ -24,7 +30,8 @@ public sealed partial class GameController
     private void HandleTouches()
     {
         int count = Input.BoardTouchCount;
-        if (count == 0)
+        int presses = Input.BoardLanePressCount;
+        if (count == 0 && presses == 0 && !AnyLaneHeld())
         {
             touchedBoxs.Clear();
             return;
@@ -38,41 +45,9 @@ public sealed partial class GameController
             for (int t = 0; t < count; t++)
             {
                 var touch = Input.GetBoardTouch(t);
-                var world = ScreenToWorld(touch.Position);
-                // The container was higher by the scroll since the touch: its height then places the touch among the boxes.
-                touchLift = boxSpeed * GameTime.TimeScale * Math.Clamp(touch.Age, 0f, maxAge);
-                var pos = new Vector2(world.X, MathF.Abs(container + touchLift - world.Y));
-                switch (touch.Phase)
-                {
-                    case TouchPhase.Began:
-                    {
-                        // A press judges one box; every box it reaches keeps it from being an empty tap.
-                        var boxes = getBoxTouched(pos, false, false);
-                        var judged = BoxToJudge(boxes, GetLanePress(world.X));
-                        if (judged != null) handleTouchOnNote(judged, 0, pos);
-                        for (int i = 0; i < boxes.Count; i++) held.Add(boxes[i].Owner);
-                        HandleTouch(world, held);
-                        break;
-                    }
-                    case TouchPhase.Moved:
-                    case TouchPhase.Stationary:
-                    {
-                        var boxes = getBoxTouched(pos, false, true);
-                        for (int i = 0; i < boxes.Count; i++)
-                        {
-                            handleLongTouchedOnNote(boxes[i], i, pos);
-                            held.Add(boxes[i].Owner);
-                        }
-                        break;
-                    }
-                    default:
-                    {
-                        var boxes = getBoxTouched(pos, false, true);
-                        for (int i = 0; i < boxes.Count; i++) handleTouchEndOnNote(boxes[i], i, pos);
-                        break;
-                    }
-                }
+                Contact(ScreenToWorld(touch.Position), -1, touch.Phase, touch.Age, container, maxAge, held);
             }
+            HandleLanePresses(presses, container, maxAge, held);
         }
         finally
         {
@@ -92,6 +67,95 @@ public sealed partial class GameController
         for (int i = 0; i < held.Count; i++) touchedBoxs.Add(held[i]);
     }
 
+    /// <summary>
+    /// One contact with the board at <paramref name="world"/>: a touch (<paramref name="lane"/> −1),
+    /// which reaches the boxes around its point, or a press of <paramref name="lane"/>, which
+    /// reaches that lane's boxes. It happened <paramref name="age"/> seconds before the frame.
+    /// </summary>
+    private void Contact(Vector2 world, int lane, TouchPhase phase, float age, float container, float maxAge, List<SceneObject> held)
+    {
+        // The container was higher by the scroll since the touch: its height then places the touch among the boxes.
+        touchLift = boxSpeed * GameTime.TimeScale * Math.Clamp(age, 0f, maxAge);
+        var pos = new Vector2(world.X, MathF.Abs(container + touchLift - world.Y));
+        switch (phase)
+        {
+            case TouchPhase.Began:
+            {
+                // A press judges one box; every box it reaches keeps it from being an empty tap.
+                var boxes = BoxesReached(pos, lane, false);
+                var judged = BoxToJudge(boxes, lane >= 0 ? lane : GetLanePress(world.X));
+                if (judged != null) handleTouchOnNote(judged, 0, pos);
+                for (int i = 0; i < boxes.Count; i++) held.Add(boxes[i].Owner);
+                if (lane < 0) HandleTouch(world, held);
+                else if (held.Count == 0) MissPressButton(lane); // a lane press is on the touch line
+                break;
+            }
+            case TouchPhase.Moved:
+            case TouchPhase.Stationary:
+            {
+                var boxes = BoxesReached(pos, lane, true);
+                for (int i = 0; i < boxes.Count; i++)
+                {
+                    handleLongTouchedOnNote(boxes[i], i, pos);
+                    held.Add(boxes[i].Owner);
+                }
+                break;
+            }
+            default:
+            {
+                var boxes = BoxesReached(pos, lane, true);
+                for (int i = 0; i < boxes.Count; i++) handleTouchEndOnNote(boxes[i], i, pos);
+                break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The frame's lane presses, in the order fingers would have come: first the lanes held from an
+    /// earlier frame, each holding its boxes or let go (its first release of the frame), then the
+    /// presses and releases of the frame in the order they happened. A release scores its box with
+    /// the streak as it stood before the presses after it, as a finger lifted before them does.
+    /// </summary>
+    private void HandleLanePresses(int presses, float container, float maxAge, List<SceneObject> held)
+    {
+        var first = firstLanePress;
+        Array.Fill(first, -1);
+        for (int p = 0; p < presses; p++)
+        {
+            int lane = Input.GetBoardLanePress(p).Lane;
+            if ((uint)lane < (uint)first.Length && first[lane] < 0) first[lane] = p;
+        }
+        double now = GameTime.UnscaledTimeAsDouble;
+        for (int lane = 0; lane < first.Length; lane++)
+        {
+            if (first[lane] < 0)
+            {
+                if (Input.IsBoardLaneHeld(lane)) Contact(LanePoint(lane), lane, TouchPhase.Stationary, 0f, container, maxAge, held);
+                continue;
+            }
+            var press = Input.GetBoardLanePress(first[lane]);
+            if (press.Down) first[lane] = -1; // pressed in this frame: it comes in its turn below
+            else Contact(LanePoint(lane), lane, TouchPhase.Ended, (float)(now - press.Time), container, maxAge, held);
+        }
+        for (int p = 0; p < presses; p++)
+        {
+            var press = Input.GetBoardLanePress(p);
+            if ((uint)press.Lane >= (uint)first.Length || first[press.Lane] == p) continue;
+            Contact(LanePoint(press.Lane), press.Lane, press.Down ? TouchPhase.Began : TouchPhase.Ended,
+                (float)(now - press.Time), container, maxAge, held);
+        }
+    }
+
+    private bool AnyLaneHeld()
+    {
+        for (int lane = 0; lane < firstLanePress.Length; lane++)
+            if (Input.IsBoardLaneHeld(lane)) return true;
+        return false;
+    }
+
+    /// <summary>Where a lane press touches the board: the lane's anchor on the touch line.</summary>
+    private Vector2 LanePoint(int lane) => new(defaulBoxPos[lane].Position.X, lineBoxTouchTransform.Position.Y);
+
     private static bool ContainsBoxId(List<SceneObject> list, int boxID)
     {
         for (int i = 0; i < list.Count; i++)
@@ -110,12 +174,19 @@ public sealed partial class GameController
     }
 
     /// <summary>The boxes one touch reaches, lowest first. The list is reused by the next call.</summary>
-    public List<BoxBase> getBoxTouched(Vector2 pos, bool isOnlyLongNote, bool isTouchEnd)
+    public List<BoxBase> getBoxTouched(Vector2 pos, bool isOnlyLongNote, bool isTouchEnd) => BoxesReached(pos, -1, isTouchEnd);
+
+    /// <summary>
+    /// The boxes a contact at <paramref name="pos"/> reaches, lowest first: those whose touch
+    /// window holds the point for a touch (<paramref name="lane"/> −1), those of the lane whose
+    /// window holds its height for a lane press. The list is reused by the next call.
+    /// </summary>
+    private List<BoxBase> BoxesReached(Vector2 pos, int lane, bool isTouchEnd)
     {
         candidates.Clear();
-        AddCandidates(boxSquareLongPool, pos, true, isTouchEnd);
-        AddCandidates(boxSquarePool, pos, false, isTouchEnd);
-        AddCandidates(boxSquareBonusPool, pos, false, isTouchEnd);
+        AddCandidates(boxSquareLongPool, pos, lane, true, isTouchEnd);
+        AddCandidates(boxSquarePool, pos, lane, false, isTouchEnd);
+        AddCandidates(boxSquareBonusPool, pos, lane, false, isTouchEnd);
         // Insertion sort by height: a handful of candidates, and no allocation.
         for (int i = 1; i < candidates.Count; i++)
         {
@@ -132,13 +203,16 @@ public sealed partial class GameController
         return candidates;
     }
 
-    private void AddCandidates(PoolSceneObject pool, Vector2 pos, bool isLongNote, bool isTouchEnd)
+    private void AddCandidates(PoolSceneObject pool, Vector2 pos, int lane, bool isLongNote, bool isTouchEnd)
     {
         var inUse = pool.listInUse;
+        float marginY = isTouchEnd ? 0f : JudgementRules.TOUCH_MARGIN_Y;
         for (int i = 0; i < inUse.Count; i++)
         {
             var box = inUse[i].GetBehaviour<BoxBase>();
-            if (box != null && isTouchedBox(pos, box, isLongNote, isTouchEnd)) candidates.Add(box);
+            if (box == null) continue;
+            bool reached = lane < 0 ? InWindow(pos, box, isLongNote, marginY) : box.lane == lane && InBand(pos.Y, box, isLongNote, marginY);
+            if (reached) candidates.Add(box);
         }
     }
 
@@ -154,7 +228,14 @@ public sealed partial class GameController
     {
         var p = box.Owner.LocalPosition;
         return pos.X >= p.X - JudgementRules.TOUCH_HALF_WIDTH && pos.X <= p.X + JudgementRules.TOUCH_HALF_WIDTH
-            && pos.Y >= p.Y - marginY && pos.Y <= p.Y + box.sizeY + marginY
+            && InBand(pos.Y, box, isLongNote, marginY);
+    }
+
+    /// <summary>The height <paramref name="y"/> is within the box's touch window (its length and the margin), on a box the player may still touch.</summary>
+    private static bool InBand(float y, BoxBase box, bool isLongNote, float marginY)
+    {
+        var p = box.Owner.LocalPosition;
+        return y >= p.Y - marginY && y <= p.Y + box.sizeY + marginY
             && !box.isOpponent
             && (isLongNote || !box.isTouched);
     }

@@ -1,15 +1,14 @@
-using System.Numerics;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
 
 namespace Tapnova.Headless;
 
 /// <summary>
-/// Plays like a flawless finger, through the input model only: it watches the board and, in the
-/// frame in which the middle of a player box's lowest note crosses the touch line, puts a finger
-/// down on the box's lane at the line, at the instant within the frame that it crosses (the
-/// press's age); it keeps a long box held until the box has scored its
-/// hold, and lifts the finger below the box, where no other box can be. It never calls a box.
+/// Plays like a flawless player, through the input model only: it watches the board and, in the
+/// frame in which the middle of a player box's lowest note crosses the touch line, presses the
+/// box's lane, at the instant within the frame that it crosses (the press's age), as a lane key
+/// or a replay does; it keeps a long box's lane held until the box has scored its hold, and lets
+/// the lane go in the next frame otherwise. It never calls a box.
 /// One bot plays song after song (the window's --bot): what it pressed is forgotten with each new game.
 /// Given a press error (the jitter bot), it presses each box at the instant it has that far off its
 /// time, on the same path.
@@ -27,16 +26,14 @@ public sealed class PerfectBot : IInputSource
     private readonly Finger[] fingers = new Finger[MaxFingers];
     private readonly int[] pressed = new int[PressedMemory];
     private GameController? game;
-    private int nextFingerId = 1;
 
+    /// <summary>A box pressed whose lane is still down.</summary>
     private struct Finger
     {
         public bool active;
-        public int id;
         public BoxBase? box;
         public int boxID;
-        public Vector2 screen;
-        public bool began;
+        public int lane;
     }
 
     public PerfectBot(float frameSeconds, IPressError? error = null)
@@ -55,10 +52,7 @@ public sealed class PerfectBot : IInputSource
             game = gc;
             Array.Clear(pressed);
         }
-        var camera = gc.mainCamera;
-        if (camera == null) return;
-
-        // Fingers already down: hold the long ones, lift the rest.
+        // Lanes already down: hold the long ones, let the rest go.
         for (int i = 0; i < fingers.Length; i++)
         {
             ref var f = ref fingers[i];
@@ -66,14 +60,8 @@ public sealed class PerfectBot : IInputSource
             var box = f.box;
             bool holding = box != null && box.Owner.ActiveInHierarchy && box.boxID == f.boxID
                            && box.IsLong && box.isTouched && !box.isCalculateScore;
-            if (holding)
-            {
-                frame.AddTouch(f.id, f.screen, TouchPhase.Stationary, default, boardOnly: true);
-                continue;
-            }
-            float liftY = box != null ? box.BottomY - 0.2f : gc.TouchLineY - 3f;
-            var lift = camera.WorldToScreen(new Vector3(camera.ScreenToWorld(f.screen).X, liftY, 0f));
-            frame.AddTouch(f.id, lift, TouchPhase.Ended, default, boardOnly: true);
+            if (holding) continue;
+            frame.AddLanePress(f.lane, down: false);
             f.active = false;
             f.box = null;
         }
@@ -82,11 +70,11 @@ public sealed class PerfectBot : IInputSource
         float line = gc.TouchLineY;
         float step = gc.boxSpeed * frameSeconds;
         float half = Chart.GameConfig.DEFAULT_BOX_SIZE * 0.5f;
-        PressDue(gc.boxSquarePool, frame, camera, line, step, half, gc.boxSpeed);
-        PressDue(gc.boxSquareLongPool, frame, camera, line, step, half, gc.boxSpeed);
+        PressDue(gc.boxSquarePool, frame, line, step, half, gc.boxSpeed);
+        PressDue(gc.boxSquareLongPool, frame, line, step, half, gc.boxSpeed);
     }
 
-    private void PressDue(PoolSceneObject pool, InputFrame frame, Camera camera, float line, float step, float half, float speed)
+    private void PressDue(PoolSceneObject pool, InputFrame frame, float line, float step, float half, float speed)
     {
         var inUse = pool.listInUse;
         for (int i = 0; i < inUse.Count; i++)
@@ -102,13 +90,12 @@ public sealed class PerfectBot : IInputSource
             int slot = FreeSlot();
             if (slot < 0) return;
             MarkPressed(box.boxID);
-            var screen = camera.WorldToScreen(new Vector3(box.Owner.Position.X, line, 0f));
-            fingers[slot] = new Finger { active = true, id = nextFingerId++, box = box, boxID = box.boxID, screen = screen, began = true };
-            // The finger came down at the instant the middle crossed the line (or, with an error,
+            fingers[slot] = new Finger { active = true, box = box, boxID = box.boxID, lane = box.lane };
+            // The lane went down at the instant the middle crossed the line (or, with an error,
             // the height it has at the press), inside the frame: the press's age is the rest of the
             // frame's scroll past that height.
             float age = Math.Clamp((target - (mid - step)) / speed, 0f, frameSeconds);
-            frame.AddTouch(new Touch(fingers[slot].id, screen, TouchPhase.Began, default, true) { Age = age });
+            frame.AddLanePress(box.lane, down: true, age);
         }
     }
 

@@ -9,10 +9,10 @@ namespace Tapnova.Session;
 
 /// <summary>
 /// What one run of the game sets up before its first scene, the same for the window and the
-/// headless player: the data folder with its player database, analytics, the remote tuning
-/// source and the built-in song list, then the application shell (<see cref="AppShell"/>), which
-/// makes the scenes and the long-lived objects. Call it once a <see cref="GameHost"/> exists,
-/// since the long-lived objects live in its runtime.
+/// headless player: the data folder with its player database, the player's key bindings as the
+/// input's key map, analytics, the remote tuning source and the built-in song list, then the
+/// application shell (<see cref="AppShell"/>), which makes the scenes and the long-lived objects.
+/// Call it once a <see cref="GameHost"/> exists, since the long-lived objects live in its runtime.
 /// </summary>
 public static class GameSession
 {
@@ -25,6 +25,7 @@ public static class GameSession
     {
         UseDataFolder(dataFolder);
         Settings.LanguageSetting.ApplyStored();
+        Input.KeyMap = BoundKeys.Player;
         LeftoverFiles.Clean(DataFolder.Current);
         Import.SongFolderWriter.CleanLeftovers(DataFolder.Current);
         Catalogue.Records.SongRecords.StoreKept(); // results an earlier run could not store

@@ -15,7 +15,7 @@ public enum KeyCommand { Back, Pause, Retry }
 /// share a key. The game itself reads the commands as the fixed keys of <see cref="GameKey"/>
 /// (Escape, P, R); <see cref="GameKeyOf"/> turns what the player pressed into those.
 /// </summary>
-public sealed class KeyBindings
+public sealed class KeyBindings : IKeyMap
 {
     public const string FileName = "keys.json";
 
@@ -53,7 +53,7 @@ public sealed class KeyBindings
 
     /// <summary>
     /// What the game sees of a key the player holds: the game key of the command it is bound to;
-    /// nothing for a lane key (lanes are fingers on the touch line) or for a command's own game key
+    /// nothing for a lane key (it presses its lane) or for a command's own game key
     /// once that command lives on another key; any other key as it is.
     /// </summary>
     public Key GameKeyOf(Key pressed)

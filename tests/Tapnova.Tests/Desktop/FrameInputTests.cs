@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tapnova.Desktop.Input;
 using Tapnova.Desktop.Window;
@@ -6,24 +7,31 @@ using Tapnova.Settings;
 
 namespace Tapnova.Tests.Desktop;
 
-/// <summary>The window's frame of input, built from presses and releases stamped between frames.</summary>
+/// <summary>The window's frame of input, built from presses and releases stamped between frames, as the game's key map reads it.</summary>
 public class FrameInputTests
 {
-    private readonly FrameInput input = new(new KeyBindings());
+    private readonly FrameInput input = new();
+    private readonly KeyMapping mapping = new() { Map = new KeyBindings() };
     private readonly InputEventQueue events = new();
     private readonly DeviceState devices = new();
-    private readonly Vector2[] lanes = { new(135, 1500), new(405, 1500), new(675, 1500), new(945, 1500) };
     private readonly Letterbox window = new(540, 960); // half the canvas: window pixels are two canvas units
 
     private InputFrame Frame(double moment)
     {
         var frame = new InputFrame();
-        input.Build(frame, events, devices, moment, window, lanes, 4);
+        input.Build(frame, events, devices, moment, window);
+        mapping.Apply(frame);
         return frame;
     }
 
+    private static string Ms(float age) => (age * 1000).ToString("0.0", CultureInfo.InvariantCulture);
+
     private static string Touches(InputFrame frame) =>
-        string.Join(",", frame.Touches.Select(t => t.FingerId + ":" + t.Phase + "@" + (t.Age * 1000).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)));
+        string.Join(",", frame.Touches.Select(t => t.FingerId + ":" + t.Phase + "@" + Ms(t.Age)));
+
+    private static string Lanes(InputFrame frame) =>
+        string.Join(",", Enumerable.Range(0, frame.laneChanges.Count).Select(i => frame.laneChanges[i])
+            .Select(c => c.Lane + (c.Down ? ":down@" : ":up@") + Ms(c.Age)));
 
     [Fact]
     public void PressesShorterThanAFrameAreSeenWithTheirOwnAges()
@@ -39,11 +47,11 @@ public class FrameInputTests
         devices.MousePosition = new Vector2(50, 100);
 
         var frame = Frame(10.0167);
-        Assert.Equal("100:Began@12.7,100:Ended@7.7,0:Began@15.2", Touches(frame));
-        Assert.Equal(lanes[0], frame.Touches[0].Position);
-        Assert.Equal(new Vector2(100, 200), frame.Touches[2].Position);
+        Assert.Equal("0:Began@15.2", Touches(frame));
+        Assert.Equal(new Vector2(100, 200), frame.Touches[0].Position);
+        Assert.Equal("0:down@12.7,0:up@7.7", Lanes(frame));
         // A key up again before the frame is held for this one frame, so that its press counts:
-        // P as the pause the game reads, D (a lane key) only as its finger and as pressed.
+        // P as the pause the game reads, D (a lane key) only as its lane's presses and as pressed.
         Assert.True(frame.IsKeyHeld(Key.P) && !frame.IsKeyHeld(Key.D));
         Assert.True(frame.PressedKeys[(int)Key.D] && frame.PressedKeys[(int)Key.P]);
         Assert.Equal(0, events.Count);
@@ -51,36 +59,41 @@ public class FrameInputTests
         devices.MousePosition = new Vector2(60, 100);
         frame = Frame(10.0333);
         Assert.Equal("0:Moved@0.0", Touches(frame));
+        Assert.Equal("", Lanes(frame));
         Assert.False(frame.PressedKeys[(int)Key.D] || frame.IsKeyHeld(Key.P));
         Assert.Equal(2, input.KeyPresses);
     }
 
     [Fact]
-    public void AHeldLaneKeyHoldsItsFingerUntilItsReleaseAndALostReleaseStillEndsIt()
+    public void AHeldLaneKeyHoldsItsLaneUntilItsReleaseAndALostReleaseStillEndsIt()
     {
         events.Add(InputEvent.KeyDown(Key.J, 20.010));
         devices.KeyDown[(int)Key.J] = true;
-        Assert.Equal("102:Began@6.7", Touches(Frame(20.0167)));
-        Assert.Equal("102:Stationary@0.0", Touches(Frame(20.0333)));
+        Assert.Equal("2:down@6.7", Lanes(Frame(20.0167)));
+        Assert.Equal("", Lanes(Frame(20.0333)));
         events.Add(InputEvent.KeyUp(Key.J, 20.040));
         devices.KeyDown[(int)Key.J] = false;
-        Assert.Equal("102:Ended@10.0", Touches(Frame(20.050)));
+        Assert.Equal("2:up@10.0", Lanes(Frame(20.050)));
 
         // A press whose release was never seen (the queue overflowed): the key is up, so it was a tap.
         events.Add(InputEvent.KeyDown(Key.K, 20.055));
-        Assert.Equal("103:Began@11.7,103:Ended@0.0", Touches(Frame(20.0667)));
-        Assert.Equal("", Touches(Frame(20.0833)));
+        Assert.Equal("3:down@11.7,3:up@0.0", Lanes(Frame(20.0667)));
+        Assert.Equal("", Lanes(Frame(20.0833)));
     }
 
     [Fact]
-    public void WithoutABoardTheLaneKeysPressNothingAndAKeyHeldWhenOneAppearsPressesThen()
+    public void ALostFocusLetsTheHeldLanesGoAndAKeyStillDownWhenItComesBackPressesAgain()
     {
         events.Add(InputEvent.KeyDown(Key.F, 30.005));
         devices.KeyDown[(int)Key.F] = true;
-        var frame = new InputFrame();
-        input.Build(frame, events, devices, 30.0167, window, lanes, 0);
-        Assert.Empty(frame.Touches);
-        Assert.True(frame.PressedKeys[(int)Key.F], "the key is still seen as pressed (a settings screen may want it)");
-        Assert.Equal("101:Began@0.0", Touches(Frame(30.0333)));
+        Assert.Equal("1:down@11.7", Lanes(Frame(30.0167)));
+
+        var unfocused = new InputFrame();
+        input.CancelAll(unfocused); // the window reports nothing else while it has no focus
+        mapping.Apply(unfocused);
+        Assert.Equal("1:up@0.0", Lanes(unfocused));
+
+        Assert.Equal("1:down@0.0", Lanes(Frame(30.050)));
+        Assert.True(Frame(30.0667).PressedKeys[(int)Key.F], "the key is still seen as pressed (a settings screen may want it)");
     }
 }

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Tapnova.Desktop.Input;
 using Tapnova.Gameplay;
 using Tapnova.Headless;
 using Tapnova.Platform;
@@ -8,43 +6,35 @@ using Tapnova.Settings;
 namespace Tapnova.Tests.Desktop;
 
 /// <summary>
-/// A song played from the keyboard through the window's own key mapping grades the boxes as
-/// fingers tapping at the same moments would. The perfect bot decides when to press; in the
-/// keyboard run its touches only tell which lane key goes down and up.
+/// A song played from the keyboard through the game's own key mapping grades the boxes as the
+/// bot's presses at their own moments would. The perfect bot decides when to press; in the
+/// keyboard run its lane presses only tell which lane key goes down and up, held from one frame
+/// to the next.
 /// </summary>
 [Collection("Log")]
 public class KeyboardPlayTests
 {
-    /// <summary>Turns the bot's fingers into held lane keys, then lets the lane-key mapping make the touches.</summary>
+    /// <summary>Turns the bot's lane presses into lane keys held on the keyboard, then lets the game's key map press the lanes.</summary>
     private sealed class KeysFromBot : IInputSource
     {
         private readonly PerfectBot bot = new(HeadlessGame.FrameSeconds);
         private readonly KeyBindings keys = new();
-        private readonly LaneKeys laneKeys;
-        private readonly GameLanePoints lanes = new();
-        private readonly PointerTracker tracker = new();
-        private readonly Vector2[] points = new Vector2[4];
         private readonly bool[] heldBefore = new bool[4];
         private readonly bool[] pressAgain = new bool[4];
-
-        public KeysFromBot() => laneKeys = new LaneKeys(keys);
 
         public int KeyPresses { get; private set; }
 
         public void ReadFrame(InputFrame frame)
         {
-            var fingers = new InputFrame();
-            bot.ReadFrame(fingers);
-            int n = lanes.GetLanePoints(points);
-            var held = new bool[4];
+            var presses = new InputFrame();
+            bot.ReadFrame(presses);
+            var held = (bool[])heldBefore.Clone();
             var began = new bool[4];
-            for (int lane = 0; lane < 4; lane++) held[lane] = heldBefore[lane] && !Ended(fingers, lane, n);
-            foreach (var t in fingers.Touches)
+            for (int i = 0; i < presses.laneChanges.Count; i++)
             {
-                int lane = NearestLane(t.Position.X, n);
-                if (lane < 0) continue;
-                if (t.Phase == TouchPhase.Began) began[lane] = true;
-                if (t.Phase is TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary) held[lane] = true;
+                var press = presses.laneChanges[i];
+                if (press.Down) began[press.Lane] = true;
+                held[press.Lane] = press.Down;
             }
             for (int lane = 0; lane < 4; lane++)
             {
@@ -52,26 +42,9 @@ public class KeyboardPlayTests
                 if (began[lane] && heldBefore[lane]) { held[lane] = false; pressAgain[lane] = true; }
                 else if (pressAgain[lane]) { held[lane] = true; pressAgain[lane] = false; }
                 if (held[lane] && !heldBefore[lane]) KeyPresses++;
-                if (held[lane]) frame.SetKeyHeld(keys.Lanes[lane]);
+                if (held[lane]) frame.SetPressedKeyHeld(keys.Lanes[lane]);
                 heldBefore[lane] = held[lane];
             }
-            laneKeys.Report(tracker, frame, points, n); // the frame holds the lane keys as pressed
-            tracker.Flush(frame);
-        }
-
-        private bool Ended(InputFrame fingers, int lane, int n)
-        {
-            foreach (var t in fingers.Touches)
-                if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled && NearestLane(t.Position.X, n) == lane) return true;
-            return false;
-        }
-
-        private int NearestLane(float x, int n)
-        {
-            int best = -1;
-            for (int i = 0; i < n; i++)
-                if (best < 0 || MathF.Abs(points[i].X - x) < MathF.Abs(points[best].X - x)) best = i;
-            return best;
         }
     }
 

@@ -49,7 +49,7 @@ public sealed class GameHost
     /// Runs one frame of <paramref name="deltaSeconds"/> real seconds (a longer hitch counts as
     /// <see cref="GameTime.MaximumDeltaTime"/>), always in this order:
     /// <list type="number">
-    /// <item>input: the source reports this frame's touches and keys;</item>
+    /// <item>input: the source reports this frame's touches and keys, and the game's key map makes game keys and lane presses of the keys pressed;</item>
     /// <item>time: the clock advances, then the services (audio channel clocks, finished loads, ad closes);</item>
     /// <item>interface touches to their targets (buttons), then the Updates of every enabled behaviour (Start first for new ones), persistent objects first, each tree in order;</item>
     /// <item>scheduler: routines whose waits are over (seconds, real seconds, next frame, fixed step, conditions);</item>

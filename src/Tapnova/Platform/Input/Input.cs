@@ -38,12 +38,45 @@ public static class Input
 
     /// <summary>
     /// The touches that belong to the board this frame: those of fingers that went down on no
-    /// interface target while no modal window or overlay was up, and every lane-key touch outside
+    /// interface target while no modal window or overlay was up, and every board-only touch outside
     /// such times. Board input reads these, never <see cref="GetTouch"/>.
     /// </summary>
     public static int BoardTouchCount => PlatformContext.Current.Ui.BoardTouches.Count;
 
     public static Touch GetBoardTouch(int index) => PlatformContext.Current.Ui.BoardTouches[index];
+
+    /// <summary>
+    /// This frame's lane presses (lane keys through the game's key map, bots, replays), in the
+    /// order they came; none for a reader beneath a layer that holds the keys.
+    /// </summary>
+    public static int LanePressCount => State.Layers.Reaches(route: false) ? State.Frame.laneChanges.Count : 0;
+
+    /// <summary>Lane press <paramref name="index"/> of this frame (<see cref="LanePressCount"/>), with its time.</summary>
+    public static LanePress GetLanePress(int index) => State.Frame.laneChanges[index].At(PlatformContext.Current.Clock.UnscaledTime);
+
+    /// <summary>
+    /// The lane presses that belong to the board this frame: a lane pressed while no modal window
+    /// or overlay was up, and its release, even under one that came up since; a lane pressed under
+    /// one plays nothing until it is let go. The board reads these.
+    /// </summary>
+    public static int BoardLanePressCount => PlatformContext.Current.Ui.BoardLanes.Count;
+
+    /// <summary>Board lane press <paramref name="index"/> of this frame (<see cref="BoardLanePressCount"/>), with its time.</summary>
+    public static LanePress GetBoardLanePress(int index) =>
+        PlatformContext.Current.Ui.BoardLanes[index].At(PlatformContext.Current.Clock.UnscaledTime);
+
+    /// <summary>The lane is held for the board: pressed while it could reach the board, and not let go since.</summary>
+    public static bool IsBoardLaneHeld(int lane) => PlatformContext.Current.Ui.BoardLanes.IsHeld(lane);
+
+    /// <summary>
+    /// What the game makes of the keys pressed on the keyboard: the key it reads for each, and the
+    /// lane it plays (the player's bindings). Unset, keys are read as they are and play no lane.
+    /// </summary>
+    public static IKeyMap KeyMap
+    {
+        get => State.Mapping.Map;
+        set => State.Mapping.Map = value ?? KeysAsTheyAre.Instance;
+    }
 
     /// <summary>
     /// Acts on a key press once: true when the key went down in this frame and no one has taken
@@ -99,7 +132,7 @@ public static class Input
 
     /// <summary>
     /// Takes this frame's first key that went down on the keyboard, as pressed (a lane key too, which
-    /// the game otherwise sees as a finger), for a screen that waits for the player to press a key.
+    /// the game otherwise sees as lane presses), for a screen that waits for the player to press a key.
     /// One taker a frame; the same press still reaches whoever reads the game's keys.
     /// </summary>
     public static bool TakeAnyKeyDown(out Key key)

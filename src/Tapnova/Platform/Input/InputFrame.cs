@@ -3,19 +3,25 @@ using System.Numerics;
 namespace Tapnova.Platform;
 
 /// <summary>
-/// What an input source reports for one frame: the touches with their phases and the keys held.
-/// The host hands the same instance to the source every frame, cleared, so nothing is allocated.
+/// What an input source reports for one frame: the touches with their phases, the keys held, the
+/// keys that went down or up, and the lanes pressed. The host hands the same instance to the source
+/// every frame, cleared, so nothing is allocated.
 /// </summary>
 public sealed class InputFrame
 {
     internal static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
+    /// <summary>Key changes and lane presses a frame keeps; past these, each new one takes the oldest's place.</summary>
+    public const int ChangeCapacity = 64;
+
     internal readonly List<Touch> touches = new(10);
     internal readonly bool[] held = new bool[KeyCount];
-    // The keys as pressed on the keyboard, before the key layout turns them into what the game
-    // reads (a lane key becomes a finger): for a screen that asks the player to press a key.
+    // The keys as pressed on the keyboard, before the game's key map turns them into what the game
+    // reads (a lane key becomes lane presses): also for a screen that asks the player to press a key.
     internal readonly bool[] pressed = new bool[KeyCount];
     internal bool pressedGiven;
+    internal readonly FixedRing<KeyChange> keyChanges = new(ChangeCapacity);
+    internal readonly FixedRing<LaneChange> laneChanges = new(ChangeCapacity);
     internal readonly System.Text.StringBuilder typed = new(16);
     internal float wheel;
     internal Vector2? pointer;
@@ -49,6 +55,32 @@ public sealed class InputFrame
     /// <summary>The keys as pressed: those reported by <see cref="SetPressedKeyHeld"/>, else the game keys.</summary>
     internal bool[] PressedKeys => pressedGiven ? pressed : held;
 
+    /// <summary>
+    /// A key went down or up on the keyboard <paramref name="age"/> seconds before the frame's
+    /// moment, for a source that sees presses as they happen (the keys held now are still reported
+    /// with <see cref="SetPressedKeyHeld"/>). The game's key map makes a lane key's change a lane
+    /// press with its own time. A source that reports no changes has its lane keys pressed and let
+    /// go as the keys it holds change from frame to frame.
+    /// </summary>
+    public void AddKeyChange(Key key, bool down, float age = 0f)
+    {
+        int i = (int)key;
+        if (i > 0 && i < KeyCount) keyChanges.Add(new KeyChange(key, down, Age(age)));
+    }
+
+    /// <summary>
+    /// Presses (<paramref name="down"/>) or lets go of a lane of the board, <paramref name="age"/>
+    /// seconds before the frame's moment: for a bot or a replay, which know the lane. A lane outside
+    /// 0 to <see cref="LanePress.MaxLanes"/> − 1 is dropped.
+    /// </summary>
+    public void AddLanePress(int lane, bool down, float age = 0f)
+    {
+        if ((uint)lane < LanePress.MaxLanes) laneChanges.Add(new LaneChange(lane, down, Age(age)));
+    }
+
+    // A time from a source: before the frame's moment, never after it, and a number.
+    private static float Age(float age) => float.IsFinite(age) && age > 0f ? age : 0f;
+
     /// <summary>Text typed in this frame (letters with their accents, as the keyboard made them), for the focused text input.</summary>
     public void AddTypedText(ReadOnlySpan<char> text) => typed.Append(text);
 
@@ -78,6 +110,8 @@ public sealed class InputFrame
         Array.Clear(held);
         Array.Clear(pressed);
         pressedGiven = false;
+        keyChanges.Clear();
+        laneChanges.Clear();
         typed.Clear();
         wheel = 0f;
         pointer = null;

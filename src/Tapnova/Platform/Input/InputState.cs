@@ -13,6 +13,8 @@ internal sealed class InputState
     public bool PressedTaken;
     /// <summary>The layers that hold the keys, and who is reading them.</summary>
     public readonly KeyLayers Layers = new();
+    /// <summary>The keys as pressed turned into game keys and lane presses, through the game's key map.</summary>
+    public readonly KeyMapping Mapping = new();
     private string typedText = "";
     private bool typedRead;
 
@@ -37,7 +39,7 @@ internal sealed class InputState
         return TypedText;
     }
 
-    /// <summary>Top of the frame: remember last frame's keys, then read the source.</summary>
+    /// <summary>Top of the frame: remember last frame's keys, then read the source and map its keys.</summary>
     public void Read()
     {
         Array.Copy(Frame.held, PreviousHeld, PreviousHeld.Length);
@@ -50,5 +52,7 @@ internal sealed class InputState
         Frame.Clear();
         try { Source.ReadFrame(Frame); }
         catch (Exception e) { BehaviourCalls.Report("input source", "ReadFrame", e); }
+        try { Mapping.Apply(Frame); }
+        catch (Exception e) { BehaviourCalls.Report("key map", "Apply", e); }
     }
 }

@@ -5,7 +5,7 @@ namespace Tapnova.Platform;
 /// <summary>
 /// Turns "which pointers are down, and where" into touches with phases: a new pointer begins, one
 /// that moved reports Moved, one that stayed reports Stationary, one that is gone ends. Hosts
-/// (mouse, touch points, lane keys) and scripted tests share it. A host that sees presses and
+/// (mouse, touch points) and scripted tests share it. A host that sees presses and
 /// releases as they happen also says when ("age", seconds before the frame) with
 /// <see cref="Down(int, Vector2, float)"/> and <see cref="Up"/>: a press and release between two
 /// frames then make a Began and an Ended in the same frame, each with its own age.
@@ -29,7 +29,7 @@ public sealed class PointerTracker
 
     /// <summary>
     /// Reports a pointer held down at <paramref name="position"/> in the frame being built;
-    /// <paramref name="boardOnly"/> marks board input (lane keys), which no interface button takes.
+    /// <paramref name="boardOnly"/> marks board input (a bot's finger), which no interface button takes.
     /// </summary>
     public void Down(int id, Vector2 position, bool boardOnly = false) => Down(id, position, 0f, boardOnly);
 

@@ -17,16 +17,11 @@ public sealed class ScriptedInput : IInputSource
     private Vector2? pointer;
 
     /// <summary>
-    /// What the game sees of a key the script holds (the player's bindings: a command's key as the
-    /// key the game reads for it, a lane key as nothing); the key is reported as pressed too. Unset,
-    /// a key is held as it is.
+    /// The script's keys are keys pressed on the keyboard: the game's key map makes of them what
+    /// the game reads (a command's key as the key the game reads for it, a lane key as presses of
+    /// its lane), as it does of the window's. Unset, a key is held as the game key it is.
     /// </summary>
-    public Func<Key, Key>? GameKeyOf;
-
-    private readonly List<Key> heldNow = new(8);
-
-    /// <summary>The keys the script held in the frame it reported last.</summary>
-    public ListView<Key> KeysHeld => new(heldNow);
+    public bool KeysAsPressed { get; init; }
 
     /// <summary>Puts a finger down (or moves it when it is down already).</summary>
     public void Press(int fingerId, Vector2 screenPosition) => down[fingerId] = screenPosition;
@@ -74,7 +69,6 @@ public sealed class ScriptedInput : IInputSource
         }
         foreach (var pair in down) tracker.Down(pair.Key, pair.Value);
         tracker.Flush(frame);
-        heldNow.Clear();
         foreach (var k in keys) Hold(frame, k);
         for (int i = 0; i < tapped.Count; i++) Hold(frame, tapped[i]);
         tapped.Clear();
@@ -82,14 +76,7 @@ public sealed class ScriptedInput : IInputSource
 
     private void Hold(InputFrame frame, Key key)
     {
-        heldNow.Add(key);
-        if (GameKeyOf is not { } map)
-        {
-            frame.SetKeyHeld(key);
-            return;
-        }
-        frame.SetPressedKeyHeld(key);
-        var gameKey = map(key);
-        if (gameKey != Key.None) frame.SetKeyHeld(gameKey);
+        if (KeysAsPressed) frame.SetPressedKeyHeld(key);
+        else frame.SetKeyHeld(key);
     }
 }

@@ -18,8 +18,8 @@ public enum TouchPhase
 
 /// <summary>
 /// One finger on the screen in this frame. Positions are pixels, y growing downwards from the top
-/// edge. <paramref name="BoardOnly"/> marks a touch made by a lane key or a bot at the touch line:
-/// it is board input and never presses an interface button.
+/// edge. <paramref name="BoardOnly"/> marks a touch made by a bot at the touch line: it is board
+/// input and never presses an interface button (lane keys press lanes: <see cref="LanePress"/>).
 /// </summary>
 public readonly record struct Touch(int FingerId, Vector2 Position, TouchPhase Phase, Vector2 DeltaPosition = default, bool BoardOnly = false)
 {

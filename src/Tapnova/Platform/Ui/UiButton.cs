@@ -67,7 +67,7 @@ public sealed class UiButton : Behaviour, IUiTouchTarget
 
 /// <summary>
 /// Takes touches and does nothing, so that what lies below it gets none (popup backgrounds,
-/// overlays). A modal blocker also keeps every new finger, lane keys included, off the board
+/// overlays). A modal blocker also keeps every new finger and lane press off the board
 /// while it is up, and (unless <see cref="Keys"/> says they pass) keeps the keys from everything
 /// outside its parent, the layer it is the backdrop of (<see cref="KeyLayers"/>).
 /// </summary>

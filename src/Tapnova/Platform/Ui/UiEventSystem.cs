@@ -6,7 +6,8 @@ namespace Tapnova.Platform;
 /// Gives every finger of a frame exactly one owner before the Updates run. A finger that goes
 /// down on an interface target (button, blocker) belongs to that target until it lifts; a finger
 /// that goes down on none belongs to the board, unless a modal window or overlay is up, in which
-/// case it belongs to no one. Board-only touches (lane keys, bots) never go to the interface. The
+/// case it belongs to no one. Board-only touches (bots) never go to the interface, and lane presses
+/// are the board's by the same rule (<see cref="Tapnova.Platform.BoardLanes"/>). The
 /// topmost target is found in <see cref="DrawOrder"/>, the order the renderer draws in.
 /// Switching the interface off (a touch guard) cancels the presses in progress, and while it is
 /// off a finger that goes down on a target belongs to no one.
@@ -29,6 +30,7 @@ internal sealed class UiDispatcher
     private readonly List<Claim> claims = new(8);
     private readonly List<int> overUi = new(4);
     public readonly List<Touch> BoardTouches = new(10);
+    public readonly BoardLanes BoardLanes = new();
     private bool enabled = true;
     private int modals;
     private IUiFocusTarget? focused;
@@ -123,6 +125,7 @@ internal sealed class UiDispatcher
                     break;
             }
         }
+        BoardLanes.Dispatch(frame.laneChanges, modals);
         DispatchKeyboard(keys);
     }
 
