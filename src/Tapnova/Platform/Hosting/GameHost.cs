@@ -51,7 +51,7 @@ public sealed class GameHost
     /// <list type="number">
     /// <item>input: the source reports this frame's touches and keys;</item>
     /// <item>time: the clock advances, then the services (audio channel clocks, finished loads, ad closes);</item>
-    /// <item>interface touches to their targets (buttons), then the Updates of every enabled behaviour (Start first for new ones), persistent objects first, each tree in order;</item>
+    /// <item>interface touches to their targets (buttons), then the Updates of the enabled behaviours that have one (Start first for new ones, whether they have an Update or not), persistent objects first, each tree in order;</item>
     /// <item>scheduler: routines whose waits are over (seconds, real seconds, next frame, fixed step, conditions);</item>
     /// <item>tweens;</item>
     /// <item>LateUpdates;</item>
@@ -92,16 +92,16 @@ public sealed class GameHost
 
     private static void RunUpdates(PlatformContext ctx)
     {
-        var list = ctx.Scenes.CollectEnabled();
+        var list = ctx.FrameLists.Updates;
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
             if (!b.IsActiveAndEnabled) continue;
             if (!b.started)
             {
-                b.started = true;
+                b.MarkStarted();
                 BehaviourCalls.Start(b);
-                if (!b.IsActiveAndEnabled) continue;
+                if (!b.IsActiveAndEnabled || (b.hooks & FrameHooks.Update) == 0) continue;
             }
             BehaviourCalls.Update(b);
         }
@@ -109,7 +109,7 @@ public sealed class GameHost
 
     private static void RunLateUpdates(PlatformContext ctx)
     {
-        var list = ctx.Scenes.CollectEnabled();
+        var list = ctx.FrameLists.LateUpdates;
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
@@ -125,10 +125,8 @@ public sealed class GameHost
         app.HasFocus = hasFocus;
         try { app.FocusChanged?.Invoke(hasFocus); }
         catch (Exception e) { BehaviourCalls.Report("Application", "FocusChanged", e); }
-        var list = context.Scenes.CollectEnabled();
-        // Copy, because the callbacks may change the tree and the collected list is shared.
-        var targets = list.ToArray();
-        foreach (var b in targets)
+        // A list of its own, because the callbacks may change the tree.
+        foreach (var b in context.Scenes.CollectEnabled())
         {
             if (!b.IsActiveAndEnabled) continue;
             BehaviourCalls.OnApplicationFocus(b, hasFocus);

@@ -5,6 +5,12 @@ public sealed class Scene
 {
     internal readonly List<SceneObject> roots = new();
 
+    /// <summary>
+    /// Moves on whenever the set or the order of the enabled behaviours in this scene may have
+    /// changed, so that the frame loop gathers them again only then (<see cref="FrameLists"/>).
+    /// </summary>
+    internal int version;
+
     internal Scene(string name, bool persistent = false)
     {
         Name = name;
@@ -58,6 +64,8 @@ public sealed class Scene
         behaviour.DestroyNow();
         behaviour.owner?.RemoveBehaviour(behaviour);
     }
+
+    internal void Changed() => version++;
 
     public override string ToString() => Name;
 }

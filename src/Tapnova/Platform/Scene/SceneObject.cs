@@ -48,6 +48,7 @@ public class SceneObject
         {
             scene?.roots.Add(this);
         }
+        scene?.Changed();
         RefreshHierarchy();
     }
 
@@ -143,6 +144,7 @@ public class SceneObject
         parent = newParent;
         if (newParent != null) newParent.children.Add(this);
         else targetScene?.roots.Add(this);
+        targetScene?.Changed();
         if (targetScene != scene) SetSceneRecursive(targetScene);
         if (worldPositionStays)
         {
@@ -170,7 +172,9 @@ public class SceneObject
         int at = list.IndexOf(this);
         if (at < 0) return;
         list.RemoveAt(at);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        int to = Math.Clamp(index, 0, list.Count);
+        list.Insert(to, this);
+        if (to != at) scene?.Changed();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -237,7 +241,12 @@ public class SceneObject
     internal void RefreshHierarchy()
     {
         if (destroyed) return;
-        activeInHierarchy = activeSelf && (parent == null || parent.activeInHierarchy);
+        bool active = activeSelf && (parent == null || parent.activeInHierarchy);
+        if (active != activeInHierarchy)
+        {
+            activeInHierarchy = active;
+            scene?.Changed();
+        }
         for (int i = 0; i < behaviours.Count; i++) behaviours[i].RefreshState();
         for (int i = 0; i < children.Count; i++) children[i].RefreshHierarchy();
     }
@@ -252,6 +261,7 @@ public class SceneObject
     {
         if (parent != null) parent.children.Remove(this);
         else scene?.roots.Remove(this);
+        scene?.Changed();
         parent = null;
     }
 
@@ -267,6 +277,7 @@ public class SceneObject
         if (behaviour.owner != null) throw new InvalidOperationException("A behaviour belongs to one object only.");
         behaviour.owner = this;
         behaviours.Add(behaviour);
+        scene?.Changed();
         if (!destroyed) behaviour.RefreshState();
         return behaviour;
     }
@@ -367,6 +378,7 @@ public class SceneObject
         parent = newParent;
         if (newParent != null) newParent.children.Add(this);
         else targetScene?.roots.Add(this);
+        targetScene?.Changed();
         SetSceneRecursive(targetScene);
         RefreshHierarchy();
     }
@@ -388,7 +400,13 @@ public class SceneObject
         for (int i = 0; i < children.Count; i++) children[i].DestroySubtree();
     }
 
-    internal void RemoveBehaviour(Behaviour b) => behaviours.Remove(b);
+    internal void RemoveBehaviour(Behaviour b)
+    {
+        if (behaviours.Remove(b)) scene?.Changed();
+    }
+
+    /// <summary>Tells this object's scene that its enabled behaviours changed.</summary>
+    internal void SceneChanged() => scene?.Changed();
 
     public override string ToString() => Name;
 }
