@@ -80,6 +80,10 @@ public static class GameSession
         return true;
     }
 
+    // The databases copied aside by this process: each one once, at the first session on it,
+    // not at every game of a process that plays many (the store copies itself after a restore).
+    private static readonly HashSet<string> BackedUp = new(StringComparer.Ordinal);
+
     // The player database follows the data folder; a store already open on it is kept.
     private static void UseDataFolder(string dir)
     {
@@ -89,6 +93,8 @@ public static class GameSession
         var previous = PrefsStore.SharedIfOpen;
         if (previous != null && previous.FilePath == file) return;
         previous?.Dispose();
-        PrefsStore.Shared = PrefsStore.Open(file);
+        bool firstHere;
+        lock (BackedUp) firstHere = BackedUp.Add(Path.GetFullPath(file));
+        PrefsStore.Shared = PrefsStore.Open(file, backUp: firstHere);
     }
 }

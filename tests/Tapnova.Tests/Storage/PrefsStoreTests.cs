@@ -259,6 +259,33 @@ public class PrefsStoreTests
     }
 
     [Fact]
+    public void TheBackupCopyIsWrittenWhenAskedAndAfterARestoreOnly()
+    {
+        using var temp = new TempFolder();
+        string db = temp.File(PrefsStore.FileName);
+        string backup = db + PrefsStore.BackupSuffix;
+        using (var store = PrefsStore.Open(db)) store.SetInt("x", 1);
+        PrefsStore.Open(db).Dispose(); // the copy now holds x = 1
+        var longAgo = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(backup, longAgo);
+
+        using (var store = PrefsStore.Open(db, backUp: false)) store.SetInt("x", 2);
+        Assert.Equal(longAgo, File.GetLastWriteTimeUtc(backup));
+
+        // A store that lost its file comes back from the copy, which is then written again.
+        File.Delete(db);
+        var sink = new MemoryLogSink();
+        Log.Sink = sink;
+        try
+        {
+            using var store = PrefsStore.Open(db, backUp: false);
+            Assert.Equal(1, store.GetInt("x"));
+        }
+        finally { Log.Sink = null!; }
+        Assert.NotEqual(longAgo, File.GetLastWriteTimeUtc(backup));
+    }
+
+    [Fact]
     public void CountsAddUpAndStartFromTheDefaultOverAValueOfAnotherType()
     {
         using var temp = new TempFolder();

@@ -8,9 +8,11 @@ namespace Tapnova.Platform;
 /// setter returned survives the process being killed. Reads never fail: an absent key, a row of
 /// another type or a database error gives the caller's default.
 /// The journal is folded back into the database file when the store opens and when it closes,
-/// so that the file alone holds the player's data. On opening, a healthy store is copied to
-/// "prefs.db.backup"; a file that cannot be opened as the store is moved aside, and a store
-/// that has lost its table (a damaged file, a lost journal) comes back from that copy.
+/// so that the file alone holds the player's data. On opening (unless the caller says the copy
+/// was made already: a game session makes it once a process), a healthy store is copied to
+/// "prefs.db.backup", and again after it came back from that copy; a file that cannot be opened
+/// as the store is moved aside, and a store that has lost its table (a damaged file, a lost
+/// journal) comes back from that copy.
 /// </summary>
 public sealed class PrefsStore : IDisposable
 {
@@ -90,11 +92,15 @@ public sealed class PrefsStore : IDisposable
     /// <summary>True when the file could not be used and values live only as long as the process.</summary>
     public bool IsMemoryOnly { get; private set; }
 
-    /// <summary>Opens (or creates) the store at <paramref name="path"/>. Never throws.</summary>
-    public static PrefsStore Open(string path)
+    /// <summary>
+    /// Opens (or creates) the store at <paramref name="path"/>. Never throws. With
+    /// <paramref name="backUp"/> false the healthy store is not copied to <see cref="BackupPath"/>
+    /// (a store restored from that copy still is).
+    /// </summary>
+    public static PrefsStore Open(string path, bool backUp = true)
     {
         var store = new PrefsStore(path);
-        store.Connect();
+        store.Connect(backUp);
         return store;
     }
 
@@ -263,7 +269,7 @@ public sealed class PrefsStore : IDisposable
     {
         for (int attempt = 0; attempt < 2; attempt++)
         {
-            if (connection is null) Connect();
+            if (connection is null) Connect(backUp: false);
             try
             {
                 action();
@@ -282,13 +288,13 @@ public sealed class PrefsStore : IDisposable
         if (e is not SqliteException se || !IsDamage(se.SqliteErrorCode)) return false;
         Disconnect();
         MoveAside(se.Message);
-        Connect();
+        Connect(backUp: false);
         return true;
     }
 
     private static bool IsDamage(int code) => code is 11 or 26; // SQLITE_CORRUPT, SQLITE_NOTADB
 
-    private void Connect()
+    private void Connect(bool backUp)
     {
         bool mayRestore = true;
         for (int attempt = 0; attempt < 3; attempt++)
@@ -299,12 +305,12 @@ public sealed class PrefsStore : IDisposable
                 // A store without its table (a fresh file after damage, or a file whose journal
                 // was lost) takes the last good copy; a table that exists but is empty was wiped
                 // on purpose and stays so.
-                if (!hadTable && mayRestore) RestoreFromBackup();
+                bool restored = !hadTable && mayRestore && RestoreFromBackup();
                 failure = FinishOpening(out damaged);
                 if (failure is null)
                 {
                     Checkpoint();
-                    WriteBackup();
+                    if (backUp || restored) WriteBackup();
                     return;
                 }
                 mayRestore = false; // what came back from the copy did not work either
@@ -461,10 +467,10 @@ public sealed class PrefsStore : IDisposable
         }
     }
 
-    /// <summary>Fills the open (table-less) store from the backup copy when that copy holds data.</summary>
-    private void RestoreFromBackup()
+    /// <summary>Fills the open (table-less) store from the backup copy when that copy holds data; true when it did.</summary>
+    private bool RestoreFromBackup()
     {
-        if (connection is null || !File.Exists(BackupPath)) return;
+        if (connection is null || !File.Exists(BackupPath)) return false;
         try
         {
             using var copy = new SqliteConnection(ConnectionString(BackupPath, SqliteOpenMode.ReadOnly));
@@ -476,20 +482,22 @@ public sealed class PrefsStore : IDisposable
                 if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
                 {
                     Log.Warning("PrefsStore :: the backup copy " + BackupPath + " is damaged too, not used");
-                    return;
+                    return false;
                 }
             }
-            if (!HasTable(copy)) return;
+            if (!HasTable(copy)) return false;
             long rows = CountRows(copy);
-            if (rows == 0) return;
+            if (rows == 0) return false;
             copy.BackupDatabase(connection);
             Execute("PRAGMA journal_mode=WAL;");
             Log.Warning("PrefsStore :: " + path + " held no player data; " + rows.ToString(System.Globalization.CultureInfo.InvariantCulture) +
                         " values restored from the backup copy " + BackupPath);
+            return true;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             Log.Warning("PrefsStore :: the backup copy " + BackupPath + " could not be read :: " + e.Message);
+            return false;
         }
     }
 
