@@ -86,14 +86,11 @@ public sealed class ScriptPlayer
                 if (framesLeft-- > 0) return Outcome.NeedsFrame;
                 return Outcome.Finished;
             case ScriptVerb.UntilScene:
-                return Until(c, IsSceneOpen(c.Argument),
-                    () => "scene " + ScriptParser.Shown(c.Argument) + " not open after " + Seconds(c.Seconds) + " s; the scene is " + ScriptParser.Shown(SceneManager.ActiveSceneName));
+                return Until(c, IsSceneOpen(c.Argument));
             case ScriptVerb.UntilText:
-                return Until(c, UiQuery.IsTextVisible(c.Argument),
-                    () => "no visible text contains " + ScriptParser.Shown(c.Argument) + " after " + Seconds(c.Seconds) + " s; texts: " + TextsForMessage());
+                return Until(c, UiQuery.IsTextVisible(c.Argument));
             case ScriptVerb.UntilNoText:
-                return Until(c, !UiQuery.IsTextVisible(c.Argument),
-                    () => "a visible text still contains " + ScriptParser.Shown(c.Argument) + " after " + Seconds(c.Seconds) + " s");
+                return Until(c, !UiQuery.IsTextVisible(c.Argument));
             case ScriptVerb.ExpectScene:
                 return IsSceneOpen(c.Argument) ? Outcome.Finished : Fail(c, "expected scene " + ScriptParser.Shown(c.Argument) + ", found " + ScriptParser.Shown(SceneManager.ActiveSceneName));
             case ScriptVerb.ExpectText:
@@ -140,7 +137,8 @@ public sealed class ScriptPlayer
         }
     }
 
-    private Outcome Until(ScriptCommand c, bool done, Func<string> failure)
+    // Waiting runs every frame: it allocates nothing until the wait has failed.
+    private Outcome Until(ScriptCommand c, bool done)
     {
         if (done) return Outcome.Finished;
         if (step == 0)
@@ -149,8 +147,15 @@ public sealed class ScriptPlayer
             step = 1;
         }
         if (framesLeft-- > 0) return Outcome.NeedsFrame;
-        return Fail(c, failure());
+        return Fail(c, UntilFailure(c));
     }
+
+    private static string UntilFailure(ScriptCommand c) => c.Verb switch
+    {
+        ScriptVerb.UntilScene => "scene " + ScriptParser.Shown(c.Argument) + " not open after " + Seconds(c.Seconds) + " s; the scene is " + ScriptParser.Shown(SceneManager.ActiveSceneName),
+        ScriptVerb.UntilText => "no visible text contains " + ScriptParser.Shown(c.Argument) + " after " + Seconds(c.Seconds) + " s; texts: " + TextsForMessage(),
+        _ => "a visible text still contains " + ScriptParser.Shown(c.Argument) + " after " + Seconds(c.Seconds) + " s",
+    };
 
     private Outcome Fail(ScriptCommand c, string what)
     {
