@@ -29,26 +29,32 @@ public static class WindowMain
             DesktopOptions.Table.WriteHelp(Console.Out);
             return 0;
         }
-        if (!DataFolder.TryResolve(options.DataDir, out string dataFolder, out string folderError))
+        // The data folder is found (and the work that needs it begun) on a worker while the
+        // window opens; a folder that cannot be used is still said before anything else.
+        NativeWarmUp.Start();
+        string fontFolder = FontFolder();
+        var early = EarlyStart.Begin(options.DataDir, fontFolder);
+        // A song that is neither in the list nor an online one is refused before the window and the sound device open.
+        if (options.SongId is not null && (!early.FolderReady(out string? songFolderError) || !GameSession.IsKnownSong(SongData.Load(), options.SongId)))
+        {
+            Console.Error.WriteLine(songFolderError ?? GameSession.UnknownSongMessage(options.SongId));
+            return 2;
+        }
+
+        using var window = GameWindow.Open(options.Width, options.Height, "Tapnova", out string? windowError);
+        if (!early.FolderReady(out string? folderError))
         {
             Console.Error.WriteLine(folderError);
             return 2;
         }
-        DataFolder.Current = dataFolder;
-        // A song that is neither in the list nor an online one is refused before the window and the sound device open.
-        if (options.SongId is not null && !GameSession.IsKnownSong(SongData.Load(), options.SongId))
+        if (window == null)
         {
-            Console.Error.WriteLine(GameSession.UnknownSongMessage(options.SongId));
-            return 2;
+            Log.Error(windowError ?? "the window could not be opened");
+            return 1;
         }
-        NativeWarmUp.Start();
-        var early = EarlyStart.Begin(DataFolder.Current, FontFolder()); // while the window opens
-
-        using var window = GameWindow.Open(options.Width, options.Height, "Tapnova");
-        if (window == null) return 1;
         var keys = early.Keys;
         AudioLead.Apply(early.LeadMilliseconds);
-        using var fonts = new FontSet(FontFolder(), early.Fonts);
+        using var fonts = new FontSet(fontFolder, early.Fonts);
         var looks = new SingerLooks();
         looks.LoadStage("maps/default"); // the home screen shows the default stage's figures
         var painter = new Painter(fonts);

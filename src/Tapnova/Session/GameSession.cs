@@ -84,17 +84,26 @@ public static class GameSession
     // not at every game of a process that plays many (the store copies itself after a restore).
     private static readonly HashSet<string> BackedUp = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// Opens the player database of <paramref name="dataFolder"/> as the shared store, the first
+    /// step of <see cref="Start"/>. The window calls it ahead, on a worker thread while its window
+    /// opens; <see cref="Start"/> then keeps the store it finds open on the same file.
+    /// </summary>
+    public static void OpenPlayerData(string dataFolder) => UseDataFolder(dataFolder);
+
     // The player database follows the data folder; a store already open on it is kept.
     private static void UseDataFolder(string dir)
     {
-        Directory.CreateDirectory(dir);
-        DataFolder.Current = dir;
-        string file = Path.Combine(DataFolder.Current, PrefsStore.FileName);
-        var previous = PrefsStore.SharedIfOpen;
-        if (previous != null && previous.FilePath == file) return;
-        previous?.Dispose();
-        bool firstHere;
-        lock (BackedUp) firstHere = BackedUp.Add(Path.GetFullPath(file));
-        PrefsStore.Shared = PrefsStore.Open(file, backUp: firstHere);
+        lock (BackedUp)
+        {
+            Directory.CreateDirectory(dir);
+            DataFolder.Current = dir;
+            string file = Path.Combine(DataFolder.Current, PrefsStore.FileName);
+            var previous = PrefsStore.SharedIfOpen;
+            if (previous != null && previous.FilePath == file) return;
+            previous?.Dispose();
+            bool firstHere = BackedUp.Add(Path.GetFullPath(file));
+            PrefsStore.Shared = PrefsStore.Open(file, backUp: firstHere);
+        }
     }
 }
