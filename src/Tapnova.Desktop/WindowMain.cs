@@ -18,30 +18,35 @@ public static class WindowMain
 {
     public static int Run(string[] args)
     {
-        var options = DesktopOptions.Parse(args, out var error);
-        if (options is null)
-        {
-            Console.Error.WriteLine(error);
-            return 2;
-        }
-        if (options.HelpRequested)
-        {
-            DesktopOptions.Table.WriteHelp(Console.Out);
-            return 0;
-        }
-        // The data folder is found (and the work that needs it begun) on a worker while the
-        // window opens; a folder that cannot be used is still said before anything else.
+        // The command line is read on a worker while the window opens, unless what it says may end
+        // the start before any window (CommandLineAhead); the work it lets begin goes on there too.
         NativeWarmUp.Start();
         string fontFolder = FontFolder();
-        var early = EarlyStart.Begin(options.DataDir, fontFolder);
-        // A song that is neither in the list nor an online one is refused before the window and the sound device open.
-        if (options.SongId is not null && (!early.FolderReady(out string? songFolderError) || !GameSession.IsKnownSong(SongData.Load(), options.SongId)))
+        bool ahead = CommandLineAhead.TryWindowSize(args, out int width, out int height);
+        var reading = ahead ? StartLine.ReadAhead(args, fontFolder) : Task.FromResult(StartLine.Read(args, fontFolder));
+        if (!ahead)
         {
-            Console.Error.WriteLine(songFolderError ?? GameSession.UnknownSongMessage(options.SongId));
-            return 2;
+            var first = reading.Result;
+            if (Refused(first, out int code)) return code;
+            var chosen = first.Options!;
+            (width, height) = (chosen.Width, chosen.Height);
+            // A song that is neither in the list nor an online one is refused before the window and the sound device open.
+            if (chosen.SongId is not null && (!first.Early!.FolderReady(out string? songFolderError) || !GameSession.IsKnownSong(SongData.Load(), chosen.SongId)))
+            {
+                Console.Error.WriteLine(songFolderError ?? GameSession.UnknownSongMessage(chosen.SongId));
+                return 2;
+            }
         }
 
-        using var window = GameWindow.Open(options.Width, options.Height, "Tapnova", out string? windowError);
+        // raylib says nothing while the window and the sound device open (a missing device is the
+        // game's one line, a window that does not open is said below).
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.None);
+        var audioDevice = RaylibAudioBackend.OpenDeviceAhead(reading.ContinueWith(r => r.Result.Settled, TaskScheduler.Default).Unwrap());
+        using var window = GameWindow.Open(width, height, "Tapnova", out string? windowError);
+        var line = reading.Result;
+        if (Refused(line, out int refusal)) return refusal;
+        var options = line.Options!;
+        var early = line.Early!;
         if (!early.FolderReady(out string? folderError))
         {
             Console.Error.WriteLine(folderError);
@@ -59,7 +64,8 @@ public static class WindowMain
         looks.LoadStage("maps/default"); // the home screen shows the default stage's figures
         var painter = new Painter(fonts);
         var renderer = new SceneRenderer(painter, SpriteCatalog.Create(looks));
-        using var audio = new RaylibAudioBackend { LoadDelaySeconds = options.AudioDelaySeconds };
+        using var audio = new RaylibAudioBackend(audioDevice) { LoadDelaySeconds = options.AudioDelaySeconds };
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         var input = new RaylibInputSource(window, keys);
 
         var host = new GameHost(input);
@@ -72,7 +78,7 @@ public static class WindowMain
         GameSettings.Current.ApplyLead = AudioLead.Apply;
         early.Finish();
         Services.UrlOpener = new DesktopUrlOpener();
-        var start = DesktopScenes.Setup(options, input, args);
+        var start = DesktopScenes.Setup(options, input, args, early.SongList);
         if (start == null) return 2;
         DisplaySettings.ApplyStored();
         var script = WindowScript.Attach(options, input);
@@ -108,10 +114,25 @@ public static class WindowMain
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"stats input key_presses {input.KeyPresses} pointer_presses {input.PointerPresses} polls {input.Polls} poll_gap_ms p50 {input.PollGaps.PercentileMs(50):0.00} p99 {input.PollGaps.PercentileMs(99):0.00} max {input.PollGaps.PercentileMs(100):0.00}"));
             Console.WriteLine("stats boxes max " + renderer.MaxBoxes + " frames_with_16 " + renderer.FramesWithSixteenBoxes);
-            foreach (string line in loop.Screens.Lines()) Console.WriteLine(line);
+            foreach (string screen in loop.Screens.Lines()) Console.WriteLine(screen);
         }
         if (scriptExit != 0) return scriptExit;
         return ok ? 0 : 1;
+    }
+
+    // A line that is refused prints why (exit 2); one that asks for help prints it (exit 0).
+    private static bool Refused(StartLine line, out int code)
+    {
+        code = 0;
+        if (line.Options is null)
+        {
+            Console.Error.WriteLine(line.Error);
+            code = 2;
+            return true;
+        }
+        if (!line.Options.HelpRequested) return false;
+        DesktopOptions.Table.WriteHelp(Console.Out);
+        return true;
     }
 
     private static string FontFolder()

@@ -18,9 +18,9 @@ namespace Tapnova.Desktop.Startup;
 /// for the window system to open the window (the longest single step of the start): the data
 /// folder is found, the record of the methods a start compiles is begun
 /// (<see cref="StartupJitProfile"/>), the player database is opened (and copied aside, once a
-/// process), the player's
-/// key and audio settings are read, the fonts' glyphs are rasterised, and the first uses of the database engine, the JSON readers and writer
-/// the text tables and the sprite catalogue are paid, so that the main thread finds them loaded and compiled. The warm-up
+/// process), the built-in song list and the player's key and audio settings are read, the bold
+/// face's glyphs are rasterised, and the first uses of the JSON writer, the text tables and the
+/// sprite catalogue are paid, so that the main thread finds them loaded and compiled. The warm-up
 /// only reads: its results are thrown away and its log lines are not shown (the main thread logs
 /// the same things when it does them for real).
 /// </summary>
@@ -31,6 +31,7 @@ public sealed class EarlyStart
     private readonly Task<int> leadMilliseconds;
     private readonly Task warm;
     private readonly Task playerData;
+    private readonly Task<SongData> songList;
 
     private EarlyStart(string? chosenFolder, string fontFolder)
     {
@@ -39,6 +40,7 @@ public sealed class EarlyStart
         var resources = ResourceStore.Shared;
         folder = Task.Run(() => FindFolder(chosenFolder));
         warm = Task.Run(() => Warm(resources));
+        songList = Task.Run(SongData.Load);
         // Nothing more is read when the folder cannot be used: the start ends with its error.
         keys = folder.ContinueWith(f => f.Result.Folder is string d ? KeyBindings.Load(d) : new KeyBindings(), TaskScheduler.Default);
         leadMilliseconds = folder.ContinueWith(f => f.Result.Folder is string d ? AudioLead.Load(d) : 0, TaskScheduler.Default);
@@ -66,6 +68,12 @@ public sealed class EarlyStart
         StartupJitProfile.Start(dataFolder);
         return (dataFolder, null);
     }
+
+    /// <summary>Over once the work that may write log lines is (the folder, settings, database, song list, fonts).</summary>
+    public Task Settled => Task.WhenAll(folder, keys, leadMilliseconds, playerData, songList, Fonts);
+
+    /// <summary>The built-in song list (waits for it).</summary>
+    public SongData SongList => songList.GetAwaiter().GetResult();
 
     /// <summary>The fonts' atlases, for the <see cref="FontSet"/> made once the window is open.</summary>
     public Task<FontAtlas?[]> Fonts { get; }
@@ -101,7 +109,6 @@ public sealed class EarlyStart
                 writer.WriteString("time", DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture));
                 writer.WriteEndObject();
             }
-            SongData.FromJson(resources.LoadText(SongData.ResourceName));
             var stage = resources.LoadText("maps/default");
             if (stage != null) StageDefinition.Parse(stage, "maps/default");
             new GlyphSet().Add("Bài hát: Đường Ơi");

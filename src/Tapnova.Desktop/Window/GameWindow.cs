@@ -22,18 +22,19 @@ public sealed class GameWindow : IDisposable
         UpdateLayout();
     }
 
-    /// <summary>Opens the window; null, and the line that says why, when it cannot (the caller logs it).</summary>
+    /// <summary>
+    /// Opens the window; null, and the line that says why, when it cannot (the caller logs it).
+    /// raylib's own log stays at the level the caller set (the start keeps it quiet).
+    /// </summary>
     public static GameWindow? Open(int width, int height, string title, out string? failure)
     {
         failure = "the window could not be opened: no display (set DISPLAY, or play with --headless)";
         // On Linux a window needs an X or Wayland display; raylib does not survive trying without one.
         if (OperatingSystem.IsLinux() && !DisplayLooksReachable()) return null;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) return null;
         failure = null;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         return new GameWindow();
     }
 

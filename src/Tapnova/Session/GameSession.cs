@@ -21,7 +21,10 @@ public static class GameSession
     /// remote tuning source. The headless player says so: its advertisements follow ads.json only
     /// when the folder has one (see <see cref="AdNetworks"/>).
     /// </summary>
-    public static SongData Start(string dataFolder, string[] args, bool headless = false)
+    public static SongData Start(string dataFolder, string[] args, bool headless = false) => Start(dataFolder, args, headless, null);
+
+    /// <summary>As <see cref="Start(string, string[], bool)"/>, with the built-in song list already read (the window reads it while its window opens).</summary>
+    public static SongData Start(string dataFolder, string[] args, bool headless, SongData? songList)
     {
         UseDataFolder(dataFolder);
         Services.Analytics = new JsonLinesAnalytics(DataFolder.Current);
@@ -31,7 +34,7 @@ public static class GameSession
         ContentSource.Current = ContentSource.FromArguments(args);
         _ = RemoteConfig.Instance; // applies the cached values now, the remote ones once they arrive
 
-        var songData = SongData.Load();
+        var songData = songList ?? SongData.Load();
         AppShell.Start(songData);
         return songData;
     }
