@@ -63,6 +63,7 @@ public static class WindowMain
         var looks = new SingerLooks();
         looks.LoadStage("maps/default"); // the home screen shows the default stage's figures
         var painter = new Painter(fonts);
+        painter.WarmUp();
         var renderer = new SceneRenderer(painter, SpriteCatalog.Create(looks));
         using var audio = new RaylibAudioBackend(audioDevice) { LoadDelaySeconds = options.AudioDelaySeconds };
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);

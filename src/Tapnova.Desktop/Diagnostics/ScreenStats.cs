@@ -4,9 +4,11 @@ namespace Tapnova.Desktop.Diagnostics;
 
 /// <summary>
 /// The work and the managed allocation of the window's frames, screen by screen (by scene name,
-/// visits of one scene added up), counted from the second second of each visit: the first one
-/// builds the screen, loads its pictures and warms its code. One line a screen for --stats.
-/// Recording a frame allocates nothing once a screen has been seen.
+/// visits of one scene added up), counted from the second second of each visit (the first one
+/// builds the screen, loads its pictures and warms its code) until the screen starts to leave
+/// (the loading overlay comes up, or the next scene is asked for: the frames of a change of
+/// screen build the next one). One line a screen for --stats. Recording a frame allocates
+/// nothing once a screen has been seen.
 /// </summary>
 public sealed class ScreenStats
 {
@@ -25,21 +27,29 @@ public sealed class ScreenStats
     private object? visit;
     private Screen? current;
     private double visitStart;
+    private bool settled;  // the visit has had a frame with no change of screen under way
+    private bool leaving;  // ...and a change of screen has begun since
 
     /// <summary>
     /// Records one frame that ended on the screen <paramref name="sceneName"/>; a new
     /// <paramref name="sceneInstance"/> (the same scene loaded again) starts a new visit.
+    /// <paramref name="changing"/>: a change of screen is under way (the loading overlay is up
+    /// or a scene load is asked for).
     /// </summary>
-    public void Record(object sceneInstance, string sceneName, double now, double workSeconds, long allocatedBytes)
+    public void Record(object sceneInstance, string sceneName, double now, double workSeconds, long allocatedBytes, bool changing = false)
     {
         if (!ReferenceEquals(sceneInstance, visit) || current == null)
         {
             visit = sceneInstance;
             visitStart = now;
             current = Find(sceneName);
+            settled = !changing;
+            leaving = false;
             return;
         }
-        if (now - visitStart < SettleSeconds) return;
+        if (!changing) settled = true;
+        else if (settled) leaving = true;
+        if (leaving || now - visitStart < SettleSeconds) return;
         var screen = current;
         screen.Work.Record((float)workSeconds);
         screen.Frames++;

@@ -140,7 +140,8 @@ public sealed class WindowLoop
             long frameAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             double end = pacer.Now;
             var scene = SceneManager.ActiveScene;
-            Screens.Record(scene, scene.Name, end, end - start, frameAllocated);
+            bool changing = Tapnova.Shell.AlphaLoading.IsUp || SceneManager.PendingSceneName != null;
+            Screens.Record(scene, scene.Name, end, end - start, frameAllocated, changing);
             if (steady)
             {
                 WorkTimes.Record((float)(end - start));

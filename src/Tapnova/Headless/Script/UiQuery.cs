@@ -46,6 +46,15 @@ public static class UiQuery
         return best;
     }
 
+    /// <summary>Makes this thread's buffers of the frame-by-frame queries now, so that a script's first tap or wait allocates nothing either.</summary>
+    public static void Prepare()
+    {
+        walkStack ??= new Stack<SceneObject>(64);
+        textQueue ??= new RenderQueue();
+        shownBuffer ??= new char[256];
+        nfcOf ??= new Dictionary<string, string>(ReferenceEqualityComparer.Instance);
+    }
+
     [ThreadStatic] private static Stack<SceneObject>? walkStack;
     [ThreadStatic] private static RenderQueue? textQueue;
     [ThreadStatic] private static char[]? shownBuffer;
