@@ -41,7 +41,7 @@ public sealed class SongListSceneTests : IDisposable
         Assert.Equal(23, list.listSongs.Count);
         Assert.True(Row("tutorial").isUnlock);
         Assert.Equal("x1", Row("lam-tuyet_canh-dieu-giay-bac").numAdsRemainText!.Text);
-        Assert.Equal("2", Row("lam-tuyet_canh-dieu-giay-bac").indexTxt!.Text);
+        Assert.Equal("2", Row("lam-tuyet_canh-dieu-giay-bac").indexTxt!.Shown());
         Assert.Equal(ListSongController.listSongIds.Length + ListSongController.listOnlineSongs.Count, ListSongController.listAllSongs.Count);
     }
 

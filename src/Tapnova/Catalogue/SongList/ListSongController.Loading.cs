@@ -47,6 +47,8 @@ public sealed partial class ListSongController
         {
             scroller.Delegate = this;
             scroller.ReloadData();
+            // As many song rows as can be in sight at once, and one more half-shown at each edge.
+            scroller.PrepareCellViews(SongRowTemplate, (int)MathF.Ceiling(scroller.viewSize.Y / SongRowHeight) + 2);
         }
         if (selectedIndex >= 0) Select(selectedIndex, reveal: false);
 

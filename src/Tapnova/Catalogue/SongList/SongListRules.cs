@@ -51,11 +51,15 @@ public static class SongListRules
     /// An online song priced at 0 ads is always playable; any other is unlocked by its stored state.
     /// An online song costs its own price, any other the ad price after the songs unlocked so far.
     /// </summary>
-    public static RowState Row(Song song, GameStatic state)
+    public static RowState Row(Song song, GameStatic state) =>
+        Row(song, state.isSongUnlock(song.id), state.getNumberAdsNeedToUnLock(state.getTotalNumberSongUnlock()), state.getNumberAdsOfSong(song.id));
+
+    /// <summary>The same from the stored values: the song's unlock mark, the ad price of the next unlock, the ads watched for it.</summary>
+    public static RowState Row(Song song, bool storedUnlock, int adPrice, int adsWatched)
     {
-        bool unlocked = song.IsOnline && song.costAds == 0 || state.isSongUnlock(song.id);
-        int price = song.IsOnline ? song.costAds : state.getNumberAdsNeedToUnLock(state.getTotalNumberSongUnlock());
-        int remaining = song.unlock ? 0 : price - state.getNumberAdsOfSong(song.id);
+        bool unlocked = song.IsOnline && song.costAds == 0 || storedUnlock;
+        int price = song.IsOnline ? song.costAds : adPrice;
+        int remaining = song.unlock ? 0 : price - adsWatched;
         return new RowState(unlocked, price, remaining);
     }
 

@@ -10,11 +10,10 @@ namespace Tapnova.Catalogue;
 /// chart's difficulty figure) or, while the song is locked, the lock with the ads still needed
 /// and the watch-an-ad button. Its buttons ask the song list to act. The same row shows a song
 /// on the unlock screen (<see cref="updateInfo"/>). Filling a row allocates nothing once the
-/// texts of its numbers have been made.
+/// texts of its figures (ads, scores) have been made; the row number is drawn from the number itself.
 /// </summary>
 public sealed class SongUI : RecycledCell
 {
-    private static readonly TextCache Numbers = new(n => n.ToString(CultureInfo.InvariantCulture));
     private static readonly TextCache AdsRemaining = new(n => "x" + n.ToString(CultureInfo.InvariantCulture));
     private static readonly TextCache BestScores = new(n => "Điểm cao: " + StringUtils.getNumberDot(n));
     // Tenths of boxes a second.
@@ -80,7 +79,12 @@ public sealed class SongUI : RecycledCell
         this.song = song;
         songID = song.id;
         Owner.Name = RowName(song.id);
-        if (indexTxt != null) indexTxt.Text = Numbers.Get(index);
+        if (indexTxt != null)
+        {
+            // Drawn from the number itself: thousands of rows make no text each.
+            indexTxt.Text = "";
+            indexTxt.Number = index;
+        }
         ShowNames(song);
         for (int i = 0; i < Stars.Length; i++) Stars[i]?.SetActive(i < star);
         favoriteStar?.setActive(isFavorite);

@@ -222,6 +222,44 @@ public sealed class PrefsStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// Every integer value whose key starts with <paramref name="prefix"/>, by the rest of its key,
+    /// in one query: what <see cref="GetInt"/> would give for each of those keys (a key holding
+    /// another type is absent). Like every read it never fails: an error gives what was read.
+    /// </summary>
+    public Dictionary<string, int> GetIntsWithPrefix(string prefix)
+    {
+        var found = new Dictionary<string, int>(StringComparer.Ordinal);
+        if (string.IsNullOrEmpty(prefix)) return found;
+        lock (gate)
+        {
+            if (connection is null) return found;
+            try
+            {
+                using var cmd = connection.CreateCommand();
+                // Keys compare as their UTF-8 bytes: those that start with the prefix lie between it
+                // and the prefix with its last character raised by one.
+                cmd.CommandText = "SELECT key, value FROM prefs WHERE key >= $from AND key < $to AND kind = $kind;";
+                cmd.Parameters.AddWithValue("$from", prefix);
+                cmd.Parameters.AddWithValue("$to", prefix[..^1] + (char)(prefix[^1] + 1));
+                cmd.Parameters.AddWithValue("$kind", (long)Kind.Int);
+                using var reader = cmd.ExecuteReader();
+                while (reader.Read())
+                {
+                    string key = reader.GetString(0);
+                    if (key.StartsWith(prefix, StringComparison.Ordinal) && reader.GetValue(1) is long l)
+                        found[key[prefix.Length..]] = unchecked((int)l);
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error("PrefsStore :: cannot read the keys " + prefix + "… :: " + e.Message);
+                RecoverIfDamaged(e);
+            }
+        }
+        return found;
+    }
+
     private bool Read(string key, out Kind kind, out object? value)
     {
         kind = 0;

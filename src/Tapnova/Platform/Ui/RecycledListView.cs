@@ -140,6 +140,27 @@ public sealed class RecycledListView : Behaviour, IUiTouchTarget
         return cell;
     }
 
+    /// <summary>
+    /// Makes views of a template ahead, hidden, until <paramref name="count"/> exist (in sight or
+    /// waiting): the most the list can show at once, so that scrolling later makes none.
+    /// </summary>
+    public void PrepareCellViews(string templateId, int count)
+    {
+        if (!templates.TryGetValue(templateId, out var template)) return;
+        if (!free.TryGetValue(templateId, out var waiting)) free[templateId] = waiting = new Stack<RecycledCell>();
+        int have = waiting.Count;
+        for (int i = 0; i < active.Count; i++)
+            if (active[i].TemplateId == templateId) have++;
+        for (; have < count; have++)
+        {
+            var obj = SceneObject.Instantiate(template, Content);
+            var cell = obj.GetBehaviour<RecycledCell>() ?? throw new InvalidOperationException("row template " + templateId + " has no RecycledCell");
+            cell.TemplateId = templateId;
+            CellViewsMade++;
+            Recycle(cell);
+        }
+    }
+
     /// <summary>Asks the source again for the rows and their heights, and for the views of the rows in sight.</summary>
     public void ReloadData()
     {
