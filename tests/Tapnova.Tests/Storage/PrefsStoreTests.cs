@@ -286,6 +286,24 @@ public class PrefsStoreTests
     }
 
     [Fact]
+    public void ValuesByPrefixAreWhatEachReadWouldGive()
+    {
+        using var temp = new TempFolder();
+        using var store = PrefsStore.Open(temp.File(PrefsStore.FileName));
+        store.SetInt("high_score_a", 10);
+        store.SetInt("high_score_star_a", 3);   // a longer key under the same prefix
+        store.SetString("high_score_b", "x");    // another type: no integer there
+        store.SetFloat("high_score_c", 1.5f);
+        store.SetInt("high_score`", 7);          // the character after '_': outside the prefix
+        store.SetInt("high_scorf_a", 8);
+        store.SetInt("high_score_đ", 5);         // beyond ASCII
+        var found = store.GetIntsWithPrefix("high_score_");
+        Assert.Equal(new Dictionary<string, int> { ["a"] = 10, ["star_a"] = 3, ["đ"] = 5 }, found);
+        foreach (var (rest, value) in found) Assert.Equal(store.GetInt("high_score_" + rest), value);
+        Assert.Empty(store.GetIntsWithPrefix("nothing_"));
+    }
+
+    [Fact]
     public void CountsAddUpAndStartFromTheDefaultOverAValueOfAnotherType()
     {
         using var temp = new TempFolder();

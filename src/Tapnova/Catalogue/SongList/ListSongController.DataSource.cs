@@ -85,9 +85,10 @@ public sealed partial class ListSongController
             foreach (var song in songs)
             {
                 if (rowFacts.ContainsKey(song.id)) continue;
-                SongUI.RowName(song.id); // the row's name too, made now rather than when it comes into sight
                 var row = SongListRules.Row(song, unlocks.GetValueOrDefault(song.id) > 0, price, ads.GetValueOrDefault(song.id));
-                rowFacts[song.id] = new RowFacts(row, stars.GetValueOrDefault(song.id), best.GetValueOrDefault(song.id), liked.GetValueOrDefault(song.id) > 0);
+                var facts = new RowFacts(row, stars.GetValueOrDefault(song.id), best.GetValueOrDefault(song.id), liked.GetValueOrDefault(song.id) > 0);
+                rowFacts[song.id] = facts;
+                SongUI.PrepareTexts(song, facts.BestScore, row.Remaining);
             }
         }
     }

@@ -21,6 +21,22 @@ public sealed class SongUI : RecycledCell
     private static readonly CultureInfo Vietnamese = CultureInfo.GetCultureInfo("vi-VN");
     private static readonly Dictionary<string, string> RowNames = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// Makes the texts a row of this song shows (its name, its figures) now, while the list opens,
+    /// so that the row coming into sight later makes none.
+    /// </summary>
+    public static void PrepareTexts(Song song, int bestScore, int adsRemaining)
+    {
+        RowName(song.id);
+        if (bestScore > 0) BestScores.Get(bestScore);
+        AdsRemaining.Get(adsRemaining);
+        for (int mode = 0; mode < 3; mode++)
+        {
+            float figure = song.DensityFor((LevelController.GameDifficultMode)mode);
+            if (figure > 0f) Densities.Get((int)MathF.Round(figure * 10f));
+        }
+    }
+
     /// <summary>The name of a row while it shows a song: "SongRow:" + the song's id (scripts tap its parts by it).</summary>
     public static string RowName(string songId)
     {

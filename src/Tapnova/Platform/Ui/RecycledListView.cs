@@ -124,7 +124,8 @@ public sealed class RecycledListView : Behaviour, IUiTouchTarget
     public void RegisterTemplate(string templateId, SceneObject template)
     {
         templates[templateId] = template;
-        if (!free.ContainsKey(templateId)) free[templateId] = new Stack<RecycledCell>();
+        // Sized ahead, so that the first view put back (a row leaving sight) allocates nothing.
+        if (!free.ContainsKey(templateId)) free[templateId] = new Stack<RecycledCell>(16);
     }
 
     /// <summary>A row view of a template for the source to fill: a waiting one, or a new copy.</summary>
