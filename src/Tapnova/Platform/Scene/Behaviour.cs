@@ -101,7 +101,7 @@ public abstract class Behaviour
         bool shouldBeEnabled = live && enabled;
         if (shouldBeEnabled == notifiedEnabled) return;
         notifiedEnabled = shouldBeEnabled;
-        owner.SceneChanged();
+        owner.SceneChanged(Lists);
         if (shouldBeEnabled)
         {
             BehaviourCalls.OnEnable(this);
@@ -119,7 +119,7 @@ public abstract class Behaviour
         if (notifiedEnabled)
         {
             notifiedEnabled = false;
-            owner?.SceneChanged();
+            owner?.SceneChanged(Lists);
             BehaviourCalls.OnDisable(this);
         }
         destroyed = true;
@@ -131,8 +131,12 @@ public abstract class Behaviour
     internal void MarkStarted()
     {
         started = true;
-        if ((hooks & FrameHooks.Update) == 0) owner?.SceneChanged();
+        if ((hooks & FrameHooks.Update) == 0) owner?.SceneChanged(FrameHooks.Update);
     }
+
+    // The frame loop's lists this behaviour is in while enabled: the update list until it has
+    // started or when it has an Update, the late list when it has a LateUpdate.
+    private FrameHooks Lists => started ? hooks : hooks | FrameHooks.Update;
 
     /// <summary>Clears the runtime flags of a fresh copy.</summary>
     internal void ResetForClone(SceneObject newOwner)

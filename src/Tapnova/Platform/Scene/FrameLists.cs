@@ -1,11 +1,14 @@
+using System.Runtime.InteropServices;
+
 namespace Tapnova.Platform;
 
 /// <summary>
 /// The behaviours the frame loop calls, in the loop's order (persistent scene first, each tree
 /// depth first in sibling order): those with an Update (and those not yet started, which get
-/// their Start there) and those with a LateUpdate. The lists are gathered again only when a scene
-/// changed since the last gathering (an object made, moved, activated or destroyed, a behaviour
-/// enabled, disabled or started), so a frame in which nothing changed walks no tree, and none
+/// their Start there) and those with a LateUpdate. Each list is gathered again only when a scene
+/// changed in a way that can change it since it was last gathered (an object made, moved or
+/// destroyed; a behaviour of that list enabled, disabled or started), so a frame in which nothing
+/// changed walks no tree, a box coming onto the board walks only for the Updates, and none
 /// allocates.
 /// </summary>
 internal sealed class FrameLists
@@ -13,9 +16,8 @@ internal sealed class FrameLists
     private readonly SceneRegistry scenes;
     private readonly List<Behaviour> updates = new(128);
     private readonly List<Behaviour> lateUpdates = new(32);
-    private Scene? gatheredScene;
-    private int gatheredActiveVersion;
-    private int gatheredPersistentVersion;
+    private readonly Gathered updatesGathered = new();
+    private readonly Gathered lateGathered = new();
 
     public FrameLists(SceneRegistry scenes) => this.scenes = scenes;
 
@@ -24,7 +26,15 @@ internal sealed class FrameLists
     {
         get
         {
-            Refresh();
+            var active = scenes.ActiveScene;
+            var persistent = scenes.Persistent;
+            if (!updatesGathered.Matches(active, active.updateVersion, persistent.updateVersion))
+            {
+                updates.Clear();
+                GatherUpdates(persistent.roots);
+                GatherUpdates(active.roots);
+                updatesGathered.Set(active, active.updateVersion, persistent.updateVersion);
+            }
             return updates;
         }
     }
@@ -34,40 +44,61 @@ internal sealed class FrameLists
     {
         get
         {
-            Refresh();
+            var active = scenes.ActiveScene;
+            var persistent = scenes.Persistent;
+            if (!lateGathered.Matches(active, active.lateVersion, persistent.lateVersion))
+            {
+                lateUpdates.Clear();
+                GatherLate(persistent.roots);
+                GatherLate(active.roots);
+                lateGathered.Set(active, active.lateVersion, persistent.lateVersion);
+            }
             return lateUpdates;
         }
     }
 
-    private void Refresh()
+    // The walks run in the frames where something came or went: they read the lists as spans.
+    private void GatherUpdates(List<SceneObject> objects)
     {
-        var active = scenes.ActiveScene;
-        var persistent = scenes.Persistent;
-        if (active == gatheredScene && active.version == gatheredActiveVersion && persistent.version == gatheredPersistentVersion) return;
-        updates.Clear();
-        lateUpdates.Clear();
-        Gather(persistent.roots);
-        Gather(active.roots);
-        gatheredScene = active;
-        gatheredActiveVersion = active.version;
-        gatheredPersistentVersion = persistent.version;
+        foreach (var o in CollectionsMarshal.AsSpan(objects))
+        {
+            if (!o.ActiveInHierarchy) continue;
+            foreach (var b in CollectionsMarshal.AsSpan(o.behaviours))
+            {
+                if (b.notifiedEnabled && ((b.hooks & FrameHooks.Update) != 0 || !b.started)) updates.Add(b);
+            }
+            if (o.children.Count > 0) GatherUpdates(o.children);
+        }
     }
 
-    private void Gather(List<SceneObject> objects)
+    private void GatherLate(List<SceneObject> objects)
     {
-        for (int i = 0; i < objects.Count; i++)
+        foreach (var o in CollectionsMarshal.AsSpan(objects))
         {
-            var o = objects[i];
             if (!o.ActiveInHierarchy) continue;
-            var bs = o.behaviours;
-            for (int j = 0; j < bs.Count; j++)
+            foreach (var b in CollectionsMarshal.AsSpan(o.behaviours))
             {
-                var b = bs[j];
-                if (!b.notifiedEnabled) continue;
-                if ((b.hooks & FrameHooks.Update) != 0 || !b.started) updates.Add(b);
-                if ((b.hooks & FrameHooks.LateUpdate) != 0) lateUpdates.Add(b);
+                if (b.notifiedEnabled && (b.hooks & FrameHooks.LateUpdate) != 0) lateUpdates.Add(b);
             }
-            Gather(o.children);
+            if (o.children.Count > 0) GatherLate(o.children);
+        }
+    }
+
+    // The scenes and their versions a list was last gathered at.
+    private sealed class Gathered
+    {
+        private Scene? scene;
+        private int activeVersion;
+        private int persistentVersion;
+
+        public bool Matches(Scene active, int activeAt, int persistentAt) =>
+            ReferenceEquals(active, scene) && activeAt == activeVersion && persistentAt == persistentVersion;
+
+        public void Set(Scene active, int activeAt, int persistentAt)
+        {
+            scene = active;
+            activeVersion = activeAt;
+            persistentVersion = persistentAt;
         }
     }
 }

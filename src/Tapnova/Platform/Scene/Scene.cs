@@ -6,10 +6,11 @@ public sealed class Scene
     internal readonly List<SceneObject> roots = new();
 
     /// <summary>
-    /// Moves on whenever the set or the order of the enabled behaviours in this scene may have
-    /// changed, so that the frame loop gathers them again only then (<see cref="FrameLists"/>).
+    /// Move on whenever the set or the order of the enabled behaviours with an Update (or still to
+    /// start), and of those with a LateUpdate, may have changed in this scene, so that the frame
+    /// loop gathers each list again only then (<see cref="FrameLists"/>).
     /// </summary>
-    internal int version;
+    internal int updateVersion, lateVersion;
 
     internal Scene(string name, bool persistent = false)
     {
@@ -65,7 +66,19 @@ public sealed class Scene
         behaviour.owner?.RemoveBehaviour(behaviour);
     }
 
-    internal void Changed() => version++;
+    /// <summary>The tree changed (an object came, went or moved): both lists may have.</summary>
+    internal void Changed()
+    {
+        updateVersion++;
+        lateVersion++;
+    }
+
+    /// <summary>A behaviour with these callbacks was enabled, disabled or started.</summary>
+    internal void Changed(FrameHooks lists)
+    {
+        if ((lists & FrameHooks.Update) != 0) updateVersion++;
+        if ((lists & FrameHooks.LateUpdate) != 0) lateVersion++;
+    }
 
     public override string ToString() => Name;
 }

@@ -241,12 +241,8 @@ public class SceneObject
     internal void RefreshHierarchy()
     {
         if (destroyed) return;
-        bool active = activeSelf && (parent == null || parent.activeInHierarchy);
-        if (active != activeInHierarchy)
-        {
-            activeInHierarchy = active;
-            scene?.Changed();
-        }
+        // The frame's lists hear of this through the behaviours it enables or disables.
+        activeInHierarchy = activeSelf && (parent == null || parent.activeInHierarchy);
         for (int i = 0; i < behaviours.Count; i++) behaviours[i].RefreshState();
         for (int i = 0; i < children.Count; i++) children[i].RefreshHierarchy();
     }
@@ -277,7 +273,6 @@ public class SceneObject
         if (behaviour.owner != null) throw new InvalidOperationException("A behaviour belongs to one object only.");
         behaviour.owner = this;
         behaviours.Add(behaviour);
-        scene?.Changed();
         if (!destroyed) behaviour.RefreshState();
         return behaviour;
     }
@@ -400,13 +395,10 @@ public class SceneObject
         for (int i = 0; i < children.Count; i++) children[i].DestroySubtree();
     }
 
-    internal void RemoveBehaviour(Behaviour b)
-    {
-        if (behaviours.Remove(b)) scene?.Changed();
-    }
+    internal void RemoveBehaviour(Behaviour b) => behaviours.Remove(b);
 
-    /// <summary>Tells this object's scene that its enabled behaviours changed.</summary>
-    internal void SceneChanged() => scene?.Changed();
+    /// <summary>Tells this object's scene that a behaviour with these callbacks was enabled, disabled or started.</summary>
+    internal void SceneChanged(FrameHooks lists) => scene?.Changed(lists);
 
     public override string ToString() => Name;
 }
