@@ -5,7 +5,7 @@
 #   song cleared with every player box PERFECT, and a window under Xvfb whose screenshot must be
 #   written), and makes sure nothing was written inside the game's folder.
 #   Windows: the archive holds the executable, raylib's and SQLite's DLLs, the content and the texts.
-#   Every archive: under 90 MB.
+#   Every archive: under 90 MB. The Linux archive's AppStream metainfo passes appstreamcli.
 #
 #   tools/release-check.sh [--build] [DIR]
 #
@@ -37,6 +37,7 @@ cleanup() {
   rm -rf "$work"
 }
 trap cleanup EXIT
+source "$root/tools/release/check-helpers.sh"
 fail() { echo "release check: FAILED: $*" >&2; exit 1; }
 ok() { echo "release check: ok: $*"; }
 
@@ -52,16 +53,22 @@ mkdir "$work/unpacked" "$work/elsewhere" "$work/data"
 tar -C "$work/unpacked" -xzf "$linux"
 game=$work/unpacked/tapnova-$version-linux-x64
 for f in Tapnova libraylib.so libe_sqlite3.so content/SongData.json content/Fonts/DejaVuSans.ttf \
-         README.txt FONT-LICENSE.txt tapnova.desktop tapnova.png install-desktop-entry.sh; do
+         README.txt FONT-LICENSE.txt io.tapnova.Tapnova.desktop io.tapnova.Tapnova.metainfo.xml tapnova.png \
+         install-desktop-entry.sh; do
   [ -e "$game/$f" ] || fail "linux archive lacks $f"
 done
 [ -x "$game/Tapnova" ] || fail "linux archive: Tapnova is not executable"
+grep -qx 'StartupWMClass=Tapnova' "$game/io.tapnova.Tapnova.desktop" || fail "the desktop entry names no StartupWMClass"
+if command -v appstreamcli >/dev/null 2>&1; then
+  appstreamcli validate --no-net "$game/io.tapnova.Tapnova.metainfo.xml" >/dev/null || fail "appstreamcli refuses the metainfo"
+  ok "the metainfo passes appstreamcli validate"
+fi
 touch "$work/stamp"
 sleep 1 # so that anything written afterwards is newer than the stamp
 
 summary=$(cd "$work/elsewhere" && "$game/Tapnova" --headless --bot perfect --song tutorial --data-dir "$work/data")
 echo "release check: summary: $summary"
-field() { printf '%s' "$summary" | grep -o "\"$1\":[^,}]*" | head -1 | cut -d: -f2 | tr -d '"'; }
+field() { summary_field "$summary" "$1"; }
 [ "$(field ended)" = song_end ] || fail "headless game did not reach the song's end"
 [ "$(field misses)" = 0 ] || fail "headless perfect bot missed boxes"
 players=$(field player_boxes)
@@ -81,9 +88,7 @@ shot=$work/elsewhere/window.png
 (cd "$work/elsewhere" && DISPLAY=$display "$game/Tapnova" --song tutorial --bot perfect \
     --screenshot "$shot" --quit-after 6 --data-dir "$work/data" >/dev/null) || fail "the window did not run"
 [ -s "$shot" ] || fail "no screenshot"
-# A PNG's size stands in its header: width and height at bytes 16 to 23.
-[ "$(head -c 8 "$shot" | od -An -tx1 | tr -d ' \n')" = 89504e470d0a1a0a ] || fail "the screenshot is not a PNG"
-wh=$(od -An -j16 -N8 -tu1 "$shot" | awk '{ printf "%dx%d", $3 * 256 + $4, $7 * 256 + $8 }')
+wh=$(png_size "$shot") || fail "the screenshot is not a PNG"
 [ "$wh" = 540x960 ] || fail "screenshot is $wh, not 540x960"
 [ "$(stat -c %s "$shot")" -gt 20000 ] || fail "the screenshot looks empty"
 cp "$shot" "$dir/linux-window.png"

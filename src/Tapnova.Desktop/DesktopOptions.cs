@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Tapnova.Rules.Options;
 using Tapnova.Session.Options;
 
 namespace Tapnova.Desktop;
@@ -24,7 +25,7 @@ public sealed class DesktopOptions
         OptionKinds.Number("--audio-delay", "S", "seconds", "hold the audio back S seconds (shows the count-down start)", 0, 60);
 
     public static readonly Option<string?> ClockLog =
-        OptionKinds.Text("--clock-log", "FILE", "a file name", "write the music clock of every frame as CSV (wall_s,stream_s,clock_s,event; bench/Desktop/clock_table.py reads it)");
+        OptionKinds.Text("--clock-log", "FILE", "a file name", "write the music clock of every frame as CSV (wall_s,stream_s,clock_s,event,sync_ms; bench/Desktop/clock_table.py reads it)");
 
     public static readonly Option<string?> Size =
         OptionKinds.Text("--size", "WxH", "WIDTHxHEIGHT", "window size in pixels, each side from " + MinSide + " to " + MaxSide + " (default 540x960)");
@@ -36,19 +37,26 @@ public sealed class DesktopOptions
 
     public string? SongId { get; private set; }
     public string Difficulty { get; private set; } = "normal";
-    public string? Bot { get; private set; }
+    public BotChoice? Bot { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public double? QuitAfterSeconds { get; private set; }
     public bool Stats { get; private set; }
     /// <summary>Where to write the music clock of every frame (CSV), or null.</summary>
     public string? ClockLogPath { get; private set; }
     public string? DataDir { get; private set; }
+    /// <summary>The gameplay options given with --option, for this run only.</summary>
+    public OptionOverrides OptionOverrides { get; private set; } = OptionOverrides.None;
     /// <summary>A script that plays the window (the same language as the headless player's scripts).</summary>
     public string? ScriptPath { get; private set; }
     /// <summary>Extra seconds before audio loads complete (to see the count-down path).</summary>
     public double AudioDelaySeconds { get; private set; }
+    /// <summary>--verbose: the developers' lines go to the log file and standard error too.</summary>
+    public bool Verbose { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
+
+    /// <summary>Paths to import before the window opens (--import PATH…); empty when none.</summary>
+    public IReadOnlyList<string> ImportPaths { get; private set; } = [];
 
     /// <summary>True when the help was asked for: print <see cref="Table"/>'s help and do nothing else.</summary>
     public bool HelpRequested { get; private set; }
@@ -72,6 +80,9 @@ public sealed class DesktopOptions
         o.ScreenshotPath = result.GetValue(Screenshot);
         o.QuitAfterSeconds = result.GetValue(QuitAfter);
         o.Stats = result.GetValue(StatsFlag);
+        o.Verbose = result.GetValue(SharedOptions.Verbose);
+        o.OptionOverrides = result.GetValue(SharedOptions.GameplayOption) ?? OptionOverrides.None;
+        o.ImportPaths = result.GetValue(SharedOptions.Import) ?? [];
         o.ClockLogPath = result.GetValue(ClockLog);
         o.AudioDelaySeconds = result.GetValue(AudioDelay) ?? 0;
         if (result.GetValue(Size) is string size && !o.TrySetSize(size, out error)) return null;

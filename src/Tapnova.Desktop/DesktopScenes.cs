@@ -26,7 +26,7 @@ public static class DesktopScenes
         if (input != null)
         {
             input.Lanes = new GameLanePoints();
-            if (options.Bot == "perfect") input.Extra = new PerfectBot(1f / 60f);
+            if (options.Bot is { } bot) input.Extra = Bots.Create(bot, 1f / 60f);
         }
 
         if (options.SongId == null) return SceneNames.Home;

@@ -1,6 +1,8 @@
+using Tapnova.Desktop.Diagnostics;
 using Tapnova.Headless;
 using Tapnova.Platform;
 using Tapnova.Session;
+using Tapnova.Session.Options;
 
 namespace Tapnova.Desktop;
 
@@ -12,9 +14,12 @@ namespace Tapnova.Desktop;
 /// </summary>
 public static class HeadlessMain
 {
-    public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
+    /// <summary>The process's headless run: its log file and crash reports go to its data folder.</summary>
+    public static int Run(string[] args) => Run(args, Console.Out, Console.Error, process: true);
 
-    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    public static int Run(string[] args, TextWriter output, TextWriter errors) => Run(args, output, errors, process: false);
+
+    private static int Run(string[] args, TextWriter output, TextWriter errors, bool process)
     {
         var options = HeadlessOptions.Parse(args, out var error);
         if (options == null)
@@ -27,18 +32,30 @@ public static class HeadlessMain
             HeadlessOptions.Table.WriteHelp(output);
             return 0;
         }
+        if (options.OptionOverrides.Count > 0) errors.WriteLine(GameOptionArgument.NotAppliedYet);
         if (!DataFolder.TryResolve(options.DataDir, out string dataFolder, out string folderError))
         {
             errors.WriteLine(folderError);
             return 2;
         }
         if (options.DataDir is null) DataFolder.Current = dataFolder;
+        if (process)
+        {
+            GameLog.Start(dataFolder, GameLog.Verbose(options.Verbose));
+            CrashReport.UseFolder(dataFolder);
+        }
         // Debug lines stay quiet unless asked for; standard output holds only the summary.
         var level = Log.MinimumLevel;
         Log.MinimumLevel = ConsoleLogSink.ShowDebug ? LogLevel.Debug : LogLevel.Warning;
         HeadlessSummary? summary;
         try
         {
+            // An import alone prints its reports and ends: 0 when every song came in, 1 when one was refused.
+            if (options.ImportPaths.Count > 0)
+            {
+                int refused = ImportRun.Run(dataFolder, options.ImportPaths, output);
+                if (!options.SongGiven && options.ScriptPath == null) return refused > 0 ? 1 : 0;
+            }
             if (options.ScriptPath != null) return RunScript(options, output, errors);
             summary = new HeadlessGame(options, ClipLength).Run(out error);
         }
@@ -67,9 +84,9 @@ public static class HeadlessMain
     }
 
     /// <summary>
-    /// Length of an audio file: MP3 through the managed decoder, WAV from its header; −1 (a load
-    /// that fails, as it would in the window) when it is not a regular file within the size cap
-    /// or cannot be decoded.
+    /// Length of an audio file (MP3, Ogg Vorbis, WAV, told from its first bytes); −1 (a load that
+    /// fails, as it would in the window) when it is not a regular file within the size cap or
+    /// cannot be decoded.
     /// </summary>
     public static float? ClipLength(string path)
     {
@@ -78,33 +95,12 @@ public static class HeadlessMain
             Log.Warning("audio file not opened :: " + path + " (" + reason + ")");
             return -1f;
         }
-        try
+        double? seconds = AudioFiles.TryLength(path, out reason);
+        if (seconds is null)
         {
-            if (path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return WavLength(path) ?? -1f;
-            using var file = new NLayer.MpegFile(path);
-            return (float)file.Duration.TotalSeconds;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or NotSupportedException)
-        {
-            Log.Warning("audio file could not be decoded :: " + path + " :: " + e.Message);
+            Log.Warning("audio file could not be decoded :: " + path + " :: " + reason);
             return -1f;
         }
-    }
-
-    private static float? WavLength(string path)
-    {
-        var b = File.ReadAllBytes(path);
-        if (b.Length < 12 || b[0] != 'R' || b[1] != 'I' || b[2] != 'F' || b[3] != 'F') return null;
-        int pos = 12, byteRate = 0;
-        while (pos + 8 <= b.Length)
-        {
-            int size = BitConverter.ToInt32(b, pos + 4);
-            if (b[pos] == 'f' && b[pos + 1] == 'm' && b[pos + 2] == 't' && pos + 16 <= b.Length) byteRate = BitConverter.ToInt32(b, pos + 16);
-            if (b[pos] == 'd' && b[pos + 1] == 'a' && b[pos + 2] == 't' && b[pos + 3] == 'a')
-                return byteRate > 0 ? (float)size / byteRate : null;
-            if (size < 0) return null;
-            pos += 8 + size + (size & 1);
-        }
-        return null;
+        return (float)seconds.Value;
     }
 }

@@ -1,13 +1,33 @@
+using Tapnova.Desktop.Diagnostics;
+
 namespace Tapnova.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        // The headless player shares the data folder and the game library with the window,
-        // but never touches raylib.
-        if (Array.IndexOf(args, "--headless") >= 0)
-            return HeadlessMain.Run(args);
-        return WindowMain.Run(args);
+        if (Array.IndexOf(args, "--version") >= 0)
+        {
+            Console.WriteLine(GameVersion.Line);
+            return 0;
+        }
+        CrashReport.Install();
+        try
+        {
+            // The headless player shares the data folder and the game library with the window,
+            // but never touches raylib.
+            if (Array.IndexOf(args, "--headless") >= 0)
+                return HeadlessMain.Run(args);
+            return WindowMain.Run(args);
+        }
+        catch (Exception e)
+        {
+            CrashReport.Write(e);
+            return CrashReport.ExitCode;
+        }
+        finally
+        {
+            GameLog.Stop();
+        }
     }
 }

@@ -1,4 +1,5 @@
 using Tapnova.Desktop.Audio;
+using Tapnova.Desktop.Audio.Preview;
 using Tapnova.Desktop.Diagnostics;
 using Tapnova.Desktop.Input;
 using Tapnova.Desktop.Rendering;
@@ -9,6 +10,7 @@ using Tapnova.Desktop.Window;
 using Tapnova.Catalogue;
 using Tapnova.Platform;
 using Tapnova.Session;
+using Tapnova.Session.Options;
 using Tapnova.Settings;
 
 namespace Tapnova.Desktop;
@@ -16,6 +18,12 @@ namespace Tapnova.Desktop;
 /// <summary>Opens the game window and plays until it is closed.</summary>
 public static class WindowMain
 {
+    /// <summary>
+    /// The window's title, which the window system also takes for its class (WM_CLASS
+    /// "Tapnova"): the desktop entry's StartupWMClass names it, so the menu knows the window.
+    /// </summary>
+    public const string WindowTitle = "Tapnova";
+
     public static int Run(string[] args)
     {
         // The command line is read on a worker while the window opens, unless what it says may end
@@ -30,6 +38,19 @@ public static class WindowMain
             if (Refused(first, out int code)) return code;
             var chosen = first.Options!;
             (width, height) = (chosen.Width, chosen.Height);
+            if (first.Early is null)
+            {
+                // Files to import go into the data folder before anything reads it.
+                if (!DataFolder.TryResolve(chosen.DataDir, out string importFolder, out string importError))
+                {
+                    Console.Error.WriteLine(importError);
+                    return 2;
+                }
+                DataFolder.Current = importFolder;
+                StartLine.UseFolder(importFolder, chosen);
+                ImportRun.Run(importFolder, chosen.ImportPaths, Console.Out);
+                reading = Task.FromResult(first = first.Begin(fontFolder));
+            }
             // A song that is neither in the list nor an online one is refused before the window and the sound device open.
             if (chosen.SongId is not null && (!first.Early!.FolderReady(out string? songFolderError) || !GameSession.IsKnownSong(SongData.Load(), chosen.SongId)))
             {
@@ -38,11 +59,12 @@ public static class WindowMain
             }
         }
 
+        var icon = WindowIcon.DecodeAhead();
         // raylib says nothing while the window and the sound device open (a missing device is the
         // game's one line, a window that does not open is said below).
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.None);
         var audioDevice = RaylibAudioBackend.OpenDeviceAhead(reading.ContinueWith(r => r.Result.Settled, TaskScheduler.Default).Unwrap());
-        using var window = GameWindow.Open(width, height, "Tapnova", out string? windowError);
+        using var window = GameWindow.Open(width, height, WindowTitle, out string? windowError);
         var line = reading.Result;
         if (Refused(line, out int refusal)) return refusal;
         var options = line.Options!;
@@ -52,11 +74,29 @@ public static class WindowMain
             Console.Error.WriteLine(folderError);
             return 2;
         }
+        if (options.OptionOverrides.Count > 0) Console.Error.WriteLine(GameOptionArgument.NotAppliedYet);
         if (window == null)
         {
             Log.Error(windowError ?? "the window could not be opened");
             return 1;
         }
+        WindowIcon.Apply(icon);
+        try
+        {
+            return Play(window, options, early, args, fontFolder, audioDevice);
+        }
+        catch (Exception e)
+        {
+            // The window is still open: its last picture says what happened and where the report is.
+            string? report = CrashReport.Write(e);
+            CrashScreen.Show(window, fontFolder, report, options.ScreenshotPath,
+                automated: options.QuitAfterSeconds is not null || options.ScriptPath is not null);
+            return CrashReport.ExitCode;
+        }
+    }
+
+    private static int Play(GameWindow window, DesktopOptions options, EarlyStart early, string[] args, string fontFolder, Task<bool> audioDevice)
+    {
         var keys = early.Keys;
         AudioLead.Apply(early.LeadMilliseconds);
         using var fonts = new FontSet(fontFolder, early.Fonts);
@@ -72,6 +112,8 @@ public static class WindowMain
         var host = new GameHost(input);
         Screen.SetSize((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight);
         Services.Audio = audio;
+        using var previews = new RaylibPreviewPlayer(audio.IsDeviceReady);
+        Services.Preview = previews;
         Services.TextMeasure = new FontTextMeasure(painter);
         Services.Display = new WindowDisplay();
         GameSettings.UseKeys(keys);
@@ -92,7 +134,7 @@ public static class WindowMain
             QuitAfterSeconds = options.QuitAfterSeconds,
             ScreenshotPath = options.ScreenshotPath,
             Script = script?.Player,
-            Watch = script?.Watch,
+            Watch = script?.Watch ?? new Tapnova.Headless.GameWatch(),
             ClockLog = clockLog,
         };
         // The launcher in bench/Startup times the start-up to this line.
@@ -112,8 +154,11 @@ public static class WindowMain
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"stats alloc_in_play bytes {loop.PlayAllocatedBytes} frames {loop.PlayFrames} per_frame {(loop.PlayFrames > 0 ? (double)loop.PlayAllocatedBytes / loop.PlayFrames : 0):0.00}"));
             Console.WriteLine("stats game " + loop.Tally.Summary());
+            foreach (var line in loop.Sync.Summaries()) Console.WriteLine("stats sync " + line);
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"stats input key_presses {input.KeyPresses} pointer_presses {input.PointerPresses} polls {input.Polls} poll_gap_ms p50 {input.PollGaps.PercentileMs(50):0.00} p99 {input.PollGaps.PercentileMs(99):0.00} max {input.PollGaps.PercentileMs(100):0.00}"));
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"stats preview started {previews.Started} longest_frame_ms {previews.LongestFrameMs:0.000}"));
             Console.WriteLine("stats boxes max " + renderer.MaxBoxes + " frames_with_16 " + renderer.FramesWithSixteenBoxes);
             foreach (string screen in loop.Screens.Lines()) Console.WriteLine(screen);
         }

@@ -58,7 +58,7 @@ public static class DenseChart
     }
 
     /// <summary>A section with its first note at the bottom and the held notes spread up the box.</summary>
-    private static string Section(double time, int lane, bool player, double length, int notes, CultureInfo inv)
+    internal static string Section(double time, int lane, bool player, double length, int notes, CultureInfo inv)
     {
         var b = new StringBuilder();
         b.Append(inv, $"{{\"num\":{notes},\"note_id\":{lane},\"mustHitSection\":{(player ? "true" : "false")},\"length\":{length:0.###},\"start_time\":{time:0.###},\"notes\":[");

@@ -8,19 +8,25 @@ namespace Tapnova.Desktop.Diagnostics;
 
 /// <summary>
 /// The music clock of every frame, as a CSV file for measuring it (--clock-log FILE):
-/// <c>wall_s,stream_s,clock_s,event</c>. wall_s is the monotonic stopwatch when the clock was
+/// <c>wall_s,stream_s,clock_s,event,sync_ms</c>. wall_s is the monotonic stopwatch when the clock was
 /// read (seconds since the log began), stream_s the position the audio stream last reported,
 /// clock_s the music clock the game used; both are empty while no song plays. The event is
 /// empty or one word: "stopwatch" when the clock stopped trusting the stream that frame, "snap"
-/// when it jumped to the stream, "spawn" when a box was placed. Lines are written as bytes into
-/// a buffer made once and go to the file in blocks, so the log allocates nothing in play either.
+/// when it jumped to the stream, "spawn" when a box was placed. sync_ms is the sync error of a
+/// player's box that crossed the touch line in that frame (its crossing on the music clock less
+/// the time it is due, late above 0; the largest if several crossed), empty in other frames. Lines are written as bytes into
+/// a buffer made once and go to the file in blocks of a second or two of lines, so the log
+/// allocates nothing in play either, and a run that is killed keeps all but its last lines.
 /// </summary>
 public sealed class ClockLog : IDisposable
 {
-    public const string Header = "wall_s,stream_s,clock_s,event";
+    public const string Header = "wall_s,stream_s,clock_s,event,sync_ms";
 
     private readonly SafeFileHandle file;
     private readonly byte[] buffer = new byte[1 << 16];
+
+    /// <summary>The buffer goes to the file once it holds this much (about a hundred lines).</summary>
+    private const int BlockBytes = 4096;
     private int used;
     private long written;
     private readonly double origin = MusicClock.StopwatchSeconds();
@@ -51,8 +57,8 @@ public sealed class ClockLog : IDisposable
         }
     }
 
-    /// <summary>Writes the line of the frame that just ran.</summary>
-    public void RecordFrame()
+    /// <summary>Writes the line of the frame that just ran, with the sync error of a box that crossed the line in it (NaN: none).</summary>
+    public void RecordFrame(double syncMs)
     {
         var game = GameController.THIS;
         var channel = game?.musicController?.musicPlayer?.audioSource as RaylibAudioChannel;
@@ -74,13 +80,13 @@ public sealed class ClockLog : IDisposable
         }
         bool playing = channel is { IsPlaying: true };
         double wall = (playing ? channel!.SampledAt : MusicClock.StopwatchSeconds()) - origin;
-        Write(wall, playing ? channel!.StreamPosition : double.NaN, playing ? channel!.ClockTime : double.NaN, ev);
+        Write(wall, playing ? channel!.StreamPosition : double.NaN, playing ? channel!.ClockTime : double.NaN, ev, syncMs);
     }
 
     /// <summary>One line from its values (NaN writes an empty field).</summary>
-    public void Write(double wall, double stream, double clock, string ev)
+    public void Write(double wall, double stream, double clock, string ev, double syncMs = double.NaN)
     {
-        if (buffer.Length - used < 128) Flush();
+        if (used >= BlockBytes) Flush();
         var span = buffer.AsSpan(used);
         int n = 0;
         n += Number(span[n..], wall);
@@ -90,14 +96,16 @@ public sealed class ClockLog : IDisposable
         n += Number(span[n..], clock);
         span[n++] = (byte)',';
         for (int i = 0; i < ev.Length && i < 16; i++) span[n++] = (byte)ev[i];
+        span[n++] = (byte)',';
+        n += Number(span[n..], syncMs, "0.000");
         span[n++] = (byte)'\n';
         used += n;
     }
 
-    private static int Number(Span<byte> into, double value)
+    private static int Number(Span<byte> into, double value, string format = "0.000000")
     {
         if (double.IsNaN(value) || double.IsInfinity(value)) return 0;
-        return value.TryFormat(into, out int count, "0.000000", CultureInfo.InvariantCulture) ? count : 0;
+        return value.TryFormat(into, out int count, format, CultureInfo.InvariantCulture) ? count : 0;
     }
 
     private void Flush()

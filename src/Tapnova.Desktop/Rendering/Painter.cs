@@ -54,6 +54,11 @@ public sealed class Painter
     public void GradientH(float x, float y, float w, float h, Color left, Color right)
         => Raylib.DrawRectangleGradientH((int)(x * Scale), (int)(y * Scale), (int)MathF.Ceiling(w * Scale), (int)MathF.Ceiling(h * Scale), C(left), C(right));
 
+    /// <summary>A whole texture stretched over a rectangle (canvas units), tinted.</summary>
+    public void Texture(Texture2D texture, float x, float y, float w, float h, Color tint) =>
+        Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height),
+            new Rectangle(x * Scale, y * Scale, w * Scale, h * Scale), Vector2.Zero, 0f, C(tint));
+
     public void Circle(float x, float y, float r, Color c) => Raylib.DrawCircleV(P(x, y), r * Scale, C(c));
 
     public void CircleGradient(float x, float y, float r, Color inner, Color outer)

@@ -47,6 +47,7 @@ public sealed class SceneRenderer
     public void Draw(float canvasScale, float clock)
     {
         painter.Scale = canvasScale;
+        PictureArt.FreeLetGo();
         PrepareSceneSprites();
         queue.Build();
         var items = queue.Items;
@@ -154,7 +155,7 @@ public sealed class SceneRenderer
         if (t.Number is not int number) return text;
         int n = Math.Min(text.Length, composed.Length - 16);
         text.AsSpan(0, n).CopyTo(composed);
-        number.TryFormat(composed.AsSpan(n), out int digits, default, System.Globalization.CultureInfo.InvariantCulture);
+        TextVisual.FormatNumber(number, composed.AsSpan(n), out int digits);
         return composed.AsSpan(0, n + digits);
     }
 

@@ -59,6 +59,7 @@ public static class SpriteCatalog
         AdArt.Register(lib);
         StoreArt.Register(lib);
         HouseAdArt.Register(lib);
+        PictureArt.Register(lib);
         // the song list
         lib.AddFamily("disc", ListArt.Disc);
         lib.Add("star", ListArt.Star);

@@ -33,12 +33,12 @@ public sealed class EarlyStart
     private readonly Task playerData;
     private readonly Task<SongData> songList;
 
-    private EarlyStart(string? chosenFolder, string fontFolder)
+    private EarlyStart(string? chosenFolder, string fontFolder, Action<string>? onFolder)
     {
         Fonts = FontSet.RasteriseAhead(fontFolder);
         // The shared store is made here, on the main thread, so that the workers only read it.
         var resources = ResourceStore.Shared;
-        folder = Task.Run(() => FindFolder(chosenFolder));
+        folder = Task.Run(() => FindFolder(chosenFolder, onFolder));
         warm = Task.Run(() => Warm(resources));
         songList = Task.Run(SongData.Load);
         // Nothing more is read when the folder cannot be used: the start ends with its error.
@@ -51,7 +51,8 @@ public sealed class EarlyStart
     }
 
     /// <summary>Starts the work for the data folder chosen on the command line (null: the usual one) and the font folder.</summary>
-    public static EarlyStart Begin(string? chosenFolder, string fontFolder) => new(chosenFolder, fontFolder);
+    /// <param name="onFolder">Run on the worker as soon as the folder is known, before anything else reads it (the log file).</param>
+    public static EarlyStart Begin(string? chosenFolder, string fontFolder, Action<string>? onFolder = null) => new(chosenFolder, fontFolder, onFolder);
 
     /// <summary>Waits for the data folder: true when it can be used (it is then <see cref="DataFolder.Current"/>), else false and why.</summary>
     public bool FolderReady(out string? error)
@@ -61,10 +62,11 @@ public sealed class EarlyStart
     }
 
     // The folder, made the current data folder; or why it cannot be used.
-    private static (string? Folder, string? Error) FindFolder(string? chosen)
+    private static (string? Folder, string? Error) FindFolder(string? chosen, Action<string>? onFolder)
     {
         if (!DataFolder.TryResolve(chosen, out string dataFolder, out string error)) return (null, error);
         DataFolder.Current = dataFolder;
+        onFolder?.Invoke(dataFolder);
         StartupJitProfile.Start(dataFolder);
         return (dataFolder, null);
     }

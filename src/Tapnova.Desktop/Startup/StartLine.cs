@@ -1,8 +1,11 @@
+using Tapnova.Desktop.Diagnostics;
+
 namespace Tapnova.Desktop.Startup;
 
 /// <summary>
 /// The command line, read, and the start-up work it lets begin (<see cref="EarlyStart"/>);
-/// no work begins for a line that is refused (<see cref="Error"/>) or asks for help.
+/// no work begins for a line that is refused (<see cref="Error"/>) or asks for help, nor for one
+/// with files to import (they go into the data folder first: <see cref="Begin"/> then).
 /// </summary>
 public sealed class StartLine
 {
@@ -20,8 +23,18 @@ public sealed class StartLine
     public static StartLine Read(string[] args, string fontFolder)
     {
         var options = DesktopOptions.Parse(args, out var error);
-        if (options is null || options.HelpRequested) return new StartLine(options, error, null);
-        return new StartLine(options, null, EarlyStart.Begin(options.DataDir, fontFolder));
+        if (options is null || options.HelpRequested || options.ImportPaths.Count > 0) return new StartLine(options, error, null);
+        return new StartLine(options, null, EarlyStart.Begin(options.DataDir, fontFolder, folder => UseFolder(folder, options)));
+    }
+
+    /// <summary>The same line with its start-up work begun (after the imports, in the folder they went to).</summary>
+    public StartLine Begin(string fontFolder) => new(Options, Error, EarlyStart.Begin(Options!.DataDir, fontFolder, null));
+
+    /// <summary>What follows the data folder at once: the log file and the crash reports go there.</summary>
+    public static void UseFolder(string folder, DesktopOptions options)
+    {
+        GameLog.Start(folder, GameLog.Verbose(options.Verbose));
+        CrashReport.UseFolder(folder);
     }
 
     /// <summary>

@@ -63,6 +63,9 @@ public sealed class WindowLoop
     /// <summary>The grades and misses of the games played (for --stats).</summary>
     public GameTally Tally { get; } = new();
 
+    /// <summary>The sync error of the boxes of the games played (for --stats and the clock log).</summary>
+    public SyncWatch Sync { get; } = new();
+
     /// <summary>Gets a line for every frame (--clock-log), or null.</summary>
     public ClockLog? ClockLog { get; set; }
 
@@ -72,7 +75,7 @@ public sealed class WindowLoop
     /// <summary>A script playing the window (--script): it readies each frame's input, asks for screenshots, and ends the loop when it is done.</summary>
     public Tapnova.Headless.ScriptPlayer? Script { get; set; }
 
-    /// <summary>Follows the games played under a script, for its report.</summary>
+    /// <summary>Follows the games played, for a script's report and the sync error of --stats and the clock log.</summary>
     public Tapnova.Headless.GameWatch? Watch { get; set; }
 
     /// <summary>Called once, right after the first picture was put in the window (start-up timing).</summary>
@@ -110,7 +113,8 @@ public sealed class WindowLoop
             host.Tick(dt);
             Watch?.AfterFrame();
             Tally.Watch();
-            ClockLog?.RecordFrame();
+            if (Watch != null) Sync.Follow(Watch);
+            ClockLog?.RecordFrame(Sync.LastFrameMs);
             input.Poll(pacer.Now);
 
             double t1 = pacer.Now;

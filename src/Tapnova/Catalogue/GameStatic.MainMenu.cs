@@ -9,25 +9,43 @@ public sealed partial class GameStatic
     /// <summary>The controller of the song list while its scene is open (it registers itself).</summary>
     public MainUI? mainUI;
 
-    private readonly List<string> songsToAnnounce = new();
+    /// <summary>The song the song list shows, selected, when it next opens (a game's way back to it); it takes it once.</summary>
+    public string? listFocusSongId;
 
     /// <summary>
     /// Unlocks the next song of a list when a game of the song before it ends; a song that was
-    /// locked until now waits to be announced on the song list's unlock screen.
+    /// locked until now waits to be announced on the song list's unlock screen. The waiting songs
+    /// are stored ("songs_to_announce"), so that a restart does not lose them.
     /// </summary>
     public void UnlockByProgression(string songID)
     {
         bool wasLocked = !isSongUnlock(songID);
         setSongStatus(songID, 1);
-        if (wasLocked && !songsToAnnounce.Contains(songID)) songsToAnnounce.Add(songID);
+        if (!wasLocked || string.IsNullOrEmpty(songID) || songID.Contains(',')) return;
+        var waiting = SongsToAnnounce();
+        if (waiting.Contains(songID)) return;
+        waiting.Add(songID);
+        Prefs.SetString(PlayerKeys.SongsToAnnounce, IdList.Join(waiting));
     }
 
-    /// <summary>The songs unlocked by progression since the song list last took them, oldest first.</summary>
-    public List<string> TakeSongsToAnnounce()
+    /// <summary>The songs unlocked by progression and not announced yet, oldest first (once each).</summary>
+    public static List<string> SongsToAnnounce()
     {
-        var taken = new List<string>(songsToAnnounce);
-        songsToAnnounce.Clear();
-        return taken;
+        var ids = new List<string>();
+        foreach (var id in IdList.Split(Prefs.GetString(PlayerKeys.SongsToAnnounce, "")))
+            if (id.Length > 0 && !ids.Contains(id)) ids.Add(id);
+        return ids;
+    }
+
+    /// <summary>The songs have been announced (or the player moved on past them): they no longer wait.</summary>
+    public static void SongsAnnounced(IEnumerable<string> songIDs)
+    {
+        var waiting = SongsToAnnounce();
+        int before = waiting.Count;
+        foreach (var id in songIDs) waiting.Remove(id);
+        if (waiting.Count == before) return;
+        if (waiting.Count == 0) Prefs.DeleteKey(PlayerKeys.SongsToAnnounce);
+        else Prefs.SetString(PlayerKeys.SongsToAnnounce, IdList.Join(waiting));
     }
 
     // The song list's own back-key rules; in every other scene the scene's controller has the key.
@@ -35,6 +53,6 @@ public sealed partial class GameStatic
     {
         var menu = mainUI;
         if (menu == null || !SceneObject.Exists(menu.Owner) || !menu.IsActiveAndEnabled) return;
-        if (Input.TakeKeyDown(Key.Escape)) menu.OnDeviceBack();
+        if (Input.TakeKeyDownToRoute(Key.Escape)) menu.OnDeviceBack();
     }
 }

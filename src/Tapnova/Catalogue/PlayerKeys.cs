@@ -26,6 +26,10 @@ public static class PlayerKeys
     public const string NumberTimePlayGame = "number_time_play_game";
     public const string NumberTimePlaySong = "number_time_play_song";
     public const string Rated = "Rated";
+    /// <summary>The difficulty last chosen on the mode screen (0 easy, 1 normal, 2 hard).</summary>
+    public const string ModeDifficulty = "mode_difficulty";
+    /// <summary>Songs unlocked by playing on that the song list has still to announce (ids joined by ",").</summary>
+    public const string SongsToAnnounce = "songs_to_announce";
 
     /// <summary>Key of the stored online-songs list (a ".dat" value file).</summary>
     public const string ListSongsYoutube = "list_songs_youtube";

@@ -1,8 +1,18 @@
+using Tapnova.Platform;
+
 namespace Tapnova.Catalogue;
 
-/// <summary>Text helpers for search, and the network-failure notice.</summary>
-public static class StringUtils
+/// <summary>
+/// Text helpers for search and numbers, and the network-failure notice. As a component it gives
+/// each text of <see cref="tranlateText"/> its own object's name the first time it is shown, so
+/// that a screen can name its texts by what they say.
+/// </summary>
+public sealed class StringUtils : Behaviour
 {
+    /// <summary>Objects whose text becomes their own name.</summary>
+    public List<SceneObject?> tranlateText = new();
+
+    private bool named;
     /// <summary>The notice of a failure the network is to blame for (a song that could not be fetched).</summary>
     public const string NOTICE_ERROR_WRONG = "Mạng làm sao thế nhể, vui lòng thử lại sau!";
 
@@ -43,9 +53,16 @@ public static class StringUtils
         });
     }
 
-    /// <summary>The number with digit groups, in the player's locale ("12.345" in Vietnamese).</summary>
-    public static string getNumberDot(int number) =>
-        string.Format(System.Globalization.CultureInfo.CurrentCulture, "{0:#,###0}", number);
+    /// <summary>The number with a dot between thousands, as Vietnamese writes it ("12.345"), whatever the machine's locale.</summary>
+    public static string getNumberDot(int number) => Platform.TextVisual.NumberText(number);
+
+    public override void OnEnable()
+    {
+        if (named) return;
+        named = true;
+        foreach (var obj in tranlateText)
+            if (obj?.Visual is TextVisual text) text.Text = obj.Name;
+    }
 
     private static Dictionary<char, char> BuildFolding()
     {

@@ -7,24 +7,36 @@ namespace Tapnova.Chart;
 
 /// <summary>
 /// Finds a chart by name, rewrites its short keys (or reads them as their long forms, where that
-/// gives the same chart) and reads it. A chart stored in the storage
-/// folder ("/" + name + ".json") wins over the built-in resource "Level/" + name. Every failure
+/// gives the same chart) and reads it. A chart stored in the song's folder of the storage folder
+/// ("songs/" + song id + "/" + name + ".json", or an imported song's own folder) wins over the
+/// built-in resource "Level/" + name. Every failure
 /// (an unsafe name, no chart, not JSON, an element of the wrong kind, an unreadable file) gives one
 /// error line naming the chart and an empty chart; nothing is thrown.
 /// </summary>
 public static class ChartLoader
 {
     /// <summary>
-    /// Reads the stored chart of a plain name, or gives null when none is stored. Replaceable so
-    /// that tests can serve charts from their own folder.
+    /// Reads the stored chart of a song id and a plain chart name, or gives null when none is
+    /// stored. Replaceable so that tests can serve charts from their own folder.
     /// </summary>
-    internal static Func<string, string?> StoredChartReader { get; set; } = ReadStoredChart;
+    internal static Func<string, string, string?> StoredChartReader { get; set; } = ReadStoredChart;
 
-    /// <summary>The file "/" + name + ".json" at the top of the storage folder, when it exists.</summary>
-    private static string? ReadStoredChart(string fileName)
+    /// <summary>
+    /// The file "songs/" + song id + "/" + name + ".json" of the storage folder, else the chart of
+    /// an imported song in its own folder, when it exists.
+    /// </summary>
+    private static string? ReadStoredChart(string songId, string fileName)
     {
-        string file = "/" + fileName + ".json";
-        return ImageDownloader.isFileExist(file) ? ImageDownloader.loadText(file) : null;
+        if (songId.Length > 0)
+        {
+            string file = SongFolders.ChartName(songId, fileName);
+            // Anything under the chart's name counts as the stored chart, so that a folder or a pipe
+            // there is reported (and read as no chart) rather than passed over in silence.
+            string? path = SafePath.CombineRelative(DataFolder.Current, file);
+            if (path is not null && LocalFile.KindOf(path, followLinks: false) != LocalFileKind.Missing) return ImageDownloader.loadText(file);
+        }
+        string? imported = ImportedFolder.ChartRelativePath(fileName);
+        return imported is not null && ImageDownloader.isFileExist(imported) ? ImageDownloader.loadText(imported) : null;
     }
 
     public static void Load(LevelData level, string fileName)
@@ -40,7 +52,7 @@ public static class ChartLoader
         Utf8Text utf8;
         try
         {
-            string? stored = StoredChartReader(fileName);
+            string? stored = StoredChartReader(level.songID, fileName);
             if (stored is not null) utf8 = Utf8Text.FromString(stored);
             else if (!ResourceStore.Shared.TryLoadUtf8("Level/" + fileName, out utf8))
             {
@@ -58,6 +70,18 @@ public static class ChartLoader
             if (utf8.Length == 0) Fail(level, fileName, "the chart is empty");
             else LoadUtf8(level, fileName, utf8.Span);
         }
+    }
+
+    /// <summary>
+    /// A chart from a file's bytes (short or long keys), read as the game reads a stored chart; null
+    /// (and the error line) when they are not a chart the game could play: not one, or one with no segment.
+    /// </summary>
+    public static LevelData? Read(ReadOnlySpan<byte> utf8, string name = "chart")
+    {
+        var level = new LevelData();
+        if (utf8.IsEmpty) Fail(level, name, "the chart is empty");
+        else LoadUtf8(level, name, utf8);
+        return level.listSegments.Count == 0 ? null : level;
     }
 
     /// <summary>Reads a chart from its UTF-8 text (short or long keys).</summary>

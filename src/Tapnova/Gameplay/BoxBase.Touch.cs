@@ -26,7 +26,8 @@ public sealed partial class BoxBase
         var map = gc.mapData;
         if (isLong)
         {
-            StartHold(startSizeY);
+            // The board has scrolled on since the press: the held fill starts where the line is now.
+            StartHold(startSizeY + gc.TouchLift);
             canTouchLong = true;
             setDotsPosition(0f);
             if (isOpponent) map?.opPlayer?.SingLongStart(lane);

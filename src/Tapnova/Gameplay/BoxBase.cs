@@ -70,7 +70,7 @@ public sealed partial class BoxBase : Behaviour
         visuals.Bind(Owner);
     }
 
-    // One physics step after a box is prepared its start routine runs (see initBox).
+    // One physics step after a box is prepared its start routine shows it (see initBox).
     private bool startRoutinePending;
     private float startRoutineElapsed;
 
@@ -93,7 +93,11 @@ public sealed partial class BoxBase : Behaviour
     public void initBox(int id, int numNote, float speed, float length, List<MusicNoteData> notes,
         List<MusicNoteData> notesExtra, Vector3 position, int lane, bool isOpponent)
     {
+        // Cleared now, not in the start routine a physics step later: a box may be touched in
+        // between, and that touch must stand.
         isTouched = false;
+        isCalculateScore = false;
+        canTouchLong = false;
         this.speed = speed;
         boxID = id;
         num = numNote;
@@ -161,10 +165,8 @@ public sealed partial class BoxBase : Behaviour
         startRoutineElapsed += GameTime.DeltaTime;
         if (startRoutineElapsed < GameTime.FixedDeltaTime) return;
         startRoutinePending = false;
-        isTouched = false;
-        isCalculateScore = false;
-        canTouchLong = false;
-        visuals.OnStartRoutine();
+        // A box touched since it was placed has started its touched look already.
+        if (!isTouched) visuals.OnStartRoutine();
     }
 
     /// <summary>The box has left the board: back to its pool, per-use state cleared.</summary>

@@ -42,6 +42,24 @@ public sealed partial class GameController
         FrameScheduler.Start(AfterSecondThenAds("Game"), this);
     }
 
+    /// <summary>
+    /// Free play's way back from the results: the song list, through the overlay and the
+    /// end-of-game advertisement step, with the song just played in view and selected; once per game.
+    /// </summary>
+    public void BackToSongList()
+    {
+        if (!BeginLeaving()) return;
+        gameState = GAME_STATE.PRE_GAME_OVER;
+        SendComplete();
+        songListFocus = LevelController.ins?.GetCurrentSong()?.id;
+        GameFlow.PlaySFX("confirmMenu");
+        GameFlow.StartLoading();
+        FrameScheduler.Start(AfterSecondThenAds(SongListScene), this);
+    }
+
+    private const string SongListScene = "LevelSelect";
+    private string? songListFocus;
+
     /// <summary>Back home through the overlay and the end-of-game advertisement step; once per game.</summary>
     public void GoToHome()
     {
@@ -60,15 +78,15 @@ public sealed partial class GameController
     private IEnumerator<Wait> AfterSecondThenAds(string sceneName)
     {
         yield return Wait.Seconds(1f);
-        bool reloadGame = sceneName == "Game";
         GameFlow.ShowAdsAndLoading(true,
-            shown => { if (!shown) LeaveTo(reloadGame); },
-            () => LeaveTo(reloadGame));
+            shown => { if (!shown) LeaveTo(sceneName); },
+            () => LeaveTo(sceneName));
     }
 
-    private void LeaveTo(bool reloadGame)
+    private void LeaveTo(string sceneName)
     {
-        if (reloadGame) ReloadScene();
+        if (sceneName == "Game") ReloadScene();
+        else if (sceneName == SongListScene) GameFlow.Shell.OpenSongList(songListFocus);
         else SceneManager.LoadScene("Home");
     }
 

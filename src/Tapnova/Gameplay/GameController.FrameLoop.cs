@@ -15,6 +15,18 @@ public sealed partial class GameController
     // milliseconds over a long song, and the spawn height reads the gap between it and the music.
     private double notePlayClock;
 
+    /// <summary>
+    /// How far the board stands behind the frame clock, in seconds: the gap between the note
+    /// clock and the music clock that the boxes on the board are placed for. The container is
+    /// lifted by it at the box speed, so that when the music clock moves against the frame clock
+    /// (as it settles after the music starts, drifts, or jumps) every box on the board follows
+    /// it, not only those placed afterwards.
+    /// </summary>
+    private double boardOffset;
+
+    /// <summary>The board follows the music clock once the two have parted by more than this (seconds).</summary>
+    public const double BoardFollowSeconds = 0.0005;
+
     public override void Update()
     {
         HandleKeys();
@@ -30,6 +42,7 @@ public sealed partial class GameController
             ? currentTimePlayNote
             : (musicController?.GetCurrentTimePlay() ?? 0f) + timeMoving;
 
+        FollowMusicClock();
         GenerateNote();
         Scroll(dt);
         HandleTouches();
@@ -51,6 +64,18 @@ public sealed partial class GameController
     {
         containerHeight -= boxSpeed * (double)dt;
         var p = boxsContainer.LocalPosition;
-        boxsContainer.LocalPosition = new Vector3(p.X, (float)containerHeight, p.Z);
+        boxsContainer.LocalPosition = new Vector3(p.X, (float)(containerHeight + boxSpeed * boardOffset), p.Z);
+    }
+
+    /// <summary>
+    /// Moves the board to the music clock's offset from the frame clock once it has moved by more
+    /// than <see cref="BoardFollowSeconds"/>; before the music plays the two clocks are one.
+    /// </summary>
+    private void FollowMusicClock()
+    {
+        var mc = musicController;
+        if (mc == null || !mc.HasMusicStarted || currentTimePlayNote < timeMoving) return;
+        double offset = (double)currentTimePlayNote - currentTimePlayMusic;
+        if (Math.Abs(offset - boardOffset) > BoardFollowSeconds) boardOffset = offset;
     }
 }

@@ -133,9 +133,10 @@ public sealed partial class GameController
 
     public void _Replay()
     {
+        songOffsetMs = Settings.SongOffsets.Get(LevelController.ins?.GetCurrentSong()?.id ?? "");
         resetSpeed();
         _resetBox(true);
-        WarmPools();
+        PlanFlight();
         totalNumBoxPass = 0;
         score = 0;
         ClearRecord();

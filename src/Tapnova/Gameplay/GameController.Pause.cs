@@ -94,7 +94,7 @@ public sealed partial class GameController
 
     private void HandlePauseKeys()
     {
-        if (UiEventSystem.IsKeyboardHeld) return; // a window over the game has the keys (the settings)
+        // A window over the game (the settings) holds the keys: none of these reach the game then.
         // The window turns the player's bindings into these keys.
         if (Input.TakeKeyDown(KeyBindings.GameKey(KeyCommand.Retry))) Retry();
         if (Input.TakeKeyDown(KeyBindings.GameKey(KeyCommand.Pause)))

@@ -6,7 +6,8 @@ namespace Tapnova.Gameplay;
 
 /// <summary>
 /// The end of a song: its result is worked out and stored, the results screen shows it, and the
-/// player goes on (the next song, or home after the last: <see cref="NextLevel"/>) or plays it again.
+/// player goes on (the next song, or home after the last: <see cref="NextLevel"/>), plays it again,
+/// or, in free play, goes back to the song list (<see cref="BackToSongList"/>).
 /// </summary>
 public sealed partial class GameController
 {
@@ -33,8 +34,10 @@ public sealed partial class GameController
         GameFlow.StoreResult(result);
         SongFinished?.Invoke(result);
         if (resultsView == null) NextLevel();
-        else resultsView.Show(result, NextLevel, RetryFromResults);
+        else resultsView.Show(result, NextLevel, RetryFromResults, IsFreePlay ? BackToSongList : null);
     }
+
+    private static bool IsFreePlay => LevelController.ins is { gameMode: LevelController.GameMode.FreePlay };
 
     private void RetryFromResults() => Retry();
 
@@ -48,13 +51,14 @@ public sealed partial class GameController
         GameFlow.ProgressionComplete(LevelName(), score);
     }
 
-    // A graded hit: the distance of the middle of the box's lowest note from the line, in
-    // milliseconds at the board's speed (early below 0, late above).
+    // A graded hit: the distance of the middle of the box's lowest note from the line at the
+    // time of the press, the one the grade was made from, in milliseconds at the board's speed
+    // (early below 0, late above).
     private void RecordHit(BoxBase box, TextScoreBonusEffect.STATE grade)
     {
-        float ahead = box.BottomY + GameConfig.DEFAULT_BOX_SIZE * 0.5f - TouchLineY;
+        float ahead = box.BottomY + touchLift + GameConfig.DEFAULT_BOX_SIZE * 0.5f - TouchLineY;
         float errorMs = boxSpeed > 0f ? -ahead / boxSpeed * 1000f : 0f;
-        playRecord.AddHit(grade, errorMs, SongTime(), perfectContinueCount);
+        playRecord.AddHit(grade, errorMs, SongTime());
     }
 
     private float SongTime() => musicController?.GetCurrentTimePlay() ?? 0f;

@@ -4,7 +4,7 @@ using Tapnova.Platform;
 
 namespace Tapnova.Gameplay;
 
-/// <summary>Turning note groups into boxes, the box speed and travel time, counters and pools.</summary>
+/// <summary>Turning note groups into boxes, the box speed and travel time, counters, and the in-flight limit and pools a chart needs.</summary>
 public sealed partial class GameController
 {
     public const float DEFAULT_BOX_SIZE_OF_NOTE_SINGLE = SpawnRules.DEFAULT_BOX_SIZE_OF_NOTE_SINGLE;
@@ -42,13 +42,31 @@ public sealed partial class GameController
 
     private int ChartNumNote => musicController?.levelData.numNote ?? 0;
 
+    /// <summary>
+    /// Takes the next note group and makes its boxes, while fewer than the in-flight limit are on
+    /// the board and above it. One group a frame as a rule; further groups in the same frame only
+    /// while the next one would otherwise be placed less than <see cref="FlightPlan.PlaceAheadSeconds"/>
+    /// above the top line, so that no density of chart and no slow frame places a box late.
+    /// </summary>
     public void GenerateNote()
     {
         var mc = musicController;
         if (mc == null) return;
-        if (numBoxGen >= ChartNumNote || numBoxGen - numBoxPass >= GameConfig.MAX_NUM_BOX_GEN || !mc.CanGenerateNextNote()) return;
-        var group = mc.getNextNotes(false, currentTimePlayMusic);
-        if (group == null) return;
+        for (int taken = 0; taken < MaxGroupsPerFrame; taken++)
+        {
+            if (taken > 0 && !NextGroupIsDue(mc)) return;
+            if (numBoxGen >= ChartNumNote || numBoxGen - numBoxPass >= boxesInFlightLimit || !mc.CanGenerateNextNote()) return;
+            var group = mc.getNextNotes(false, currentTimePlayMusic);
+            if (group == null) return;
+            PlaceGroup(group);
+        }
+    }
+
+    /// <summary>Groups one frame may take when it has fallen behind.</summary>
+    public const int MaxGroupsPerFrame = 256;
+
+    private void PlaceGroup(List<SectionData> group)
+    {
         for (int index = 0; index < group.Count; index++)
         {
             var section = group[index];
@@ -61,6 +79,15 @@ public sealed partial class GameController
         }
     }
 
+    /// <summary>The next group must be placed now to keep its lead above the top line.</summary>
+    private bool NextGroupIsDue(MusicController mc)
+    {
+        var next = mc.PeekNextNotes();
+        if (next == null) return false;
+        float now = currentTimePlayMusic - LeadSeconds;
+        return now >= FlightPlan.PlaceBy(next[0].start_time, CurrentSpan());
+    }
+
     public void generateBox(List<MusicNoteData> listNote, List<MusicNoteData> listNoteExtra, int numNote, float lengthNote,
         float speed, float sizeY, bool mustHitSection, int noteId, int index)
     {
@@ -69,7 +96,8 @@ public sealed partial class GameController
         var box = obj.GetBehaviour<BoxBase>()!;
         var note0 = listNote[0];
         float anchorY = defaulBoxPos[0].LocalPosition.Y;
-        float y = SpawnRules.SpawnHeight(anchorY, boxSpeed, note0.startTime, currentTimePlayNote, currentTimePlayMusic);
+        // The board stands boardOffset behind the frame clock already: the box is placed against it.
+        float y = SpawnRules.SpawnHeight(anchorY, boxSpeed, note0.startTime, currentTimePlayNote, currentTimePlayMusic + (float)boardOffset, songOffsetMs);
 
         Vector3 position;
         int lane;
@@ -91,6 +119,7 @@ public sealed partial class GameController
         }
 
         numBoxGen++;
+        if (position.Y + ContainerHeight < topTransform.LocalPosition.Y) PlacedLate(position.Y + ContainerHeight);
         float length = lengthNote == 0f ? musicController!.levelData.minLength : lengthNote;
         box.initBox(numBoxGen, numNote, speed, length, listNote, listNoteExtra, position, lane, !mustHitSection);
         box.setScaleBox(sizeY, numNote);
@@ -112,34 +141,56 @@ public sealed partial class GameController
         lastGenerateBox = box;
     }
 
-    /// <summary>Boxes of each kind made ahead of play, so that a game's frames make no new objects.</summary>
+    /// <summary>Boxes of this game that were placed below the top line (none, unless the chart asks for more than can fly).</summary>
+    public int boxesPlacedLate;
+
+    // Said once a game: a box that shows up inside the board cannot be played as the chart means.
+    private void PlacedLate(float bottom)
+    {
+        if (boxesPlacedLate++ > 0) return;
+        Log.Warning("box placed late :: " + numBoxGen.ToString(System.Globalization.CultureInfo.InvariantCulture) +
+                    " at height " + bottom.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) +
+                    ", below the top line; the chart asks for more boxes in flight than " +
+                    boxesInFlightLimit.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Boxes of each kind made ahead of play at the least, so that a game's frames make no new objects.</summary>
     public int warmBoxCount = 24;
     public int warmTouchEffectCount = 24;
 
-    /// <summary>Fills the pools with inactive objects before play; the pools still grow if a game needs more.</summary>
-    public void WarmPools()
-    {
-        WarmBoxes(boxSquarePool, boxSquareTemplate, warmBoxCount);
-        WarmBoxes(boxSquareLongPool, boxSquareLongTemplate, warmBoxCount);
-        if (touchEffectTemplate == null) return;
-        for (int i = touchEffectPool.listAvai.Count + touchEffectPool.listInUse.Count; i < warmTouchEffectCount; i++)
-        {
-            var obj = SceneObject.Instantiate(touchEffectTemplate, boxsContainer);
-            obj.SetActive(false);
-            touchEffectPool.listAvai.Add(obj);
-        }
-    }
+    /// <summary>What the chart of this game asks of the board (worked out at every game start).</summary>
+    public FlightPlan flightPlan = new();
 
-    private void WarmBoxes(PoolSceneObject pool, SceneObject? template, int count)
+    /// <summary>Boxes allowed in flight in this game: <see cref="GameConfig.MAX_NUM_BOX_GEN"/>, or more if the chart needs more.</summary>
+    public int boxesInFlightLimit = 16;
+
+    public BoardSpan CurrentSpan() => new(defaulBoxPos[0].LocalPosition.Y, topTransform.LocalPosition.Y,
+        bottom1Transform.LocalPosition.Y, boxSpeed);
+
+    /// <summary>
+    /// Works out what the chart asks (<see cref="FlightPlan"/>), sets the in-flight limit and makes
+    /// the pools, the lists of the touch step and the streak texts big enough for it.
+    /// </summary>
+    public void PlanFlight()
     {
-        if (template == null) return;
-        for (int i = pool.listAvai.Count + pool.listInUse.Count; i < count; i++)
-        {
-            var obj = SceneObject.Instantiate(template, boxsContainer);
-            obj.GetBehaviour<BoxBase>()?.setInfo(this, pool);
-            obj.SetActive(false);
-            pool.listAvai.Add(obj);
-        }
+        var level = musicController?.levelData ?? new LevelData();
+        float effectSeconds = waitTouchEffect + 2f * JudgementRules.OFFSET_BOX_TOUCHED / Math.Max(boxSpeed, 1f);
+        var plan = FlightPlan.For(level, CurrentSpan(), effectSeconds);
+        flightPlan = plan;
+        boxesInFlightLimit = Math.Max(GameConfig.MAX_NUM_BOX_GEN, plan.BoxesInFlight);
+        Log.Debug("boxesInFlight :: " + plan.NeededInFlight + " - limit :: " + boxesInFlightLimit + " - touchEffects :: " + plan.TouchEffects);
+        if (plan.NeededInFlight > FlightPlan.MaxBoxesInFlight)
+            Log.Warning("chart :: " + level.songID + " needs " + plan.NeededInFlight + " boxes in flight; held at " +
+                        FlightPlan.MaxBoxesInFlight + ": some boxes will be placed late");
+        // The boxes of a group are placed together, past the limit.
+        int flying = Math.Min(boxesInFlightLimit - 1 + Math.Max(1, plan.LargestGroup), 2 * FlightPlan.MaxBoxesInFlight);
+        BoardPools.Fill(this, Math.Max(warmBoxCount, Math.Min(flying, plan.ShortBoxes)),
+            Math.Max(warmBoxCount, Math.Min(flying, plan.LongBoxes)),
+            Math.Max(warmTouchEffectCount, Math.Min(plan.TouchEffects, FlightPlan.MaxBoxesInFlight)));
+        heldThisFrame.EnsureCapacity(flying);
+        candidates.EnsureCapacity(flying);
+        touchedBoxs.EnsureCapacity(flying);
+        StreakTexts.Warm(plan.PlayerBoxes);
     }
 
     /// <summary>A box from the right pool, or a new one made from the template.</summary>
@@ -185,6 +236,8 @@ public sealed partial class GameController
         currentTimeMusic = 0f;
         numBoxGen = numBoxInScreen = numBoxPass = 0;
         containerHeight = 0.0;
+        boardOffset = 0.0;
+        boxesPlacedLate = 0;
         boxsContainer.LocalPosition = Vector3.Zero;
         touchedBoxs.Clear();
         lastGenerateBox = null;

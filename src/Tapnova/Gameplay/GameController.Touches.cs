@@ -18,6 +18,9 @@ public sealed partial class GameController
     /// </summary>
     private float touchLift;
 
+    /// <summary>The lift of the touch being handled (0 outside the touch step): how far the board has scrolled since it happened.</summary>
+    public float TouchLift => touchLift;
+
     private void HandleTouches()
     {
         int count = Input.BoardTouchCount;
@@ -43,12 +46,11 @@ public sealed partial class GameController
                 {
                     case TouchPhase.Began:
                     {
+                        // A press judges one box; every box it reaches keeps it from being an empty tap.
                         var boxes = getBoxTouched(pos, false, false);
-                        for (int i = 0; i < boxes.Count; i++)
-                        {
-                            handleTouchOnNote(boxes[i], i, pos);
-                            held.Add(boxes[i].Owner);
-                        }
+                        var judged = BoxToJudge(boxes, GetLanePress(world.X));
+                        if (judged != null) handleTouchOnNote(judged, 0, pos);
+                        for (int i = 0; i < boxes.Count; i++) held.Add(boxes[i].Owner);
                         HandleTouch(world, held);
                         break;
                     }
@@ -157,6 +159,25 @@ public sealed partial class GameController
             && (isLongNote || !box.isTouched);
     }
 
+    /// <summary>
+    /// The box a press judges: the earliest (lowest) of the boxes it reaches that is still to be
+    /// judged and inside the touch window, in the press's own lane if it has one there, else in
+    /// the lane beside it that the press reaches. A second box of the lane waits for a press of
+    /// its own. The candidates come lowest first.
+    /// </summary>
+    public BoxBase? BoxToJudge(List<BoxBase> boxes, int lane)
+    {
+        BoxBase? other = null;
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var box = boxes[i];
+            if (box.isOpponent || box.isTouched || !IsBoxTouchLine(box)) continue;
+            if (box.lane == lane) return box;
+            other ??= box;
+        }
+        return other;
+    }
+
     public void handleTouchOnNote(BoxBase box, int index, Vector2 pos)
     {
         if (!box.isOpponent) box.touchedBox(pos.Y - box.Owner.LocalPosition.Y, ContainerHeight);
@@ -171,10 +192,10 @@ public sealed partial class GameController
         box.getListNotes(h);
     }
 
+    /// <summary>A release ends the touch of a box it was on; it never judges a box.</summary>
     public void handleTouchEndOnNote(BoxBase box, int index, Vector2 pos)
     {
         if (box.Owner.IsDestroyed) return;
-        if (!box.isTouched) handleTouchOnNote(box, index, pos);
         box.touchEnd();
         lastTouchedObject = null;
         touchedBoxs.Remove(box.Owner);

@@ -19,6 +19,9 @@ public interface IGameShell
 
     /// <summary>Tells the player something went wrong (a toast in the application).</summary>
     void ShowNotice(string text);
+
+    /// <summary>Loads the song list, which opens with <paramref name="songId"/> (when given) in view and selected.</summary>
+    void OpenSongList(string? songId);
 }
 
 /// <summary>
@@ -36,6 +39,7 @@ public sealed class StandaloneGameShell : IGameShell
     public void EndLoading() => LoadingEnded++;
     public void ShowAdsAndLoading(bool isMain, Action<bool> cb, Action cbClose) => cb(false);
     public void ShowNotice(string text) => Log.Error("notice :: " + text);
+    public void OpenSongList(string? songId) => SceneManager.LoadScene("LevelSelect");
     public const string RevivePlacement = "revive";
 
     public void ShowRewardedAd(Action successCb, Action failCb, Action skipCb) =>

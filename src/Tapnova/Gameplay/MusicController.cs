@@ -156,40 +156,57 @@ public sealed partial class MusicController : Behaviour
     /// </summary>
     public List<SectionData>? GetNextNoteByData()
     {
+        var group = FindGroup(ref currentSegmentIndex, ref currentNoteIndex);
+        if (group == null) return null;
+        var first = group[0].notes[0];
+        if (first.isGenerate) return null;
+        first.isGenerate = true;
+        AdvanceGroup(ref currentSegmentIndex, ref currentNoteIndex, levelData.listSegments[currentSegmentIndex].notes.Count);
+        return group;
+    }
+
+    /// <summary>The group the walk hands out next, without taking it (null when there is none, or no chart).</summary>
+    public List<SectionData>? PeekNextNotes()
+    {
+        if (currentSong == null || !currentSong.hasSongData) return null;
+        int segment = currentSegmentIndex, index = currentNoteIndex;
+        var group = FindGroup(ref segment, ref index);
+        return group == null || group[0].notes[0].isGenerate ? null : group;
+    }
+
+    /// <summary>Steps the cursor over what holds no box and returns the group under it, or null at the end.</summary>
+    private List<SectionData>? FindGroup(ref int segment, ref int index)
+    {
         var segments = levelData.listSegments;
-        while (currentSegmentIndex < segments.Count)
+        while (segment < segments.Count)
         {
-            var groups = segments[currentSegmentIndex].notes;
-            if (currentNoteIndex >= groups.Count)
+            var groups = segments[segment].notes;
+            if (index >= groups.Count)
             {
-                AdvanceSegment();
+                AdvanceSegment(ref segment, ref index);
                 continue;
             }
-            var group = groups[currentNoteIndex];
+            var group = groups[index];
             if (group.Count == 0 || group[0].notes.Count == 0)
             {
-                AdvanceGroup(groups.Count);
+                AdvanceGroup(ref segment, ref index, groups.Count);
                 continue;
             }
-            var first = group[0].notes[0];
-            if (first.isGenerate) return null;
-            first.isGenerate = true;
-            AdvanceGroup(groups.Count);
             return group;
         }
         return null;
     }
 
-    private void AdvanceGroup(int groupCount)
+    private static void AdvanceGroup(ref int segment, ref int index, int groupCount)
     {
-        currentNoteIndex++;
-        if (currentNoteIndex >= groupCount) AdvanceSegment();
+        index++;
+        if (index >= groupCount) AdvanceSegment(ref segment, ref index);
     }
 
-    private void AdvanceSegment()
+    private static void AdvanceSegment(ref int segment, ref int index)
     {
-        currentSegmentIndex++;
-        currentNoteIndex = 0;
+        segment++;
+        index = 0;
     }
 
     public bool CanGenerateNextNote() => canGenerateNextNote;

@@ -29,6 +29,27 @@ public sealed class PoolSceneObject
 
     public void cacheNew(SceneObject obj) => listInUse.Add(obj);
 
+    /// <summary>The object handed out longest ago, handed out again (moved to the end of the in-use list); null when none is out.</summary>
+    public SceneObject? takeOldestInUse()
+    {
+        while (listInUse.Count > 0)
+        {
+            var obj = listInUse[0];
+            listInUse.RemoveAt(0);
+            if (obj.IsDestroyed) continue;
+            listInUse.Add(obj);
+            return obj;
+        }
+        return null;
+    }
+
+    /// <summary>Makes both lists hold <paramref name="count"/> objects without growing, so that play moves objects between them for free.</summary>
+    public void Reserve(int count)
+    {
+        listAvai.EnsureCapacity(count);
+        listInUse.EnsureCapacity(count);
+    }
+
     public void backToCache(SceneObject obj)
     {
         if (listInUse.Remove(obj)) listAvai.Add(obj);

@@ -42,6 +42,12 @@ public sealed class GameObserver
     public string Song { get; }
     public string Difficulty { get; }
 
+    /// <summary>The sync error of the player's boxes so far.</summary>
+    public SyncMeter Sync => sync;
+
+    /// <summary>The signed sync error in ms of a player's box that crossed the line in the last frame (the largest if several did); NaN when none did.</summary>
+    public double LastCrossingMs { get; private set; } = double.NaN;
+
     /// <summary>Frames seen so far.</summary>
     public int Frames { get; private set; }
 
@@ -62,6 +68,7 @@ public sealed class GameObserver
     public void AfterFrame()
     {
         watch.Stop();
+        LastCrossingMs = double.NaN;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Frames++;
         var gc = Controller;
@@ -103,8 +110,10 @@ public sealed class GameObserver
             accuracy = ResultRules.Accuracy(record.Perfect, record.Good, record.Cool, record.Misses),
             max_streak = record.MaxStreak,
             stars = gc.lastResult?.Stars ?? 0,
+            stored = gc.lastResult?.Stored ?? true,
             hit_error_mean_ms = record.MeanErrorMs,
             hit_error_max_ms = record.MaxErrorMs,
+            offset_ms = gc.songOffsetMs,
             sync_error_mean_ms = sync.MeanMs,
             sync_error_max_ms = sync.MaxMs,
             frame_logic_p50_us = stats.Percentile(50),
@@ -127,7 +136,7 @@ public sealed class GameObserver
         double songTime = gc.musicController?.GetCurrentTimePlay() ?? 0f;
         float line = gc.TouchLineY;
         float half = GameConfig.DEFAULT_BOX_SIZE * 0.5f;
-        double due0 = GameConfig.DELAY_TIME_PLAY_MUSIC + GameConfig.DELAY_TIME_CUSTOM_DEFAULT;
+        double due0 = gc.LeadSeconds;
         ObservePool(gc.boxSquarePool, line, half, due0, songTime);
         ObservePool(gc.boxSquareLongPool, line, half, due0, songTime);
         lastSongTime = songTime;
@@ -154,7 +163,8 @@ public sealed class GameObserver
             float prev = lastMid[slot];
             lastMid[slot] = mid;
             if (box.isOpponent || !(prev > line) || mid > line || box.listNotes.Count == 0) continue;
-            sync.AddCrossing(prev, mid, line, lastSongTime, songTime, box.listNotes[0].startTime + due0);
+            double ms = sync.AddCrossing(prev, mid, line, lastSongTime, songTime, box.listNotes[0].startTime + due0);
+            if (double.IsNaN(LastCrossingMs) || Math.Abs(ms) > Math.Abs(LastCrossingMs)) LastCrossingMs = ms;
         }
     }
 }

@@ -62,15 +62,17 @@ public sealed class HeadlessGame
     public bool Begin(out string? error)
     {
         error = null;
-        IInputSource input = Input ?? (options.Bot == BotKind.Perfect ? new PerfectBot(FrameSeconds) : NoInputSource.Instance);
+        IInputSource input = Input ?? Bots.Create(options.Bot, FrameSeconds) ?? NoInputSource.Instance;
         var host = new GameHost(input);
         Host = host;
         var audio = new VirtualAudioBackend { LengthResolver = clipLength, LoadDelayFrames = AudioLoadDelayFrames };
         Audio = audio;
         Services.Audio = audio;
 
-        string folder = DataFolder.Current;
-        if (options.DataDir is not null && !DataFolder.TryResolve(options.DataDir, out folder, out error)) return false;
+        // A folder named on the command line is the only one touched: the usual one is not even made.
+        string folder;
+        if (options.DataDir is null) folder = DataFolder.Current;
+        else if (!DataFolder.TryResolve(options.DataDir, out folder, out error)) return false;
         var songData = GameSession.Start(folder, options.Arguments, headless: true);
         GameSession.TryParseDifficulty(options.Difficulty, out var difficulty);
         if (!GameSession.StartFreePlay(songData, options.SongId, difficulty))

@@ -1,14 +1,12 @@
 using System.CommandLine;
+using Tapnova.Rules.Options;
 using Tapnova.Session.Options;
 
 namespace Tapnova.Headless;
 
-/// <summary>Which bot plays a headless game.</summary>
-public enum BotKind { Perfect, Idle }
-
 /// <summary>
 /// The command line of the headless player:
-/// <c>--headless --bot perfect|idle --song ID --difficulty easy|normal|hard [--data-dir DIR] [--max-seconds S] [--script FILE]</c>.
+/// <c>--headless --bot perfect|idle|jitter:SD[:SEED] --song ID --difficulty easy|normal|hard [--data-dir DIR] [--max-seconds S] [--script FILE]</c>.
 /// Its options are <see cref="Table"/>: the shared ones and its own; any other word is refused.
 /// </summary>
 public sealed class HeadlessOptions
@@ -23,11 +21,17 @@ public sealed class HeadlessOptions
         "Tapnova --headless: plays one game at 60 simulated frames per second and prints one JSON summary line.",
         [HeadlessFlag, .. SharedOptions.All, MaxSecondsOption]);
 
-    public BotKind Bot { get; private set; } = BotKind.Perfect;
+    public BotChoice Bot { get; private set; } = BotChoice.Perfect;
     public string SongId { get; private set; } = "tutorial";
     public string Difficulty { get; private set; } = "normal";
     public float MaxSeconds { get; private set; } = 600f;
     public string? DataDir { get; private set; }
+
+    /// <summary>The gameplay options given with --option, for this run only.</summary>
+    public OptionOverrides OptionOverrides { get; private set; } = OptionOverrides.None;
+
+    /// <summary>--verbose: the developers' lines go to the log file and standard error too.</summary>
+    public bool Verbose { get; private set; }
 
     /// <summary>A script to play (--script FILE): the session then opens at "Home" unless --song is given.</summary>
     public string? ScriptPath { get; private set; }
@@ -35,6 +39,9 @@ public sealed class HeadlessOptions
     /// <summary>Whether --song and --bot were given (a script session plays no bot and opens no song unless asked).</summary>
     public bool SongGiven { get; private set; }
     public bool BotGiven { get; private set; }
+
+    /// <summary>Paths to import before anything else (--import PATH…); empty when none.</summary>
+    public IReadOnlyList<string> ImportPaths { get; private set; } = [];
 
     /// <summary>True when the help was asked for: print <see cref="Table"/>'s help and do nothing else.</summary>
     public bool HelpRequested { get; private set; }
@@ -53,9 +60,9 @@ public sealed class HeadlessOptions
             return o;
         }
         if (result is null) return null;
-        if (result.GetValue(SharedOptions.Bot) is string bot)
+        if (result.GetValue(SharedOptions.Bot) is { } bot)
         {
-            o.Bot = bot == "idle" ? BotKind.Idle : BotKind.Perfect;
+            o.Bot = bot;
             o.BotGiven = true;
         }
         if (result.GetValue(SharedOptions.Song) is string song)
@@ -67,6 +74,9 @@ public sealed class HeadlessOptions
         if (result.GetValue(SharedOptions.Difficulty) is string difficulty) o.Difficulty = difficulty;
         if (result.GetValue(MaxSecondsOption) is double seconds) o.MaxSeconds = (float)seconds;
         o.DataDir = result.GetValue(SharedOptions.DataDir);
+        o.Verbose = result.GetValue(SharedOptions.Verbose);
+        o.OptionOverrides = result.GetValue(SharedOptions.GameplayOption) ?? OptionOverrides.None;
+        o.ImportPaths = result.GetValue(SharedOptions.Import) ?? [];
         return o;
     }
 }

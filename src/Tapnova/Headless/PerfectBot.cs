@@ -7,9 +7,12 @@ namespace Tapnova.Headless;
 /// <summary>
 /// Plays like a flawless finger, through the input model only: it watches the board and, in the
 /// frame in which the middle of a player box's lowest note crosses the touch line, puts a finger
-/// down on the box's lane at the line; it keeps a long box held until the box has scored its
+/// down on the box's lane at the line, at the instant within the frame that it crosses (the
+/// press's age); it keeps a long box held until the box has scored its
 /// hold, and lifts the finger below the box, where no other box can be. It never calls a box.
 /// One bot plays song after song (the window's --bot): what it pressed is forgotten with each new game.
+/// Given a press error (the jitter bot), it presses each box at the instant it has that far off its
+/// time, on the same path.
 /// </summary>
 public sealed class PerfectBot : IInputSource
 {
@@ -20,6 +23,7 @@ public sealed class PerfectBot : IInputSource
     private const int PressedMemory = 1024;
 
     private readonly float frameSeconds;
+    private readonly IPressError? error;
     private readonly Finger[] fingers = new Finger[MaxFingers];
     private readonly int[] pressed = new int[PressedMemory];
     private GameController? game;
@@ -35,7 +39,11 @@ public sealed class PerfectBot : IInputSource
         public bool began;
     }
 
-    public PerfectBot(float frameSeconds) => this.frameSeconds = frameSeconds;
+    public PerfectBot(float frameSeconds, IPressError? error = null)
+    {
+        this.frameSeconds = frameSeconds;
+        this.error = error;
+    }
 
     public void ReadFrame(InputFrame frame)
     {
@@ -74,11 +82,11 @@ public sealed class PerfectBot : IInputSource
         float line = gc.TouchLineY;
         float step = gc.boxSpeed * frameSeconds;
         float half = Chart.GameConfig.DEFAULT_BOX_SIZE * 0.5f;
-        PressDue(gc.boxSquarePool, frame, camera, line, step, half);
-        PressDue(gc.boxSquareLongPool, frame, camera, line, step, half);
+        PressDue(gc.boxSquarePool, frame, camera, line, step, half, gc.boxSpeed);
+        PressDue(gc.boxSquareLongPool, frame, camera, line, step, half, gc.boxSpeed);
     }
 
-    private void PressDue(PoolSceneObject pool, InputFrame frame, Camera camera, float line, float step, float half)
+    private void PressDue(PoolSceneObject pool, InputFrame frame, Camera camera, float line, float step, float half, float speed)
     {
         var inUse = pool.listInUse;
         for (int i = 0; i < inUse.Count; i++)
@@ -86,15 +94,21 @@ public sealed class PerfectBot : IInputSource
             var box = inUse[i].GetBehaviour<BoxBase>();
             if (box == null || box.isOpponent || box.isTouched || !inUse[i].ActiveInHierarchy) continue;
             if (WasPressed(box.boxID)) continue;
-            // The next scroll moves the box by one step; press in the frame that carries it across.
+            // The next scroll moves the box by one step; press in the frame that carries it across
+            // the line (with an error: across the height it has at the time of the press).
             float mid = box.BottomY + half;
-            if (mid - step > line) continue;
+            float target = error == null ? line : line - error.LateSeconds(box.boxID) * step / frameSeconds;
+            if (mid - step > target) continue;
             int slot = FreeSlot();
             if (slot < 0) return;
             MarkPressed(box.boxID);
             var screen = camera.WorldToScreen(new Vector3(box.Owner.Position.X, line, 0f));
             fingers[slot] = new Finger { active = true, id = nextFingerId++, box = box, boxID = box.boxID, screen = screen, began = true };
-            frame.AddTouch(fingers[slot].id, screen, TouchPhase.Began, default, boardOnly: true);
+            // The finger came down at the instant the middle crossed the line (or, with an error,
+            // the height it has at the press), inside the frame: the press's age is the rest of the
+            // frame's scroll past that height.
+            float age = Math.Clamp((target - (mid - step)) / speed, 0f, frameSeconds);
+            frame.AddTouch(new Touch(fingers[slot].id, screen, TouchPhase.Began, default, true) { Age = age });
         }
     }
 

@@ -5,7 +5,7 @@ public enum LogLevel { Debug, Warning, Error }
 /// <summary>One line of the log, as a sink receives it.</summary>
 public readonly record struct LogLine(LogLevel Level, string Message);
 
-/// <summary>Where log lines go. The console sink is the default; tests swap in a <see cref="MemoryLogSink"/>.</summary>
+/// <summary>Where log lines go. <see cref="Log.ProcessSink"/> is the default; tests swap in a <see cref="MemoryLogSink"/>.</summary>
 public interface ILogSink
 {
     void Write(in LogLine line);
@@ -17,7 +17,7 @@ public interface ILogSink
 /// </summary>
 public static class Log
 {
-    private static readonly ILogSink ConsoleSink = new ConsoleLogSink();
+    private static ILogSink processSink = new ConsoleLogSink();
 
     // The sink and the level belong to the current flow of execution: a value set at start-up
     // reaches everything the program runs after it, and a test that sets its own sink sees only
@@ -27,8 +27,18 @@ public static class Log
 
     public static ILogSink Sink
     {
-        get => FlowSink.Value ?? ConsoleSink;
+        get => FlowSink.Value ?? Volatile.Read(ref processSink);
         set => FlowSink.Value = value;
+    }
+
+    /// <summary>
+    /// Where the lines of every flow that set no sink of its own go: standard error, and once the
+    /// game has its data folder, the log file as well.
+    /// </summary>
+    public static ILogSink ProcessSink
+    {
+        get => Volatile.Read(ref processSink);
+        set => Volatile.Write(ref processSink, value);
     }
 
     /// <summary>Lowest level written; debug lines are cheap to skip in the frame loop.</summary>
@@ -65,6 +75,16 @@ public sealed class ConsoleLogSink : ILogSink
             LogLevel.Warning => "warning: " + line.Message,
             _ => "debug: " + line.Message,
         });
+    }
+}
+
+/// <summary>Passes each line to two sinks.</summary>
+public sealed class SplitLogSink(ILogSink first, ILogSink second) : ILogSink
+{
+    public void Write(in LogLine line)
+    {
+        first.Write(line);
+        second.Write(line);
     }
 }
 

@@ -82,15 +82,25 @@ internal static class GameHudBuilder
         return ui;
     }
 
+    public const string ReplayShowState = "Show";
+    public const float ReplayShowSeconds = 0.35f;
+
+    // The shade covers the board at once, and the panel springs open behind the offer through its
+    // animator handler; the texts and buttons stand still, so that a tap as it opens lands.
     private static SceneObject ReplayScreen(SceneObject root, GameUI ui)
     {
         var screen = new SceneObject("ReplayScreen", root);
         var shade = new SceneObject("Shade", screen);
         SceneArt.Rect(shade, new Vector2(1080f, 1920f), new Rgba(0.03f, 0.02f, 0.08f, 0.72f), RenderLayer.Screen, 80);
-        shade.AddBehaviour<UiTouchBlocker>(); // the offer is modal: no tap beside its buttons reaches the board
+        // The offer is modal: no tap beside its buttons reaches the board; it is the game's own
+        // screen, so the game's keys (retry) still act.
+        shade.AddBehaviour(new UiTouchBlocker { Keys = ModalKeys.Pass });
         var panel = new SceneObject("Panel", screen);
         var pv = SceneArt.Sprite(panel, "panel", new Vector2(860f, 900f), RenderLayer.Screen, 81);
         pv.Tint = SceneArt.Hex("#2C2450");
+        var show = screen.AddBehaviour<Shell.PlayOnShow>();
+        show.handler = Shell.AnimatedScale.Attach(panel, ReplayShowState, ReplayShowSeconds, 0.6f, 1f, Ease.OutBack);
+        show.state = ReplayShowState;
         var title = new SceneObject("Title", screen) { LocalPosition = new Vector3(0f, 300f, 0f) };
         SceneArt.Text(title, "Hết máu rồi!", 84f, SceneArt.Hex("#FFE066"), RenderLayer.Screen, 82);
         var hint = new SceneObject("Hint", screen) { LocalPosition = new Vector3(0f, 190f, 0f) };

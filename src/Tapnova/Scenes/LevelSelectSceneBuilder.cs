@@ -41,7 +41,7 @@ public static class LevelSelectSceneBuilder
         UiKit.Rect(back, "Veil", Vector2.Zero, new Vector2(UiCanvas.Width, UiCanvas.Height), UiColors.Night.WithAlpha(0.55f), sort: -90);
 
         var menu = UiKit.Node(root, "MainMenu");
-        BuildList(menu, list);
+        var (area, slider) = BuildList(menu, list);
         var top = TopBar.Build(root, main, list);
         var bottom = BottomStrip.Build(root, main);
 
@@ -57,13 +57,17 @@ public static class LevelSelectSceneBuilder
         UnlockSongScreen.Build(root, main);
         main.tutorial = TutorialView.Build(root, main);
         main.userUpdateController = UserNameView.Build(root);
-        BannerArea.Attach(root, bottom); // the banner lifts the bottom strip; rows scroll under the banner
+        // The banner lifts the bottom strip, and the list ends on the strip: its last row and the
+        // slider's lower end stay in sight. Laid out now, before the rows are first filled.
+        var banner = BannerArea.Attach(root, bottom);
+        banner.Lifted += lift => FitList(area, list, slider, lift);
+        banner.LayOutNow();
 
         root.AddBehaviour(list);
         root.AddBehaviour(main);
     }
 
-    private static void BuildList(SceneObject menu, ListSongController list)
+    private static (SceneObject, UiSlider) BuildList(SceneObject menu, ListSongController list)
     {
         var area = UiKit.Node(menu, "SongList", ListCentre,
             new RectVisual { Size = ListSize, Color = UiColors.Night.WithAlpha(0.35f), CornerRadius = 24f, Layer = RenderLayer.Screen, SortOrder = 0 });
@@ -75,15 +79,34 @@ public static class LevelSelectSceneBuilder
         view.RegisterTemplate(ListSongController.TextNoticeRowTemplate, SongRowBuilder.NoticeRow());
         list.scroller = view;
 
-        var slider = UiKit.Slider(menu, "ListSlider", new Vector2(ListCentre.X + ListSize.X * 0.5f + 40f, ListCentre.Y), ListSize.Y - 60f,
+        var slider = UiKit.Slider(menu, "ListSlider", new Vector2(ListCentre.X + ListSize.X * 0.5f + 40f, ListCentre.Y), ListSize.Y - SliderInset,
             0f, 1f, 1f, direction: SliderDirection.BottomToTop, thickness: 16f, sort: 30);
         list.verticalSlider = slider;
 
         var inform = UiKit.Node(menu, "NoResult", new Vector2(ListCentre.X, ListCentre.Y + 400));
-        UiKit.Text(inform, "Text", Vector2.Zero, "Không tìm thấy bài hát nào", 42, UiColors.Muted, sort: 20);
+        list.informWords = UiKit.Text(inform, "Text", Vector2.Zero, ListSongController.NO_RESULT, 42, UiColors.Muted, sort: 20);
+        list.informHint = UiKit.Text(inform, "Hint", new Vector2(0, -70), "", 34, UiColors.Muted, sort: 20);
         inform.SetActive(false);
         list.informText = inform;
+        return (area, slider);
     }
+
+    /// <summary>The list's area for a banner <paramref name="lift"/> high: its top stays under the top bar, its bottom on the lifted strip; a selected row in sight stays in sight.</summary>
+    private static void FitList(SceneObject area, ListSongController list, UiSlider slider, float lift)
+    {
+        var view = list.scroller!;
+        float height = ListSize.Y - lift;
+        bool selectedInSight = view.IsWhollyInSight(list.selectedIndex);
+        float centre = ListCentre.Y + lift * 0.5f;
+        area.LocalPosition = area.LocalPosition with { Y = centre };
+        ((RectVisual)area.Visual!).Size = new Vector2(ListSize.X, height);
+        view.SetViewHeight(height / view.unitScale);
+        slider.Owner.LocalPosition = slider.Owner.LocalPosition with { Y = centre };
+        slider.SetLength(height - SliderInset);
+        if (selectedInSight) view.EnsureVisible(list.selectedIndex);
+    }
+
+    private const float SliderInset = 60f;
 
     // Disc pictures: a mark found in a song's id picks its picture; others get the first.
     private static readonly string[] DiscMarks =

@@ -58,7 +58,7 @@ public static class ModeSelectSceneBuilder
                 () => controller.SelectDifficulty(mode), labelSize: 48);
         }
         select.listDifficultMode = marks;
-        select.currentDifficultMode = (int)(LevelController.ins?.gameDifficultMode ?? LevelController.GameDifficultMode.normal);
+        select.currentDifficultMode = (int)ModeSelectController.StoredDifficulty;
         select.UpdateTextDifficultMode();
         return select;
     }

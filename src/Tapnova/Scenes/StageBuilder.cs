@@ -161,7 +161,7 @@ public static class StageBuilder
         return obj;
     }
 
-    public const string MissText = "Trượt";
+    public const string MissText = JudgementRules.MissWord;
 
     private static SceneObject GradeWord(SceneObject parent, string name, string sprite)
     {

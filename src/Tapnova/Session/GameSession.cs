@@ -27,6 +27,10 @@ public static class GameSession
     public static SongData Start(string dataFolder, string[] args, bool headless, SongData? songList)
     {
         UseDataFolder(dataFolder);
+        LeftoverFiles.Clean(DataFolder.Current);
+        Import.SongFolderWriter.CleanLeftovers(DataFolder.Current);
+        Catalogue.Records.SongRecords.StoreKept(); // results an earlier run could not store
+        Catalogue.Records.PendingResults.Reserve(DataFolder.Current); // room for results that find none later
         Services.Analytics = new JsonLinesAnalytics(DataFolder.Current);
         AdNetworks.InstallFrom(DataFolder.Current, headless);
 
@@ -35,6 +39,7 @@ public static class GameSession
         _ = RemoteConfig.Instance; // applies the cached values now, the remote ones once they arrive
 
         var songData = songList ?? SongData.Load();
+        SongFolderMove.Run(DataFolder.Current, () => songData.listSong.Concat(OnlineSongList.Load()));
         AppShell.Start(songData);
         return songData;
     }
@@ -43,7 +48,11 @@ public static class GameSession
     /// Ends the session as a clean exit does: the player database folds its journal into its file
     /// and closes, so that the file alone holds the player's data.
     /// </summary>
-    public static void End() => PrefsStore.CloseShared();
+    public static void End()
+    {
+        PrefsStore.CloseShared();
+        Catalogue.Records.PendingResults.WriteKept(); // results that found no room earlier, now that the journal is folded in
+    }
 
     /// <summary>The difficulty named on a command line ("easy", "normal", "hard"); false for any other word.</summary>
     public static bool TryParseDifficulty(string? name, out LevelController.GameDifficultMode mode)
@@ -69,15 +78,15 @@ public static class GameSession
         return -1;
     }
 
-    /// <summary>True for a song of the list or of the online list (the stored one of the data folder, else the built-in one).</summary>
+    /// <summary>True for a song of the list, of the online list (the stored one of the data folder, else the built-in one), or imported.</summary>
     public static bool IsKnownSong(SongData data, string songId) =>
-        IndexOf(data, songId) >= 0 || OnlineSongList.Load().Exists(s => s.id == songId);
+        IndexOf(data, songId) >= 0 || OnlineSongList.Load().Exists(s => s.id == songId) || ImportedSongs.Find(songId) != null;
 
-    /// <summary>Chooses the song and difficulty to open in free play; false when the song is neither in the list nor an online song.</summary>
+    /// <summary>Chooses the song and difficulty to open in free play; false when the song is neither in the list nor an online or imported song.</summary>
     public static bool StartFreePlay(SongData data, string songId, LevelController.GameDifficultMode difficulty)
     {
         var level = LevelController.ins;
-        if (level == null || (IndexOf(data, songId) < 0 && ListSongController.FindOnlineSong(songId) == null)) return false;
+        if (level == null || (IndexOf(data, songId) < 0 && ListSongController.FindFreePlaySong(songId) == null)) return false;
         level.gameDifficultMode = difficulty;
         level.StartGame(LevelController.GameMode.FreePlay, songId);
         return true;

@@ -17,7 +17,8 @@ public static class AudioLead
 {
     public const string FileName = "audio.json";
     public const int DefaultLeadMilliseconds = 50;
-    public const int MaxLeadMilliseconds = 1000;
+    /// <summary>The longest lead: the settings' slider, the calibration and the file share it.</summary>
+    public const int MaxLeadMilliseconds = 500;
 
     /// <summary>The lead of the settings file, in milliseconds; a missing file is written with the default.</summary>
     public static int Load(string dataFolder)
@@ -30,7 +31,7 @@ public static class AudioLead
                 File.WriteAllText(path, "{\"lead_ms\": " + DefaultLeadMilliseconds.ToString(CultureInfo.InvariantCulture) + "}\n");
                 return DefaultLeadMilliseconds;
             }
-            string? text = LocalFile.TryReadAllText(path, LocalFile.SettingsCap, out string reason);
+            string? text = LocalFile.TryReadJsonText(path, LocalFile.SettingsCap, out string reason);
             if (text is null)
             {
                 Log.Warning("audio settings " + path + " not read (" + reason + "), default lead used");
@@ -45,7 +46,11 @@ public static class AudioLead
         }
     }
 
-    /// <summary>The lead of the file's text; anything but a number from 0 to 1000 gives the default with a warning.</summary>
+    /// <summary>
+    /// The lead of the file's text: a whole number of milliseconds from 0 to 500. A larger one
+    /// (an older build took up to 1000) is held at 500 with a warning; anything else gives the
+    /// default with a warning.
+    /// </summary>
     public static int Parse(string text)
     {
         try
@@ -54,8 +59,13 @@ public static class AudioLead
             if (doc.RootElement.ValueKind == JsonValueKind.Object
                 && doc.RootElement.TryGetProperty("lead_ms", out var lead)
                 && lead.ValueKind == JsonValueKind.Number
-                && lead.TryGetInt32(out int ms) && ms >= 0 && ms <= MaxLeadMilliseconds)
-                return ms;
+                && lead.TryGetInt32(out int ms) && ms >= 0)
+            {
+                if (ms <= MaxLeadMilliseconds) return ms;
+                Log.Warning("audio settings :: lead_ms " + ms.ToString(CultureInfo.InvariantCulture) + " is more than the longest lead, " +
+                            MaxLeadMilliseconds.ToString(CultureInfo.InvariantCulture) + " ms used");
+                return MaxLeadMilliseconds;
+            }
         }
         catch (JsonException) { }
         Log.Warning("audio settings :: lead_ms must be a whole number of milliseconds from 0 to " +
@@ -68,7 +78,7 @@ public static class AudioLead
         AtomicFile.TryWrite(Path.Combine(dataFolder, FileName),
             "{\"lead_ms\": " + Clamp(milliseconds).ToString(CultureInfo.InvariantCulture) + "}\n", "audio settings");
 
-    /// <summary>A lead the file can hold: 0 to 1000 ms.</summary>
+    /// <summary>A lead the file can hold: 0 to 500 ms.</summary>
     public static int Clamp(int milliseconds) => Math.Clamp(milliseconds, 0, MaxLeadMilliseconds);
 
     /// <summary>Makes the boxes' lead over the music clock <paramref name="milliseconds"/> in all.</summary>

@@ -53,6 +53,9 @@ public static class KeyHints
     public static string PauseMenuHint() => Back + ": tiếp tục · " + Retry + ": chơi lại";
 
     public static string ResultsHint() => "Enter / Space: tiếp tục · " + Retry + ": chơi lại";
+
+    /// <summary>The results of free play, which also lead back to the song list.</summary>
+    public static string FreePlayResultsHint() => ResultsHint() + " · " + Back + ": danh sách";
 }
 
 /// <summary>A hint text that names the bound keys: written when it shows and again whenever the keys change.</summary>

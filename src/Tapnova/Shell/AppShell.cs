@@ -114,6 +114,21 @@ public sealed class AppShell : IGameShell
         else toasts.showToast(text);
     }
 
+    /// <summary>
+    /// Back to the song list from a game: its way back leads where the list's own does (the mode
+    /// screen), and the list opens with the song in view and selected.
+    /// </summary>
+    public void OpenSongList(string? songId)
+    {
+        SceneControllerBase.sceneHistories.BackTo(SceneNames.LevelSelect);
+        if (GameStatic.ins is { } state && !string.IsNullOrEmpty(songId))
+        {
+            state.listFocusSongId = songId;
+            state.setLastSongID(songId);
+        }
+        SceneManager.LoadScene(SceneNames.LevelSelect);
+    }
+
     public void ShowRewardedAd(Action successCb, Action failCb, Action skipCb)
     {
         var ads = AdsManager.Instance;

@@ -55,13 +55,14 @@ public static class UiKit
 
     /// <summary>
     /// A full-canvas shade that takes every tap that reaches it; when <paramref name="modal"/>
-    /// it also keeps the board from input while it is up.
+    /// it also keeps the board from input while it is up, and <paramref name="keys"/> says what
+    /// it does with the keys (by default none reach anything outside <paramref name="parent"/>).
     /// </summary>
-    public static SceneObject Shade(SceneObject parent, Rgba color, RenderLayer layer, int sort, bool modal = true)
+    public static SceneObject Shade(SceneObject parent, Rgba color, RenderLayer layer, int sort, bool modal = true, ModalKeys keys = ModalKeys.Hold)
     {
         var obj = Node(parent, "Shade", Vector2.Zero,
             new RectVisual { Size = new Vector2(UiCanvas.Width, UiCanvas.Height), Color = color, Layer = layer, SortOrder = sort });
-        obj.AddBehaviour(new UiTouchBlocker { Modal = modal });
+        obj.AddBehaviour(new UiTouchBlocker { Modal = modal, Keys = keys });
         return obj;
     }
 

@@ -89,6 +89,50 @@ public class MediationTests
         Assert.InRange(video, 10, 30);
     }
 
+    /// <summary>Draws every value of the range once per round, in an order shuffled by a seed.</summary>
+    private sealed class EveryValueOnce(int seed) : Random
+    {
+        private readonly Random order = new(seed);
+        private readonly Queue<int> round = new();
+
+        public override int Next(int minValue, int maxValue)
+        {
+            if (round.Count == 0)
+            {
+                var values = Enumerable.Range(minValue, maxValue - minValue).ToArray();
+                order.Shuffle(values);
+                foreach (int v in values) round.Enqueue(v);
+            }
+            return round.Dequeue();
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(50)]
+    [InlineData(51)]
+    [InlineData(99)]
+    [InlineData(100)]
+    public void ByRateTheVideoNetworkGoesFirstOnExactlyItsShareOfTheDraws(int rate)
+    {
+        using var rig = new AdsRig();
+        rig.Manager.UseOrder(new AdsOrder { show_ads_by_rate = true, video_network_show_rate = rate });
+        rig.Manager.random = new EveryValueOnce(rate);
+        rig.Run(1f); // both networks loaded
+        const int rounds = 3;
+        for (int i = 0; i < rounds * 100; i++)
+        {
+            rig.Manager.lastTimeShowAdsFullVideo = -1e6f; // pacing aside: only the draw decides
+            rig.Manager.ShowAds(true);
+            rig.OnScreen!.Close();
+            rig.Host.Tick(AdsRig.Frame);
+        }
+        var shows = rig.AdEvents();
+        Assert.Equal(rounds * 100, shows.Count);
+        Assert.Equal(rounds * rate, shows.Count(e => e == "Show Interstitial video_network"));
+    }
+
     [Theory]
     [InlineData(1f, 1f, false, "main_network")]
     [InlineData(0f, 1f, false, "video_network")] // main first, falling back to the video network

@@ -108,6 +108,24 @@ public class CatalogueRulesTests
         Assert.Equal(after.Split(' '), Eight.Where(state.isSongUnlock));
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(15, true)]
+    [InlineData(16, false)]
+    [InlineData(17, false)]   // a later version of the game ran already: nothing to redo, and its version stays
+    public void TheMigrationRunsOnlyForAStoredVersionBelowTheCurrentOne(int stored, bool runs)
+    {
+        using var scope = new StorageScope();
+        var state = State(Eight);
+        if (stored > 0) state.setupStatusListSong(stored);
+        GameStatic.saveHighScoreStar("s3", 3);
+
+        state.checkAndUpdateListSong();
+
+        Assert.Equal(runs ? new[] { "tutorial", "s3", "s4" } : Array.Empty<string>(), Eight.Where(state.isSongUnlock));
+        Assert.Equal(Math.Max(stored, GameConfig.OLD_SONG_DATA_VERSION), scope.Prefs.GetInt(PlayerKeys.SetupSongDataVersion));
+    }
+
     [Fact]
     public void WithoutACatalogueTheMigrationOnlyStoresItsVersion()
     {
@@ -122,13 +140,16 @@ public class CatalogueRulesTests
     [InlineData("tutorial", true)]
     [InlineData("TUTORIAL", true)]                  // built-in ids ignore case
     [InlineData("Xk3vQm8TqLw", true)]               // an online song whose chart ships with the game
-    [InlineData("stored-song", true)]               // a chart stored as "/" + id + ".json"
+    [InlineData("stored-song", true)]               // a chart stored as "songs/" + id + "/" + id + ".json"
+    [InlineData("top-level", false)]                // at the top of the folder it is no song's chart
     [InlineData("unknown-song", false)]
     [InlineData("../stored-song", false)]           // refused, not looked for outside the folder
     public void ASongHasItsChartWhenBuiltInShippedOrStored(string id, bool expected)
     {
         using var scope = new StorageScope();
-        File.WriteAllText(scope.File("stored-song.json"), "{}");
+        Directory.CreateDirectory(scope.File("songs/stored-song"));
+        File.WriteAllText(scope.File("songs/stored-song/stored-song.json"), "{}");
+        File.WriteAllText(scope.File("top-level.json"), "{}");
         Assert.Equal(expected, State(Eight).hasSongData(id));
     }
 
@@ -138,10 +159,10 @@ public class CatalogueRulesTests
         using var scope = new StorageScope();
         var state = State(Eight);
         var song = new Song("abc", "", "n", "s", false, true, true, hasVocal: true);
-        Directory.CreateDirectory(scope.File("MusicData"));
-        File.WriteAllText(scope.File("MusicData/abc_Inst.mp3"), "x");
+        Directory.CreateDirectory(scope.File("songs/abc"));
+        File.WriteAllText(scope.File("songs/abc/abc_Inst.mp3"), "x");
         Assert.False(state.HasSongAudioFile(song));
-        File.WriteAllText(scope.File("MusicData/abc_Voices.mp3"), "x");
+        File.WriteAllText(scope.File("songs/abc/abc_Voices.mp3"), "x");
         Assert.True(state.HasSongAudioFile(song));
         song.hasVocal = false;
         Assert.False(state.HasSongAudioFile(song)); // without vocals the one track is "abc.mp3"

@@ -98,10 +98,12 @@ public class PlayerDataTests
     }
 
     [Theory]
-    // key, stored, reader, expected: "> 0" readers take any positive value, "== 1" readers only 1
-    [InlineData("music", 2, "music", false)]
+    // key, stored, reader, expected: "> 0" readers take any positive value, "== 1" readers only 1;
+    // the two sound switches read anything but 0 as on (the music plays then)
+    [InlineData("music", 2, "music", true)]
     [InlineData("music", 0, "music", false)]
-    [InlineData("sound", 2, "sound", false)]
+    [InlineData("sound", 2, "sound", true)]
+    [InlineData("sound", 0, "sound", false)]
     [InlineData("tutorial", 2, "tutorial", false)]
     [InlineData("tutorial", 1, "tutorial", true)]
     [InlineData("favorite_song_x", 2, "favorite", true)]

@@ -61,4 +61,47 @@ public class StringUtilsTests
     {
         Assert.Equal(expected, StringUtils.ConvertStringToUnUnicode(text));
     }
+
+    // One way everywhere, the Vietnamese thousands dot, whatever the machine's locale.
+    [Theory]
+    [InlineData("vi-VN", 1234567, "1.234.567")]
+    [InlineData("vi-VN", 0, "0")]
+    [InlineData("en-US", 12345, "12.345")]
+    [InlineData("en-US", -1000, "-1.000")]
+    [InlineData("de-DE", int.MaxValue, "2.147.483.647")]
+    public void NumbersGroupTheirDigitsWithTheThousandsDotInAnyLocale(string culture, int number, string expected)
+    {
+        var before = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo(culture);
+            Assert.Equal(expected, StringUtils.getNumberDot(number));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = before;
+        }
+    }
+
+    [Fact]
+    public void AsAComponentItNamesItsTextsOnceWhenFirstShown()
+    {
+        var host = new Tapnova.Platform.GameHost { RethrowExceptions = true };
+        var screen = new Tapnova.Platform.SceneObject("Screen");
+        screen.SetActive(false);
+        var title = new Tapnova.Platform.SceneObject("Bài hát mới", screen) { Visual = new Tapnova.Platform.TextVisual { Text = "?" } };
+        var picture = new Tapnova.Platform.SceneObject("Picture", screen) { Visual = new Tapnova.Platform.SpriteVisual() };
+        var names = screen.AddBehaviour<StringUtils>();
+        names.tranlateText.AddRange(new[] { title, picture, null });
+
+        Assert.Equal("?", ((Tapnova.Platform.TextVisual)title.Visual!).Text); // not before it is shown
+        screen.SetActive(true);
+        host.Tick(0.01f);
+        Assert.Equal("Bài hát mới", ((Tapnova.Platform.TextVisual)title.Visual!).Text);
+
+        ((Tapnova.Platform.TextVisual)title.Visual!).Text = "đổi";
+        screen.SetActive(false);
+        screen.SetActive(true);
+        Assert.Equal("đổi", ((Tapnova.Platform.TextVisual)title.Visual!).Text); // only the first time
+    }
 }

@@ -129,6 +129,7 @@ public partial class CatalogueContentTests
     [InlineData("se_bt_ok")]
     [InlineData("se_bt_cancel")]
     [InlineData("newSong")]
+    [InlineData("hitClick")]
     public void NamedClipExistsAndIsNotSilent(string name)
     {
         string dir = Path.Combine(BuiltInContent.ContentDir, "Audio");
@@ -137,6 +138,15 @@ public partial class CatalogueContentTests
         float[] samples = file.EndsWith(".mp3", StringComparison.Ordinal) ? BuiltInContent.DecodeMono(file).Samples : ReadWav16(file);
         Assert.True(samples.Length > 441, name + " is too short");
         Assert.True(samples.Max(Math.Abs) > 0.1f, name + " is silent");
+    }
+
+    [Fact]
+    public void TheHitSoundIsShortAndLoudFromItsFirstMillisecond()
+    {
+        float[] samples = ReadWav16(Path.Combine(BuiltInContent.ContentDir, "Audio", "hitClick.wav"));
+        Assert.InRange(samples.Length, 441, 44100 / 16);
+        Assert.True(samples.Take(44).Max(Math.Abs) > 0.4f, "the click must sound within a millisecond of its start");
+        Assert.True(samples.TakeLast(20).Max(Math.Abs) < 0.01f, "the click must end in silence");
     }
 
     [Fact]

@@ -16,8 +16,13 @@ public class ClockLogTests
             Assert.NotNull(log);
             log!.Write(1.5, double.NaN, double.NaN, "");
             log.Write(2.016667, 0.0187, 0.02519, "spawn");
+            log.Write(2.033333, 0.0187, 0.04186, "", -0.41234);
         }
-        Assert.Equal(new[] { "wall_s,stream_s,clock_s,event", "1.500000,,,", "2.016667,0.018700,0.025190,spawn" }, File.ReadAllLines(path));
+        Assert.Equal(new[]
+        {
+            "wall_s,stream_s,clock_s,event,sync_ms", "1.500000,,,,", "2.016667,0.018700,0.025190,spawn,",
+            "2.033333,0.018700,0.041860,,-0.412",
+        }, File.ReadAllLines(path));
     }
 
     [Fact]

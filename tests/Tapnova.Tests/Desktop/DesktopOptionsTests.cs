@@ -15,14 +15,14 @@ public class DesktopOptionsTests
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal(("tutorial", "hard", "perfect", shot, 8.0, true, "/tmp/x", 1280, 720),
-            (o!.SongId, o.Difficulty, o.Bot, o.ScreenshotPath, o.QuitAfterSeconds, o.Stats, o.DataDir, o.Width, o.Height));
+            (o!.SongId, o.Difficulty, o.Bot?.ToString(), o.ScreenshotPath, o.QuitAfterSeconds, o.Stats, o.DataDir, o.Width, o.Height));
         var plain = DesktopOptions.Parse(Array.Empty<string>(), out _)!;
         Assert.Equal((null, "normal", 540, 960, false), (plain.SongId, plain.Difficulty, plain.Width, plain.Height, plain.HelpRequested));
     }
 
     [Theory]
     [InlineData("easy", "--difficulty", "insane")]
-    [InlineData("perfect or idle", "--bot", "lazy")]
+    [InlineData("perfect, idle or jitter:SD[:SEED]", "--bot", "lazy")]
     [InlineData("seconds from 0", "--quit-after", "soon")]
     [InlineData("seconds from 0", "--quit-after", "-1")]
     [InlineData("seconds from 0", "--quit-after", "NaN")]
@@ -33,6 +33,7 @@ public class DesktopOptionsTests
     [InlineData("--content-url", "--content-url")]
     [InlineData("--data-dir", "--data-dir=")]
     [InlineData("unknown option: '--frobnicate'", "--frobnicate")]
+    [InlineData("--import needs paths, not the option '--data-dir'", "--import", "--data-dir", "/tmp/x")]
     [InlineData("unknown option: '--headless'", "--headless")]
     [InlineData("--screenshot needs a file name", "--screenshot", "", "--quit-after", "1")]
     [InlineData("--screenshot needs --quit-after", "--screenshot", "shot.png")]
@@ -42,6 +43,17 @@ public class DesktopOptionsTests
         Assert.Null(DesktopOptions.Parse(args, out var error));
         Assert.Contains(message, error);
         Assert.False(Directory.Exists("/no/such/dir"));
+    }
+
+    [Fact]
+    public void BothTakeSeveralPathsToImport()
+    {
+        var window = DesktopOptions.Parse(["--import", "a.osz", "b dir", "--song", "x", "--import", "c.sm"], out var error);
+        Assert.Null(error);
+        Assert.Equal(["a.osz", "b dir", "c.sm"], window!.ImportPaths);
+        var headless = HeadlessOptions.Parse(["--headless", "--import", "a.qp", "--data-dir", "/tmp/x"], out error);
+        Assert.Equal(["a.qp"], headless!.ImportPaths);
+        Assert.Equal("/tmp/x", headless.DataDir);
     }
 
     [Fact]

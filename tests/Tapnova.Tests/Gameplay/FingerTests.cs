@@ -95,7 +95,7 @@ public class FingerTests
     }
 
     [Fact]
-    public void FingerLiftedOnABoxItDidNotTouchTouchesAndScoresItAtOnce()
+    public void AFingerSlidOntoABoxAndLiftedThereLeavesItUnjudged()
     {
         using var fx = new GameFixture();
         fx.StoreChart(new FixtureSection(2f, 2));
@@ -128,9 +128,11 @@ public class FingerTests
         };
         var s = fx.Play(game);
 
-        Assert.Equal(0, s.misses);
-        Assert.Equal(1, s.perfect);
-        Assert.Equal(1 + 3, s.score);
+        // Only a press judges a box: the box passes untouched.
+        Assert.Equal(3, step);
+        Assert.Equal(1, s.misses);
+        Assert.Equal(0, s.perfect);
+        Assert.Equal(0, s.score);
     }
 
     [Theory]

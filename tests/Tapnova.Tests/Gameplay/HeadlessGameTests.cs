@@ -32,6 +32,8 @@ public class HeadlessGameTests
         Assert.Equal((1 + 3) + (1 + 4) + (1 + 5) + (1 + 6) + (1 + 7), s.score);
         Assert.Equal(15 + 5, s.health);
         Assert.True(s.sync_error_max_ms < 16.7, "sync max " + s.sync_error_max_ms);
+        // It presses at the instant each box meets the line, and the error is taken at the press.
+        Assert.InRange(s.hit_error_max_ms, 0, 0.5);
     }
 
     [Fact]
@@ -184,6 +186,14 @@ public class HeadlessGameTests
         Assert.True(gc.gameUI!.IsReplayScreenShown);
         var offer = (TextVisual)gc.gameUI.gReplayScreen!.Find("ReviveTimer")!.Visual!;
         Assert.Matches("^Còn [0-5] giây$", offer.Text);
+        // Its panel springs open through its animator handler, which switches the animator off once it has.
+        var panel = gc.gameUI.gReplayScreen.Find("Panel")!;
+        Assert.True(panel.GetBehaviour<Tapnova.Shell.AnimatorHandler>()!.IsPlaying(Tapnova.Scenes.GameHudBuilder.ReplayShowState));
+        game.Host!.Tick(HeadlessGame.FrameSeconds);
+        Assert.True(panel.LocalScale.X < 1f);
+        game.Host.RunFor(Tapnova.Scenes.GameHudBuilder.ReplayShowSeconds + 0.1f, HeadlessGame.FrameSeconds);
+        Assert.Equal(1f, panel.LocalScale.X);
+        Assert.False(panel.GetBehaviour<Animator>()!.Enabled);
 
         // The revive button asks for a rewarded ad; without an ad network it fails, and that is game over.
         Assert.False(gc.gGameOver!.ActiveSelf);
@@ -440,8 +450,8 @@ public class HeadlessGameTests
     {
         if (OperatingSystem.IsWindows()) return;
         var dir = Path.Combine(Path.GetTempPath(), "tapnova-audio-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(dir, "MusicData"));
-        string voices = Path.Combine(dir, "MusicData", "tutorial_Voices.mp3");
+        Directory.CreateDirectory(Path.Combine(dir, "songs", "tutorial"));
+        string voices = Path.Combine(dir, "songs", "tutorial", "tutorial_Voices.mp3");
         try
         {
             if (kind == "fifo") Assert.Equal(0, Mono.Unix.Native.Syscall.mkfifo(voices, Mono.Unix.Native.FilePermissions.S_IRUSR | Mono.Unix.Native.FilePermissions.S_IWUSR));
@@ -455,6 +465,50 @@ public class HeadlessGameTests
             Assert.Contains("stored audio refused :: " + voices, run.StandardError);
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void AStoredTrackThatDoesNotPlayIsSetAsideAndTheNextGamePlays()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tapnova-badtrack-" + Guid.NewGuid().ToString("N"));
+        string voices = Path.Combine(dir, "songs", "tutorial", "tutorial_Voices.mp3");
+        Directory.CreateDirectory(Path.GetDirectoryName(voices)!);
+        File.WriteAllText(voices, "<!doctype html><html><body>404</body></html>"); // what a bad answer once left there
+        try
+        {
+            string[] args = ["--headless", "--bot", "perfect", "--song", "tutorial", "--data-dir", dir];
+            var first = new StringWriter();
+            Assert.Equal(0, Tapnova.Desktop.HeadlessMain.Run(args, first, new StringWriter()));
+            Assert.Contains("\"ended\":\"audio_error\"", first.ToString());
+            Assert.False(File.Exists(voices));
+            Assert.Single(Directory.GetFiles(Path.GetDirectoryName(voices)!, "tutorial_Voices.mp3.damaged-*"));
+
+            var second = new StringWriter();
+            Assert.Equal(0, Tapnova.Desktop.HeadlessMain.Run(args, second, new StringWriter()));
+            Assert.Contains("\"ended\":\"song_end\"", second.ToString());
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void GameAfterGameTheSoundDeviceHoldsOnlyTheGameInPlay()
+    {
+        using var fx = new GameFixture();
+        var game = fx.Game();
+        Assert.True(game.Begin(out var error), error);
+        var channels = new List<int>();
+        var clips = new List<IAudioClip>();
+        for (int retry = 0; retry < 4; retry++)
+        {
+            for (int frame = 0; frame < 120; frame++) game.Host!.Tick(HeadlessGame.FrameSeconds);
+            var player = GameController.THIS!.musicController!.musicPlayer!;
+            clips.Add(player.audioSource!.Clip!);
+            channels.Add(game.Audio!.Channels.Count);
+            Assert.True(GameController.THIS.Retry());
+        }
+        game.Host!.Tick(HeadlessGame.FrameSeconds);
+        Assert.Equal(channels[0], channels[^1]); // the retried games' channels were given back
+        Assert.All(clips, c => Assert.Equal(0f, c.Length)); // and their songs' clips unloaded
     }
 
     [Fact]

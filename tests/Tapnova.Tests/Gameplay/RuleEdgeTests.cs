@@ -71,6 +71,29 @@ public class RuleEdgeTests
     }
 
     [Fact]
+    public void EachDotOfAHeldLongBoxFiresItsEffectOnceHoweverLongTheHold()
+    {
+        var (host, gc) = Board();
+        gc.touchEffectTemplate = new SceneObject("TouchEffect"); // an effect that never returns: one object per effect played
+        gc.boxSpeed = 8f;
+        var box = Box(gc, 0f, sizeY: 10f);
+        // A note too low for a dot comes first: the dots after it must still fire once each.
+        box.listNotes = new List<MusicNoteData> { new() { sizeY = 0.1f }, new() { sizeY = 2f }, new() { sizeY = 4f } };
+        Assert.True(box.touchedBox(0f, 0f));
+        Assert.Single(gc.touchEffectPool.listInUse); // the touch itself
+
+        for (int frame = 0; frame < 200 && !box.isCalculateScore; frame++)
+        {
+            host.Tick(0.01f);
+            box.longTouchedBox(gc.boxSpeed * 0.01f * frame);
+        }
+
+        Assert.True(box.isCalculateScore, "the hold reached the top");
+        var dotEffects = gc.touchEffectPool.listInUse.Skip(1).Select(e => e.LocalPosition.Y - box.Owner.LocalPosition.Y);
+        Assert.Equal(new[] { 2.5f, 4.5f }, dotEffects, (a, b) => MathF.Abs(a - b) < 1e-4f); // each dot once, at its height
+    }
+
+    [Fact]
     public void TheCountDownTicksEveryHalfSecond()
     {
         var host = new GameHost();

@@ -1,4 +1,7 @@
+using Tapnova.Chart;
 using Tapnova.Gameplay;
+using Tapnova.Headless;
+using Tapnova.Platform;
 
 namespace Tapnova.Tests.Gameplay;
 
@@ -63,5 +66,104 @@ public class SpawningTests
         Assert.Equal(40, lastId);
         Assert.True(lastMarked);
         Assert.False(earlierMarked);
+    }
+
+    [Fact]
+    public void OnADenseChartEveryBoxIsPlacedAboveTheBoardAndPlayed()
+    {
+        // 24 boxes a second for three seconds, round the four lanes: far more in flight than 16.
+        using var fx = new GameFixture(8f);
+        var sections = new FixtureSection[72];
+        for (int i = 0; i < sections.Length; i++) sections[i] = new FixtureSection(1.5f + i / 24f, i % 4);
+        fx.StoreChart(sections);
+        var game = fx.Game();
+        var seen = new HashSet<int>();
+        float lowestFirstSight = float.MaxValue;
+        game.AfterFrame = (_, gc) =>
+        {
+            // Seen first after the frame's scroll: one step below where it was placed.
+            float step = gc.boxSpeed * HeadlessGame.FrameSeconds;
+            foreach (var obj in gc.boxSquarePool.listInUse)
+                if (obj.GetBehaviour<BoxBase>() is { } b && seen.Add(b.boxID))
+                    lowestFirstSight = MathF.Min(lowestFirstSight, b.BottomY + step - gc.topTransform.Position.Y);
+        };
+        var s = fx.Play(game);
+
+        Assert.Equal(72, seen.Count);
+        Assert.True(lowestFirstSight >= 0f, "a box was placed " + (-lowestFirstSight) + " below the top line");
+        Assert.Equal((72, 0, "song_end"), (s.perfect, s.misses, s.ended));
+    }
+
+    [Fact]
+    public void AChartAskingForMoreBoxesInFlightThanAGameKeepsIsHeldWithAWarning()
+    {
+        // Three thousand boxes due at one moment.
+        using var fx = new GameFixture(6f);
+        var sections = new FixtureSection[3000];
+        for (int i = 0; i < sections.Length; i++) sections[i] = new FixtureSection(2f, i % 4, Player: false);
+        fx.StoreChart(sections);
+        var sink = new MemoryLogSink();
+        var previous = Log.Sink;
+        Log.Sink = sink;
+        try
+        {
+            var game = fx.Game("idle");
+            int most = 0;
+            game.AfterFrame = (_, gc) => most = Math.Max(most, gc.numBoxGen - gc.numBoxPass);
+            var s = fx.Play(game);
+
+            // Boxes placed inside the board cannot all be played, but the game runs to an end
+            // with no more boxes made than it keeps in flight.
+            Assert.NotEqual("timeout", s.ended);
+            Assert.InRange(most, FlightPlan.MaxBoxesInFlight / 2, FlightPlan.MaxBoxesInFlight);
+            Assert.Single(sink.Warnings, w => w.Message.StartsWith("chart :: tutorial needs ", StringComparison.Ordinal) && w.Message.Contains(" boxes in flight; held at 1024", StringComparison.Ordinal));
+            Assert.Single(sink.Warnings, w => w.Message.StartsWith("box placed late :: ", StringComparison.Ordinal));
+        }
+        finally { Log.Sink = previous; }
+    }
+
+    [Fact]
+    public void ABoxTouchedRightAfterItWasPlacedStaysTouched()
+    {
+        // The box is held back until just before its time, so that it is placed at the line and
+        // the bot presses it within the box's first physics step.
+        using var fx = new GameFixture(6f);
+        fx.StoreChart(new FixtureSection(2f, 1));
+        var game = fx.Game();
+        float due = 2f + GameConfig.DELAY_TIME_PLAY_MUSIC + GameConfig.DELAY_TIME_CUSTOM_DEFAULT;
+        game.AfterFrame = (_, gc) =>
+        {
+            float song = gc.currentTimePlayMusic - gc.timeMoving;
+            gc.musicController!.SetCanGenerateNextNote(gc.numBoxGen > 0 || song >= due - 2.5f * HeadlessGame.FrameSeconds);
+        };
+        var s = fx.Play(game);
+
+        Assert.Equal((1, 1, 0), (s.boxes_generated, s.perfect, s.misses));
+    }
+
+    [Fact]
+    public void ThePoolsAreMadeForTheChartBeforePlaySoThatPlayMakesNoObject()
+    {
+        // 40 boxes a second for two seconds: more boxes and touch effects at once than the
+        // pools hold by default.
+        using var fx = new GameFixture(6f);
+        var sections = new FixtureSection[80];
+        for (int i = 0; i < sections.Length; i++) sections[i] = new FixtureSection(1.5f + i / 40f, i % 4);
+        fx.StoreChart(sections);
+        var game = fx.Game();
+        int Objects(PoolSceneObject pool) => pool.listAvai.Count + pool.listInUse.Count;
+        (int Boxes, int Effects)? atStart = null;
+        (int Boxes, int Effects) most = (0, 0);
+        game.AfterFrame = (_, gc) =>
+        {
+            var now = (Objects(gc.boxSquarePool), Objects(gc.touchEffectPool));
+            atStart ??= now;
+            most = (Math.Max(most.Boxes, now.Item1), Math.Max(most.Effects, now.Item2));
+        };
+        var s = fx.Play(game);
+
+        Assert.Equal((80, 0), (s.perfect, s.misses));
+        Assert.True(most.Effects > 24, "the chart burns " + most.Effects + " effects at most");
+        Assert.Equal(atStart, most);
     }
 }

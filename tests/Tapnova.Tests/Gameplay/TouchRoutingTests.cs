@@ -1,3 +1,4 @@
+using Tapnova.Chart;
 using System.Numerics;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
@@ -42,6 +43,28 @@ public class TouchRoutingTests
         Assert.Equal(new[] { lower, upper }, hits);
         // Releases are tested against the boxes' own extent: the upper box starts above 0.
         Assert.Equal(new[] { lower }, gc.getBoxTouched(new Vector2(0.05f, 0f), false, true));
+    }
+
+    [Fact]
+    public void APressJudgesTheLowestBoxStillToBeJudgedInItsLaneElseInTheLaneBeside()
+    {
+        var gc = Board();
+        BoxBase Box(int lane, float mid, bool touched = false)
+        {
+            var b = AddBox(gc, -2f + 2f * lane, mid - GameConfig.DEFAULT_BOX_SIZE * 0.5f, 2.7f);
+            b.lane = lane;
+            b.isTouched = touched;
+            return b;
+        }
+        var passed = Box(1, -2.5f);              // beyond the touch window
+        var judged = Box(1, -0.8f, touched: true);
+        var beside = Box(0, -0.3f);
+        var own = Box(1, 0.6f);
+        var candidates = new List<BoxBase> { passed, judged, beside, own };
+
+        Assert.Same(own, gc.BoxToJudge(candidates, 1));
+        Assert.Same(beside, gc.BoxToJudge(candidates, 2));
+        Assert.Null(gc.BoxToJudge(new List<BoxBase> { passed, judged }, 1));
     }
 
     [Theory]

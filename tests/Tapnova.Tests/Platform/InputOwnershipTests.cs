@@ -96,6 +96,73 @@ public class InputOwnershipTests
         Assert.Equal((3, TouchPhase.Began), seen[^2]);
     }
 
+    // Under the layer on top, which readers act on a key: the object kept across scenes, the
+    // screen beneath (a normal read, and a route of the back key, which closes the window), and
+    // the window's own content.
+    [Theory]
+    [InlineData(ModalKeys.Hold, "screen-route window")]
+    [InlineData(ModalKeys.HoldAll, "window")]
+    [InlineData(ModalKeys.Pass, "kept screen screen-route window")]
+    public void UnderALayerThatHoldsTheKeysOnlyItsOwnContentReadsThem(ModalKeys keys, string expected)
+    {
+        var read = new List<string>();
+        new SceneObject("screen").AddBehaviour(new KeyProbe(read, "screen", route: false));
+        new SceneObject("screen-route").AddBehaviour(new KeyProbe(read, "screen-route", route: true));
+        var kept = new SceneObject("kept");
+        kept.AddBehaviour(new KeyProbe(read, "kept", route: false));
+        SceneManager.DontDestroyOnLoad(kept);
+        var window = new SceneObject("window");
+        var shade = new SceneObject("shade", window) { Visual = new RectVisual { Layer = RenderLayer.Popup, Size = new Vector2(1080, 1920) } };
+        shade.AddBehaviour(new UiTouchBlocker { Keys = keys });
+        new SceneObject("content", window).AddBehaviour(new KeyProbe(read, "window", route: false));
+
+        input.TapKey(Key.Enter);
+        host.Tick(1f / 60f);
+        Assert.Equal(expected, string.Join(" ", read));
+    }
+
+    [Fact]
+    public void TheLayerDrawnOnTopHoldsTheKeysAndTheOneBeneathGetsThemBackWhenItCloses()
+    {
+        var read = new List<string>();
+        SceneObject Layer(string name, RenderLayer layer)
+        {
+            var root = new SceneObject(name);
+            new SceneObject("shade", root) { Visual = new RectVisual { Layer = layer, Size = new Vector2(1080, 1920) } }.AddBehaviour<UiTouchBlocker>();
+            root.AddBehaviour(new KeyProbe(read, name, route: false));
+            return root;
+        }
+        var ad = Layer("ad", RenderLayer.Ad);
+        Layer("popup", RenderLayer.Popup); // opened later, drawn beneath the advertisement
+        input.TapKey(Key.Enter);
+        host.Tick(1f / 60f);
+        Scene.Destroy(ad);
+        host.Tick(1f / 60f);
+        input.TapKey(Key.Enter);
+        host.Tick(1f / 60f);
+        Assert.Equal("ad popup", string.Join(" ", read));
+    }
+
+    private sealed class KeyProbe : Behaviour
+    {
+        private readonly List<string> read;
+        private readonly string name;
+        private readonly bool route;
+
+        public KeyProbe(List<string> read, string name, bool route)
+        {
+            this.read = read;
+            this.name = name;
+            this.route = route;
+        }
+
+        // Reads without taking, so that every reader is asked.
+        public override void Update()
+        {
+            if (route ? Input.GetKeyDownToRoute(Key.Enter) : Input.GetKeyDown(Key.Enter)) read.Add(name);
+        }
+    }
+
     private sealed class BoardProbe : Behaviour
     {
         private readonly List<(int, TouchPhase)> seen;

@@ -71,6 +71,8 @@ public class SceneManagerTests
         SceneManager.LoadSceneNow("WithService");
         var first = Service.Instance!;
         Assert.Equal("audio manager", first.Owner.Name);
+        var sink = new MemoryLogSink();
+        Log.Sink = sink;
 
         // Loading the scene again builds another one, which must go away at once.
         SceneManager.LoadScene("WithService");
@@ -80,6 +82,7 @@ public class SceneManagerTests
         Assert.Equal(1, first.awakes);
         Assert.Null(SceneManager.ActiveScene.Find("audio manager"));
         Assert.NotNull(SceneManager.PersistentScene.Find("audio manager"));
+        Assert.Equal(new[] { "Singleton :: a second instance removes itself :: Service" }, sink.Errors.Select(l => l.Message));
     }
 
     [Fact]

@@ -33,11 +33,11 @@ public class ResultRulesTests
     public void RecordKeepsSignedMeanLargestDistanceLongestStreakAndMisses()
     {
         var r = new PlayRecord();
-        r.AddHit(TextScoreBonusEffect.STATE.PERFECT, 10f, 1f, 1);
-        r.AddHit(TextScoreBonusEffect.STATE.PERFECT, -30f, 2f, 2);
+        r.AddHit(TextScoreBonusEffect.STATE.PERFECT, 10f, 1f);
+        r.AddHit(TextScoreBonusEffect.STATE.PERFECT, -30f, 2f);
         r.AddMiss(2.5f);
-        r.AddHit(TextScoreBonusEffect.STATE.GOOD, 50f, 3f, 0);
-        r.AddHit(TextScoreBonusEffect.STATE.PERFECT, 0f, 4f, 1);
+        r.AddHit(TextScoreBonusEffect.STATE.GOOD, 50f, 3f);
+        r.AddHit(TextScoreBonusEffect.STATE.PERFECT, 0f, 4f);
 
         Assert.Equal((3, 1, 0, 1), (r.Perfect, r.Good, r.Cool, r.Misses));
         Assert.Equal(7.5, r.MeanErrorMs, 6);   // (10 − 30 + 50 + 0) / 4
@@ -48,5 +48,22 @@ public class ResultRulesTests
 
         r.Clear(100);
         Assert.Equal((0, 0, 0, 0, 0), (r.Hits, r.Misses, r.MaxStreak, r.Marks.Count, (int)r.MaxErrorMs));
+    }
+
+    // P perfect, G good, C cool, M a miss: the longest run of perfects ends at anything else.
+    [Theory]
+    [InlineData("PPPMPP", 3)]
+    [InlineData("PPMPPMPP", 2)]   // misses between: the board's bonus streak would have reached 6
+    [InlineData("PPPGPPPPC", 4)]
+    [InlineData("MMM", 0)]
+    public void TheLongestRunOfPerfectsEndsAtAMissOrAnotherGrade(string play, int longest)
+    {
+        var r = new PlayRecord();
+        foreach (char c in play)
+        {
+            if (c == 'M') r.AddMiss(0f);
+            else r.AddHit(c == 'P' ? TextScoreBonusEffect.STATE.PERFECT : c == 'G' ? TextScoreBonusEffect.STATE.GOOD : TextScoreBonusEffect.STATE.COOL, 0f, 0f);
+        }
+        Assert.Equal(longest, r.MaxStreak);
     }
 }

@@ -10,6 +10,8 @@ public class AudioLeadTests
     [Theory]
     [InlineData("{\"lead_ms\": 80}", 80, false)]
     [InlineData("{\"lead_ms\": 0}", 0, false)]
+    [InlineData("{\"lead_ms\": 500}", 500, false)]
+    [InlineData("{\"lead_ms\": 800}", 500, true)]      // an older build's larger lead: held at the longest
     [InlineData("{\"lead_ms\": -5}", AudioLead.DefaultLeadMilliseconds, true)]
     [InlineData("{\"lead_ms\": 2.5}", AudioLead.DefaultLeadMilliseconds, true)]
     [InlineData("{\"lead_ms\": \"80\"}", AudioLead.DefaultLeadMilliseconds, true)]

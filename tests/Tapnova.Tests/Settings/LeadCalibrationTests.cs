@@ -18,7 +18,7 @@ public class LeadCalibrationTests
     [InlineData(200, 40, 240)]
     [InlineData(120, -30, 90)]    // early taps: a smaller lead
     [InlineData(20, -80, 0)]      // never below 0
-    [InlineData(980, 60, 1000)]   // nor above what the file holds
+    [InlineData(450, 108, 500)]   // nor above the slider's end, which the file shares
     public void SteadyTapsMoveTheLeadByTheirError(int lead, double late, int suggested)
     {
         var c = Steady(lead, late);
@@ -35,6 +35,20 @@ public class LeadCalibrationTests
         Assert.False(c.AddTap(LeadCalibration.BeatTime(1) + 0.050));                                  // a count-in beat
         Assert.False(c.AddTap(LeadCalibration.BeatTime(LeadCalibration.Beats + 3)));                  // after the track
         Assert.Equal(90, c.SuggestedLeadMs);
+    }
+
+    [Theory]
+    // errors in ms of the counted beats, in the order of the beats → median
+    [InlineData(new[] { -250.0, 30, 40, 50, 60, 70, 80, 90, 100 }, 60.0)]        // a stray early tap first, an odd count
+    [InlineData(new[] { -250.0, 30, 40, 50, 60, 70, 80, 90, 100, 110 }, 65.0)]   // an even count: the mean of the middle two
+    [InlineData(new[] { 100.0, 90, 80, 70, 60, 50, 40, 30 }, 65.0)]              // falling
+    [InlineData(new[] { 70.0, -10, 250, 20, 50, 20, 90, 40 }, 45.0)]             // no order at all
+    public void TheMedianIsTakenOverTheErrorsWhateverTheirOrder(double[] errorsMs, double median)
+    {
+        var c = new LeadCalibration(0);
+        for (int i = 0; i < errorsMs.Length; i++)
+            Assert.True(c.AddTap(LeadCalibration.BeatTime(LeadCalibration.CountInBeats + i) + errorsMs[i] / 1000.0));
+        Assert.Equal(median, c.MedianErrorMs!.Value, 6);
     }
 
     [Fact]

@@ -153,6 +153,27 @@ public class SettingsScreenTests
         screen.Hide(true);
     }
 
+    [Theory]
+    [InlineData("MusicVolume", 0)]
+    [InlineData("EffectsVolume", 1)]
+    [InlineData("VoiceVolume", 2)]
+    public void EachVolumeSliderMovesItsOwnChannelAndNoOther(string slider, int channel)
+    {
+        using var storage = new StorageScope();
+        var app = new App(storage.Folder);
+        var screen = SettingsScreen.Open()!;
+        app.Host.RunFor(0.6f);
+        float[] Volumes() => new[] { SoundSettings.MusicVolume, SoundSettings.EffectsVolume, SoundSettings.VoiceVolume };
+        var expected = Volumes();
+        expected[channel] = 0.6f;
+
+        app.Tap(slider);     // a tap on the slider's middle takes it to 50%
+        app.Key(Key.Right);  // and a step to 60%
+
+        Assert.Equal(expected, Volumes(), (a, b) => MathF.Abs(a - b) < 1e-4f);
+        screen.Hide(true);
+    }
+
     [Fact]
     public void BrokenSettingsFilesGiveTheDefaultsWithOneWarningEachAndAreRewrittenOnlyOnSave()
     {

@@ -186,6 +186,45 @@ public class PopupWindowTests
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // the server sends a page, not a picture: the texts alone
+    public void AnImageMessageShowsTheWebPictureAtItsProportionsOrItsTextsAlone(bool servesPicture)
+    {
+        var log = new MemoryLogSink();
+        Log.Sink = log;
+        using var server = new Tapnova.Tests.Net.TestHttpServer();
+        server.Add("/new.bmp", servesPicture ? Tapnova.Tests.Net.TestPictures.Bmp(40, 10, (30, 200, 90)) : "<html>404</html>"u8.ToArray());
+        string url = server.BaseUrl + "/new.bmp";
+        var w = scene.Windows.Get<ImageMessagePopupWindow>()!;
+        var sprite = (SpriteVisual)w.rawImage!.Visual!;
+
+        w.Show("Bài mới", "Có bài hát mới!", url, newTrg: true);
+        for (int i = 0; i < 500 && sprite.SpriteName.Length == 0 && !log.Errors.Any(); i++)
+        {
+            scene.Host.Tick(PopupScene.Frame);
+            Thread.Sleep(2);
+        }
+
+        Assert.Contains("Có bài hát mới!", UiQuery.VisibleTexts());
+        if (!servesPicture)
+        {
+            Assert.Equal("", sprite.SpriteName);
+            Assert.Equal(new[] { "can't download imageURL: " + url }, log.Errors.Select(l => l.Message));
+            return;
+        }
+        Assert.StartsWith(PictureStore.Stem + ":", sprite.SpriteName);
+        Assert.True(PictureStore.TryGet(sprite.SpriteName, out var picture));
+        Assert.Equal((40, 10), (picture.Width, picture.Height));
+        Assert.Equal(sprite.Size.X / 4f, sprite.Size.Y, 3);
+        string shown = sprite.SpriteName;
+        scene.Run(BasePopupWindow.TIME_ANIM);
+        scene.Tap(w.okButton!.Owner);
+        Assert.False(w.IsOpen);
+        Assert.Equal("", sprite.SpriteName);
+        Assert.False(PictureStore.TryGet(shown, out _)); // let go of once it no longer shows
+    }
+
     [Fact]
     public void PopupErrorShowsTheMessageOnTwoLinesAndItsOkGoesBackToTheTitle()
     {

@@ -95,11 +95,14 @@ public class RatePopupTests : IDisposable
         Assert.False(BackKeyManager.Instance!.HasBackKey());
     }
 
+    // The tuning value NTPGCSRATE (default 2) is the games played before it may be offered.
     [Theory]
-    [InlineData("Game", true)]
-    [InlineData("ModeSelect", false)]
-    public void HomeOffersThePromptWhenThePlayerComesBackFromAGame(string cameFrom, bool offered)
+    [InlineData("Game", 2, true)]
+    [InlineData("Game", 1, false)]
+    [InlineData("ModeSelect", 5, false)]
+    public void HomeOffersThePromptWhenThePlayerComesBackFromAGameOnceEnoughWerePlayed(string cameFrom, int gamesPlayed, bool offered)
     {
+        Tapnova.Catalogue.UserLocalData.setNumberTimePlaySongs(gamesPlayed);
         SceneManager.Register("HomeUnderTest", HomeSceneBuilder.Build);
         // An earlier return home this run gave the house ad its one turn; one thing pops up at a time.
         SceneVisits.Record("Game");

@@ -72,6 +72,30 @@ public class SceneFlowTests
         }
     }
 
+    [Theory]
+    [InlineData("story", "Game", false)]         // the menu music stops before the game
+    [InlineData("free", "LevelSelect", true)]    // and plays on into the song list
+    public void TheModeScreensChoiceSurvivesEscapeDuringItsWaitAndOnlyTheStoryStopsTheMenuMusic(string choice, string to, bool musicPlays)
+    {
+        using var shell = new ShellFixture("ModeSelect");
+        var audio = Tapnova.Audio.AudioManager2.Instance!;
+        audio.PlayBGMusic(HomeController.MenuMusic);
+        shell.Seconds(0.5f);
+        Assert.True(audio.audioSouceMusic!.IsPlaying);
+
+        Act(choice);
+        shell.Frames(1);
+        Assert.Equal(musicPlays, audio.audioSouceMusic.IsPlaying);
+        shell.Seconds(0.4f);
+        shell.Input.TapKey(Key.Escape); // inside the one-second wait: the choice stands
+        shell.Seconds(0.8f);
+        Assert.Equal(to, SceneManager.ActiveSceneName);
+        shell.Seconds(1.5f);
+        Assert.Equal(to, SceneManager.ActiveSceneName);
+        Assert.Equal(musicPlays, audio.audioSouceMusic.IsPlaying);
+        if (musicPlays) Assert.Equal(HomeController.MenuMusic, Path.GetFileNameWithoutExtension(audio.GetBgmClip()!.Name));
+    }
+
     [Fact]
     public void TheStoryTakesTheDifficultyChosenOnTheSelector()
     {

@@ -21,6 +21,15 @@ public sealed class ScriptSession : IDisposable
     /// <summary>A session on the data folder of <paramref name="shared"/> (a restart of the game on it); the caller disposes it.</summary>
     public ScriptSession(StorageScope shared) => storage = shared;
 
+    /// <summary>The lines that walk from Home to the song list, ready for what a test does there.</summary>
+    public const string ToTheSongList = """
+        tap StartButton
+        until-scene ModeSelect
+        tap FreePlayButton
+        until-scene LevelSelect
+        wait 0.5
+        """;
+
     public StorageScope Storage => storage;
     public int Exit { get; private set; }
     public string Errors { get; private set; } = "";

@@ -58,6 +58,8 @@ public class SongListRulesTests
     [InlineData(false, 0, 0, false, 0, false, 1, 1)]   // the first unlock costs 1
     [InlineData(false, 0, 1, false, 1, false, 3, 2)]   // later ones 3
     [InlineData(false, 0, 0, true, 1, true, 3, 3)]
+    [InlineData(false, 0, int.MaxValue, false, 5, false, 3, 1)] // a count far past the price: the unlocking ad is still to watch
+    [InlineData(false, 0, -7, false, 5, false, 3, 3)]           // a count below none: none watched
     public void ARowShowsItsLockPriceAndTheAdsStillNeeded(bool online, int cost, int watched, bool unlocked, int total,
         bool shownUnlocked, int price, int remaining)
     {
@@ -83,6 +85,13 @@ public class SongListRulesTests
         Assert.Equal(3, state.getNumberAdsOfSong("s3"));
         Assert.Equal(1, state.getTotalNumberSongUnlock());
         Assert.Equal(new[] { "s3" }, state.getListLastSongsUnlock());
+
+        // A count at the top of an int stays there, and a count below none counts from none.
+        state.setNumberAdsOfSong("s4", int.MaxValue);
+        Assert.Equal(0, SongUnlocks.AdWatched(state, "s4", 3));
+        Assert.Equal(int.MaxValue, state.getNumberAdsOfSong("s4"));
+        state.setNumberAdsOfSong("s2", -7);
+        Assert.Equal(2, SongUnlocks.AdWatched(state, "s2", 3));
     }
 
     private static Song Named(string id, string name, string singer) => new(id, "", name, singer, false, false, true, true);
@@ -130,5 +139,14 @@ public class SongListRulesTests
         Assert.Equal("disc:1", discs.getAvatar("nhip-tim-pho-dem"));
         Assert.Equal("disc:0", discs.getAvatar("mua-dem"));
         Assert.Equal("disc:0", discs.getAvatar("Xk3vQm8TqLw"));
+    }
+
+    [Fact]
+    public void AVoteCountShowsWithItsWordAndHidesTheRank()
+    {
+        var row = new SongUI { numVoteTxt = new Tapnova.Platform.TextVisual(), rankText = new Tapnova.Platform.TextVisual { Text = "#3" } };
+        row.SetVoteNumber(1205);
+        Assert.Equal("1205 Yêu cầu", row.numVoteTxt.Text);
+        Assert.False(row.rankText.Visible);
     }
 }

@@ -192,6 +192,26 @@ public sealed class SongListSceneTests : IDisposable
         Assert.Equal("tutorial", LevelController.ins!.GetCurrentSong()!.id);
     }
 
+    [Fact]
+    public void ARowTheKeysSelectPreviewsItsSongAndPlayingTheSongStopsIt()
+    {
+        var previews = new Tapnova.Tests.Preview.RecordingPreviews();
+        Services.Preview = previews;
+        shell.Seconds(1f);
+        Assert.Empty(previews.Voices); // the row the list selects by itself plays nothing
+        Key(Tapnova.Platform.Key.Down);
+        Key(Tapnova.Platform.Key.Up);
+        shell.Seconds(Tapnova.Audio.SongPreview.SettleSeconds + 0.1f);
+        var voice = Assert.Single(previews.Voices);
+        Assert.EndsWith("tutorial_Inst.mp3", voice.Inst);
+        Assert.Equal(19.45, voice.LoopFor(0).Start, 3);
+        Key(Tapnova.Platform.Key.Enter);
+        Assert.True(voice.Stopped);
+        shell.Seconds(1.2f);
+        Assert.Equal(SceneNames.Game, SceneManager.ActiveSceneName);
+        Assert.Single(previews.Voices);
+    }
+
     private void Key(Tapnova.Platform.Key key)
     {
         shell.Input.TapKey(key);
@@ -220,6 +240,63 @@ public sealed class SongListSceneTests : IDisposable
         Assert.Equal(0, State.getNumberAdsOfSong("lam-tuyet_canh-dieu-giay-bac"));
         Assert.Contains(ListSongController.TOAST_NO_ADS, Tapnova.Headless.UiQuery.VisibleTexts());
         Assert.Equal(SceneNames.LevelSelect, SceneManager.ActiveSceneName);
+    }
+
+    [Theory]
+    // songs unlocked so far, ads already watched for the song → unlocked by this ad, what the row then shows
+    [InlineData(0, 0, true, "")]     // the first unlock costs one ad
+    [InlineData(1, 0, false, "x2")]  // later ones three: this ad counts
+    [InlineData(1, 2, true, "")]     // and the third unlocks
+    public void AWatchedAdCountsTowardTheRowsSongTheOneReachingThePriceUnlocksItAndEveryAdPlaysIt(
+        int unlockedSoFar, int watchedBefore, bool unlocks, string remaining)
+    {
+        const string id = "lam-tuyet_canh-dieu-giay-bac";
+        var network = new VirtualAdsNetwork("main") { Ready = true };
+        Services.MainAds = network;
+        State.setTotalNumberSongUnlock(unlockedSoFar);
+        State.setNumberAdsOfSong(id, watchedBefore);
+        list.ForgetRowFacts(id);
+        list.reload();
+
+        Row(id).viewAdsToUnlock();
+        shell.Seconds(0.3f); // the video ends, and its reward follows a moment later
+
+        Assert.Contains(network.Calls, c => c.StartsWith("Show RewardedVideo", StringComparison.Ordinal));
+        Assert.Equal(watchedBefore + 1, State.getNumberAdsOfSong(id));
+        Assert.Equal(unlocks, State.isSongUnlock(id));
+        Assert.Equal(unlockedSoFar + (unlocks ? 1 : 0), State.getTotalNumberSongUnlock());
+        Assert.Equal(unlocks, State.getListLastSongsUnlock().Contains(id));
+        if (!unlocks) Assert.Equal(remaining, Row(id).numAdsRemainText!.Text);
+        shell.Seconds(1.2f);
+        Assert.Equal(SceneNames.Game, SceneManager.ActiveSceneName);
+        Assert.Equal(id, LevelController.ins!.GetCurrentSong()!.id);
+    }
+
+    [Theory]
+    [InlineData(true, 5)]   // eased so that the row before the first locked song stands third from the top
+    [InlineData(false, 0)]
+    public void TheListOpensScrolledToTheRowBeforeTheFirstLockedSongThirdFromTheTop(bool jump, int firstRow)
+    {
+        var catalogue = State.songData.listSong;
+        for (int i = 0; i < 8; i++) State.setSongStatus(catalogue[i].id, 1);
+        Assert.Equal(7, State.getFirstSongLock());
+
+        list.loadListSong(ListSongController.ALL_SONGS, jump);
+        shell.Seconds(ListSongController.JumpSeconds + 0.2f);
+
+        Assert.Equal(firstRow, list.scroller!.FirstVisibleIndex);
+        Assert.Equal(firstRow * ListSongController.SongRowHeight, list.scroller.ScrollPosition, 1);
+    }
+
+    [Fact]
+    public void TheBottomStripShowsTheSelectedSongsBestScore()
+    {
+        const string id = "lam-tuyet_canh-dieu-giay-bac";
+        GameStatic.saveHighScore(id, 12345);
+        GameStatic.saveHighScoreStar(id, 2);
+        Key(Tapnova.Platform.Key.Down);
+        Assert.Equal(id, list.listSongs[list.selectedIndex].id);
+        Assert.Equal("Điểm cao: 12.345", main.highScoreBottom!.Text);
     }
 
     [Fact]
@@ -251,8 +328,10 @@ public sealed class SongListSceneTests : IDisposable
         Assert.Equal(Vector3.Zero, main.unlockSongWindow!.LocalScale);
         shell.Seconds(0.25f);
         Assert.InRange(main.unlockSongWindow.LocalScale.X, 0.3f, 0.95f);
+        Assert.True(main.unlockSongAnimator!.IsPlaying(MainUI.UnlockScreenGrowState)); // through its animator handler
         shell.Seconds(0.3f);
         Assert.Equal(Vector3.One, main.unlockSongWindow.LocalScale);
+        Assert.False(main.unlockSongAnimator._Animator!.Enabled); // and switched off once grown
         Assert.Equal("Sóng Vỗ Bến Xa", main.unlockSongUI!.songNameTxt!.Text);
 
         shell.Input.TapKey(Tapnova.Platform.Key.Escape); // the back key closes it, and the next one comes

@@ -5,22 +5,8 @@ namespace SongForge.Charts;
 /// <summary>Figures of one written chart: how busy it is for the player and what it is made of.</summary>
 public sealed record ChartStats(double Density, int PlayerBoxes, int Boxes, double FirstPlayerBox, int Chords, int LongBoxes, int TapsInsideHolds)
 {
-    /// <summary>The window the difficulty figure is measured over; boxes exactly ten seconds apart are not in one window.</summary>
-    public const double Window = 10.0;
-    private const double Edge = 0.001;
-
-    /// <summary>Player boxes a second in the busiest ten seconds: the chart's difficulty figure.</summary>
-    public static double BusiestWindow(IEnumerable<double> playerStarts)
-    {
-        var t = playerStarts.OrderBy(x => x).ToArray();
-        int most = 0;
-        for (int i = 0, j = 0; i < t.Length; i++)
-        {
-            while (j < t.Length && t[j] < t[i] + Window - Edge) j++;
-            most = Math.Max(most, j - i);
-        }
-        return most / Window;
-    }
+    /// <summary>Player boxes a second in the busiest ten seconds: the chart's difficulty figure, as the game measures it.</summary>
+    public static double BusiestWindow(IEnumerable<double> playerStarts) => Tapnova.Chart.ChartFigure.BusiestWindow(playerStarts);
 
     public static ChartStats Of(IReadOnlyList<List<ChartSection>> groups)
     {

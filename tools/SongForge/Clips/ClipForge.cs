@@ -25,6 +25,7 @@ public static class ClipForge
         Effect(audioDir, "missnote2", Miss(49, 0.28, 2));
         Effect(audioDir, "missnote3", Miss(55, 0.22, 3));
         Effect(audioDir, "se_bt", Click(0.04, 2400));
+        Effect(audioDir, "hitClick", Tick(0.045));
         Effect(audioDir, "se_bt_ok", Sequence([(84, 0.0, 0.15), (91, 0.05, 0.2)], 0.3));
         Effect(audioDir, "se_bt_cancel", Sequence([(84, 0.0, 0.15), (77, 0.05, 0.2)], 0.3));
         Effect(audioDir, "newSong", Sequence([(72, 0.0, 0.4), (76, 0.12, 0.4), (79, 0.24, 0.4), (84, 0.36, 1.0), (88, 0.48, 1.0)], 1.6));
@@ -151,6 +152,28 @@ public static class ClipForge
             double x = (phase < 0.5 ? 1 : -1) + 0.2 * noise.Next();
             double env = Math.Min(1, i / 50.0) * Math.Exp(-t * 9);
             output[i] = (float)(filter.Process(x).Low * env);
+        }
+        return output;
+    }
+
+    /// <summary>
+    /// The hit sound: a short woody tick, two damped partials over a snap of band-passed noise. It
+    /// is loud from its first sample (no fade-in), so that it sounds with the press, and fades over
+    /// its last 2 ms so that its end makes no click of its own.
+    /// </summary>
+    private static float[] Tick(double seconds)
+    {
+        var noise = new Noise(31);
+        var filter = new Svf(3600, 4);
+        var output = new float[Dsp.ToSample(seconds)];
+        int tail = Dsp.ToSample(0.002);
+        for (int i = 0; i < output.Length; i++)
+        {
+            double t = i / (double)Dsp.SampleRate;
+            double body = Math.Sin(2 * Math.PI * 1650 * t) * Math.Exp(-t * 95) + 0.45 * Math.Sin(2 * Math.PI * 2710 * t) * Math.Exp(-t * 150);
+            double snap = filter.Process(noise.Next()).Band * Math.Exp(-t * 700);
+            double end = Math.Min(1, (output.Length - i) / (double)tail);
+            output[i] = (float)((body + 0.8 * snap) * end);
         }
         return output;
     }

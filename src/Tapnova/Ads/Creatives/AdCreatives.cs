@@ -101,7 +101,8 @@ public static class AdCreatives
     {
         root = UiKit.Node(null, name);
         SceneManager.DontDestroyOnLoad(root);
-        var shade = UiKit.Shade(root, Scenes.SceneArt.Hex(product.Bottom), Layer, FullScreenSort);
+        // It answers every key itself, the back key too (close or skip once offered).
+        var shade = UiKit.Shade(root, Scenes.SceneArt.Hex(product.Bottom), Layer, FullScreenSort, keys: ModalKeys.HoldAll);
         shade.Name = "AdShade";
         UiKit.Sprite(root, "AdBackdrop", Vector2.Zero, product.BackdropSprite, new Vector2(UiCanvas.Width, UiCanvas.Height), Layer, FullScreenSort + 1);
         UiKit.Rect(root, "AdBadge", new Vector2(-390f, 870f), new Vector2(240f, 64f), Scenes.SceneArt.Hex(style.Color), Layer, FullScreenSort + 6, 32f);

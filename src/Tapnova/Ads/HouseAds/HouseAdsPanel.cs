@@ -28,18 +28,21 @@ public static class HouseAdsPanel
         var obj = UiKit.Node(screen, "AdsModule");
         var container = UiKit.Node(obj, "HouseAdContainer");
         UiKit.Shade(container, UiColors.Night.WithAlpha(0.8f), Layer, 20);
-        UiKit.Sprite(container, "Card", new Vector2(0f, 40f), "panel", new Vector2(900f, 1220f), Layer, 21, UiColors.PanelLight);
-        UiKit.Text(container, "Tag", new Vector2(0f, 560f), "TRÒ CHƠI MỚI CỦA CHÚNG TÔI", 40f, UiColors.Mint, Layer, 23);
+        // The card and everything on it, clear of the banner.
+        var frame = UiKit.Node(container, "Frame");
+        AboveBanner.Keep(frame, new Vector2(900f, 1220f), 40f);
+        UiKit.Sprite(frame, "Card", new Vector2(0f, 40f), "panel", new Vector2(900f, 1220f), Layer, 21, UiColors.PanelLight);
+        UiKit.Text(frame, "Tag", new Vector2(0f, 560f), "TRÒ CHƠI MỚI CỦA CHÚNG TÔI", 40f, UiColors.Mint, Layer, 23);
 
-        var download = UiKit.Node(container, "HouseAdDownload", new Vector2(0f, 120f));
+        var download = UiKit.Node(frame, "HouseAdDownload", new Vector2(0f, 120f));
         var picture = new SpriteVisual { SpriteName = Games[0].Picture, Size = new Vector2(760f, 760f), Layer = Layer, SortOrder = 22 };
         download.Visual = picture;
         var tap = download.AddBehaviour<UiButton>();
-        var name = UiKit.Text(container, "HouseAdName", new Vector2(0f, -330f), Games[0].Name, 76f, UiColors.Gold, Layer, 23);
-        var description = UiKit.Text(container, "HouseAdDescription", new Vector2(0f, -420f), Games[0].Description, 40f, UiColors.Text, Layer, 23);
-        UiKit.Sprite(container, "Install", new Vector2(0f, -510f), "button", new Vector2(440f, 100f), Layer, 22, UiColors.Accent);
-        UiKit.Text(container, "InstallLabel", new Vector2(0f, -510f), "CHẠM ĐỂ TẢI", 46f, UiColors.Text, Layer, 23);
-        var close = UiKit.Button(container, "HouseAdCloseButton", "", new Vector2(380f, 580f), new Vector2(110f, 110f), Rgba.White, null, layer: Layer, sort: 24);
+        var name = UiKit.Text(frame, "HouseAdName", new Vector2(0f, -330f), Games[0].Name, 76f, UiColors.Gold, Layer, 23);
+        var description = UiKit.Text(frame, "HouseAdDescription", new Vector2(0f, -420f), Games[0].Description, 40f, UiColors.Text, Layer, 23);
+        UiKit.Sprite(frame, "Install", new Vector2(0f, -510f), "button", new Vector2(440f, 100f), Layer, 22, UiColors.Accent);
+        UiKit.Text(frame, "InstallLabel", new Vector2(0f, -510f), "CHẠM ĐỂ TẢI", 46f, UiColors.Text, Layer, 23);
+        var close = UiKit.Button(frame, "HouseAdCloseButton", "", new Vector2(380f, 580f), new Vector2(110f, 110f), Rgba.White, null, layer: Layer, sort: 24);
         close.Owner.Visual = new SpriteVisual { SpriteName = "ad_close", Size = new Vector2(110f, 110f), Layer = Layer, SortOrder = 24 };
 
         var module = new AdsModule

@@ -46,6 +46,23 @@ public sealed class BannerArea : Behaviour
 
     private readonly List<float> restingY = new();
 
+    /// <summary>
+    /// Raised with the height the banner takes from the bottom of the canvas (0 without one)
+    /// whenever the strip is laid out: areas that end on a lifted panel (a list above the bottom
+    /// strip) follow it.
+    /// </summary>
+    public event Action<float>? Lifted;
+
+    /// <summary>Lays the strip out for the banner as it is now (a screen being built, before its first frame).</summary>
+    public void LayOutNow()
+    {
+        currentHeightDevideWidth = heightDevideWidth;
+        UpdateSize(heightDevideWidth);
+    }
+
+    /// <summary>The top of the banner on the canvas while one shows on the open screen, else the canvas's bottom edge.</summary>
+    public static float BannerTop => -UiCanvas.Height * 0.5f + (IsUp ? UiCanvas.Width * heightDevideWidth : 0f);
+
     /// <summary>Builds a strip on a screen, lifting <paramref name="panels"/>.</summary>
     public static BannerArea Attach(SceneObject screen, params SceneObject[] panels)
     {
@@ -90,6 +107,7 @@ public sealed class BannerArea : Behaviour
             var panel = listReposition[i];
             panel.LocalPosition = panel.LocalPosition with { Y = restingY[i] + lift };
         }
+        Lifted?.Invoke(lift);
     }
 
     /// <summary>The strip's height in canvas units as last laid out.</summary>

@@ -73,7 +73,11 @@ public sealed class BallInfo : Behaviour
         priceObj?.SetActive(status == BALL_STATUS.LOCKED);
     }
 
-    /// <summary>A tap: the click sound; nothing more for the ball in use; a locked ball is bought when the diamonds suffice; then it is selected.</summary>
+    /// <summary>
+    /// A tap: the click sound; nothing more for the ball in use; a locked ball is bought when the
+    /// diamonds suffice (when they do not, a notice says what it costs and what the player has);
+    /// then it is selected.
+    /// </summary>
     public void selectBall()
     {
         GameFlow.PlaySFX("se_bt");
@@ -81,19 +85,26 @@ public sealed class BallInfo : Behaviour
         if (previous == id) return;
         if (!GameStatic.isUnlockBall(id))
         {
-            if (GameStatic.getNumDiamond() < price)
+            int have = GameStatic.getNumDiamond();
+            if (have < price)
             {
                 Log.Debug("Not enough diamond!");
+                Shell.Toasts.ToastManager.Instance?.showToast(NotEnough(price, have));
                 return;
             }
-            int left = GameStatic.addDiamond(-price);
-            GameStatic.unLockBall(id);
+            bool bought = GameStatic.BuyBall(id, price, out int left);
             store?.updateDiamondNum(left);
+            // Another copy of the game may have spent the diamonds, or bought the ball, meanwhile.
+            if (!bought && !GameStatic.isUnlockBall(id)) return;
         }
         store?.EntryOf(previous)?.updateState(BALL_STATUS.UNSELECTED);
         GameStatic.saveBallSelected(id);
         updateState(BALL_STATUS.SELECTED);
     }
+
+    /// <summary>The notice of a ball the player cannot afford.</summary>
+    public static string NotEnough(int price, int have) =>
+        "Chưa đủ kim cương: cần " + TextVisual.NumberText(price) + ", bạn có " + TextVisual.NumberText(Math.Max(0, have));
 
     private static void SetText(TextVisual? text, string value)
     {

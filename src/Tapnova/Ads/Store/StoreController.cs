@@ -102,6 +102,6 @@ public sealed class StoreController : Behaviour, IBackPopup
 
     public void updateDiamondNum(int num)
     {
-        if (diamondText != null) diamondText.Text = num.ToString(CultureInfo.InvariantCulture);
+        if (diamondText != null) diamondText.Text = TextVisual.NumberText(num);
     }
 }

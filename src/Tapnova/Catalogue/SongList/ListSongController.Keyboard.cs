@@ -11,7 +11,9 @@ public sealed partial class ListSongController
 {
     private void ReadKeyboard()
     {
-        if (scroller == null || UiEventSystem.IsModalUp || mainUI is { IsLeaving: true }) return;
+        // Under a window the keys do not reach the list (the rule of Input); while a song is being
+        // fetched, or the list is being left, they do nothing.
+        if (scroller == null || mainUI is { IsLeaving: true } || State is { IsPreparingSong: true }) return;
         TypeIntoSearch();
         if (listSongs.Count == 0) return;
         int page = Math.Max(1, (int)(scroller.viewSize.Y / SongRowHeight) - 1);
@@ -19,8 +21,8 @@ public sealed partial class ListSongController
         if (Input.TakeKeyDown(Key.Up)) Move(-1);
         if (Input.TakeKeyDown(Key.PageDown)) Move(+page);
         if (Input.TakeKeyDown(Key.PageUp)) Move(-page);
-        if (Input.TakeKeyDown(Key.Home)) Select(NearestSongRow(0, +1), reveal: true);
-        if (Input.TakeKeyDown(Key.End)) Select(NearestSongRow(listSongs.Count - 1, -1), reveal: true);
+        if (Input.TakeKeyDown(Key.Home)) SelectByPlayer(NearestSongRow(0, +1));
+        if (Input.TakeKeyDown(Key.End)) SelectByPlayer(NearestSongRow(listSongs.Count - 1, -1));
         if (Input.TakeKeyDown(Key.Enter)) PlaySelected();
     }
 
@@ -40,7 +42,16 @@ public sealed partial class ListSongController
         if (listSongs.Count == 0) return;
         int from = selectedIndex < 0 ? FirstSongRow() : selectedIndex;
         int to = Math.Clamp(from + rows, 0, listSongs.Count - 1);
-        Select(NearestSongRow(to, rows >= 0 ? +1 : -1), reveal: true);
+        SelectByPlayer(NearestSongRow(to, rows >= 0 ? +1 : -1));
+    }
+
+    /// <summary>The player selected a row: it is shown whole, and its song previews once the selection has stood a moment.</summary>
+    public void SelectByPlayer(int dataIndex)
+    {
+        if (dataIndex < 0 || dataIndex >= listSongs.Count) return;
+        Select(dataIndex, reveal: true);
+        var song = listSongs[dataIndex];
+        preview.Select(SongListRules.IsHintRow(song) ? null : song);
     }
 
     /// <summary>Selects a row; with <paramref name="reveal"/> the list scrolls to show it whole.</summary>
@@ -55,6 +66,18 @@ public sealed partial class ListSongController
                 if (cell is SongUI row) row.ShowSelected(cell.dataIndex == selectedIndex);
         }
         if (listSongs[dataIndex] is { } song) mainUI?.updateBottomInfo(song.songName, song.id);
+    }
+
+    /// <summary>Selects the row of a song of the current tab and scrolls it into view; false when the tab does not list it.</summary>
+    public bool ShowSong(string songID)
+    {
+        for (int i = 0; i < listSongs.Count; i++)
+        {
+            if (listSongs[i].id != songID) continue;
+            Select(i, reveal: true);
+            return true;
+        }
+        return false;
     }
 
     private void PlaySelected()

@@ -103,6 +103,9 @@ public sealed partial class ListSongController
         return listOnlineSongs.Find(s => s.id == songID);
     }
 
+    /// <summary>A song outside the built-in list that free play can open: an online song, else an imported one.</summary>
+    public static Song? FindFreePlaySong(string songID) => FindOnlineSong(songID) ?? ImportedSongs.Find(songID);
+
     /// <summary>Fills the run's lists: the online songs (stored list first), every song, and the new-songs tab.</summary>
     public static void LoadCatalogueLists()
     {

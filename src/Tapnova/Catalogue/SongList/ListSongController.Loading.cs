@@ -26,10 +26,11 @@ public sealed partial class ListSongController
                 currentTab = FAVOURITE_SONGS;
                 foreach (var song in listAllSongs)
                     if (State?.isFavoriteSong(song.id) == true && !listSongs.Contains(song)) listSongs.Add(song);
+                if (listSongs.Count == 0) Inform(NO_FAVOURITE, NO_FAVOURITE_HINT);
                 break;
             case SEARCH_SONGS:
                 listSongs.AddRange(getListSongsByName(SearchText, listSongType));
-                if (listSongs.Count == 0) informText?.SetActive(true);
+                if (listSongs.Count == 0) Inform(NO_RESULT, "");
                 break;
             case YOUTUBE_SONGS:
                 ShowToast(TOAST_ONLINE);
@@ -50,7 +51,9 @@ public sealed partial class ListSongController
             // As many song rows as can be in sight at once, and one more half-shown at each edge.
             scroller.PrepareCellViews(SongRowTemplate, (int)MathF.Ceiling(scroller.viewSize.Y / SongRowHeight) + 2);
         }
+        // The bottom strip names the selected song of these rows, or none when they list none.
         if (selectedIndex >= 0) Select(selectedIndex, reveal: false);
+        else mainUI?.clearBottomInfo();
 
         if (GameStatic.IsRecentAddNewSongs())
         {
@@ -67,15 +70,16 @@ public sealed partial class ListSongController
     }
 
     /// <summary>
-    /// Loads the current tab again (after a game could not start, or a newer online list) and
-    /// comes back to the row that was first in sight, unless new songs were announced.
+    /// Loads the current tab again, or the search in progress (after a game could not start, or a
+    /// newer online list), and comes back to the row that was first in sight, unless new songs
+    /// were announced.
     /// </summary>
     public void reloadData()
     {
         bool newSongs = GameStatic.IsRecentAddNewSongs();
         int first = scroller != null && scroller.NumberOfCells > 0 ? scroller.FirstVisibleIndex : 0;
         int selected = selectedIndex;
-        loadListSong(currentTab, false);
+        loadListSong(SearchText.Length > 0 ? SEARCH_SONGS : currentTab, false);
         if (newSongs || scroller == null || scroller.NumberOfCells == 0) return;
         scroller.JumpToDataIndex(Math.Min(first, scroller.NumberOfCells - 1));
         if (selected >= 0 && selected < listSongs.Count && !SongListRules.IsHintRow(listSongs[selected])) Select(selected, reveal: false);
@@ -85,4 +89,11 @@ public sealed partial class ListSongController
     public void reload() => scroller?.RefreshActiveCellViews();
 
     private string SearchText => searchInputField?.Text ?? "";
+
+    private void Inform(string words, string hint)
+    {
+        if (informWords != null) informWords.Text = words;
+        if (informHint != null) informHint.Text = hint;
+        informText?.SetActive(true);
+    }
 }

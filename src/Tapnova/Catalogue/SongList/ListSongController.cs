@@ -1,3 +1,4 @@
+using Tapnova.Audio;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
 using Tapnova.Shell;
@@ -31,11 +32,17 @@ public sealed partial class ListSongController : Behaviour, IRecycledListSource
     public const string TOAST_NEW_SONGS = "New songs update!!!";
     public const string TOAST_NO_ADS = "Không có mạng hoặc hết quảng cáo . Xin hãy thử lại sau!";
 
+    public const string NO_RESULT = "Không tìm thấy bài hát nào";
+    public const string NO_FAVOURITE = "Chưa có bài yêu thích nào";
+    public const string NO_FAVOURITE_HINT = "Chạm trái tim ở một bài để thêm bài đó vào đây";
+
     public RecycledListView? scroller;
     public UiSlider? verticalSlider;
     public UiTextInput? searchInputField;
-    /// <summary>Shown when a search finds nothing.</summary>
+    /// <summary>Shown when a search finds nothing, or the favourites tab has no song yet.</summary>
     public SceneObject? informText;
+    /// <summary>The words of <see cref="informText"/>: what is missing, and how to add one.</summary>
+    public TextVisual? informWords, informHint;
     public MainUI? mainUI;
 
     /// <summary>Row index of the hint row in <see cref="listSongs"/>; 9999 when there is none.</summary>
@@ -50,6 +57,9 @@ public sealed partial class ListSongController : Behaviour, IRecycledListSource
 
     /// <summary>The row the keyboard has selected, or -1.</summary>
     public int selectedIndex = -1;
+
+    /// <summary>The preview of the song the player selected.</summary>
+    public readonly SongPreview preview = new();
 
     private readonly Song hintRow = new() { id = SongListRules.HintRowId };
     private readonly Dictionary<string, LevelController.GameDifficultMode> rowDifficulty = new(StringComparer.Ordinal);
@@ -82,6 +92,7 @@ public sealed partial class ListSongController : Behaviour, IRecycledListSource
 
     public override void OnDisable()
     {
+        preview.Stop(musicBack: true);
         if (scroller != null && scroller.NumberOfCells > 0) lastDataIndex = scroller.FirstVisibleIndex;
     }
 
@@ -89,13 +100,18 @@ public sealed partial class ListSongController : Behaviour, IRecycledListSource
     {
         FinishOnlineUpdate();
         ReadKeyboard();
+        if (mainUI is { IsLeaving: true }) preview.Stop(musicBack: true);
+        else preview.Update(GameTime.UnscaledDeltaTime);
     }
 
     private GameStatic? State => GameStatic.ins;
 
-    /// <summary>The rows' difficulty when none was chosen on the row: the one chosen on the mode screen.</summary>
-    private static LevelController.GameDifficultMode DefaultDifficulty =>
-        LevelController.ins?.gameDifficultMode ?? LevelController.GameDifficultMode.normal;
+    // Read once while the list is open: the rows are filled as they scroll into view.
+    private LevelController.GameDifficultMode? modeDifficulty;
+
+    /// <summary>The rows' difficulty when none was chosen on the row: the one last chosen on the mode screen.</summary>
+    private LevelController.GameDifficultMode DefaultDifficulty =>
+        modeDifficulty ??= (LevelController.GameDifficultMode)GameStatic.getModeDifficulty();
 
     public void RememberDifficulty(string songID, LevelController.GameDifficultMode mode) => rowDifficulty[songID] = mode;
 
@@ -104,12 +120,14 @@ public sealed partial class ListSongController : Behaviour, IRecycledListSource
 
     public static void ShowToast(string text) => ToastManager.Instance?.showToast(text);
 
-    // A newer online list from the content source replaces the lists once it is in.
+    // A newer online list from the content source replaces the lists once it is in: the rows read
+    // their songs' locks and prices again, and a search in progress searches the new lists.
     private void FinishOnlineUpdate()
     {
         if (onlineUpdate == null || !onlineUpdate.TryFinish(listOnlineSongs, out _)) return;
         LoadCatalogueLists();
         lastSearchKey = "";
+        rowFacts.Clear();
         reloadData();
     }
 

@@ -1,4 +1,5 @@
 using Tapnova.Chart;
+using Tapnova.Rules;
 
 namespace Tapnova.Catalogue;
 
@@ -12,12 +13,12 @@ public readonly record struct RowState(bool Unlocked, int Price, int Remaining);
 public static class SongListRules
 {
     /// <summary>Id of the hint row's pseudo-song.</summary>
-    public const string HintRowId = "text_notice";
+    public const string HintRowId = SongListHint.Id;
 
     /// <summary>"No hint row" as a row index.</summary>
     public const int NoHintRow = 9999;
 
-    public static bool IsHintRow(Song song) => song.id == HintRowId;
+    public static bool IsHintRow(Song song) => SongListHint.Is(song);
 
     /// <summary>
     /// The all-songs tab: the catalogue in order, with the hint row once, before the first song
@@ -50,16 +51,23 @@ public static class SongListRules
     /// <summary>
     /// An online song priced at 0 ads is always playable; any other is unlocked by its stored state.
     /// An online song costs its own price, any other the ad price after the songs unlocked so far.
+    /// The ads still needed lie between 1 and the price while the song is locked, whatever count is
+    /// stored (a count below 0 is none watched; one at or past the price still leaves the ad that
+    /// unlocks it).
     /// </summary>
     public static RowState Row(Song song, GameStatic state) =>
         Row(song, state.isSongUnlock(song.id), state.getNumberAdsNeedToUnLock(state.getTotalNumberSongUnlock()), state.getNumberAdsOfSong(song.id));
 
+    /// <summary>An online song priced at 0 ads is always open; any other when its stored unlock mark says so.</summary>
+    public static bool IsOpen(Song song, bool storedUnlock) => song.IsOnline && song.costAds == 0 || storedUnlock;
+
     /// <summary>The same from the stored values: the song's unlock mark, the ad price of the next unlock, the ads watched for it.</summary>
     public static RowState Row(Song song, bool storedUnlock, int adPrice, int adsWatched)
     {
-        bool unlocked = song.IsOnline && song.costAds == 0 || storedUnlock;
-        int price = song.IsOnline ? song.costAds : adPrice;
-        int remaining = song.unlock ? 0 : price - adsWatched;
+        bool unlocked = IsOpen(song, storedUnlock);
+        int price = Math.Max(0, song.IsOnline ? song.costAds : adPrice);
+        int watched = Math.Max(0, adsWatched);
+        int remaining = song.unlock ? 0 : Math.Clamp(price - watched, Math.Min(1, price), price);
         return new RowState(unlocked, price, remaining);
     }
 

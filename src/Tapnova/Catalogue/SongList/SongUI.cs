@@ -185,6 +185,26 @@ public sealed class SongUI : RecycledCell
         if (list != null && song != null) list.UnlockByAd(song, totalNumAdsToUnlock);
     }
 
+    // ---- actions of a row that this game's rows do not offer --------------------------------
+
+    /// <summary>Vote count and rank of a song requested by players; this game's rows carry neither text.</summary>
+    public TextVisual? numVoteTxt, rankText;
+
+    /// <summary>Shows the vote count as the number followed by " Yêu cầu", and hides the rank.</summary>
+    public void SetVoteNumber(int voteNum)
+    {
+        if (numVoteTxt != null) numVoteTxt.Text = voteNum.ToString(CultureInfo.InvariantCulture) + VoteSuffix;
+        if (rankText != null) rankText.Visible = false;
+    }
+
+    public const string VoteSuffix = " Yêu cầu";
+
+    /// <summary>Does nothing: a song's missing files are fetched when it is first played (<see cref="PlaySong"/>).</summary>
+    public void DownloadSong() { }
+
+    /// <summary>Does nothing: the boards open from the song list's bottom strip and from the results.</summary>
+    public void ShowLeaderBoard() { }
+
     public override void OnRecycled()
     {
         song = null;

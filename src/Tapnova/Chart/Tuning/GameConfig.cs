@@ -67,7 +67,7 @@ public static class GameConfig
     public static int TIME_BETWEEN_TWO_ADS_VIDEO_2 = 60;
     /// <summary>Visits before a full-screen ad goes with a screen change. ["TPGSCSA"]</summary>
     public static int TIME_PLAY_GAME_SHOW_CHANGE_SCREEN_ADS = 2;
-    /// <summary>Games played before the rate prompt. ["NTPGCSRATE"]</summary>
+    /// <summary>Games played before Home may ask the player to rate the game. ["NTPGCSRATE"]</summary>
     public static int TIME_PLAY_GAME_SHOW_RATE = 2;
 
     // Interface colours.

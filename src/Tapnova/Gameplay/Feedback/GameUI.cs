@@ -109,17 +109,23 @@ public sealed class GameUI : Behaviour
 
     /// <summary>
     /// The revive button: a watched rewarded ad restarts the song; failed or skipped ends the
-    /// game. One request per offer: the offer waits for its answer, however long the video.
+    /// game. One request per offer: the offer waits for its answer, however long the video. The
+    /// answer acts only on the game that asked, never on one started since (a restart).
     /// </summary>
     public void ShowAdsRewardToRevival()
     {
         if (IsReviveAsked) return;
         IsReviveAsked = true;
+        var asker = GameController.THIS;
         GameFlow.ShowRewardedAd(
-            () => GameController.THIS?.ReloadScene(),
-            () => GameController.THIS?.gameOver(),
-            () => GameController.THIS?.gameOver());
+            () => { if (StillOn(asker)) asker!.ReloadScene(); },
+            () => { if (StillOn(asker)) asker!.gameOver(); },
+            () => { if (StillOn(asker)) asker!.gameOver(); });
     }
+
+    // The game that asked is still the one being played and has not left.
+    private static bool StillOn(GameController? game) =>
+        game != null && game == GameController.THIS && SceneObject.Exists(game.Owner) && !game.IsLeaving;
 
     /// <summary>The give-up button of the replay screen.</summary>
     public void GiveUp() => GameController.THIS?.gameOver();

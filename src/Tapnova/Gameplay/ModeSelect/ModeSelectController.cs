@@ -1,3 +1,4 @@
+using Tapnova.Catalogue;
 using Tapnova.Platform;
 using Tapnova.Shell;
 
@@ -7,7 +8,9 @@ namespace Tapnova.Gameplay;
 /// The controller of "ModeSelect": story mode (the song list from its first song, at the chosen
 /// difficulty) or free play (the song list screen). Each leaves through the loading overlay and a
 /// one-second wait, then the screen-change advertisement check. Left / Right change the
-/// difficulty, Enter starts story mode, and the back key goes back through the history.
+/// difficulty, Enter starts story mode, and the back key goes back through the history. The
+/// difficulty chosen is stored at once: the screen opens on it again (after a restart too), and
+/// the song list's rows start on it.
 /// </summary>
 public sealed class ModeSelectController : SceneControllerBase
 {
@@ -20,8 +23,16 @@ public sealed class ModeSelectController : SceneControllerBase
     protected override void OnFrame()
     {
         if (leaving || selectMode == null) return;
-        if (Input.TakeKeyDown(Key.Left)) selectMode.PreviousMode();
-        if (Input.TakeKeyDown(Key.Right)) selectMode.NextMode();
+        if (Input.TakeKeyDown(Key.Left))
+        {
+            selectMode.PreviousMode();
+            RememberDifficulty();
+        }
+        if (Input.TakeKeyDown(Key.Right))
+        {
+            selectMode.NextMode();
+            RememberDifficulty();
+        }
         if (Input.TakeKeyDown(Key.Enter)) OnClickStoryMode();
     }
 
@@ -31,6 +42,15 @@ public sealed class ModeSelectController : SceneControllerBase
         if (selectMode == null) return;
         selectMode.currentDifficultMode = (int)mode;
         selectMode.UpdateTextDifficultMode();
+        RememberDifficulty();
+    }
+
+    /// <summary>The difficulty the screen opens on: the one chosen last, stored.</summary>
+    public static LevelController.GameDifficultMode StoredDifficulty => (LevelController.GameDifficultMode)GameStatic.getModeDifficulty();
+
+    private void RememberDifficulty()
+    {
+        if (selectMode != null) GameStatic.saveModeDifficulty(selectMode.currentDifficultMode);
     }
 
     public void OnClickStoryMode()
@@ -64,6 +84,6 @@ public sealed class ModeSelectController : SceneControllerBase
     {
         if (leaving) return;
         leaving = true;
-        OnClickBack();
+        SceneTransition.Back(this);
     }
 }

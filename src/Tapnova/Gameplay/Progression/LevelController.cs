@@ -44,7 +44,7 @@ public sealed class LevelController : Singleton<LevelController>
     public bool isDebugLevel;
 
     /// <summary>
-    /// A song of free play that is not in the list (an online song): it is played on its own, and
+    /// A song of free play that is not in the list (an online or an imported song): it is played on its own, and
     /// the game goes home after it, since the list has no place for it to go on from.
     /// </summary>
     public Song? freePlaySong;
@@ -73,7 +73,7 @@ public sealed class LevelController : Singleton<LevelController>
 
     /// <summary>
     /// Fixes the mode and the first song; <paramref name="levelId"/> (a song id) counts in free
-    /// play only, where an id that is not in the list may name an online song.
+    /// play only, where an id that is not in the list may name an online or an imported song.
     /// </summary>
     public void StartGame(GameMode gameMode, string levelId)
     {
@@ -86,7 +86,7 @@ public sealed class LevelController : Singleton<LevelController>
             if (currentSongId < 0)
             {
                 currentSongId = 0;
-                freePlaySong = ListSongController.FindOnlineSong(levelId);
+                freePlaySong = ListSongController.FindFreePlaySong(levelId);
                 if (freePlaySong == null) Log.Error("Can not find level id " + levelId);
             }
         }

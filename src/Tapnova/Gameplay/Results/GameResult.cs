@@ -38,6 +38,12 @@ public sealed class GameResult
     /// <summary>Place on the song's leaderboard at this difficulty (1..10), or 0 outside it.</summary>
     public int Rank;
 
+    /// <summary>When the song ended (UTC); set when the records are stored.</summary>
+    public DateTime PlayedUtc;
+
+    /// <summary>False when the records could not be stored (they wait to be stored at the next start).</summary>
+    public bool Stored = true;
+
     /// <summary>The result of a finished game, from its record and its chart.</summary>
     public static GameResult From(GameController gc)
     {

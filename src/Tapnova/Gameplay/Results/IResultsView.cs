@@ -3,6 +3,13 @@ namespace Tapnova.Gameplay.Results;
 /// <summary>The screen that shows how a song went; the game's scene gives the controller one.</summary>
 public interface IResultsView
 {
-    /// <summary>Shows the result; <paramref name="onContinue"/> goes on as the game does after a song, <paramref name="onRetry"/> plays it again. Each runs at most once.</summary>
-    void Show(GameResult result, Action onContinue, Action onRetry);
+    /// <summary>
+    /// Shows the result; <paramref name="onContinue"/> goes on as the game does after a song,
+    /// <paramref name="onRetry"/> plays it again, <paramref name="onSongList"/> (free play only,
+    /// else null) goes back to the song list. One of them runs, once.
+    /// </summary>
+    void Show(GameResult result, Action onContinue, Action onRetry, Action? onSongList = null);
+
+    /// <summary>The back key while a result shows: true when the view took it (back to the song list in free play).</summary>
+    bool OnBackKey();
 }

@@ -19,8 +19,13 @@ public sealed class PlayRecord
     public int Cool { get; private set; }
     public int Misses { get; private set; }
 
-    /// <summary>The longest run of HOÀN HẢO in a row (the " x N" the board shows).</summary>
+    /// <summary>
+    /// The longest run of HOÀN HẢO in a row: any other grade or a miss ends it. (The board's bonus
+    /// streak, " x N", changes only when a box is graded, so a miss does not end it there.)
+    /// </summary>
     public int MaxStreak { get; private set; }
+
+    private int run;
 
     /// <summary>Graded hits.</summary>
     public int Hits => Perfect + Good + Cool;
@@ -39,19 +44,19 @@ public sealed class PlayRecord
         marks.Clear();
         int want = Math.Min(MaxMarks, Math.Max(0, expectedMarks));
         if (marks.Capacity < want) marks.Capacity = want;
-        Perfect = Good = Cool = Misses = MaxStreak = 0;
+        Perfect = Good = Cool = Misses = MaxStreak = run = 0;
         errorSumMs = 0;
         errorMaxMs = 0f;
     }
 
-    /// <summary>A graded hit, with the perfect streak as it stands after it.</summary>
-    public void AddHit(TextScoreBonusEffect.STATE grade, float errorMs, float songTime, int perfectStreak)
+    /// <summary>A graded hit.</summary>
+    public void AddHit(TextScoreBonusEffect.STATE grade, float errorMs, float songTime)
     {
         switch (grade)
         {
-            case TextScoreBonusEffect.STATE.PERFECT: Perfect++; break;
-            case TextScoreBonusEffect.STATE.GOOD: Good++; break;
-            case TextScoreBonusEffect.STATE.COOL: Cool++; break;
+            case TextScoreBonusEffect.STATE.PERFECT: Perfect++; run++; break;
+            case TextScoreBonusEffect.STATE.GOOD: Good++; run = 0; break;
+            case TextScoreBonusEffect.STATE.COOL: Cool++; run = 0; break;
             default: return; // a hit is never graded worse: the touch window ends where COOL does
         }
         if (float.IsFinite(errorMs))
@@ -59,7 +64,7 @@ public sealed class PlayRecord
             errorSumMs += errorMs;
             errorMaxMs = MathF.Max(errorMaxMs, MathF.Abs(errorMs));
         }
-        if (perfectStreak > MaxStreak) MaxStreak = perfectStreak;
+        if (run > MaxStreak) MaxStreak = run;
         if (marks.Count < MaxMarks) marks.Add(new HitMark(songTime, errorMs, grade, isMiss: false));
     }
 
@@ -67,6 +72,7 @@ public sealed class PlayRecord
     public void AddMiss(float songTime)
     {
         Misses++;
+        run = 0;
         if (marks.Count < MaxMarks) marks.Add(new HitMark(songTime, 0f, TextScoreBonusEffect.STATE.BAD, isMiss: true));
     }
 }

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Tapnova.Headless;
 
-public enum ScriptVerb { Tap, Key, Type, Wait, UntilScene, UntilText, UntilNoText, ExpectScene, ExpectText, ExpectNoText, Screenshot }
+public enum ScriptVerb { Tap, Key, Type, Wait, UntilScene, UntilText, UntilNoText, ExpectScene, ExpectText, ExpectNoText, ExpectClear, Screenshot, Crash }
 
 /// <summary>One line of a script: what to do, its argument, and (for waits) its seconds.</summary>
 public sealed record ScriptCommand(int Line, ScriptVerb Verb, string Argument, float Seconds);
@@ -11,7 +11,7 @@ public sealed record ScriptCommand(int Line, ScriptVerb Verb, string Argument, f
 /// Reads a script: one command a line, "#" starts a comment, blank lines are skipped.
 /// <code>
 /// tap PATH · key NAME · type TEXT · wait S · until-scene NAME [S] · until-text TEXT [S] · until-no-text TEXT [S]
-/// expect scene NAME · expect text TEXT · expect no-text TEXT · screenshot FILE (in the window)
+/// expect scene NAME · expect text TEXT · expect no-text TEXT · expect clear PATH PATH · screenshot FILE (in the window) · crash
 /// </code>
 /// </summary>
 public static class ScriptParser
@@ -89,6 +89,13 @@ public static class ScriptParser
             case "key": return NeedsArgument(n, ScriptVerb.Key, rest, "a key name", out error);
             case "type": return NeedsArgument(n, ScriptVerb.Type, rest, "the text to type", out error);
             case "screenshot": return NeedsArgument(n, ScriptVerb.Screenshot, rest, "a PNG file name", out error);
+            case "crash":
+                if (rest.Length > 0)
+                {
+                    error = Message(n, "crash takes nothing, got " + ScriptParser.Shown(rest));
+                    return null;
+                }
+                return new ScriptCommand(n, ScriptVerb.Crash, "", 0);
             case "wait":
                 if (!TryParseSeconds(rest, out float wait))
                 {
@@ -111,11 +118,17 @@ public static class ScriptParser
                     "scene" => ScriptVerb.ExpectScene,
                     "text" => ScriptVerb.ExpectText,
                     "no-text" => ScriptVerb.ExpectNoText,
+                    "clear" => ScriptVerb.ExpectClear,
                     _ => (ScriptVerb?)null,
                 };
                 if (kind == null)
                 {
-                    error = Message(n, "expect takes scene, text or no-text, got " + ScriptParser.Shown(what));
+                    error = Message(n, "expect takes scene, text, no-text or clear, got " + ScriptParser.Shown(what));
+                    return null;
+                }
+                if (kind == ScriptVerb.ExpectClear && arg.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length != 2)
+                {
+                    error = Message(n, "expect clear needs two objects' names or paths");
                     return null;
                 }
                 return NeedsArgument(n, kind.Value, arg, "what to expect", out error);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Tapnova.Platform;
 
 namespace Tapnova.Headless;
@@ -86,21 +87,39 @@ public sealed class ScriptPlayer
                 }
                 if (framesLeft-- > 0) return Outcome.NeedsFrame;
                 return Outcome.Finished;
+            // The messages are made from the line only when it fails: a lambda that captured the
+            // line would be made on every frame the script waits, in play too.
             case ScriptVerb.UntilScene:
-                return Until(c, IsSceneOpen(c.Argument));
+                return Until(c, IsSceneOpen(c.Argument),
+                    static l => "scene " + ScriptParser.Shown(l.Argument) + " not open after " + Seconds(l.Seconds) + " s; the scene is " + ScriptParser.Shown(SceneManager.ActiveSceneName));
             case ScriptVerb.UntilText:
-                return Until(c, UiQuery.IsTextVisible(c.Argument));
+                return Until(c, UiQuery.IsTextVisible(c.Argument),
+                    static l => "no visible text contains " + ScriptParser.Shown(l.Argument) + " after " + Seconds(l.Seconds) + " s; texts: " + TextsForMessage());
             case ScriptVerb.UntilNoText:
-                return Until(c, !UiQuery.IsTextVisible(c.Argument));
+                return Until(c, !UiQuery.IsTextVisible(c.Argument),
+                    static l => "a visible text still contains " + ScriptParser.Shown(l.Argument) + " after " + Seconds(l.Seconds) + " s");
             case ScriptVerb.ExpectScene:
                 return IsSceneOpen(c.Argument) ? Outcome.Finished : Fail(c, "expected scene " + ScriptParser.Shown(c.Argument) + ", found " + ScriptParser.Shown(SceneManager.ActiveSceneName));
             case ScriptVerb.ExpectText:
                 return UiQuery.IsTextVisible(c.Argument) ? Outcome.Finished : Fail(c, "no visible text contains " + ScriptParser.Shown(c.Argument) + "; texts: " + TextsForMessage());
             case ScriptVerb.ExpectNoText:
                 return !UiQuery.IsTextVisible(c.Argument) ? Outcome.Finished : Fail(c, "a visible text contains " + ScriptParser.Shown(c.Argument));
+            case ScriptVerb.ExpectClear:
+                return ExpectClear(c);
             case ScriptVerb.Screenshot:
-                ScreenshotRequest = c.Argument;
+                // The picture is of the frame as the lines before left it: the next line's input
+                // (a key that closes a window) waits for the frame after.
+                if (step == 0)
+                {
+                    ScreenshotRequest = c.Argument;
+                    step = 1;
+                    return Outcome.NeedsFrame;
+                }
                 return Outcome.Finished;
+            case ScriptVerb.Crash:
+                // Outside the game's own callbacks, so that nothing contains it: the way the
+                // crash report and the data on the way out are tried.
+                throw new ScriptedCrashException(c.Line);
             default:
                 return Fail(c, "cannot run " + c.Verb);
         }
@@ -138,8 +157,26 @@ public sealed class ScriptPlayer
         }
     }
 
-    // Waiting runs every frame: it allocates nothing until the wait has failed.
-    private Outcome Until(ScriptCommand c, bool done)
+    // Two objects, each with everything drawn under it, share no point of the screen.
+    private Outcome ExpectClear(ScriptCommand c)
+    {
+        var paths = c.Argument.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var bounds = new (Vector2 Min, Vector2 Max)[2];
+        for (int i = 0; i < 2; i++)
+        {
+            var obj = UiQuery.Find(paths[i]);
+            if (obj == null) return Fail(c, "no visible object " + ScriptParser.Shown(paths[i]));
+            if (!UiQuery.TryDrawnArea(obj, out bounds[i].Min, out bounds[i].Max)) return Fail(c, ScriptParser.Shown(paths[i]) + " draws nothing");
+        }
+        var (a, b) = (bounds[0], bounds[1]);
+        bool apart = a.Max.X <= b.Min.X || b.Max.X <= a.Min.X || a.Max.Y <= b.Min.Y || b.Max.Y <= a.Min.Y;
+        return apart ? Outcome.Finished : Fail(c, ScriptParser.Shown(paths[0]) + " " + Area(a) + " overlaps " + ScriptParser.Shown(paths[1]) + " " + Area(b));
+    }
+
+    private static string Area((Vector2 Min, Vector2 Max) r) =>
+        "(x " + Seconds(r.Min.X) + " to " + Seconds(r.Max.X) + ", y " + Seconds(r.Min.Y) + " to " + Seconds(r.Max.Y) + ")";
+
+    private Outcome Until(ScriptCommand c, bool done, Func<ScriptCommand, string> failure)
     {
         if (done) return Outcome.Finished;
         if (step == 0)
@@ -148,15 +185,8 @@ public sealed class ScriptPlayer
             step = 1;
         }
         if (framesLeft-- > 0) return Outcome.NeedsFrame;
-        return Fail(c, UntilFailure(c));
+        return Fail(c, failure(c));
     }
-
-    private static string UntilFailure(ScriptCommand c) => c.Verb switch
-    {
-        ScriptVerb.UntilScene => "scene " + ScriptParser.Shown(c.Argument) + " not open after " + Seconds(c.Seconds) + " s; the scene is " + ScriptParser.Shown(SceneManager.ActiveSceneName),
-        ScriptVerb.UntilText => "no visible text contains " + ScriptParser.Shown(c.Argument) + " after " + Seconds(c.Seconds) + " s; texts: " + TextsForMessage(),
-        _ => "a visible text still contains " + ScriptParser.Shown(c.Argument) + " after " + Seconds(c.Seconds) + " s",
-    };
 
     private Outcome Fail(ScriptCommand c, string what)
     {
@@ -175,5 +205,5 @@ public sealed class ScriptPlayer
 
     private static string TextsForMessage() => "[" + string.Join(" | ", UiQuery.VisibleTexts()) + "]";
 
-    private static string Seconds(float s) => s.ToString(CultureInfo.InvariantCulture);
+    private static string Seconds(float s) => MathF.Round(s, 1).ToString(CultureInfo.InvariantCulture);
 }

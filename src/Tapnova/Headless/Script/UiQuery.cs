@@ -104,6 +104,59 @@ public static class UiQuery
         return false;
     }
 
+    /// <summary>
+    /// The box (canvas units) of everything drawn under an object: its visible visuals and those of
+    /// its active descendants, texts as wide as the text measure says (the window's real font).
+    /// False when it draws nothing.
+    /// </summary>
+    public static bool TryDrawnArea(SceneObject obj, out Vector2 min, out Vector2 max)
+    {
+        min = new Vector2(float.MaxValue);
+        max = new Vector2(float.MinValue);
+        var stack = new Stack<SceneObject>();
+        stack.Push(obj);
+        bool any = false;
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            if (!o.ActiveInHierarchy) continue;
+            if (IsVisible(o) && o.Visual is { } v && v.Layer != RenderLayer.Board && TryArea(o, v, out var lo, out var hi))
+            {
+                min = Vector2.Min(min, lo);
+                max = Vector2.Max(max, hi);
+                any = true;
+            }
+            foreach (var child in o.Children) stack.Push(child);
+        }
+        return any;
+    }
+
+    private static bool TryArea(SceneObject o, Visual v, out Vector2 lo, out Vector2 hi)
+    {
+        lo = hi = default;
+        if (v is not TextVisual t)
+        {
+            if (!VisualBounds.TryGet(o, out var c, out var size)) return false;
+            lo = c - size * 0.5f;
+            hi = c + size * 0.5f;
+            return true;
+        }
+        var shown = t.Shown();
+        if (shown.Length == 0) return false;
+        var scale = o.WorldScale;
+        var measured = Services.TextMeasure.Measure(shown, t.FontSize) * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        var p = o.Position;
+        float left = t.Alignment switch
+        {
+            TextAlignment.Left => p.X,
+            TextAlignment.Right => p.X - measured.X,
+            _ => p.X - measured.X * 0.5f,
+        };
+        lo = new Vector2(left, p.Y - measured.Y * 0.5f);
+        hi = new Vector2(left + measured.X, p.Y + measured.Y * 0.5f);
+        return true;
+    }
+
     /// <summary>The name of the topmost object that takes taps at a screen point, or null.</summary>
     public static string? TargetNameAt(Vector2 screen) => (UiEventSystem.TargetAt(screen) as Behaviour)?.Owner.Name;
 

@@ -68,7 +68,7 @@ public sealed class GameHost
         ctx.Input.Read();
         ctx.Clock.Advance(deltaSeconds);
         Services.UpdateAll(ctx.Services, ctx.Clock.UnscaledDeltaTime);
-        ctx.Ui.Dispatch(ctx.Input.Frame, ctx.Scenes);
+        ctx.Ui.Dispatch(ctx.Input.Frame, ctx.Scenes, ctx.Input.Layers);
         RunUpdates(ctx);
         ctx.Scheduler.Tick();
         ctx.Tweens.Tick();
@@ -90,13 +90,16 @@ public sealed class GameHost
         Run(frames, deltaSeconds);
     }
 
+    // Each behaviour runs as the reader of the keys (the rule of who may act on them: KeyLayers).
     private static void RunUpdates(PlatformContext ctx)
     {
         var list = ctx.FrameLists.Updates;
+        var layers = ctx.Input.Layers;
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
             if (!b.IsActiveAndEnabled) continue;
+            layers.Reader = b.Owner;
             if (!b.started)
             {
                 b.MarkStarted();
@@ -105,16 +108,21 @@ public sealed class GameHost
             }
             BehaviourCalls.Update(b);
         }
+        layers.Reader = null;
     }
 
     private static void RunLateUpdates(PlatformContext ctx)
     {
         var list = ctx.FrameLists.LateUpdates;
+        var layers = ctx.Input.Layers;
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (b.started && b.IsActiveAndEnabled) BehaviourCalls.LateUpdate(b);
+            if (!b.started || !b.IsActiveAndEnabled) continue;
+            layers.Reader = b.Owner;
+            BehaviourCalls.LateUpdate(b);
         }
+        layers.Reader = null;
     }
 
     /// <summary>The window lost (false) or regained (true) focus; call between frames.</summary>

@@ -11,6 +11,8 @@ internal sealed class InputState
     public readonly bool[] TakenUp = new bool[InputFrame.KeyCount];
     public readonly bool[] PreviousPressed = new bool[InputFrame.KeyCount];
     public bool PressedTaken;
+    /// <summary>The layers that hold the keys, and who is reading them.</summary>
+    public readonly KeyLayers Layers = new();
     private string typedText = "";
     private bool typedRead;
 

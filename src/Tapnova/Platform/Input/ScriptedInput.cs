@@ -17,6 +17,18 @@ public sealed class ScriptedInput : IInputSource
     private float wheel;
     private Vector2? pointer;
 
+    /// <summary>
+    /// What the game sees of a key the script holds (the player's bindings: a command's key as the
+    /// key the game reads for it, a lane key as nothing); the key is reported as pressed too. Unset,
+    /// a key is held as it is.
+    /// </summary>
+    public Func<Key, Key>? GameKeyOf;
+
+    private readonly List<Key> heldNow = new(8);
+
+    /// <summary>The keys the script held in the frame it reported last.</summary>
+    public ListView<Key> KeysHeld => new(heldNow);
+
     /// <summary>Puts a finger down (or moves it when it is down already).</summary>
     public void Press(int fingerId, Vector2 screenPosition) => down[fingerId] = screenPosition;
 
@@ -63,8 +75,22 @@ public sealed class ScriptedInput : IInputSource
         }
         foreach (var pair in down) tracker.Down(pair.Key, pair.Value);
         tracker.Flush(frame);
-        foreach (var k in keys) frame.SetKeyHeld(k);
-        for (int i = 0; i < tapped.Count; i++) frame.SetKeyHeld(tapped[i]);
+        heldNow.Clear();
+        foreach (var k in keys) Hold(frame, k);
+        for (int i = 0; i < tapped.Count; i++) Hold(frame, tapped[i]);
         tapped.Clear();
+    }
+
+    private void Hold(InputFrame frame, Key key)
+    {
+        heldNow.Add(key);
+        if (GameKeyOf is not { } map)
+        {
+            frame.SetKeyHeld(key);
+            return;
+        }
+        frame.SetPressedKeyHeld(key);
+        var gameKey = map(key);
+        if (gameKey != Key.None) frame.SetKeyHeld(gameKey);
     }
 }

@@ -5,7 +5,8 @@ namespace Tapnova.Platform;
 /// destroys its object at once and never wakes. <see cref="Instance"/> finds the instance in the
 /// loaded scenes or makes one on a new object named "(singleton) " + the class name, which then
 /// gets <see cref="OnCreated"/> once; the instance is kept across scene loads. Since a second
-/// instance removes itself as it wakes, the scenes never hold two. Once the application is
+/// instance removes itself as it wakes (with an error line: two were made where one belongs),
+/// the scenes never hold two. Once the application is
 /// quitting, <see cref="Instance"/> is null, with a warning.
 /// </summary>
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
@@ -60,7 +61,7 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
         var ctx = PlatformContext.Current;
         if (ctx.Singletons.TryGetValue(typeof(T), out var known) && !known.destroyed && known != this)
         {
-            Log.Debug("Singleton :: a second instance removes itself :: " + typeof(T).Name);
+            Log.Error("Singleton :: a second instance removes itself :: " + typeof(T).Name);
             Scene.Destroy(Owner);
             return false;
         }

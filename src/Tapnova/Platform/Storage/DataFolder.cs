@@ -39,17 +39,34 @@ public static class DataFolder
 
     /// <summary>
     /// The folder of a run: <paramref name="chosen"/> (the `--data-dir` option), else
-    /// TAPNOVA_DATA_DIR, else $XDG_DATA_HOME/tapnova, else ~/.local/share/tapnova; it is created
-    /// when missing. A folder the player named that cannot be used is an error (false, with one
+    /// TAPNOVA_DATA_DIR, else the system's usual folder (<see cref="UsualDataFolder"/>, where a
+    /// folder of an earlier version is moved first); it is created when missing. A folder the
+    /// player named that cannot be used is an error (false, with one
     /// line saying why). When the usual folder cannot be made, a folder of this user's own under
-    /// the temporary directory is used instead, created for this user alone.
+    /// the temporary directory is used instead, created for this user alone. A folder whose
+    /// prefs.db is not a file (a folder, a pipe, a device, a dangling link) cannot be used either.
     /// </summary>
     public static bool TryResolve(string? chosen, out string folder, out string error) =>
         TryResolve(chosen, Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), Path.GetTempPath(), out folder, out error);
 
     internal static bool TryResolve(string? chosen, Func<string, string?> environment, string home, string tempRoot,
-        out string folder, out string error)
+        out string folder, out string error) =>
+        TryResolve(chosen, environment, home, tempRoot, UsualDataFolder.Current, out folder, out error);
+
+    internal static bool TryResolve(string? chosen, Func<string, string?> environment, string home, string tempRoot,
+        DesktopSystem system, out string folder, out string error)
+    {
+        if (!TryResolveFolder(chosen, environment, home, tempRoot, system, out folder, out error)) return false;
+        // A folder whose player database cannot be a file would run on a store that lasts only
+        // as long as the process: every result of the run would vanish.
+        if (PrefsStore.CanLiveIn(folder, out string why)) return true;
+        error = "the data folder " + Quote(folder) + " cannot be used: " + why;
+        return false;
+    }
+
+    private static bool TryResolveFolder(string? chosen, Func<string, string?> environment, string home, string tempRoot,
+        DesktopSystem system, out string folder, out string error)
     {
         error = "";
         string? named = !string.IsNullOrEmpty(chosen) ? chosen : NonEmpty(environment(EnvironmentName));
@@ -60,7 +77,8 @@ public static class DataFolder
             return false;
         }
 
-        string usual = Usual(environment, home);
+        string usual = DataFolderMove.Apply(UsualDataFolder.Earlier(system, environment, home),
+            UsualDataFolder.For(system, environment, home));
         if (TryUse(usual, out folder, out string reason)) return true;
 
         string fallback = PrivateTempFolder.PathFor(tempRoot);
@@ -74,15 +92,6 @@ public static class DataFolder
         error = "no data folder can be used: " + usual + " (" + reason + "), " + fallback + " (" + refused +
                 "); name one with " + ArgumentName;
         return false;
-    }
-
-    /// <summary>$XDG_DATA_HOME/tapnova when that is an absolute path, else ~/.local/share/tapnova.</summary>
-    internal static string Usual(Func<string, string?> environment, string home)
-    {
-        // The XDG rules ignore a relative XDG_DATA_HOME.
-        string? xdg = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "tapnova");
-        return Path.Combine(home, ".local", "share", "tapnova");
     }
 
     /// <summary>Makes the folder when missing and checks that it is a folder this process can write in.</summary>

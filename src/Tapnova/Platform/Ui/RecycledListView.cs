@@ -206,15 +206,36 @@ public sealed class RecycledListView : Behaviour, IUiTouchTarget
         jump = Tween.Value(scroll, Math.Clamp(target, 0f, MaxScroll), seconds, setScroll, ease).SetTarget(this);
     }
 
-    /// <summary>Scrolls the least needed for the row to be wholly in sight.</summary>
+    /// <summary>
+    /// Gives the view a new height (view units) about its object, which its owner may move: the
+    /// rows in sight follow, and the scroll stays within the new bounds, so that the last row can
+    /// still come wholly into sight.
+    /// </summary>
+    public void SetViewHeight(float height)
+    {
+        height = MathF.Max(1f, height);
+        if (height == viewSize.Y) return;
+        viewSize.Y = height;
+        Content.LocalPosition = new Vector3(0f, height * unitScale * 0.5f, 0f);
+        scroll = Math.Clamp(scroll, 0f, MaxScroll);
+        dirty = true;
+        Refresh();
+        onScroll?.Invoke(NormalizedPosition);
+    }
+
+    /// <summary>Scrolls the least needed for the row to be wholly in sight (a jump under way stops when it has to scroll).</summary>
     public void EnsureVisible(int dataIndex)
     {
-        if (dataIndex < 0 || dataIndex >= NumberOfCells) return;
+        if (dataIndex < 0 || dataIndex >= NumberOfCells || IsWhollyInSight(dataIndex)) return;
         jump.Kill();
         float top = offsets[dataIndex], bottom = offsets[dataIndex + 1];
         if (top < scroll) ScrollPosition = top;
-        else if (bottom > scroll + viewSize.Y) ScrollPosition = bottom - viewSize.Y;
+        else ScrollPosition = bottom - viewSize.Y;
     }
+
+    /// <summary>True when the row lies wholly within the view at the current scroll.</summary>
+    public bool IsWhollyInSight(int dataIndex) =>
+        dataIndex >= 0 && dataIndex < NumberOfCells && offsets[dataIndex] >= scroll && offsets[dataIndex + 1] <= scroll + viewSize.Y;
 
     public void ScrollBy(float viewUnits)
     {

@@ -68,14 +68,22 @@ public sealed class UiButton : Behaviour, IUiTouchTarget
 /// <summary>
 /// Takes touches and does nothing, so that what lies below it gets none (popup backgrounds,
 /// overlays). A modal blocker also keeps every new finger, lane keys included, off the board
-/// while it is up.
+/// while it is up, and (unless <see cref="Keys"/> says they pass) keeps the keys from everything
+/// outside its parent, the layer it is the backdrop of (<see cref="KeyLayers"/>).
 /// </summary>
 public sealed class UiTouchBlocker : Behaviour, IUiTouchTarget
 {
     /// <summary>Set before the object is enabled; true keeps the board from input while the blocker is up.</summary>
     public bool Modal = true;
 
+    /// <summary>Set before the object is enabled: what a modal blocker does with the keys.</summary>
+    public ModalKeys Keys = ModalKeys.Hold;
+
     private bool counted;
+    private bool holdsKeys;
+
+    /// <summary>What may still read keys while this layer is on top: its parent (the window's root), or itself at the top of a tree.</summary>
+    public SceneObject KeyScope => Owner.Parent ?? Owner;
 
     public bool AcceptsTouches => true;
     public bool HitTest(Vector2 canvasPoint) => VisualBounds.Contains(Owner, canvasPoint);
@@ -87,6 +95,8 @@ public sealed class UiTouchBlocker : Behaviour, IUiTouchTarget
         if (!Modal || counted) return;
         counted = true;
         UiEventSystem.AddModal();
+        holdsKeys = Keys != ModalKeys.Pass;
+        if (holdsKeys) PlatformContext.Current.Input.Layers.Add(this);
     }
 
     public override void OnDisable()
@@ -94,5 +104,7 @@ public sealed class UiTouchBlocker : Behaviour, IUiTouchTarget
         if (!counted) return;
         counted = false;
         UiEventSystem.RemoveModal();
+        if (holdsKeys) PlatformContext.Current.Input.Layers.Remove(this);
+        holdsKeys = false;
     }
 }

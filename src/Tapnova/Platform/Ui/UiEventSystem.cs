@@ -67,9 +67,6 @@ internal sealed class UiDispatcher
 
     public bool IsFingerOverUi(int fingerId) => overUi.Contains(fingerId);
 
-    /// <summary>Windows that take the keyboard for themselves while they are up.</summary>
-    public int KeyboardHolders;
-
     /// <summary>The target that reads the keyboard, or null.</summary>
     public IUiFocusTarget? Focused => focused;
 
@@ -83,7 +80,7 @@ internal sealed class UiDispatcher
         if (target != null && ReferenceEquals(focused, target)) CallFocus(target, true);
     }
 
-    public void Dispatch(InputFrame frame, SceneRegistry scenes)
+    public void Dispatch(InputFrame frame, SceneRegistry scenes, KeyLayers keys)
     {
         overUi.Clear();
         BoardTouches.Clear();
@@ -126,10 +123,11 @@ internal sealed class UiDispatcher
                     break;
             }
         }
-        DispatchKeyboard();
+        DispatchKeyboard(keys);
     }
 
-    private void DispatchKeyboard()
+    // The focused target reads the keys as itself: beneath a window that holds them it gets none.
+    private void DispatchKeyboard(KeyLayers keys)
     {
         var f = focused;
         if (f == null) return;
@@ -138,8 +136,10 @@ internal sealed class UiDispatcher
             SetFocus(null);
             return;
         }
+        keys.Reader = (f as Behaviour)?.Owner;
         try { f.OnKeyboardInput(); }
         catch (Exception e) { BehaviourCalls.Report(f, "OnKeyboardInput", e); }
+        finally { keys.Reader = null; }
     }
 
     private void ClaimFinger(in Touch t, SceneRegistry scenes)
@@ -292,19 +292,6 @@ public static class UiEventSystem
 
     /// <summary>Gives the keyboard focus to a target (null: to no one); the old and new targets are told.</summary>
     public static void SetFocus(IUiFocusTarget? target) => Dispatcher.SetFocus(target);
-
-    /// <summary>
-    /// True while a window holds the keyboard (a settings window waiting for a key): the game
-    /// then acts on none of its command keys (pause, retry), which the window may be given.
-    /// </summary>
-    public static bool IsKeyboardHeld => Dispatcher.KeyboardHolders > 0;
-
-    public static void HoldKeyboard() => Dispatcher.KeyboardHolders++;
-
-    public static void ReleaseKeyboard()
-    {
-        if (Dispatcher.KeyboardHolders > 0) Dispatcher.KeyboardHolders--;
-    }
 
     internal static void AddModal() => Dispatcher.AddModal();
     internal static void RemoveModal() => Dispatcher.RemoveModal();

@@ -61,6 +61,15 @@ public sealed class UiSlider : Behaviour, IUiDragTarget, IUiFocusTarget
 
     public void SetValueWithoutNotify(float v) => Set(v, notify: false);
 
+    /// <summary>Gives the track a new length (its track drawing too, when it is a rectangle); the handle keeps its value.</summary>
+    public void SetLength(float length)
+    {
+        trackSize.X = MathF.Max(0f, length);
+        if (Owner.Visual is RectVisual track)
+            track.Size = direction == SliderDirection.LeftToRight ? new Vector2(trackSize.X, track.Size.Y) : new Vector2(track.Size.X, trackSize.X);
+        Layout();
+    }
+
     public override void Awake() => Set(value, notify: false);
 
     public override void Start() => Layout();

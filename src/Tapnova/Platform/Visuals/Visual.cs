@@ -60,13 +60,34 @@ public sealed class TextVisual : Visual
     public string Text = "";
 
     /// <summary>
-    /// A number drawn in decimal right after <see cref="Text"/> (a score): a counter that changes
-    /// every frame then builds no string. Null draws the text alone.
+    /// A number drawn right after <see cref="Text"/> (a score), with a dot between thousands as
+    /// Vietnamese writes them (<see cref="FormatNumber"/>): a counter that changes every frame then
+    /// builds no string. Null draws the text alone.
     /// </summary>
     public int? Number;
 
     /// <summary>What the visual shows, as one string (made on each call: for tests and tools, not the frame).</summary>
-    public string Shown() => Number is int n ? Text + n.ToString(System.Globalization.CultureInfo.InvariantCulture) : Text;
+    public string Shown() => Number is int n ? Text + NumberText(n) : Text;
+
+    /// <summary>
+    /// Writes a number the way the game shows numbers: decimal, a dot between thousands
+    /// ("12.345", "-1.000"); false when <paramref name="into"/> is too short. Allocates nothing.
+    /// </summary>
+    public static bool FormatNumber(int number, Span<char> into, out int written)
+    {
+        if (!number.TryFormat(into, out written, "#,0", System.Globalization.CultureInfo.InvariantCulture)) return false;
+        for (int i = 0; i < written; i++)
+            if (into[i] == ',') into[i] = '.';
+        return true;
+    }
+
+    /// <summary>A number as <see cref="FormatNumber"/> writes it, as a string.</summary>
+    public static string NumberText(int number)
+    {
+        Span<char> buffer = stackalloc char[16];
+        FormatNumber(number, buffer, out int n);
+        return new string(buffer[..n]);
+    }
 
     public float FontSize = 48f;
     public Rgba Color = Rgba.White;

@@ -41,10 +41,11 @@ public static class SongRowBuilder
 
         row.indexTxt = UiKit.Text(body, "Number", new Vector2(-438, 0), "1", 36, UiColors.Muted, sort: Sort + 2);
         row.avatar = UiKit.Sprite(body, "Disc", new Vector2(-345, 0), "disc:0", new Vector2(140, 140), sort: Sort + 2);
-        row.songNameTxt = UiKit.Text(body, "Name", new Vector2(-255, 48), "", 40, UiColors.Text, sort: Sort + 2, alignment: TextAlignment.Left);
-        row.singerTxt = UiKit.Text(body, "Singer", new Vector2(-255, 2), "", 28, UiColors.Muted, sort: Sort + 2, alignment: TextAlignment.Left);
+        row.songNameTxt = UiKit.Text(body, "Name", new Vector2(-255, 54), "", 40, UiColors.Text, sort: Sort + 2, alignment: TextAlignment.Left);
+        row.singerTxt = UiKit.Text(body, "Singer", new Vector2(-255, 12), "", 28, UiColors.Muted, sort: Sort + 2, alignment: TextAlignment.Left);
         row.Stars = Stars(body);
-        row.bestScoreText = UiKit.Text(body, "BestScore", new Vector2(-112, -52), "", 24, UiColors.Muted, sort: Sort + 2, alignment: TextAlignment.Left);
+        // Under the stars, in the left column: the difficulty selector takes the right half of the row.
+        row.bestScoreText = UiKit.Text(body, "BestScore", new Vector2(-255, -70), "", 22, UiColors.Muted, sort: Sort + 2, alignment: TextAlignment.Left);
         (row.likeButton, row.favoriteStar) = LikeButton(body);
 
         var selector = UiKit.Node(body, "Selector");
@@ -88,7 +89,7 @@ public static class SongRowBuilder
         var stars = new SceneObject?[3];
         for (int i = 0; i < 3; i++)
         {
-            var at = new Vector2(-238 + i * 40, -52);
+            var at = new Vector2(-238 + i * 40, -28);
             UiKit.Sprite(body, "StarBack" + i, at, "star", new Vector2(34, 34), sort: Sort + 2, tint: UiColors.Off);
             stars[i] = UiKit.Node(body, "Star" + i, at,
                 new SpriteVisual { SpriteName = "star", Size = new Vector2(34, 34), Tint = UiColors.Gold, Layer = RenderLayer.Screen, SortOrder = Sort + 3 });

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tapnova.Ads;
+using Tapnova.Gameplay;
 using Tapnova.Platform;
 using Tapnova.Shell;
 using Tapnova.Ui;
@@ -10,25 +12,29 @@ public static class TutorialView
 {
     private const RenderLayer Layer = RenderLayer.Popup;
 
-    private static readonly string[] Descriptions =
-    {
-        "Chạm vào ô khi nó tới vạch (phím D F J K)",
+    // Written when the tutorial opens: the lane keys as the player has bound them.
+    private static string[] Descriptions() =>
+    [
+        "Chạm vào ô khi nó tới vạch (phím " + Settings.KeyHints.Lanes() + ")",
         "Giữ ô dài cho tới khi nó hết",
-        "Hụt ô thì mất máu, hết máu thì thua",
+        JudgementRules.MissWord + " ô thì mất máu, hết máu thì thua",
         "Đạt 3 sao để mở bài tiếp theo",
-    };
+    ];
 
     public static Tutorial Build(SceneObject root, MainUI main)
     {
         var view = UiKit.Node(root, "TutorialView");
         UiKit.Shade(view, UiColors.Night.WithAlpha(0.75f), Layer, 0);
-        UiKit.Node(view, "Panel", new Vector2(0, 40),
+        // The card and everything on it, clear of the banner.
+        var frame = UiKit.Node(view, "Frame");
+        AboveBanner.Keep(frame, new Vector2(900, 1080), 40f);
+        UiKit.Node(frame, "Panel", new Vector2(0, 40),
             new RectVisual { Size = new Vector2(900, 1080), Color = UiColors.Panel, CornerRadius = 48f, Layer = Layer, SortOrder = 1 });
-        UiKit.Text(view, "Title", new Vector2(0, 500), "HƯỚNG DẪN", 64, UiColors.Gold, Layer, 2);
-        var pages = new SceneObject?[] { TapPage(view), HoldPage(view), HealthPage(view), StarsPage(view) };
-        var description = UiKit.Text(view, "Description", new Vector2(0, -260), "", 38, UiColors.Text, Layer, 2);
-        var tutorial = new Tutorial { sprites = pages, descriptions = Descriptions, currentDescription = description, view = view, controller = main };
-        UiKit.Button(view, "TutorialNextButton", "TIẾP", new Vector2(0, -400), new Vector2(400, 110), UiColors.Accent, tutorial.nextStep, layer: Layer, sort: 5, labelSize: 48);
+        UiKit.Text(frame, "Title", new Vector2(0, 500), "HƯỚNG DẪN", 64, UiColors.Gold, Layer, 2);
+        var pages = new SceneObject?[] { TapPage(frame), HoldPage(frame), HealthPage(frame), StarsPage(frame) };
+        var description = UiKit.Text(frame, "Description", new Vector2(0, -260), "", 38, UiColors.Text, Layer, 2);
+        var tutorial = new Tutorial { sprites = pages, describe = Descriptions, currentDescription = description, view = view, controller = main };
+        UiKit.Button(frame, "TutorialNextButton", "TIẾP", new Vector2(0, -400), new Vector2(400, 110), UiColors.Accent, tutorial.nextStep, layer: Layer, sort: 5, labelSize: 48);
         view.AddBehaviour(tutorial);
         view.SetActive(false);
         return tutorial;
@@ -63,7 +69,8 @@ public static class TutorialView
         var page = Page(view, "PageHealth");
         UiKit.Node(page, "Frame", Vector2.Zero, new SpriteVisual { SpriteName = "health_frame", Size = new Vector2(640, 70), Layer = Layer, SortOrder = 3 });
         UiKit.Rect(page, "Fill", new Vector2(-120, 0), new Vector2(380, 40), UiColors.Green, Layer, 4, 18f);
-        UiKit.Text(page, "Miss", new Vector2(0, 150), "HỤT!", 90, UiColors.Accent, Layer, 4);
+        // The word the game shows for a miss.
+        UiKit.Text(page, "Miss", new Vector2(0, 150), JudgementRules.MissWord, 90, UiColors.Accent, Layer, 4);
         return page;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tapnova.Ads;
 using Tapnova.Audio;
 using Tapnova.Catalogue;
 using Tapnova.Platform;
@@ -19,7 +20,10 @@ public static class UnlockSongScreen
     {
         var screen = UiKit.Node(root, "UnlockSongScreen");
         UiKit.Shade(screen, UiColors.Night.WithAlpha(0.7f), Layer, 0);
-        var window = UiKit.Node(screen, "UnlockSongWindow");
+        // The window grows in from nothing; the frame around it keeps it clear of the banner.
+        var frame = UiKit.Node(screen, "Frame");
+        AboveBanner.Keep(frame, new Vector2(860, 1050), 20f);
+        var window = UiKit.Node(frame, "UnlockSongWindow");
         UiKit.Node(window, "Panel", new Vector2(0, 20),
             new RectVisual { Size = new Vector2(860, 1050), Color = UiColors.Panel, CornerRadius = 48f, Layer = Layer, SortOrder = 1 });
         UiKit.Text(window, "Title", new Vector2(0, 440), "BÀI HÁT MỚI ĐÃ MỞ!", 64, UiColors.Gold, Layer, 2);
@@ -39,5 +43,6 @@ public static class UnlockSongScreen
         main.unlockSongScreen = screen;
         main.unlockSongWindow = window;
         main.unlockSongUI = row;
+        main.unlockSongAnimator = AnimatedScale.Attach(window, MainUI.UnlockScreenGrowState, MainUI.UnlockScreenGrowSeconds, 0f, 1f, Ease.OutQuad);
     }
 }

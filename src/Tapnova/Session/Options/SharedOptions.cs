@@ -2,6 +2,7 @@ using System.CommandLine;
 using Tapnova.Catalogue;
 using Tapnova.Chart;
 using Tapnova.Platform;
+using Tapnova.Rules.Options;
 
 namespace Tapnova.Session.Options;
 
@@ -17,11 +18,20 @@ public static class SharedOptions
     public static readonly Option<string?> Difficulty =
         OptionKinds.Choice("--difficulty", "which chart to play (default normal)", "easy", "normal", "hard");
 
-    public static readonly Option<string?> Bot =
-        OptionKinds.Choice("--bot", "let a bot play: perfect taps every box on the line, idle touches nothing", "perfect", "idle");
+    public static readonly Option<BotChoice?> Bot = new("--bot")
+    {
+        HelpName = "perfect|idle|jitter:SD[:SEED]",
+        Description = "let a bot play: perfect taps every box on the line, idle touches nothing, jitter taps each box off its time by a normal error of SD ms (SEED default " + BotChoice.DefaultSeed + ")",
+        CustomParser = r =>
+        {
+            var bot = BotChoice.Parse(r.Tokens.Count > 0 ? r.Tokens[0].Value : "", out string? error);
+            if (bot is null) r.AddError(error!);
+            return bot;
+        },
+    };
 
     public static readonly Option<string?> DataDir =
-        OptionKinds.Text(DataFolder.ArgumentName, "DIR", "a folder", "the data folder (default $TAPNOVA_DATA_DIR, else $XDG_DATA_HOME/tapnova, else ~/.local/share/tapnova)");
+        OptionKinds.Text(DataFolder.ArgumentName, "DIR", "a folder", "the data folder (default $TAPNOVA_DATA_DIR, else " + UsualDataFolder.Described(UsualDataFolder.Current) + ")");
 
     public static readonly Option<string?> RemoteConfig =
         OptionKinds.Text(RemoteConfigSources.ArgumentName, "URL", "an address", "fetch tuning overrides over HTTP (also $" + RemoteConfigSources.EnvironmentName + ")");
@@ -32,6 +42,36 @@ public static class SharedOptions
     public static readonly Option<string?> Script =
         OptionKinds.Text("--script", "FILE", "a file", "play a script of taps, keys, waits and checks, then print where it ended (see README)");
 
+    public static readonly Option<string[]> Import = PathList("--import",
+        "import the charts at these paths (osu!mania .osu/.osz, StepMania .sm/.ssc, Quaver .qua/.qp, or folders of them) into the data folder first, printing one JSON report per song");
+
+    // One or more paths; an option name where a path should be ("--import --data-dir D") is a
+    // mistake, not a file to import, and would leave the data folder unnamed.
+    private static Option<string[]> PathList(string name, string description)
+    {
+        var option = new Option<string[]>(name)
+        {
+            HelpName = "PATH…",
+            Description = description,
+            Arity = ArgumentArity.OneOrMore,
+            AllowMultipleArgumentsPerToken = true,
+        };
+        option.Validators.Add(r =>
+        {
+            foreach (var token in r.Tokens)
+                if (token.Value.StartsWith("--", StringComparison.Ordinal))
+                    r.AddError(name + " needs paths, not the option " + DisplayText.Quote(token.Value));
+        });
+        return option;
+    }
+
+    public static readonly Option<bool> Verbose =
+        OptionKinds.Flag("--verbose", "also write the developers' own lines to the log file, and show them on standard error");
+
+    public static readonly Option<OptionOverrides> GameplayOption = GameOptionArgument.Create();
+
+    public static readonly Option<bool> Version = OptionKinds.Flag("--version", "print the game's version and exit");
+
     /// <summary>All of them, in the order the help lists them.</summary>
-    public static IEnumerable<Option> All => [Song, Difficulty, Bot, DataDir, RemoteConfig, ContentUrl, Script];
+    public static IEnumerable<Option> All => [Song, Difficulty, Bot, GameplayOption, DataDir, RemoteConfig, ContentUrl, Script, Import, Verbose, Version];
 }

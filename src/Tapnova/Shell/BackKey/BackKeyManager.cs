@@ -124,12 +124,8 @@ public sealed class BackKeyManager : Singleton<BackKeyManager>
     // After every frame's updates: a press nobody else took is the stack's; its release runs the top entry.
     public override void LateUpdate()
     {
-        if (Input.GetKeyDown(BackKey) && !Input.IsKeyDownTaken(BackKey) && HasBackKey())
-        {
-            Input.TakeKeyDown(BackKey);
-            pressLeftToStack = true;
-        }
-        if (!Input.GetKeyUp(BackKey)) return;
+        if (HasBackKey() && Input.TakeKeyDownToRoute(BackKey)) pressLeftToStack = true;
+        if (!Input.GetKeyUpToRoute(BackKey)) return;
         bool ours = pressLeftToStack;
         pressLeftToStack = false;
         if (ours) CheckBackKey();

@@ -53,9 +53,9 @@ public sealed class TouchGuardManager : Singleton<TouchGuardManager>
         if (key.Length > 0 && !_guardKeyList.Contains(key))
         {
             _guardKeyList.Add(key);
-            Log.Warning("TOUCH GUARDING WITH KEY. key = " + key.ToLowerInvariant());
+            Log.Debug("TOUCH GUARDING WITH KEY. key = " + key.ToLowerInvariant());
         }
-        Log.Warning("TOUCH GUARDING...");
+        Log.Debug("TOUCH GUARDING...");
     }
 
     /// <summary>Releases the guard held under <paramref name="key"/>; with no key held, releases everything.</summary>
@@ -69,7 +69,7 @@ public sealed class TouchGuardManager : Singleton<TouchGuardManager>
             if (_guardKeyList.Count > 0) return;
         }
         Release();
-        Log.Warning(reported.Length > 0 ? "- TOUCH GUARD IS CLEARED with Key: " + reported : "- TOUCH GUARD IS CLEARED");
+        Log.Debug(reported.Length > 0 ? "- TOUCH GUARD IS CLEARED with Key: " + reported : "- TOUCH GUARD IS CLEARED");
     }
 
     /// <summary>Releases every guard, keys and all.</summary>
@@ -95,7 +95,7 @@ public sealed class TouchGuardManager : Singleton<TouchGuardManager>
         if (!_hasGuardLimit || !IsGuarded || _guardKeyList.Count > 0) return;
         _guardTime += GameTime.UnscaledDeltaTime;
         if (_guardTime <= _GUARD_LIMIT) return;
-        Log.Warning("# AUTO TOUCH GUARD CLEAR!!");
+        Log.Debug("# AUTO TOUCH GUARD CLEAR!!");
         Clear();
     }
 

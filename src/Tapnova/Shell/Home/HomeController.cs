@@ -7,9 +7,10 @@ namespace Tapnova.Shell;
 /// <summary>
 /// The controller of "Home", the title screen: it plays the menu music, ends the loading overlay
 /// and counts a visit when the scene opens; its start button (or Enter / Space) leads to the mode
-/// screen; the back key asks whether to quit. Coming back from a game, it may ask the player to
-/// rate the game (<see cref="RatePopup.RandomShow"/>). Home is the title of the scene history,
-/// so opening it clears the history.
+/// screen; the back key asks whether to quit. Coming back from a game, once the player has played
+/// <c>TIME_PLAY_GAME_SHOW_RATE</c> games (tuning "NTPGCSRATE"), it may ask the player to rate the
+/// game (<see cref="RatePopup.RandomShow"/>). Home is the title of the scene history, so opening
+/// it clears the history.
 /// </summary>
 public sealed class HomeController : SceneControllerBase
 {
@@ -30,12 +31,13 @@ public sealed class HomeController : SceneControllerBase
         GameFlow.PlayBGM(MenuMusic);
         AlphaLoading.EndIfUp();
         UserLocalData.countNumberTimePlayGame();
-        if (ratePopup != null && SceneVisits.Previous == SceneNames.Game) StartRoutine(OfferRating());
+        if (ratePopup != null && SceneVisits.Previous == SceneNames.Game
+            && UserLocalData.getNumberTimePlaySongs() >= Chart.GameConfig.TIME_PLAY_GAME_SHOW_RATE) StartRoutine(OfferRating());
     }
 
+    // Under a window (the rate prompt, a house ad, the quit question) the keys do not reach Home.
     protected override void OnFrame()
     {
-        if (IsAnyPopupUp()) return;
         if (Input.TakeKeyDown(Key.Enter) || Input.TakeKeyDown(Key.Space)) EnterGame();
     }
 

@@ -18,10 +18,16 @@ public static class LoadingTemplates
     private static SceneObject BuildAlphaLoading(SceneObject? parent)
     {
         var root = UiKit.Node(parent, AlphaLoading.TemplateName);
-        var bg = UiKit.Shade(root, UiColors.Night, RenderLayer.Loading, 0);
+        // Keys pass: the screen being left ignores them already, and the next one takes them as
+        // soon as it opens, while the overlay still fades out.
+        var bg = UiKit.Shade(root, UiColors.Night, RenderLayer.Loading, 0, keys: ModalKeys.Pass);
         bg.Name = "Background";
         Content(bg, out var text, out var fill);
-        var loading = new AlphaLoading { bg = bg, loadingText = text, progressFill = fill, progressWidth = BarWidth };
+        // Offered only while a song's files are being fetched.
+        var cancel = UiKit.Button(bg, AlphaLoading.CancelButtonName, AlphaLoading.CancelWord, new Vector2(0f, -300f), new Vector2(320f, 100f),
+            UiColors.PanelLight, layer: RenderLayer.Loading, sort: 3, labelSize: 44f);
+        cancel.Owner.SetActive(false);
+        var loading = new AlphaLoading { bg = bg, loadingText = text, progressFill = fill, progressWidth = BarWidth, cancelButton = cancel };
         root.AddBehaviour(loading);
         return root;
     }
@@ -29,7 +35,7 @@ public static class LoadingTemplates
     private static SceneObject BuildSceneLoading(SceneObject? parent)
     {
         var root = UiKit.Node(parent, SceneLoading.TemplateName);
-        var bg = UiKit.Shade(root, UiColors.Night.WithAlpha(0.92f), RenderLayer.Loading, 0);
+        var bg = UiKit.Shade(root, UiColors.Night.WithAlpha(0.92f), RenderLayer.Loading, 0, keys: ModalKeys.Pass);
         bg.Name = "Background";
         var content = Content(root, out var text, out _);
         bg.SetActive(false);

@@ -6,20 +6,25 @@ using Tapnova.Platform;
 namespace Tapnova.Shell;
 
 /// <summary>
-/// The unlock-song screen: it announces a newly unlocked song (growing from nothing over 0.5 s,
-/// with the new-song sound), one at a time from a queue, and offers to play it. Songs unlocked
-/// by the progression of games (the next song of a list) since the song list was last shown
-/// join the queue when the song list opens.
+/// The unlock-song screen: it announces a newly unlocked song (growing from nothing over 0.5 s
+/// through its animator handler, with the new-song sound), one at a time from a queue, and
+/// offers to play it. Songs unlocked by the progression of games (the next song of a list) join
+/// the queue when the song list opens; they stay stored until their screen has been shown, so a
+/// restart loses none.
 /// </summary>
 public sealed partial class MainUI : IBackPopup
 {
     public const float UnlockScreenGrowSeconds = 0.5f;
+    public const string UnlockScreenGrowState = "Grow";
 
     public SceneObject? unlockSongScreen;
 
     /// <summary>The part of the screen that grows in (the screen itself when none): its shade covers the list at once.</summary>
     public SceneObject? unlockSongWindow;
     public SongUI? unlockSongUI;
+
+    /// <summary>Plays the window's growing in (state <see cref="UnlockScreenGrowState"/>); without one it shows at full size at once.</summary>
+    public AnimatorHandler? unlockSongAnimator;
 
     /// <summary>The song on (or due on) the unlock screen; "" when none.</summary>
     public string unlockSongID = "";
@@ -36,6 +41,7 @@ public sealed partial class MainUI : IBackPopup
             if (unlockSongList.Count == 0) return;
             string next = unlockSongList[0];
             unlockSongList.RemoveAt(0);
+            GameStatic.SongsAnnounced(new[] { next });
             if (GameStatic.ins?.getSongByID(next) is not { } queued) return;
             unlockSongID = next;
             OpenUnlockScreen(queued);
@@ -62,6 +68,7 @@ public sealed partial class MainUI : IBackPopup
         }
         CloseUnlockScreen();
         unlockSongID = "";
+        GameStatic.SongsAnnounced(unlockSongList);
         unlockSongList.Clear();
         listSongController?.PlayRowSong(song, song.id, listSongController.DifficultyOf(song.id));
     }
@@ -77,9 +84,15 @@ public sealed partial class MainUI : IBackPopup
         unlockSongUI?.updateInfo(song);
         unlockSongScreen.SetActive(true);
         var grows = unlockSongWindow ?? unlockSongScreen;
-        grows.LocalScale = Vector3.Zero;
-        Tween.Kill(grows);
-        Tween.Scale(grows, Vector3.One, UnlockScreenGrowSeconds, Ease.OutQuad);
+        if (unlockSongAnimator != null)
+        {
+            grows.LocalScale = Vector3.Zero;
+            unlockSongAnimator.Play(UnlockScreenGrowState);
+        }
+        else
+        {
+            grows.LocalScale = Vector3.One;
+        }
         GameSounds.ins?.playNewSong();
         RegisterBackPopup(this);
     }
@@ -87,17 +100,23 @@ public sealed partial class MainUI : IBackPopup
     private void CloseUnlockScreen()
     {
         if (unlockSongScreen == null) return;
-        Tween.Kill(unlockSongWindow ?? unlockSongScreen);
+        unlockSongAnimator?.EnableAnimator(false);
         unlockSongScreen.SetActive(false);
         if (lastPopupNeedBack == this) UnRegisterBackPopup();
     }
 
-    // Songs the progression of games unlocked while the list was not shown.
+    // Songs the progression of games unlocked while the list was not shown. A stored id the
+    // catalogue does not know (a damaged or hand-edited store) is dropped, with a warning.
     private void QueueSongsUnlockedElsewhere()
     {
-        var state = GameStatic.ins;
-        if (state == null) return;
-        foreach (var id in state.TakeSongsToAnnounce())
-            if (!unlockSongList.Contains(id)) unlockSongList.Add(id);
+        List<string>? unknown = null;
+        foreach (var id in GameStatic.SongsToAnnounce())
+        {
+            if (GameStatic.ins?.getSongByID(id) == null) (unknown ??= new List<string>()).Add(id);
+            else if (!unlockSongList.Contains(id)) unlockSongList.Add(id);
+        }
+        if (unknown == null) return;
+        Log.Warning("unlock-song screen :: songs to announce not in the catalogue, dropped :: " + unknown.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        GameStatic.SongsAnnounced(unknown);
     }
 }

@@ -52,6 +52,7 @@ public sealed partial class MainUI : SceneControllerBase
         if (listSongController != null) listSongController.mainUI = this;
         WireSettings();
         selectListSong(headerTabDefault);
+        ShowSongComingBack();
         QueueSongsUnlockedElsewhere();
         checkAndShowUnlockSong();
     }
@@ -88,6 +89,18 @@ public sealed partial class MainUI : SceneControllerBase
 
     private static void SetTab(UiToggle? toggle, UiToggle selected) => toggle?.SetIsOn(toggle == selected, notify: false);
 
+    // Back from a game: the song just played, in view and selected (on the online tab for an online song).
+    private void ShowSongComingBack()
+    {
+        var state = GameStatic.ins;
+        var id = state?.listFocusSongId;
+        if (state == null || id == null || listSongController == null) return;
+        state.listFocusSongId = null;
+        if (listSongController.ShowSong(id)) return;
+        selectListSong(ListSongController.YOUTUBE_SONGS);
+        listSongController.ShowSong(id);
+    }
+
     // ---- score and bottom strip ------------------------------------------------------------
 
     public void updateScore(int score, bool hasAnim)
@@ -99,8 +112,15 @@ public sealed partial class MainUI : SceneControllerBase
     public void updateBottomInfo(string songName, string songID)
     {
         if (nameSongBottom != null) nameSongBottom.Text = "Bài hát: " + songName;
-        if (highScoreBottom != null) highScoreBottom.Text = "Điểm cao: " + GameStatic.getHighScore(songID).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (highScoreBottom != null) highScoreBottom.Text = "Điểm cao: " + StringUtils.getNumberDot(GameStatic.getHighScore(songID));
         bottomInfo?.SetActive(true);
+    }
+
+    /// <summary>No song is selected (the rows shown list none): the strip names none.</summary>
+    public void clearBottomInfo()
+    {
+        if (nameSongBottom != null) nameSongBottom.Text = "";
+        if (highScoreBottom != null) highScoreBottom.Text = "";
     }
 
     // ---- main menu -------------------------------------------------------------------------
@@ -195,13 +215,19 @@ public sealed partial class MainUI : SceneControllerBase
     /// </summary>
     public void OnDeviceBack()
     {
-        // While a song is being fetched the overlay is up and the key waits for it.
-        if (leaving || GameStatic.ins is { IsPreparingSong: true } || CheckBackButtonCondition()) return;
+        if (leaving) return;
+        // While a song is being fetched the overlay is up, and the key cancels the download.
+        if (GameStatic.ins is { IsPreparingSong: true } preparing)
+        {
+            preparing.CancelSongDownload();
+            return;
+        }
+        if (CheckBackButtonCondition()) return;
         var screen = GameStatic.ins?.currentScreen ?? GAME_SCREEN.MAIN_MENU_SCREEN;
         if (screen == GAME_SCREEN.MAIN_MENU_SCREEN)
         {
             leaving = true;
-            OnClickBack();
+            SceneTransition.Back(this);
             return;
         }
         var game = GameController.THIS;

@@ -11,6 +11,8 @@ public sealed class Tutorial : Behaviour, IBackPopup
     /// <summary>One picture per page (an object with the page's drawing).</summary>
     public SceneObject?[] sprites = Array.Empty<SceneObject?>();
     public string[] descriptions = Array.Empty<string>();
+    /// <summary>Writes the descriptions afresh each time the tutorial opens (they name the bound keys); null keeps <see cref="descriptions"/>.</summary>
+    public Func<string[]>? describe;
     /// <summary>Where the page's description is shown.</summary>
     public TextVisual? currentDescription;
     /// <summary>The view that opens and closes.</summary>
@@ -32,6 +34,11 @@ public sealed class Tutorial : Behaviour, IBackPopup
 
     public void show()
     {
+        if (describe != null)
+        {
+            descriptions = describe();
+            ShowStep();
+        }
         if (!opened)
         {
             opened = true;

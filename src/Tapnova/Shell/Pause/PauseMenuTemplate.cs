@@ -38,8 +38,9 @@ public static class PauseMenuTemplate
         var w = new PauseMenuWindow();
         float height = 330f + Entries.Length * ButtonSpacing;
         float top = height * 0.5f;
-        // The mask is left without action: a tap beside the menu does nothing.
-        var root = PopupKit.Frame(parent, w, new Vector2(CardWidth, height), top - 110f, out _, out w.titleText, PauseMenuWindow.Title);
+        // The mask is left without action: a tap beside the menu does nothing. The menu is the
+        // game's own: its pause and retry keys still act while it is up.
+        var root = PopupKit.Frame(parent, w, new Vector2(CardWidth, height), top - 110f, out _, out w.titleText, PauseMenuWindow.Title, ModalKeys.Pass);
         var panel = w.windowTransform!;
         float y = top - 260f;
         foreach (var entry in Entries)

@@ -5,7 +5,8 @@ namespace Tapnova.Shell;
 /// <summary>
 /// A message with a picture fetched from a web address (a "new" badge marks new content). OK,
 /// the close button and the mask close it and clear the picture. A name of "" or "0" shows no
-/// picture and fetches nothing; a failed fetch leaves the picture area empty with an error line.
+/// picture and fetches nothing; a failed fetch (or a file that is no picture) leaves the picture
+/// area empty with an error line, and the window shows its texts alone.
 /// </summary>
 public sealed class ImageMessagePopupWindow : BasePopupWindow
 {
@@ -20,11 +21,12 @@ public sealed class ImageMessagePopupWindow : BasePopupWindow
     public TextLines? messageText;
 
     private int showCount;
+    private string? pictureName;
 
-    /// <summary>Where pictures come from; none is wired into the game yet, so by default every fetch fails.</summary>
+    /// <summary>Where pictures come from: the web, through the content downloads, unless a test says otherwise.</summary>
     public static IPictureDownloader Downloader
     {
-        get => downloader ??= new NoPictureDownloader();
+        get => downloader ??= new WebPictureDownloader();
         set => downloader = value;
     }
 
@@ -65,7 +67,13 @@ public sealed class ImageMessagePopupWindow : BasePopupWindow
             return;
         }
         // A picture that arrives after the window closed, or for an earlier opening, is dropped.
-        if (shown != showCount || !IsOpen || rawImage?.Visual is not SpriteVisual sprite) return;
+        if (shown != showCount || !IsOpen || Owner.IsDestroyed || rawImage?.Visual is not SpriteVisual sprite)
+        {
+            PictureStore.Remove(p.SpriteName);
+            return;
+        }
+        ClearPicture();
+        pictureName = p.SpriteName;
         sprite.SpriteName = p.SpriteName;
         // The picture keeps its proportions at the display's width.
         sprite.Size = new System.Numerics.Vector2(sprite.Size.X, sprite.Size.X / p.Width * p.Height);
@@ -74,7 +82,21 @@ public sealed class ImageMessagePopupWindow : BasePopupWindow
     private void OnOkClicked()
     {
         Hide(false);
+        ClearPicture();
+    }
+
+    private void ClearPicture()
+    {
         if (rawImage?.Visual is SpriteVisual sprite) sprite.SpriteName = "";
+        PictureStore.Remove(pictureName);
+        pictureName = null;
+    }
+
+    public override void OnDestroy()
+    {
+        PictureStore.Remove(pictureName);
+        pictureName = null;
+        base.OnDestroy();
     }
 
     private static bool IsWebAddress(string s) =>
@@ -88,10 +110,4 @@ public readonly record struct DownloadedPicture(string SpriteName, int Width, in
 public interface IPictureDownloader
 {
     void Download(string url, Action<DownloadedPicture?> done);
-}
-
-/// <summary>No picture source: every fetch fails at once.</summary>
-public sealed class NoPictureDownloader : IPictureDownloader
-{
-    public void Download(string url, Action<DownloadedPicture?> done) => done(null);
 }

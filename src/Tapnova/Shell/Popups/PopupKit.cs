@@ -21,12 +21,14 @@ public static class PopupKit
     /// <summary>
     /// The frame every window shares: a root named after the window's class, the backdrop with
     /// its mask, and the sliding card of <paramref name="size"/> with a title at <paramref name="titleY"/>.
-    /// The window component is added last, once its parts are set.
+    /// The window component is added last, once its parts are set. While it is up no key reaches
+    /// what lies beneath, unless <paramref name="keys"/> lets them pass.
     /// </summary>
-    public static SceneObject Frame(SceneObject? parent, BasePopupWindow window, Vector2 size, float titleY, out UiButton mask, out TextVisual title, string titleText = "")
+    public static SceneObject Frame(SceneObject? parent, BasePopupWindow window, Vector2 size, float titleY, out UiButton mask, out TextVisual title,
+        string titleText = "", ModalKeys keys = ModalKeys.Hold)
     {
         var root = Root(parent, window.GetType().Name);
-        window.windowBackImage = Backdrop(root, out mask);
+        window.windowBackImage = Backdrop(root, out mask, keys);
         window.windowTransform = Panel(root, size);
         title = Title(window.windowTransform, titleY, titleText);
         return root;
@@ -34,23 +36,29 @@ public static class PopupKit
 
     /// <summary>
     /// The dimming backdrop over the whole canvas: modal (nothing beneath takes a tap, the board
-    /// takes no finger while it is up) and a button of its own, the mask around the window.
+    /// takes no finger while it is up, no key reaches what lies beneath unless <paramref name="keys"/>
+    /// lets them pass) and a button of its own, the mask around the window.
     /// </summary>
-    public static SceneObject Backdrop(SceneObject root, out UiButton mask)
+    public static SceneObject Backdrop(SceneObject root, out UiButton mask, ModalKeys keys = ModalKeys.Hold)
     {
         var obj = UiKit.Node(root, "Backdrop", Vector2.Zero,
             new RectVisual { Size = new Vector2(UiCanvas.Width, UiCanvas.Height), Color = Rgba.Black, Layer = Layer, SortOrder = Sort, Alpha = 0f });
-        obj.AddBehaviour(new UiTouchBlocker { Modal = true });
+        obj.AddBehaviour(new UiTouchBlocker { Modal = true, Keys = keys });
         // Added after the blocker, so that it is the target a tap on the backdrop finds.
         mask = obj.AddBehaviour<UiButton>();
         mask.HitSize = new Vector2(UiCanvas.Width, UiCanvas.Height);
         return obj;
     }
 
-    /// <summary>The panel that slides, a card of <paramref name="size"/> centred on the canvas.</summary>
+    /// <summary>
+    /// The panel that slides, a card of <paramref name="size"/> centred on the canvas, in a frame
+    /// that keeps it clear of the banner (lifted, and scaled down when it is too tall).
+    /// </summary>
     public static SceneObject Panel(SceneObject root, Vector2 size, Rgba? tint = null)
     {
-        var panel = UiKit.Node(root, "Window", Vector2.Zero);
+        var frame = UiKit.Node(root, "Frame", Vector2.Zero);
+        Ads.AboveBanner.Keep(frame, size);
+        var panel = UiKit.Node(frame, "Window", Vector2.Zero);
         UiKit.Node(panel, "Card", Vector2.Zero,
             new SpriteVisual { SpriteName = "panel", Size = size, Tint = tint ?? UiColors.Panel, Layer = Layer, SortOrder = Sort });
         return panel;

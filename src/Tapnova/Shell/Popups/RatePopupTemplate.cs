@@ -24,6 +24,8 @@ public static class RatePopupTemplate
 
         float shownY = -UiCanvas.Height * 0.5f + CardSize.Y * 0.5f + 60f;
         var showPos = UiKit.Node(root, "ShowPos", new Vector2(0f, shownY));
+        // Its place is where the card jumps to: above the banner while one shows.
+        Ads.AboveBanner.Keep(showPos, CardSize);
         var hidePos = UiKit.Node(root, "HidePos", new Vector2(0f, -UiCanvas.Height * 0.5f - CardSize.Y));
 
         var panel = UiKit.Node(root, "Panel", new Vector2(0f, hidePos.LocalPosition.Y));

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tapnova.Gameplay;
+using Tapnova.Platform;
 
 namespace Tapnova.Shell.Results;
 
@@ -7,8 +8,11 @@ namespace Tapnova.Shell.Results;
 public static class ResultTexts
 {
     public const string NewRecord = "Kỷ lục mới!";
+    /// <summary>In place of the record line when the result could not be stored (it is kept to store at the next start).</summary>
+    public const string NotStored = "Không lưu được kết quả";
     public const string Continue = "Tiếp tục";
     public const string Retry = "Chơi lại";
+    public const string SongList = "Danh sách";
 
     public static readonly string[] CountLabels = { "HOÀN HẢO", "TỐT", "ĐƯỢC", "Trượt" };
 
@@ -24,8 +28,7 @@ public static class ResultTexts
         accuracy.ToString("0.#", CultureInfo.InvariantCulture).Replace('.', ',') + "%";
 
     /// <summary>A score with dots between thousands: "12.345".</summary>
-    public static string Score(int score) =>
-        score.ToString("#,0", CultureInfo.InvariantCulture).Replace(',', '.');
+    public static string Score(int score) => TextVisual.NumberText(score);
 
     /// <summary>Signed milliseconds: "+8 ms", "−12 ms", "0 ms".</summary>
     public static string Ms(double ms)

@@ -12,10 +12,12 @@ namespace Tapnova.Shell.Results;
 
 /// <summary>
 /// The results of a song, over the board once it ends: the song and its singer, the difficulty,
-/// the score with "Kỷ lục mới!" when it beats the stored best, the stars, the counts of each grade
+/// the score with "Kỷ lục mới!" when it beats the stored best, the stars (the earned ones pop in
+/// one after another through their animator handlers), the counts of each grade
 /// and of misses, the accuracy, the longest streak, and the picture of the hits. "Tiếp tục"
 /// ("ContinueButton"), Enter, Space or a tap anywhere else goes on; "Chơi lại" ("RetryButton") or
-/// the retry key plays the song again; "Bảng xếp hạng" ("LeaderBoardButton") opens the song's board.
+/// the retry key plays the song again; in free play "Danh sách" ("SongListButton") or the back key
+/// goes back to the song list; "Bảng xếp hạng" ("LeaderBoardButton") opens the song's board.
 /// </summary>
 public sealed class ResultsScreen : Behaviour, IResultsView
 {
@@ -23,16 +25,26 @@ public sealed class ResultsScreen : Behaviour, IResultsView
     public const float InputDelaySeconds = 0.6f;
 
     public const int Sort = 100;
-    private static readonly Vector2 ChartSize = new(860f, 280f);
+
+    /// <summary>The stars' timeline: a "NEXT" event for each star in turn, each earned star then popping in.</summary>
+    public const string StarsState = "Stars";
+    public const string StarPopState = "Pop";
+    public const float StarPopSeconds = 0.35f;
+    public static readonly float[] StarAt = { 0.25f, 0.5f, 0.75f };
+    private static readonly Vector2 ChartSize = new(800f, 280f);
     private static readonly Vector2 ChartAt = new(0f, -290f);
 
     private TextVisual song = null!, singer = null!, difficulty = null!, score = null!, record = null!;
     private TextVisual accuracy = null!, streak = null!, meanError = null!, hint = null!;
     private readonly TextVisual[] stars = new TextVisual[3];
+    private readonly AnimatorHandler[] starPops = new AnimatorHandler[3];
+    private AnimatorHandler starsTimeline = null!;
+    private int nextStar;
     private readonly TextVisual[] counts = new TextVisual[4];
     private SceneObject content = null!;
     private SceneObject? chart;
-    private Action? onContinue, onRetry;
+    private Action? onContinue, onRetry, onSongList;
+    private SceneObject retryButton = null!, continueButton = null!, songListButton = null!;
     private GameResult? shown;
     private float openFor;
 
@@ -68,8 +80,7 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         UiKit.Text(content, "ScoreLabel", new Vector2(0, 480), "Điểm", 34, UiColors.Muted, sort: s);
         score = UiKit.Text(content, "Score", new Vector2(0, 395), "", 120, UiColors.Text, sort: s);
         record = UiKit.Text(content, "Record", new Vector2(0, 305), "", 46, UiColors.Gold, sort: s);
-        for (int i = 0; i < 3; i++)
-            stars[i] = UiKit.Text(content, "Star" + (i + 1), new Vector2((i - 1) * 130, 205), "★", 110, UiColors.Gold, sort: s);
+        LayStars(s);
         for (int i = 0; i < 4; i++)
         {
             float x = (i - 1.5f) * 225f;
@@ -81,52 +92,133 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         streak = UiKit.Text(content, "Streak", new Vector2(220, -50), "", 36, UiColors.Text, sort: s);
         UiKit.Text(content, "ChartTitle", new Vector2(-ChartSize.X * 0.5f, ChartAt.Y + ChartSize.Y * 0.5f + 28f), "Độ lệch từng nốt", 28, UiColors.Muted, sort: s, alignment: TextAlignment.Left);
         meanError = UiKit.Text(content, "MeanError", new Vector2(ChartSize.X * 0.5f, ChartAt.Y + ChartSize.Y * 0.5f + 28f), "", 28, UiColors.Muted, sort: s, alignment: TextAlignment.Right);
-        UiKit.Text(content, "Early", new Vector2(-ChartSize.X * 0.5f + 14f, ChartAt.Y + ChartSize.Y * 0.5f - 20f), "sớm", 22, UiColors.Muted, sort: s + 10, alignment: TextAlignment.Left);
-        UiKit.Text(content, "Late", new Vector2(-ChartSize.X * 0.5f + 14f, ChartAt.Y - ChartSize.Y * 0.5f + 20f), "muộn", 22, UiColors.Muted, sort: s + 10, alignment: TextAlignment.Left);
+        // Beside the picture, left of it, where no dot or miss tick can be drawn over them.
+        UiKit.Text(content, "Early", new Vector2(-ChartSize.X * 0.5f - 8f, ChartAt.Y + ChartSize.Y * 0.5f - 20f), "sớm", 22, UiColors.Muted, sort: s + 10, alignment: TextAlignment.Right);
+        UiKit.Text(content, "Late", new Vector2(-ChartSize.X * 0.5f - 8f, ChartAt.Y - ChartSize.Y * 0.5f + 20f), "muộn", 22, UiColors.Muted, sort: s + 10, alignment: TextAlignment.Right);
 
-        UiKit.Button(content, "RetryButton", ResultTexts.Retry, new Vector2(-225, -565), new Vector2(400, 120), UiColors.PanelLight, Retry, ButtonType.se_bt, sort: Sort + 10, labelSize: 48);
-        UiKit.Button(content, "ContinueButton", ResultTexts.Continue, new Vector2(225, -565), new Vector2(400, 120), UiColors.Green, Continue, ButtonType.se_bt_ok, sort: Sort + 10, labelSize: 48);
+        retryButton = UiKit.Button(content, "RetryButton", ResultTexts.Retry, new Vector2(-225, -565), new Vector2(400, 120), UiColors.PanelLight, Retry, ButtonType.se_bt, sort: Sort + 10, labelSize: 48).Owner;
+        songListButton = UiKit.Button(content, "SongListButton", ResultTexts.SongList, new Vector2(0, -565), ThreeButtons, UiColors.Sky, SongList, ButtonType.se_bt, sort: Sort + 10, labelSize: 48).Owner;
+        continueButton = UiKit.Button(content, "ContinueButton", ResultTexts.Continue, new Vector2(225, -565), new Vector2(400, 120), UiColors.Green, Continue, ButtonType.se_bt_ok, sort: Sort + 10, labelSize: 48).Owner;
         UiKit.Button(content, "LeaderBoardButton", "Bảng xếp hạng", new Vector2(0, -700), new Vector2(440, 84), UiColors.Off, OpenLeaderBoard, sort: Sort + 10, labelSize: 34);
         hint = UiKit.Text(content, "Hint", new Vector2(0, -800), "", 28, UiColors.Muted, sort: s);
     }
 
-    public void Show(GameResult result, Action onContinue, Action onRetry)
+    private void LayStars(int sort)
+    {
+        var row = UiKit.Node(content, "Stars", new Vector2(0, 205));
+        var timeline = row.AddBehaviour<Animator>();
+        timeline.UseUnscaledTime = true;
+        timeline.Enabled = false;
+        var state = timeline.AddState(StarsState, StarAt[^1]);
+        foreach (float at in StarAt) state.AddEvent(at, nameof(AnimatorHandler.OnAnimationUpdate), AnimatorHandler._NEXT_EVENT_NAME);
+        state.AddEvent(StarAt[^1], nameof(AnimatorHandler.OnAnimationEnd), intParameter: 0);
+        starsTimeline = row.AddBehaviour<AnimatorHandler>();
+        for (int i = 0; i < 3; i++)
+        {
+            stars[i] = UiKit.Text(row, "Star" + (i + 1), new Vector2((i - 1) * 130, 0), "★", 110, UiColors.Gold, sort: sort);
+            starPops[i] = AnimatedScale.Attach(row.Find("Star" + (i + 1))!, StarPopState, StarPopSeconds, 0f, 1f, Ease.OutBack);
+        }
+    }
+
+    // The earned stars start hidden (scale 0) and pop in one after another; the others stand dim.
+    private void PlayStars(int earned)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            starPops[i].EnableAnimator(false);
+            stars[i].Color = i < earned ? UiColors.Gold : new Rgba(1f, 1f, 1f, 0.18f);
+            starPops[i].Owner.LocalScale = i < earned ? new Vector3(0f, 0f, 1f) : Vector3.One;
+        }
+        nextStar = 0;
+        if (earned > 0) starsTimeline.PlayWithNext(StarsState, () => PopStar(earned));
+    }
+
+    private void PopStar(int earned)
+    {
+        if (nextStar < earned) starPops[nextStar].Play(StarPopState);
+        nextStar++;
+    }
+
+    public void Show(GameResult result, Action onContinue, Action onRetry, Action? onSongList = null)
     {
         shown = result;
         this.onContinue = onContinue;
         this.onRetry = onRetry;
+        this.onSongList = onSongList;
+        LayButtons(onSongList != null);
         openFor = 0f;
         song.Text = result.SongName;
         singer.Text = result.Singer;
         difficulty.Text = "Độ khó: " + ResultTexts.Difficulty(result.Difficulty);
         score.Text = ResultTexts.Score(result.Score);
-        record.Text = result.IsNewRecord ? ResultTexts.NewRecord : "Kỷ lục: " + ResultTexts.Score(Math.Max(result.BestBefore, result.Score));
-        record.Color = result.IsNewRecord ? UiColors.Gold : UiColors.Muted;
-        for (int i = 0; i < 3; i++) stars[i].Color = i < result.Stars ? UiColors.Gold : new Rgba(1f, 1f, 1f, 0.18f);
+        if (!result.Stored)
+        {
+            record.Text = ResultTexts.NotStored;
+            record.Color = HitChart.MissColor;
+        }
+        else
+        {
+            record.Text = result.IsNewRecord ? ResultTexts.NewRecord : "Kỷ lục: " + ResultTexts.Score(Math.Max(result.BestBefore, result.Score));
+            record.Color = result.IsNewRecord ? UiColors.Gold : UiColors.Muted;
+        }
         int[] values = { result.Perfect, result.Good, result.Cool, result.Misses };
         for (int i = 0; i < 4; i++) counts[i].Text = values[i].ToString(CultureInfo.InvariantCulture);
         accuracy.Text = "Độ chính xác: " + ResultTexts.Percent(result.Accuracy);
         streak.Text = "Chuỗi dài nhất: " + result.MaxStreak.ToString(CultureInfo.InvariantCulture);
         meanError.Text = "trung bình " + ResultTexts.Ms(result.MeanErrorMs);
-        hint.Text = KeyHints.ResultsHint();
+        hint.Text = onSongList != null ? KeyHints.FreePlayResultsHint() : KeyHints.ResultsHint();
         if (chart != null) Scene.Destroy(chart);
         chart = HitChart.Build(content, result, ChartSize, Sort + 4);
         chart.LocalPosition = new Vector3(ChartAt, 0f);
         Owner.SetActive(true);
+        PlayStars(result.Stars);
     }
 
     public override void Update()
     {
         if (shown == null) return;
         openFor += GameTime.UnscaledDeltaTime;
-        if (openFor < InputDelaySeconds || LeaderBoardScreen.IsUp) return;
-        // The retry key is the game's own (it restarts the song whenever the game may).
+        // Under the leaderboard the keys do not reach the results (the rule of Input), and the
+        // results hold them from the game beneath: the retry key is read here, at once as the
+        // game did (it is no lane key, so no last tap at a lane presses it).
+        if (Input.TakeKeyDown(KeyBindings.GameKey(KeyCommand.Retry)))
+        {
+            Retry();
+            return;
+        }
+        if (openFor < InputDelaySeconds) return;
         if (Input.TakeKeyDown(Key.Enter) || Input.TakeKeyDown(Key.Space)) Continue();
+    }
+
+    /// <summary>The back key on the results: back to the song list in free play; in story mode nothing (the story goes on). False while no result shows.</summary>
+    public bool OnBackKey()
+    {
+        if (shown == null || !Owner.ActiveSelf) return false;
+        SongList();
+        return true;
     }
 
     private void Continue() => Leave(ref onContinue);
 
     private void Retry() => Leave(ref onRetry);
+
+    private void SongList() => Leave(ref onSongList);
+
+    // Free play has three ways on, side by side; story mode two, as wide as before.
+    private static readonly Vector2 TwoButtons = new(400, 120), ThreeButtons = new(280, 120);
+
+    private void LayButtons(bool withSongList)
+    {
+        songListButton.SetActive(withSongList);
+        float x = withSongList ? 305f : 225f;
+        var size = withSongList ? ThreeButtons : TwoButtons;
+        foreach (var (button, side) in new[] { (retryButton, -1f), (continueButton, 1f) })
+        {
+            button.LocalPosition = button.LocalPosition with { X = side * x };
+            ((SpriteVisual)button.Visual!).Size = size;
+            button.GetBehaviour<UiButton>()!.HitSize = size;
+        }
+    }
 
     // One way out, whichever comes first.
     private void Leave(ref Action? action)
@@ -134,6 +226,7 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         var run = action;
         onContinue = null;
         onRetry = null;
+        onSongList = null;
         if (run == null) return;
         shown = null;
         run();

@@ -60,14 +60,14 @@ public abstract class SceneControllerBase : Behaviour
     private void HandleBackKey()
     {
         var key = BackKeyManager.BackKey;
-        if (!Input.GetKeyDown(key) || Input.IsKeyDownTaken(key)) return;
+        if (!Input.GetKeyDownToRoute(key)) return;
         if (TouchGuardManager.IsGuardedNow)
         {
-            Input.TakeKeyDown(key); // a back press while guarded does nothing
+            Input.TakeKeyDownToRoute(key); // a back press while guarded does nothing
             return;
         }
         if (lastPopupNeedBack == null && BackKeyManager.HasEntries) return; // the stack's press
-        Input.TakeKeyDown(key);
+        Input.TakeKeyDownToRoute(key);
         if (!CheckBackButtonCondition()) OnBackKey();
     }
 

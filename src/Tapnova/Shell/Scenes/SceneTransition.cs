@@ -27,6 +27,18 @@ public static class SceneTransition
         FrameScheduler.Start(AfterWait(sceneName, beforeLoad, screenChangeAd), owner);
     }
 
+    /// <summary>
+    /// The way back, as every other move goes: to the scene on top of the history (which pops it),
+    /// or to the title when the history is empty; the overlay fades in and the scene loads a second later.
+    /// </summary>
+    public static void Back(Behaviour owner)
+    {
+        string name = SceneControllerBase.sceneHistories.Top ?? SceneNames.SceneTitle;
+        SceneControllerBase.sceneHistories.RecordMove(SceneManager.ActiveSceneName, name);
+        AlphaLoading.Begin();
+        FrameScheduler.Start(AfterWait(SceneNames.Resolve(name), null, false), owner);
+    }
+
     private static IEnumerator<Wait> AfterWait(string sceneName, Action? beforeLoad, bool screenChangeAd)
     {
         yield return Wait.Seconds(WaitSeconds);

@@ -20,7 +20,7 @@ namespace Tapnova.Shell.Settings;
 public sealed class SettingsScreen : BasePopupWindow
 {
     public const string Title = "CÀI ĐẶT";
-    public const float LeadMaxMs = 500f;
+    public const float LeadMaxMs = AudioLead.MaxLeadMilliseconds;
     /// <summary>Seconds the lead slider rests before its value is written.</summary>
     public const float LeadSaveDelay = 0.5f;
 
@@ -36,7 +36,6 @@ public sealed class SettingsScreen : BasePopupWindow
     private KeyBindButton? capturing;
     private int? pendingLead;
     private float pendingFor;
-    private bool holdsKeyboard;
     private Action? onClosed;
 
     /// <summary>The words under the keys: a refusal, or what was just bound.</summary>
@@ -103,14 +102,6 @@ public sealed class SettingsScreen : BasePopupWindow
         SetMessage("", UiColors.Muted);
         settingsPage.SetActive(true);
         calibration.Owner.SetActive(false);
-    }
-
-    public override void Show(bool _pushBackKey)
-    {
-        base.Show(_pushBackKey);
-        if (holdsKeyboard) return;
-        holdsKeyboard = true;
-        UiEventSystem.HoldKeyboard();
     }
 
     private static void SetSlider(UiSlider slider, TextVisual text, float v)
@@ -242,21 +233,9 @@ public sealed class SettingsScreen : BasePopupWindow
         FlushLead();
         calibration.Stop();
         StopCapture();
-        if (holdsKeyboard)
-        {
-            holdsKeyboard = false;
-            UiEventSystem.ReleaseKeyboard();
-        }
         var closed = onClosed;
         onClosed = null;
         closed?.Invoke();
-    }
-
-    public override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (holdsKeyboard) UiEventSystem.ReleaseKeyboard();
-        holdsKeyboard = false;
     }
 
     private static string Percent(float v) => ((int)MathF.Round(v * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
