@@ -55,23 +55,6 @@ internal static class WalkingFrameLoop
     private static List<Behaviour> CollectEnabled(SceneRegistry scenes)
     {
         Collected.Clear();
-        Collect(scenes.Persistent.roots, Collected);
-        Collect(scenes.ActiveScene.roots, Collected);
-        return Collected;
-    }
-
-    private static void Collect(List<SceneObject> objects, List<Behaviour> into)
-    {
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var o = objects[i];
-            if (!o.ActiveInHierarchy) continue;
-            var bs = o.behaviours;
-            for (int j = 0; j < bs.Count; j++)
-            {
-                if (bs[j].notifiedEnabled) into.Add(bs[j]);
-            }
-            Collect(o.children, into);
-        }
+        return scenes.CollectEnabled(Collected);
     }
 }

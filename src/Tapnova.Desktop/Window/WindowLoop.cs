@@ -144,8 +144,7 @@ public sealed class WindowLoop
             long frameAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             double end = pacer.Now;
             var scene = SceneManager.ActiveScene;
-            bool changing = Tapnova.Shell.AlphaLoading.IsUp || SceneManager.PendingSceneName != null;
-            Screens.Record(scene, scene.Name, end, end - start, frameAllocated, changing);
+            Screens.Record(scene, scene.Name, end, end - start, frameAllocated, Tapnova.Session.GameSession.IsChangingScreen);
             if (steady)
             {
                 WorkTimes.Record((float)(end - start));

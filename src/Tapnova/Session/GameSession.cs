@@ -54,6 +54,9 @@ public static class GameSession
         Catalogue.Records.PendingResults.WriteKept(); // results that found no room earlier, now that the journal is folded in
     }
 
+    /// <summary>A change of screen is under way: the loading overlay is up, or the next scene is asked for.</summary>
+    public static bool IsChangingScreen => AlphaLoading.IsUp || SceneManager.PendingSceneName != null;
+
     /// <summary>The difficulty named on a command line ("easy", "normal", "hard"); false for any other word.</summary>
     public static bool TryParseDifficulty(string? name, out LevelController.GameDifficultMode mode)
     {

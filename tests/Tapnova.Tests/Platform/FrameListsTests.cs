@@ -107,7 +107,7 @@ public class FrameListsTests
                     break;
             }
 
-            var fresh = context.Scenes.CollectEnabled();
+            var fresh = context.Scenes.CollectEnabled(new List<Behaviour>());
             Assert.Equal(fresh.Where(b => HasUpdate(b) || !b.started).ToList(), context.FrameLists.Updates);
             Assert.Equal(fresh.Where(HasLateUpdate).ToList(), context.FrameLists.LateUpdates);
         }

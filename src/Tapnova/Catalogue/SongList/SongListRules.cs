@@ -58,13 +58,11 @@ public static class SongListRules
     public static RowState Row(Song song, GameStatic state) =>
         Row(song, state.isSongUnlock(song.id), state.getNumberAdsNeedToUnLock(state.getTotalNumberSongUnlock()), state.getNumberAdsOfSong(song.id));
 
-    /// <summary>An online song priced at 0 ads is always open; any other when its stored unlock mark says so.</summary>
-    public static bool IsOpen(Song song, bool storedUnlock) => song.IsOnline && song.costAds == 0 || storedUnlock;
 
     /// <summary>The same from the stored values: the song's unlock mark, the ad price of the next unlock, the ads watched for it.</summary>
     public static RowState Row(Song song, bool storedUnlock, int adPrice, int adsWatched)
     {
-        bool unlocked = IsOpen(song, storedUnlock);
+        bool unlocked = song.IsOpen(storedUnlock);
         int price = Math.Max(0, song.IsOnline ? song.costAds : adPrice);
         int watched = Math.Max(0, adsWatched);
         int remaining = song.unlock ? 0 : Math.Clamp(price - watched, Math.Min(1, price), price);

@@ -224,9 +224,9 @@ public static class UiQuery
         string body = Nfc(t.Text ?? "");
         if (t.Number is not int number) return body;
         var buffer = shownBuffer;
-        if (buffer == null || buffer.Length < body.Length + 11) shownBuffer = buffer = new char[Math.Max(256, body.Length + 11)];
+        if (buffer == null || buffer.Length < body.Length + 16) shownBuffer = buffer = new char[Math.Max(256, body.Length + 16)];
         body.AsSpan().CopyTo(buffer);
-        number.TryFormat(buffer.AsSpan(body.Length), out int digits, default, System.Globalization.CultureInfo.InvariantCulture);
+        TextVisual.FormatNumber(number, buffer.AsSpan(body.Length), out int digits);
         return buffer.AsSpan(0, body.Length + digits);
     }
 

@@ -134,7 +134,7 @@ public sealed class GameHost
         try { app.FocusChanged?.Invoke(hasFocus); }
         catch (Exception e) { BehaviourCalls.Report("Application", "FocusChanged", e); }
         // A list of its own, because the callbacks may change the tree.
-        foreach (var b in context.Scenes.CollectEnabled())
+        foreach (var b in context.Scenes.CollectEnabled(new List<Behaviour>()))
         {
             if (!b.IsActiveAndEnabled) continue;
             BehaviourCalls.OnApplicationFocus(b, hasFocus);

@@ -22,65 +22,36 @@ internal sealed class FrameLists
     public FrameLists(SceneRegistry scenes) => this.scenes = scenes;
 
     /// <summary>Enabled behaviours with an Update, or still to be started.</summary>
-    public List<Behaviour> Updates
-    {
-        get
-        {
-            var active = scenes.ActiveScene;
-            var persistent = scenes.Persistent;
-            if (!updatesGathered.Matches(active, active.updateVersion, persistent.updateVersion))
-            {
-                updates.Clear();
-                GatherUpdates(persistent.roots);
-                GatherUpdates(active.roots);
-                updatesGathered.Set(active, active.updateVersion, persistent.updateVersion);
-            }
-            return updates;
-        }
-    }
+    public List<Behaviour> Updates => Fresh(updates, updatesGathered, FrameHooks.Update);
 
     /// <summary>Enabled behaviours with a LateUpdate.</summary>
-    public List<Behaviour> LateUpdates
+    public List<Behaviour> LateUpdates => Fresh(lateUpdates, lateGathered, FrameHooks.LateUpdate);
+
+    private List<Behaviour> Fresh(List<Behaviour> list, Gathered gathered, FrameHooks kind)
     {
-        get
-        {
-            var active = scenes.ActiveScene;
-            var persistent = scenes.Persistent;
-            if (!lateGathered.Matches(active, active.lateVersion, persistent.lateVersion))
-            {
-                lateUpdates.Clear();
-                GatherLate(persistent.roots);
-                GatherLate(active.roots);
-                lateGathered.Set(active, active.lateVersion, persistent.lateVersion);
-            }
-            return lateUpdates;
-        }
+        var active = scenes.ActiveScene;
+        var persistent = scenes.Persistent;
+        int activeAt = kind == FrameHooks.Update ? active.updateVersion : active.lateVersion;
+        int persistentAt = kind == FrameHooks.Update ? persistent.updateVersion : persistent.lateVersion;
+        if (gathered.Matches(active, activeAt, persistentAt)) return list;
+        list.Clear();
+        Gather(persistent.roots, list, kind);
+        Gather(active.roots, list, kind);
+        gathered.Set(active, activeAt, persistentAt);
+        return list;
     }
 
     // The walks run in the frames where something came or went: they read the lists as spans.
-    private void GatherUpdates(List<SceneObject> objects)
+    private static void Gather(List<SceneObject> objects, List<Behaviour> into, FrameHooks kind)
     {
         foreach (var o in CollectionsMarshal.AsSpan(objects))
         {
             if (!o.ActiveInHierarchy) continue;
             foreach (var b in CollectionsMarshal.AsSpan(o.behaviours))
             {
-                if (b.notifiedEnabled && ((b.hooks & FrameHooks.Update) != 0 || !b.started)) updates.Add(b);
+                if (b.notifiedEnabled && ((b.hooks & kind) != 0 || (kind == FrameHooks.Update && !b.started))) into.Add(b);
             }
-            if (o.children.Count > 0) GatherUpdates(o.children);
-        }
-    }
-
-    private void GatherLate(List<SceneObject> objects)
-    {
-        foreach (var o in CollectionsMarshal.AsSpan(objects))
-        {
-            if (!o.ActiveInHierarchy) continue;
-            foreach (var b in CollectionsMarshal.AsSpan(o.behaviours))
-            {
-                if (b.notifiedEnabled && (b.hooks & FrameHooks.LateUpdate) != 0) lateUpdates.Add(b);
-            }
-            if (o.children.Count > 0) GatherLate(o.children);
+            if (o.children.Count > 0) Gather(o.children, into, kind);
         }
     }
 

@@ -91,15 +91,15 @@ internal sealed class SceneRegistry
     public T? FindBehaviour<T>() where T : class => Persistent.FindBehaviour<T>() ?? ActiveScene.FindBehaviour<T>();
 
     /// <summary>
-    /// A new list of the enabled behaviours of active objects, persistent scene first, each tree
-    /// depth first in sibling order (the frame loop keeps its own lists: <see cref="FrameLists"/>).
+    /// Adds the enabled behaviours of active objects to <paramref name="into"/>, persistent scene
+    /// first, each tree depth first in sibling order (the frame loop keeps its own lists:
+    /// <see cref="FrameLists"/>).
     /// </summary>
-    public List<Behaviour> CollectEnabled()
+    public List<Behaviour> CollectEnabled(List<Behaviour> into)
     {
-        var collected = new List<Behaviour>();
-        Collect(Persistent.roots, collected);
-        Collect(ActiveScene.roots, collected);
-        return collected;
+        Collect(Persistent.roots, into);
+        Collect(ActiveScene.roots, into);
+        return into;
     }
 
     private static void Collect(List<SceneObject> objects, List<Behaviour> into)
