@@ -1,4 +1,5 @@
 using Tapnova.Platform;
+using Tapnova.Languages;
 
 namespace Tapnova.Settings;
 
@@ -42,33 +43,35 @@ public static class KeyHints
     public static string Pause => Name(Keys.Pause);
     public static string Retry => Name(Keys.Retry);
 
-    public static string HomeHint() => "Enter để bắt đầu · " + Back + " để thoát";
+    public static LiveText HomeHint() => Texts.Line(TextKey.HintHome, Back);
 
-    public static string ModeSelectHint() => "← → đổi độ khó · Enter chơi cốt truyện · " + Back + " quay lại";
+    public static LiveText ModeSelectHint() => Texts.Line(TextKey.HintModeSelect, Back);
 
-    public static string GameHint() => Lanes() + ": chạm làn · " + Pause + " / " + Back + ": tạm dừng · " + Retry + ": chơi lại";
+    public static LiveText GameHint() => Texts.Line(TextKey.HintGame, Lanes(), Pause, Back, Retry);
 
-    public static string SongListHint() => "↑↓ chọn · Enter chơi · gõ để tìm · " + Back + " quay lại";
+    public static LiveText SongListHint() => Texts.Line(TextKey.HintSongList, Back);
 
-    public static string PauseMenuHint() => Back + ": tiếp tục · " + Retry + ": chơi lại";
+    public static LiveText PauseMenuHint() => Texts.Line(TextKey.HintPauseMenu, Back, Retry);
 
-    public static string ResultsHint() => "Enter / Space: tiếp tục · " + Retry + ": chơi lại";
+    public static LiveText ResultsHint() => Texts.Line(TextKey.HintResults, Retry);
 
     /// <summary>The results of free play, which also lead back to the song list.</summary>
-    public static string FreePlayResultsHint() => ResultsHint() + " · " + Back + ": danh sách";
+    public static LiveText FreePlayResultsHint() => Texts.Line(TextKey.HintFreePlayResults, Retry, Back);
 }
 
 /// <summary>A hint text that names the bound keys: written when it shows and again whenever the keys change.</summary>
 public sealed class KeyHintText : Behaviour
 {
-    public Func<string>? text;
+    public Func<LiveText>? text;
+    /// <summary>For a text that is a key's name alone (data, the same in every language), instead of <see cref="text"/>.</summary>
+    public Func<string>? dataText;
     private Action? refresh;
 
     /// <summary>A text object named <paramref name="name"/> under <paramref name="parent"/> that shows <paramref name="make"/>, kept up to date.</summary>
-    public static TextVisual Make(SceneObject parent, string name, System.Numerics.Vector2 at, Func<string> make, float size, Rgba color,
+    public static TextVisual Make(SceneObject parent, string name, System.Numerics.Vector2 at, Func<LiveText> make, float size, Rgba color,
         RenderLayer layer = RenderLayer.Screen, int sort = 0)
     {
-        var visual = new TextVisual { Text = make(), FontSize = size, Color = color, Layer = layer, SortOrder = sort };
+        var visual = new TextVisual { Live = make(), FontSize = size, Color = color, Layer = layer, SortOrder = sort };
         var obj = Ui.UiKit.Node(parent, name, at, visual);
         obj.AddBehaviour<KeyHintText>().text = make;
         return visual;
@@ -91,6 +94,12 @@ public sealed class KeyHintText : Behaviour
 
     private void Refresh()
     {
-        if (text != null && Owner.Visual is TextVisual v) v.Text = text();
+        if (Owner.Visual is not TextVisual v) return;
+        if (text != null) v.Live = text();
+        else if (dataText != null)
+        {
+            v.Text = dataText();
+            v.ShowsData = true;
+        }
     }
 }

@@ -1,4 +1,5 @@
 using Tapnova.Platform;
+using Tapnova.Languages;
 
 namespace Tapnova.Catalogue;
 
@@ -30,7 +31,7 @@ public sealed partial class ListSongController
                 break;
             case SEARCH_SONGS:
                 listSongs.AddRange(getListSongsByName(SearchText, listSongType));
-                if (listSongs.Count == 0) Inform(NO_RESULT, "");
+                if (listSongs.Count == 0) Inform(NO_RESULT, null);
                 break;
             case YOUTUBE_SONGS:
                 ShowToast(TOAST_ONLINE);
@@ -50,6 +51,7 @@ public sealed partial class ListSongController
             scroller.ReloadData();
             // As many song rows as can be in sight at once, and one more half-shown at each edge.
             scroller.PrepareCellViews(SongRowTemplate, (int)MathF.Ceiling(scroller.viewSize.Y / SongRowHeight) + 2);
+            SongUI.PrepareNumbers(listSongs.Count);
         }
         // The bottom strip names the selected song of these rows, or none when they list none.
         if (selectedIndex >= 0) Select(selectedIndex, reveal: false);
@@ -90,10 +92,14 @@ public sealed partial class ListSongController
 
     private string SearchText => searchInputField?.Text ?? "";
 
-    private void Inform(string words, string hint)
+    private void Inform(TextKey words, TextKey? hint)
     {
-        if (informWords != null) informWords.Text = words;
-        if (informHint != null) informHint.Text = hint;
+        informWords?.Show(words);
+        if (informHint != null)
+        {
+            if (hint is { } h) informHint.Show(h);
+            else informHint.Text = "";
+        }
         informText?.SetActive(true);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
+using Tapnova.Languages;
 
 namespace Tapnova.Catalogue;
 
@@ -10,16 +11,18 @@ namespace Tapnova.Catalogue;
 /// chart's difficulty figure) or, while the song is locked, the lock with the ads still needed
 /// and the watch-an-ad button. Its buttons ask the song list to act. The same row shows a song
 /// on the unlock screen (<see cref="updateInfo"/>). Filling a row allocates nothing once the
-/// texts of its figures (ads, scores) have been made; the row number is drawn from the number itself.
+/// texts of its number and figures (ads, scores) have been made, which the list does while it opens.
 /// </summary>
 public sealed class SongUI : RecycledCell
 {
-    private static readonly TextCache AdsRemaining = new(n => "x" + n.ToString(CultureInfo.InvariantCulture));
-    private static readonly TextCache BestScores = new(n => "Điểm cao: " + StringUtils.getNumberDot(n));
-    // Tenths of boxes a second.
-    private static readonly TextCache Densities = new(t => (t / 10f).ToString("0.0", Vietnamese) + " ô/giây");
-    private static readonly CultureInfo Vietnamese = CultureInfo.GetCultureInfo("vi-VN");
+    private static readonly TextCache Numbers = new(n => n.ToString(CultureInfo.InvariantCulture));
     private static readonly Dictionary<string, string> RowNames = new(StringComparer.Ordinal);
+
+    /// <summary>Makes the row numbers 1 to <paramref name="count"/> now, while the list opens, rather than as rows come into sight.</summary>
+    public static void PrepareNumbers(int count)
+    {
+        for (int i = 1; i <= Math.Min(count, Numbers.Capacity); i++) Numbers.Get(i);
+    }
 
     /// <summary>
     /// Makes the texts a row of this song shows (its name, its figures) now, while the list opens,
@@ -28,12 +31,12 @@ public sealed class SongUI : RecycledCell
     public static void PrepareTexts(Song song, int bestScore, int adsRemaining)
     {
         RowName(song.id);
-        if (bestScore > 0) BestScores.Get(bestScore);
-        AdsRemaining.Get(adsRemaining);
+        if (bestScore > 0) Texts.Numbered(TextKey.SongBestScore).Get(bestScore);
+        Texts.Numbered(TextKey.SongAdsLeft, NumberStyle.Plain).Get(adsRemaining);
         for (int mode = 0; mode < 3; mode++)
         {
             float figure = song.DensityFor((LevelController.GameDifficultMode)mode);
-            if (figure > 0f) Densities.Get((int)MathF.Round(figure * 10f));
+            if (figure > 0f) Texts.Numbered(TextKey.SongDensity, NumberStyle.Tenths).Get((int)MathF.Round(figure * 10f));
         }
     }
 
@@ -95,16 +98,15 @@ public sealed class SongUI : RecycledCell
         this.song = song;
         songID = song.id;
         Owner.Name = RowName(song.id);
-        if (indexTxt != null)
-        {
-            // Drawn from the number itself: thousands of rows make no text each.
-            indexTxt.Text = "";
-            indexTxt.Number = index;
-        }
+        if (indexTxt != null) indexTxt.Text = Numbers.Get(index);
         ShowNames(song);
         for (int i = 0; i < Stars.Length; i++) Stars[i]?.SetActive(i < star);
         favoriteStar?.setActive(isFavorite);
-        if (bestScoreText != null) bestScoreText.Text = bestScore > 0 ? BestScores.Get(bestScore) : "";
+        if (bestScoreText != null)
+        {
+            if (bestScore > 0) bestScoreText.Live = Texts.Numbered(TextKey.SongBestScore).Get(bestScore);
+            else bestScoreText.Text = "";
+        }
         updateSongStatus(isUnlock, numAdsRemain);
         this.totalNumAdsToUnlock = totalNumAdsToUnlock;
     }
@@ -134,7 +136,7 @@ public sealed class SongUI : RecycledCell
         unlockButton?.SetActive(!isUnlock);
         iconLock?.SetActive(!isUnlock);
         guildText?.SetActive(!isUnlock);
-        if (!isUnlock && numAdsRemainText != null) numAdsRemainText.Text = AdsRemaining.Get(numAds);
+        if (!isUnlock && numAdsRemainText != null) numAdsRemainText.Live = Texts.Numbered(TextKey.SongAdsLeft, NumberStyle.Plain).Get(numAds);
         if (mainBackground != null && backgroundColor.Length > 1) mainBackground.Color = backgroundColor[isUnlock ? 1 : 0];
     }
 
@@ -148,7 +150,9 @@ public sealed class SongUI : RecycledCell
         }
         if (densityText == null || song == null) return;
         float figure = song.DensityFor(mode);
-        densityText.Text = figure > 0f ? Densities.Get((int)MathF.Round(figure * 10f)) : "";
+        // in tenths of boxes a second
+        if (figure > 0f) densityText.Live = Texts.Numbered(TextKey.SongDensity, NumberStyle.Tenths).Get((int)MathF.Round(figure * 10f));
+        else densityText.Text = "";
     }
 
     public LevelController.GameDifficultMode CurrentDifficulty => selectMode?.CurrentMode ?? LevelController.GameDifficultMode.normal;
@@ -190,14 +194,12 @@ public sealed class SongUI : RecycledCell
     /// <summary>Vote count and rank of a song requested by players; this game's rows carry neither text.</summary>
     public TextVisual? numVoteTxt, rankText;
 
-    /// <summary>Shows the vote count as the number followed by " Yêu cầu", and hides the rank.</summary>
+    /// <summary>Shows the vote count ("12 Yêu cầu"), and hides the rank.</summary>
     public void SetVoteNumber(int voteNum)
     {
-        if (numVoteTxt != null) numVoteTxt.Text = voteNum.ToString(CultureInfo.InvariantCulture) + VoteSuffix;
+        if (numVoteTxt != null) numVoteTxt.Live = Texts.Numbered(TextKey.SongVotes, NumberStyle.Plain).Get(voteNum);
         if (rankText != null) rankText.Visible = false;
     }
-
-    public const string VoteSuffix = " Yêu cầu";
 
     /// <summary>Does nothing: a song's missing files are fetched when it is first played (<see cref="PlaySong"/>).</summary>
     public void DownloadSong() { }
