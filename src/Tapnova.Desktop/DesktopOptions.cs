@@ -92,9 +92,7 @@ public sealed class DesktopOptions
 
     private bool TrySetSize(string text, out string? error)
     {
-        var parts = text.Split('x');
-        if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h)
-            || w < MinSide || h < MinSide || w > MaxSide || h > MaxSide)
+        if (!TryReadSize(text, out int w, out int h))
         {
             error = "--size needs WIDTHxHEIGHT, each side from " + MinSide + " to " + MaxSide + " pixels, not " + DisplayText.Quote(text);
             return false;
@@ -103,6 +101,15 @@ public sealed class DesktopOptions
         Height = h;
         error = null;
         return true;
+    }
+
+    /// <summary>The window size of a "WxH" text, each side within <see cref="MinSide"/>…<see cref="MaxSide"/>; false for any other text.</summary>
+    public static bool TryReadSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x');
+        return parts.Length == 2 && int.TryParse(parts[0], out width) && int.TryParse(parts[1], out height)
+            && width >= MinSide && height >= MinSide && width <= MaxSide && height <= MaxSide;
     }
 
     // The picture is written when the time is up, into a folder that is there: nothing is created.

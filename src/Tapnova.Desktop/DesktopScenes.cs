@@ -1,3 +1,4 @@
+using Tapnova.Catalogue;
 using Tapnova.Desktop.Input;
 using Tapnova.Gameplay;
 using Tapnova.Headless;
@@ -16,9 +17,9 @@ namespace Tapnova.Desktop;
 public static class DesktopScenes
 {
     /// <summary>Sets up the game's state and scenes; returns the first scene, or null (with a message) when the options cannot be met.</summary>
-    public static string? Setup(DesktopOptions options, RaylibInputSource? input, string[] args)
+    public static string? Setup(DesktopOptions options, RaylibInputSource? input, string[] args, SongData? songList = null)
     {
-        var songData = GameSession.Start(DataFolder.Current, args);
+        var songData = GameSession.Start(DataFolder.Current, args, headless: false, songList);
         var level = LevelController.ins!;
         GameSession.TryParseDifficulty(options.Difficulty, out level.gameDifficultMode);
 

@@ -26,65 +26,87 @@ public static class WindowMain
 
     public static int Run(string[] args)
     {
-        var options = DesktopOptions.Parse(args, out var error);
-        if (options is null)
+        // The command line is read on a worker while the window opens, unless what it says may end
+        // the start before any window (CommandLineAhead); the work it lets begin goes on there too.
+        NativeWarmUp.Start();
+        string fontFolder = FontFolder();
+        bool ahead = CommandLineAhead.TryWindowSize(args, out int width, out int height);
+        var reading = ahead ? StartLine.ReadAhead(args, fontFolder) : Task.FromResult(StartLine.Read(args, fontFolder));
+        if (!ahead)
         {
-            Console.Error.WriteLine(error);
-            return 2;
+            var first = reading.Result;
+            if (Refused(first, out int code)) return code;
+            var chosen = first.Options!;
+            (width, height) = (chosen.Width, chosen.Height);
+            if (first.Early is null)
+            {
+                // Files to import go into the data folder before anything reads it.
+                if (!DataFolder.TryResolve(chosen.DataDir, out string importFolder, out string importError))
+                {
+                    Console.Error.WriteLine(importError);
+                    return 2;
+                }
+                DataFolder.Current = importFolder;
+                StartLine.UseFolder(importFolder, chosen);
+                ImportRun.Run(importFolder, chosen.ImportPaths, Console.Out);
+                reading = Task.FromResult(first = first.Begin(fontFolder));
+            }
+            // A song that is neither in the list nor an online one is refused before the window and the sound device open.
+            if (chosen.SongId is not null && (!first.Early!.FolderReady(out string? songFolderError) || !GameSession.IsKnownSong(SongData.Load(), chosen.SongId)))
+            {
+                Console.Error.WriteLine(songFolderError ?? GameSession.UnknownSongMessage(chosen.SongId));
+                return 2;
+            }
         }
-        if (options.HelpRequested)
-        {
-            DesktopOptions.Table.WriteHelp(Console.Out);
-            return 0;
-        }
-        if (options.OptionOverrides.Count > 0) Console.Error.WriteLine(GameOptionArgument.NotAppliedYet);
-        if (!DataFolder.TryResolve(options.DataDir, out string dataFolder, out string folderError))
+
+        var icon = WindowIcon.DecodeAhead();
+        // raylib says nothing while the window and the sound device open (a missing device is the
+        // game's one line, a window that does not open is said below).
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.None);
+        var audioDevice = RaylibAudioBackend.OpenDeviceAhead(reading.ContinueWith(r => r.Result.Settled, TaskScheduler.Default).Unwrap());
+        using var window = GameWindow.Open(width, height, WindowTitle, out string? windowError);
+        var line = reading.Result;
+        if (Refused(line, out int refusal)) return refusal;
+        var options = line.Options!;
+        var early = line.Early!;
+        if (!early.FolderReady(out string? folderError))
         {
             Console.Error.WriteLine(folderError);
             return 2;
         }
-        DataFolder.Current = dataFolder;
-        GameLog.Start(dataFolder, GameLog.Verbose(options.Verbose));
-        CrashReport.UseFolder(dataFolder);
-        if (options.ImportPaths.Count > 0) ImportRun.Run(dataFolder, options.ImportPaths, Console.Out);
-        // A song that is neither in the list nor an online one is refused before the window and the sound device open.
-        if (options.SongId is not null && !GameSession.IsKnownSong(SongData.Load(), options.SongId))
+        if (options.OptionOverrides.Count > 0) Console.Error.WriteLine(GameOptionArgument.NotAppliedYet);
+        if (window == null)
         {
-            Console.Error.WriteLine(GameSession.UnknownSongMessage(options.SongId));
-            return 2;
+            Log.Error(windowError ?? "the window could not be opened");
+            return 1;
         }
-        NativeWarmUp.Start();
-        var early = EarlyStart.Begin(DataFolder.Current, FontFolder()); // while the window opens
-
-        var icon = WindowIcon.DecodeAhead();
-
-        using var window = GameWindow.Open(options.Width, options.Height, WindowTitle);
-        if (window == null) return 1;
         WindowIcon.Apply(icon);
         try
         {
-            return Play(window, options, early, args);
+            return Play(window, options, early, args, fontFolder, audioDevice);
         }
         catch (Exception e)
         {
             // The window is still open: its last picture says what happened and where the report is.
             string? report = CrashReport.Write(e);
-            CrashScreen.Show(window, FontFolder(), report, options.ScreenshotPath,
+            CrashScreen.Show(window, fontFolder, report, options.ScreenshotPath,
                 automated: options.QuitAfterSeconds is not null || options.ScriptPath is not null);
             return CrashReport.ExitCode;
         }
     }
 
-    private static int Play(GameWindow window, DesktopOptions options, EarlyStart early, string[] args)
+    private static int Play(GameWindow window, DesktopOptions options, EarlyStart early, string[] args, string fontFolder, Task<bool> audioDevice)
     {
         var keys = early.Keys;
         AudioLead.Apply(early.LeadMilliseconds);
-        using var fonts = new FontSet(FontFolder(), early.Fonts);
+        using var fonts = new FontSet(fontFolder, early.Fonts);
         var looks = new SingerLooks();
         looks.LoadStage("maps/default"); // the home screen shows the default stage's figures
         var painter = new Painter(fonts);
+        painter.WarmUp();
         var renderer = new SceneRenderer(painter, SpriteCatalog.Create(looks));
-        using var audio = new RaylibAudioBackend { LoadDelaySeconds = options.AudioDelaySeconds };
+        using var audio = new RaylibAudioBackend(audioDevice) { LoadDelaySeconds = options.AudioDelaySeconds };
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         var input = new RaylibInputSource(window);
 
         var host = new GameHost(input);
@@ -99,7 +121,7 @@ public static class WindowMain
         GameSettings.Current.ApplyLead = AudioLead.Apply;
         early.Finish();
         Services.UrlOpener = new DesktopUrlOpener();
-        var start = DesktopScenes.Setup(options, input, args);
+        var start = DesktopScenes.Setup(options, input, args, early.SongList);
         if (start == null) return 2;
         DisplaySettings.ApplyStored();
         var script = WindowScript.Attach(options, input);
@@ -138,9 +160,25 @@ public static class WindowMain
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"stats preview started {previews.Started} longest_frame_ms {previews.LongestFrameMs:0.000}"));
             Console.WriteLine("stats boxes max " + renderer.MaxBoxes + " frames_with_16 " + renderer.FramesWithSixteenBoxes);
+            foreach (string screen in loop.Screens.Lines()) Console.WriteLine(screen);
         }
         if (scriptExit != 0) return scriptExit;
         return ok ? 0 : 1;
+    }
+
+    // A line that is refused prints why (exit 2); one that asks for help prints it (exit 0).
+    private static bool Refused(StartLine line, out int code)
+    {
+        code = 0;
+        if (line.Options is null)
+        {
+            Console.Error.WriteLine(line.Error);
+            code = 2;
+            return true;
+        }
+        if (!line.Options.HelpRequested) return false;
+        DesktopOptions.Table.WriteHelp(Console.Out);
+        return true;
     }
 
     private static string FontFolder()

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
+using BenchmarkDotNet.Jobs;
 using Tapnova.Chart;
 using Tapnova.Platform;
 
@@ -12,9 +14,16 @@ namespace Tapnova.Bench.Chart;
 /// </summary>
 [MemoryDiagnoser]
 [MinColumn, MedianColumn]
-[SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 20)]
+[Config(typeof(GameGc))]
 public class ChartLoadBenchmarks
 {
+    /// <summary>The game's own collector settings (src/Tapnova.Desktop: not concurrent, memory kept), in which it loads its charts.</summary>
+    private sealed class GameGc : ManualConfig
+    {
+        public GameGc() => AddJob(Job.Default.WithStrategy(RunStrategy.Throughput).WithLaunchCount(1).WithWarmupCount(3)
+            .WithIterationCount(20).WithGcConcurrent(false).WithGcRetainVm(true));
+    }
+
     private string folder = "";
     private string file = "";
     private string chartName = "";

@@ -10,7 +10,8 @@ namespace Tapnova.Bench.Gameplay;
 /// <summary>
 /// The logic of one frame of play in a steady state: sixteen boxes in flight, four long boxes held
 /// by the perfect bot's fingers, opponent boxes playing themselves. One operation is one frame at
-/// 60 frames per second (input, updates, scheduler, tweens; no drawing).
+/// 60 frames per second (input, updates, scheduler, tweens; no drawing). The baseline plays the
+/// same frames through the loop as it was at d35b759, which walked the trees twice a frame.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
@@ -50,6 +51,13 @@ public class SteadyFrameBench
     {
         var h = host!;
         for (int i = 0; i < FramesPerInvocation; i++) h.Tick(HeadlessGame.FrameSeconds);
+    }
+
+    /// <summary>The same frames through the loop of d35b759 (<see cref="Platform.WalkingFrameLoop"/>): the figure to compare with.</summary>
+    [Benchmark(Baseline = true, OperationsPerInvoke = FramesPerInvocation)]
+    public void FrameWalkingTheTrees()
+    {
+        for (int i = 0; i < FramesPerInvocation; i++) Platform.WalkingFrameLoop.Tick(HeadlessGame.FrameSeconds);
     }
 
     /// <summary>Four player holds of 200 s from 2 s, and opponent boxes every quarter second over them.</summary>

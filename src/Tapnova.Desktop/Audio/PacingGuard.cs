@@ -6,12 +6,18 @@ namespace Tapnova.Desktop.Audio;
 /// Tells a sound output that keeps real time from one that does not: a sink that consumes the
 /// stream much faster or slower than the stopwatch runs (a null device drains it several times
 /// faster), or one that stops consuming it. It watches every fresh report, even those the clock
-/// refuses, and decides within a second.
+/// refuses, and decides within a second. A stream that has not begun to move yet is starting, not
+/// stopped: a sound server may take a second or two to start the first stream of a run (the menu
+/// music at Home), so only a stream that never starts within <see cref="StartSeconds"/> counts
+/// as stopped then.
 /// </summary>
 internal sealed class PacingGuard
 {
     /// <summary>A stream that reports nothing new for this long has stalled.</summary>
     public const double StallSeconds = 0.75;
+
+    /// <summary>A stream that has not moved at all this long after it started has stalled.</summary>
+    public const double StartSeconds = 5.0;
 
     /// <summary>The rate is judged over at least this much time...</summary>
     public const double RateSpanSeconds = 0.5;
@@ -23,6 +29,7 @@ internal sealed class PacingGuard
     private double lastChange = double.NaN;
     private double lastPosition = double.NaN;
     private double travelled; // stream seconds played, counted step by step without the jumps
+    private bool moved;       // a fresh report came since the start
 
     /// <summary>Why the output does not keep time, once it is known; null while it does.</summary>
     public string? Verdict { get; private set; }
@@ -34,10 +41,20 @@ internal sealed class PacingGuard
         lastChange = now;
         lastPosition = double.NaN;
         travelled = 0;
+        moved = false;
     }
 
     public void Fresh(double now, double position)
     {
+        if (!moved)
+        {
+            // The first movement: the stream has started now, whatever it took to get going.
+            moved = true;
+            lastChange = now;
+            lastPosition = position;
+            recent.Add(now, travelled);
+            return;
+        }
         // A step far from the time it took is a jump (a seek, an underrun), which the clock
         // deals with; the rate is that of the steps in between.
         double step = double.IsNaN(lastPosition) ? 0 : position - lastPosition;
@@ -54,7 +71,11 @@ internal sealed class PacingGuard
     /// <summary>A sample in which the stream reported nothing new.</summary>
     public void Stale(double now)
     {
-        if (Verdict == null && now - lastChange > StallSeconds)
-            Verdict = "it stopped for " + (now - lastChange).ToString("0.00", CultureInfo.InvariantCulture) + " s";
+        if (Verdict != null) return;
+        double still = now - lastChange;
+        if (moved && still > StallSeconds)
+            Verdict = "it stopped for " + still.ToString("0.00", CultureInfo.InvariantCulture) + " s";
+        else if (!moved && still > StartSeconds)
+            Verdict = "it did not start in " + still.ToString("0.00", CultureInfo.InvariantCulture) + " s";
     }
 }

@@ -27,10 +27,30 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         // raylib reports a missing device in its own words; ours is the one line that counts.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        QuietStderr.Run(Raylib.InitAudioDevice);
+        IsDeviceReady = OpenDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        IsDeviceReady = Raylib.IsAudioDeviceReady();
         if (!IsDeviceReady) Log.Warning("no audio device: the game runs silent on real time");
+    }
+
+    /// <summary>The backend of a device opened ahead by <see cref="OpenDeviceAhead"/> (waits for it).</summary>
+    public RaylibAudioBackend(Task<bool> openedAhead)
+    {
+        IsDeviceReady = openedAhead.GetAwaiter().GetResult();
+        if (!IsDeviceReady) Log.Warning("no audio device: the game runs silent on real time");
+    }
+
+    /// <summary>
+    /// Opens the sound device on a worker while the window opens, once <paramref name="after"/>
+    /// is over: standard error is silenced while the device opens, so nothing of the game's may
+    /// be writing then. The caller keeps raylib's own log quiet until the device is open.
+    /// </summary>
+    public static Task<bool> OpenDeviceAhead(Task after) =>
+        after.ContinueWith(_ => OpenDevice(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+
+    private static bool OpenDevice()
+    {
+        QuietStderr.Run(Raylib.InitAudioDevice);
+        return Raylib.IsAudioDeviceReady();
     }
 
     public bool IsDeviceReady { get; }

@@ -110,6 +110,35 @@ public sealed class Painter
         }
     }
 
+    /// <summary>
+    /// Calls each drawing function once, with nothing to see (no colour, no size). The first
+    /// call of a native function from its place in the code costs a small allocation, which must
+    /// come before the game's frames, not in the first frame that happens to draw a ring.
+    /// </summary>
+    public void WarmUp()
+    {
+        var none = new Color(0, 0, 0, 0);
+        float alpha = Alpha;
+        Alpha = 1f;
+        Rect(0f, 0f, 0f, 0f, none);
+        RoundRect(0f, 0f, 2f, 2f, 1f, none);
+        RoundRectLines(0f, 0f, 2f, 2f, 1f, 1f, none);
+        GradientV(0f, 0f, 0f, 0f, none, none);
+        GradientH(0f, 0f, 0f, 0f, none, none);
+        Circle(0f, 0f, 0f, none);
+        CircleGradient(0f, 0f, 0f, none, none);
+        Ring(0f, 0f, 0f, 0f, none);
+        Arc(0f, 0f, 0f, 0f, 0f, 0f, none);
+        Ellipse(0f, 0f, 0f, 0f, none);
+        Triangle(Vector2.Zero, Vector2.Zero, Vector2.Zero, none);
+        Line(0f, 0f, 0f, 0f, 0f, none);
+        Poly(0f, 0f, 3, 0f, 0f, none);
+        PolyLines(0f, 0f, 3, 0f, 0f, 0f, none);
+        Text("a", 0f, 0f, 1f, none, true);
+        MeasureText("a", 1f, true);
+        Alpha = alpha;
+    }
+
     /// <summary>Width of a text in canvas units at a font size in canvas units.</summary>
     public float MeasureText(ReadOnlySpan<char> nfcText, float size, bool bold)
     {

@@ -21,6 +21,11 @@ public sealed class SceneRenderer
     private readonly Dictionary<string, string> nfcCache = new(256);
     private readonly char[] composed = new char[512];
     private int boxCount;
+    private Scene? preparedScene;
+    private int preparedFrames;
+
+    /// <summary>Frames of a new scene in which the names of its sprites, shown or not, are looked up ahead.</summary>
+    public const int PrepareFrames = 60;
 
     public SceneRenderer(Painter painter, SpriteLibrary sprites)
     {
@@ -43,6 +48,7 @@ public sealed class SceneRenderer
     {
         painter.Scale = canvasScale;
         PictureArt.FreeLetGo();
+        PrepareSceneSprites();
         queue.Build();
         var items = queue.Items;
 
@@ -109,6 +115,33 @@ public sealed class SceneRenderer
                 painter.OutlinedText(text, x, centre.Y - size * 0.55f, size, ToColor(t.Color), new Color(10, 8, 20, (int)(200 * t.Color.A)), true);
                 break;
             }
+        }
+    }
+
+    // A drawing made for a name ("hit_burst:3", a face) is made when the name is first looked up:
+    // the sprites of a new scene, hidden ones and pooled copies included, are looked up while it
+    // opens (its pools fill in its first frames), not in the frame that first shows one.
+    private void PrepareSceneSprites()
+    {
+        var scene = SceneManager.ActiveScene;
+        if (!ReferenceEquals(scene, preparedScene))
+        {
+            preparedScene = scene;
+            preparedFrames = 0;
+        }
+        if (preparedFrames >= PrepareFrames) return;
+        preparedFrames++;
+        Prepare(scene.Roots);
+        Prepare(SceneManager.PersistentScene.Roots);
+    }
+
+    private void Prepare(ListView<SceneObject> objects)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Visual is SpriteVisual { SpriteName.Length: > 0 } s) sprites.Prepare(s.SpriteName);
+            Prepare(o.Children);
         }
     }
 

@@ -8,36 +8,74 @@ using Tapnova.Desktop.Rendering;
 using Tapnova.Desktop.Text;
 using Tapnova.Gameplay.Stage;
 using Tapnova.Platform;
+using Tapnova.Session;
 using Tapnova.Settings;
 
 namespace Tapnova.Desktop.Startup;
 
 /// <summary>
-/// The start-up work that needs no window, done on a worker thread while the main thread waits
-/// for the window system to open the window (the longest single step of the start): the player's
-/// key and audio settings are read, the fonts' glyphs are rasterised, and the first uses of the database engine, the JSON readers and writer
-/// the text tables and the sprite catalogue are paid, so that the main thread finds them loaded and compiled. The warm-up
+/// The start-up work that needs no window, done on worker threads while the main thread waits
+/// for the window system to open the window (the longest single step of the start): the data
+/// folder is found, the record of the methods a start compiles is begun
+/// (<see cref="StartupJitProfile"/>), the player database is opened (and copied aside, once a
+/// process), the built-in song list and the player's key and audio settings are read, the bold
+/// face's glyphs are rasterised, and the first uses of the JSON writer, the text tables and the
+/// sprite catalogue are paid, so that the main thread finds them loaded and compiled. The warm-up
 /// only reads: its results are thrown away and its log lines are not shown (the main thread logs
 /// the same things when it does them for real).
 /// </summary>
 public sealed class EarlyStart
 {
+    private readonly Task<(string? Folder, string? Error)> folder;
     private readonly Task<KeyBindings> keys;
     private readonly Task<int> leadMilliseconds;
     private readonly Task warm;
+    private readonly Task playerData;
+    private readonly Task<SongData> songList;
 
-    private EarlyStart(string dataFolder, string fontFolder)
+    private EarlyStart(string? chosenFolder, string fontFolder, Action<string>? onFolder)
     {
         Fonts = FontSet.RasteriseAhead(fontFolder);
-        // The shared store is made here, on the main thread, so that the worker only reads it.
+        // The shared store is made here, on the main thread, so that the workers only read it.
         var resources = ResourceStore.Shared;
-        keys = Task.Run(() => KeyBindings.Load(dataFolder));
-        leadMilliseconds = Task.Run(() => AudioLead.Load(dataFolder));
+        folder = Task.Run(() => FindFolder(chosenFolder, onFolder));
         warm = Task.Run(() => Warm(resources));
+        songList = Task.Run(SongData.Load);
+        // Nothing more is read when the folder cannot be used: the start ends with its error.
+        keys = folder.ContinueWith(f => f.Result.Folder is string d ? KeyBindings.Load(d) : new KeyBindings(), TaskScheduler.Default);
+        leadMilliseconds = folder.ContinueWith(f => f.Result.Folder is string d ? AudioLead.Load(d) : 0, TaskScheduler.Default);
+        playerData = folder.ContinueWith(f =>
+        {
+            if (f.Result.Folder is string d) GameSession.OpenPlayerData(d);
+        }, TaskScheduler.Default);
     }
 
-    /// <summary>Starts the work for the data folder and the font folder.</summary>
-    public static EarlyStart Begin(string dataFolder, string fontFolder) => new(dataFolder, fontFolder);
+    /// <summary>Starts the work for the data folder chosen on the command line (null: the usual one) and the font folder.</summary>
+    /// <param name="onFolder">Run on the worker as soon as the folder is known, before anything else reads it (the log file).</param>
+    public static EarlyStart Begin(string? chosenFolder, string fontFolder, Action<string>? onFolder = null) => new(chosenFolder, fontFolder, onFolder);
+
+    /// <summary>Waits for the data folder: true when it can be used (it is then <see cref="DataFolder.Current"/>), else false and why.</summary>
+    public bool FolderReady(out string? error)
+    {
+        error = folder.GetAwaiter().GetResult().Error;
+        return error is null;
+    }
+
+    // The folder, made the current data folder; or why it cannot be used.
+    private static (string? Folder, string? Error) FindFolder(string? chosen, Action<string>? onFolder)
+    {
+        if (!DataFolder.TryResolve(chosen, out string dataFolder, out string error)) return (null, error);
+        DataFolder.Current = dataFolder;
+        onFolder?.Invoke(dataFolder);
+        StartupJitProfile.Start(dataFolder);
+        return (dataFolder, null);
+    }
+
+    /// <summary>Over once the work that may write log lines is (the folder, settings, database, song list, fonts).</summary>
+    public Task Settled => Task.WhenAll(folder, keys, leadMilliseconds, playerData, songList, Fonts);
+
+    /// <summary>The built-in song list (waits for it).</summary>
+    public SongData SongList => songList.GetAwaiter().GetResult();
 
     /// <summary>The fonts' atlases, for the <see cref="FontSet"/> made once the window is open.</summary>
     public Task<FontAtlas?[]> Fonts { get; }
@@ -48,8 +86,12 @@ public sealed class EarlyStart
     /// <summary>The audio lead of the data folder in milliseconds (waits for it).</summary>
     public int LeadMilliseconds => leadMilliseconds.GetAwaiter().GetResult();
 
-    /// <summary>Waits for the warm-up to end, so that it never competes with the first frames.</summary>
-    public void Finish() => warm.GetAwaiter().GetResult();
+    /// <summary>Waits for the warm-up and the player database, so that neither competes with the first frames.</summary>
+    public void Finish()
+    {
+        warm.GetAwaiter().GetResult();
+        playerData.GetAwaiter().GetResult();
+    }
 
     private static void Warm(ResourceStore resources)
     {
@@ -69,7 +111,6 @@ public sealed class EarlyStart
                 writer.WriteString("time", DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture));
                 writer.WriteEndObject();
             }
-            SongData.FromJson(resources.LoadText(SongData.ResourceName));
             var stage = resources.LoadText("maps/default");
             if (stage != null) StageDefinition.Parse(stage, "maps/default");
             new GlyphSet().Add(Session.HostTexts.ReadAhead(resources));

@@ -6,7 +6,8 @@ namespace Tapnova.Desktop.Text;
 /// <summary>
 /// The two faces of the game (regular and bold DejaVu Sans from content/Fonts), loaded with the
 /// codepoints of <see cref="GlyphSet"/>. A text with a letter the atlas lacks adds it and the
-/// atlas is rebuilt before the next frame is drawn.
+/// atlas is rebuilt before the next frame is drawn. Everything is drawn bold today: the regular
+/// face goes to the graphics card only when something first asks for it.
 /// </summary>
 public sealed class FontSet : IDisposable
 {
@@ -17,6 +18,8 @@ public sealed class FontSet : IDisposable
     private readonly string boldPath;
     private readonly GlyphSet glyphs = new();
     private bool dirty;
+    private Font regular;
+    private bool regularLoaded;
 
     public FontSet(string fontFolder) : this(fontFolder, null) { }
 
@@ -31,25 +34,44 @@ public sealed class FontSet : IDisposable
             return;
         }
         var atlases = early.GetAwaiter().GetResult();
-        Regular = Upload(atlases[0]);
-        Bold = File.Exists(boldPath) ? Upload(atlases[1]) : Regular;
+        Bold = Upload(atlases[1] ?? atlases[0]);
+        if (atlases[1] == null)
+        {
+            regular = Bold;
+            regularLoaded = true;
+        }
     }
 
     /// <summary>
-    /// Rasterises the two faces with the starting codepoints on a worker thread, so that the
-    /// window can be opened meanwhile; the new <see cref="FontSet"/> then only uploads them.
+    /// Rasterises the face drawn first (bold, or the regular one when there is no bold file) with
+    /// the starting codepoints on a worker thread, so that the window can be opened meanwhile;
+    /// the new <see cref="FontSet"/> then only uploads it.
     /// </summary>
     public static Task<FontAtlas?[]> RasteriseAhead(string fontFolder) => Task.Run(() =>
     {
         var cps = new GlyphSet().ToArray();
         string bold = BoldPath(fontFolder);
-        return new[] { Rasterise(RegularPath(fontFolder), cps), File.Exists(bold) ? Rasterise(bold, cps) : null };
+        // [regular, bold]: only one of them is made here.
+        return File.Exists(bold) ? new[] { null, Rasterise(bold, cps) } : new[] { Rasterise(RegularPath(fontFolder), cps), null };
     });
 
     private static string RegularPath(string fontFolder) => Path.Combine(fontFolder, "DejaVuSans.ttf");
     private static string BoldPath(string fontFolder) => Path.Combine(fontFolder, "DejaVuSans-Bold.ttf");
 
-    public Font Regular { get; private set; }
+    /// <summary>The regular face (uploaded on first use).</summary>
+    public Font Regular
+    {
+        get
+        {
+            if (!regularLoaded)
+            {
+                regular = LoadOne(regularPath, glyphs.ToArray());
+                regularLoaded = true;
+            }
+            return regular;
+        }
+    }
+
     public Font Bold { get; private set; }
 
     /// <summary>Notes a text about to be drawn; missing letters are added for the next frame.</summary>
@@ -79,8 +101,17 @@ public sealed class FontSet : IDisposable
     private void Load()
     {
         var cps = glyphs.ToArray();
-        Regular = LoadOne(regularPath, cps);
-        Bold = File.Exists(boldPath) ? LoadOne(boldPath, cps) : Regular;
+        if (File.Exists(boldPath))
+        {
+            Bold = LoadOne(boldPath, cps);
+            regularLoaded = false;
+        }
+        else
+        {
+            Bold = LoadOne(regularPath, cps);
+            regular = Bold;
+            regularLoaded = true;
+        }
     }
 
     private static Font LoadOne(string path, int[] codepoints) => Upload(Rasterise(path, codepoints));
@@ -103,8 +134,10 @@ public sealed class FontSet : IDisposable
     private void Unload()
     {
         var def = Raylib.GetFontDefault();
-        if (Bold.Texture.Id != Regular.Texture.Id && Bold.Texture.Id != def.Texture.Id) Raylib.UnloadFont(Bold);
-        if (Regular.Texture.Id != def.Texture.Id) Raylib.UnloadFont(Regular);
+        bool separateRegular = regularLoaded && regular.Texture.Id != Bold.Texture.Id;
+        if (Bold.Texture.Id != def.Texture.Id) Raylib.UnloadFont(Bold);
+        if (separateRegular && regular.Texture.Id != def.Texture.Id) Raylib.UnloadFont(regular);
+        regularLoaded = false;
     }
 
     public void Dispose() => Unload();

@@ -22,24 +22,19 @@ public sealed class GameWindow : IDisposable
         UpdateLayout();
     }
 
-    /// <summary>Opens the window; null (with an error line) when there is no display to open it on.</summary>
-    public static GameWindow? Open(int width, int height, string title)
+    /// <summary>
+    /// Opens the window; null, and the line that says why, when it cannot (the caller logs it).
+    /// raylib's own log stays at the level the caller set (the start keeps it quiet).
+    /// </summary>
+    public static GameWindow? Open(int width, int height, string title, out string? failure)
     {
+        failure = "the window could not be opened: no display (set DISPLAY, or play with --headless)";
         // On Linux a window needs an X or Wayland display; raylib does not survive trying without one.
-        if (OperatingSystem.IsLinux() && !DisplayLooksReachable())
-        {
-            Log.Error("the window could not be opened: no display (set DISPLAY, or play with --headless)");
-            return null;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        if (OperatingSystem.IsLinux() && !DisplayLooksReachable()) return null;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, title);
-        if (!Raylib.IsWindowReady())
-        {
-            Log.Error("the window could not be opened: no display (set DISPLAY, or play with --headless)");
-            return null;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!Raylib.IsWindowReady()) return null;
+        failure = null;
         return new GameWindow();
     }
 

@@ -54,6 +54,9 @@ public sealed class WindowLoop
     public long PlayAllocatedBytes { get; private set; }
     public long PlayFrames { get; private set; }
 
+    /// <summary>Work and allocation screen by screen, from the second second of each visit.</summary>
+    public ScreenStats Screens { get; } = new();
+
     /// <summary>Frames left out of the statistics at the start.</summary>
     public const int WarmUpFrames = 30;
 
@@ -138,10 +141,14 @@ public sealed class WindowLoop
             input.Sample(pacer.Now); // presenting polled the devices itself: take what it found
             if (shot != null) screenshotWritten = File.Exists(shot);
             if (frame == 1) FirstFramePresented?.Invoke();
+            long frameAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            double end = pacer.Now;
+            var scene = SceneManager.ActiveScene;
+            Screens.Record(scene, scene.Name, end, end - start, frameAllocated, Tapnova.Session.GameSession.IsChangingScreen);
             if (steady)
             {
-                WorkTimes.Record((float)(pacer.Now - start));
-                long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                WorkTimes.Record((float)(end - start));
+                long allocated = frameAllocated;
                 AllocatedBytes += allocated;
                 SteadyFrames++;
                 if (playingBefore && GameController.THIS?.isPlaying() == true)

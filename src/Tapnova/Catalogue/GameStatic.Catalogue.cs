@@ -41,7 +41,7 @@ public sealed partial class GameStatic
     }
 
     /// <summary>The song can be played: an online song priced at 0 ads always, any other once unlocked.</summary>
-    public bool IsSongOpen(Song song) => song.IsOnline && song.costAds == 0 || isSongUnlock(song.id);
+    public bool IsSongOpen(Song song) => song.IsOpen(isSongUnlock(song.id));
 
     public List<Song> getListSongLocked() => Catalogue.FindAll(s => !isSongUnlock(s.id));
 

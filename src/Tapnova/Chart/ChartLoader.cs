@@ -6,10 +6,10 @@ using Tapnova.Platform;
 namespace Tapnova.Chart;
 
 /// <summary>
-/// Finds a chart by name, rewrites its short keys and reads it. A chart stored in the song's folder
-/// of the storage folder ("songs/" + song id + "/" + name + ".json", or an imported song's own
-/// folder) wins over the built-in
-/// resource "Level/" + name. Every failure
+/// Finds a chart by name, rewrites its short keys (or reads them as their long forms, where that
+/// gives the same chart) and reads it. A chart stored in the song's folder of the storage folder
+/// ("songs/" + song id + "/" + name + ".json", or an imported song's own folder) wins over the
+/// built-in resource "Level/" + name. Every failure
 /// (an unsafe name, no chart, not JSON, an element of the wrong kind, an unreadable file) gives one
 /// error line naming the chart and an empty chart; nothing is thrown.
 /// </summary>
@@ -87,6 +87,21 @@ public static class ChartLoader
     /// <summary>Reads a chart from its UTF-8 text (short or long keys).</summary>
     internal static void LoadUtf8(LevelData level, string fileName, ReadOnlySpan<byte> utf8)
     {
+        // Nearly every chart uses the short forms as property names only: it is read as it is,
+        // with no rewritten copy (a second pass over the whole text, and a buffer of its size).
+        // Anything else, or a chart that does not read that way, takes the rewrite.
+        if (ShortKeyRewriter.HasOnlyShortKeyNames(utf8))
+        {
+            try
+            {
+                ChartParser.Parse(utf8, level, shortNames: true);
+                return;
+            }
+            catch (Exception ex) when (ex is JsonException or JsonKindException or InvalidOperationException)
+            {
+                level.Clear();
+            }
+        }
         byte[] buffer = ShortKeyRewriter.RewriteUtf8(utf8, out int length);
         try
         {

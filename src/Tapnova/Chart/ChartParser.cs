@@ -20,9 +20,16 @@ internal sealed class ChartParser
     private readonly List<MusicNoteData> noteScratch = new();
     private readonly byte[] nameBuffer = new byte[32];
 
-    private ChartParser() { }
+    // With short names, an unescaped short form of a key ("g1", "b1", ...) counts as its long
+    // form, where the long form is known: the text then need not be rewritten first.
+    private readonly bool shortNames;
 
-    public static void Parse(ReadOnlySpan<byte> json, LevelData level) => new ChartParser().Run(json, level);
+    private ChartParser(bool shortNames) => this.shortNames = shortNames;
+
+    public static void Parse(ReadOnlySpan<byte> json, LevelData level, bool shortNames = false) => new ChartParser(shortNames).Run(json, level);
+
+    private bool Is(ref Utf8JsonReader reader, ReadOnlySpan<byte> longName, ReadOnlySpan<byte> shortName) =>
+        reader.ValueTextEquals(longName) || (shortNames && !reader.ValueIsEscaped && reader.ValueSpan.SequenceEqual(shortName));
 
     private void Run(ReadOnlySpan<byte> json, LevelData level)
     {
@@ -34,12 +41,12 @@ internal sealed class ChartParser
         int star1 = 0, star2 = 0, star3 = 0;
         while (NextProperty(ref reader))
         {
-            if (reader.ValueTextEquals("track_1"u8)) { reader.Read(); ReadSegments(ref reader, level.listSegments); }
-            else if (reader.ValueTextEquals("min_length"u8)) { reader.Read(); level.minLength = JsonValues.ReadInt(ref reader, "min_length"); }
-            else if (reader.ValueTextEquals("max_length"u8)) { reader.Read(); level.maxLength = JsonValues.ReadInt(ref reader, "max_length"); }
+            if (Is(ref reader, "track_1"u8, "g1"u8)) { reader.Read(); ReadSegments(ref reader, level.listSegments); }
+            else if (Is(ref reader, "min_length"u8, "c1"u8)) { reader.Read(); level.minLength = JsonValues.ReadInt(ref reader, "min_length"); }
+            else if (Is(ref reader, "max_length"u8, "d1"u8)) { reader.Read(); level.maxLength = JsonValues.ReadInt(ref reader, "max_length"); }
             else if (reader.ValueTextEquals("songName"u8)) { reader.Read(); level.songName = JsonValues.ReadText(ref reader, "songName"); }
-            else if (reader.ValueTextEquals("singer"u8)) { reader.Read(); level.singer = JsonValues.ReadText(ref reader, "singer"); }
-            else if (reader.ValueTextEquals("num_note"u8)) { reader.Read(); level.numNote = JsonValues.ReadInt(ref reader, "num_note"); }
+            else if (Is(ref reader, "singer"u8, "a1"u8)) { reader.Read(); level.singer = JsonValues.ReadText(ref reader, "singer"); }
+            else if (Is(ref reader, "num_note"u8, "e1"u8)) { reader.Read(); level.numNote = JsonValues.ReadInt(ref reader, "num_note"); }
             else if (reader.ValueTextEquals("bpm"u8)) { reader.Read(); level.bpm = JsonValues.ReadInt(ref reader, "bpm"); }
             else if (reader.ValueTextEquals("speed_offset"u8)) { reader.Read(); level.offsetSpeed = JsonValues.ReadFloat(ref reader, "speed_offset"); }
             else if (reader.ValueTextEquals("score_star_1"u8))
@@ -80,8 +87,8 @@ internal sealed class ChartParser
         var segment = new SegmentData();
         while (NextProperty(ref reader))
         {
-            if (reader.ValueTextEquals("notes"u8)) { reader.Read(); segment.notes = ReadGroups(ref reader); }
-            else if (reader.ValueTextEquals("start_time"u8)) { reader.Read(); segment.start_time = JsonValues.ReadInt(ref reader, "start_time of a segment"); }
+            if (Is(ref reader, "notes"u8, "o1"u8)) { reader.Read(); segment.notes = ReadGroups(ref reader); }
+            else if (Is(ref reader, "start_time"u8, "b1"u8)) { reader.Read(); segment.start_time = JsonValues.ReadInt(ref reader, "start_time of a segment"); }
             else if (reader.ValueTextEquals("end_time"u8)) { reader.Read(); segment.end_time = JsonValues.ReadInt(ref reader, "end_time of a segment"); }
             else if (reader.ValueTextEquals("speed"u8)) { reader.Read(); segment.speed = JsonValues.ReadFloat(ref reader, "speed of a segment"); }
             else if (reader.ValueTextEquals("offset_time"u8)) { reader.Read(); segment.offset_time = JsonValues.ReadInt(ref reader, "offset_time of a segment"); }
@@ -201,6 +208,22 @@ internal sealed class ChartParser
             // Escaped names are rare; an escaped name longer than any key matches none.
             if (name.Length > nameBuffer.Length) return Key.Other;
             name = nameBuffer.AsSpan(0, reader.CopyString(nameBuffer));
+        }
+        else if (shortNames && name.Length == 2 && name[1] == '1')
+        {
+            return name[0] switch
+            {
+                (byte)'p' => Key.Num,
+                (byte)'h' => Key.NoteId,
+                (byte)'f' => Key.MustHitSection,
+                (byte)'n' => Key.Length,
+                (byte)'k' => Key.SizeY,
+                (byte)'b' => Key.StartTime,
+                (byte)'o' => Key.Notes,
+                (byte)'l' => Key.ExtraNotes,
+                (byte)'i' => Key.SubSizeY,
+                _ => Key.Other,
+            };
         }
         return name.Length switch
         {

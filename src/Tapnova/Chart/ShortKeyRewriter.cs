@@ -1,4 +1,6 @@
 using System.Buffers;
+using System.Numerics;
+using System.Runtime.Intrinsics;
 using System.Text;
 
 namespace Tapnova.Chart;
@@ -124,6 +126,53 @@ public static class ShortKeyRewriter
         length = written;
         return buffer;
     }
+
+    /// <summary>
+    /// True when every short form in <paramref name="text"/> is a whole property name (a quote,
+    /// the letter and '1', a quote, then ':' after blanks, with '{', ',' or a blank before the
+    /// opening quote). The replacements then change those names and nothing else, so a reader
+    /// that takes each short name for its long one reads the same chart without the rewrite.
+    /// </summary>
+    public static bool HasOnlyShortKeyNames(ReadOnlySpan<byte> text)
+    {
+        // A chart is full of '1's (digits of times and counts): they are found a block of bytes at
+        // a time rather than one search each.
+        int pos = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var ones = Vector256.Create((byte)'1');
+            for (; pos + Vector256<byte>.Count <= text.Length; pos += Vector256<byte>.Count)
+            {
+                uint mask = Vector256.Equals(Vector256.Create(text.Slice(pos, Vector256<byte>.Count)), ones).ExtractMostSignificantBits();
+                while (mask != 0)
+                {
+                    if (!IsNameOrNoShortForm(text, pos + BitOperations.TrailingZeroCount(mask))) return false;
+                    mask &= mask - 1;
+                }
+            }
+        }
+        for (; pos < text.Length; pos++)
+        {
+            if (text[pos] == '1' && !IsNameOrNoShortForm(text, pos)) return false;
+        }
+        return true;
+    }
+
+    // The '1' at `one` ends no short form, or ends one that is a whole property name.
+    private static bool IsNameOrNoShortForm(ReadOnlySpan<byte> text, int one)
+    {
+        int letter = one > 0 ? text[one - 1] : 0;
+        if (letter >= 128 || StepOf[letter] == 0) return true;
+        if (one < 3 || text[one - 2] != '"' || !IsBeforeName(text[one - 3])) return false;
+        if (one + 1 >= text.Length || text[one + 1] != '"') return false;
+        int after = one + 2;
+        while (after < text.Length && IsBlank(text[after])) after++;
+        return after < text.Length && text[after] == ':';
+    }
+
+    private static bool IsBeforeName(byte b) => b is (byte)'{' or (byte)',' || IsBlank(b);
+
+    private static bool IsBlank(byte b) => b is (byte)' ' or (byte)'\t' or (byte)'\n' or (byte)'\r';
 
     private static int Write(Span<byte> output, int at, int letter)
     {

@@ -7,7 +7,7 @@ public sealed partial class MusicController
     private RoutineHandle pendingStart;
     private float pendingDelay;
     private float pendingElapsed;
-    private DelayedStart? delayedStart;
+    private readonly DelayedStart delayedStart;
 
     /// <summary>The music has been started in this game (it may be paused now).</summary>
     public bool HasMusicStarted { get; private set; }
@@ -37,7 +37,6 @@ public sealed partial class MusicController
         }
         pendingDelay = delay;
         pendingElapsed = 0f;
-        delayedStart ??= new DelayedStart(this);
         delayedStart.Rearm();
         pendingStart = FrameScheduler.Start(delayedStart, this);
     }

@@ -33,6 +33,8 @@ public sealed partial class MusicController : Behaviour
     {
         onLoadFinished = SongAudioLoadFinished;
         onLoadError = SongAudioLoadError;
+        // Made with the controller, not when play first starts: starting play allocates nothing.
+        delayedStart = new DelayedStart(this);
     }
 
     public void Init(Song song, GameController controller)

@@ -21,7 +21,10 @@ public static class GameSession
     /// remote tuning source. The headless player says so: its advertisements follow ads.json only
     /// when the folder has one (see <see cref="AdNetworks"/>).
     /// </summary>
-    public static SongData Start(string dataFolder, string[] args, bool headless = false)
+    public static SongData Start(string dataFolder, string[] args, bool headless = false) => Start(dataFolder, args, headless, null);
+
+    /// <summary>As <see cref="Start(string, string[], bool)"/>, with the built-in song list already read (the window reads it while its window opens).</summary>
+    public static SongData Start(string dataFolder, string[] args, bool headless, SongData? songList)
     {
         UseDataFolder(dataFolder);
         Settings.LanguageSetting.ApplyStored();
@@ -37,7 +40,7 @@ public static class GameSession
         ContentSource.Current = ContentSource.FromArguments(args);
         _ = RemoteConfig.Instance; // applies the cached values now, the remote ones once they arrive
 
-        var songData = SongData.Load();
+        var songData = songList ?? SongData.Load();
         SongFolderMove.Run(DataFolder.Current, () => songData.listSong.Concat(OnlineSongList.Load()));
         AppShell.Start(songData);
         return songData;
@@ -52,6 +55,9 @@ public static class GameSession
         PrefsStore.CloseShared();
         Catalogue.Records.PendingResults.WriteKept(); // results that found no room earlier, now that the journal is folded in
     }
+
+    /// <summary>A change of screen is under way: the loading overlay is up, or the next scene is asked for.</summary>
+    public static bool IsChangingScreen => AlphaLoading.IsUp || SceneManager.PendingSceneName != null;
 
     /// <summary>The difficulty named on a command line ("easy", "normal", "hard"); false for any other word.</summary>
     public static bool TryParseDifficulty(string? name, out LevelController.GameDifficultMode mode)
@@ -91,15 +97,30 @@ public static class GameSession
         return true;
     }
 
+    // The databases copied aside by this process: each one once, at the first session on it,
+    // not at every game of a process that plays many (the store copies itself after a restore).
+    private static readonly HashSet<string> BackedUp = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Opens the player database of <paramref name="dataFolder"/> as the shared store, the first
+    /// step of <see cref="Start"/>. The window calls it ahead, on a worker thread while its window
+    /// opens; <see cref="Start"/> then keeps the store it finds open on the same file.
+    /// </summary>
+    public static void OpenPlayerData(string dataFolder) => UseDataFolder(dataFolder);
+
     // The player database follows the data folder; a store already open on it is kept.
     private static void UseDataFolder(string dir)
     {
-        Directory.CreateDirectory(dir);
-        DataFolder.Current = dir;
-        string file = Path.Combine(DataFolder.Current, PrefsStore.FileName);
-        var previous = PrefsStore.SharedIfOpen;
-        if (previous != null && previous.FilePath == file) return;
-        previous?.Dispose();
-        PrefsStore.Shared = PrefsStore.Open(file);
+        lock (BackedUp)
+        {
+            Directory.CreateDirectory(dir);
+            DataFolder.Current = dir;
+            string file = Path.Combine(DataFolder.Current, PrefsStore.FileName);
+            var previous = PrefsStore.SharedIfOpen;
+            if (previous != null && previous.FilePath == file) return;
+            previous?.Dispose();
+            bool firstHere = BackedUp.Add(Path.GetFullPath(file));
+            PrefsStore.Shared = PrefsStore.Open(file, backUp: firstHere);
+        }
     }
 }

@@ -37,7 +37,7 @@ public sealed class ChartLoaderTests : IDisposable
     }
 
     /// <summary>Every loaded value in one text, so that two charts can be compared whole.</summary>
-    private static string Dump(LevelData level)
+    internal static string Dump(LevelData level)
     {
         var b = new StringBuilder();
         b.AppendLine(CultureInfo.InvariantCulture, $"{level.songID}|{level.songName}|{level.singer}|{level.numNote}|{level.minLength}|{level.maxLength}|{level.bpm}|{level.offsetSpeed}|{level.scoreStar1},{level.scoreStar2},{level.scoreStar3}|{level.numberNoteStar1},{level.numberNoteStar2},{level.numberNoteStar3}");
@@ -92,6 +92,31 @@ public sealed class ChartLoaderTests : IDisposable
         folders.BuiltIn("short", ShortChart);
         folders.BuiltIn("long", LongForm(ShortChart));
         Assert.Equal(Dump(new LevelData("x", "short")), Dump(new LevelData("x", "long")));
+    }
+
+    // Charts whose short forms are only names are read without the rewrite; every other chart
+    // is rewritten first. Either way a chart must read as the replacements make it.
+    [Theory]
+    [InlineData("""{"g1":[{"\u006f\u0031":[[{"p1":7}]],"o1":[[{"p1":5,"b1":1,"\u0070\u0031":4,"o1":[{"h1":2}]}]]}]}""")] // an escaped short name stays itself
+    [InlineData("""{"p1":3,"b1":2,"o1":1,"g1" : [{"g1":1,"b1":4,"o1":[[{"i1":1,"o1":[{"i1":0.5,"k1":2,"p1":9}]}]]}]}""")] // names where their long forms mean nothing
+    [InlineData("""{"songName":"b1","g1":[{"o1":[[{"p1":2}]]}]}""")]       // a short form as a value
+    [InlineData("""{"g1":[{"o1":[[{"b11":2,"p1":1}]]}]}""")]              // a name that chains two replacements
+    [InlineData("""{"e1":1e1,"g1":[]}""")]                                // an exponent the rewrite breaks
+    [InlineData("""{"g1":[{"o1":[[{"p1":1,"h1":0}]]}],"a1":"x\"a1\":"}""")] // a name's shape inside a text
+    public void ShortNamesReadAsTheReplacementsMakeThem(string chart)
+    {
+        folders.BuiltIn("short", chart);
+        Assert.Equal(Dump(Rewritten("x", chart)), Dump(new LevelData("x", "short")));
+    }
+
+    /// <summary>The chart as the replacements make it, read as long keys only (an empty chart when it does not read).</summary>
+    internal static LevelData Rewritten(string songId, string chart)
+    {
+        var level = new LevelData { songID = songId };
+        byte[] buffer = ShortKeyRewriter.RewriteUtf8(Encoding.UTF8.GetBytes(chart), out int length);
+        try { ChartParser.Parse(buffer.AsSpan(0, length), level); }
+        catch (Exception e) when (e is JsonException or JsonKindException or InvalidOperationException) { level.Clear(); level.songID = songId; }
+        return level;
     }
 
     [Fact]
@@ -246,6 +271,17 @@ public class BuiltInChartTests
         foreach (string file in Directory.EnumerateFiles(Path.Combine(root, "Level"), "*.json"))
             names.Add(Path.GetFileNameWithoutExtension(file));
         return names;
+    }
+
+    [Theory]
+    [MemberData(nameof(BuiltInCharts))]
+    public void EveryBuiltInChartReadsWithoutTheRewriteAsWithIt(string name)
+    {
+        byte[] text = File.ReadAllBytes(Path.Combine(ResourceStore.Shared.Root!, "Level", name + ".json"));
+        Assert.True(ShortKeyRewriter.HasOnlyShortKeyNames(text), name + " uses a short form outside a name");
+        var direct = new LevelData { songID = name };
+        ChartParser.Parse(text, direct, shortNames: true);
+        Assert.Equal(ChartLoaderTests.Dump(ChartLoaderTests.Rewritten(name, System.Text.Encoding.UTF8.GetString(text))), ChartLoaderTests.Dump(direct));
     }
 
     [Theory]

@@ -113,6 +113,28 @@ public class DesktopOptionsTests
         finally { Directory.Delete(dir, true); }
     }
 
+    // The command line is read while the window opens, unless what it says may end the start
+    // before any window: then it is read first.
+    [Theory]
+    [InlineData("--stats --quit-after 0 --data-dir /tmp/x", true, 540, 960)]
+    [InlineData("--size 1280x720 --bot perfect", true, 1280, 720)]
+    [InlineData("--size=300x500", true, 300, 500)]
+    [InlineData("--screenshot /tmp/a.png --quit-after 1", true, 540, 960)] // a path is no help switch
+    [InlineData("--size 10x10", false, 0, 0)]                             // refused before any window
+    [InlineData("--size 300x500 --size 400x600", false, 0, 0)]
+    [InlineData("--size", false, 0, 0)]
+    [InlineData("--song tutorial", false, 0, 0)]                           // the song is checked first
+    [InlineData("--song=tutorial", false, 0, 0)]
+    [InlineData("--help", false, 0, 0)]
+    [InlineData("/?", false, 0, 0)]
+    [InlineData("@more-options.txt", false, 0, 0)]                         // words out of sight
+    public void TheCommandLineIsReadAheadOnlyWhenNoWindowCanBeWrong(string line, bool ahead, int width, int height)
+    {
+        bool read = Tapnova.Desktop.Startup.CommandLineAhead.TryWindowSize(line.Split(' '), out int w, out int h);
+        Assert.Equal(ahead, read);
+        if (ahead) Assert.Equal((width, height), (w, h));
+    }
+
     [Fact]
     public void TheWindowRefusesAnUnknownSongBeforeItOpensAnything()
     {

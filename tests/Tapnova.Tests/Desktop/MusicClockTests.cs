@@ -71,27 +71,49 @@ public class MusicClockTests
     }
 
     [Theory]
-    [InlineData(4.35, "4.")]  // ALSA's null device drains a stream about four times faster than it plays
-    [InlineData(0.5, "0.5")]
-    [InlineData(0.0, "stopped")] // the sink stops taking data
-    public void ASinkThatDoesNotKeepRealTimeIsNoticedWithinASecondAndTheClockFollowsTheStopwatch(double rate, string said)
+    [InlineData(4.35, 0.0, "4.")]     // ALSA's null device drains a stream about four times faster than it plays
+    [InlineData(0.5, 0.0, "0.5")]
+    [InlineData(0.0, 2.0, "stopped")] // the sink stops taking data after playing for two seconds
+    public void ASinkThatDoesNotKeepRealTimeIsNoticedWithinASecondAndTheClockFollowsTheStopwatch(double rate, double changesAt, string said)
     {
-        var s = new SteppedStream { Rate = rate, Step = 0.0187 };
+        var s = new SteppedStream { Step = 0.0187 };
         var clock = new MusicClock(() => s.Now);
         clock.Start(0);
         double noticedAt = double.NaN, last = 0;
-        for (int frame = 0; frame < 60 * 5; frame++)
+        for (int frame = 0; frame < 60 * 6; frame++)
         {
             s.Now += 1 / 60.0;
+            if (s.Now >= changesAt && s.Rate != rate)
+            {
+                s.Offset = s.TruePosition - s.Now * rate;
+                s.Rate = rate;
+            }
             last = clock.Sample(s.Reported);
             if (clock.FollowsStopwatch && double.IsNaN(noticedAt)) noticedAt = s.Now;
         }
-        Assert.True(noticedAt <= 1.0, $"noticed after {noticedAt:0.00} s");
+        Assert.True(noticedAt - changesAt <= 1.0, $"noticed {noticedAt - changesAt:0.00} s after the change");
         Assert.Contains(said, clock.StopwatchReason);
         // Until it noticed, the clock stayed near real time; since, it is real time.
         Assert.InRange(last - s.Now, -0.06, 0.06);
         s.Now += 1.0;
         Assert.Equal(last + 1.0, clock.Sample(s.Reported), 6);
+    }
+
+    [Theory]
+    [InlineData(1.8, false)] // a sound server starting the run's first stream (the menu music at Home)
+    [InlineData(60, true)]   // one that never starts it
+    public void AStreamThatStartsLateIsNoStallButOneThatNeverStartsIs(double startsAfter, bool noticed)
+    {
+        var s = new SteppedStream { Step = 0.0187 };
+        var clock = new MusicClock(() => s.Now);
+        clock.Start(0);
+        for (int frame = 0; frame < 60 * 8; frame++)
+        {
+            s.Now += 1 / 60.0;
+            clock.Sample(s.Now < startsAfter ? 0 : s.Reported - startsAfter);
+        }
+        Assert.Equal(noticed, clock.FollowsStopwatch);
+        if (noticed) Assert.Contains("did not start", clock.StopwatchReason);
     }
 
     [Theory]

@@ -56,6 +56,24 @@ public class HeadlessGameTests
     }
 
     [Fact]
+    public void GamesOfOneProcessCopyThePlayerDatabaseAsideOnlyAtTheFirst()
+    {
+        using var fx = new GameFixture();
+        fx.StoreChart(OneNoteBoxes(2));
+        string backup = Path.Combine(fx.Dir, PrefsStore.FileName + PrefsStore.BackupSuffix);
+        var longAgo = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        for (int game = 0; game < 3; game++)
+        {
+            // Each game ends its session as the headless player does, so the next one opens the store again.
+            Assert.Equal("song_end", fx.Play(fx.Game()).ended);
+            Tapnova.Session.GameSession.End();
+            Assert.True(File.Exists(backup));
+            if (game > 0) Assert.Equal(longAgo, File.GetLastWriteTimeUtc(backup));
+            File.SetLastWriteTimeUtc(backup, longAgo);
+        }
+    }
+
+    [Fact]
     public void TheOpponentsLongBoxIsHeldByItselfToItsEnd()
     {
         using var fx = new GameFixture();

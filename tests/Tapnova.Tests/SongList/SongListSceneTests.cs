@@ -33,6 +33,24 @@ public sealed class SongListSceneTests : IDisposable
     private SongUI Row(string id) => list.scroller!.ActiveCells.OfType<SongUI>().Single(r => r.songID == id);
 
     [Fact]
+    public void RowsComingIntoSightForTheFirstTimeAllocateNothing()
+    {
+        shell.Frames(90); // past the scene's first second (its opening steps)
+        var view = list.scroller!;
+        int lastSeen = view.ActiveCells.Max(c => c.dataIndex);
+        long allocated = 0;
+        while (view.ScrollPosition < view.MaxScroll)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            view.ScrollBy(173f);
+            shell.Frames(1);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.True(list.listSongs.Count - lastSeen > 10, "rows first seen while measuring: " + (list.listSongs.Count - lastSeen));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void TheSceneOpensOnAllSongsWithTheFreshMigrationAndTheHintRowAfterTheTutorial()
     {
         Assert.Equal(16, shell.Storage.Prefs.GetInt(PlayerKeys.SetupSongDataVersion));
@@ -42,7 +60,7 @@ public sealed class SongListSceneTests : IDisposable
         Assert.Equal(23, list.listSongs.Count);
         Assert.True(Row("tutorial").isUnlock);
         Assert.Equal("x1", Row("lam-tuyet_canh-dieu-giay-bac").numAdsRemainText!.Text);
-        Assert.Equal("2", Row("lam-tuyet_canh-dieu-giay-bac").indexTxt!.Text);
+        Assert.Equal("2", Row("lam-tuyet_canh-dieu-giay-bac").indexTxt!.Shown());
         Assert.Equal(ListSongController.listSongIds.Length + ListSongController.listOnlineSongs.Count, ListSongController.listAllSongs.Count);
     }
 

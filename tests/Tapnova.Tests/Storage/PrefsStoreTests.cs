@@ -383,6 +383,51 @@ public class PrefsStoreTests
     }
 
     [Fact]
+    public void TheBackupCopyIsWrittenWhenAskedAndAfterARestoreOnly()
+    {
+        using var temp = new TempFolder();
+        string db = temp.File(PrefsStore.FileName);
+        string backup = db + PrefsStore.BackupSuffix;
+        using (var store = PrefsStore.Open(db)) store.SetInt("x", 1);
+        PrefsStore.Open(db).Dispose(); // the copy now holds x = 1
+        var longAgo = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(backup, longAgo);
+
+        using (var store = PrefsStore.Open(db, backUp: false)) store.SetInt("x", 2);
+        Assert.Equal(longAgo, File.GetLastWriteTimeUtc(backup));
+
+        // A store that lost its file comes back from the copy, which is then written again.
+        File.Delete(db);
+        var sink = new MemoryLogSink();
+        Log.Sink = sink;
+        try
+        {
+            using var store = PrefsStore.Open(db, backUp: false);
+            Assert.Equal(1, store.GetInt("x"));
+        }
+        finally { Log.Sink = null!; }
+        Assert.NotEqual(longAgo, File.GetLastWriteTimeUtc(backup));
+    }
+
+    [Fact]
+    public void ValuesByPrefixAreWhatEachReadWouldGive()
+    {
+        using var temp = new TempFolder();
+        using var store = PrefsStore.Open(temp.File(PrefsStore.FileName));
+        store.SetInt("high_score_a", 10);
+        store.SetInt("high_score_star_a", 3);   // a longer key under the same prefix
+        store.SetString("high_score_b", "x");    // another type: no integer there
+        store.SetFloat("high_score_c", 1.5f);
+        store.SetInt("high_score`", 7);          // the character after '_': outside the prefix
+        store.SetInt("high_scorf_a", 8);
+        store.SetInt("high_score_đ", 5);         // beyond ASCII
+        var found = store.GetIntsWithPrefix("high_score_");
+        Assert.Equal(new Dictionary<string, int> { ["a"] = 10, ["star_a"] = 3, ["đ"] = 5 }, found);
+        foreach (var (rest, value) in found) Assert.Equal(store.GetInt("high_score_" + rest), value);
+        Assert.Empty(store.GetIntsWithPrefix("nothing_"));
+    }
+
+    [Fact]
     public void CountsAddUpAndStartFromTheDefaultOverAValueOfAnotherType()
     {
         using var temp = new TempFolder();

@@ -53,7 +53,7 @@ public sealed partial class ListSongController
         if (GameConfig.AUTO_PLAY)
         {
             int remaining = SongUnlocks.AdWatched(state, song.id, price);
-            rowFacts.Clear(); // an unlock changes the price of every locked row
+            ForgetAllRowFacts();
             if (remaining > 0)
             {
                 reload();
@@ -78,7 +78,7 @@ public sealed partial class ListSongController
         ads.ShowRewardedAd(() =>
         {
             SongUnlocks.AdWatched(state, song.id, price);
-            rowFacts.Clear(); // an unlock changes the price of every locked row
+            ForgetAllRowFacts();
             reload();
             PlayRowSong(song, song.id, DifficultyOf(song.id));
         }, NoAds);

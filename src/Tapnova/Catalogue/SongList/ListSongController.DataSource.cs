@@ -7,7 +7,9 @@ namespace Tapnova.Catalogue;
 /// What a row shows of its song's stored state is read once while the scene is open (and again
 /// after this screen changes it: a like, an ad watched, an unlock), so that scrolling back and
 /// forth, switching tabs and searching read nothing more; stars and scores change only in games,
-/// which have a scene of their own.
+/// which have a scene of their own. It is read for every song of the catalogue at once, one query
+/// for each kind of value, so that a row coming into sight reads and allocates nothing, however
+/// many songs the list has.
 /// </summary>
 public sealed partial class ListSongController
 {
@@ -28,6 +30,7 @@ public sealed partial class ListSongController
     }
 
     private readonly Dictionary<string, RowFacts> rowFacts = new(StringComparer.Ordinal);
+    private bool rowFactsFilled;
 
     public int GetNumberOfCells(RecycledListView scroller) => listSongs.Count;
 
@@ -54,14 +57,51 @@ public sealed partial class ListSongController
     {
         if (rowFacts.TryGetValue(song.id, out var facts)) return facts;
         if (State is not { } state) return null;
+        if (!rowFactsFilled)
+        {
+            FillRowFacts(state);
+            if (rowFacts.TryGetValue(song.id, out facts)) return facts;
+        }
         facts = new RowFacts(SongListRules.Row(song, state), GameStatic.getHighScoreStar(song.id), GameStatic.getHighScore(song.id),
             state.isFavoriteSong(song.id));
         rowFacts[song.id] = facts;
         return facts;
     }
 
+    // The facts of every song of the catalogue, as the per-song reads above would give them.
+    private void FillRowFacts(GameStatic state)
+    {
+        rowFactsFilled = true;
+        var prefs = PrefsStore.Shared;
+        var unlocks = prefs.GetIntsWithPrefix(PlayerKeys.UnlockSong);
+        var ads = prefs.GetIntsWithPrefix(PlayerKeys.AdsSong);
+        var stars = prefs.GetIntsWithPrefix(PlayerKeys.HighScoreStar);
+        var best = prefs.GetIntsWithPrefix(PlayerKeys.HighScore);
+        var liked = prefs.GetIntsWithPrefix(PlayerKeys.FavoriteSong);
+        int price = state.getNumberAdsNeedToUnLock(state.getTotalNumberSongUnlock());
+        rowFacts.EnsureCapacity(listSongsFromData.Count + listOnlineSongs.Count + 64);
+        foreach (var songs in new[] { listSongsFromData, listOnlineSongs })
+        {
+            foreach (var song in songs)
+            {
+                if (rowFacts.ContainsKey(song.id)) continue;
+                var row = SongListRules.Row(song, unlocks.GetValueOrDefault(song.id) > 0, price, ads.GetValueOrDefault(song.id));
+                var facts = new RowFacts(row, stars.GetValueOrDefault(song.id), best.GetValueOrDefault(song.id), liked.GetValueOrDefault(song.id) > 0);
+                rowFacts[song.id] = facts;
+                SongUI.PrepareTexts(song, facts.BestScore, row.Remaining);
+            }
+        }
+    }
+
     /// <summary>The song's stored state changed (a like, an ad watched): its rows read it again.</summary>
     public void ForgetRowFacts(string songID) => rowFacts.Remove(songID);
+
+    // Every row reads its stored state again (an unlock changes the price of every locked row).
+    private void ForgetAllRowFacts()
+    {
+        rowFacts.Clear();
+        rowFactsFilled = false;
+    }
 
     /// <summary>The view scrolled: the slider follows (1 at the top).</summary>
     public void OnScrollRect(float value) => verticalSlider?.SetValueWithoutNotify(value);

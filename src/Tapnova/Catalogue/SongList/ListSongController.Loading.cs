@@ -49,6 +49,9 @@ public sealed partial class ListSongController
         {
             scroller.Delegate = this;
             scroller.ReloadData();
+            // As many song rows as can be in sight at once, and one more half-shown at each edge.
+            scroller.PrepareCellViews(SongRowTemplate, (int)MathF.Ceiling(scroller.viewSize.Y / SongRowHeight) + 2);
+            SongUI.PrepareNumbers(listSongs.Count);
         }
         // The bottom strip names the selected song of these rows, or none when they list none.
         if (selectedIndex >= 0) Select(selectedIndex, reveal: false);

@@ -55,11 +55,16 @@ public static class SongListRules
     /// stored (a count below 0 is none watched; one at or past the price still leaves the ad that
     /// unlocks it).
     /// </summary>
-    public static RowState Row(Song song, GameStatic state)
+    public static RowState Row(Song song, GameStatic state) =>
+        Row(song, state.isSongUnlock(song.id), state.getNumberAdsNeedToUnLock(state.getTotalNumberSongUnlock()), state.getNumberAdsOfSong(song.id));
+
+
+    /// <summary>The same from the stored values: the song's unlock mark, the ad price of the next unlock, the ads watched for it.</summary>
+    public static RowState Row(Song song, bool storedUnlock, int adPrice, int adsWatched)
     {
-        bool unlocked = state.IsSongOpen(song);
-        int price = Math.Max(0, song.IsOnline ? song.costAds : state.getNumberAdsNeedToUnLock(state.getTotalNumberSongUnlock()));
-        int watched = Math.Max(0, state.getNumberAdsOfSong(song.id));
+        bool unlocked = song.IsOpen(storedUnlock);
+        int price = Math.Max(0, song.IsOnline ? song.costAds : adPrice);
+        int watched = Math.Max(0, adsWatched);
         int remaining = song.unlock ? 0 : Math.Clamp(price - watched, Math.Min(1, price), price);
         return new RowState(unlocked, price, remaining);
     }

@@ -11,12 +11,34 @@ namespace Tapnova.Catalogue;
 /// chart's difficulty figure) or, while the song is locked, the lock with the ads still needed
 /// and the watch-an-ad button. Its buttons ask the song list to act. The same row shows a song
 /// on the unlock screen (<see cref="updateInfo"/>). Filling a row allocates nothing once the
-/// texts of its numbers have been made.
+/// texts of its number and figures (ads, scores) have been made, which the list does while it opens.
 /// </summary>
 public sealed class SongUI : RecycledCell
 {
     private static readonly TextCache Numbers = new(n => n.ToString(CultureInfo.InvariantCulture));
     private static readonly Dictionary<string, string> RowNames = new(StringComparer.Ordinal);
+
+    /// <summary>Makes the row numbers 1 to <paramref name="count"/> now, while the list opens, rather than as rows come into sight.</summary>
+    public static void PrepareNumbers(int count)
+    {
+        for (int i = 1; i <= Math.Min(count, Numbers.Capacity); i++) Numbers.Get(i);
+    }
+
+    /// <summary>
+    /// Makes the texts a row of this song shows (its name, its figures) now, while the list opens,
+    /// so that the row coming into sight later makes none.
+    /// </summary>
+    public static void PrepareTexts(Song song, int bestScore, int adsRemaining)
+    {
+        RowName(song.id);
+        if (bestScore > 0) Texts.Numbered(TextKey.SongBestScore).Get(bestScore);
+        Texts.Numbered(TextKey.SongAdsLeft, NumberStyle.Plain).Get(adsRemaining);
+        for (int mode = 0; mode < 3; mode++)
+        {
+            float figure = song.DensityFor((LevelController.GameDifficultMode)mode);
+            if (figure > 0f) Texts.Numbered(TextKey.SongDensity, NumberStyle.Tenths).Get((int)MathF.Round(figure * 10f));
+        }
+    }
 
     /// <summary>The name of a row while it shows a song: "SongRow:" + the song's id (scripts tap its parts by it).</summary>
     public static string RowName(string songId)

@@ -25,6 +25,7 @@ public sealed class ScriptPlayer
         this.commands = commands;
         this.input = input;
         this.frameSeconds = frameSeconds;
+        UiQuery.Prepare();
     }
 
     /// <summary>Every line has run, or one failed.</summary>

@@ -17,23 +17,65 @@ public static class UiQuery
     /// </summary>
     public static SceneObject? Find(string path)
     {
-        var names = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
-        if (names.Length == 0) return null;
+        var last = LastName(path, path.Length, out int before);
+        if (last.IsEmpty) return null;
         SceneObject? best = null;
         RenderLayer bestLayer = default;
         int bestSort = 0, bestTree = -1;
-        foreach (var (obj, tree) in Walk())
+        // A walk of its own (no iterator, a reused stack), since a tap looks for its object every frame it waits.
+        var stack = walkStack ??= new Stack<SceneObject>(64);
+        stack.Clear();
+        int tree = 0;
+        PushRoots(stack, SceneManager.PersistentScene);
+        PushRoots(stack, SceneManager.ActiveScene);
+        while (stack.Count > 0)
         {
-            if (obj.Name != names[^1] || !(IsVisible(obj) || TakesTaps(obj)) || !MatchesUpwards(obj, names)) continue;
+            var obj = stack.Pop();
+            if (!obj.ActiveInHierarchy) continue;
+            int order = tree++;
+            for (int i = obj.ChildCount - 1; i >= 0; i--) stack.Push(obj.GetChild(i));
+            if (!last.SequenceEqual(obj.Name) || !(IsVisible(obj) || TakesTaps(obj)) || !MatchesUpwards(obj, path, before)) continue;
             DrawOrder.PlaceOf(obj, out var layer, out int sort);
             if (layer == RenderLayer.Board) continue;
-            if (best != null && DrawOrder.Compare(layer, sort, tree, bestLayer, bestSort, bestTree) < 0) continue;
+            if (best != null && DrawOrder.Compare(layer, sort, order, bestLayer, bestSort, bestTree) < 0) continue;
             best = obj;
             bestLayer = layer;
             bestSort = sort;
-            bestTree = tree;
+            bestTree = order;
         }
         return best;
+    }
+
+    /// <summary>Makes this thread's buffers of the frame-by-frame queries now, so that a script's first tap or wait allocates nothing either.</summary>
+    public static void Prepare()
+    {
+        walkStack ??= new Stack<SceneObject>(64);
+        textQueue ??= new RenderQueue();
+        shownBuffer ??= new char[256];
+        nfcOf ??= new Dictionary<string, string>(ReferenceEqualityComparer.Instance);
+    }
+
+    [ThreadStatic] private static Stack<SceneObject>? walkStack;
+    [ThreadStatic] private static RenderQueue? textQueue;
+    [ThreadStatic] private static char[]? shownBuffer;
+    [ThreadStatic] private static string? lastWanted;
+    [ThreadStatic] private static string? lastWantedNfc;
+
+    // The active scene is walked first: its roots go on the stack last.
+    private static void PushRoots(Stack<SceneObject> stack, Scene scene)
+    {
+        var roots = scene.Roots;
+        for (int i = roots.Count - 1; i >= 0; i--) stack.Push(roots[i]);
+    }
+
+    // The last name of a path of names joined by '/' that ends before `end`; `before` is where the rest of the path ends.
+    private static ReadOnlySpan<char> LastName(string path, int end, out int before)
+    {
+        while (end > 0 && path[end - 1] == '/') end--;
+        int start = end;
+        while (start > 0 && path[start - 1] != '/') start--;
+        before = start;
+        return path.AsSpan(start, end - start);
     }
 
     /// <summary>Where a tap on the object lands, in screen pixels: the centre of its visual (or of its position).</summary>
@@ -133,15 +175,59 @@ public static class UiQuery
         return texts;
     }
 
-    /// <summary>True when a visible text contains <paramref name="text"/> (compared in the same Unicode form).</summary>
+    /// <summary>
+    /// True when a visible text contains <paramref name="text"/> (compared in the same Unicode
+    /// form). Scripts ask it every frame they wait, so it builds no string for texts already in
+    /// that form.
+    /// </summary>
     public static bool IsTextVisible(string text)
     {
-        var wanted = text.Normalize(System.Text.NormalizationForm.FormC);
-        foreach (var t in VisibleTexts())
+        if (!ReferenceEquals(text, lastWanted))
         {
-            if (t.Normalize(System.Text.NormalizationForm.FormC).Contains(wanted, StringComparison.Ordinal)) return true;
+            lastWantedNfc = Nfc(text);
+            lastWanted = text;
+        }
+        var wanted = lastWantedNfc.AsSpan();
+        var queue = textQueue ??= new RenderQueue();
+        queue.Build();
+        var items = queue.Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i].Visual is not TextVisual t) continue;
+            var shown = ShownNfc(t);
+            if (shown.Length > 0 && shown.IndexOf(wanted, StringComparison.Ordinal) >= 0) return true;
         }
         return false;
+    }
+
+    [ThreadStatic] private static Dictionary<string, string>? nfcOf;
+
+    // The composed form of a text, looked up by the string itself: the runtime's check of the
+    // form allocates for any text beyond ASCII, and the texts on screen are the same strings
+    // frame after frame.
+    private static string Nfc(string text)
+    {
+        bool ascii = true;
+        for (int i = 0; i < text.Length && ascii; i++) ascii = text[i] < 0x80;
+        if (ascii) return text;
+        var known = nfcOf ??= new Dictionary<string, string>(ReferenceEqualityComparer.Instance);
+        if (known.TryGetValue(text, out var nfc)) return nfc;
+        if (known.Count > 4096) known.Clear();
+        nfc = text.Normalize(System.Text.NormalizationForm.FormC);
+        known[text] = nfc;
+        return nfc;
+    }
+
+    // What the visual shows (its text, then its number as drawn), in composed form.
+    private static ReadOnlySpan<char> ShownNfc(TextVisual t)
+    {
+        string body = Nfc(t.Text ?? "");
+        if (t.Number is not int number) return body;
+        var buffer = shownBuffer;
+        if (buffer == null || buffer.Length < body.Length + 16) shownBuffer = buffer = new char[Math.Max(256, body.Length + 16)];
+        body.AsSpan().CopyTo(buffer);
+        TextVisual.FormatNumber(number, buffer.AsSpan(body.Length), out int digits);
+        return buffer.AsSpan(0, body.Length + digits);
     }
 
     /// <summary>The names of the active objects that take taps (buttons, toggles, inputs...; not plain blockers), in tree order.</summary>
@@ -192,13 +278,14 @@ public static class UiQuery
         }
     }
 
-    private static bool MatchesUpwards(SceneObject obj, string[] names)
+    // Each earlier name of the path, from the end, names an ancestor further up.
+    private static bool MatchesUpwards(SceneObject obj, string path, int end)
     {
-        int next = names.Length - 2;
-        for (var o = obj.Parent; o != null && next >= 0; o = o.Parent)
+        var name = LastName(path, end, out int before);
+        for (var o = obj.Parent; o != null && !name.IsEmpty; o = o.Parent)
         {
-            if (o.Name == names[next]) next--;
+            if (name.SequenceEqual(o.Name)) name = LastName(path, before, out before);
         }
-        return next < 0;
+        return name.IsEmpty;
     }
 }

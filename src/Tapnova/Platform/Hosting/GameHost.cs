@@ -51,7 +51,7 @@ public sealed class GameHost
     /// <list type="number">
     /// <item>input: the source reports this frame's touches and keys, and the game's key map makes game keys and lane presses of the keys pressed;</item>
     /// <item>time: the clock advances, then the services (audio channel clocks, finished loads, ad closes);</item>
-    /// <item>interface touches to their targets (buttons), then the Updates of every enabled behaviour (Start first for new ones), persistent objects first, each tree in order;</item>
+    /// <item>interface touches to their targets (buttons), then the Updates of the enabled behaviours that have one (Start first for new ones, whether they have an Update or not), persistent objects first, each tree in order;</item>
     /// <item>scheduler: routines whose waits are over (seconds, real seconds, next frame, fixed step, conditions);</item>
     /// <item>tweens;</item>
     /// <item>LateUpdates;</item>
@@ -93,7 +93,7 @@ public sealed class GameHost
     // Each behaviour runs as the reader of the keys (the rule of who may act on them: KeyLayers).
     private static void RunUpdates(PlatformContext ctx)
     {
-        var list = ctx.Scenes.CollectEnabled();
+        var list = ctx.FrameLists.Updates;
         var layers = ctx.Input.Layers;
         for (int i = 0; i < list.Count; i++)
         {
@@ -102,9 +102,9 @@ public sealed class GameHost
             layers.Reader = b.Owner;
             if (!b.started)
             {
-                b.started = true;
+                b.MarkStarted();
                 BehaviourCalls.Start(b);
-                if (!b.IsActiveAndEnabled) continue;
+                if (!b.IsActiveAndEnabled || (b.hooks & FrameHooks.Update) == 0) continue;
             }
             BehaviourCalls.Update(b);
         }
@@ -113,7 +113,7 @@ public sealed class GameHost
 
     private static void RunLateUpdates(PlatformContext ctx)
     {
-        var list = ctx.Scenes.CollectEnabled();
+        var list = ctx.FrameLists.LateUpdates;
         var layers = ctx.Input.Layers;
         for (int i = 0; i < list.Count; i++)
         {
@@ -133,10 +133,8 @@ public sealed class GameHost
         app.HasFocus = hasFocus;
         try { app.FocusChanged?.Invoke(hasFocus); }
         catch (Exception e) { BehaviourCalls.Report("Application", "FocusChanged", e); }
-        var list = context.Scenes.CollectEnabled();
-        // Copy, because the callbacks may change the tree and the collected list is shared.
-        var targets = list.ToArray();
-        foreach (var b in targets)
+        // A list of its own, because the callbacks may change the tree.
+        foreach (var b in context.Scenes.CollectEnabled(new List<Behaviour>()))
         {
             if (!b.IsActiveAndEnabled) continue;
             BehaviourCalls.OnApplicationFocus(b, hasFocus);

@@ -18,6 +18,7 @@ internal sealed class PlatformContext
     public readonly InputState Input = new();
     public readonly ScreenState Screen = new();
     public readonly SceneRegistry Scenes;
+    public readonly FrameLists FrameLists;
     public readonly SchedulerCore Scheduler;
     public readonly TweenEngine Tweens;
     public readonly ApplicationState Application = new();
@@ -36,6 +37,7 @@ internal sealed class PlatformContext
     {
         Services = services ?? new ServiceSet();
         Scenes = new SceneRegistry(this);
+        FrameLists = new FrameLists(Scenes);
         Scheduler = new SchedulerCore(Clock);
         Tweens = new TweenEngine(Clock);
     }

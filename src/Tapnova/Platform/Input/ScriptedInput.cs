@@ -9,9 +9,10 @@ namespace Tapnova.Platform;
 public sealed class ScriptedInput : IInputSource
 {
     private readonly PointerTracker tracker = new();
-    private readonly Dictionary<int, Vector2> down = new();
-    private readonly HashSet<Key> keys = new();
-    private readonly List<Key> tapped = new();
+    // Sized up front: a script's first tap or key then allocates nothing in the frame it plays in.
+    private readonly Dictionary<int, Vector2> down = new(10);
+    private readonly HashSet<Key> keys = new(8);
+    private readonly List<Key> tapped = new(8);
     private readonly System.Text.StringBuilder typed = new();
     private float wheel;
     private Vector2? pointer;

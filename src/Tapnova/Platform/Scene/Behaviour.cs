@@ -6,7 +6,7 @@ namespace Tapnova.Platform;
 /// <item><see cref="Awake"/> once, when the behaviour is added to a live, active object (or when its object first becomes live and active);</item>
 /// <item><see cref="OnEnable"/> whenever it becomes enabled on an active object;</item>
 /// <item><see cref="Start"/> once, just before its first <see cref="Update"/>;</item>
-/// <item><see cref="Update"/> every frame, then <see cref="LateUpdate"/> after the scheduler and tweens ran (tree order, persistent objects first);</item>
+/// <item><see cref="Update"/> every frame, then <see cref="LateUpdate"/> after the scheduler and tweens ran (tree order, persistent objects first); a type that does not override one of them is left out of that walk;</item>
 /// <item><see cref="OnDisable"/> when disabled, deactivated or destroyed; <see cref="OnDestroy"/> when destroyed (only if it had woken).</item>
 /// </list>
 /// Routines started through <see cref="StartRoutine"/> stop when the object is deactivated or destroyed.
@@ -20,6 +20,10 @@ public abstract class Behaviour
     internal bool started;
     internal bool notifiedEnabled;
     internal bool destroyed;
+    /// <summary>Which of Update and LateUpdate this type overrides; the frame loop calls only those.</summary>
+    internal readonly FrameHooks hooks;
+
+    protected Behaviour() => hooks = FrameHookTable.Of(GetType());
 
     /// <summary>The object this behaviour is attached to.</summary>
     public SceneObject Owner => owner ?? throw new InvalidOperationException("The behaviour is not attached to an object.");
@@ -97,6 +101,7 @@ public abstract class Behaviour
         bool shouldBeEnabled = live && enabled;
         if (shouldBeEnabled == notifiedEnabled) return;
         notifiedEnabled = shouldBeEnabled;
+        owner.SceneChanged(Lists);
         if (shouldBeEnabled)
         {
             BehaviourCalls.OnEnable(this);
@@ -114,12 +119,24 @@ public abstract class Behaviour
         if (notifiedEnabled)
         {
             notifiedEnabled = false;
+            owner?.SceneChanged(Lists);
             BehaviourCalls.OnDisable(this);
         }
         destroyed = true;
         PlatformContext.Current.Scheduler.StopAll(this);
         if (awoken) BehaviourCalls.OnDestroy(this);
     }
+
+    /// <summary>Marks the behaviour started; one without an Update then leaves the frame's update list.</summary>
+    internal void MarkStarted()
+    {
+        started = true;
+        if ((hooks & FrameHooks.Update) == 0) owner?.SceneChanged(FrameHooks.Update);
+    }
+
+    // The frame loop's lists this behaviour is in while enabled: the update list until it has
+    // started or when it has an Update, the late list when it has a LateUpdate.
+    private FrameHooks Lists => started ? hooks : hooks | FrameHooks.Update;
 
     /// <summary>Clears the runtime flags of a fresh copy.</summary>
     internal void ResetForClone(SceneObject newOwner)

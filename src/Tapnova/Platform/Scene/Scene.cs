@@ -5,6 +5,13 @@ public sealed class Scene
 {
     internal readonly List<SceneObject> roots = new();
 
+    /// <summary>
+    /// Move on whenever the set or the order of the enabled behaviours with an Update (or still to
+    /// start), and of those with a LateUpdate, may have changed in this scene, so that the frame
+    /// loop gathers each list again only then (<see cref="FrameLists"/>).
+    /// </summary>
+    internal int updateVersion, lateVersion;
+
     internal Scene(string name, bool persistent = false)
     {
         Name = name;
@@ -57,6 +64,20 @@ public sealed class Scene
         if (behaviour == null || behaviour.destroyed) return;
         behaviour.DestroyNow();
         behaviour.owner?.RemoveBehaviour(behaviour);
+    }
+
+    /// <summary>The tree changed (an object came, went or moved): both lists may have.</summary>
+    internal void Changed()
+    {
+        updateVersion++;
+        lateVersion++;
+    }
+
+    /// <summary>A behaviour with these callbacks was enabled, disabled or started.</summary>
+    internal void Changed(FrameHooks lists)
+    {
+        if ((lists & FrameHooks.Update) != 0) updateVersion++;
+        if ((lists & FrameHooks.LateUpdate) != 0) lateVersion++;
     }
 
     public override string ToString() => Name;

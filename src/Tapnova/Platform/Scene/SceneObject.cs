@@ -48,6 +48,7 @@ public class SceneObject
         {
             scene?.roots.Add(this);
         }
+        scene?.Changed();
         RefreshHierarchy();
     }
 
@@ -143,6 +144,7 @@ public class SceneObject
         parent = newParent;
         if (newParent != null) newParent.children.Add(this);
         else targetScene?.roots.Add(this);
+        targetScene?.Changed();
         if (targetScene != scene) SetSceneRecursive(targetScene);
         if (worldPositionStays)
         {
@@ -170,7 +172,9 @@ public class SceneObject
         int at = list.IndexOf(this);
         if (at < 0) return;
         list.RemoveAt(at);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        int to = Math.Clamp(index, 0, list.Count);
+        list.Insert(to, this);
+        if (to != at) scene?.Changed();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -237,6 +241,7 @@ public class SceneObject
     internal void RefreshHierarchy()
     {
         if (destroyed) return;
+        // The frame's lists hear of this through the behaviours it enables or disables.
         activeInHierarchy = activeSelf && (parent == null || parent.activeInHierarchy);
         for (int i = 0; i < behaviours.Count; i++) behaviours[i].RefreshState();
         for (int i = 0; i < children.Count; i++) children[i].RefreshHierarchy();
@@ -252,6 +257,7 @@ public class SceneObject
     {
         if (parent != null) parent.children.Remove(this);
         else scene?.roots.Remove(this);
+        scene?.Changed();
         parent = null;
     }
 
@@ -367,6 +373,7 @@ public class SceneObject
         parent = newParent;
         if (newParent != null) newParent.children.Add(this);
         else targetScene?.roots.Add(this);
+        targetScene?.Changed();
         SetSceneRecursive(targetScene);
         RefreshHierarchy();
     }
@@ -389,6 +396,9 @@ public class SceneObject
     }
 
     internal void RemoveBehaviour(Behaviour b) => behaviours.Remove(b);
+
+    /// <summary>Tells this object's scene that a behaviour with these callbacks was enabled, disabled or started.</summary>
+    internal void SceneChanged(FrameHooks lists) => scene?.Changed(lists);
 
     public override string ToString() => Name;
 }

@@ -5,7 +5,6 @@ internal sealed class SceneRegistry
 {
     private readonly PlatformContext context;
     private readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
-    private readonly List<Behaviour> collected = new(256);
 
     public SceneRegistry(PlatformContext context)
     {
@@ -77,7 +76,9 @@ internal sealed class SceneRegistry
             return;
         }
         root.scene.roots.Remove(root);
+        root.scene.Changed();
         Persistent.roots.Add(root);
+        Persistent.Changed();
         SetScene(root, Persistent);
     }
 
@@ -90,15 +91,15 @@ internal sealed class SceneRegistry
     public T? FindBehaviour<T>() where T : class => Persistent.FindBehaviour<T>() ?? ActiveScene.FindBehaviour<T>();
 
     /// <summary>
-    /// Gathers the enabled behaviours of active objects, persistent scene first, each tree depth
-    /// first in sibling order. The list is reused, so a frame does not allocate.
+    /// Adds the enabled behaviours of active objects to <paramref name="into"/>, persistent scene
+    /// first, each tree depth first in sibling order (the frame loop keeps its own lists:
+    /// <see cref="FrameLists"/>).
     /// </summary>
-    public List<Behaviour> CollectEnabled()
+    public List<Behaviour> CollectEnabled(List<Behaviour> into)
     {
-        collected.Clear();
-        Collect(Persistent.roots, collected);
-        Collect(ActiveScene.roots, collected);
-        return collected;
+        Collect(Persistent.roots, into);
+        Collect(ActiveScene.roots, into);
+        return into;
     }
 
     private static void Collect(List<SceneObject> objects, List<Behaviour> into)

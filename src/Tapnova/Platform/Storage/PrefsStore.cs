@@ -8,8 +8,9 @@ namespace Tapnova.Platform;
 /// setter returned survives the process being killed. Reads never fail: an absent key, a row of
 /// another type or a database error gives the caller's default.
 /// The journal is folded back into the database file when the store opens and when it closes,
-/// so that the file alone holds the player's data. On opening, a healthy store is copied to
-/// "prefs.db.backup"; a file that cannot be used as the store (whatever the reason) is moved
+/// so that the file alone holds the player's data. On opening (unless the caller says the copy
+/// was made already: a game session makes it once a process) a healthy store is copied to
+/// "prefs.db.backup", and again after it came back from that copy; a file that cannot be used as the store (whatever the reason) is moved
 /// aside, and a store without its table (a fresh file after that, a lost journal) comes back from
 /// that copy. The copy is never replaced by a store that holds fewer values than it unless values
 /// were deleted since it was made (the deletions are counted in the database's user version).
@@ -125,11 +126,15 @@ public sealed class PrefsStore : IDisposable
         return true;
     }
 
-    /// <summary>Opens (or creates) the store at <paramref name="path"/>. Never throws.</summary>
-    public static PrefsStore Open(string path)
+    /// <summary>
+    /// Opens (or creates) the store at <paramref name="path"/>. Never throws. With
+    /// <paramref name="backUp"/> false the healthy store is not copied to <see cref="BackupPath"/>
+    /// (a store restored from that copy still is).
+    /// </summary>
+    public static PrefsStore Open(string path, bool backUp = true)
     {
         var store = new PrefsStore(path);
-        store.Connect();
+        store.Connect(backUp);
         return store;
     }
 
@@ -248,7 +253,7 @@ public sealed class PrefsStore : IDisposable
             }
             for (int attempt = 0; attempt < 2; attempt++)
             {
-                if (connection is null) Connect();
+                if (connection is null) Connect(backUp: false);
                 try
                 {
                     Execute("BEGIN IMMEDIATE;");
@@ -350,6 +355,44 @@ public sealed class PrefsStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// Every integer value whose key starts with <paramref name="prefix"/>, by the rest of its key,
+    /// in one query: what <see cref="GetInt"/> would give for each of those keys (a key holding
+    /// another type is absent). Like every read it never fails: an error gives what was read.
+    /// </summary>
+    public Dictionary<string, int> GetIntsWithPrefix(string prefix)
+    {
+        var found = new Dictionary<string, int>(StringComparer.Ordinal);
+        if (string.IsNullOrEmpty(prefix)) return found;
+        lock (gate)
+        {
+            if (connection is null) return found;
+            try
+            {
+                using var cmd = connection.CreateCommand();
+                // Keys compare as their UTF-8 bytes: those that start with the prefix lie between it
+                // and the prefix with its last character raised by one.
+                cmd.CommandText = "SELECT key, value FROM prefs WHERE key >= $from AND key < $to AND kind = $kind;";
+                cmd.Parameters.AddWithValue("$from", prefix);
+                cmd.Parameters.AddWithValue("$to", prefix[..^1] + (char)(prefix[^1] + 1));
+                cmd.Parameters.AddWithValue("$kind", (long)Kind.Int);
+                using var reader = cmd.ExecuteReader();
+                while (reader.Read())
+                {
+                    string key = reader.GetString(0);
+                    if (key.StartsWith(prefix, StringComparison.Ordinal) && reader.GetValue(1) is long l)
+                        found[key[prefix.Length..]] = unchecked((int)l);
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error("PrefsStore :: cannot read the keys " + prefix + "… :: " + e.Message);
+                RecoverIfDamaged(e);
+            }
+        }
+        return found;
+    }
+
     private bool Read(string key, out Kind kind, out object? value)
     {
         kind = 0;
@@ -414,7 +457,7 @@ public sealed class PrefsStore : IDisposable
         }
         for (int attempt = 0; attempt < 2; attempt++)
         {
-            if (connection is null) Connect();
+            if (connection is null) Connect(backUp: false);
             try
             {
                 action();
@@ -433,13 +476,13 @@ public sealed class PrefsStore : IDisposable
         if (e is not SqliteException se || !IsDamage(se.SqliteErrorCode)) return false;
         Disconnect();
         MoveAside(se.Message);
-        Connect();
+        Connect(backUp: false);
         return true;
     }
 
     private static bool IsDamage(int code) => code is 11 or 26; // SQLITE_CORRUPT, SQLITE_NOTADB
 
-    private void Connect()
+    private void Connect(bool backUp)
     {
         bool mayRestore = true;
         for (int attempt = 0; attempt < 3; attempt++)
@@ -455,7 +498,7 @@ public sealed class PrefsStore : IDisposable
                 if (failure is null)
                 {
                     Checkpoint();
-                    WriteBackup();
+                    if (backUp || restored) WriteBackup();
                     return;
                 }
                 if (restored) mayRestore = false; // what came back from the copy did not work either

@@ -124,7 +124,8 @@ public sealed class RecycledListView : Behaviour, IUiTouchTarget
     public void RegisterTemplate(string templateId, SceneObject template)
     {
         templates[templateId] = template;
-        if (!free.ContainsKey(templateId)) free[templateId] = new Stack<RecycledCell>();
+        // Sized ahead, so that the first view put back (a row leaving sight) allocates nothing.
+        if (!free.ContainsKey(templateId)) free[templateId] = new Stack<RecycledCell>(16);
     }
 
     /// <summary>A row view of a template for the source to fill: a waiting one, or a new copy.</summary>
@@ -138,6 +139,27 @@ public sealed class RecycledListView : Behaviour, IUiTouchTarget
         cell.TemplateId = templateId;
         CellViewsMade++;
         return cell;
+    }
+
+    /// <summary>
+    /// Makes views of a template ahead, hidden, until <paramref name="count"/> exist (in sight or
+    /// waiting): the most the list can show at once, so that scrolling later makes none.
+    /// </summary>
+    public void PrepareCellViews(string templateId, int count)
+    {
+        if (!templates.TryGetValue(templateId, out var template)) return;
+        if (!free.TryGetValue(templateId, out var waiting)) free[templateId] = waiting = new Stack<RecycledCell>();
+        int have = waiting.Count;
+        for (int i = 0; i < active.Count; i++)
+            if (active[i].TemplateId == templateId) have++;
+        for (; have < count; have++)
+        {
+            var obj = SceneObject.Instantiate(template, Content);
+            var cell = obj.GetBehaviour<RecycledCell>() ?? throw new InvalidOperationException("row template " + templateId + " has no RecycledCell");
+            cell.TemplateId = templateId;
+            CellViewsMade++;
+            Recycle(cell);
+        }
     }
 
     /// <summary>Asks the source again for the rows and their heights, and for the views of the rows in sight.</summary>

@@ -1,0 +1,80 @@
+using System.Globalization;
+
+namespace Tapnova.Desktop.Diagnostics;
+
+/// <summary>
+/// The work and the managed allocation of the window's frames, screen by screen (by scene name,
+/// visits of one scene added up), counted from the second second of each visit (the first one
+/// builds the screen, loads its pictures and warms its code) until the screen starts to leave
+/// (the loading overlay comes up, or the next scene is asked for: the frames of a change of
+/// screen build the next one). One line a screen for --stats. Recording a frame allocates
+/// nothing once a screen has been seen.
+/// </summary>
+public sealed class ScreenStats
+{
+    /// <summary>Seconds of each visit left out at its start.</summary>
+    public const double SettleSeconds = 1.0;
+
+    private sealed class Screen(string name)
+    {
+        public readonly string Name = name;
+        public readonly FrameStats Work = new();
+        public long Frames;
+        public long AllocatedBytes;
+    }
+
+    private readonly List<Screen> screens = new();
+    private object? visit;
+    private Screen? current;
+    private double visitStart;
+    private bool settled;  // the visit has had a frame with no change of screen under way
+    private bool leaving;  // ...and a change of screen has begun since
+
+    /// <summary>
+    /// Records one frame that ended on the screen <paramref name="sceneName"/>; a new
+    /// <paramref name="sceneInstance"/> (the same scene loaded again) starts a new visit.
+    /// <paramref name="changing"/>: a change of screen is under way (the loading overlay is up
+    /// or a scene load is asked for).
+    /// </summary>
+    public void Record(object sceneInstance, string sceneName, double now, double workSeconds, long allocatedBytes, bool changing = false)
+    {
+        if (!ReferenceEquals(sceneInstance, visit) || current == null)
+        {
+            visit = sceneInstance;
+            visitStart = now;
+            current = Find(sceneName);
+            settled = !changing;
+            leaving = false;
+            return;
+        }
+        if (!changing) settled = true;
+        else if (settled) leaving = true;
+        if (leaving || now - visitStart < SettleSeconds) return;
+        var screen = current;
+        screen.Work.Record((float)workSeconds);
+        screen.Frames++;
+        screen.AllocatedBytes += allocatedBytes;
+    }
+
+    private Screen Find(string name)
+    {
+        for (int i = 0; i < screens.Count; i++)
+        {
+            if (screens[i].Name == name) return screens[i];
+        }
+        var made = new Screen(name);
+        screens.Add(made);
+        return made;
+    }
+
+    /// <summary>"stats screen NAME frames N work_ms p50 X p99 Y alloc per_frame Z", a line a screen in the order first visited.</summary>
+    public IEnumerable<string> Lines()
+    {
+        foreach (var s in screens)
+        {
+            double perFrame = s.Frames > 0 ? (double)s.AllocatedBytes / s.Frames : 0;
+            yield return string.Create(CultureInfo.InvariantCulture,
+                $"stats screen {s.Name} frames {s.Frames} work_ms p50 {s.Work.PercentileMs(50):0.00} p99 {s.Work.PercentileMs(99):0.00} alloc per_frame {perFrame:0.00}");
+        }
+    }
+}
