@@ -64,7 +64,9 @@ public class FileDownloadTests
         long cap = c is Case.TooLargeAnnounced or Case.TooLargeUnannounced ? 100_000 : ContentSource.DefaultMaxFileBytes;
         // A fast minimum rate, so that the drip-fed file's deadline comes within the test; for it a
         // silence limit that its bytes always keep, on a busy machine too.
-        var silence = TimeSpan.FromMilliseconds(c == Case.DripFed ? 2000 : 400);
+        // Only the stalled server needs a short silence limit; the others get one that a busy
+        // machine keeps.
+        var silence = TimeSpan.FromMilliseconds(c switch { Case.Stalled => 400, Case.DripFed => 2000, _ => 10_000 });
         var source = new ContentSource(new Uri(server.BaseUrl), silence, cap, minBytesPerSecond: 1_000_000);
         string destination = Path.Combine(folder.Path, "MusicData", name);
         // An earlier copy stays as it was when a new download fails.
