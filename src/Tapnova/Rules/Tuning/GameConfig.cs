@@ -1,37 +1,39 @@
 using System.Numerics;
-using System.Reflection;
 using Tapnova.Platform;
+using Tapnova.Rules.Tuning;
 
 namespace Tapnova.Chart;
 
 /// <summary>
-/// The game's tuning values, process-wide, in force from the first use of the class. Only
-/// <see cref="RemoteConfig"/> writes the twenty values it overrides; every other part reads them.
+/// The game's tuning values and fixed settings. The values that can change are properties onto the
+/// thread's current snapshot (<see cref="CurrentTuning"/>, defaults in <see cref="TuningValues"/>):
+/// writing one replaces the snapshot. Only <see cref="RemoteConfig"/> writes the twenty values it
+/// overrides, besides the audio lead and the development switches; every other part reads them.
 /// </summary>
 public static class GameConfig
 {
     // Development switches. While either is on, the key C deletes every stored preference.
-    public static bool DEBUG = false;
+    public static bool DEBUG { get => CurrentTuning.Values.Debug; set => CurrentTuning.Values = CurrentTuning.Values with { Debug = value }; }
     /// <summary>The game plays itself.</summary>
-    public static bool AUTO_PLAY = false;
+    public static bool AUTO_PLAY { get => CurrentTuning.Values.AutoPlay; set => CurrentTuning.Values = CurrentTuning.Values with { AutoPlay = value }; }
 
     // Gameplay (remote keys in brackets).
     /// <summary>Base fall speed of boxes, units per second; the chart's offset is added. ["DBSPEED"]</summary>
-    public static float DEFAULT_BOX_SPEED = 10f;
+    public static float DEFAULT_BOX_SPEED { get => CurrentTuning.Values.BoxSpeed; set => CurrentTuning.Values = CurrentTuning.Values with { BoxSpeed = value }; }
     /// <summary>Height of a one-note box; box geometry and touch windows are measured in it. ["DBSIZE"]</summary>
-    public static float DEFAULT_BOX_SIZE = 2.7f;
+    public static float DEFAULT_BOX_SIZE { get => CurrentTuning.Values.BoxSize; set => CurrentTuning.Values = CurrentTuning.Values with { BoxSize = value }; }
     /// <summary>Most boxes generated and not yet passed at one time. ["MNBGEN"]</summary>
-    public static int MAX_NUM_BOX_GEN = 16;
+    public static int MAX_NUM_BOX_GEN { get => CurrentTuning.Values.MaxBoxesInFlight; set => CurrentTuning.Values = CurrentTuning.Values with { MaxBoxesInFlight = value }; }
     /// <summary>Seconds added to the lead of each new box over the music clock. ["DTPMUSIC"]</summary>
-    public static float DELAY_TIME_PLAY_MUSIC = 0.05f;
+    public static float DELAY_TIME_PLAY_MUSIC { get => CurrentTuning.Values.MusicDelay; set => CurrentTuning.Values = CurrentTuning.Values with { MusicDelay = value }; }
     /// <summary>Second part of the same lead, seconds. ["DTCDEF"]</summary>
-    public static float DELAY_TIME_CUSTOM_DEFAULT = 0.175f;
+    public static float DELAY_TIME_CUSTOM_DEFAULT { get => CurrentTuning.Values.CustomDelay; set => CurrentTuning.Values = CurrentTuning.Values with { CustomDelay = value }; }
     /// <summary>Full value of the health bar. ["MAXHEL"]</summary>
-    public static int MAX_HEALTH = 30;
+    public static int MAX_HEALTH { get => CurrentTuning.Values.MaxHealth; set => CurrentTuning.Values = CurrentTuning.Values with { MaxHealth = value }; }
     /// <summary>Seconds between two changes of camera focus. ["MINTCF"]</summary>
-    public static float MIN_TIME_CHANGE_FOCUS = 1f;
+    public static float MIN_TIME_CHANGE_FOCUS { get => CurrentTuning.Values.FocusChangeSeconds; set => CurrentTuning.Values = CurrentTuning.Values with { FocusChangeSeconds = value }; }
     /// <summary>Least height difference for the focus to move ahead to the other side early. ["MINDCF"]</summary>
-    public static float MIN_DIS_CHANGE_FOCUS = 1f;
+    public static float MIN_DIS_CHANGE_FOCUS { get => CurrentTuning.Values.FocusChangeDistance; set => CurrentTuning.Values = CurrentTuning.Values with { FocusChangeDistance = value }; }
     public const int NUMBER_REVIVAL_TIME = 5;
 
     // Stars.
@@ -44,11 +46,11 @@ public static class GameConfig
 
     // Song unlocking and catalogue.
     /// <summary>Rewarded ads to unlock a song when the table gives no row. ["NATUSONG"]</summary>
-    public static int NUMBER_ADS_TO_UNLOCK_SONG = 3;
+    public static int NUMBER_ADS_TO_UNLOCK_SONG { get => CurrentTuning.Values.AdsToUnlockSong; set => CurrentTuning.Values = CurrentTuning.Values with { AdsToUnlockSong = value }; }
     /// <summary>Rows (bound, price): the price is that of the first row whose bound exceeds the songs already unlocked.</summary>
     public static readonly int[,] NUMBER_ADS_TO_UNLOCK_SONG_BY_SEGMENT = { { 1, 1 }, { 1, 2 }, { 99999, 3 } };
     /// <summary>Stars to unlock a song when the table gives no row. ["NSTUSONG"]</summary>
-    public static int NUMBER_STAR_TO_UNLOCK_SONG = 3;
+    public static int NUMBER_STAR_TO_UNLOCK_SONG { get => CurrentTuning.Values.StarsToUnlockSong; set => CurrentTuning.Values = CurrentTuning.Values with { StarsToUnlockSong = value }; }
     public static readonly int[,] NUMBER_STAR_TO_UNLOCK_SONG_BY_SEGMENT = { { 1, 1 }, { 99999, 3 } };
     public const int NUMBER_SONG_LAST_UNLOCK = 2;
     public const int NUMBER_SONG_OFFLINE = 40;
@@ -56,35 +58,35 @@ public static class GameConfig
     public const int SONG_DATA_VERSION = 5;
     public const int YOUTUBE_SONG_DATA_VERSION = 1;
     /// <summary>Song selected when no last-played song is stored: the first built-in song id.</summary>
-    public static string MAIN_GAME_ID = "tutorial";
+    public static string MAIN_GAME_ID { get => CurrentTuning.Values.MainGameId; set => CurrentTuning.Values = CurrentTuning.Values with { MainGameId = value }; }
 
     // Advertisement pacing.
     /// <summary>Games started before a full-screen ad may show. ["NTPGCSADS"]</summary>
-    public static int NUMBER_TIME_PLAY_GAME_CAN_SHOW_ADS = 0;
+    public static int NUMBER_TIME_PLAY_GAME_CAN_SHOW_ADS { get => CurrentTuning.Values.PlaysBeforeAds; set => CurrentTuning.Values = CurrentTuning.Values with { PlaysBeforeAds = value }; }
     /// <summary>Least seconds between two full-screen ads of the main requests. ["TBTAVIDEO"]</summary>
-    public static int TIME_BETWEEN_TWO_ADS_VIDEO = 5;
+    public static int TIME_BETWEEN_TWO_ADS_VIDEO { get => CurrentTuning.Values.SecondsBetweenAds; set => CurrentTuning.Values = CurrentTuning.Values with { SecondsBetweenAds = value }; }
     /// <summary>Least seconds between two full-screen ads of the other requests. ["TBTAVIDEO2"]</summary>
-    public static int TIME_BETWEEN_TWO_ADS_VIDEO_2 = 60;
+    public static int TIME_BETWEEN_TWO_ADS_VIDEO_2 { get => CurrentTuning.Values.SecondsBetweenOtherAds; set => CurrentTuning.Values = CurrentTuning.Values with { SecondsBetweenOtherAds = value }; }
     /// <summary>Visits before a full-screen ad goes with a screen change. ["TPGSCSA"]</summary>
-    public static int TIME_PLAY_GAME_SHOW_CHANGE_SCREEN_ADS = 2;
+    public static int TIME_PLAY_GAME_SHOW_CHANGE_SCREEN_ADS { get => CurrentTuning.Values.VisitsBeforeScreenChangeAd; set => CurrentTuning.Values = CurrentTuning.Values with { VisitsBeforeScreenChangeAd = value }; }
     /// <summary>Games played before Home may ask the player to rate the game. ["NTPGCSRATE"]</summary>
-    public static int TIME_PLAY_GAME_SHOW_RATE = 2;
+    public static int TIME_PLAY_GAME_SHOW_RATE { get => CurrentTuning.Values.PlaysBeforeRatePrompt; set => CurrentTuning.Values = CurrentTuning.Values with { PlaysBeforeRatePrompt = value }; }
 
     // Interface colours.
     /// <summary>Main theme colour: active tab texts and elements painted as main. ["maColor"]</summary>
-    public static Rgba mainColor = new(0.627451f, 0.8666667f, 1f);
+    public static Rgba mainColor { get => CurrentTuning.Values.MainColor; set => CurrentTuning.Values = CurrentTuning.Values with { MainColor = value }; }
     /// <summary>Colour of disabled elements. ["disColor"]</summary>
-    public static Rgba disableColor = new(0.41960785f, 0.41960785f, 0.41960785f);
+    public static Rgba disableColor { get => CurrentTuning.Values.DisableColor; set => CurrentTuning.Values = CurrentTuning.Values with { DisableColor = value }; }
     /// <summary>Used once, at start, to derive the brighter and darker colours from the default main colour.</summary>
-    public static readonly Vector3 brighterOffset = new(0.54901963f, 0.27450982f, 0.43137255f);
+    public static readonly Vector3 brighterOffset = TuningValues.BrighterOffset;
     /// <summary>Colour of sprite buttons. ["buColor"]</summary>
-    public static Rgba buttonColor = new(0f, 0f, 0f, 1f);
+    public static Rgba buttonColor { get => CurrentTuning.Values.ButtonColor; set => CurrentTuning.Values = CurrentTuning.Values with { ButtonColor = value }; }
     /// <summary>Colour of interface-image buttons.</summary>
-    public static Rgba uiButtonColor = new(0.03137255f, 0.627451f, 0.8666667f);
+    public static Rgba uiButtonColor { get => CurrentTuning.Values.UiButtonColor; set => CurrentTuning.Values = CurrentTuning.Values with { UiButtonColor = value }; }
     /// <summary>The main colour plus the offset (channels above 1 are kept). ["brColor"]</summary>
-    public static Rgba brighterColor = new(mainColor.R + brighterOffset.X, mainColor.G + brighterOffset.Y, mainColor.B + brighterOffset.Z, 1f);
+    public static Rgba brighterColor { get => CurrentTuning.Values.BrighterColor; set => CurrentTuning.Values = CurrentTuning.Values with { BrighterColor = value }; }
     /// <summary>The main colour minus the offset. ["daColor"]</summary>
-    public static Rgba darkerColor = new(mainColor.R - brighterOffset.X, mainColor.G - brighterOffset.Y, mainColor.B - brighterOffset.Z, 1f);
+    public static Rgba darkerColor { get => CurrentTuning.Values.DarkerColor; set => CurrentTuning.Values = CurrentTuning.Values with { DarkerColor = value }; }
 
     // Identity and versions (deployment settings).
     public const bool RELEASE_PHASE = true;
@@ -102,24 +104,10 @@ public static class GameConfig
     public const int GAME_VERSION_NUM = 24;
     public const int NUMBER_TIME_PLAY_GAME_TO_LOGIN_GS = 1;
     /// <summary>Timeout of web requests, milliseconds.</summary>
-    public static int request_time_out = 15000;
+    public static int request_time_out { get => CurrentTuning.Values.RequestTimeoutMs; set => CurrentTuning.Values = CurrentTuning.Values with { RequestTimeoutMs = value }; }
     public static readonly IReadOnlyList<string> LIST_KEYS = ["TNV7Q2K9M4X1"];
     public static readonly IReadOnlyList<string> LIST_SECRETS = ["c4R8nV2qL7wZ1xT5pK9mB3hD6fJ0sY2e"];
 
-    // Taken last, after every initialiser above has run.
-    private static readonly (FieldInfo Field, object? Value)[] Defaults = TakeDefaults();
-
-    /// <summary>Puts every writable value back to its default (for tests and a fresh start).</summary>
-    internal static void RestoreDefaults()
-    {
-        foreach ((FieldInfo field, object? value) in Defaults) field.SetValue(null, value);
-    }
-
-    private static (FieldInfo, object?)[] TakeDefaults()
-    {
-        var list = new List<(FieldInfo, object?)>();
-        foreach (FieldInfo field in typeof(GameConfig).GetFields(BindingFlags.Public | BindingFlags.Static))
-            if (!field.IsLiteral && !field.IsInitOnly) list.Add((field, field.GetValue(null)));
-        return list.ToArray();
-    }
+    /// <summary>Puts every tuning value of this thread back to its default (for tests and a fresh start).</summary>
+    internal static void RestoreDefaults() => CurrentTuning.Reset();
 }
