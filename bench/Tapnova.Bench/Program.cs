@@ -14,6 +14,14 @@ public static class Program
             File.WriteAllText(args[1], DenseChart.Generate(seconds));
             return;
         }
+        // `soak [GAMES] [STEP]` plays GAMES games in a row through the results' retry and prints the memory held.
+        if (args.Length >= 1 && args[0] == "soak")
+        {
+            int games = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1000;
+            int step = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 50;
+            Soak.RetrySoak.Run(games, step);
+            return;
+        }
         // `stream-chart FILE [SECONDS]` writes the forty-boxes-a-second chart of StreamChartBench.
         if (args.Length >= 2 && args[0] == "stream-chart")
         {

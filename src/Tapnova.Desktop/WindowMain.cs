@@ -1,4 +1,5 @@
 using Tapnova.Desktop.Audio;
+using Tapnova.Desktop.Audio.Preview;
 using Tapnova.Desktop.Diagnostics;
 using Tapnova.Desktop.Input;
 using Tapnova.Desktop.Rendering;
@@ -89,6 +90,8 @@ public static class WindowMain
         var host = new GameHost(input);
         Screen.SetSize((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight);
         Services.Audio = audio;
+        using var previews = new RaylibPreviewPlayer(audio.IsDeviceReady);
+        Services.Preview = previews;
         Services.TextMeasure = new FontTextMeasure(painter);
         Services.Display = new WindowDisplay();
         GameSettings.UseKeys(keys);
@@ -132,6 +135,8 @@ public static class WindowMain
             foreach (var line in loop.Sync.Summaries()) Console.WriteLine("stats sync " + line);
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"stats input key_presses {input.KeyPresses} pointer_presses {input.PointerPresses} polls {input.Polls} poll_gap_ms p50 {input.PollGaps.PercentileMs(50):0.00} p99 {input.PollGaps.PercentileMs(99):0.00} max {input.PollGaps.PercentileMs(100):0.00}"));
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"stats preview started {previews.Started} longest_frame_ms {previews.LongestFrameMs:0.000}"));
             Console.WriteLine("stats boxes max " + renderer.MaxBoxes + " frames_with_16 " + renderer.FramesWithSixteenBoxes);
         }
         if (scriptExit != 0) return scriptExit;

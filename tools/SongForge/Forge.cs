@@ -19,7 +19,7 @@ public static class Forge
     {
         string? root = null;
         HashSet<string>? only = null;
-        bool clips = true, songs = true, stats = false;
+        bool clips = true, songs = true, stats = false, catalogueOnly = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -29,8 +29,9 @@ public static class Forge
                 case "--no-clips": clips = false; break;
                 case "--clips-only": songs = false; break;
                 case "--stats": stats = true; break;
+                case "--catalogue-only": catalogueOnly = true; break;
                 default:
-                    Console.Error.WriteLine($"unknown argument {args[i]}\nusage: SongForge [--root DIR] [--only id,id] [--no-clips] [--clips-only] [--stats]");
+                    Console.Error.WriteLine($"unknown argument {args[i]}\nusage: SongForge [--root DIR] [--only id,id] [--no-clips] [--clips-only] [--catalogue-only] [--stats]");
                     return 2;
             }
         }
@@ -42,11 +43,18 @@ public static class Forge
         if (stats)
         {
             // The figures of the committed charts: nothing is built, nothing needs lame.
-            Console.Write(StatsTable.Render(paths.Level, catalogue.Songs, [.. catalogue.Online.Select(o => o.Song)]));
+            Console.Write(StatsTable.Render(paths.Level, catalogue.Songs, [.. catalogue.Online.Select(o => o.Song)],
+                StatsTable.ReadFacts(Path.Combine(paths.Content, "SongData.json"))));
             return 0;
         }
         paths.Create();
         var builtIn = catalogue.Songs.Select(id => SongDescription.Load(Path.Combine(paths.Songs, id + ".json"))).ToList();
+        if (catalogueOnly)
+        {
+            // The catalogue alone, from the descriptions and the committed files: no audio or chart is written.
+            WriteSongData(paths, builtIn);
+            return 0;
+        }
         var online = catalogue.Online.Select(o => (Song: SongDescription.Load(Path.Combine(paths.Songs, o.Song + ".json")), o.Cost)).ToList();
 
         CatalogueWriter.WriteOnlineList(Path.Combine(paths.Content, "list_songs_youtube.json"), online);
@@ -60,15 +68,36 @@ public static class Forge
             foreach (var line in reports.OrderBy(r => r, StringComparer.Ordinal)) Console.WriteLine(line);
         }
         if (clips) ClipForge.WriteAll(paths.Audio, paths.Temp, paths.Songs);
-        // The catalogue carries each chart's difficulty figure, read back from the charts as written.
-        CatalogueWriter.WriteSongData(Path.Combine(paths.Content, "SongData.json"), builtIn,
-            builtIn.ToDictionary(s => s.Id, s => StatsTable.Read(paths.Level, s.Id).Select(c => c?.Density ?? 0).ToArray()));
+        WriteSongData(paths, builtIn);
 
         long total = Directory.EnumerateFiles(paths.Content, "*", SearchOption.AllDirectories)
             .Where(f => !f.Contains(Path.DirectorySeparatorChar + "Fonts" + Path.DirectorySeparatorChar, StringComparison.Ordinal))
             .Sum(f => new FileInfo(f).Length);
         Console.WriteLine($"content (without fonts): {total / 1024.0 / 1024.0:0.00} MB");
         return 0;
+    }
+
+    // The catalogue carries each chart's difficulty figure, read back from the charts as written,
+    // and each song's preview point, length and tempo, from its score (and, for a song without a
+    // chorus, its tracks as written).
+    private static void WriteSongData(ContentPaths paths, List<SongDescription> builtIn)
+    {
+        var facts = new ConcurrentDictionary<string, SongFacts>();
+        Parallel.ForEach(builtIn, song => facts[song.Id] = FactsOf(song, paths));
+        CatalogueWriter.WriteSongData(Path.Combine(paths.Content, "SongData.json"), builtIn,
+            builtIn.ToDictionary(s => s.Id, s => StatsTable.Read(paths.Level, s.Id).Select(c => c?.Density ?? 0).ToArray()), facts);
+    }
+
+    private static SongFacts FactsOf(SongDescription song, ContentPaths paths)
+    {
+        var score = new Composer(song).Compose();
+        (float[] Inst, float[] Voices)? tracks = null;
+        return SongFacts.Of(song, score, (start, end) =>
+        {
+            tracks ??= (Mp3.Decode(Path.Combine(paths.MusicData, song.Id + "_Inst.mp3")),
+                        Mp3.Decode(Path.Combine(paths.MusicData, song.Id + "_Voices.mp3")));
+            return SongFacts.Rms(tracks.Value.Inst, tracks.Value.Voices, Dsp.SampleRate, start, end);
+        });
     }
 
     private static string BuildSong(SongDescription song, ContentPaths paths)

@@ -93,7 +93,12 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
         var clip = RaylibAudioClip.Open(path, IsDeviceReady);
         if (clip == null) Log.Warning("audio file could not be decoded :: " + path);
-        else clips.Add(clip);
+        else
+        {
+            // The clips kept for the closing are those still loaded: a song's clips go with its game.
+            clips.RemoveAll(static c => c.IsUnloaded);
+            clips.Add(clip);
+        }
         return clip;
     }
 

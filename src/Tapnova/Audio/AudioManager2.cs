@@ -31,6 +31,11 @@ public sealed class AudioManager2 : Singleton<AudioManager2>
     private float sfxNow = DEFAULT_VOLUME_VALUE;
     private float voiceNow = DEFAULT_VOLUME_VALUE;
 
+    // The share of the music volume the music plays at while a song's preview has it faded out
+    // (0) or not (1), and where it is going; the music is paused once it is silent.
+    private float duck = 1f;
+    private float duckTarget = 1f;
+
     // The volumes before a mute, so that unmuting brings them back.
     private (float Music, float Sfx, float Voice)? beforeMute;
 
@@ -95,8 +100,11 @@ public sealed class AudioManager2 : Singleton<AudioManager2>
         v = Volume(v);
         musicVolume = v;
         musicNow = v;
-        if (audioSouceMusic != null) audioSouceMusic.Volume = v * music_volume_max;
+        if (audioSouceMusic != null) audioSouceMusic.Volume = v * music_volume_max * duck;
     }
+
+    /// <summary>The music volume as it applies now (stored volume × <see cref="music_volume_max"/>), for what plays beside the music.</summary>
+    public float MusicVolumeNow => musicNow * music_volume_max;
 
     public void ChangeSFXVolume(float v)
     {
@@ -270,6 +278,7 @@ public sealed class AudioManager2 : Singleton<AudioManager2>
         var channel = audioSouceMusic;
         if (channel == null) return;
         bool same = entry.clip != null ? ReferenceEquals(channel.Clip, entry.clip) : musicName == trackName;
+        ClearDuck();
         if (same && channel.IsPlaying) return;
         musicName = trackName;
         FrameScheduler.Start(FadeTo(channel, entry), this);
@@ -284,7 +293,7 @@ public sealed class AudioManager2 : Singleton<AudioManager2>
         {
             for (float d = FADE_SECONDS; d > 0f; d -= GameTime.UnscaledDeltaTime)
             {
-                channel.Volume = musicNow * d * music_volume_max;
+                channel.Volume = musicNow * d * music_volume_max * duck;
                 yield return Wait.NextFrame;
             }
         }
@@ -301,10 +310,10 @@ public sealed class AudioManager2 : Singleton<AudioManager2>
         if (!channel.IsPlaying) channel.Play();
         for (; fade < FADE_SECONDS; fade += GameTime.UnscaledDeltaTime)
         {
-            channel.Volume = fade * musicNow * music_volume_max;
+            channel.Volume = fade * musicNow * music_volume_max * duck;
             yield return Wait.NextFrame;
         }
-        channel.Volume = musicNow * music_volume_max;
+        channel.Volume = musicNow * music_volume_max * duck;
         channel.Loop = bgmISLOOP;
     }
 
@@ -312,6 +321,33 @@ public sealed class AudioManager2 : Singleton<AudioManager2>
     {
         musicName = null;
         audioSouceMusic?.Stop();
+        ClearDuck();
+    }
+
+    /// <summary>
+    /// Fades the music out (a song's preview plays instead; it pauses once silent) or back in,
+    /// over <see cref="FADE_SECONDS"/> of real time. Playing or stopping music ends it.
+    /// </summary>
+    public void FadeMusicForPreview(bool fadeOut) => duckTarget = fadeOut ? 0f : 1f;
+
+    /// <summary>True while the music is faded out, or fading out, for a preview.</summary>
+    public bool IsMusicFadedForPreview => duckTarget == 0f;
+
+    private void ClearDuck()
+    {
+        duck = duckTarget = 1f;
+    }
+
+    public override void Update()
+    {
+        if (duck == duckTarget) return;
+        var channel = audioSouceMusic;
+        float step = GameTime.UnscaledDeltaTime / FADE_SECONDS;
+        if (duckTarget > duck && channel is { IsPlaying: false, Clip: not null } && musicName != null) channel.Play();
+        duck = duckTarget > duck ? MathF.Min(duckTarget, duck + step) : MathF.Max(duckTarget, duck - step);
+        if (channel == null) return;
+        channel.Volume = musicNow * music_volume_max * duck;
+        if (duck == 0f) channel.Pause();
     }
 
     public void PauseBGM() => audioSouceMusic?.Pause();

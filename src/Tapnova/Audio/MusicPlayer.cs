@@ -51,7 +51,7 @@ public sealed class MusicPlayer : Behaviour
 
     private void _LoadAudioClip(IAudioChannel channel, string fileId, int generation)
     {
-        string? address = SongAudioPaths.Resolve(fileId);
+        string? address = SongAudioPaths.Resolve(song?.id ?? "", fileId);
         Log.Debug("load from directory :: path :: " + (address ?? "(none)"));
         if (address == null)
         {
@@ -64,14 +64,35 @@ public sealed class MusicPlayer : Behaviour
             if (generation != loadGeneration) return;
             if (clip == null || clip.Length <= 0f)
             {
-                // Without this track the song would wait for it for ever.
+                // Without this track the song would wait for it for ever. A stored copy that does
+                // not play goes aside, so that the next try fetches (or ships) a good one.
                 clip?.Unload();
+                SongAudioPaths.SetAsideIfStored(song?.id ?? "", fileId, address);
                 RaiseError(fileId);
                 return;
             }
             channel.Clip = clip;
             CheckLoadSongComplete();
         });
+    }
+
+    /// <summary>
+    /// The game's scene goes (a retry, the next song, home): its two channels and the song's
+    /// clips go with it, so that one game after another holds no more than one game's audio.
+    /// </summary>
+    public override void OnDestroy()
+    {
+        ++loadGeneration; // a load still on its way is dropped when it completes
+        ReleaseChannel(ref audioSource);
+        ReleaseChannel(ref audioSource2);
+    }
+
+    private static void ReleaseChannel(ref IAudioChannel? channel)
+    {
+        var clip = channel?.Clip;
+        channel?.Release();
+        clip?.Unload();
+        channel = null;
     }
 
     private void RaiseError(string fileId)

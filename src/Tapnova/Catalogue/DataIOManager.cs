@@ -39,7 +39,7 @@ public sealed class DataIOManager
         string? path = PathOf(key);
         if (path is null) return false;
 
-        string temp = path[..^Extension.Length] + TempMark + Guid.NewGuid().ToString("N");
+        string temp = path[..^Extension.Length] + TempMark + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N");
         try
         {
             byte[] payload = Payload(typeof(T), target);
@@ -83,17 +83,13 @@ public sealed class DataIOManager
             return false;
         }
         string? path = PathOf(key);
-        if (path is null || !File.Exists(path)) return false;
+        if (path is null || LocalFile.KindOf(path, followLinks: false) == LocalFileKind.Missing) return false;
 
         try
         {
-            byte[] bytes;
-            using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None))
-            {
-                if (stream.Length > MaxFileBytes) throw new InvalidDataException("file too large (" + stream.Length + " bytes)");
-                bytes = new byte[stream.Length];
-                stream.ReadExactly(bytes);
-            }
+            // Only a regular file within the cap: a pipe or a device would block or never end.
+            byte[] bytes = LocalFile.TryReadAllBytes(path, MaxFileBytes, out string reason)
+                           ?? throw new InvalidDataException("not read (" + reason + ")");
             var file = new DataReader(bytes);
             if (!file.Bytes(Magic.Length).AsSpan().SequenceEqual(Magic)) throw new InvalidDataException("not a value file");
             ushort version = file.UShort();

@@ -40,6 +40,9 @@ public sealed partial class GameStatic
         return 0;
     }
 
+    /// <summary>The song can be played: an online song priced at 0 ads always, any other once unlocked.</summary>
+    public bool IsSongOpen(Song song) => song.IsOnline && song.costAds == 0 || isSongUnlock(song.id);
+
     public List<Song> getListSongLocked() => Catalogue.FindAll(s => !isSongUnlock(s.id));
 
     public List<Song> getListSongUnLocked() => Catalogue.FindAll(s => isSongUnlock(s.id));
@@ -52,11 +55,11 @@ public sealed partial class GameStatic
 
     /// <summary>
     /// The song's chart is at hand: a built-in song (its id among the built-in ids, ignoring case),
-    /// a chart stored as "/" + id + ".json", or a chart shipped with the game under that id (the
+    /// a chart of that id stored in its folder, or a chart shipped with the game under that id (the
     /// shipped online songs).
     /// </summary>
     public bool hasSongData(string songID) =>
-        IsBuiltInId(songID) || SongFiles.IsChartAtHand(songID);
+        IsBuiltInId(songID) || SongFiles.IsChartAtHand(songID, songID);
 
     /// <summary>The stored copies of every audio track the song plays (its instrumental, and its voices when it has them) exist.</summary>
     public bool HasSongAudioFile(Song song) => SongFiles.AreAudioTracksStored(song);

@@ -8,7 +8,9 @@ namespace Tapnova.Catalogue;
 /// Making sure a song's charts and audio are at hand before a game starts, fetching what is
 /// missing from the content source under the loading overlay, which shows the real percentage.
 /// A failure (no source, a refused name, a failed file) ends the overlay and reports the error
-/// to the song list; the game is then not started.
+/// to the song list; the game is then not started. While files are being fetched the overlay
+/// offers "Huỷ" (and the back key does the same): the download stops, leaving nothing behind, and
+/// the player is back on the song list.
 /// </summary>
 public sealed partial class GameStatic
 {
@@ -22,6 +24,14 @@ public sealed partial class GameStatic
 
     /// <summary>True from the start of <see cref="PlaySong"/> until it has called back or failed.</summary>
     public bool IsPreparingSong { get; private set; }
+
+    private bool cancelRequested;
+
+    /// <summary>Stops the song being prepared (its download), as "Huỷ" or the back key on the overlay do.</summary>
+    public void CancelSongDownload()
+    {
+        if (IsPreparingSong) cancelRequested = true;
+    }
 
     /// <summary>Prepares the song on the frame scheduler, then calls <paramref name="cb"/> (not on a failure).</summary>
     public void PlaySong(Song song, Action? cb) => FrameScheduler.Start(Preparing(_PlaySong(song, cb)), this);
@@ -47,6 +57,7 @@ public sealed partial class GameStatic
         bool audioReady = HasSongAudioFile(song);
         Log.Debug("isSongDataReady :: " + (chartReady ? "True" : "False") + " -- isSongAudioReady :: " + (audioReady ? "True" : "False"));
         isDownloadError = false;
+        cancelRequested = false;
         isDownloadingSongData = false;
         isDownloadingSongAudio = false;
         AlphaLoading.Begin();
@@ -67,6 +78,15 @@ public sealed partial class GameStatic
                 cb?.Invoke();
                 yield break;
             }
+            if (cancelRequested)
+            {
+                download?.Cancel();
+                while (download is { IsDone: false }) yield return Wait.NextFrame;
+                isDownloadingSongData = isDownloadingSongAudio = false;
+                Log.Debug("PlaySong :: " + song.id + " :: download cancelled");
+                AlphaLoading.EndIfUp();
+                yield break;
+            }
             if (isDownloadError)
             {
                 AlphaLoading.EndIfUp();
@@ -83,13 +103,14 @@ public sealed partial class GameStatic
                     isDownloadError = true;
                     continue;
                 }
+                if (AlphaLoading.IsUp) AlphaLoading.Instance?.OfferCancel(CancelSongDownload);
             }
-            for (float waited = 0f; waited < PlaySongCheckSeconds; waited += GameTime.DeltaTime)
+            for (float waited = 0f; waited < PlaySongCheckSeconds && !cancelRequested; waited += GameTime.DeltaTime)
             {
                 if (AlphaLoading.IsUp) AlphaLoading.Instance?.ShowProgress(download.Percent);
                 yield return Wait.NextFrame;
             }
-            if (!download.IsDone) continue;
+            if (!download.IsDone || cancelRequested) continue;
             if (download.Error != null)
             {
                 Log.Warning("PlaySong :: " + song.id + " :: download failed :: " + download.Error);

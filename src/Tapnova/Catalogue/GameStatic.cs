@@ -117,7 +117,15 @@ public sealed partial class GameStatic : Behaviour
 
     /// <summary>Remembers a newly unlocked song, keeping at most NUMBER_SONG_LAST_UNLOCK ids (the oldest goes first).</summary>
     public void setLastSongsUnlock(string songID) =>
-        setListLastSongsUnlock(IdList.Append(getListLastSongsUnlock(), songID, GameConfig.NUMBER_SONG_LAST_UNLOCK));
+        AsOneChange("remember the unlock of " + songID, () =>
+            setListLastSongsUnlock(IdList.Append(getListLastSongsUnlock(), songID, GameConfig.NUMBER_SONG_LAST_UNLOCK)));
+
+    /// <summary>
+    /// Runs the reads and writes of one change the player sees as one (a purchase, a song's
+    /// records, an unlock with its counts) as one transaction of the store: a kill or another copy
+    /// of the game sees all of it or none. True when it was stored.
+    /// </summary>
+    public static bool AsOneChange(string what, Action change) => Prefs.InTransaction(what, change);
 
     // ---- Migration version, last song, new-songs flag --------------------------------------
 
@@ -156,11 +164,17 @@ public sealed partial class GameStatic : Behaviour
     public static bool saveHighScoreStar(string song, int star)
     {
         if (star > 3) star = 3;
-        int best = getHighScoreStar(song);
-        if (best >= star) return false;
-        Prefs.SetInt(PlayerKeys.HighScoreStar + song, star);
-        addDiamond(star - Math.Max(0, best));
-        return true;
+        bool stored = false;
+        // The stars and their diamonds are one change: never the stars without the diamonds.
+        AsOneChange("store the stars of " + song, () =>
+        {
+            int best = getHighScoreStar(song);
+            if (best >= star) return;
+            Prefs.SetInt(PlayerKeys.HighScoreStar + song, star);
+            addDiamond(star - Math.Max(0, best));
+            stored = true;
+        });
+        return stored;
     }
 
     public static int getHighScoreStar(string song) => Prefs.GetInt(PlayerKeys.HighScoreStar + song, 0);
@@ -210,6 +224,27 @@ public sealed partial class GameStatic : Behaviour
 
     /// <summary>Adds diamonds and returns the new total.</summary>
     public static int addDiamond(int num) => Prefs.AddInt(PlayerKeys.NumDiamond, num);
+
+    /// <summary>
+    /// Buys a ball: when the diamonds owned cover <paramref name="price"/>, the price is paid and
+    /// the ball unlocked, as one change. False (nothing paid) when they do not or it could not be
+    /// stored; <paramref name="left"/> is the diamonds owned afterwards.
+    /// </summary>
+    public static bool BuyBall(int ballID, int price, out int left)
+    {
+        bool bought = false;
+        int owned = 0;
+        bool stored = AsOneChange("buy ball " + ballID.ToString(System.Globalization.CultureInfo.InvariantCulture), () =>
+        {
+            owned = getNumDiamond();
+            if (isUnlockBall(ballID) || owned < price) return;
+            owned = addDiamond(-price);
+            unLockBall(ballID);
+            bought = true;
+        });
+        left = stored ? owned : getNumDiamond();
+        return stored && bought;
+    }
 
     public static int getNumDiamond() => Prefs.GetInt(PlayerKeys.NumDiamond, 0);
 }

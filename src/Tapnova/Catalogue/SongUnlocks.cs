@@ -10,20 +10,25 @@ public static class SongUnlocks
     /// </summary>
     public static int AdWatched(GameStatic state, string songID, int price)
     {
-        // A stored count below 0 counts as none; one at the top of an int stays there.
-        int watched = Math.Max(0, state.getNumberAdsOfSong(songID));
-        if (watched < int.MaxValue) watched++;
-        state.setNumberAdsOfSong(songID, watched);
-        int remaining = price - Math.Min(watched, Math.Max(price, 0));
-        if (remaining <= 0 && !state.isSongUnlock(songID)) UnlockByPlay(state, songID);
+        int remaining = price;
+        GameStatic.AsOneChange("count an ad watched for " + songID, () =>
+        {
+            // A stored count below 0 counts as none; one at the top of an int stays there.
+            int watched = Math.Max(0, state.getNumberAdsOfSong(songID));
+            if (watched < int.MaxValue) watched++;
+            state.setNumberAdsOfSong(songID, watched);
+            remaining = price - Math.Min(watched, Math.Max(price, 0));
+            if (remaining <= 0 && !state.isSongUnlock(songID)) UnlockByPlay(state, songID);
+        });
         return remaining;
     }
 
-    /// <summary>Unlocks a song the player earned: stored, remembered among the recent unlocks, counted.</summary>
-    public static void UnlockByPlay(GameStatic state, string songID)
-    {
-        state.setSongStatus(songID, 1);
-        state.setLastSongsUnlock(songID);
-        state.countTotalNumberSongUnlock();
-    }
+    /// <summary>Unlocks a song the player earned: stored, remembered among the recent unlocks, counted, as one change.</summary>
+    public static void UnlockByPlay(GameStatic state, string songID) =>
+        GameStatic.AsOneChange("unlock " + songID, () =>
+        {
+            state.setSongStatus(songID, 1);
+            state.setLastSongsUnlock(songID);
+            state.countTotalNumberSongUnlock();
+        });
 }

@@ -6,8 +6,9 @@ using Tapnova.Platform;
 namespace Tapnova.Chart;
 
 /// <summary>
-/// Finds a chart by name, rewrites its short keys and reads it. A chart stored in the storage
-/// folder ("/" + name + ".json", or an imported song's own folder) wins over the built-in
+/// Finds a chart by name, rewrites its short keys and reads it. A chart stored in the song's folder
+/// of the storage folder ("songs/" + song id + "/" + name + ".json", or an imported song's own
+/// folder) wins over the built-in
 /// resource "Level/" + name. Every failure
 /// (an unsafe name, no chart, not JSON, an element of the wrong kind, an unreadable file) gives one
 /// error line naming the chart and an empty chart; nothing is thrown.
@@ -15,19 +16,25 @@ namespace Tapnova.Chart;
 public static class ChartLoader
 {
     /// <summary>
-    /// Reads the stored chart of a plain name, or gives null when none is stored. Replaceable so
-    /// that tests can serve charts from their own folder.
+    /// Reads the stored chart of a song id and a plain chart name, or gives null when none is
+    /// stored. Replaceable so that tests can serve charts from their own folder.
     /// </summary>
-    internal static Func<string, string?> StoredChartReader { get; set; } = ReadStoredChart;
+    internal static Func<string, string, string?> StoredChartReader { get; set; } = ReadStoredChart;
 
     /// <summary>
-    /// The file "/" + name + ".json" at the top of the storage folder, else the chart of an
-    /// imported song in its own folder, when it exists.
+    /// The file "songs/" + song id + "/" + name + ".json" of the storage folder, else the chart of
+    /// an imported song in its own folder, when it exists.
     /// </summary>
-    private static string? ReadStoredChart(string fileName)
+    private static string? ReadStoredChart(string songId, string fileName)
     {
-        string file = "/" + fileName + ".json";
-        if (ImageDownloader.isFileExist(file)) return ImageDownloader.loadText(file);
+        if (songId.Length > 0)
+        {
+            string file = SongFolders.ChartName(songId, fileName);
+            // Anything under the chart's name counts as the stored chart, so that a folder or a pipe
+            // there is reported (and read as no chart) rather than passed over in silence.
+            string? path = SafePath.CombineRelative(DataFolder.Current, file);
+            if (path is not null && LocalFile.KindOf(path, followLinks: false) != LocalFileKind.Missing) return ImageDownloader.loadText(file);
+        }
         string? imported = ImportedFolder.ChartRelativePath(fileName);
         return imported is not null && ImageDownloader.isFileExist(imported) ? ImageDownloader.loadText(imported) : null;
     }
@@ -45,7 +52,7 @@ public static class ChartLoader
         Utf8Text utf8;
         try
         {
-            string? stored = StoredChartReader(fileName);
+            string? stored = StoredChartReader(level.songID, fileName);
             if (stored is not null) utf8 = Utf8Text.FromString(stored);
             else if (!ResourceStore.Shared.TryLoadUtf8("Level/" + fileName, out utf8))
             {

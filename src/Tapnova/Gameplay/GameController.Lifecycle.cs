@@ -133,6 +133,7 @@ public sealed partial class GameController
 
     public void _Replay()
     {
+        songOffsetMs = Settings.SongOffsets.Get(LevelController.ins?.GetCurrentSong()?.id ?? "");
         resetSpeed();
         _resetBox(true);
         PlanFlight();

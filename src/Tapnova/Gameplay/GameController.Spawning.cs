@@ -84,7 +84,7 @@ public sealed partial class GameController
     {
         var next = mc.PeekNextNotes();
         if (next == null) return false;
-        float now = currentTimePlayMusic - (GameConfig.DELAY_TIME_PLAY_MUSIC + GameConfig.DELAY_TIME_CUSTOM_DEFAULT);
+        float now = currentTimePlayMusic - LeadSeconds;
         return now >= FlightPlan.PlaceBy(next[0].start_time, CurrentSpan());
     }
 
@@ -97,7 +97,7 @@ public sealed partial class GameController
         var note0 = listNote[0];
         float anchorY = defaulBoxPos[0].LocalPosition.Y;
         // The board stands boardOffset behind the frame clock already: the box is placed against it.
-        float y = SpawnRules.SpawnHeight(anchorY, boxSpeed, note0.startTime, currentTimePlayNote, currentTimePlayMusic + (float)boardOffset);
+        float y = SpawnRules.SpawnHeight(anchorY, boxSpeed, note0.startTime, currentTimePlayNote, currentTimePlayMusic + (float)boardOffset, songOffsetMs);
 
         Vector3 position;
         int lane;

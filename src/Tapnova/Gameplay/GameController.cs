@@ -24,6 +24,11 @@ public sealed partial class GameController : Behaviour
     public float currentTimePlayNote;
     public float currentTimePlayMusic;
     public float boxSpeed;
+    /// <summary>The song's own offset (ms), read when the board is reset; it adds to the boxes' lead over the music.</summary>
+    public int songOffsetMs;
+
+    /// <summary>How long after the song clock reads a box's time its note meets the touch line: the global lead and the song's offset.</summary>
+    public float LeadSeconds => SpawnRules.LeadSeconds(songOffsetMs);
     public float gameSpeed = 1f;
     public float distanceMoving;
     public float timeMoving = 1f;

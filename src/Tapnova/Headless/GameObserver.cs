@@ -110,8 +110,10 @@ public sealed class GameObserver
             accuracy = ResultRules.Accuracy(record.Perfect, record.Good, record.Cool, record.Misses),
             max_streak = record.MaxStreak,
             stars = gc.lastResult?.Stars ?? 0,
+            stored = gc.lastResult?.Stored ?? true,
             hit_error_mean_ms = record.MeanErrorMs,
             hit_error_max_ms = record.MaxErrorMs,
+            offset_ms = gc.songOffsetMs,
             sync_error_mean_ms = sync.MeanMs,
             sync_error_max_ms = sync.MaxMs,
             frame_logic_p50_us = stats.Percentile(50),
@@ -134,7 +136,7 @@ public sealed class GameObserver
         double songTime = gc.musicController?.GetCurrentTimePlay() ?? 0f;
         float line = gc.TouchLineY;
         float half = GameConfig.DEFAULT_BOX_SIZE * 0.5f;
-        double due0 = GameConfig.DELAY_TIME_PLAY_MUSIC + GameConfig.DELAY_TIME_CUSTOM_DEFAULT;
+        double due0 = gc.LeadSeconds;
         ObservePool(gc.boxSquarePool, line, half, due0, songTime);
         ObservePool(gc.boxSquareLongPool, line, half, due0, songTime);
         lastSongTime = songTime;

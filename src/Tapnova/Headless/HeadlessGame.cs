@@ -69,8 +69,10 @@ public sealed class HeadlessGame
         Audio = audio;
         Services.Audio = audio;
 
-        string folder = DataFolder.Current;
-        if (options.DataDir is not null && !DataFolder.TryResolve(options.DataDir, out folder, out error)) return false;
+        // A folder named on the command line is the only one touched: the usual one is not even made.
+        string folder;
+        if (options.DataDir is null) folder = DataFolder.Current;
+        else if (!DataFolder.TryResolve(options.DataDir, out folder, out error)) return false;
         var songData = GameSession.Start(folder, options.Arguments, headless: true);
         GameSession.TryParseDifficulty(options.Difficulty, out var difficulty);
         if (!GameSession.StartFreePlay(songData, options.SongId, difficulty))

@@ -28,9 +28,13 @@ public sealed class HeadlessSummary
     public int max_streak;
     /// <summary>Stars of a song that ended, from its chart's thresholds; 0 otherwise.</summary>
     public int stars;
+    /// <summary>False when the song ended but its records (best score, stars, leaderboard line) could not be stored; they wait for the next start.</summary>
+    public bool stored = true;
     /// <summary>The hits' distances from the line in ms at the board's speed: signed mean (late above 0), and the largest either side.</summary>
     public double hit_error_mean_ms;
     public double hit_error_max_ms;
+    /// <summary>The song's own offset (ms) the game applied to the boxes' lead.</summary>
+    public int offset_ms;
     public int frames;
     public double sync_error_mean_ms;
     public double sync_error_max_ms;
@@ -68,11 +72,13 @@ public sealed class HeadlessSummary
         w.WriteNumber("accuracy", accuracy);
         w.WriteNumber("max_streak", max_streak);
         w.WriteNumber("stars", stars);
+        w.WriteBoolean("stored", stored);
         w.WriteStartObject("hit_error_ms");
         // A mean that rounds to nothing reads 0, not -0.
         w.WriteNumber("mean", Math.Round(hit_error_mean_ms, 2) + 0.0);
         w.WriteNumber("max", Math.Round(hit_error_max_ms, 2));
         w.WriteEndObject();
+        w.WriteNumber("offset_ms", offset_ms);
         w.WriteNumber("frames", frames);
         w.WriteStartObject("sync_error_ms");
         w.WriteNumber("mean", Math.Round(sync_error_mean_ms, 4));

@@ -24,7 +24,10 @@ public static class GameSession
     public static SongData Start(string dataFolder, string[] args, bool headless = false)
     {
         UseDataFolder(dataFolder);
+        LeftoverFiles.Clean(DataFolder.Current);
         Import.SongFolderWriter.CleanLeftovers(DataFolder.Current);
+        Catalogue.Records.SongRecords.StoreKept(); // results an earlier run could not store
+        Catalogue.Records.PendingResults.Reserve(DataFolder.Current); // room for results that find none later
         Services.Analytics = new JsonLinesAnalytics(DataFolder.Current);
         AdNetworks.InstallFrom(DataFolder.Current, headless);
 
@@ -33,6 +36,7 @@ public static class GameSession
         _ = RemoteConfig.Instance; // applies the cached values now, the remote ones once they arrive
 
         var songData = SongData.Load();
+        SongFolderMove.Run(DataFolder.Current, () => songData.listSong.Concat(OnlineSongList.Load()));
         AppShell.Start(songData);
         return songData;
     }
@@ -41,7 +45,11 @@ public static class GameSession
     /// Ends the session as a clean exit does: the player database folds its journal into its file
     /// and closes, so that the file alone holds the player's data.
     /// </summary>
-    public static void End() => PrefsStore.CloseShared();
+    public static void End()
+    {
+        PrefsStore.CloseShared();
+        Catalogue.Records.PendingResults.WriteKept(); // results that found no room earlier, now that the journal is folded in
+    }
 
     /// <summary>The difficulty named on a command line ("easy", "normal", "hard"); false for any other word.</summary>
     public static bool TryParseDifficulty(string? name, out LevelController.GameDifficultMode mode)

@@ -32,7 +32,7 @@ public static class AudioLead
                 File.WriteAllText(path, "{\"lead_ms\": " + DefaultLeadMilliseconds.ToString(CultureInfo.InvariantCulture) + "}\n");
                 return DefaultLeadMilliseconds;
             }
-            string? text = LocalFile.TryReadAllText(path, LocalFile.SettingsCap, out string reason);
+            string? text = LocalFile.TryReadJsonText(path, LocalFile.SettingsCap, out string reason);
             if (text is null)
             {
                 Log.Warning("audio settings " + path + " not read (" + reason + "), default lead used");

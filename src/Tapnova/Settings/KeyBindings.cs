@@ -75,7 +75,7 @@ public sealed class KeyBindings
             defaults.TrySave(dataFolder);
             return defaults;
         }
-        string? text = LocalFile.TryReadAllText(path, LocalFile.SettingsCap, out string reason);
+        string? text = LocalFile.TryReadJsonText(path, LocalFile.SettingsCap, out string reason);
         if (text is null)
         {
             Log.Warning("keys file " + path + " not read (" + reason + "), default keys used");

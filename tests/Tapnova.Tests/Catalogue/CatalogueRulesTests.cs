@@ -140,13 +140,16 @@ public class CatalogueRulesTests
     [InlineData("tutorial", true)]
     [InlineData("TUTORIAL", true)]                  // built-in ids ignore case
     [InlineData("Xk3vQm8TqLw", true)]               // an online song whose chart ships with the game
-    [InlineData("stored-song", true)]               // a chart stored as "/" + id + ".json"
+    [InlineData("stored-song", true)]               // a chart stored as "songs/" + id + "/" + id + ".json"
+    [InlineData("top-level", false)]                // at the top of the folder it is no song's chart
     [InlineData("unknown-song", false)]
     [InlineData("../stored-song", false)]           // refused, not looked for outside the folder
     public void ASongHasItsChartWhenBuiltInShippedOrStored(string id, bool expected)
     {
         using var scope = new StorageScope();
-        File.WriteAllText(scope.File("stored-song.json"), "{}");
+        Directory.CreateDirectory(scope.File("songs/stored-song"));
+        File.WriteAllText(scope.File("songs/stored-song/stored-song.json"), "{}");
+        File.WriteAllText(scope.File("top-level.json"), "{}");
         Assert.Equal(expected, State(Eight).hasSongData(id));
     }
 
@@ -156,10 +159,10 @@ public class CatalogueRulesTests
         using var scope = new StorageScope();
         var state = State(Eight);
         var song = new Song("abc", "", "n", "s", false, true, true, hasVocal: true);
-        Directory.CreateDirectory(scope.File("MusicData"));
-        File.WriteAllText(scope.File("MusicData/abc_Inst.mp3"), "x");
+        Directory.CreateDirectory(scope.File("songs/abc"));
+        File.WriteAllText(scope.File("songs/abc/abc_Inst.mp3"), "x");
         Assert.False(state.HasSongAudioFile(song));
-        File.WriteAllText(scope.File("MusicData/abc_Voices.mp3"), "x");
+        File.WriteAllText(scope.File("songs/abc/abc_Voices.mp3"), "x");
         Assert.True(state.HasSongAudioFile(song));
         song.hasVocal = false;
         Assert.False(state.HasSongAudioFile(song)); // without vocals the one track is "abc.mp3"

@@ -1,3 +1,4 @@
+using Tapnova.Audio;
 using Tapnova.Catalogue;
 using Tapnova.Tests.Net;
 using Tapnova.Tests.Storage;
@@ -9,7 +10,11 @@ public class FileDownloadTests
 {
     private static readonly byte[] Track = Enumerable.Range(0, 300_000).Select(i => (byte)(i * 7)).ToArray();
 
-    public enum Case { Whole, Missing, Truncated, Stalled, TooLargeAnnounced, TooLargeUnannounced, ChartNotJson, EmptyBody }
+    public enum Case
+    {
+        Whole, Missing, Truncated, Stalled, TooLargeAnnounced, TooLargeUnannounced, ChartNotJson, EmptyBody,
+        DripFed, TrackThatIsAPage, TrackCutShort, TrackThatPlays, RedirectFollowed, RedirectToFile, RedirectToScript, RedirectsWithoutEnd,
+    }
 
     [Theory]
     [InlineData(Case.Whole, null)]
@@ -20,12 +25,22 @@ public class FileDownloadTests
     [InlineData(Case.TooLargeUnannounced, "too large (more than")]
     [InlineData(Case.ChartNotJson, "not a JSON text")]
     [InlineData(Case.EmptyBody, "empty")]
+    [InlineData(Case.DripFed, "too slow (")]           // a byte now and then: the silence limit alone never ends it
+    [InlineData(Case.TrackThatIsAPage, "not an audio track")]
+    [InlineData(Case.TrackCutShort, "not an audio track")]
+    [InlineData(Case.TrackThatPlays, null)]
+    [InlineData(Case.RedirectFollowed, null)]
+    [InlineData(Case.RedirectToFile, "redirect refused (not http or https: file)")]
+    [InlineData(Case.RedirectToScript, "redirect refused (not http or https: javascript)")]
+    [InlineData(Case.RedirectsWithoutEnd, "too many redirects")]
     public async Task AFileIsInPlaceOnlyWhenItCameWhole(Case c, string? failure)
     {
         using var server = new TestHttpServer();
         using var folder = new TempFolder();
         bool chart = c == Case.ChartNotJson;
+        bool track = c is Case.TrackThatIsAPage or Case.TrackCutShort or Case.TrackThatPlays;
         string name = chart ? "song.json" : "song_Inst.mp3";
+        byte[] body = Track;
         switch (c)
         {
             case Case.Whole or Case.TooLargeAnnounced: server.Add("/" + name, Track); break;
@@ -34,22 +49,38 @@ public class FileDownloadTests
             case Case.TooLargeUnannounced: server.Add("/" + name, Track, Serve.NoLength); break;
             case Case.ChartNotJson: server.Add("/" + name, "{\"segments\": [1, 2"); break;
             case Case.EmptyBody: server.Add("/" + name, Array.Empty<byte>()); break;
+            case Case.DripFed: server.Add("/" + name, Track, Serve.Drip); break;
+            case Case.TrackThatIsAPage: server.Add("/" + name, "<!doctype html><html><body>Không tìm thấy trang</body></html>"); break;
+            case Case.TrackCutShort: server.Add("/" + name, Playable.AsSpan(0, 300).ToArray()); break;
+            case Case.TrackThatPlays: server.Add("/" + name, body = Playable); break;
+            case Case.RedirectFollowed:
+                server.Add("/" + name, "/content/hop1", Serve.Redirect).Add("/hop1", "http://127.0.0.1:" + server.Port + "/content/real", Serve.Redirect)
+                    .Add("/real", Track);
+                break;
+            case Case.RedirectToFile: server.Add("/" + name, "file:///etc/passwd", Serve.Redirect); break;
+            case Case.RedirectToScript: server.Add("/" + name, "javascript:alert(1)", Serve.Redirect); break;
+            case Case.RedirectsWithoutEnd: server.Add("/" + name, "/content/" + name, Serve.Redirect); break;
         }
         long cap = c is Case.TooLargeAnnounced or Case.TooLargeUnannounced ? 100_000 : ContentSource.DefaultMaxFileBytes;
-        var source = new ContentSource(new Uri(server.BaseUrl), TimeSpan.FromMilliseconds(400), cap);
+        // A fast minimum rate, so that the drip-fed file's deadline comes within the test; for it a
+        // silence limit that its bytes always keep, on a busy machine too.
+        var silence = TimeSpan.FromMilliseconds(c == Case.DripFed ? 2000 : 400);
+        var source = new ContentSource(new Uri(server.BaseUrl), silence, cap, minBytesPerSecond: 1_000_000);
         string destination = Path.Combine(folder.Path, "MusicData", name);
         // An earlier copy stays as it was when a new download fails.
         Directory.CreateDirectory(Path.GetDirectoryName(destination)!);
         File.WriteAllText(destination, "earlier");
         var seen = new List<long>();
+        var file = new ContentFile(source.UrlOf(name), destination, chart) { Check = track ? TrackCheck.Problem : null };
 
-        string? error = await FileDownload.FetchAsync(new ContentFile(source.UrlOf(name), destination, chart), source, (got, _) => seen.Add(got));
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        string? error = await FileDownload.FetchAsync(file, source, (got, _) => seen.Add(got));
 
         if (failure == null)
         {
             Assert.Null(error);
-            Assert.Equal(Track, File.ReadAllBytes(destination));
-            Assert.Equal(Track.Length, seen[^1]);
+            Assert.Equal(body, File.ReadAllBytes(destination));
+            Assert.Equal(body.Length, seen[^1]);
         }
         else
         {
@@ -57,8 +88,11 @@ public class FileDownloadTests
             Assert.StartsWith(failure, error);
             Assert.Equal("earlier", File.ReadAllText(destination));
         }
+        if (c == Case.DripFed) Assert.InRange(clock.Elapsed.TotalSeconds, 2.3, 8); // 2 s, then 300 KB at 1 MB/s
         Assert.Equal(new[] { name }, Directory.GetFiles(Path.GetDirectoryName(destination)!).Select(Path.GetFileName));
     }
+
+    private static readonly byte[] Playable = File.ReadAllBytes(Tapnova.Tests.Content.BuiltInContent.MusicFile("tutorial", "Inst"));
 
     [Fact]
     public async Task ASourceThatIsDownFailsAtOnceAndWritesNothing()

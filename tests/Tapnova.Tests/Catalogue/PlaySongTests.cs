@@ -12,7 +12,7 @@ namespace Tapnova.Tests.Catalogue;
 public sealed class PlaySongTests : IDisposable
 {
     private const string Chart = """{"songName": "x", "segments": []}""";
-    private static readonly byte[] Track = Enumerable.Range(0, 200_000).Select(i => (byte)i).ToArray();
+    private static readonly byte[] Track = File.ReadAllBytes(Tapnova.Tests.Content.BuiltInContent.MusicFile("tutorial", "Inst"));
 
     private readonly StorageScope scope = new();
     private readonly GameHost host = new();
@@ -91,8 +91,8 @@ public sealed class PlaySongTests : IDisposable
         Assert.False(state.isDownloadError);
         Assert.Equal(new[] { "/content/onlineSong1.json", "/content/onlineSong1-hard.json", "/content/MusicData/onlineSong1_Inst.mp3", "/content/MusicData/onlineSong1_Voices.mp3" },
             server.Requested);
-        Assert.Equal(Track, File.ReadAllBytes(scope.File("MusicData/onlineSong1_Voices.mp3")));
-        Assert.Equal(Chart, File.ReadAllText(scope.File("onlineSong1-hard.json")));
+        Assert.Equal(Track, File.ReadAllBytes(scope.File("songs/onlineSong1/onlineSong1_Voices.mp3")));
+        Assert.Equal(Chart, File.ReadAllText(scope.File("songs/onlineSong1/onlineSong1-hard.json")));
         Assert.True(state.hasSongData(online.id) && state.HasSongAudioFile(online));
         Assert.InRange(highestPercent, 1, 99);
     }
@@ -123,7 +123,7 @@ public sealed class PlaySongTests : IDisposable
         Assert.False(AlphaLoading.IsUp);
         if (failure is Failure.NoSource or Failure.HostileId) Assert.InRange(frames, 0, 20); // at once, not after a wait
         Assert.Contains(scope.LogSink.Warnings, l => l.Message.Contains(StringUtils.NOTICE_ERROR_WRONG, StringComparison.Ordinal));
-        Assert.False(File.Exists(scope.File("MusicData/onlineSong1_Voices.mp3")));
+        Assert.False(File.Exists(scope.File("songs/onlineSong1/onlineSong1_Voices.mp3")));
         Assert.Empty(Directory.EnumerateFiles(scope.Folder, "*" + FileDownload.TempMark + "*", SearchOption.AllDirectories));
     }
 }

@@ -61,6 +61,29 @@ public class SongDataTests
         finally { Log.Sink = null!; }
     }
 
+    // Preview point, length and tempo: a bad value is left out with one warning and the song stays.
+    [Theory]
+    [InlineData("\"preview_s\": 42.5, \"length_s\": 120, \"bpm\": 96", 42.5f, 120f, 96f, 0)]
+    [InlineData("\"length_s\": 120", -1f, 120f, 0f, 0)]
+    [InlineData("\"preview_s\": 130, \"length_s\": 120, \"bpm\": 96", -1f, 120f, 96f, 1)]
+    [InlineData("\"preview_s\": -3, \"length_s\": 120", -1f, 120f, 0f, 1)]
+    [InlineData("\"preview_s\": 12, \"length_s\": -5", 12f, 0f, 0f, 1)]
+    [InlineData("\"preview_s\": 12, \"length_s\": 99999, \"bpm\": 0.5", 12f, 0f, 0f, 2)]
+    [InlineData("\"preview_s\": \"chorus\", \"length_s\": 1e60, \"bpm\": 9000", -1f, 0f, 0f, 3)]
+    public void PlayFactsOutOfRangeAreLeftOutWithOneWarningEach(string members, float preview, float length, float bpm, int warnings)
+    {
+        var sink = new MemoryLogSink();
+        Log.Sink = sink;
+        try
+        {
+            var song = Assert.Single(SongData.FromJson("{\"listSong\": [{\"id\": \"a\", " + members + "}]}").listSong);
+            Assert.Equal((preview, length, bpm), (song.previewStart, song.lengthSeconds, song.bpm));
+            Assert.Equal(warnings, sink.Warnings.Count());
+            Assert.Empty(sink.Errors);
+        }
+        finally { Log.Sink = null!; }
+    }
+
     [Fact]
     public void TheBuiltInAssetLoadsAndStartsWithTheMainSong()
     {

@@ -11,7 +11,7 @@ namespace Tapnova.Tests.Chart;
 internal sealed class ChartFolders : IDisposable
 {
     private readonly ResourceStore previousStore = ResourceStore.Shared;
-    private readonly Func<string, string?> previousReader = ChartLoader.StoredChartReader;
+    private readonly Func<string, string, string?> previousReader = ChartLoader.StoredChartReader;
     private readonly ILogSink previousSink = Log.Sink;
     private readonly string? previousDataFolder = DataFolder.CurrentIfSet;
 
@@ -25,10 +25,10 @@ internal sealed class ChartFolders : IDisposable
         ResourceStore.Shared = new ResourceStore(Content);
         DataFolder.Current = Storage;
         // The game's own reader of stored charts, watched.
-        ChartLoader.StoredChartReader = name =>
+        ChartLoader.StoredChartReader = (songId, name) =>
         {
             StoredLookups.Add(name);
-            return previousReader(name);
+            return previousReader(songId, name);
         };
         Log.Sink = Sink;
     }
@@ -41,7 +41,13 @@ internal sealed class ChartFolders : IDisposable
 
     public void BuiltIn(string name, string text) => File.WriteAllText(Path.Combine(Content, "Level", name + ".json"), text);
 
-    public void Stored(string name, string text) => File.WriteAllText(Path.Combine(Storage, name + ".json"), text);
+    /// <summary>Stores a chart in the folder of song <paramref name="songId"/>, where the game keeps the charts it fetched.</summary>
+    public void Stored(string name, string text, string songId = "s")
+    {
+        string folder = Path.Combine(Storage, Tapnova.Catalogue.SongFolders.FolderName, songId);
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, name + ".json"), text);
+    }
 
     public void Dispose()
     {

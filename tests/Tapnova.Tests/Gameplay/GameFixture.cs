@@ -33,8 +33,13 @@ public sealed class GameFixture : IDisposable
     /// <summary>Stores a chart of one segment whose groups each hold one section.</summary>
     public void StoreChart(params FixtureSection[] sections) => StoreChart("tutorial", sections);
 
-    public void StoreChart(string name, params FixtureSection[] sections) =>
-        File.WriteAllText(Path.Combine(Dir, name + ".json"), ChartJson(sections));
+    /// <summary>Stores a chart of the "tutorial" song in its folder of the data folder.</summary>
+    public void StoreChart(string name, params FixtureSection[] sections)
+    {
+        string folder = Path.Combine(Dir, Tapnova.Catalogue.SongFolders.FolderName, "tutorial");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, name + ".json"), ChartJson(sections));
+    }
 
     public static string ChartJson(IReadOnlyList<FixtureSection> sections) => ChartJson(new[] { sections });
 

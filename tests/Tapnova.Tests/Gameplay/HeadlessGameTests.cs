@@ -432,8 +432,8 @@ public class HeadlessGameTests
     {
         if (OperatingSystem.IsWindows()) return;
         var dir = Path.Combine(Path.GetTempPath(), "tapnova-audio-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(dir, "MusicData"));
-        string voices = Path.Combine(dir, "MusicData", "tutorial_Voices.mp3");
+        Directory.CreateDirectory(Path.Combine(dir, "songs", "tutorial"));
+        string voices = Path.Combine(dir, "songs", "tutorial", "tutorial_Voices.mp3");
         try
         {
             if (kind == "fifo") Assert.Equal(0, Mono.Unix.Native.Syscall.mkfifo(voices, Mono.Unix.Native.FilePermissions.S_IRUSR | Mono.Unix.Native.FilePermissions.S_IWUSR));
@@ -447,6 +447,50 @@ public class HeadlessGameTests
             Assert.Contains("stored audio refused :: " + voices, run.StandardError);
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void AStoredTrackThatDoesNotPlayIsSetAsideAndTheNextGamePlays()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tapnova-badtrack-" + Guid.NewGuid().ToString("N"));
+        string voices = Path.Combine(dir, "songs", "tutorial", "tutorial_Voices.mp3");
+        Directory.CreateDirectory(Path.GetDirectoryName(voices)!);
+        File.WriteAllText(voices, "<!doctype html><html><body>404</body></html>"); // what a bad answer once left there
+        try
+        {
+            string[] args = ["--headless", "--bot", "perfect", "--song", "tutorial", "--data-dir", dir];
+            var first = new StringWriter();
+            Assert.Equal(0, Tapnova.Desktop.HeadlessMain.Run(args, first, new StringWriter()));
+            Assert.Contains("\"ended\":\"audio_error\"", first.ToString());
+            Assert.False(File.Exists(voices));
+            Assert.Single(Directory.GetFiles(Path.GetDirectoryName(voices)!, "tutorial_Voices.mp3.damaged-*"));
+
+            var second = new StringWriter();
+            Assert.Equal(0, Tapnova.Desktop.HeadlessMain.Run(args, second, new StringWriter()));
+            Assert.Contains("\"ended\":\"song_end\"", second.ToString());
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void GameAfterGameTheSoundDeviceHoldsOnlyTheGameInPlay()
+    {
+        using var fx = new GameFixture();
+        var game = fx.Game();
+        Assert.True(game.Begin(out var error), error);
+        var channels = new List<int>();
+        var clips = new List<IAudioClip>();
+        for (int retry = 0; retry < 4; retry++)
+        {
+            for (int frame = 0; frame < 120; frame++) game.Host!.Tick(HeadlessGame.FrameSeconds);
+            var player = GameController.THIS!.musicController!.musicPlayer!;
+            clips.Add(player.audioSource!.Clip!);
+            channels.Add(game.Audio!.Channels.Count);
+            Assert.True(GameController.THIS.Retry());
+        }
+        game.Host!.Tick(HeadlessGame.FrameSeconds);
+        Assert.Equal(channels[0], channels[^1]); // the retried games' channels were given back
+        Assert.All(clips, c => Assert.Equal(0f, c.Length)); // and their songs' clips unloaded
     }
 
     [Fact]

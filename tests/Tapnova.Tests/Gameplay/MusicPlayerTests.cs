@@ -146,12 +146,12 @@ public class SongAudioPathTests
         try
         {
             DataFolder.Current = fx.Dir;
-            Assert.NotNull(SongAudioPaths.Resolve("tutorial_Inst"));
-            Assert.DoesNotContain(fx.Dir, SongAudioPaths.Resolve("tutorial_Inst")!);
-            Directory.CreateDirectory(Path.Combine(fx.Dir, "MusicData"));
-            File.WriteAllBytes(Path.Combine(fx.Dir, "MusicData", "tutorial_Inst.mp3"), new byte[] { 1, 2, 3 });
-            Assert.StartsWith(Path.GetFullPath(fx.Dir), SongAudioPaths.Resolve("tutorial_Inst")!);
-            Assert.Null(SongAudioPaths.Resolve("../tutorial_Inst"));
+            Assert.NotNull(SongAudioPaths.Resolve("tutorial", "tutorial_Inst"));
+            Assert.DoesNotContain(fx.Dir, SongAudioPaths.Resolve("tutorial", "tutorial_Inst")!);
+            Directory.CreateDirectory(Path.Combine(fx.Dir, "songs", "tutorial"));
+            File.WriteAllBytes(Path.Combine(fx.Dir, "songs", "tutorial", "tutorial_Inst.mp3"), new byte[] { 1, 2, 3 });
+            Assert.StartsWith(Path.GetFullPath(fx.Dir), SongAudioPaths.Resolve("tutorial", "tutorial_Inst")!);
+            Assert.Null(SongAudioPaths.Resolve("tutorial", "../tutorial_Inst"));
         }
         finally
         {

@@ -15,6 +15,10 @@ public enum Serve
     Stall,
     /// <summary>200 without a length (the body ends when the connection closes).</summary>
     NoLength,
+    /// <summary>Announces the whole length, then sends one byte every 50 ms: never silent for long, never done.</summary>
+    Drip,
+    /// <summary>302 to the address given as the body (relative or absolute, of any scheme).</summary>
+    Redirect,
     /// <summary>As <see cref="Whole"/>, a second after the request (a slow network).</summary>
     Late,
 }
@@ -105,6 +109,18 @@ public sealed class TestHttpServer : IDisposable
                     case Serve.Stall:
                         await Write(stream, Headers(body.Length));
                         await Task.Delay(Timeout.Infinite, stop.Token);
+                        break;
+                    case Serve.Drip:
+                        await Write(stream, Headers(body.Length));
+                        for (int i = 0; i < body.Length; i++)
+                        {
+                            await stream.WriteAsync(body.AsMemory(i, 1), stop.Token);
+                            await stream.FlushAsync(stop.Token);
+                            await Task.Delay(50, stop.Token);
+                        }
+                        break;
+                    case Serve.Redirect:
+                        await Write(stream, "HTTP/1.1 302 Found\r\nLocation: " + Encoding.UTF8.GetString(body) + "\r\nContent-Length: 0\r\nConnection: close\r\n\r\n");
                         break;
                     case Serve.NoLength:
                         await Write(stream, "HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n");

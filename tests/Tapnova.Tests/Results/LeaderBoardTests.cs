@@ -28,6 +28,13 @@ public class LeaderBoardTests
             Assert.Equal(95, board[2].Accuracy);
             Assert.True(board[8].PlayedUtc < board[9].PlayedUtc, "equal results: the earlier first");
             Assert.Empty(LeaderBoard.Get("song", "hard"));  // each difficulty has its own board
+
+            // Two games with the same result in the same second are two lines; a kept result
+            // stored again (once) is not.
+            LeaderBoard.UtcNow = () => Start.AddDays(1);
+            Assert.Equal((1, 2), (LeaderBoard.Add("song", "easy", 10, 50, 1), LeaderBoard.Add("song", "easy", 10, 50, 1)));
+            Assert.Equal(1, LeaderBoard.Add("song", "easy", Start.AddDays(1), 10, 50, 1, once: true));
+            Assert.Equal(2, LeaderBoard.Get("song", "easy").Count);
         }
         finally
         {
@@ -42,6 +49,8 @@ public class LeaderBoardTests
     [InlineData("[{\"date\":\"2026-12-24T10:00:00Z\",\"score\":5,\"accuracy\":50,\"stars\":7}]")]
     [InlineData("[{\"date\":\"yesterday\",\"score\":5,\"accuracy\":50,\"stars\":1}]")]
     [InlineData("[{\"date\":\"2026-12-24T10:00:00Z\",\"score\":\"5\",\"accuracy\":50,\"stars\":1}]")]
+    [InlineData("[{\"date\":\"\\ud800\",\"score\":5,\"accuracy\":50,\"stars\":1}]")] // a lone surrogate
+    [InlineData("[{\"\\udc00\":1,\"score\":5,\"accuracy\":50,\"stars\":1}]")]
     public void ADamagedBoardIsKeptAsideWithOneWarningAndStartsAgain(string stored)
     {
         using var storage = new StorageScope();
@@ -55,5 +64,20 @@ public class LeaderBoardTests
         Assert.Equal(1, LeaderBoard.Add("song", "easy", 42, 100, 3));
         Assert.Single(LeaderBoard.Get("song", "easy"));
         Assert.Single(storage.LogSink.Warnings);
+    }
+
+    [Fact]
+    public void EachDamagedRowIsKeptUnderANameOfItsOwn()
+    {
+        using var storage = new StorageScope();
+        string key = LeaderBoard.KeyOf("song", "hard");
+        string[] damaged = { "first damage", "[{\"date\":\"\\ud800\"}]", "third" };
+        foreach (string text in damaged)
+        {
+            storage.Prefs.SetString(key, text);
+            Assert.Equal(1, LeaderBoard.Add("song", "hard", 737, 99, 3)); // the result still goes on the board
+        }
+        Assert.Equal(damaged, new[] { "", "_2", "_3" }.Select(n => storage.Prefs.GetString(key + LeaderBoard.DamagedSuffix + n)));
+        Assert.Equal(737, Assert.Single(LeaderBoard.Get("song", "hard")).Score);
     }
 }

@@ -25,6 +25,7 @@ public class RecordsTests
             Assert.Equal(100, first.GetProperty("accuracy").GetDouble());
             Assert.Equal(ResultRules.Stars(score, chart.scoreStar1, chart.scoreStar2, chart.scoreStar3), first.GetProperty("stars").GetInt32());
             Assert.Equal(3, first.GetProperty("stars").GetInt32());
+            Assert.True(first.GetProperty("stored").GetBoolean());
             Assert.Equal(first.GetProperty("perfect").GetInt32(), first.GetProperty("max_streak").GetInt32());
             var hitError = first.GetProperty("hit_error_ms");
             // The bot presses in the frame that carries the box across the line: late by less than a frame.
@@ -35,6 +36,15 @@ public class RecordsTests
             var second = Run(dir, "easy");
             Assert.True(second.GetProperty("score").GetInt32() < score);
             Assert.Equal((score, 3), Stored(dir));
+
+            // Each finished game is a row of the play history, whatever its score.
+            var history = History(dir);
+            Assert.Equal(new[] { ("tutorial", "normal", score), ("tutorial", "easy", second.GetProperty("score").GetInt32()) },
+                history.Select(e => (e.SongId, e.Difficulty, e.Score)));
+            Assert.Equal((1L, 2L), (history[0].Number, history[1].Number));
+            Assert.Equal(first.GetProperty("perfect").GetInt32(), history[0].Perfect);
+            Assert.Equal(100, history[0].Accuracy);
+            Assert.InRange(history[0].Seconds, 40, 50); // the song played to its end
         }
         finally
         {
@@ -49,6 +59,18 @@ public class RecordsTests
             new[] { "--headless", "--bot", "perfect", "--song", "tutorial", "--difficulty", difficulty, "--data-dir", dir }, output, new StringWriter());
         Assert.Equal(0, code);
         return JsonDocument.Parse(output.ToString()).RootElement.Clone();
+    }
+
+    private static List<Tapnova.Rules.PlayHistoryEntry> History(string dir)
+    {
+        using var prefs = PrefsStore.Open(Path.Combine(dir, PrefsStore.FileName));
+        var rows = new List<Tapnova.Rules.PlayHistoryEntry>();
+        for (int slot = 0; slot < prefs.GetInt(PlayHistory.CountKey); slot++)
+        {
+            Assert.True(PlayHistory.TryParse(prefs.GetString(PlayHistory.RowKey(slot)), out var entry));
+            rows.Add(entry);
+        }
+        return rows;
     }
 
     private static (int Score, int Stars) Stored(string dir)

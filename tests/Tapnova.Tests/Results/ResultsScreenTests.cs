@@ -1,9 +1,11 @@
 using Tapnova.Catalogue;
+using Tapnova.Catalogue.Records;
 using Tapnova.Gameplay;
 using Tapnova.Headless;
 using Tapnova.Shell.Results;
 using Tapnova.Tests.Gameplay;
 using Tapnova.Tests.Shell;
+using Tapnova.Tests.Storage;
 
 namespace Tapnova.Tests.Results;
 
@@ -38,6 +40,39 @@ public class ResultsScreenTests
         Assert.True(s.Exit == 0, s.Errors);
         var songs = SongData.Load().listSong;
         Assert.Equal(songs[1].id, s.Result.GetProperty("game").GetProperty("song").GetString());
+    }
+
+    [Fact]
+    public void AResultThatCannotBeStoredSaysSoAndIsStoredOnceAtTheNextStart()
+    {
+        using var storage = new StorageScope();
+        StoreFaults.FailWritesOf(storage.Prefs.FilePath, "high_score_*"); // as a full disk would refuse it
+        using (var s = new ScriptSession(storage).Run($"""
+            until-text {ResultTexts.NotStored} 80
+            expect no-text {ResultTexts.NewRecord}
+            """, "--song", "tutorial", "--bot", "perfect"))
+        {
+            Assert.True(s.Exit == 0, s.Errors);
+            var game = s.Result.GetProperty("game");
+            Assert.False(game.GetProperty("stored").GetBoolean());
+            var kept = Assert.Single(PendingResults.Peek(storage.Folder));
+            Assert.Equal(("tutorial", game.GetProperty("score").GetInt32(), 3), (kept.SongId, kept.Score, kept.Stars));
+        }
+        Assert.Equal(0, GameStatic.getHighScore("tutorial"));
+        Assert.Empty(LeaderBoard.Get("tutorial", "normal"));
+
+        StoreFaults.Clear(storage.Prefs.FilePath);
+        for (int start = 0; start < 2; start++)
+        {
+            using var s = new ScriptSession(storage).Run("wait 1");
+            Assert.True(s.Exit == 0, s.Errors);
+            Assert.True(GameStatic.getHighScore("tutorial") > 0);
+            Assert.Equal((3, 3), (GameStatic.getHighScoreStar("tutorial"), GameStatic.getNumDiamond()));
+            Assert.Single(LeaderBoard.Get("tutorial", "normal"));
+            Assert.Empty(PendingResults.Peek(storage.Folder));
+            // The file keeps its room, so that a result finds a place on a disk with none left.
+            Assert.Equal(PendingResults.ReservedBytes, new FileInfo(storage.File(PendingResults.FileName)).Length);
+        }
     }
 
     [Fact]

@@ -8,6 +8,17 @@ namespace Tapnova.Tests.Shell;
 public class ScriptedFlowTests
 {
     [Fact]
+    public void AScriptStopsAtMaxSecondsOfSimulatedTime()
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        using var s = new ScriptSession().Run("wait 3600\nwait 3600\nexpect scene Home", "--max-seconds", "2");
+        Assert.Equal(1, s.Exit);
+        Assert.Contains("--max-seconds 2 (simulated seconds)", s.Errors);
+        Assert.Equal("Home", s.Scene); // the report of where it stopped still comes
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0, 20);
+    }
+
+    [Fact]
     public void StoryModeOnHardOpensTheFirstSongsHardChart()
     {
         using var s = new ScriptSession().Run("""

@@ -111,8 +111,8 @@ public class SongListFlowTests
         var game = s.Result.GetProperty("game");
         Assert.Equal(NewSong, game.GetProperty("song").GetString());
         Assert.True(game.GetProperty("boxes_generated").GetInt32() > 0, "it plays its downloaded chart");
-        Assert.True(File.Exists(s.Storage.File(NewSong + ".json")));
-        Assert.True(File.Exists(s.Storage.File("MusicData/" + NewSong + "_Voices.mp3")));
+        Assert.True(File.Exists(s.Storage.File("songs/" + NewSong + "/" + NewSong + ".json")));
+        Assert.True(File.Exists(s.Storage.File("songs/" + NewSong + "/" + NewSong + "_Voices.mp3")));
         Assert.Equal(NewSong, DataIOManager.ins.Load<List<Song>>(PlayerKeys.ListSongsYoutube)!.Single().id);
         Assert.False(s.Storage.Prefs.HasKey(PlayerKeys.RecentAddNewSongs)); // announced once
         Assert.Contains("/content/list_songs_youtube.json", server.Requested);
@@ -164,11 +164,38 @@ public class SongListFlowTests
 
         Assert.True(s.Exit == 0, s.Errors);
         Assert.Equal("tutorial", s.Result.GetProperty("game").GetProperty("song").GetString());
-        Assert.False(File.Exists(s.Storage.File(NewSong + ".json")));
+        Assert.False(Directory.Exists(s.Storage.File("songs/" + NewSong)));
         Assert.Empty(Directory.EnumerateFiles(s.Storage.Folder, "*" + FileDownload.TempMark + "*", SearchOption.AllDirectories));
         // The list update failed too: the stored list stays, with one warning.
         Assert.Single(s.Storage.LogSink.Warnings, l => l.Message.StartsWith("OnlineListUpdate", StringComparison.Ordinal));
         Assert.Equal(NewSong, DataIOManager.ins.Load<List<Song>>(PlayerKeys.ListSongsYoutube)!.Single().id);
+    }
+
+    [Theory]
+    [InlineData("tap CancelDownloadButton")]
+    [InlineData("key Escape")]
+    public void ADownloadThatDoesNotEndIsCancelledAndLeavesNothingBehind(string cancel)
+    {
+        // The charts come at once; the track comes a byte now and then, for as long as anyone waits.
+        using var server = Publish(new TestHttpServer());
+        server.Add("/MusicData/" + NewSong + "_Inst.mp3", File.ReadAllBytes(BuiltInContent.MusicFile("Xk3vQm8TqLw", "Inst")), Serve.Drip);
+        using var s = new ScriptSession().Run(ToTheList + $"""
+
+            until-text New songs update!!! 5
+            tap TabOnline
+            until-text {NewSongName} 5
+            tap SongRow:{NewSong}/PlayButton
+            until-text {Tapnova.Shell.AlphaLoading.CancelWord} 10
+            wait 1
+            {cancel}
+            until-no-text Đang tải 5
+            expect scene LevelSelect
+            expect text {NewSongName}
+            """, "--content-url", server.BaseUrl);
+
+        Assert.True(s.Exit == 0, s.Errors);
+        Assert.False(Directory.Exists(s.Storage.File("songs/" + NewSong)), "the charts that had come are removed too");
+        Assert.Empty(Directory.EnumerateFiles(s.Storage.Folder, "*" + FileDownload.TempMark + "*", SearchOption.AllDirectories));
     }
 
     [Fact]

@@ -174,6 +174,26 @@ public sealed class SongListSceneTests : IDisposable
         Assert.Equal("tutorial", LevelController.ins!.GetCurrentSong()!.id);
     }
 
+    [Fact]
+    public void ARowTheKeysSelectPreviewsItsSongAndPlayingTheSongStopsIt()
+    {
+        var previews = new Tapnova.Tests.Preview.RecordingPreviews();
+        Services.Preview = previews;
+        shell.Seconds(1f);
+        Assert.Empty(previews.Voices); // the row the list selects by itself plays nothing
+        Key(Tapnova.Platform.Key.Down);
+        Key(Tapnova.Platform.Key.Up);
+        shell.Seconds(Tapnova.Audio.SongPreview.SettleSeconds + 0.1f);
+        var voice = Assert.Single(previews.Voices);
+        Assert.EndsWith("tutorial_Inst.mp3", voice.Inst);
+        Assert.Equal(19.45, voice.LoopFor(0).Start, 3);
+        Key(Tapnova.Platform.Key.Enter);
+        Assert.True(voice.Stopped);
+        shell.Seconds(1.2f);
+        Assert.Equal(SceneNames.Game, SceneManager.ActiveSceneName);
+        Assert.Single(previews.Voices);
+    }
+
     private void Key(Tapnova.Platform.Key key)
     {
         shell.Input.TapKey(key);

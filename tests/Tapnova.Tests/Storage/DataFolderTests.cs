@@ -105,6 +105,55 @@ public class DataFolderTests
         finally { Log.Sink = null!; }
     }
 
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("pipe")]
+    [InlineData("device")]
+    [InlineData("dangling link")]
+    [InlineData("journal folder")]
+    public void AFolderWhosePlayerDatabaseCannotBeAFileIsRefused(string kind)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var temp = new TempFolder();
+        string db = temp.File(PrefsStore.FileName);
+        switch (kind)
+        {
+            case "folder": Directory.CreateDirectory(db); break;
+            case "pipe": Assert.Equal(0, Mono.Unix.Native.Syscall.mkfifo(db, Mono.Unix.Native.FilePermissions.S_IRUSR | Mono.Unix.Native.FilePermissions.S_IWUSR)); break;
+            case "device": File.CreateSymbolicLink(db, "/dev/null"); break;
+            case "dangling link": File.CreateSymbolicLink(db, temp.File("gone")); break;
+            case "journal folder": Directory.CreateDirectory(db + "-wal"); break;
+        }
+        Assert.False(DataFolder.TryResolve(temp.Path, _ => null, temp.File("home"), temp.File("tmp"), out _, out string error));
+        Assert.StartsWith("the data folder '" + temp.Path + "' cannot be used: " + PrefsStore.FileName, error);
+
+        // The game says so and stops before it plays anything.
+        var errors = new StringWriter();
+        Assert.Equal(2, Tapnova.Desktop.HeadlessMain.Run(["--headless", "--song", "tutorial", "--data-dir", temp.Path], new StringWriter(), errors));
+        Assert.Contains(error, errors.ToString());
+        Assert.Equal(new[] { PrefsStore.FileName + (kind == "journal folder" ? "-wal" : "") },
+            Directory.GetFileSystemEntries(temp.Path).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void ANamedFolderIsTheOnlyOneTheGameTouches()
+    {
+        using var temp = new TempFolder();
+        var info = new System.Diagnostics.ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tapnova.Desktop.dll"));
+        foreach (string a in new[] { "--headless", "--song", "tutorial", "--bot", "idle", "--max-seconds", "1", "--data-dir", temp.File("named") })
+            info.ArgumentList.Add(a);
+        info.Environment.Remove(DataFolder.EnvironmentName);
+        info.Environment["XDG_DATA_HOME"] = temp.File("xdg");
+        info.Environment["HOME"] = temp.File("home");
+        using var game = System.Diagnostics.Process.Start(info)!;
+        string output = game.StandardOutput.ReadToEnd();
+        Assert.True(game.WaitForExit(60_000));
+        Assert.True(game.ExitCode == 0, game.StandardError.ReadToEnd());
+        Assert.Contains("\"ended\":\"timeout\"", output);
+        Assert.Equal(new[] { "named" }, Directory.GetFileSystemEntries(temp.Path).Select(Path.GetFileName));
+    }
+
     [Fact]
     public void TheSharedStoreOpensInTheCurrentFolder()
     {

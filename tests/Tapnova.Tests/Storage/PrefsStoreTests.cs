@@ -258,6 +258,130 @@ public class PrefsStoreTests
         using (var store = PrefsStore.Open(db)) Assert.False(store.HasKey("last_song_id"));
     }
 
+    [Theory]
+    [InlineData("other columns")]
+    [InlineData("not a database")]
+    [InlineData("another table")]
+    public void AStoreThatCannotBeUsedComesBackFromItsBackupWhateverTheReasonAndTheBackupKeepsEverything(string damage)
+    {
+        using var temp = new TempFolder();
+        string db = temp.File(PrefsStore.FileName);
+        using (var store = PrefsStore.Open(db))
+        {
+            store.SetInt("num_diamond", 42);
+            store.SetString("last_song_id", "tutorial");
+        }
+        PrefsStore.Open(db).Dispose(); // the start that makes the copy
+        File.Delete(db);
+        if (damage == "not a database") File.WriteAllText(db, "this is not a database, it is a note that is long enough");
+        else
+        {
+            using var other = new SqliteConnection("Data Source=" + db + ";Pooling=False");
+            other.Open();
+            using var cmd = other.CreateCommand();
+            cmd.CommandText = damage == "other columns"
+                ? "CREATE TABLE prefs (key TEXT PRIMARY KEY, data BLOB); INSERT INTO prefs VALUES ('num_diamond', x'00');"
+                : "CREATE TABLE notes (line TEXT); INSERT INTO notes VALUES ('theirs');";
+            cmd.ExecuteNonQuery();
+        }
+        var sink = new MemoryLogSink();
+        Log.Sink = sink;
+        try
+        {
+            for (int start = 0; start < 2; start++) // and again: the copy was not replaced by an empty store
+            {
+                using var store = PrefsStore.Open(db);
+                Assert.Equal(42, store.GetInt("num_diamond"));
+                Assert.Equal("tutorial", store.GetString("last_song_id"));
+            }
+            Assert.Single(Directory.GetFiles(temp.Path, PrefsStore.FileName + ".damaged-*"));
+        }
+        finally { Log.Sink = null!; }
+        Assert.Equal(2, BackupRows(db));
+    }
+
+    [Fact]
+    public void TheBackupIsNeverReplacedByAStoreHoldingLessUnlessValuesWereDeleted()
+    {
+        using var temp = new TempFolder();
+        string db = temp.File(PrefsStore.FileName);
+        using (var store = PrefsStore.Open(db))
+            foreach (string key in new[] { "a", "b", "c" }) store.SetInt(key, 1);
+        PrefsStore.Open(db).Dispose();
+
+        // Another file in its place that holds less (an old copy put back, a store of another
+        // folder): it is used, but the copy that holds more stays.
+        string elsewhere = temp.File("other.db");
+        using (var other = PrefsStore.Open(elsewhere)) other.SetInt("a", 7);
+        File.Delete(elsewhere + PrefsStore.BackupSuffix);
+        File.Move(elsewhere, db, overwrite: true);
+        var sink = new MemoryLogSink();
+        Log.Sink = sink;
+        try
+        {
+            using (var store = PrefsStore.Open(db)) Assert.Equal(7, store.GetInt("a"));
+            Assert.Contains(sink.Warnings, w => w.Message.Contains("the copy is kept", StringComparison.Ordinal));
+            Assert.Equal(3, BackupRows(db));
+
+            // Values the player deleted are gone from the copy at the next start.
+            using (var store = PrefsStore.Open(db))
+            {
+                store.SetInt("b", 2);
+                store.DeleteKey("b");
+                store.DeleteKey("no such key");
+            }
+            PrefsStore.Open(db).Dispose();
+            Assert.Equal(1, BackupRows(db));
+        }
+        finally { Log.Sink = null!; }
+    }
+
+    private static long BackupRows(string db)
+    {
+        using var copy = new SqliteConnection("Data Source=" + db + PrefsStore.BackupSuffix + ";Pooling=False;Mode=ReadOnly");
+        copy.Open();
+        using var cmd = copy.CreateCommand();
+        cmd.CommandText = "SELECT count(*) FROM prefs;";
+        return (long)cmd.ExecuteScalar()!;
+    }
+
+    [Fact]
+    public void ATransactionCommitsEveryPartOrNoneAndAnInnerOneJoinsIt()
+    {
+        using var temp = new TempFolder();
+        string db = temp.File(PrefsStore.FileName);
+        using var store = PrefsStore.Open(db);
+        store.SetInt("kept", 1);
+        StoreFaults.FailWritesOf(db, "refused");
+        var sink = new MemoryLogSink();
+        Log.Sink = sink;
+        try
+        {
+            Assert.False(store.InTransaction("test", () =>
+            {
+                store.SetInt("kept", 2);
+                Assert.True(store.InTransaction("inner", () => store.AddInt("counted", 5)));
+                Assert.Equal(5, store.GetInt("counted")); // the transaction reads its own writes
+                store.SetInt("refused", 1);
+                store.DeleteKey("kept");
+            }));
+            Assert.Equal(1, store.GetInt("kept"));
+            Assert.False(store.HasKey("counted"));
+            Assert.NotEmpty(sink.Errors);
+
+            Assert.True(store.InTransaction("test", () => { store.SetInt("kept", 3); store.AddInt("counted", 1); }));
+            Assert.Equal((3, 1), (store.GetInt("kept"), store.GetInt("counted")));
+            // A change that throws is rolled back, and the exception goes on to its caller.
+            Assert.Throws<InvalidOperationException>(() => store.InTransaction("test", () =>
+            {
+                store.SetInt("kept", 4);
+                throw new InvalidOperationException("a fault of the caller");
+            }));
+            Assert.Equal(3, store.GetInt("kept"));
+        }
+        finally { Log.Sink = null!; }
+    }
+
     [Fact]
     public void CountsAddUpAndStartFromTheDefaultOverAValueOfAnotherType()
     {
@@ -288,6 +412,51 @@ public class PrefsStoreTests
         }
         using var store = PrefsStore.Open(db);
         Assert.Equal(copies * each, store.GetInt("number_time_play_song"));
+    }
+
+    [Fact]
+    public void CopiesStoringResultsAtTheSameInstantLoseNoLineAndCreditNoDiamondTwice()
+    {
+        using var temp = new TempFolder();
+        string db = temp.File(PrefsStore.FileName); // none yet: the copies also make it together
+        const int copies = 8, rounds = 3;
+        // Every copy waits for the same moments, then stores its line of the round's song.
+        long start = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + 5000;
+        var children = new List<Process>();
+        for (int i = 0; i < copies; i++)
+            children.Add(StartProbe("--race", db, i.ToString(System.Globalization.CultureInfo.InvariantCulture), rounds.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                start.ToString(System.Globalization.CultureInfo.InvariantCulture), "400"));
+        var acknowledged = new List<(int Round, int Copy)>();
+        foreach (var child in children)
+        {
+            string output = child.StandardOutput.ReadToEnd();
+            Assert.True(child.WaitForExit(60_000), "a probe did not finish");
+            Assert.True(child.ExitCode == 0, child.StandardError.ReadToEnd());
+            foreach (string line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var parts = line.Split(' ');
+                acknowledged.Add((int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[2], System.Globalization.CultureInfo.InvariantCulture)));
+            }
+            child.Dispose();
+        }
+        Assert.Equal(copies * rounds, acknowledged.Count);
+
+        using var storage = new StorageScope();
+        PrefsStore.SharedIfOpen = PrefsStore.Open(db);
+        try
+        {
+            for (int round = 0; round < rounds; round++)
+            {
+                var board = Tapnova.Catalogue.Records.LeaderBoard.Get("race" + round + "-0", "hard").Select(e => e.Score - 1000).Order();
+                Assert.Equal(acknowledged.Where(a => a.Round == round).Select(a => a.Copy).Order(), board);
+            }
+            Assert.Equal(3 * rounds, Tapnova.Catalogue.GameStatic.getNumDiamond()); // each song's three stars paid once
+        }
+        finally
+        {
+            PrefsStore.SharedIfOpen!.Dispose();
+            PrefsStore.SharedIfOpen = storage.Prefs;
+        }
     }
 
     private static Process StartProbe(params string[] args)

@@ -35,13 +35,15 @@ public class SafePathTests
     }
 
     [Theory]
-    [InlineData("artist-one_song-two", ".json", "/data/tapnova/artist-one_song-two.json")]
-    [InlineData("dQw4w9WgXcQ", ".dat", "/data/tapnova/dQw4w9WgXcQ.dat")]
-    [InlineData("a..b", "", "/data/tapnova/a..b")]
-    [InlineData("Đường Ơi", ".json", "/data/tapnova/Đường Ơi.json")]
-    public void PlainNamesStayInsideTheRoot(string name, string ext, string expected)
+    [InlineData(Root, "artist-one_song-two", ".json", "/data/tapnova/artist-one_song-two.json")]
+    [InlineData(Root, "dQw4w9WgXcQ", ".dat", "/data/tapnova/dQw4w9WgXcQ.dat")]
+    [InlineData(Root, "a..b", "", "/data/tapnova/a..b")]
+    [InlineData(Root, "Đường Ơi", ".json", "/data/tapnova/Đường Ơi.json")]
+    [InlineData("/", "prefs", ".db", "/prefs.db")] // a data folder at the root of the system
+    [InlineData("/data/", "keys", ".json", "/data/keys.json")]
+    public void PlainNamesStayInsideTheRoot(string root, string name, string ext, string expected)
     {
-        Assert.Equal(expected, SafePath.Combine(Root, name, ext));
+        Assert.Equal(expected, SafePath.Combine(root, name, ext));
     }
 
     [Theory]

@@ -15,9 +15,11 @@ public static class CatalogueWriter
 
     /// <summary>
     /// The built-in songs in catalogue order, each with "density": the player boxes a second in
-    /// the busiest ten seconds of its easy, normal and hard charts.
+    /// the busiest ten seconds of its easy, normal and hard charts, and its "preview_s" (seconds
+    /// of the audio where its preview starts), "length_s" (seconds) and "bpm".
     /// </summary>
-    public static void WriteSongData(string path, IEnumerable<SongDescription> songs, IReadOnlyDictionary<string, double[]> densities)
+    public static void WriteSongData(string path, IEnumerable<SongDescription> songs, IReadOnlyDictionary<string, double[]> densities,
+        IReadOnlyDictionary<string, SongFacts> facts)
     {
         var list = songs.Select(s => new Dictionary<string, object>
         {
@@ -41,6 +43,9 @@ public static class CatalogueWriter
                 ["normal"] = densities[s.Id][1],
                 ["hard"] = densities[s.Id][2],
             },
+            ["preview_s"] = facts[s.Id].Preview,
+            ["length_s"] = facts[s.Id].Length,
+            ["bpm"] = facts[s.Id].Bpm,
         }).ToList();
         File.WriteAllText(path, JsonSerializer.Serialize(new { listSong = list }, Options) + "\n");
     }

@@ -57,20 +57,13 @@ public static class AdsSettingsFile
     public static AdsSettings? Read(string folder)
     {
         var path = Path.Combine(folder, FileName);
-        if (!File.Exists(path)) return null;
-        string text;
-        try
+        if (LocalFile.KindOf(path, followLinks: false) == LocalFileKind.Missing) return null;
+        // Read as every settings file is: a regular file only, within the cap, and a text that is
+        // not valid JSON text is a file that cannot be read.
+        string? text = LocalFile.TryReadJsonText(path, MaxBytes, out string reason);
+        if (text is null)
         {
-            if (new FileInfo(path).Length > MaxBytes)
-            {
-                Log.Warning(FileName + " :: larger than " + MaxBytes + " bytes, every default kept");
-                return new AdsSettings();
-            }
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning(FileName + " :: cannot be read, every default kept :: " + e.Message);
+            Log.Warning(FileName + " :: cannot be read (" + reason + "), every default kept");
             return new AdsSettings();
         }
         var settings = Parse(text, out var problems);
@@ -101,6 +94,13 @@ public static class AdsSettingsFile
     {
         var s = new AdsSettings();
         problems = new List<string>();
+        // A key or text that is not valid text (an escaped lone surrogate) would throw while the
+        // object is walked: such a text is bad JSON like any other.
+        if (!LocalFile.IsSoundJson(text, out string unsound))
+        {
+            problems.Add("everything (" + unsound + ")");
+            return s;
+        }
         JsonDocument doc;
         try
         {

@@ -92,9 +92,10 @@ public sealed class BallInfo : Behaviour
                 Shell.Toasts.ToastManager.Instance?.showToast(NotEnough(price, have));
                 return;
             }
-            int left = GameStatic.addDiamond(-price);
-            GameStatic.unLockBall(id);
+            bool bought = GameStatic.BuyBall(id, price, out int left);
             store?.updateDiamondNum(left);
+            // Another copy of the game may have spent the diamonds, or bought the ball, meanwhile.
+            if (!bought && !GameStatic.isUnlockBall(id)) return;
         }
         store?.EntryOf(previous)?.updateState(BALL_STATUS.UNSELECTED);
         GameStatic.saveBallSelected(id);

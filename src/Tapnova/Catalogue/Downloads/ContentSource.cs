@@ -7,8 +7,9 @@ namespace Tapnova.Catalogue;
 /// Where missing song files come from: a base address that serves files laid out like the
 /// storage folder (base + "/" + id + ".json" for charts, base + "/MusicData/" + name + ".mp3" for
 /// audio, base + "/list_songs_youtube.json" for the online list). Given by `--content-url URL`,
-/// else TAPNOVA_CONTENT_URL; without one nothing is downloaded. Every file is capped in size, and
-/// a server that does not answer, or stops sending, for longer than the timeout fails the file.
+/// else TAPNOVA_CONTENT_URL; without one nothing is downloaded. Every file is capped in size; a
+/// server that does not answer, or stops sending, for longer than the timeout fails the file, and
+/// so does one that sends slower than <see cref="MinBytesPerSecond"/> once the timeout is over.
 /// </summary>
 public sealed class ContentSource
 {
@@ -20,12 +21,17 @@ public sealed class ContentSource
 
     [ThreadStatic] private static ContentSource? current;
 
-    public ContentSource(Uri baseUrl, TimeSpan? timeout = null, long maxFileBytes = DefaultMaxFileBytes)
+    /// <summary>The slowest a file may come once its first <see cref="Timeout"/> is over: 32 KB a second.</summary>
+    public const long DefaultMinBytesPerSecond = 32 * 1024;
+
+    public ContentSource(Uri baseUrl, TimeSpan? timeout = null, long maxFileBytes = DefaultMaxFileBytes,
+        long minBytesPerSecond = DefaultMinBytesPerSecond)
     {
         string text = baseUrl.ToString();
         BaseUrl = new Uri(text.EndsWith('/') ? text : text + "/");
         Timeout = timeout ?? TimeSpan.FromMilliseconds(Math.Max(1, GameConfig.request_time_out));
         MaxFileBytes = maxFileBytes;
+        MinBytesPerSecond = Math.Max(1, minBytesPerSecond);
     }
 
     /// <summary>The source of the game on this thread, or null when none is set.</summary>
@@ -42,6 +48,9 @@ public sealed class ContentSource
     public TimeSpan Timeout { get; }
 
     public long MaxFileBytes { get; }
+
+    /// <summary>Each file's deadline: <see cref="Timeout"/>, then its length at this many bytes a second.</summary>
+    public long MinBytesPerSecond { get; }
 
     /// <summary>The address of a file of the source, its path pieces escaped ("MusicData", "x_Inst.mp3").</summary>
     public Uri UrlOf(params string[] pieces) =>

@@ -6,6 +6,8 @@ namespace Tapnova.Catalogue;
 /// The missing files of one song, fetched one after another off the game's thread. The game
 /// polls it: <see cref="Percent"/> for the loading overlay, then <see cref="IsDone"/> with
 /// <see cref="Error"/> (null when every file is in place). The first failure ends it.
+/// <see cref="Cancel"/> stops it: the file in progress is dropped, and the files this download
+/// had already put in place are removed, so that a cancelled download leaves nothing behind.
 /// </summary>
 public sealed class SongDownload
 {
@@ -15,6 +17,8 @@ public sealed class SongDownload
     private int filesDone;
     private volatile string? error;
     private readonly Task task;
+    private readonly CancellationTokenSource cancel = new();
+    private readonly List<string> placed = new();
 
     private SongDownload(IReadOnlyList<ContentFile> files, ContentSource source)
     {
@@ -26,6 +30,14 @@ public sealed class SongDownload
     public static SongDownload Start(IReadOnlyList<ContentFile> files, ContentSource source) => new(files, source);
 
     public bool IsDone => task.IsCompleted;
+
+    /// <summary>Asks the download to stop; <see cref="IsDone"/> follows once it has cleaned up, with the error "cancelled".</summary>
+    public void Cancel()
+    {
+        if (!task.IsCompleted) cancel.Cancel();
+    }
+
+    public bool IsCancelled => cancel.IsCancellationRequested;
 
     /// <summary>Why it failed (the file's address and the reason), or null.</summary>
     public string? Error => error;
@@ -52,22 +64,42 @@ public sealed class SongDownload
             string? failure;
             try
             {
-                failure = await FileDownload.FetchAsync(files[i], source, (got, total) =>
+                failure = cancel.IsCancellationRequested ? "cancelled" : await FileDownload.FetchAsync(files[i], source, (got, total) =>
                 {
                     Interlocked.Exchange(ref announced, total);
                     Interlocked.Exchange(ref received, got);
-                }).ConfigureAwait(false);
+                }, cancel.Token).ConfigureAwait(false);
             }
             catch (Exception e)
             {
                 failure = e.Message;
             }
+            if (failure == null && cancel.IsCancellationRequested) failure = "cancelled";
+            if (failure == null) placed.Add(files[i].Destination);
             if (failure != null)
             {
-                error = files[i].Url + " :: " + failure;
+                if (cancel.IsCancellationRequested) RemovePlaced();
+                error = cancel.IsCancellationRequested ? "cancelled" : files[i].Url + " :: " + failure;
                 return;
             }
             Interlocked.Increment(ref filesDone);
+        }
+    }
+
+    private void RemovePlaced()
+    {
+        foreach (string file in placed)
+        {
+            try
+            {
+                File.Delete(file);
+                string folder = Path.GetDirectoryName(file)!;
+                if (!Directory.EnumerateFileSystemEntries(folder).Any()) Directory.Delete(folder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning("SongDownload :: " + file + " could not be removed after the download was cancelled :: " + e.Message);
+            }
         }
     }
 }

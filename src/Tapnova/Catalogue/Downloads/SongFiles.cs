@@ -6,14 +6,16 @@ using Tapnova.Rules.Charts;
 namespace Tapnova.Catalogue;
 
 /// <summary>
-/// The files a song plays from and where each is found: a chart stored as "/" + name + ".json"
-/// (or shipped as "Level/" + name), audio tracks stored as "/MusicData/" + name + ".mp3" (or shipped
-/// under the same name), and, for what is missing, the file of the content source to fetch.
+/// The files a song plays from and where each is found: a chart stored in the song's folder as
+/// "songs/" + id + "/" + name + ".json" (or shipped as "Level/" + name), audio tracks stored there as
+/// name + ".mp3" (or shipped as "MusicData/" + name + ".mp3"), and, for what is missing, the file of
+/// the content source to fetch (the source keeps its own layout: name + ".json", "MusicData/" + name + ".mp3").
 /// </summary>
 public static class SongFiles
 {
-    public static bool IsChartAtHand(string chartName) =>
-        ImageDownloader.isFileExist("/" + chartName + ".json")
+    /// <summary>A chart of the song stored in its folder, an imported song's chart, or one shipped with the game.</summary>
+    public static bool IsChartAtHand(string songId, string chartName) =>
+        (SafePath.IsPlainName(songId, out _) && ImageDownloader.isFileExist(SongFolders.ChartName(songId, chartName)))
         || (ImportedFolder.ChartRelativePath(chartName) is string imported && ImageDownloader.isFileExist(imported))
         || (SafePath.IsPlainName(chartName, out _) && ResourceStore.Shared.Exists("Level/" + chartName));
 
@@ -25,10 +27,10 @@ public static class SongFiles
     }
 
     public static bool AreAudioTracksStored(Song song) =>
-        AudioTracks(song).All(name => ImageDownloader.isFileExist("/MusicData/" + name + ".mp3"));
+        AudioTracks(song).All(name => SongAudioPaths.StoredPath(song.id, name) is string path && File.Exists(path));
 
     /// <summary>A track is at hand stored or shipped with the game.</summary>
-    public static bool IsAudioTrackAtHand(string name) => SongAudioPaths.Resolve(name) != null;
+    public static bool IsAudioTrackAtHand(Song song, string name) => SongAudioPaths.Resolve(song.id, name) != null;
 
     /// <summary>True when every chart the song plays from at <paramref name="difficulty"/> is at hand (always, for a song without charts).</summary>
     public static bool AreChartsAtHand(Song song, LevelController.GameDifficultMode difficulty)
@@ -41,10 +43,10 @@ public static class SongFiles
 
     // The chart of the song's id counts as at hand for a built-in id (the catalogue's rule).
     private static bool IsChartAtHand(Song song, string chart) =>
-        (chart == song.id && GameStatic.IsBuiltInId(chart)) || IsChartAtHand(chart);
+        (chart == song.id && GameStatic.IsBuiltInId(chart)) || IsChartAtHand(song.id, chart);
 
     /// <summary>True when every audio track of the song is at hand, stored or shipped.</summary>
-    public static bool AreAudioTracksAtHand(Song song) => AudioTracks(song).All(IsAudioTrackAtHand);
+    public static bool AreAudioTracksAtHand(Song song) => AudioTracks(song).All(track => IsAudioTrackAtHand(song, track));
 
     /// <summary>The song's charts for playing it at <paramref name="difficulty"/>: the chart of its id, and that of the difficulty.</summary>
     public static IEnumerable<string> ChartsFor(Song song, LevelController.GameDifficultMode difficulty)
@@ -61,24 +63,23 @@ public static class SongFiles
     /// </summary>
     public static List<ContentFile>? Missing(Song song, LevelController.GameDifficultMode difficulty, ContentSource source)
     {
-        var root = DataFolder.Current;
         var files = new List<ContentFile>();
         if (song.hasSongData)
         {
             foreach (var chart in ChartsFor(song, difficulty))
             {
                 if (IsChartAtHand(song, chart)) continue;
-                string? path = SafePath.Combine(root, chart, ".json");
+                string? path = SongFolders.ChartPath(song.id, chart);
                 if (path == null) return null;
                 files.Add(new ContentFile(source.UrlOf(chart + ".json"), path, MustBeJson: true));
             }
         }
         foreach (var track in AudioTracks(song))
         {
-            if (IsAudioTrackAtHand(track)) continue;
-            string? path = SongAudioPaths.StoredPath(track);
+            if (IsAudioTrackAtHand(song, track)) continue;
+            string? path = SongAudioPaths.StoredPath(song.id, track);
             if (path == null) return null;
-            files.Add(new ContentFile(source.UrlOf("MusicData", track + ".mp3"), path, MustBeJson: false));
+            files.Add(new ContentFile(source.UrlOf("MusicData", track + ".mp3"), path, MustBeJson: false) { Check = TrackCheck.Problem });
         }
         return files;
     }

@@ -5,12 +5,12 @@ namespace Tapnova.Catalogue;
 
 /// <summary>
 /// The online songs: a JSON list of the form {"list_songs": [{"youtube_id", "songName", "singer",
-/// "start_time", "end_time", "cost", "has_song_data", and optionally "density" as in the
-/// catalogue}, ...]}, built in as the resource
+/// "start_time", "end_time", "cost", "has_song_data", and optionally "density", "preview_s",
+/// "length_s" and "bpm" as in the catalogue}, ...]}, built in as the resource
 /// "list_songs_youtube". A list stored under the same key (a ".dat" value file of song records)
 /// wins over the built-in one; a list fetched from the content source is stored there.
-/// Songs whose id cannot name a file (it becomes part of download paths) or repeats an earlier id
-/// are left out with a warning.
+/// Songs whose id cannot name a file (it becomes part of download paths), names one of the game's
+/// own files (keys, ads, remote_config...) or repeats an earlier id are left out with a warning.
 /// </summary>
 public static class OnlineSongList
 {
@@ -84,6 +84,7 @@ public static class OnlineSongList
             hasSongData = obj.GetBool("has_song_data"),
         };
         SongJson.ReadDensity(obj, song);
+        SongJson.ReadPlayFacts(obj, song);
         return song;
     }
 
@@ -97,6 +98,11 @@ public static class OnlineSongList
             if (!SafePath.IsPlainName(song.id, out string reason) || !SafePath.IsPlainName(song.GetFileID(), out reason))
             {
                 Log.Warning("OnlineSongList :: song " + Quote(song.id) + " of " + source + " left out (" + reason + ")");
+                continue;
+            }
+            if (SongFolders.IsGameFileName(song.id) || SongFolders.IsGameFileName(song.GetFileID()))
+            {
+                Log.Warning("OnlineSongList :: song " + Quote(song.id) + " of " + source + " left out (it names a file of the game's own)");
                 continue;
             }
             if (!seen.Add(song.id))

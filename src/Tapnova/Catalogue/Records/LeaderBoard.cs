@@ -8,9 +8,11 @@ namespace Tapnova.Catalogue.Records;
 /// <summary>
 /// The local leaderboard, kept in the player database: the best <see cref="Size"/> results of each
 /// song at each difficulty, one text row per song and difficulty ("leaderboard_" + song id + "_" +
-/// difficulty) holding a JSON array of {"date", "score", "accuracy", "stars"}. A row that cannot be
-/// read is moved aside to the same key + "_damaged" with a warning (nothing stored is lost) and the
-/// board starts again empty.
+/// difficulty) holding a JSON array of {"date", "score", "accuracy", "stars"}. A result is added
+/// inside one transaction of the store (the row is read, changed and written back while no other
+/// copy of the game can write), so copies playing at once lose no line. A row that cannot be read
+/// is moved aside with a warning to the same key + "_damaged" (a later one to "_damaged_2", and so
+/// on: nothing stored is lost) and the board starts again empty.
 /// </summary>
 public static class LeaderBoard
 {
@@ -28,27 +30,57 @@ public static class LeaderBoard
     /// <summary>The board of a song and difficulty, best first.</summary>
     public static List<LeaderBoardEntry> Get(string songId, string difficulty)
     {
+        var entries = new List<LeaderBoardEntry>();
+        Prefs.InTransaction("read the leaderboard of " + songId, () => entries = Read(KeyOf(songId, difficulty)));
+        return entries;
+    }
+
+    /// <summary>Adds a result played now; its place on the board (1..<see cref="Size"/>), or 0 when it is not among the best.</summary>
+    public static int Add(string songId, string difficulty, int score, double accuracy, int stars) =>
+        Add(songId, difficulty, UtcNow(), score, accuracy, stars);
+
+    /// <summary>
+    /// Adds a result played at <paramref name="playedUtc"/>; its place on the board, or 0 when it is
+    /// not among the best. With <paramref name="once"/> (a result that was kept while it could not
+    /// be stored, and may have been stored already by a run that was stopped), a line equal to one
+    /// on the board (same second, score, accuracy and stars) is not added again; without it, equal
+    /// results of two games are two lines.
+    /// </summary>
+    public static int Add(string songId, string difficulty, DateTime playedUtc, int score, double accuracy, int stars, bool once = false)
+    {
         string key = KeyOf(songId, difficulty);
+        var entry = new LeaderBoardEntry(Truncate(playedUtc), Math.Max(0, score), Math.Clamp(accuracy, 0, 100), Math.Clamp(stars, 0, 3));
+        int rank = 0;
+        Prefs.InTransaction("add to the leaderboard " + key, () =>
+        {
+            var entries = Read(key);
+            int already = once ? entries.IndexOf(entry) : -1;
+            if (already >= 0)
+            {
+                rank = already + 1;
+                return;
+            }
+            entries.Add(entry);
+            entries.Sort(LeaderBoardEntry.Compare);
+            if (entries.Count > Size) entries.RemoveRange(Size, entries.Count - Size);
+            rank = entries.LastIndexOf(entry) + 1; // after an equal line that came first
+            if (rank > 0) Prefs.SetString(key, ToJson(entries));
+        });
+        return rank;
+    }
+
+    // The entries of a row; a damaged row is kept aside under a name of its own and reads as empty.
+    private static List<LeaderBoardEntry> Read(string key)
+    {
         string text = Prefs.GetString(key, "");
         if (text.Length == 0) return new List<LeaderBoardEntry>();
         if (TryParse(text, out var entries)) return entries;
-        Log.Warning("leaderboard " + key + " is damaged; kept as " + key + DamagedSuffix + ", the board starts again");
-        Prefs.SetString(key + DamagedSuffix, text);
+        string aside = key + DamagedSuffix;
+        for (int n = 2; Prefs.HasKey(aside); n++) aside = key + DamagedSuffix + "_" + n.ToString(CultureInfo.InvariantCulture);
+        Log.Warning("leaderboard " + key + " is damaged; kept as " + aside + ", the board starts again");
+        Prefs.SetString(aside, text);
         Prefs.DeleteKey(key);
         return new List<LeaderBoardEntry>();
-    }
-
-    /// <summary>Adds a result; its place on the board (1..<see cref="Size"/>), or 0 when it is not among the best.</summary>
-    public static int Add(string songId, string difficulty, int score, double accuracy, int stars)
-    {
-        var entries = Get(songId, difficulty);
-        var entry = new LeaderBoardEntry(Truncate(UtcNow()), Math.Max(0, score), Math.Clamp(accuracy, 0, 100), Math.Clamp(stars, 0, 3));
-        entries.Add(entry);
-        entries.Sort(LeaderBoardEntry.Compare);
-        if (entries.Count > Size) entries.RemoveRange(Size, entries.Count - Size);
-        int rank = entries.IndexOf(entry) + 1;
-        if (rank > 0) Prefs.SetString(KeyOf(songId, difficulty), ToJson(entries));
-        return rank;
     }
 
     public static string ToJson(List<LeaderBoardEntry> entries)
@@ -60,10 +92,7 @@ public static class LeaderBoard
             foreach (var e in entries)
             {
                 w.WriteStartObject();
-                w.WriteString("date", e.PlayedUtc.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture));
-                w.WriteNumber("score", e.Score);
-                w.WriteNumber("accuracy", e.Accuracy);
-                w.WriteNumber("stars", e.Stars);
+                e.WriteFields(w);
                 w.WriteEndObject();
             }
             w.WriteEndArray();
@@ -81,35 +110,20 @@ public static class LeaderBoard
             if (doc.RootElement.ValueKind != JsonValueKind.Array) return false;
             foreach (var item in doc.RootElement.EnumerateArray())
             {
-                if (!TryEntry(item, out var entry)) return false;
+                if (!LeaderBoardEntry.TryReadFields(item, out var entry)) return false;
                 entries.Add(entry);
             }
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            return false;
+            return false; // not JSON, or a text that is not valid (a lone surrogate)
         }
         entries.Sort(LeaderBoardEntry.Compare);
         if (entries.Count > Size) entries.RemoveRange(Size, entries.Count - Size);
         return true;
     }
 
-    private static bool TryEntry(JsonElement item, out LeaderBoardEntry entry)
-    {
-        entry = default;
-        if (item.ValueKind != JsonValueKind.Object) return false;
-        if (!item.TryGetProperty("date", out var date) || date.ValueKind != JsonValueKind.String
-            || !DateTime.TryParseExact(date.GetString(), "yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture,
-                DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var played)) return false;
-        if (!item.TryGetProperty("score", out var score) || score.ValueKind != JsonValueKind.Number || !score.TryGetInt32(out int s) || s < 0) return false;
-        if (!item.TryGetProperty("accuracy", out var accuracy) || accuracy.ValueKind != JsonValueKind.Number
-            || !accuracy.TryGetDouble(out double a) || !(a >= 0 && a <= 100)) return false;
-        if (!item.TryGetProperty("stars", out var stars) || stars.ValueKind != JsonValueKind.Number || !stars.TryGetInt32(out int st) || st < 0 || st > 3) return false;
-        entry = new LeaderBoardEntry(DateTime.SpecifyKind(played, DateTimeKind.Utc), s, a, st);
-        return true;
-    }
-
-    private static DateTime Truncate(DateTime t)
+    internal static DateTime Truncate(DateTime t)
     {
         t = t.Kind == DateTimeKind.Local ? t.ToUniversalTime() : DateTime.SpecifyKind(t, DateTimeKind.Utc);
         return new DateTime(t.Ticks - t.Ticks % TimeSpan.TicksPerSecond, DateTimeKind.Utc);

@@ -6,7 +6,10 @@ namespace Tapnova.Catalogue.Records;
 /// <summary>
 /// Keeps what a finished song earned: the best score and best stars of the song (through
 /// <see cref="GameStatic.saveHighScore"/> and <see cref="GameStatic.saveHighScoreStar"/>, which write
-/// only a higher value) and its place on the local leaderboard of its difficulty.
+/// only a higher value, the new stars with their diamonds), its place on the local leaderboard
+/// of its difficulty and its row of the play history, all as one transaction of the player
+/// database. A result that cannot be stored is marked so (<see cref="GameResult.Stored"/>) and kept
+/// to store later (<see cref="PendingResults"/>).
 /// </summary>
 public static class SongRecords
 {
@@ -18,10 +21,44 @@ public static class SongRecords
             Log.Warning("a finished game with no song id: no record kept");
             return;
         }
-        result.BestBefore = GameStatic.getHighScore(result.SongId);
-        result.StarsBefore = GameStatic.getHighScoreStar(result.SongId);
-        result.IsNewRecord = GameStatic.saveHighScore(result.SongId, result.Score);
-        GameStatic.saveHighScoreStar(result.SongId, result.Stars); // each new star also earns a diamond there
-        result.Rank = LeaderBoard.Add(result.SongId, result.Difficulty.ToString(), result.Score, result.Accuracy, result.Stars);
+        if (result.PlayedUtc == default) result.PlayedUtc = LeaderBoard.UtcNow();
+        StoreKept();
+        var played = ToPending(result);
+        bool stored = GameStatic.AsOneChange("store the records of " + result.SongId, () =>
+        {
+            result.BestBefore = GameStatic.getHighScore(result.SongId);
+            result.StarsBefore = GameStatic.getHighScoreStar(result.SongId);
+            result.IsNewRecord = StoreRecords(played, once: false, out result.Rank);
+            PlayHistory.Add(result);
+        });
+        // A store that lives only as long as the process (its file could not be opened) keeps
+        // nothing for the next start: the result is not stored.
+        if (stored && PrefsStore.Shared.IsMemoryOnly) stored = false;
+        result.Stored = stored;
+        if (stored) return;
+        result.IsNewRecord = false;
+        result.Rank = 0;
+        Log.Error("the records of " + result.SongId + " could not be stored; they are kept to store at the next start");
+        PendingResults.Keep(played);
     }
+
+    /// <summary>Stores the results that waited since a song whose records could not be stored.</summary>
+    public static void StoreKept()
+    {
+        if (PrefsStore.Shared.IsMemoryOnly) return; // they would be lost with the process
+        PendingResults.StoreKept(r => GameStatic.AsOneChange("store the kept records of " + r.SongId, () => StoreRecords(r, once: true, out _)));
+    }
+
+    // The writes of one result; true when its score beat the stored best.
+    // (A kept result stored again adds nothing: the best score and stars only rise, and its line is added once.)
+    private static bool StoreRecords(PendingResult r, bool once, out int rank)
+    {
+        bool best = GameStatic.saveHighScore(r.SongId, r.Score);
+        GameStatic.saveHighScoreStar(r.SongId, r.Stars); // each new star also earns a diamond there
+        rank = LeaderBoard.Add(r.SongId, r.Difficulty.ToString(), r.PlayedUtc, r.Score, r.Accuracy, r.Stars, once);
+        return best;
+    }
+
+    private static PendingResult ToPending(GameResult result) =>
+        new(result.SongId, result.Difficulty, result.PlayedUtc, result.Score, result.Accuracy, result.Stars);
 }

@@ -26,6 +26,7 @@ public sealed partial class ListSongController
         if (level == null || menu == null || menu.IsLeaving) return;
         level.gameDifficultMode = difficulty;
         level.StartGame(LevelController.GameMode.FreePlay, song.id);
+        preview.Stop(musicBack: false);
         GameFlow.StopBGM();
         GameFlow.PlaySFX("confirmMenu");
         if (State is not { } state)

@@ -21,8 +21,8 @@ public sealed partial class ListSongController
         if (Input.TakeKeyDown(Key.Up)) Move(-1);
         if (Input.TakeKeyDown(Key.PageDown)) Move(+page);
         if (Input.TakeKeyDown(Key.PageUp)) Move(-page);
-        if (Input.TakeKeyDown(Key.Home)) Select(NearestSongRow(0, +1), reveal: true);
-        if (Input.TakeKeyDown(Key.End)) Select(NearestSongRow(listSongs.Count - 1, -1), reveal: true);
+        if (Input.TakeKeyDown(Key.Home)) SelectByPlayer(NearestSongRow(0, +1));
+        if (Input.TakeKeyDown(Key.End)) SelectByPlayer(NearestSongRow(listSongs.Count - 1, -1));
         if (Input.TakeKeyDown(Key.Enter)) PlaySelected();
     }
 
@@ -42,7 +42,16 @@ public sealed partial class ListSongController
         if (listSongs.Count == 0) return;
         int from = selectedIndex < 0 ? FirstSongRow() : selectedIndex;
         int to = Math.Clamp(from + rows, 0, listSongs.Count - 1);
-        Select(NearestSongRow(to, rows >= 0 ? +1 : -1), reveal: true);
+        SelectByPlayer(NearestSongRow(to, rows >= 0 ? +1 : -1));
+    }
+
+    /// <summary>The player selected a row: it is shown whole, and its song previews once the selection has stood a moment.</summary>
+    public void SelectByPlayer(int dataIndex)
+    {
+        if (dataIndex < 0 || dataIndex >= listSongs.Count) return;
+        Select(dataIndex, reveal: true);
+        var song = listSongs[dataIndex];
+        preview.Select(SongListRules.IsHintRow(song) ? null : song);
     }
 
     /// <summary>Selects a row; with <paramref name="reveal"/> the list scrolls to show it whole.</summary>

@@ -1,3 +1,4 @@
+using Tapnova.Audio;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
 using Tapnova.Shell;
@@ -57,6 +58,9 @@ public sealed partial class ListSongController : Behaviour, IRecycledListSource
     /// <summary>The row the keyboard has selected, or -1.</summary>
     public int selectedIndex = -1;
 
+    /// <summary>The preview of the song the player selected.</summary>
+    public readonly SongPreview preview = new();
+
     private readonly Song hintRow = new() { id = SongListRules.HintRowId };
     private readonly Dictionary<string, LevelController.GameDifficultMode> rowDifficulty = new(StringComparer.Ordinal);
     private OnlineListUpdate? onlineUpdate;
@@ -88,6 +92,7 @@ public sealed partial class ListSongController : Behaviour, IRecycledListSource
 
     public override void OnDisable()
     {
+        preview.Stop(musicBack: true);
         if (scroller != null && scroller.NumberOfCells > 0) lastDataIndex = scroller.FirstVisibleIndex;
     }
 
@@ -95,6 +100,8 @@ public sealed partial class ListSongController : Behaviour, IRecycledListSource
     {
         FinishOnlineUpdate();
         ReadKeyboard();
+        if (mainUI is { IsLeaving: true }) preview.Stop(musicBack: true);
+        else preview.Update(GameTime.UnscaledDeltaTime);
     }
 
     private GameStatic? State => GameStatic.ins;

@@ -1,4 +1,5 @@
 using Tapnova.Chart;
+using Tapnova.Rules;
 
 namespace Tapnova.Catalogue;
 
@@ -12,12 +13,12 @@ public readonly record struct RowState(bool Unlocked, int Price, int Remaining);
 public static class SongListRules
 {
     /// <summary>Id of the hint row's pseudo-song.</summary>
-    public const string HintRowId = "text_notice";
+    public const string HintRowId = SongListHint.Id;
 
     /// <summary>"No hint row" as a row index.</summary>
     public const int NoHintRow = 9999;
 
-    public static bool IsHintRow(Song song) => song.id == HintRowId;
+    public static bool IsHintRow(Song song) => SongListHint.Is(song);
 
     /// <summary>
     /// The all-songs tab: the catalogue in order, with the hint row once, before the first song
@@ -56,7 +57,7 @@ public static class SongListRules
     /// </summary>
     public static RowState Row(Song song, GameStatic state)
     {
-        bool unlocked = song.IsOnline && song.costAds == 0 || state.isSongUnlock(song.id);
+        bool unlocked = state.IsSongOpen(song);
         int price = Math.Max(0, song.IsOnline ? song.costAds : state.getNumberAdsNeedToUnLock(state.getTotalNumberSongUnlock()));
         int watched = Math.Max(0, state.getNumberAdsOfSong(song.id));
         int remaining = song.unlock ? 0 : Math.Clamp(price - watched, Math.Min(1, price), price);

@@ -21,7 +21,7 @@ public sealed class FileRemoteConfigSource : IRemoteConfigSource
             Log.Debug("remote config file absent :: " + path);
             return;
         }
-        string? text = LocalFile.TryReadAllText(path, LocalFile.SettingsCap, out string reason);
+        string? text = LocalFile.TryReadJsonText(path, LocalFile.SettingsCap, out string reason);
         if (text is null)
         {
             Log.Warning("remote config file unreadable :: " + path + " - " + reason);

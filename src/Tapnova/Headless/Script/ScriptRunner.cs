@@ -59,8 +59,17 @@ public sealed class ScriptRunner
                 return 2;
             }
             var player = new ScriptPlayer(commands, input.Script, FrameSeconds);
-            while (!host.QuitRequested)
+            // --max-seconds holds for a script as for a game: simulated time, whatever the lines wait for.
+            long maxFrames = (long)Math.Ceiling(options.MaxSeconds / FrameSeconds);
+            string? overTime = null;
+            for (long frame = 0; !host.QuitRequested; frame++)
             {
+                if (frame >= maxFrames)
+                {
+                    overTime = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                        $"script stopped after --max-seconds {options.MaxSeconds:0.###} (simulated seconds), before its lines were done");
+                    break;
+                }
                 player.BeforeFrame();
                 if (player.ScreenshotRequest != null)
                 {
@@ -71,9 +80,9 @@ public sealed class ScriptRunner
                 Frame();
             }
             int status = 0;
-            if (player.Failure != null)
+            if (player.Failure != null || overTime != null)
             {
-                errorsOut.WriteLine(player.Failure);
+                errorsOut.WriteLine(player.Failure ?? overTime);
                 status = 1;
             }
             output.WriteLine(ScriptReport.Json(errors.Errors, host.QuitRequested, watch.Last));
@@ -93,8 +102,10 @@ public sealed class ScriptRunner
         host = new GameHost(input);
         Screen.SetSize((int)UiCanvas.Width, (int)UiCanvas.Height);
         Services.Audio = new VirtualAudioBackend { LengthResolver = clipLength };
-        string folder = DataFolder.Current;
-        if (options.DataDir is not null && !DataFolder.TryResolve(options.DataDir, out folder, out error)) return false;
+        // A folder named on the command line is the only one touched: the usual one is not even made.
+        string folder;
+        if (options.DataDir is null) folder = DataFolder.Current;
+        else if (!DataFolder.TryResolve(options.DataDir, out folder, out error)) return false;
         var songData = GameSession.Start(folder, options.Arguments, headless: true);
         string first = SceneNames.Home;
         if (options.SongGiven)

@@ -62,6 +62,10 @@ public sealed class JsonLinesAnalytics : IAnalytics
                 body(w);
                 w.WriteEndObject();
             }
+            // Only a regular file (or none yet) is written: opening a pipe would block the game.
+            var target = LocalFile.KindOf(path);
+            if (target != LocalFileKind.RegularFile && (target != LocalFileKind.Missing || LocalFile.KindOf(path, followLinks: false) != LocalFileKind.Missing))
+                throw new IOException("not a regular file");
             File.AppendAllText(path, Encoding.UTF8.GetString(stream.ToArray()) + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

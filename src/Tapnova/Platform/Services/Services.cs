@@ -12,6 +12,7 @@ internal sealed class ServiceSet
     public IUrlOpener UrlOpener = new LoggingUrlOpener();
     public ITextMeasure TextMeasure = ApproximateTextMeasure.Instance;
     public IDisplay Display = new VirtualDisplay();
+    public IPreviewPlayer Preview = new SilentPreviewPlayer();
 }
 
 /// <summary>
@@ -81,6 +82,13 @@ public static class Services
         set => Set.Display = value ?? new VirtualDisplay();
     }
 
+    /// <summary>The song list's previews (silent without a window).</summary>
+    public static IPreviewPlayer Preview
+    {
+        get => Set.Preview;
+        set => Set.Preview = value ?? new SilentPreviewPlayer();
+    }
+
     /// <summary>The developer console (the same one as <see cref="Platform.DeveloperConsole.Instance"/>).</summary>
     public static IDeveloperConsole DeveloperConsole
     {
@@ -102,6 +110,7 @@ public static class Services
         s.UrlOpener = fresh.UrlOpener;
         s.TextMeasure = fresh.TextMeasure;
         s.Display = fresh.Display;
+        s.Preview = fresh.Preview;
     }
 
     /// <summary>Per-frame work of the services (audio clocks, finished requests); called by the host.</summary>
@@ -113,6 +122,7 @@ public static class Services
         UpdateIfNeeded(s.VideoAds, unscaledDeltaTime);
         UpdateIfNeeded(s.Analytics, unscaledDeltaTime);
         UpdateIfNeeded(s.GamesService, unscaledDeltaTime);
+        UpdateIfNeeded(s.Preview, unscaledDeltaTime);
     }
 
     private static void UpdateIfNeeded(object service, float dt)

@@ -164,7 +164,7 @@ public sealed class VirtualAudioBackend : IAudioBackend
 
     public IReadOnlyList<VirtualAudioChannel> Channels => channels;
 
-    /// <summary>Loads started so far, in order (tests read it).</summary>
+    /// <summary>Loads started so far, in order, the latest <see cref="LoadRequestsKept"/> of them (tests read it).</summary>
     public List<string> LoadRequests { get; } = new();
 
     /// <summary>Gives the clip at <paramref name="path"/> a length.</summary>
@@ -173,16 +173,25 @@ public sealed class VirtualAudioBackend : IAudioBackend
     /// <summary>Makes loads of <paramref name="path"/> fail.</summary>
     public void SetMissing(string path) => lengths[path] = -1f;
 
+    /// <summary>How many of the latest loads <see cref="LoadRequests"/> keeps: a long run does not pile them up.</summary>
+    public const int LoadRequestsKept = 64;
+
+    private void NoteLoad(string path)
+    {
+        if (LoadRequests.Count >= LoadRequestsKept) LoadRequests.RemoveRange(0, LoadRequests.Count - LoadRequestsKept + 1);
+        LoadRequests.Add(path);
+    }
+
     public void LoadClip(string path, Action<IAudioClip?> done)
     {
         ArgumentNullException.ThrowIfNull(done);
-        LoadRequests.Add(path);
+        NoteLoad(path);
         pending.Add(new PendingLoad(path, done, Math.Max(1, LoadDelayFrames)));
     }
 
     public IAudioClip? LoadClipNow(string path)
     {
-        LoadRequests.Add(path);
+        NoteLoad(path);
         return MakeClip(path);
     }
 

@@ -40,9 +40,11 @@ public static class DataFolder
     /// <summary>
     /// The folder of a run: <paramref name="chosen"/> (the `--data-dir` option), else
     /// TAPNOVA_DATA_DIR, else the system's usual folder (<see cref="UsualDataFolder"/>, where a
-    /// folder of an earlier version is moved first); it is created when missing. A folder the player named that cannot be used is an error (false, with one
+    /// folder of an earlier version is moved first); it is created when missing. A folder the
+    /// player named that cannot be used is an error (false, with one
     /// line saying why). When the usual folder cannot be made, a folder of this user's own under
-    /// the temporary directory is used instead, created for this user alone.
+    /// the temporary directory is used instead, created for this user alone. A folder whose
+    /// prefs.db is not a file (a folder, a pipe, a device, a dangling link) cannot be used either.
     /// </summary>
     public static bool TryResolve(string? chosen, out string folder, out string error) =>
         TryResolve(chosen, Environment.GetEnvironmentVariable,
@@ -53,6 +55,17 @@ public static class DataFolder
         TryResolve(chosen, environment, home, tempRoot, UsualDataFolder.Current, out folder, out error);
 
     internal static bool TryResolve(string? chosen, Func<string, string?> environment, string home, string tempRoot,
+        DesktopSystem system, out string folder, out string error)
+    {
+        if (!TryResolveFolder(chosen, environment, home, tempRoot, system, out folder, out error)) return false;
+        // A folder whose player database cannot be a file would run on a store that lasts only
+        // as long as the process: every result of the run would vanish.
+        if (PrefsStore.CanLiveIn(folder, out string why)) return true;
+        error = "the data folder " + Quote(folder) + " cannot be used: " + why;
+        return false;
+    }
+
+    private static bool TryResolveFolder(string? chosen, Func<string, string?> environment, string home, string tempRoot,
         DesktopSystem system, out string folder, out string error)
     {
         error = "";

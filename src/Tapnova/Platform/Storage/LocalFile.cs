@@ -98,14 +98,66 @@ public static class LocalFile
         }
     }
 
-    /// <summary>The UTF-8 text of a regular file of at most <paramref name="maxBytes"/>; null with the reason otherwise.</summary>
+    private static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>
+    /// The UTF-8 text of a regular file of at most <paramref name="maxBytes"/>; null with the
+    /// reason otherwise, also when the bytes are not UTF-8 (a text that is not text is not read
+    /// as if it were, with its broken bytes replaced).
+    /// </summary>
     public static string? TryReadAllText(string path, long maxBytes, out string reason)
     {
         byte[]? bytes = TryReadAllBytes(path, maxBytes, out reason);
         if (bytes is null) return null;
         // A byte-order mark is skipped, as File.ReadAllText does.
         int start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
-        return System.Text.Encoding.UTF8.GetString(bytes, start, bytes.Length - start);
+        try
+        {
+            return StrictUtf8.GetString(bytes, start, bytes.Length - start);
+        }
+        catch (System.Text.DecoderFallbackException)
+        {
+            reason = "not UTF-8 text";
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The text of a JSON settings file read as <see cref="TryReadAllText"/> does, and only when it
+    /// is JSON whose every key and text is valid text (an escaped lone surrogate is not): null with
+    /// the reason otherwise, so that every reader meets a bad file as bad JSON, never as a crash.
+    /// Comments and trailing commas are let through for the readers that take them.
+    /// </summary>
+    public static string? TryReadJsonText(string path, long maxBytes, out string reason)
+    {
+        string? text = TryReadAllText(path, maxBytes, out reason);
+        if (text is null) return null;
+        if (IsSoundJson(text, out reason)) return text;
+        return null;
+    }
+
+    /// <summary>True when <paramref name="text"/> is one JSON value whose keys and texts are all valid text; otherwise false with the reason.</summary>
+    public static bool IsSoundJson(string text, out string reason)
+    {
+        try
+        {
+            var reader = new System.Text.Json.Utf8JsonReader(System.Text.Encoding.UTF8.GetBytes(text),
+                new System.Text.Json.JsonReaderOptions { AllowTrailingCommas = true, CommentHandling = System.Text.Json.JsonCommentHandling.Skip });
+            while (reader.Read())
+                if (reader.TokenType is System.Text.Json.JsonTokenType.PropertyName or System.Text.Json.JsonTokenType.String) reader.GetString();
+            reason = "";
+            return true;
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            reason = "not JSON (" + e.Message + ")";
+            return false;
+        }
+        catch (InvalidOperationException e)
+        {
+            reason = "a key or text that is not valid text (" + e.Message + ")";
+            return false;
+        }
     }
 
     private static string Describe(long bytes) =>

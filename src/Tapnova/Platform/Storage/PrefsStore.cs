@@ -9,8 +9,12 @@ namespace Tapnova.Platform;
 /// another type or a database error gives the caller's default.
 /// The journal is folded back into the database file when the store opens and when it closes,
 /// so that the file alone holds the player's data. On opening, a healthy store is copied to
-/// "prefs.db.backup"; a file that cannot be opened as the store is moved aside, and a store
-/// that has lost its table (a damaged file, a lost journal) comes back from that copy.
+/// "prefs.db.backup"; a file that cannot be used as the store (whatever the reason) is moved
+/// aside, and a store without its table (a fresh file after that, a lost journal) comes back from
+/// that copy. The copy is never replaced by a store that holds fewer values than it unless values
+/// were deleted since it was made (the deletions are counted in the database's user version).
+/// A change the player sees as one (a purchase, a song's records) is one transaction
+/// (<see cref="InTransaction"/>), so that no kill and no other copy of the game sees half of it.
 /// </summary>
 public sealed class PrefsStore : IDisposable
 {
@@ -40,6 +44,11 @@ public sealed class PrefsStore : IDisposable
     private SqliteParameter? upsertKind;
     private SqliteParameter? upsertValue;
     private SqliteParameter? deleteKey;
+
+    // The transaction in progress on this store (only one: the gate is held for all of it).
+    private int transactionDepth;
+    private bool transactionFailed;
+    private bool transactionFull; // it failed for want of room (SQLITE_FULL)
 
     private PrefsStore(string path)
     {
@@ -89,6 +98,32 @@ public sealed class PrefsStore : IDisposable
 
     /// <summary>True when the file could not be used and values live only as long as the process.</summary>
     public bool IsMemoryOnly { get; private set; }
+
+    /// <summary>
+    /// Whether the store's files in <paramref name="folder"/> can be a store: each of prefs.db and
+    /// its journal files is absent or a regular file (a link to one is followed). A folder, a pipe,
+    /// a device or a dangling link there would leave the game without its store; false with the reason.
+    /// </summary>
+    public static bool CanLiveIn(string folder, out string reason)
+    {
+        foreach (string suffix in new[] { "", "-wal", "-shm" })
+        {
+            string name = FileName + suffix;
+            string file = Path.Combine(folder, name);
+            var kind = LocalFile.KindOf(file);
+            if (kind == LocalFileKind.Missing && LocalFile.KindOf(file, followLinks: false) == LocalFileKind.Link) kind = LocalFileKind.Link;
+            reason = kind switch
+            {
+                LocalFileKind.Folder => name + " is a folder, not a file",
+                LocalFileKind.Link => name + " is a link to nothing",
+                LocalFileKind.Other => name + " is not a regular file (a pipe, a device or a socket)",
+                _ => "",
+            };
+            if (reason.Length > 0) return false;
+        }
+        reason = "";
+        return true;
+    }
 
     /// <summary>Opens (or creates) the store at <paramref name="path"/>. Never throws.</summary>
     public static PrefsStore Open(string path)
@@ -171,22 +206,116 @@ public sealed class PrefsStore : IDisposable
     // older build or by hand, reads as the nearer end, never wrapped round).
     private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
+    /// <summary>Deletes a value; a deletion is counted with it (see <see cref="WriteBackup"/>).</summary>
     public void DeleteKey(string key)
     {
         if (key is null) return;
-        lock (gate)
+        InTransaction("delete " + key, () => Run("delete " + key, () =>
         {
-            Run("delete " + key, () =>
-            {
-                deleteKey!.Value = key;
-                delete!.ExecuteNonQuery();
-            });
-        }
+            deleteKey!.Value = key;
+            if (delete!.ExecuteNonQuery() > 0) CountDeletion();
+        }));
     }
 
     public void DeleteAll()
     {
-        lock (gate) Run("delete all", () => deleteAll!.ExecuteNonQuery());
+        InTransaction("delete all", () => Run("delete all", () =>
+        {
+            if (deleteAll!.ExecuteNonQuery() > 0) CountDeletion();
+        }));
+    }
+
+    /// <summary>
+    /// Runs <paramref name="change"/> as one transaction: it takes the write lock first (BEGIN
+    /// IMMEDIATE), so that the values it reads cannot change under it in another copy of the game,
+    /// and every setter inside it commits with the others or not at all. A transaction begun inside
+    /// another joins it. True when it was committed; false (with an error line) when any part of it
+    /// could not be stored, and then nothing of it is. A transaction that failed for want of room
+    /// is tried once more after the journal has been folded into the file and emptied, which gives
+    /// its room back on a nearly full disk; <paramref name="change"/> must therefore be one that
+    /// can run again from the start (it reads what it needs inside).
+    /// </summary>
+    public bool InTransaction(string what, Action change)
+    {
+        lock (gate)
+        {
+            if (transactionDepth > 0)
+            {
+                transactionDepth++;
+                try { change(); }
+                finally { transactionDepth--; }
+                return !transactionFailed;
+            }
+            for (int attempt = 0; attempt < 2; attempt++)
+            {
+                if (connection is null) Connect();
+                try
+                {
+                    Execute("BEGIN IMMEDIATE;");
+                }
+                catch (Exception e)
+                {
+                    Log.Error("PrefsStore :: cannot " + what + " :: " + e.Message);
+                    if (!RecoverIfDamaged(e)) return false;
+                    continue;
+                }
+                transactionDepth = 1;
+                transactionFailed = false;
+                transactionFull = false;
+                try
+                {
+                    change();
+                }
+                catch
+                {
+                    transactionFailed = true;
+                    throw;
+                }
+                finally
+                {
+                    transactionDepth = 0;
+                    End(what);
+                }
+                if (!transactionFailed) return true;
+                if (!transactionFull || attempt > 0) return false;
+                Log.Warning("PrefsStore :: the disk is nearly full; the journal is folded in to make room and " + what + " is tried again");
+                Checkpoint();
+            }
+            return false;
+        }
+    }
+
+    // Commits the transaction, or rolls it back when a part of it failed (or the commit does).
+    private void End(string what)
+    {
+        if (!transactionFailed)
+        {
+            try
+            {
+                Execute("COMMIT;");
+                return;
+            }
+            catch (Exception e)
+            {
+                Log.Error("PrefsStore :: cannot " + what + " :: " + e.Message);
+                transactionFailed = true;
+                if (e is SqliteException { SqliteErrorCode: 13 }) transactionFull = true;
+            }
+        }
+        try
+        {
+            Execute("ROLLBACK;");
+        }
+        catch (Exception)
+        {
+            // SQLite has rolled it back itself (a full disk, an I/O error).
+        }
+    }
+
+    private void CountDeletion()
+    {
+        long deletions = long.Parse(Execute("PRAGMA user_version;"), System.Globalization.CultureInfo.InvariantCulture);
+        Execute("PRAGMA user_version = " + ((deletions + 1) & int.MaxValue).ToString(System.Globalization.CultureInfo.InvariantCulture) + ";");
     }
 
     /// <summary>
@@ -238,7 +367,8 @@ public sealed class PrefsStore : IDisposable
         catch (Exception e)
         {
             Log.Error("PrefsStore :: cannot read " + key + " :: " + e.Message);
-            RecoverIfDamaged(e);
+            if (transactionDepth > 0) transactionFailed = true;
+            else RecoverIfDamaged(e);
             return false;
         }
     }
@@ -263,9 +393,25 @@ public sealed class PrefsStore : IDisposable
     }
 
     // One statement in autocommit mode is one committed transaction. A store found damaged while
-    // running is moved aside and the operation is tried once on the fresh one.
+    // running is moved aside and the operation is tried once on the fresh one. Inside a
+    // transaction a failure fails the whole transaction, which is then rolled back.
     private void Run(string what, Action action)
     {
+        if (transactionDepth > 0)
+        {
+            if (transactionFailed) return;
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                Log.Error("PrefsStore :: cannot " + what + " :: " + e.Message);
+                transactionFailed = true;
+                if (e is SqliteException { SqliteErrorCode: 13 }) transactionFull = true;
+            }
+            return;
+        }
         for (int attempt = 0; attempt < 2; attempt++)
         {
             if (connection is null) Connect();
@@ -301,10 +447,10 @@ public sealed class PrefsStore : IDisposable
             string? failure = TryConnect(path, out bool damaged, out bool hadTable);
             if (failure is null && path != ":memory:")
             {
-                // A store without its table (a fresh file after damage, or a file whose journal
-                // was lost) takes the last good copy; a table that exists but is empty was wiped
-                // on purpose and stays so.
-                if (!hadTable && mayRestore) RestoreFromBackup();
+                // A store without its table (a fresh file after a store that could not be used
+                // was moved aside, or a file whose journal was lost) takes the last good copy; a
+                // table that exists but is empty was wiped on purpose and stays so.
+                bool restored = !hadTable && mayRestore && RestoreFromBackup();
                 failure = FinishOpening(out damaged);
                 if (failure is null)
                 {
@@ -312,7 +458,7 @@ public sealed class PrefsStore : IDisposable
                     WriteBackup();
                     return;
                 }
-                mayRestore = false; // what came back from the copy did not work either
+                if (restored) mayRestore = false; // what came back from the copy did not work either
             }
             else if (failure is null)
             {
@@ -376,7 +522,11 @@ public sealed class PrefsStore : IDisposable
             string check = Execute("PRAGMA quick_check;");
             if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
                 throw new InvalidDataException("integrity check failed: " + check);
-            hadTable = HasTable(connection);
+            // A database of something else is kept aside whole, never filled over. One statement
+            // reads both, so that another copy of the game creating the table in between does
+            // not make this one take its store for someone else's.
+            hadTable = HasTable(connection, out bool otherTables);
+            if (!hadTable && otherTables) throw new InvalidDataException("a database of something else (no prefs table)");
             return null;
         }
         catch (Exception e)
@@ -409,6 +559,16 @@ public sealed class PrefsStore : IDisposable
         return Convert.ToInt64(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) > 0;
     }
 
+    private static bool HasTable(SqliteConnection db, out bool otherObjects)
+    {
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = "SELECT count(*) FILTER (WHERE type = 'table' AND name = 'prefs'), count(*) FILTER (WHERE name <> 'prefs') FROM sqlite_master;";
+        using var reader = cmd.ExecuteReader();
+        reader.Read();
+        otherObjects = reader.GetInt64(1) > 0;
+        return reader.GetInt64(0) > 0;
+    }
+
     private static long CountRows(SqliteConnection db)
     {
         using var cmd = db.CreateCommand();
@@ -425,11 +585,19 @@ public sealed class PrefsStore : IDisposable
 
     /// <summary>
     /// Copies the store to <see cref="BackupPath"/> through SQLite's backup API: into a temporary
-    /// file first, renamed over the old copy, so that a copy is always whole.
+    /// file first, renamed over the old copy, so that a copy is always whole. A copy that holds
+    /// more values than the store is kept unless values were deleted from the store since the copy
+    /// was made: the store then lost them some other way, and the copy is what still has them.
     /// </summary>
     private void WriteBackup()
     {
         if (connection is null || IsMemoryOnly) return;
+        if (BackupHoldsMore(out string why))
+        {
+            Log.Warning("PrefsStore :: " + path + " holds fewer values than its backup copy " + BackupPath + " (" + why +
+                        ") with none deleted; the copy is kept as it is");
+            return;
+        }
         string temp = BackupPath + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
         try
         {
@@ -446,8 +614,68 @@ public sealed class PrefsStore : IDisposable
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             Log.Warning("PrefsStore :: the backup copy " + BackupPath + " could not be written :: " + e.Message);
-            TryDelete(temp);
         }
+        finally
+        {
+            // The journal of a copy that failed half-way goes with it.
+            foreach (string leftover in new[] { temp, temp + "-wal", temp + "-shm", temp + "-journal" }) TryDelete(leftover);
+        }
+    }
+
+    /// <summary>True when the backup copy is sound and holds more values than the store while the store counts no new deletion.</summary>
+    private bool BackupHoldsMore(out string why)
+    {
+        why = "";
+        var kind = LocalFile.KindOf(BackupPath);
+        if (kind != LocalFileKind.RegularFile)
+        {
+            if (kind != LocalFileKind.Missing || LocalFile.KindOf(BackupPath, followLinks: false) != LocalFileKind.Missing)
+                Log.Warning("PrefsStore :: the backup copy " + BackupPath + " is not a regular file; a new copy takes its place");
+            return false;
+        }
+        try
+        {
+            using var copy = OpenBackup();
+            if (copy is null) return false;
+            if (!HasTable(copy))
+            {
+                Log.Warning("PrefsStore :: the backup copy " + BackupPath + " holds no player data; a new copy takes its place");
+                return false;
+            }
+            long copyRows = CountRows(copy), copyDeletions = UserVersion(copy);
+            long rows = CountRows(connection!), deletions = UserVersion(connection!);
+            if (rows >= copyRows || deletions > copyDeletions) return false;
+            why = rows.ToString(System.Globalization.CultureInfo.InvariantCulture) + " against " +
+                  copyRows.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            // A copy that cannot be read is no reason to keep it.
+            Log.Warning("PrefsStore :: the backup copy " + BackupPath + " could not be read (" + e.Message + "); a new copy takes its place");
+            return false;
+        }
+    }
+
+    /// <summary>The backup copy opened read-only when it passes the integrity check; null (with a warning) when it is damaged.</summary>
+    private SqliteConnection? OpenBackup()
+    {
+        var copy = new SqliteConnection(ConnectionString(BackupPath, SqliteOpenMode.ReadOnly));
+        copy.Open();
+        using var cmd = copy.CreateCommand();
+        cmd.CommandText = "PRAGMA quick_check;";
+        string check = Convert.ToString(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "";
+        if (string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase)) return copy;
+        copy.Dispose();
+        Log.Warning("PrefsStore :: the backup copy " + BackupPath + " is damaged, not used");
+        return null;
+    }
+
+    private static long UserVersion(SqliteConnection db)
+    {
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = "PRAGMA user_version;";
+        return Convert.ToInt64(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static void TryDelete(string file)
@@ -466,35 +694,27 @@ public sealed class PrefsStore : IDisposable
         }
     }
 
-    /// <summary>Fills the open (table-less) store from the backup copy when that copy holds data.</summary>
-    private void RestoreFromBackup()
+    /// <summary>Fills the open (table-less) store from the backup copy when that copy holds data; true when it did.</summary>
+    private bool RestoreFromBackup()
     {
-        if (connection is null || !File.Exists(BackupPath)) return;
+        // Only a regular file is opened: a pipe or a device would block the start.
+        if (connection is null || LocalFile.KindOf(BackupPath) != LocalFileKind.RegularFile) return false;
         try
         {
-            using var copy = new SqliteConnection(ConnectionString(BackupPath, SqliteOpenMode.ReadOnly));
-            copy.Open();
-            using (var cmd = copy.CreateCommand())
-            {
-                cmd.CommandText = "PRAGMA quick_check;";
-                string check = Convert.ToString(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "";
-                if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
-                {
-                    Log.Warning("PrefsStore :: the backup copy " + BackupPath + " is damaged too, not used");
-                    return;
-                }
-            }
-            if (!HasTable(copy)) return;
+            using var copy = OpenBackup();
+            if (copy is null || !HasTable(copy)) return false;
             long rows = CountRows(copy);
-            if (rows == 0) return;
+            if (rows == 0) return false;
             copy.BackupDatabase(connection);
             Execute("PRAGMA journal_mode=WAL;");
             Log.Warning("PrefsStore :: " + path + " held no player data; " + rows.ToString(System.Globalization.CultureInfo.InvariantCulture) +
                         " values restored from the backup copy " + BackupPath);
+            return true;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             Log.Warning("PrefsStore :: the backup copy " + BackupPath + " could not be read :: " + e.Message);
+            return false;
         }
     }
 

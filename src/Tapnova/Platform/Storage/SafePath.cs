@@ -74,9 +74,11 @@ public static class SafePath
     {
         try
         {
+            // The root folder of the system keeps its separator ("/"): everything else is under it.
             string fullRoot = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
+            string prefix = Path.EndsInDirectorySeparator(fullRoot) ? fullRoot : fullRoot + Path.DirectorySeparatorChar;
             string full = Path.GetFullPath(combined);
-            if (full.StartsWith(fullRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return full;
+            if (full.Length > prefix.Length && full.StartsWith(prefix, StringComparison.Ordinal)) return full;
         }
         catch (Exception e)
         {

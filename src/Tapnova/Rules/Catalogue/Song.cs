@@ -29,6 +29,17 @@ public sealed class Song
     public float densityEasy;
     public float densityNormal;
     public float densityHard;
+    /// <summary>
+    /// Where the song list's preview starts, seconds of the audio; <see cref="NoPreviewPoint"/>
+    /// when the catalogue gives none (the preview then starts at 30% of the length).
+    /// </summary>
+    public float previewStart = NoPreviewPoint;
+    /// <summary>The song's length in seconds; 0 when unknown.</summary>
+    public float lengthSeconds;
+    /// <summary>The song's tempo in beats a minute; 0 when unknown.</summary>
+    public float bpm;
+
+    public const float NoPreviewPoint = -1f;
 
     public Song() { }
 
@@ -81,5 +92,6 @@ public sealed class Song
         IsOnline == other.IsOnline && hasSongData == other.hasSongData && timeStart.Equals(other.timeStart) &&
         timeEnd.Equals(other.timeEnd) && costAds == other.costAds && songNameUnicode == other.songNameUnicode &&
         singerUnicode == other.singerUnicode && hasVocal == other.hasVocal &&
-        densityEasy.Equals(other.densityEasy) && densityNormal.Equals(other.densityNormal) && densityHard.Equals(other.densityHard);
+        densityEasy.Equals(other.densityEasy) && densityNormal.Equals(other.densityNormal) && densityHard.Equals(other.densityHard) &&
+        previewStart.Equals(other.previewStart) && lengthSeconds.Equals(other.lengthSeconds) && bpm.Equals(other.bpm);
 }

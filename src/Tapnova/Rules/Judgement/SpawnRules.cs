@@ -16,12 +16,17 @@ public static class SpawnRules
     /// <summary>
     /// Height inside the scrolling container at which a box due at <paramref name="startTime"/>
     /// (song time) is placed: the middle of its lowest note then meets the touch line when the
-    /// song clock reads startTime + both delays. The gap between the note clock and the music
-    /// clock lifts boxes when the audio runs late.
+    /// song clock reads startTime + the lead (<see cref="LeadSeconds"/>). The gap between the note
+    /// clock and the music clock lifts boxes when the audio runs late.
     /// </summary>
-    public static float SpawnHeight(float anchorY, float boxSpeed, float startTime, float noteClock, float musicClock) =>
+    public static float SpawnHeight(float anchorY, float boxSpeed, float startTime, float noteClock, float musicClock, int songOffsetMs = 0) =>
+        // Summed in this order, so that with no offset every height is the same float as without one.
         anchorY + boxSpeed * (startTime + (noteClock - musicClock)
-                              + GameConfig.DELAY_TIME_PLAY_MUSIC + GameConfig.DELAY_TIME_CUSTOM_DEFAULT);
+                              + GameConfig.DELAY_TIME_PLAY_MUSIC + GameConfig.DELAY_TIME_CUSTOM_DEFAULT + songOffsetMs / 1000f);
+
+    /// <summary>The boxes' lead over the music clock: both delays plus the song's own offset (ms).</summary>
+    public static float LeadSeconds(int songOffsetMs) =>
+        GameConfig.DELAY_TIME_PLAY_MUSIC + GameConfig.DELAY_TIME_CUSTOM_DEFAULT + songOffsetMs / 1000f;
 
     public static int Lane(int noteId) => Math.Clamp(noteId, 0, 3);
 }

@@ -42,6 +42,12 @@ public sealed class GameResult
     /// <summary>Place on the song's leaderboard at this difficulty (1..10), or 0 outside it.</summary>
     public int Rank;
 
+    /// <summary>When the song ended (UTC); set when the records are stored.</summary>
+    public DateTime PlayedUtc;
+
+    /// <summary>False when the records could not be stored (they wait to be stored at the next start).</summary>
+    public bool Stored = true;
+
     /// <summary>
     /// The result of a finished game of <paramref name="song"/> (null when the game knows no song:
     /// the chart's names then) at <paramref name="difficulty"/>, from its figures.

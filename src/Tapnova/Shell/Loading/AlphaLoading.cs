@@ -12,6 +12,8 @@ namespace Tapnova.Shell;
 public sealed class AlphaLoading : Singleton<AlphaLoading>
 {
     public const string TemplateName = "AlphaLoadingCanvas";
+    public const string CancelButtonName = "CancelDownloadButton";
+    public const string CancelWord = "Huỷ";
     public const float FadeInSeconds = 0.5f;
     public const float FadeOutSeconds = 0.2f;
 
@@ -23,6 +25,8 @@ public sealed class AlphaLoading : Singleton<AlphaLoading>
     /// <summary>Optional bar that fills with the percentage.</summary>
     public RectVisual? progressFill;
     public float progressWidth;
+    /// <summary>"Huỷ", shown while a download can be cancelled (<see cref="OfferCancel"/>).</summary>
+    public UiButton? cancelButton;
     public readonly LoadingPercent percent = new();
     public string unit = LoadingPercent.unit;
     public float timeLoading;
@@ -113,6 +117,14 @@ public sealed class AlphaLoading : Singleton<AlphaLoading>
         ShowPercent();
     }
 
+    /// <summary>Shows "Huỷ" calling <paramref name="onCancel"/>, or hides it (null).</summary>
+    public void OfferCancel(Action? onCancel)
+    {
+        if (cancelButton == null) return;
+        cancelButton.onClick = onCancel;
+        cancelButton.Owner.SetActive(onCancel != null);
+    }
+
     public void EndLoading() => End();
 
     /// <summary>Fades out over 0.2 s at 100%, then destroys the overlay.</summary>
@@ -120,6 +132,7 @@ public sealed class AlphaLoading : Singleton<AlphaLoading>
     {
         if (ending) return;
         ending = true;
+        OfferCancel(null);
         percent.loadStatus = 100;
         ShowPercent();
         FadeTo(0f, FadeOutSeconds);

@@ -23,7 +23,11 @@ public static class LoadingTemplates
         var bg = UiKit.Shade(root, UiColors.Night, RenderLayer.Loading, 0, keys: ModalKeys.Pass);
         bg.Name = "Background";
         Content(bg, out var text, out var fill);
-        var loading = new AlphaLoading { bg = bg, loadingText = text, progressFill = fill, progressWidth = BarWidth };
+        // Offered only while a song's files are being fetched.
+        var cancel = UiKit.Button(bg, AlphaLoading.CancelButtonName, AlphaLoading.CancelWord, new Vector2(0f, -300f), new Vector2(320f, 100f),
+            UiColors.PanelLight, layer: RenderLayer.Loading, sort: 3, labelSize: 44f);
+        cancel.Owner.SetActive(false);
+        var loading = new AlphaLoading { bg = bg, loadingText = text, progressFill = fill, progressWidth = BarWidth, cancelButton = cancel };
         root.AddBehaviour(loading);
         return root;
     }

@@ -215,8 +215,14 @@ public sealed partial class MainUI : SceneControllerBase
     /// </summary>
     public void OnDeviceBack()
     {
-        // While a song is being fetched the overlay is up and the key waits for it.
-        if (leaving || GameStatic.ins is { IsPreparingSong: true } || CheckBackButtonCondition()) return;
+        if (leaving) return;
+        // While a song is being fetched the overlay is up, and the key cancels the download.
+        if (GameStatic.ins is { IsPreparingSong: true } preparing)
+        {
+            preparing.CancelSongDownload();
+            return;
+        }
+        if (CheckBackButtonCondition()) return;
         var screen = GameStatic.ins?.currentScreen ?? GAME_SCREEN.MAIN_MENU_SCREEN;
         if (screen == GAME_SCREEN.MAIN_MENU_SCREEN)
         {

@@ -8,6 +8,8 @@ namespace Tapnova.Shell.Results;
 public static class ResultTexts
 {
     public const string NewRecord = "Kỷ lục mới!";
+    /// <summary>In place of the record line when the result could not be stored (it is kept to store at the next start).</summary>
+    public const string NotStored = "Không lưu được kết quả";
     public const string Continue = "Tiếp tục";
     public const string Retry = "Chơi lại";
     public const string SongList = "Danh sách";

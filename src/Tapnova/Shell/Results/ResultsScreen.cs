@@ -151,8 +151,16 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         singer.Text = result.Singer;
         difficulty.Text = "Độ khó: " + ResultTexts.Difficulty(result.Difficulty);
         score.Text = ResultTexts.Score(result.Score);
-        record.Text = result.IsNewRecord ? ResultTexts.NewRecord : "Kỷ lục: " + ResultTexts.Score(Math.Max(result.BestBefore, result.Score));
-        record.Color = result.IsNewRecord ? UiColors.Gold : UiColors.Muted;
+        if (!result.Stored)
+        {
+            record.Text = ResultTexts.NotStored;
+            record.Color = HitChart.MissColor;
+        }
+        else
+        {
+            record.Text = result.IsNewRecord ? ResultTexts.NewRecord : "Kỷ lục: " + ResultTexts.Score(Math.Max(result.BestBefore, result.Score));
+            record.Color = result.IsNewRecord ? UiColors.Gold : UiColors.Muted;
+        }
         int[] values = { result.Perfect, result.Good, result.Cool, result.Misses };
         for (int i = 0; i < 4; i++) counts[i].Text = values[i].ToString(CultureInfo.InvariantCulture);
         accuracy.Text = "Độ chính xác: " + ResultTexts.Percent(result.Accuracy);
