@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tapnova.Audio;
 using Tapnova.Platform;
-using Tapnova.Shell;
 
 namespace Tapnova.Ui;
 

@@ -1,5 +1,5 @@
 using Tapnova.Platform;
-using Tapnova.Shell;
+using Tapnova.Ui;
 
 namespace Tapnova.Chart;
 

@@ -1,12 +1,12 @@
 using Tapnova.Platform;
 using Tapnova.Rules.Tuning;
 
-namespace Tapnova.Shell;
+namespace Tapnova.Ui;
 
 /// <summary>
 /// The colours of the interface that the remote tuning may change, as they are now: the kit, the
 /// tab headers and <see cref="Chart.ColorConfig"/> paint with them. The fixed palette is
-/// <see cref="Ui.UiColors"/>.
+/// <see cref="UiColors"/>.
 /// </summary>
 public static class Theme
 {
