@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tapnova.Session;
 
 namespace Tapnova.Desktop.Rendering;
 
@@ -8,9 +9,6 @@ namespace Tapnova.Desktop.Rendering;
 /// </summary>
 public static class HudArt
 {
-    // The words behind the grade pictures, in the order of the grades (PERFECT, GOOD, COOL, BAD).
-    public static readonly string[] GradeWords = { "HOÀN HẢO", "TỐT", "ĐƯỢC", "HỤT" };
-
     private static readonly Color[] GradeColors =
     {
         new(255, 214, 64, 255),  // gold
@@ -19,14 +17,14 @@ public static class HudArt
         new(255, 110, 110, 255), // red
     };
 
-    // The count-down pictures by position: position 3 is shown first, position 0 last.
-    public static readonly string[] CountDownWords = { "HÁT NÀO!", "1", "2", "3" };
+    // The count-down pictures by position: position 3 is shown first, position 0 (the word) last.
+    private static readonly string[] CountDownNumbers = { "", "1", "2", "3" };
 
     /// <summary>A grade word, sized to the sprite's height, in its grade's colour.</summary>
     public static void Grade(Painter p, in SpriteDraw d, int grade)
     {
         grade = Math.Clamp(grade, 0, 3);
-        string word = GradeWords[grade];
+        string word = HostTexts.GradeWord(grade); // in the language on screen
         float size = d.Height * 0.8f;
         float w = p.MeasureText(word, size, true);
         if (w > d.Width && w > 0) { size *= d.Width / w; w = d.Width; }
@@ -46,7 +44,7 @@ public static class HudArt
     public static void CountDown(Painter p, in SpriteDraw d)
     {
         int pos = Math.Clamp(d.Frame, 0, 3);
-        string word = CountDownWords[pos];
+        string word = pos == 0 ? HostTexts.CountDownGo : CountDownNumbers[pos];
         float r = MathF.Min(d.Width, d.Height) * 0.5f;
         var c = pos == 0 ? Palette.LaneColor(2) : Palette.LaneColor(pos - 1 + (pos == 3 ? 0 : 1));
         float beat = 1f + 0.06f * MathF.Sin(d.Clock * 12f);

@@ -72,7 +72,7 @@ public sealed class EarlyStart
             SongData.FromJson(resources.LoadText(SongData.ResourceName));
             var stage = resources.LoadText("maps/default");
             if (stage != null) StageDefinition.Parse(stage, "maps/default");
-            new GlyphSet().Add("Bài hát: Đường Ơi");
+            new GlyphSet().Add(Session.HostTexts.ReadAhead(resources));
             SpriteCatalog.Create(new SingerLooks());
         }
         catch (Exception e) when (e is not OutOfMemoryException)

@@ -34,6 +34,24 @@ public sealed unsafe class FontAtlas : IDisposable
     /// <summary>The face of a font file at a pixel size with these codepoints; null (and a warning) when it cannot be read.</summary>
     public static FontAtlas? Rasterise(string path, int size, int[] codepoints)
     {
+        if (ReadFont(path) is not { } data) return null;
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(bytes, data.Length, size, cps, codepoints.Length, FontType.Default);
+        if (glyphs == null)
+        {
+            Log.Warning("font file is not a font, built-in font used :: " + path);
+            return null;
+        }
+        Rectangle* recs = null;
+        var picture = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        return new FontAtlas(glyphs, recs, picture, codepoints.Length, size);
+    }
+
+    /// <summary>The bytes of a font file that looks like one; null (and a warning) when it cannot be read or is not a font.</summary>
+    internal static byte[]? ReadFont(string path)
+    {
         byte[] data;
         try
         {
@@ -44,21 +62,9 @@ public sealed unsafe class FontAtlas : IDisposable
             Log.Warning("font file unreadable, built-in font used :: " + path + " :: " + e.Message);
             return null;
         }
-        GlyphInfo* glyphs = null;
-        if (LooksLikeFont(data))
-        {
-            fixed (byte* bytes = data)
-            fixed (int* cps = codepoints)
-                glyphs = Raylib.LoadFontData(bytes, data.Length, size, cps, codepoints.Length, FontType.Default);
-        }
-        if (glyphs == null)
-        {
-            Log.Warning("font file is not a font, built-in font used :: " + path);
-            return null;
-        }
-        Rectangle* recs = null;
-        var picture = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
-        return new FontAtlas(glyphs, recs, picture, codepoints.Length, size);
+        if (LooksLikeFont(data)) return data;
+        Log.Warning("font file is not a font, built-in font used :: " + path);
+        return null;
     }
 
     /// <summary>

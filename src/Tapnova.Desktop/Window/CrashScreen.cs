@@ -3,6 +3,7 @@ using Raylib_cs;
 using Tapnova.Desktop.Rendering;
 using Tapnova.Desktop.Text;
 using Tapnova.Platform;
+using Tapnova.Session;
 
 namespace Tapnova.Desktop.Window;
 
@@ -17,11 +18,6 @@ public static class CrashScreen
     public const double HoldSeconds = 60;
     public const double AutomatedHoldSeconds = 0.5;
 
-    public const string Title = "Rất tiếc, trò chơi gặp lỗi và phải dừng lại.";
-    public const string DataKept = "Dữ liệu của bạn đã được lưu đầy đủ.";
-    public const string ReportAt = "Báo cáo lỗi ở:";
-    public const string NoReport = "Không ghi được báo cáo lỗi.";
-    public const string CloseHint = "Nhấn phím bất kỳ để đóng.";
 
     public static void Show(GameWindow window, string fontFolder, string? reportPath, string? screenshotPath, bool automated)
     {
@@ -64,18 +60,18 @@ public static class CrashScreen
         painter.RoundRect(60f, 640f, 960f, 640f, 32f, new Color(38, 30, 70, 255));
         painter.Rect(60f, 640f, 960f, 14f, Palette.Lane[0]);
         float y = 720f;
-        y = Wrapped(painter, Title, left, y, width, 54f, Palette.Paper, true);
-        y = Wrapped(painter, DataKept, left, y + 30f, width, 40f, Palette.Lane[2], false);
+        y = Wrapped(painter, HostTexts.CrashTitle, left, y, width, 54f, Palette.Paper, true);
+        y = Wrapped(painter, HostTexts.CrashDataKept, left, y + 30f, width, 40f, Palette.Lane[2], false);
         if (reportPath is not null)
         {
-            y = Wrapped(painter, ReportAt, left, y + 30f, width, 40f, Palette.Paper, false);
+            y = Wrapped(painter, HostTexts.CrashReportAt, left, y + 30f, width, 40f, Palette.Paper, false);
             y = Wrapped(painter, reportPath, left, y + 6f, width, 32f, Palette.Lane[1], false);
         }
         else
         {
-            y = Wrapped(painter, NoReport, left, y + 30f, width, 40f, Palette.Lane[3], false);
+            y = Wrapped(painter, HostTexts.CrashNoReport, left, y + 30f, width, 40f, Palette.Lane[3], false);
         }
-        Wrapped(painter, CloseHint, left, y + 40f, width, 36f, new Color(200, 196, 220, 255), false);
+        Wrapped(painter, HostTexts.CrashCloseHint, left, y + 40f, width, 36f, new Color(200, 196, 220, 255), false);
     }
 
     // Breaks at spaces when it can and anywhere when a word (a long path) is wider than the box.

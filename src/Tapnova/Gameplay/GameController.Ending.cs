@@ -1,4 +1,5 @@
 using Tapnova.Platform;
+using Tapnova.Languages;
 
 namespace Tapnova.Gameplay;
 
@@ -91,7 +92,7 @@ public sealed partial class GameController
     }
 
     /// <summary>Text shown when a song's audio cannot be loaded.</summary>
-    public const string AUDIO_ERROR_TEXT = "Không tải được nhạc của bài hát này";
+    public const TextKey AUDIO_ERROR_TEXT = TextKey.AudioError;
 
     /// <summary>The song's audio could not be loaded; the game is leaving for Home.</summary>
     public bool isAudioError;

@@ -1,6 +1,7 @@
 using Tapnova.Audio;
 using Tapnova.Catalogue;
 using Tapnova.Platform;
+using Tapnova.Languages;
 
 namespace Tapnova.Gameplay;
 
@@ -29,7 +30,7 @@ public static class GameFlow
         Shell.ShowRewardedAd(successCb, failCb, skipCb);
 
     /// <summary>A message for the player (a toast where the shell has them); for now an error line of the log.</summary>
-    public static void ShowNotice(string text) => Shell.ShowNotice(text);
+    public static void ShowNotice(TextKey text) => Shell.ShowNotice(text);
 
     public static void PlaySFX(string name) => AudioManager2.Instance?.PlaySFX(name);
     public static void PlayBGM(string name) => AudioManager2.Instance?.PlayBGMusic(name);

@@ -1,4 +1,5 @@
 using Tapnova.Platform;
+using Tapnova.Languages;
 
 namespace Tapnova.Gameplay;
 
@@ -18,7 +19,7 @@ public interface IGameShell
     void ShowRewardedAd(Action successCb, Action failCb, Action skipCb);
 
     /// <summary>Tells the player something went wrong (a toast in the application).</summary>
-    void ShowNotice(string text);
+    void ShowNotice(TextKey text);
 
     /// <summary>Loads the song list, which opens with <paramref name="songId"/> (when given) in view and selected.</summary>
     void OpenSongList(string? songId);
@@ -38,7 +39,7 @@ public sealed class StandaloneGameShell : IGameShell
     public void StartLoading() => LoadingStarted++;
     public void EndLoading() => LoadingEnded++;
     public void ShowAdsAndLoading(bool isMain, Action<bool> cb, Action cbClose) => cb(false);
-    public void ShowNotice(string text) => Log.Error("notice :: " + text);
+    public void ShowNotice(TextKey text) => Log.Error("notice :: " + TextService.Shared.Get(text, Language.Vietnamese));
     public void OpenSongList(string? songId) => SceneManager.LoadScene("LevelSelect");
     public const string RevivePlacement = "revive";
 

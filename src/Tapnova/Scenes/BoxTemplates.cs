@@ -70,7 +70,7 @@ internal static class BoxTemplates
     public static SceneObject ScoreText()
     {
         var root = SceneArt.Template("BoxNumText");
-        SceneArt.Text(root, "", 0.5f, Rgba.White, RenderLayer.Board, 21);
+        SceneArt.Text(root, Ui.Caption.None, 0.5f, Rgba.White, RenderLayer.Board, 21);
         root.AddBehaviour<HoveringText>();
         return root;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tapnova.Audio;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
+using Tapnova.Languages;
 
 namespace Tapnova.Scenes;
 
@@ -33,7 +34,7 @@ internal static class GameHudBuilder
     public static void Score()
     {
         var obj = new SceneObject("Score") { LocalPosition = new Vector3(0f, BoardLayout.ScoreY, 0f) };
-        SceneArt.Text(obj, ScoreLabel.Prefix, 64f, Rgba.White, RenderLayer.Hud, 60).Number = 0;
+        SceneArt.Text(obj, TextKey.ScorePrefix, 64f, Rgba.White, RenderLayer.Hud, 60).Number = 0;
         obj.AddBehaviour<ScoreLabel>();
         StreakTexts.Warm(512);
     }
@@ -43,7 +44,7 @@ internal static class GameHudBuilder
     {
         var root = new SceneObject("SongInfo");
         var titleObj = new SceneObject("SongTitle", root) { LocalPosition = new Vector3(0f, BoardLayout.SongTitleY, 0f) };
-        var title = SceneArt.Text(titleObj, "", 34f, new Rgba(1f, 1f, 1f, 0.8f), RenderLayer.Hud, 60);
+        var title = SceneArt.Text(titleObj, Ui.Caption.Data(""), 34f, new Rgba(1f, 1f, 1f, 0.8f), RenderLayer.Hud, 60);
         var track = new SceneObject("SongProgress", root) { LocalPosition = new Vector3(0f, BoardLayout.ProgressY, 0f) };
         SceneArt.Rect(track, new Vector2(BoardLayout.ProgressWidth, 10f), new Rgba(0.05f, 0.04f, 0.12f, 0.7f), RenderLayer.Hud, 58, 5f);
         var fillObj = new SceneObject("Fill", track);
@@ -102,26 +103,25 @@ internal static class GameHudBuilder
         show.handler = Shell.AnimatedScale.Attach(panel, ReplayShowState, ReplayShowSeconds, 0.6f, 1f, Ease.OutBack);
         show.state = ReplayShowState;
         var title = new SceneObject("Title", screen) { LocalPosition = new Vector3(0f, 300f, 0f) };
-        SceneArt.Text(title, "Hết máu rồi!", 84f, SceneArt.Hex("#FFE066"), RenderLayer.Screen, 82);
+        SceneArt.Text(title, TextKey.ReplayTitle, 84f, SceneArt.Hex("#FFE066"), RenderLayer.Screen, 82);
         var hint = new SceneObject("Hint", screen) { LocalPosition = new Vector3(0f, 190f, 0f) };
-        SceneArt.Text(hint, "Xem quảng cáo để hồi sinh và hát lại bài này", 36f, Rgba.White, RenderLayer.Screen, 82);
+        SceneArt.Text(hint, TextKey.ReplayHint, 36f, Rgba.White, RenderLayer.Screen, 82);
 
         var scoreObj = new SceneObject("FinalScore", screen) { LocalPosition = new Vector3(0f, 90f, 0f) };
-        SceneArt.Text(scoreObj, "", 56f, Rgba.White, RenderLayer.Screen, 82);
+        SceneArt.Text(scoreObj, Ui.Caption.None, 56f, Rgba.White, RenderLayer.Screen, 82);
         var running = scoreObj.AddBehaviour<NumberRunning>();
-        running.prefix = ScoreLabel.Prefix;
+        running.prefixLine = Texts.Line(TextKey.ScorePrefix);
         running.isDotFormat = true;
 
         var timerObj = new SceneObject("ReviveTimer", screen) { LocalPosition = new Vector3(0f, -10f, 0f) };
-        SceneArt.Text(timerObj, "", 48f, SceneArt.Hex("#7CF5C8"), RenderLayer.Screen, 82);
+        SceneArt.Text(timerObj, Ui.Caption.None, 48f, SceneArt.Hex("#7CF5C8"), RenderLayer.Screen, 82);
         var timer = timerObj.AddBehaviour<TimeCountDown>();
-        timer.prefixTxt = "Còn ";
-        timer.endTxt = " giây";
+        timer.lines = Texts.Numbered(TextKey.ReplaySecondsLeft, NumberStyle.Plain);
         timer.isTimeFormat = false;
 
-        var revive = Button(screen, "ReviveButton", "Hồi sinh", new Vector3(0f, -160f, 0f), SceneArt.Hex("#5BE37D"), ButtonType.se_bt_ok);
+        var revive = Button(screen, "ReviveButton", TextKey.ReplayRevive, new Vector3(0f, -160f, 0f), SceneArt.Hex("#5BE37D"), ButtonType.se_bt_ok);
         revive.onClick = ui.ShowAdsRewardToRevival;
-        var giveUp = Button(screen, "GiveUpButton", "Bỏ cuộc", new Vector3(0f, -320f, 0f), SceneArt.Hex("#8C86A8"), ButtonType.se_bt_cancel);
+        var giveUp = Button(screen, "GiveUpButton", TextKey.ReplayGiveUp, new Vector3(0f, -320f, 0f), SceneArt.Hex("#8C86A8"), ButtonType.se_bt_cancel);
         giveUp.onClick = ui.GiveUp;
 
         screen.AddBehaviour<ReplayScreenShow>().Bind(running, timer, ui);
@@ -129,7 +129,7 @@ internal static class GameHudBuilder
         return screen;
     }
 
-    private static UiButton Button(SceneObject parent, string name, string label, Vector3 position, Rgba color, ButtonType sound)
+    private static UiButton Button(SceneObject parent, string name, TextKey label, Vector3 position, Rgba color, ButtonType sound)
     {
         var obj = new SceneObject(name, parent) { LocalPosition = position };
         var v = SceneArt.Sprite(obj, "button", new Vector2(520f, 130f), RenderLayer.Screen, 83);
@@ -148,9 +148,9 @@ internal static class GameHudBuilder
         var shade = new SceneObject("Shade", screen);
         SceneArt.Rect(shade, new Vector2(1080f, 1920f), new Rgba(0.02f, 0.01f, 0.05f, 0.85f), RenderLayer.Screen, 90);
         var title = new SceneObject("Title", screen) { LocalPosition = new Vector3(0f, 80f, 0f) };
-        SceneArt.Text(title, "Kết thúc", 110f, SceneArt.Hex("#FF8A8A"), RenderLayer.Screen, 91);
+        SceneArt.Text(title, TextKey.GameOverTitle, 110f, SceneArt.Hex("#FF8A8A"), RenderLayer.Screen, 91);
         var hint = new SceneObject("Hint", screen) { LocalPosition = new Vector3(0f, -60f, 0f) };
-        SceneArt.Text(hint, "Chạm để về trang chủ", 48f, Rgba.White, RenderLayer.Screen, 91);
+        SceneArt.Text(hint, TextKey.GameOverHint, 48f, Rgba.White, RenderLayer.Screen, 91);
         // The whole screen is the way home, so that a game over never leaves the player stuck.
         var home = screen.AddBehaviour<UiButton>();
         home.HitSize = new Vector2(1080f, 1920f);

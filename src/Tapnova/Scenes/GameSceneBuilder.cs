@@ -54,7 +54,7 @@ public static class GameSceneBuilder
             int l = lane;
             var label = new SceneObject("LaneKey" + lane, target) { LocalPosition = new Vector3(0f, -1.05f, 0f) };
             label.Visual = new TextVisual { Text = "", FontSize = 0.42f, Color = new Rgba(1f, 1f, 1f, 0.6f), Layer = RenderLayer.Board, SortOrder = 5 };
-            label.AddBehaviour<Settings.KeyHintText>().text = () => Settings.KeyHints.Name(Settings.GameSettings.Current.Keys.Lanes[l]);
+            label.AddBehaviour<Settings.KeyHintText>().dataText = () => Settings.KeyHints.Name(Settings.GameSettings.Current.Keys.Lanes[l]);
         }
 
         gc.boxsContainer = new SceneObject("BoxContainer");

@@ -6,6 +6,7 @@ using Tapnova.Platform;
 using Tapnova.Scenes.SongList;
 using Tapnova.Shell;
 using Tapnova.Ui;
+using Tapnova.Languages;
 
 namespace Tapnova.Scenes;
 
@@ -46,7 +47,7 @@ public static class LevelSelectSceneBuilder
         var bottom = BottomStrip.Build(root, main);
 
         var gameUi = UiKit.Node(root, "GameUI");
-        main.scoreText = UiKit.Text(gameUi, "Score", new Vector2(0, 700), "0", 80, UiColors.Gold);
+        main.scoreText = UiKit.Text(gameUi, "Score", new Vector2(0, 700), Caption.Data("0"), 80, UiColors.Gold);
         gameUi.SetActive(false);
 
         main.mainMenu = menu;
@@ -85,7 +86,7 @@ public static class LevelSelectSceneBuilder
 
         var inform = UiKit.Node(menu, "NoResult", new Vector2(ListCentre.X, ListCentre.Y + 400));
         list.informWords = UiKit.Text(inform, "Text", Vector2.Zero, ListSongController.NO_RESULT, 42, UiColors.Muted, sort: 20);
-        list.informHint = UiKit.Text(inform, "Hint", new Vector2(0, -70), "", 34, UiColors.Muted, sort: 20);
+        list.informHint = UiKit.Text(inform, "Hint", new Vector2(0, -70), Caption.None, 34, UiColors.Muted, sort: 20);
         inform.SetActive(false);
         list.informText = inform;
         return (area, slider);

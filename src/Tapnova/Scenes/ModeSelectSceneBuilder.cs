@@ -3,6 +3,7 @@ using Tapnova.Ads;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
 using Tapnova.Ui;
+using Tapnova.Languages;
 
 namespace Tapnova.Scenes;
 
@@ -14,7 +15,7 @@ namespace Tapnova.Scenes;
 public static class ModeSelectSceneBuilder
 {
     private static readonly string[] DifficultyNames = { "DifficultyEasy", "DifficultyNormal", "DifficultyHard" };
-    private static readonly string[] DifficultyLabels = { "DỄ", "THƯỜNG", "KHÓ" };
+    private static readonly TextKey[] DifficultyLabels = { TextKey.DifficultyEasyButton, TextKey.DifficultyNormalButton, TextKey.DifficultyHardButton };
     private static readonly Rgba[] DifficultyColors = { UiColors.Green, UiColors.Sky, UiColors.Accent };
 
     public static void Build(Scene scene)
@@ -24,13 +25,13 @@ public static class ModeSelectSceneBuilder
         UiKit.Backdrop(root);
         UiKit.Rect(root, "Veil", Vector2.Zero, new Vector2(UiCanvas.Width, UiCanvas.Height), UiColors.Night.WithAlpha(0.45f), sort: -90);
 
-        UiKit.Text(root, "Title", new Vector2(0, 700), "CHỌN CHẾ ĐỘ", 110, UiColors.Gold);
-        UiKit.Text(root, "Subtitle", new Vector2(0, 590), "Hát theo câu chuyện, hoặc tự chọn bài", 42, UiColors.Text);
+        UiKit.Text(root, "Title", new Vector2(0, 700), TextKey.ModeTitle, 110, UiColors.Gold);
+        UiKit.Text(root, "Subtitle", new Vector2(0, 590), TextKey.ModeSubtitle, 42, UiColors.Text);
 
-        UiKit.Button(root, "StoryModeButton", "CỐT TRUYỆN", new Vector2(0, 300), new Vector2(680, 170), UiColors.Accent, controller.OnClickStoryMode, labelSize: 68);
-        UiKit.Text(root, "StoryHint", new Vector2(0, 180), "Hát lần lượt từng bài, từ bài đầu tiên", 34, UiColors.Muted);
-        UiKit.Button(root, "FreePlayButton", "CHƠI TỰ DO", new Vector2(0, 0), new Vector2(680, 170), UiColors.PanelLight, controller.OnClickFreePlay, labelSize: 68);
-        UiKit.Text(root, "FreePlayHint", new Vector2(0, -120), "Chọn bài hát bạn thích trong danh sách", 34, UiColors.Muted);
+        UiKit.Button(root, "StoryModeButton", TextKey.ModeStory, new Vector2(0, 300), new Vector2(680, 170), UiColors.Accent, controller.OnClickStoryMode, labelSize: 68);
+        UiKit.Text(root, "StoryHint", new Vector2(0, 180), TextKey.ModeStoryHint, 34, UiColors.Muted);
+        UiKit.Button(root, "FreePlayButton", TextKey.ModeFreePlay, new Vector2(0, 0), new Vector2(680, 170), UiColors.PanelLight, controller.OnClickFreePlay, labelSize: 68);
+        UiKit.Text(root, "FreePlayHint", new Vector2(0, -120), TextKey.ModeFreePlayHint, 34, UiColors.Muted);
 
         controller.selectMode = DifficultySelector(root, controller);
         // The hint along the bottom edge stands on the banner strip.
@@ -43,7 +44,7 @@ public static class ModeSelectSceneBuilder
     private static SelectMode DifficultySelector(SceneObject root, ModeSelectController controller)
     {
         var row = UiKit.Node(root, "Difficulty", new Vector2(0, -420));
-        UiKit.Text(row, "Label", new Vector2(0, 150), "Độ khó", 48, UiColors.Text);
+        UiKit.Text(row, "Label", new Vector2(0, 150), TextKey.ModeDifficulty, 48, UiColors.Text);
         var select = row.AddBehaviour<SelectMode>();
         var marks = new SceneObject?[3];
         for (int i = 0; i < 3; i++)

@@ -34,9 +34,10 @@ internal static class SceneArt
         return v;
     }
 
-    public static TextVisual Text(SceneObject obj, string text, float fontSize, Rgba color, RenderLayer layer, int sort = 0)
+    public static TextVisual Text(SceneObject obj, Ui.Caption text, float fontSize, Rgba color, RenderLayer layer, int sort = 0)
     {
-        var v = new TextVisual { Text = text, FontSize = fontSize, Color = color, Layer = layer, SortOrder = sort };
+        var v = new TextVisual { FontSize = fontSize, Color = color, Layer = layer, SortOrder = sort };
+        text.ApplyTo(v);
         obj.Visual = v;
         return v;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tapnova.Gameplay;
 using Tapnova.Gameplay.Stage;
 using Tapnova.Platform;
+using Tapnova.Languages;
 
 namespace Tapnova.Scenes;
 
@@ -86,13 +87,13 @@ public static class StageBuilder
         return map;
     }
 
-    /// <summary>The words of the opening animations, in Vietnamese.</summary>
-    public static string StartWord(string name) => name switch
+    /// <summary>The words of the opening animations; a name the game has no words for is shown as it is.</summary>
+    public static Ui.Caption StartWord(string name) => name switch
     {
-        "ready" => "Sẵn sàng?",
-        "go" => "Bắt đầu!",
-        "set" => "Chuẩn bị...",
-        _ => name,
+        "ready" => TextKey.StartReady,
+        "go" => TextKey.StartGo,
+        "set" => TextKey.StartSet,
+        _ => Ui.Caption.Data(name),
     };
 
     private static void AddBackdrop(SceneObject root, StageDefinition def)
@@ -147,7 +148,7 @@ public static class StageBuilder
         effect.colorEffectCool = SceneArt.Hex("#8FB8FF");
         effect.colorEffectBad = SceneArt.Hex("#FF8A8A");
         var main = new SceneObject("MainText", obj) { LocalPosition = new Vector3(0f, BoardLayout.GradeY - 110f, 0f) };
-        SceneArt.Text(main, "", 72f, Rgba.White, RenderLayer.Hud, 41);
+        SceneArt.Text(main, Ui.Caption.None, 72f, Rgba.White, RenderLayer.Hud, 41);
         effect.mainText = main;
         return effect;
     }
@@ -156,12 +157,11 @@ public static class StageBuilder
     private static SceneObject MissWord(SceneObject parent)
     {
         var obj = new SceneObject("Miss", parent) { LocalPosition = new Vector3(0f, BoardLayout.GradeY, 0f) };
-        SceneArt.Text(obj, MissText, 120f, SceneArt.Hex("#FF4D5E"), RenderLayer.Hud, 40);
+        SceneArt.Text(obj, TextKey.MissWord, 120f, SceneArt.Hex("#FF4D5E"), RenderLayer.Hud, 40);
         obj.SetActive(false);
         return obj;
     }
 
-    public const string MissText = JudgementRules.MissWord;
 
     private static SceneObject GradeWord(SceneObject parent, string name, string sprite)
     {

@@ -24,6 +24,7 @@ public static class GameSession
     public static SongData Start(string dataFolder, string[] args, bool headless = false)
     {
         UseDataFolder(dataFolder);
+        Settings.LanguageSetting.ApplyStored();
         LeftoverFiles.Clean(DataFolder.Current);
         Import.SongFolderWriter.CleanLeftovers(DataFolder.Current);
         Catalogue.Records.SongRecords.StoreKept(); // results an earlier run could not store

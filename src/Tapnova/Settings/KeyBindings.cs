@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Tapnova.Platform;
+using Tapnova.Languages;
 
 namespace Tapnova.Settings;
 
@@ -155,17 +156,17 @@ public sealed class KeyBindings
     /// something else is refused, and so is a reserved one: false with the reason in the player's
     /// words, and nothing changes. Binding a lane to its own key changes nothing and succeeds.
     /// </summary>
-    public bool TryBindLane(int lane, Key key, out string refusal)
+    public bool TryBindLane(int lane, Key key, out LiveText? refusal)
     {
-        refusal = "";
-        if (lane < 0 || lane >= Lanes.Length) { refusal = "Không có làn " + (lane + 1); return false; }
+        refusal = null;
+        if (lane < 0 || lane >= Lanes.Length) { refusal = Texts.Line(TextKey.KeyNoLane, lane + 1); return false; }
         if (!CanTake(key, Lanes[lane], out refusal)) return false;
         Lanes[lane] = key;
         return true;
     }
 
     /// <summary>As <see cref="TryBindLane"/>, for a command.</summary>
-    public bool TryBindCommand(KeyCommand command, Key key, out string refusal)
+    public bool TryBindCommand(KeyCommand command, Key key, out LiveText? refusal)
     {
         if (!CanTake(key, KeyOf(command), out refusal)) return false;
         commands[(int)command] = key;
@@ -173,7 +174,7 @@ public sealed class KeyBindings
     }
 
     /// <summary>What a key does now, in the player's words ("Làn 2", "Tạm dừng"), or null when it is free.</summary>
-    public string? UseOf(Key key)
+    public LiveText? UseOf(Key key)
     {
         int lane = LaneOf(key);
         if (lane >= 0) return LaneLabel(lane);
@@ -182,14 +183,14 @@ public sealed class KeyBindings
         return null;
     }
 
-    public static string LaneLabel(int lane) => "Làn " + (lane + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static LiveText LaneLabel(int lane) => Texts.Numbered(TextKey.KeyLane, NumberStyle.Plain).Get(lane + 1);
 
-    public static string CommandLabel(KeyCommand command) => command switch
+    public static LiveText CommandLabel(KeyCommand command) => Texts.Line(command switch
     {
-        KeyCommand.Back => "Quay lại",
-        KeyCommand.Pause => "Tạm dừng",
-        _ => "Chơi lại",
-    };
+        KeyCommand.Back => TextKey.KeyBack,
+        KeyCommand.Pause => TextKey.KeyPause,
+        _ => TextKey.KeyRetry,
+    });
 
     /// <summary>A copy, for a screen that edits the layout before it is saved.</summary>
     public KeyBindings Clone()
@@ -207,18 +208,18 @@ public sealed class KeyBindings
         other.commands.CopyTo(commands, 0);
     }
 
-    private bool CanTake(Key key, Key current, out string refusal)
+    private bool CanTake(Key key, Key current, out LiveText? refusal)
     {
-        refusal = "";
+        refusal = null;
         if (key == current) return true;
         if (IsReserved(key))
         {
-            refusal = key == Key.None ? "Phím không hợp lệ" : "Phím " + KeyHints.Name(key) + " dành cho toàn màn hình";
+            refusal = key == Key.None ? Texts.Line(TextKey.KeyInvalid) : Texts.Line(TextKey.KeyReserved, KeyHints.Name(key));
             return false;
         }
         var use = UseOf(key);
         if (use == null) return true;
-        refusal = "Phím " + KeyHints.Name(key) + " đã dùng cho " + use;
+        refusal = Texts.Line(TextKey.KeyTaken, KeyHints.Name(key), use);
         return false;
     }
 

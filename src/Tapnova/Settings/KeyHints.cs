@@ -1,4 +1,5 @@
 using Tapnova.Platform;
+using Tapnova.Languages;
 
 namespace Tapnova.Settings;
 
@@ -42,18 +43,18 @@ public static class KeyHints
     public static string Pause => Name(Keys.Pause);
     public static string Retry => Name(Keys.Retry);
 
-    public static string HomeHint() => "Enter để bắt đầu · " + Back + " để thoát";
+    public static LiveText HomeHint() => Texts.Line(TextKey.HintHome, Back);
 
-    public static string ModeSelectHint() => "← → đổi độ khó · Enter chơi cốt truyện · " + Back + " quay lại";
+    public static LiveText ModeSelectHint() => Texts.Line(TextKey.HintModeSelect, Back);
 
-    public static string GameHint() => Lanes() + ": chạm làn · " + Pause + " / " + Back + ": tạm dừng · " + Retry + ": chơi lại";
+    public static LiveText GameHint() => Texts.Line(TextKey.HintGame, Lanes(), Pause, Back, Retry);
 
-    public static string SongListHint() => "↑↓ chọn · Enter chơi · gõ để tìm · " + Back + " quay lại";
+    public static LiveText SongListHint() => Texts.Line(TextKey.HintSongList, Back);
 
-    public static string PauseMenuHint() => Back + ": tiếp tục · " + Retry + ": chơi lại";
+    public static LiveText PauseMenuHint() => Texts.Line(TextKey.HintPauseMenu, Back, Retry);
 
-    public static string ResultsHint() => "Enter / Space: tiếp tục · " + Retry + ": chơi lại";
+    public static LiveText ResultsHint() => Texts.Line(TextKey.HintResults, Retry);
 
     /// <summary>The results of free play, which also lead back to the song list.</summary>
-    public static string FreePlayResultsHint() => ResultsHint() + " · " + Back + ": danh sách";
+    public static LiveText FreePlayResultsHint() => Texts.Line(TextKey.HintFreePlayResults, Retry, Back);
 }

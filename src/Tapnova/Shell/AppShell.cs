@@ -5,6 +5,7 @@ using Tapnova.Gameplay;
 using Tapnova.Platform;
 using Tapnova.Scenes;
 using Tapnova.Shell.Toasts;
+using Tapnova.Languages;
 
 namespace Tapnova.Shell;
 
@@ -107,10 +108,10 @@ public sealed class AppShell : IGameShell
         else ads.ShowAdsAndLoading(isMain, cb, cbClose);
     }
 
-    public void ShowNotice(string text)
+    public void ShowNotice(TextKey text)
     {
         var toasts = ToastManager.Instance;
-        if (toasts == null) Log.Error("notice :: " + text);
+        if (toasts == null) Log.Error("notice :: " + TextService.Shared.Get(text, Language.Vietnamese));
         else toasts.showToast(text);
     }
 

@@ -24,10 +24,11 @@ public static class UiKit
         return obj;
     }
 
-    public static TextVisual Text(SceneObject? parent, string name, Vector2 at, string text, float size, Rgba color,
+    public static TextVisual Text(SceneObject? parent, string name, Vector2 at, Caption text, float size, Rgba color,
         RenderLayer layer = RenderLayer.Screen, int sort = 0, TextAlignment alignment = TextAlignment.Center)
     {
-        var v = new TextVisual { Text = text, FontSize = size, Color = color, Layer = layer, SortOrder = sort, Alignment = alignment };
+        var v = new TextVisual { FontSize = size, Color = color, Layer = layer, SortOrder = sort, Alignment = alignment };
+        text.ApplyTo(v);
         Node(parent, name, at, v);
         return v;
     }
@@ -70,12 +71,16 @@ public static class UiKit
     /// A pill button with a centred label ("Label"), taking taps on its whole area; a click plays
     /// <paramref name="sound"/> and calls <paramref name="onClick"/>. Scripts tap it by <paramref name="name"/>.
     /// </summary>
-    public static UiButton Button(SceneObject parent, string name, string label, Vector2 at, Vector2 size, Rgba tint,
+    public static UiButton Button(SceneObject parent, string name, Caption label, Vector2 at, Vector2 size, Rgba tint,
         Action? onClick = null, ButtonType sound = ButtonType.se_bt, RenderLayer layer = RenderLayer.Screen, int sort = 10, float labelSize = 0f)
     {
         var obj = Part(parent, name, at, new SpriteVisual { SpriteName = "button", Size = size, Tint = tint }, layer, sort);
-        if (label.Length > 0)
-            Part(obj, "Label", Vector2.Zero, new TextVisual { Text = label, FontSize = labelSize > 0f ? labelSize : size.Y * 0.42f, Color = Rgba.White }, layer, sort + 1);
+        if (!label.IsEmpty)
+        {
+            var text = new TextVisual { FontSize = labelSize > 0f ? labelSize : size.Y * 0.42f, Color = Rgba.White };
+            label.ApplyTo(text);
+            Part(obj, "Label", Vector2.Zero, text, layer, sort + 1);
+        }
         var button = obj.AddBehaviour<UiButton>();
         button.HitSize = size;
         button.onClick = onClick;
@@ -87,7 +92,7 @@ public static class UiKit
     /// A tab or switch: a bright pill when on, a muted one when off, the label in the theme colour
     /// when on. Toggles given the same <paramref name="group"/> are tabs (one on at a time).
     /// </summary>
-    public static UiToggle Toggle(SceneObject parent, string name, string label, Vector2 at, Vector2 size, bool isOn,
+    public static UiToggle Toggle(SceneObject parent, string name, Caption label, Vector2 at, Vector2 size, bool isOn,
         Action<bool>? onValueChanged = null, UiToggleGroup? group = null, RenderLayer layer = RenderLayer.Screen, int sort = 0)
     {
         // An unseen area on the widget's layer, so that taps find the toggle where it is drawn.
@@ -95,7 +100,9 @@ public static class UiKit
         var on = Part(obj, "On", Vector2.Zero, new SpriteVisual { SpriteName = "button", Size = size, Tint = new Rgba(0.2f, 0.16f, 0.42f) }, layer, sort);
         Part(on, "Edge", Vector2.Zero, new RectVisual { Size = size, Color = Theme.Main, CornerRadius = size.Y * 0.5f, OutlineWidth = 5f }, layer, sort + 1);
         var off = Part(obj, "Off", Vector2.Zero, new SpriteVisual { SpriteName = "button", Size = size, Tint = UiColors.Off }, layer, sort);
-        var text = Part(obj, "Label", Vector2.Zero, new TextVisual { Text = label, FontSize = size.Y * 0.42f }, layer, sort + 2);
+        var labelText = new TextVisual { FontSize = size.Y * 0.42f };
+        label.ApplyTo(labelText);
+        var text = Part(obj, "Label", Vector2.Zero, labelText, layer, sort + 2);
         var button = obj.AddBehaviour<UiButton>();
         button.HitSize = size;
         var look = obj.AddBehaviour<TabHeader>();
@@ -133,7 +140,7 @@ public static class UiKit
     }
 
     /// <summary>A one-line text input: a dark box, a theme-coloured frame while focused, the text or the placeholder, and the caret.</summary>
-    public static UiTextInput TextInput(SceneObject parent, string name, Vector2 at, Vector2 size, string placeholder = "", int maxLetters = 0,
+    public static UiTextInput TextInput(SceneObject parent, string name, Vector2 at, Vector2 size, LiveText? placeholder = null, int maxLetters = 0,
         Action<string>? onValueChanged = null, RenderLayer layer = RenderLayer.Screen, int sort = 0)
     {
         float font = size.Y * 0.45f;

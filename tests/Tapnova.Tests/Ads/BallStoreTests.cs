@@ -3,6 +3,7 @@ using Tapnova.Catalogue;
 using Tapnova.Platform;
 using Tapnova.Tests.Shell;
 using Tapnova.Tests.Storage;
+using Tapnova.Languages;
 
 namespace Tapnova.Tests.Ads;
 
@@ -28,7 +29,7 @@ public class BallStoreTests
 
         public BallInfo Ball(int id) => Controller.EntryOf(id)!;
 
-        public string Diamonds => Controller.diamondText!.Text;
+        public string Diamonds => Controller.diamondText!.Shown();
 
         public void Tap(int id) => Controller.Owner.FindInDescendants("Ball" + id)!.GetBehaviour<UiButton>()!.Click();
 
@@ -44,9 +45,9 @@ public class BallStoreTests
         // ball 0 costs nothing: no badge, no word
         Assert.Equal("", s.Ball(0).selectedText!.Text);
         Assert.False(s.Ball(0).priceObj!.ActiveSelf);
-        Assert.Equal(BallInfo.SelectedWord, s.Ball(2).selectedText!.Text);
+        Assert.Equal(Texts.Get(BallInfo.SelectedWord), s.Ball(2).selectedText!.Text);
         Assert.False(s.Ball(2).priceObj!.ActiveSelf);
-        Assert.Equal(BallInfo.LockedWord, s.Ball(3).selectedText!.Text);
+        Assert.Equal(Texts.Get(BallInfo.LockedWord), s.Ball(3).selectedText!.Text);
         Assert.Equal("8", s.Ball(3).priceText!.Text);
         Assert.True(s.Ball(3).priceObj!.ActiveSelf);
         Assert.Equal("ball:3", s.Ball(3).img!.SpriteName);
@@ -62,7 +63,7 @@ public class BallStoreTests
         Assert.Equal("0", s.Diamonds);
         Assert.True(GameStatic.isUnlockBall(3));
         Assert.Equal(3, GameStatic.getBallSelected());
-        Assert.Equal(BallInfo.SelectedWord, s.Ball(3).selectedText!.Text);
+        Assert.Equal(Texts.Get(BallInfo.SelectedWord), s.Ball(3).selectedText!.Text);
         Assert.False(s.Ball(3).priceObj!.ActiveSelf);
         Assert.Equal("", s.Ball(0).selectedText!.Text); // the one before is no longer selected
     }
@@ -75,7 +76,7 @@ public class BallStoreTests
         Assert.Equal(7, GameStatic.getNumDiamond());
         Assert.False(GameStatic.isUnlockBall(3));
         Assert.Equal(0, GameStatic.getBallSelected());
-        Assert.Equal(BallInfo.LockedWord, s.Ball(3).selectedText!.Text);
+        Assert.Equal(Texts.Get(BallInfo.LockedWord), s.Ball(3).selectedText!.Text);
         Assert.Contains(s.Storage.LogSink.Lines, l => l.Message == "Not enough diamond!");
     }
 
@@ -89,14 +90,14 @@ public class BallStoreTests
         Assert.Equal("", s.Ball(4).selectedText!.Text);
         s.Tap(6);
         Assert.Equal(5, GameStatic.getNumDiamond());
-        Assert.Equal(BallInfo.SelectedWord, s.Ball(6).selectedText!.Text);
+        Assert.Equal(Texts.Get(BallInfo.SelectedWord), s.Ball(6).selectedText!.Text);
     }
 
     [Fact]
     public void AStoredBallTheRowDoesNotHaveMarksNothingAndTheGameUsesTheFirstLook()
     {
         using var s = new Store().Open(selected: 99);
-        Assert.All(Enumerable.Range(0, 7), i => Assert.NotEqual(BallInfo.SelectedWord, s.Ball(i).selectedText!.Text));
+        Assert.All(Enumerable.Range(0, 7), i => Assert.NotEqual(Texts.Get(BallInfo.SelectedWord), s.Ball(i).selectedText!.Text));
         Assert.Equal(0, BallLooks.SelectedLook());
         s.Storage.Prefs.SetInt(PlayerKeys.BallId, -3);
         Assert.Equal(0, BallLooks.SelectedLook());

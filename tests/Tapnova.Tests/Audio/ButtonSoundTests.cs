@@ -29,12 +29,12 @@ public sealed class ButtonSoundTests : IDisposable
     public void EveryClickPlaysTheButtonsSoundOnceCopiesIncluded()
     {
         var screen = new SceneObject("Screen");
-        UiKit.Button(screen, "Ok", "Đồng ý", new Vector2(0, 0), new Vector2(300, 100), UiColors.Accent, sound: ButtonType.se_bt_ok);
+        UiKit.Button(screen, "Ok", Caption.Data("Đồng ý"), new Vector2(0, 0), new Vector2(300, 100), UiColors.Accent, sound: ButtonType.se_bt_ok);
         var template = SceneObject.CreateTemplate("Cancel");
         template.Visual = new RectVisual { Layer = RenderLayer.Screen, Size = new Vector2(300, 100) };
         ButtonSound.AddTo(template.AddBehaviour<UiButton>(), ButtonType.se_bt_cancel);
         SceneObject.Instantiate(template, screen).LocalPosition = new Vector3(0, 400, 0);
-        UiKit.Toggle(screen, "Music", "Nhạc", new Vector2(0, -400), new Vector2(300, 100), true);
+        UiKit.Toggle(screen, "Music", Caption.Data("Nhạc"), new Vector2(0, -400), new Vector2(300, 100), true);
         ui.Frame();
 
         ui.Tap(0, 0);

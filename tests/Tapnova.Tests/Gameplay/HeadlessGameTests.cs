@@ -2,6 +2,7 @@ using System.Text.Json;
 using Tapnova.Gameplay;
 using Tapnova.Headless;
 using Tapnova.Platform;
+using Tapnova.Languages;
 
 namespace Tapnova.Tests.Gameplay;
 
@@ -401,7 +402,7 @@ public class HeadlessGameTests
             Assert.Equal("audio_error", s.ended);
             Assert.True(s.frames < 10, "left after " + s.frames + " frames");
             Assert.Contains(sink.Errors, e => e.Message.StartsWith("song audio not loaded :: tutorial (tutorial" + track, StringComparison.Ordinal));
-            Assert.True(UiQuery.IsTextVisible(GameController.AUDIO_ERROR_TEXT), "the player is told with a toast");
+            Assert.True(UiQuery.IsTextVisible(Texts.Get(GameController.AUDIO_ERROR_TEXT)), "the player is told with a toast");
         }
         finally { Log.Sink = previous; }
     }

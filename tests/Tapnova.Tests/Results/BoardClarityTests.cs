@@ -3,6 +3,7 @@ using Tapnova.Headless;
 using Tapnova.Platform;
 using Tapnova.Scenes;
 using Tapnova.Tests.Gameplay;
+using Tapnova.Languages;
 
 namespace Tapnova.Tests.Results;
 
@@ -21,7 +22,7 @@ public class BoardClarityTests
         game.AfterFrame = (_, gc) =>
         {
             for (int lane = 0; lane < 4; lane++) flashed[lane] |= gc.listMissEffect[lane]!.IsFlashing;
-            bool showing = gc.isPlaying() && UiQuery.IsTextVisible(StageBuilder.MissText);
+            bool showing = gc.isPlaying() && UiQuery.IsTextVisible(Texts.Get(TextKey.MissWord));
             wordGone |= word && !showing && gc.isPlaying();
             word |= showing;
         };

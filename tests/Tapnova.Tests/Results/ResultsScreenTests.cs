@@ -5,6 +5,7 @@ using Tapnova.Headless;
 using Tapnova.Shell.Results;
 using Tapnova.Tests.Gameplay;
 using Tapnova.Tests.Shell;
+using Tapnova.Languages;
 using Tapnova.Tests.Storage;
 
 namespace Tapnova.Tests.Results;
@@ -15,7 +16,7 @@ public class ResultsScreenTests
 {
     private static int PerfectTutorialScore()
     {
-        using var s = new ScriptSession().Run("until-text " + ResultTexts.NewRecord + " 80", "--song", "tutorial", "--bot", "perfect");
+        using var s = new ScriptSession().Run("until-text " + Texts.Get(ResultTexts.NewRecord) + " 80", "--song", "tutorial", "--bot", "perfect");
         Assert.True(s.Exit == 0, s.Errors);
         return s.Result.GetProperty("game").GetProperty("score").GetInt32();
     }
@@ -25,7 +26,7 @@ public class ResultsScreenTests
     {
         int score = PerfectTutorialScore();
         using var s = new ScriptSession().Run($"""
-            until-text {ResultTexts.NewRecord} 80
+            until-text {Texts.Get(ResultTexts.NewRecord)} 80
             expect text {ResultTexts.Score(score)}
             expect text Bước Đầu Tiên
             expect text Độ khó: Thường
@@ -35,7 +36,7 @@ public class ResultsScreenTests
             tap ContinueButton
             until-text Đang tải 3
             wait 3
-            expect no-text {ResultTexts.NewRecord}
+            expect no-text {Texts.Get(ResultTexts.NewRecord)}
             """, "--song", "tutorial", "--bot", "perfect");
         Assert.True(s.Exit == 0, s.Errors);
         var songs = SongData.Load().listSong;
@@ -48,8 +49,8 @@ public class ResultsScreenTests
         using var storage = new StorageScope();
         StoreFaults.FailWritesOf(storage.Prefs.FilePath, "high_score_*"); // as a full disk would refuse it
         using (var s = new ScriptSession(storage).Run($"""
-            until-text {ResultTexts.NotStored} 80
-            expect no-text {ResultTexts.NewRecord}
+            until-text {Texts.Get(ResultTexts.NotStored)} 80
+            expect no-text {Texts.Get(ResultTexts.NewRecord)}
             """, "--song", "tutorial", "--bot", "perfect"))
         {
             Assert.True(s.Exit == 0, s.Errors);
@@ -79,13 +80,13 @@ public class ResultsScreenTests
     public void RetryPlaysTheSongAgainAndAnEqualScoreIsNoNewRecord()
     {
         using var s = new ScriptSession().Run($"""
-            until-text {ResultTexts.NewRecord} 80
+            until-text {Texts.Get(ResultTexts.NewRecord)} 80
             tap RetryButton
             wait 1
             expect no-text KẾT QUẢ
             expect text Điểm: 0
             until-text Kỷ lục: 80
-            expect no-text {ResultTexts.NewRecord}
+            expect no-text {Texts.Get(ResultTexts.NewRecord)}
             """, "--song", "tutorial", "--bot", "perfect");
         Assert.True(s.Exit == 0, s.Errors);
         Assert.Equal("tutorial", s.Result.GetProperty("game").GetProperty("song").GetString());
@@ -95,9 +96,9 @@ public class ResultsScreenTests
     public void EnterGoesOnOnlyOnceTheScreenHasSettled()
     {
         using var s = new ScriptSession().Run($"""
-            until-text {ResultTexts.NewRecord} 80
+            until-text {Texts.Get(ResultTexts.NewRecord)} 80
             key Enter
-            expect text {ResultTexts.NewRecord}
+            expect text {Texts.Get(ResultTexts.NewRecord)}
             wait 1
             key Enter
             until-text Đang tải 2
@@ -109,7 +110,7 @@ public class ResultsScreenTests
     public void TheLeaderboardOpensFromTheResultsAndTheSongListAndTheBackKeyClosesIt()
     {
         using var s = new ScriptSession().Run($"""
-            until-text {ResultTexts.NewRecord} 80
+            until-text {Texts.Get(ResultTexts.NewRecord)} 80
             tap LeaderBoardButton
             wait 0.6
             expect text BẢNG XẾP HẠNG
@@ -120,10 +121,10 @@ public class ResultsScreenTests
             key Escape
             wait 0.6
             expect no-text BẢNG XẾP HẠNG
-            expect text {ResultTexts.NewRecord}
+            expect text {Texts.Get(ResultTexts.NewRecord)}
             key Escape
             key Escape
-            expect text {ResultTexts.NewRecord}
+            expect text {Texts.Get(ResultTexts.NewRecord)}
             """, "--song", "tutorial", "--bot", "perfect");
         Assert.True(s.Exit == 0, s.Errors);
         Assert.Equal("Game", s.Scene);

@@ -21,7 +21,7 @@ public class RebindingTests
         var keys = new KeyBindings();
         var before = keys.ToJson();
         bool bound = lane >= 0 ? keys.TryBindLane(lane, key, out var why) : keys.TryBindCommand(command!.Value, key, out why);
-        Assert.Equal((ok, refusal), (bound, why));
+        Assert.Equal((ok, refusal), (bound, why?.Current ?? ""));
         if (!ok) Assert.Equal(before, keys.ToJson());
         else Assert.Equal(key, lane >= 0 ? keys.Lanes[lane] : keys.KeyOf(command!.Value));
     }

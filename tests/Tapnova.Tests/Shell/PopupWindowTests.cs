@@ -2,6 +2,8 @@ using System.Numerics;
 using Tapnova.Headless;
 using Tapnova.Platform;
 using Tapnova.Shell;
+using Tapnova.Languages;
+using Tapnova.Ui;
 
 namespace Tapnova.Tests.Shell;
 
@@ -24,7 +26,7 @@ public class PopupWindowTests
         for (int round = 0; round < 2; round++)
         {
             w = scene.Windows.Get<SimpleMessagePopupWindow>()!;
-            w.Show("Tin nhắn", "Xin chào");
+            w.Show(Caption.Data("Tin nhắn"), Caption.Data("Xin chào"));
             Assert.True(w.IsOpen);
             Assert.Equal(BasePopupWindow.TOP_Y, PanelY(w));
             scene.Run(BasePopupWindow.TIME_ANIM * 0.5f);
@@ -46,7 +48,7 @@ public class PopupWindowTests
     public void ACloseCallbackFiresOnceWhenTheWindowHasSlidOut()
     {
         var w = scene.Windows.Get<YesNoPopupWindow>()!;
-        w.Show("Hỏi", "Có không?", () => { });
+        w.Show(Caption.Data("Hỏi"), Caption.Data("Có không?"), () => { });
         scene.Run(0.6f);
         int closed = 0;
         w.onCloseCb += () => closed++;
@@ -68,9 +70,9 @@ public class PopupWindowTests
     public void TheWindowAskedForLastIsOnTopAndEachBackPressClosesTheTopOne()
     {
         var lower = scene.Windows.Get<SimpleMessagePopupWindow>()!;
-        lower.Show("Dưới", "Cửa sổ dưới");
+        lower.Show(Caption.Data("Dưới"), Caption.Data("Cửa sổ dưới"));
         var upper = scene.Windows.Get<YesNoPopupWindow>()!;
-        upper.Show("Trên", "Cửa sổ trên", () => { });
+        upper.Show(Caption.Data("Trên"), Caption.Data("Cửa sổ trên"), () => { });
         scene.Run(0.6f);
         Assert.True(upper.Owner.SiblingIndex > lower.Owner.SiblingIndex);
 
@@ -100,7 +102,7 @@ public class PopupWindowTests
         Assert.Equal(1, below);
 
         var w = scene.Windows.Get<CommonPopupWindow>()!;
-        w.Show("Chú ý", "Nội dung", onOK: () => { });
+        w.Show(Caption.Data("Chú ý"), Caption.Data("Nội dung"), onOK: () => { });
         scene.Run(0.6f);
         scene.Tap(button);
         Assert.Equal(1, below);
@@ -120,12 +122,12 @@ public class PopupWindowTests
     {
         var w = scene.Windows.Get<CommonPopupWindow>()!;
         int ok = 0;
-        w.Show(CommonPopupWindow.NOTICE_TITLE, "Chỉ có OK", onOK: () => ok++);
+        w.Show(CommonPopupWindow.NOTICE_TITLE, Caption.Data("Chỉ có OK"), onOK: () => ok++);
         scene.Run(0.6f);
         Assert.True(w.okButtonContainer!.ActiveSelf);
         Assert.False(w.cancelButtonContainer!.ActiveSelf);
         Assert.False(w.xCloseButtonContainer!.ActiveSelf);
-        Assert.Equal(CommonPopupWindow.OK_TEXT, w.okLabel!.Text);
+        Assert.Equal(Texts.Get(CommonPopupWindow.OK_TEXT), w.okLabel!.Text);
 
         scene.Tap(new Vector2(0, 900)); // the mask, with no action
         Assert.True(w.IsOpen);
@@ -133,10 +135,10 @@ public class PopupWindowTests
         Assert.Equal(1, ok);
         Assert.True(w.IsOpen); // the action decides whether it closes
 
-        w.Show("Hai nút", "OK và Hủy", onOK: () => ok++, onCancel: () => w.Hide(), okTextKey: "Đồng ý", cancelTextKey: "Hủy");
+        w.Show(Caption.Data("Hai nút"), Caption.Data("OK và Hủy"), onOK: () => ok++, onCancel: () => w.Hide(), okTextKey: TextKey.PopupYes, cancelTextKey: TextKey.CalibrationCancel);
         scene.Run(0.6f);
         Assert.True(w.cancelButtonContainer.ActiveSelf);
-        Assert.Equal("Đồng ý", w.okLabel.Text);
+        Assert.Equal(Texts.Get(TextKey.PopupYes), w.okLabel.Text);
         Assert.True(w.okButton.Owner.Position.X < w.cancelButton!.Owner.Position.X);
         scene.Tap(w.cancelButton.Owner);
         Assert.False(w.IsOpen);
@@ -151,7 +153,7 @@ public class PopupWindowTests
     {
         var w = scene.Windows.Get<YesNoPopupWindow>()!;
         int yes = 0;
-        w.Show("Hỏi", "Chơi tiếp?", () => yes++);
+        w.Show(Caption.Data("Hỏi"), Caption.Data("Chơi tiếp?"), () => yes++);
         scene.Run(0.6f);
         scene.Tap((tapYes ? w.yesButton! : w.noButton!).Owner);
         Assert.Equal(tapYes ? 1 : 0, yes);
@@ -170,7 +172,7 @@ public class PopupWindowTests
         try
         {
             var w = scene.Windows.Get<ImageMessagePopupWindow>()!;
-            w.Show("Bài mới", "Có bài hát mới!", imageName, newTrg: true);
+            w.Show(Caption.Data("Bài mới"), Caption.Data("Có bài hát mới!"), imageName, newTrg: true);
             Assert.Equal(fetches, downloads.Urls.Count);
             Assert.Equal(pictureShown, w.rawImage!.ActiveSelf);
             Assert.True(w.newIcon!.ActiveSelf);
@@ -199,7 +201,7 @@ public class PopupWindowTests
         var w = scene.Windows.Get<ImageMessagePopupWindow>()!;
         var sprite = (SpriteVisual)w.rawImage!.Visual!;
 
-        w.Show("Bài mới", "Có bài hát mới!", url, newTrg: true);
+        w.Show(Caption.Data("Bài mới"), Caption.Data("Có bài hát mới!"), url, newTrg: true);
         for (int i = 0; i < 500 && sprite.SpriteName.Length == 0 && !log.Errors.Any(); i++)
         {
             scene.Host.Tick(PopupScene.Frame);
@@ -234,7 +236,7 @@ public class PopupWindowTests
         scene.Controller.PopupError("E42", "Mất kết nối<br>Thử lại sau");
         scene.Run(0.6f);
         var w = scene.Windows.Get<CommonPopupWindow>()!;
-        Assert.Equal(CommonPopupWindow.ERROR_TITLE, w.titleText!.Text);
+        Assert.Equal(Texts.Get(CommonPopupWindow.ERROR_TITLE), w.titleText!.Text);
         Assert.Equal("Mất kết nối\nThử lại sau", w.BodyText);
         Assert.Equal(new[] { "Mất kết nối", "Thử lại sau" }, w.bodyText!.Lines);
         var texts = UiQuery.VisibleTexts();
@@ -255,7 +257,7 @@ public class PopupWindowTests
         scene.Controller.PopupError("E1", "không dùng", _useCommonMessage: true, confirmAction: () => confirmed++);
         scene.Run(0.6f);
         var w = scene.Windows.Get<CommonPopupWindow>()!;
-        Assert.Equal(SceneControllerBase.CommonErrorMessage, w.BodyText);
+        Assert.Equal(Texts.Get(SceneControllerBase.CommonErrorMessage), w.BodyText);
         scene.Tap(w.okButton!.Owner);
         Assert.Equal(1, confirmed);
         Assert.False(w.IsOpen);

@@ -3,6 +3,7 @@ using Tapnova.Platform;
 using Tapnova.Scenes;
 using Tapnova.Shell;
 using Tapnova.Tests.Storage;
+using Tapnova.Languages;
 
 namespace Tapnova.Tests.Shell;
 
@@ -57,7 +58,7 @@ public class RatePopupTests : IDisposable
     {
         var prompt = MakePrompt(0);
         prompt.RandomShow();
-        Assert.Equal(RatePopup.enjoy, prompt.status!.Text);
+        Assert.Equal(Texts.Get(RatePopup.enjoy), prompt.status!.Text);
         Assert.Equal("Có chứ <3", Label(prompt.btnYes!));
         Assert.Equal("Ghét vãi", Label(prompt.btnNo!));
 
@@ -65,7 +66,7 @@ public class RatePopupTests : IDisposable
         Assert.False(prompt.isShow()); // the page changes out of sight...
         scene.Run(Popup.RESHOW_SECONDS + 0.05f);
         Assert.True(prompt.isShow()); // ...and the panel comes back with it
-        Assert.Equal(RatePopup.like, prompt.status.Text);
+        Assert.Equal(Texts.Get(RatePopup.like), prompt.status.Text);
         Assert.Equal("Ngay và luôn", Label(prompt.btnYes));
         Assert.Equal("Biến !!!", Label(prompt.btnNo!));
 

@@ -12,7 +12,7 @@ public class ResultsWayBackTests
             wait 0.7
             key Escape
             until-scene LevelSelect 5
-            expect text Bài hát: Đồng Hồ Cát Ngược Chiều
+            expect text Bài hát: Đồng Hồ Cát
             wait 3
             tap SongRow:khuc-lam_dong-ho-cat-nguoc-chieu/LikeButton
             expect text Thêm bài hát vào yêu thích

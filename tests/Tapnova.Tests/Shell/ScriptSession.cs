@@ -36,6 +36,9 @@ public sealed class ScriptSession : IDisposable
     public JsonElement Result { get; private set; }
     public ScriptRunner? Runner { get; private set; }
 
+    /// <summary>Runs after every frame of the next <see cref="Run"/> (a test that looks at each frame).</summary>
+    public Action? AfterFrame { get; set; }
+
     /// <summary>Runs the lines with the extra command-line options (as the headless player would be started).</summary>
     public ScriptSession Run(string script, params string[] extra)
     {
@@ -44,7 +47,7 @@ public sealed class ScriptSession : IDisposable
         var options = HeadlessOptions.Parse(args.ToArray(), out var error) ?? throw new ArgumentException(error);
         var output = new StringWriter();
         var errors = new StringWriter();
-        Runner = new ScriptRunner(options, HeadlessMain.ClipLength);
+        Runner = new ScriptRunner(options, HeadlessMain.ClipLength) { AfterFrame = AfterFrame };
         Exit = Runner.Run(script, output, errors);
         Errors = errors.ToString();
         var json = output.ToString().Trim();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tapnova.Platform;
 using Tapnova.Shell.Toasts;
 using Tapnova.Tests.Ui;
+using Tapnova.Ui;
 
 namespace Tapnova.Tests.Shell;
 
@@ -37,7 +38,7 @@ public sealed class ToastTests : IDisposable
     public void WithoutAHolderAnErrorAndNothingElse()
     {
         bool done = false;
-        ToastManager.Instance!.showToast("Xin chào", false, () => done = true);
+        ToastManager.Instance!.showToast(Caption.Data("Xin chào"), false, () => done = true);
         ui.Frame(200);
         Assert.Equal(new[] { "Can not find toast holder. Please add one" }, log.Errors.Select(l => l.Message));
         Assert.False(done);
@@ -52,8 +53,8 @@ public sealed class ToastTests : IDisposable
         var manager = ToastManager.Instance!;
         Assert.Single(Toasts());                 // one made in advance
         var order = new List<string>();
-        manager.showToast("Một", false, () => order.Add("one:" + Toasts().Count(t => t.Owner.ActiveInHierarchy)));
-        manager.showToast("Hai", false, () => order.Add("two:" + Toasts().Count(t => t.Owner.ActiveInHierarchy)));
+        manager.showToast(Caption.Data("Một"), false, () => order.Add("one:" + Toasts().Count(t => t.Owner.ActiveInHierarchy)));
+        manager.showToast(Caption.Data("Hai"), false, () => order.Add("two:" + Toasts().Count(t => t.Owner.ActiveInHierarchy)));
         var shown = Toasts().Where(t => t.Owner.ActiveInHierarchy).ToList();
         Assert.Equal(2, shown.Count);
         Assert.All(shown, t => Assert.Same(holder.Owner, t.Owner.Parent));
@@ -74,7 +75,7 @@ public sealed class ToastTests : IDisposable
         Assert.Equal(2, manager.pool.listAvai.Count);
         Assert.Equal(0, manager.ShowingCount);
 
-        manager.showToast("Ba", false, null);           // a free toast is used again
+        manager.showToast(Caption.Data("Ba"), false, null);           // a free toast is used again
         Assert.Equal(2, Toasts().Count);
         Assert.Empty(log.Errors);
     }
@@ -84,7 +85,7 @@ public sealed class ToastTests : IDisposable
     {
         ToastHolder.Create();
         const string message = "Thêm bài hát vào yêu thích thành công !";
-        ToastManager.Instance!.showToast(message, false, null);
+        ToastManager.Instance!.showToast(Caption.Data(message), false, null);
         var toast = Toasts().Single(t => t.Owner.ActiveInHierarchy);
         var panel = (RectVisual)toast.rect!;
         Assert.Equal(Vector2.Zero, panel.Size);
@@ -100,7 +101,7 @@ public sealed class ToastTests : IDisposable
         int clicks = 0;
         var button = new SceneObject("Under") { LocalPosition = new Vector3(0, -400, 0), Visual = new RectVisual { Layer = RenderLayer.Popup, Size = new Vector2(600, 120), SortOrder = 50 } };
         button.AddBehaviour<UiButton>().onClick = () => clicks++;
-        ToastManager.Instance!.showToast("Cần mạng để chơi bài hát trong khu vực này !!!", false, null);
+        ToastManager.Instance!.showToast(Caption.Data("Cần mạng để chơi bài hát trong khu vực này !!!"), false, null);
         ui.Frame(4);
         ui.Tap(0, -395);
         Assert.Equal(1, clicks);
@@ -118,14 +119,14 @@ public sealed class ToastTests : IDisposable
         var screen = new SceneObject("ScreenToasts").AddBehaviour<ToastHolder>();
         Assert.Same(screen, ToastHolder.Instance);
         bool done = false;
-        ToastManager.Instance!.showToast("Xoá khỏi yêu thích!", false, () => done = true);
+        ToastManager.Instance!.showToast(Caption.Data("Xoá khỏi yêu thích!"), false, () => done = true);
         ui.Frame(10);
         SceneManager.LoadSceneNow("Menu");             // the screen goes, its toast with it
         Assert.Same(app, ToastHolder.Instance);
         Assert.Equal(0, ToastManager.Instance.ShowingCount);
         ui.Frame(200);
         Assert.False(done);
-        ToastManager.Instance.showToast("Lại", false, null);
+        ToastManager.Instance.showToast(Caption.Data("Lại"), false, null);
         Assert.Same(app.Owner, Toasts().Single(t => t.Owner.ActiveInHierarchy).Owner.Parent);
         Assert.Empty(log.Errors);
     }

@@ -185,7 +185,7 @@ public class SongListFlowTests
             tap TabOnline
             until-text {NewSongName} 5
             tap SongRow:{NewSong}/PlayButton
-            until-text {Tapnova.Shell.AlphaLoading.CancelWord} 10
+            until-text {Tapnova.Languages.Texts.Get(Tapnova.Shell.AlphaLoading.CancelWord)} 10
             wait 1
             {cancel}
             until-no-text Đang tải 5

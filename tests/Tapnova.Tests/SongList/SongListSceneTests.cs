@@ -4,6 +4,7 @@ using Tapnova.Gameplay;
 using Tapnova.Platform;
 using Tapnova.Shell;
 using Tapnova.Tests.Shell;
+using Tapnova.Languages;
 
 namespace Tapnova.Tests.SongList;
 
@@ -107,7 +108,7 @@ public sealed class SongListSceneTests : IDisposable
         Assert.False(shell.Storage.Prefs.HasKey(PlayerKeys.RecentAddNewSongs));
         Assert.Equal(0f, list.scroller!.ScrollPosition);
         shell.Frames(2);
-        Assert.Contains(ListSongController.TOAST_NEW_SONGS, Tapnova.Headless.UiQuery.VisibleTexts());
+        Assert.Contains(Texts.Get(ListSongController.TOAST_NEW_SONGS), Tapnova.Headless.UiQuery.VisibleTexts());
     }
 
     [Fact]
@@ -166,7 +167,7 @@ public sealed class SongListSceneTests : IDisposable
     {
         Key(Tapnova.Platform.Key.Down);
         Key(Tapnova.Platform.Key.Enter); // locked: the ad, which the stand-in network cannot show
-        Assert.Contains(ListSongController.TOAST_NO_ADS, Tapnova.Headless.UiQuery.VisibleTexts());
+        Assert.Contains(Texts.Get(ListSongController.TOAST_NO_ADS), Tapnova.Headless.UiQuery.VisibleTexts());
         Key(Tapnova.Platform.Key.Up);
         Key(Tapnova.Platform.Key.Enter);
         shell.Seconds(1.2f);
@@ -210,8 +211,8 @@ public sealed class SongListSceneTests : IDisposable
         Assert.False(State.isFavoriteSong("tutorial"));
         shell.Frames(2);
         var texts = Tapnova.Headless.UiQuery.VisibleTexts();
-        Assert.Contains(ListSongController.TOAST_LIKED, texts);
-        Assert.Contains(ListSongController.TOAST_UNLIKED, texts);
+        Assert.Contains(Texts.Get(ListSongController.TOAST_LIKED), texts);
+        Assert.Contains(Texts.Get(ListSongController.TOAST_UNLIKED), texts);
     }
 
     [Fact]
@@ -220,7 +221,7 @@ public sealed class SongListSceneTests : IDisposable
         Row("lam-tuyet_canh-dieu-giay-bac").viewAdsToUnlock();
         shell.Frames(2);
         Assert.Equal(0, State.getNumberAdsOfSong("lam-tuyet_canh-dieu-giay-bac"));
-        Assert.Contains(ListSongController.TOAST_NO_ADS, Tapnova.Headless.UiQuery.VisibleTexts());
+        Assert.Contains(Texts.Get(ListSongController.TOAST_NO_ADS), Tapnova.Headless.UiQuery.VisibleTexts());
         Assert.Equal(SceneNames.LevelSelect, SceneManager.ActiveSceneName);
     }
 
@@ -351,7 +352,7 @@ public sealed class SongListSceneTests : IDisposable
         Assert.Equal("Music: On", main.musicSettingText.Text);
         main.soundToggle!.Button.Click();
         Assert.False(GameStatic.isSoundEnale());
-        Assert.Equal(MainUI.SoundOffText, main.soundSettingText!.Text);
+        Assert.Equal(Texts.Get(TextKey.SoundOff), main.soundSettingText!.Text);
         Assert.Equal(0f, Tapnova.Audio.GameSounds.ins!.audioSound!.Volume);
     }
 
@@ -386,7 +387,7 @@ public sealed class SongListSceneTests : IDisposable
         view.inputText.Text = "Ngườichơithứhaimươimốt"; // 22 letters
         Assert.False(view.UpdateUserName());
         shell.Frames(2);
-        Assert.Contains(UserUpdateController.NameLengthNotice, Tapnova.Headless.UiQuery.VisibleTexts());
+        Assert.Contains(Texts.Get(UserUpdateController.NameLengthNotice), Tapnova.Headless.UiQuery.VisibleTexts());
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tapnova.Platform;
 using Tapnova.Ui;
+using Tapnova.Languages;
 
 namespace Tapnova.Tests.Ui;
 
@@ -15,7 +16,7 @@ public class TextInputTests
     {
         probe = new SceneObject("Shortcuts").AddBehaviour<ShortcutProbe>();
         var screen = new SceneObject("Screen");
-        input = UiKit.TextInput(screen, "Search", new Vector2(0, 300), new Vector2(640, 110), "Tìm bài hát", maxLetters: 12, onValueChanged: changes.Add);
+        input = UiKit.TextInput(screen, "Search", new Vector2(0, 300), new Vector2(640, 110), Texts.Line(TextKey.SearchPlaceholder), maxLetters: 12, onValueChanged: changes.Add);
         ui.Frame();
     }
 
@@ -27,7 +28,7 @@ public class TextInputTests
         ui.Type("x");
         Assert.Equal("", input.Text);
         Assert.Equal(new[] { "typed:x" }, probe.Got); // unfocused, the text goes to whoever wants it
-        Assert.Equal("Tìm bài hát", Shown.Text);
+        Assert.Equal(Texts.Get(TextKey.SearchPlaceholder), Shown.Text);
 
         ui.Tap(0, 300);
         Assert.True(input.IsFocused);
@@ -102,6 +103,6 @@ public class TextInputTests
         Assert.EndsWith("mmm", Shown.Text);
         Assert.True(input.caretObject!.LocalPosition.X <= input.size.X * 0.5f);
         input.Text = "";
-        Assert.Equal("Tìm bài hát", Shown.Text);
+        Assert.Equal(Texts.Get(TextKey.SearchPlaceholder), Shown.Text);
     }
 }

@@ -13,7 +13,7 @@ public class ToggleTests
     public void ATapFlipsTheToggleAndItsLooks()
     {
         var changes = new List<bool>();
-        var toggle = UiKit.Toggle(new SceneObject("Screen"), "Music", "Nhạc", new Vector2(0, 0), new Vector2(300, 100), isOn: false, changes.Add);
+        var toggle = UiKit.Toggle(new SceneObject("Screen"), "Music", Caption.Data("Nhạc"), new Vector2(0, 0), new Vector2(300, 100), isOn: false, changes.Add);
         ui.Frame();
         var look = toggle.GetBehaviour<TabHeader>()!;
         Assert.False(look.objActive!.ActiveSelf);
@@ -37,7 +37,7 @@ public class ToggleTests
         var group = screen.AddBehaviour<UiToggleGroup>();
         var changes = new List<string>();
         var tabs = new[] { "Tất cả", "Yêu thích", "Mới" }.Select((name, i) =>
-            UiKit.Toggle(screen, "Tab" + i, name, new Vector2(-350 + 350 * i, 800), new Vector2(320, 100), i == 0, on => changes.Add(i + ":" + on), group)).ToArray();
+            UiKit.Toggle(screen, "Tab" + i, Caption.Data(name), new Vector2(-350 + 350 * i, 800), new Vector2(320, 100), i == 0, on => changes.Add(i + ":" + on), group)).ToArray();
         ui.Frame();
 
         ui.Tap(350, 800);
@@ -73,7 +73,7 @@ public class ToggleTests
     {
         var clicks = 0;
         var screen = new SceneObject("Screen");
-        UiKit.Button(screen, "Below", "OK", Vector2.Zero, new Vector2(300, 100), UiColors.Accent, () => clicks++, sort: 0);
+        UiKit.Button(screen, "Below", Caption.Data("OK"), Vector2.Zero, new Vector2(300, 100), UiColors.Accent, () => clicks++, sort: 0);
         var backdrop = UiKit.Image(screen, "Backdrop", Vector2.Zero, new Vector2(1080, 1920), Rgba.Black, alpha: 0.7f, blocksTouches: true, sort: 5);
         ui.Frame();
         ui.Tap(0, 0);

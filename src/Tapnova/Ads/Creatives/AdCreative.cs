@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tapnova.Platform;
+using Tapnova.Languages;
 
 namespace Tapnova.Ads;
 
@@ -19,7 +20,6 @@ public sealed class AdCreative : Behaviour
     /// <summary>Seconds the closing card of a video stays.</summary>
     public const float EndCardSeconds = 1f;
 
-    private static readonly string[] SecondsLeftTexts = new string[601];
     private static readonly string[] SecondsTexts = new string[601];
 
     public Kind kind;
@@ -108,7 +108,7 @@ public sealed class AdCreative : Behaviour
             if (countdownText != null)
             {
                 countdownText.Visible = !offered;
-                if (!offered) countdownText.Text = SecondsText((int)MathF.Ceiling(controlAfter - elapsed), "");
+                if (!offered) countdownText.Text = SecondsText((int)MathF.Ceiling(controlAfter - elapsed));
             }
         }
         else
@@ -125,7 +125,7 @@ public sealed class AdCreative : Behaviour
             if (timeLeftText != null && left != shownSeconds)
             {
                 shownSeconds = left;
-                timeLeftText.Text = SecondsText(left, "Còn ");
+                timeLeftText.Live = Texts.Numbered(TextKey.AdSecondsLeft, NumberStyle.Plain).Get(Math.Clamp(left, 0, SecondsTexts.Length - 1));
             }
         }
         if (picture != null)
@@ -136,12 +136,11 @@ public sealed class AdCreative : Behaviour
         }
     }
 
-    // "Còn 12 giây" / "5 giây": made once per number, so a running advertisement does not allocate.
-    private static string SecondsText(int seconds, string prefix)
+    // "5": made once per number, so a running advertisement does not allocate (the time left is kept by the texts).
+    private static string SecondsText(int seconds)
     {
-        seconds = Math.Clamp(seconds, 0, SecondsLeftTexts.Length - 1);
-        if (prefix.Length == 0) return SecondsTexts[seconds] ??= seconds.ToString(CultureInfo.InvariantCulture);
-        return SecondsLeftTexts[seconds] ??= prefix + seconds.ToString(CultureInfo.InvariantCulture) + " giây";
+        seconds = Math.Clamp(seconds, 0, SecondsTexts.Length - 1);
+        return SecondsTexts[seconds] ??= seconds.ToString(CultureInfo.InvariantCulture);
     }
 
     private void Finish(AdResult result)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tapnova.Platform;
 using Tapnova.Ui;
 using Tapnova.Scenes;
+using Tapnova.Languages;
 
 namespace Tapnova.Ads;
 
@@ -33,12 +34,12 @@ public static class AdCreatives
         Words(root, product, -150f);
         // The call to action is part of the picture: the advertisement ends only by its close button.
         UiKit.Sprite(root, "AdAction", new Vector2(0f, -470f), "button", new Vector2(520f, 140f), Layer, FullScreenSort + 4, Scenes.SceneArt.Hex(style.Color));
-        UiKit.Text(root, "AdActionLabel", new Vector2(0f, -470f), "MUA NGAY", 60f, UiColors.Text, Layer, FullScreenSort + 5);
-        var close = UiKit.Button(root, CloseButtonName, "", new Vector2(440f, 860f), new Vector2(120f, 120f), Rgba.White, creative.Close, layer: Layer, sort: FullScreenSort + 8);
+        UiKit.Text(root, "AdActionLabel", new Vector2(0f, -470f), TextKey.AdBuyNow, 60f, UiColors.Text, Layer, FullScreenSort + 5);
+        var close = UiKit.Button(root, CloseButtonName, Caption.None, new Vector2(440f, 860f), new Vector2(120f, 120f), Rgba.White, creative.Close, layer: Layer, sort: FullScreenSort + 8);
         close.Owner.Visual = new SpriteVisual { SpriteName = "ad_close", Size = new Vector2(120f, 120f), Layer = Layer, SortOrder = FullScreenSort + 8 };
-        UiKit.Text(close.Owner, "Label", new Vector2(0f, -100f), "Đóng", 34f, UiColors.Text, Layer, FullScreenSort + 9);
+        UiKit.Text(close.Owner, "Label", new Vector2(0f, -100f), TextKey.AdClose, 34f, UiColors.Text, Layer, FullScreenSort + 9);
         creative.closeButton = close.Owner;
-        creative.countdownText = UiKit.Text(root, "AdCloseCountdown", new Vector2(440f, 860f), "", 56f, UiColors.Text, Layer, FullScreenSort + 8);
+        creative.countdownText = UiKit.Text(root, "AdCloseCountdown", new Vector2(440f, 860f), Caption.None, 56f, UiColors.Text, Layer, FullScreenSort + 8);
         UiKit.Rect(root, "AdCloseRing", new Vector2(440f, 860f), new Vector2(110f, 110f), Rgba.White.WithAlpha(0.5f), Layer, FullScreenSort + 7, 55f).OutlineWidth = 6f;
         return creative;
     }
@@ -58,7 +59,7 @@ public static class AdCreatives
         creative.picture = Picture(root, product, new Vector2(0f, 200f), 560f);
         Words(root, product, -430f);
         if (rewarded)
-            UiKit.Text(root, "AdRewardHint", new Vector2(0f, 730f), "Xem hết video để nhận thưởng", 44f, UiColors.Gold, Layer, FullScreenSort + 6);
+            UiKit.Text(root, "AdRewardHint", new Vector2(0f, 730f), TextKey.AdRewardHint, 44f, UiColors.Gold, Layer, FullScreenSort + 6);
 
         UiKit.Rect(root, "AdProgressTrack", new Vector2(0f, -820f), new Vector2(ProgressWidth, 22f), Rgba.White.WithAlpha(0.25f), Layer, FullScreenSort + 5, 11f);
         var fillObj = UiKit.Node(root, "AdProgressFill", new Vector2(-ProgressWidth * 0.5f, -820f));
@@ -66,14 +67,14 @@ public static class AdCreatives
         fillObj.Visual = fill;
         creative.progressFill = fill;
         creative.progressWidth = ProgressWidth;
-        creative.timeLeftText = UiKit.Text(root, "AdTimeLeft", new Vector2(0f, -760f), "", 40f, UiColors.Text, Layer, FullScreenSort + 6);
+        creative.timeLeftText = UiKit.Text(root, "AdTimeLeft", new Vector2(0f, -760f), Caption.None, 40f, UiColors.Text, Layer, FullScreenSort + 6);
 
-        var skip = UiKit.Button(root, SkipButtonName, "Bỏ qua ▸", new Vector2(360f, 860f), new Vector2(300f, 100f), UiColors.Night.WithAlpha(0.8f), creative.Skip, layer: Layer, sort: FullScreenSort + 8, labelSize: 44f);
+        var skip = UiKit.Button(root, SkipButtonName, TextKey.AdSkip, new Vector2(360f, 860f), new Vector2(300f, 100f), UiColors.Night.WithAlpha(0.8f), creative.Skip, layer: Layer, sort: FullScreenSort + 8, labelSize: 44f);
         creative.skipButton = skip.Owner;
 
         var card = UiKit.Node(root, "AdEndCard");
         UiKit.Rect(card, "Panel", new Vector2(0f, 200f), new Vector2(860f, 360f), UiColors.Night.WithAlpha(0.9f), Layer, FullScreenSort + 10, 40f);
-        UiKit.Text(card, "Title", new Vector2(0f, 250f), rewarded ? "Bạn đã nhận phần thưởng!" : "Cảm ơn bạn đã xem!", 60f, UiColors.Gold, Layer, FullScreenSort + 11);
+        UiKit.Text(card, "Title", new Vector2(0f, 250f), rewarded ? TextKey.AdRewarded : TextKey.AdThanks, 60f, UiColors.Gold, Layer, FullScreenSort + 11);
         UiKit.Text(card, "Name", new Vector2(0f, 140f), product.Name, 48f, UiColors.Text, Layer, FullScreenSort + 11);
         creative.endCard = card;
         return creative;
@@ -91,7 +92,7 @@ public static class AdCreatives
         float textX = -UiCanvas.Width * 0.5f + pic + 56f;
         UiKit.Text(root, "Name", new Vector2(textX, height * 0.17f), product.Name, height * 0.3f, Scenes.SceneArt.Hex(product.Accent), Layer, BannerSort + 2, TextAlignment.Left);
         UiKit.Text(root, "Slogan", new Vector2(textX, -height * 0.2f), product.Slogan, height * 0.2f, UiColors.Text, Layer, BannerSort + 2, TextAlignment.Left);
-        UiKit.Text(root, "Badge", new Vector2(UiCanvas.Width * 0.5f - 20f, height * 0.5f - 22f), testMode ? "QC · THỬ NGHIỆM" : "QC · " + style.NetworkName, 22f, UiColors.Muted, Layer, BannerSort + 3, TextAlignment.Right);
+        UiKit.Text(root, "Badge", new Vector2(UiCanvas.Width * 0.5f - 20f, height * 0.5f - 22f), Texts.Line(TextKey.AdBannerBadge, testMode ? TextKey.AdTestMode : style.NetworkName), 22f, UiColors.Muted, Layer, BannerSort + 3, TextAlignment.Right);
         return root;
     }
 
@@ -106,8 +107,8 @@ public static class AdCreatives
         shade.Name = "AdShade";
         UiKit.Sprite(root, "AdBackdrop", Vector2.Zero, product.BackdropSprite, new Vector2(UiCanvas.Width, UiCanvas.Height), Layer, FullScreenSort + 1);
         UiKit.Rect(root, "AdBadge", new Vector2(-390f, 870f), new Vector2(240f, 64f), Scenes.SceneArt.Hex(style.Color), Layer, FullScreenSort + 6, 32f);
-        UiKit.Text(root, "AdBadgeText", new Vector2(-390f, 870f), "Quảng cáo", 36f, UiColors.Text, Layer, FullScreenSort + 7);
-        UiKit.Text(root, "AdNetwork", new Vector2(-505f, 810f), testMode ? "THỬ NGHIỆM · " + style.NetworkName : style.NetworkName, 28f, UiColors.Muted, Layer, FullScreenSort + 7, TextAlignment.Left);
+        UiKit.Text(root, "AdBadgeText", new Vector2(-390f, 870f), TextKey.AdBadge, 36f, UiColors.Text, Layer, FullScreenSort + 7);
+        UiKit.Text(root, "AdNetwork", new Vector2(-505f, 810f), testMode ? Texts.Line(TextKey.AdTestNetwork, style.NetworkName) : Texts.Line(style.NetworkName), 28f, UiColors.Muted, Layer, FullScreenSort + 7, TextAlignment.Left);
         return root.AddBehaviour<AdCreative>();
     }
 

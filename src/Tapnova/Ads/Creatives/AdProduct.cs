@@ -1,3 +1,5 @@
+using Tapnova.Languages;
+
 namespace Tapnova.Ads;
 
 /// <summary>
@@ -5,15 +7,15 @@ namespace Tapnova.Ads;
 /// <see cref="Picture"/> is the key of its drawing ("ad_product:" + key); the colours are the
 /// advertisement's backdrop (top and bottom) and its accent.
 /// </summary>
-public sealed record AdProduct(string Picture, string Name, string Slogan, string Top, string Bottom, string Accent)
+public sealed record AdProduct(string Picture, TextKey Name, TextKey Slogan, string Top, string Bottom, string Accent)
 {
     public static readonly AdProduct[] All =
     {
-        new("kem", "Kem Tuyết Tím", "Mát lạnh từng muỗng, tím cả mùa hè!", "#6A4BC4", "#2A1A5E", "#FFD6F5"),
-        new("o", "Ô Cầu Vồng", "Ngày mưa nào cũng hóa ngày đẹp", "#2B8FD6", "#173E73", "#FFE066"),
-        new("den", "Đèn Đom Đóm", "Ánh sáng dịu cho giấc ngủ thật ngon", "#1F3B4D", "#0B1520", "#C8FF7A"),
-        new("giay", "Giày Sao Băng", "Mỗi bước chạy là một vệt sáng", "#E0457B", "#5A1430", "#FFFFFF"),
-        new("tra", "Trà Lá Mây", "Một ngụm thôi, nhẹ như mây trôi", "#3FA66B", "#15402A", "#FFF3C4"),
+        new("kem", TextKey.ProductIceCream, TextKey.ProductIceCreamSlogan, "#6A4BC4", "#2A1A5E", "#FFD6F5"),
+        new("o", TextKey.ProductUmbrella, TextKey.ProductUmbrellaSlogan, "#2B8FD6", "#173E73", "#FFE066"),
+        new("den", TextKey.ProductLamp, TextKey.ProductLampSlogan, "#1F3B4D", "#0B1520", "#C8FF7A"),
+        new("giay", TextKey.ProductShoes, TextKey.ProductShoesSlogan, "#E0457B", "#5A1430", "#FFFFFF"),
+        new("tra", TextKey.ProductTea, TextKey.ProductTeaSlogan, "#3FA66B", "#15402A", "#FFF3C4"),
     };
 
     /// <summary>The sprite of the product's picture.</summary>
@@ -24,4 +26,4 @@ public sealed record AdProduct(string Picture, string Name, string Slogan, strin
 }
 
 /// <summary>How a network signs its advertisements: the line under the "Quảng cáo" badge and its colour.</summary>
-public sealed record AdStyle(string NetworkName, string Color);
+public sealed record AdStyle(TextKey NetworkName, string Color);

@@ -1,5 +1,6 @@
 using Tapnova.Platform;
 using Tapnova.Shell;
+using Tapnova.Languages;
 
 namespace Tapnova.Ads;
 
@@ -32,8 +33,8 @@ public sealed class AdsModule : Behaviour, IBackPopup
     public string[] listLocalAds = Array.Empty<string>();
     public string[] listLocalUrl = Array.Empty<string>();
     /// <summary>Titles and descriptions of the rotation, by the same position (each list by its own length).</summary>
-    public string[] listLocalNames = Array.Empty<string>();
-    public string[] listLocalDescriptions = Array.Empty<string>();
+    public TextKey[] listLocalNames = Array.Empty<TextKey>();
+    public TextKey[] listLocalDescriptions = Array.Empty<TextKey>();
 
     public bool IsShown => container is { ActiveSelf: true };
 
@@ -46,8 +47,8 @@ public sealed class AdsModule : Behaviour, IBackPopup
         string picture = GetRoundAds();
         if (imgAds != null) imgAds.SpriteName = picture;
         url = GetCurrentUrl();
-        if (nameAds != null && listLocalNames.Length > 0) nameAds.Text = At(listLocalNames);
-        if (desAds != null && listLocalDescriptions.Length > 0) desAds.Text = At(listLocalDescriptions);
+        if (nameAds != null && listLocalNames.Length > 0) nameAds.Show(At(listLocalNames));
+        if (desAds != null && listLocalDescriptions.Length > 0) desAds.Show(At(listLocalDescriptions));
         if (!Owner.ActiveInHierarchy)
         {
             gButtonClose?.SetActive(true);
@@ -96,7 +97,7 @@ public sealed class AdsModule : Behaviour, IBackPopup
     }
 
     // Each list is indexed by the position modulo its own length (a stored position may be anything).
-    private static string At(string[] list)
+    private static T At<T>(T[] list)
     {
         int n = list.Length;
         int i = indexLocalAds % n;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tapnova.Platform;
 using Tapnova.Ui;
 using Tapnova.Scenes;
+using Tapnova.Languages;
 
 namespace Tapnova.Ads;
 
@@ -13,11 +14,11 @@ namespace Tapnova.Ads;
 public static class HouseAdsPanel
 {
     /// <summary>Our own games in the rotation: picture, title, description and link (the links are of a reserved, example domain).</summary>
-    public static readonly (string Picture, string Name, string Description, string Url)[] Games =
+    public static readonly (string Picture, TextKey Name, TextKey Description, string Url)[] Games =
     {
-        ("house_ad:sao", "Nhịp Sao Đêm", "Chạm theo nhịp dưới bầu trời đầy sao", "https://games.tapnova.example/nhip-sao-dem"),
-        ("house_ad:bong", "Bóng Nảy Cầu Vồng", "Giữ quả bóng nảy qua bảy sắc màu", "https://games.tapnova.example/bong-nay-cau-vong"),
-        ("house_ad:dao", "Đảo Giai Điệu", "Dựng hòn đảo của bạn bằng những nốt nhạc", "https://games.tapnova.example/dao-giai-dieu"),
+        ("house_ad:sao", TextKey.HouseGameStars, TextKey.HouseGameStarsText, "https://games.tapnova.example/nhip-sao-dem"),
+        ("house_ad:bong", TextKey.HouseGameBall, TextKey.HouseGameBallText, "https://games.tapnova.example/bong-nay-cau-vong"),
+        ("house_ad:dao", TextKey.HouseGameIsland, TextKey.HouseGameIslandText, "https://games.tapnova.example/dao-giai-dieu"),
     };
 
     private const RenderLayer Layer = RenderLayer.Popup;
@@ -32,7 +33,7 @@ public static class HouseAdsPanel
         var frame = UiKit.Node(container, "Frame");
         AboveBanner.Keep(frame, new Vector2(900f, 1220f), 40f);
         UiKit.Sprite(frame, "Card", new Vector2(0f, 40f), "panel", new Vector2(900f, 1220f), Layer, 21, UiColors.PanelLight);
-        UiKit.Text(frame, "Tag", new Vector2(0f, 560f), "TRÒ CHƠI MỚI CỦA CHÚNG TÔI", 40f, UiColors.Mint, Layer, 23);
+        UiKit.Text(frame, "Tag", new Vector2(0f, 560f), TextKey.HouseAdTag, 40f, UiColors.Mint, Layer, 23);
 
         var download = UiKit.Node(frame, "HouseAdDownload", new Vector2(0f, 120f));
         var picture = new SpriteVisual { SpriteName = Games[0].Picture, Size = new Vector2(760f, 760f), Layer = Layer, SortOrder = 22 };
@@ -41,8 +42,8 @@ public static class HouseAdsPanel
         var name = UiKit.Text(frame, "HouseAdName", new Vector2(0f, -330f), Games[0].Name, 76f, UiColors.Gold, Layer, 23);
         var description = UiKit.Text(frame, "HouseAdDescription", new Vector2(0f, -420f), Games[0].Description, 40f, UiColors.Text, Layer, 23);
         UiKit.Sprite(frame, "Install", new Vector2(0f, -510f), "button", new Vector2(440f, 100f), Layer, 22, UiColors.Accent);
-        UiKit.Text(frame, "InstallLabel", new Vector2(0f, -510f), "CHẠM ĐỂ TẢI", 46f, UiColors.Text, Layer, 23);
-        var close = UiKit.Button(frame, "HouseAdCloseButton", "", new Vector2(380f, 580f), new Vector2(110f, 110f), Rgba.White, null, layer: Layer, sort: 24);
+        UiKit.Text(frame, "InstallLabel", new Vector2(0f, -510f), TextKey.HouseAdInstall, 46f, UiColors.Text, Layer, 23);
+        var close = UiKit.Button(frame, "HouseAdCloseButton", Caption.None, new Vector2(380f, 580f), new Vector2(110f, 110f), Rgba.White, null, layer: Layer, sort: 24);
         close.Owner.Visual = new SpriteVisual { SpriteName = "ad_close", Size = new Vector2(110f, 110f), Layer = Layer, SortOrder = 24 };
 
         var module = new AdsModule

@@ -1,4 +1,5 @@
 using Tapnova.Platform;
+using Tapnova.Languages;
 
 namespace Tapnova.Ads;
 
@@ -13,7 +14,7 @@ public sealed class MainAdNetwork : SimulatedAdNetwork
     private readonly AdsSettings settings;
 
     public MainAdNetwork(AdsSettings settings, Random random)
-        : base(NetworkLabel, new AdStyle("Mạng quảng cáo chính", "#E0457B"), random)
+        : base(NetworkLabel, new AdStyle(TextKey.AdNetworkMain, "#E0457B"), random)
     {
         this.settings = settings;
     }

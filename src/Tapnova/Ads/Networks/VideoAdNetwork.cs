@@ -1,4 +1,5 @@
 using Tapnova.Platform;
+using Tapnova.Languages;
 
 namespace Tapnova.Ads;
 
@@ -19,7 +20,7 @@ public sealed class VideoAdNetwork : SimulatedAdNetwork
     private readonly AdsSettings settings;
 
     public VideoAdNetwork(AdsSettings settings, Random random)
-        : base(NetworkLabel, new AdStyle("Mạng video", "#2B8FD6"), random)
+        : base(NetworkLabel, new AdStyle(TextKey.AdNetworkVideo, "#2B8FD6"), random)
     {
         this.settings = settings;
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Tapnova.Catalogue;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
+using Tapnova.Languages;
 
 namespace Tapnova.Ads;
 
@@ -11,8 +12,8 @@ public sealed class BallInfo : Behaviour
     public enum BALL_STATUS { LOCKED = 0, UNSELECTED = 1, SELECTED = 2 }
 
     /// <summary>The state words under a ball (for "Selected" and "Locked").</summary>
-    public const string SelectedWord = "Đang dùng";
-    public const string LockedWord = "Chưa mở";
+    public const TextKey SelectedWord = TextKey.StoreSelected;
+    public const TextKey LockedWord = TextKey.StoreLocked;
 
     public TextVisual? selectedText;
     public TextVisual? priceText;
@@ -50,12 +51,12 @@ public sealed class BallInfo : Behaviour
         State = status;
         if (status != BALL_STATUS.LOCKED || price == 0)
         {
-            SetText(selectedText, status == BALL_STATUS.SELECTED ? SelectedWord : "");
+            SetText(selectedText, status == BALL_STATUS.SELECTED ? SelectedWord : null);
             priceObj?.SetActive(false);
         }
         else
         {
-            SetText(priceText, price.ToString(CultureInfo.InvariantCulture));
+            if (priceText != null) priceText.Text = price.ToString(CultureInfo.InvariantCulture);
             SetText(selectedText, LockedWord);
             priceObj?.SetActive(true);
         }
@@ -68,7 +69,7 @@ public sealed class BallInfo : Behaviour
         {
             BALL_STATUS.LOCKED => LockedWord,
             BALL_STATUS.SELECTED => SelectedWord,
-            _ => "",
+            _ => null,
         });
         priceObj?.SetActive(status == BALL_STATUS.LOCKED);
     }
@@ -103,11 +104,12 @@ public sealed class BallInfo : Behaviour
     }
 
     /// <summary>The notice of a ball the player cannot afford.</summary>
-    public static string NotEnough(int price, int have) =>
-        "Chưa đủ kim cương: cần " + TextVisual.NumberText(price) + ", bạn có " + TextVisual.NumberText(Math.Max(0, have));
+    public static LiveText NotEnough(int price, int have) => Texts.Line(TextKey.StoreNotEnough, price, Math.Max(0, have));
 
-    private static void SetText(TextVisual? text, string value)
+    private static void SetText(TextVisual? text, TextKey? value)
     {
-        if (text != null) text.Text = value;
+        if (text == null) return;
+        if (value is { } key) text.Show(key);
+        else text.Text = "";
     }
 }

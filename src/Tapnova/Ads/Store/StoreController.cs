@@ -5,6 +5,7 @@ using Tapnova.Platform;
 using Tapnova.Ui;
 using Tapnova.Scenes;
 using Tapnova.Shell;
+using Tapnova.Languages;
 
 namespace Tapnova.Ads;
 
@@ -49,7 +50,7 @@ public sealed class StoreController : Behaviour, IBackPopup
     public static UiButton AddStoreButton(SceneObject screen, Vector2 at, Vector2? size = null, int sort = 10)
     {
         var s = size ?? new Vector2(300f, 100f);
-        string label = s.X >= 240f ? "CỬA HÀNG" : "◆";
+        var label = s.X >= 240f ? (Caption)TextKey.StoreButton : Caption.Data("◆");
         return UiKit.Button(screen, "StoreButton", label, at, s, UiColors.Gold, () => Open(), sort: sort, labelSize: s.X >= 240f ? 40f : 52f);
     }
 
@@ -102,6 +103,8 @@ public sealed class StoreController : Behaviour, IBackPopup
 
     public void updateDiamondNum(int num)
     {
-        if (diamondText != null) diamondText.Text = TextVisual.NumberText(num);
+        if (diamondText == null) return;
+        diamondText.Text = "";
+        diamondText.Number = num; // its thousands follow the language on screen
     }
 }

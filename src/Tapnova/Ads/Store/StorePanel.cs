@@ -2,6 +2,7 @@ using System.Numerics;
 using Tapnova.Platform;
 using Tapnova.Ui;
 using Tapnova.Scenes;
+using Tapnova.Languages;
 
 namespace Tapnova.Ads;
 
@@ -30,13 +31,13 @@ public static class StorePanel
         var frame = UiKit.Node(root, "Frame");
         AboveBanner.Keep(frame, PanelSize);
         UiKit.Sprite(frame, "Panel", Vector2.Zero, "panel", PanelSize, Layer, 1, UiColors.Panel);
-        UiKit.Text(frame, "Title", new Vector2(0f, 660f), "CỬA HÀNG BÓNG", 84f, UiColors.Gold, Layer, 3);
-        UiKit.Text(frame, "Subtitle", new Vector2(0f, 575f), "Quả bóng bạn chọn là tia sáng mỗi lần chạm", 34f, UiColors.Muted, Layer, 3);
+        UiKit.Text(frame, "Title", new Vector2(0f, 660f), TextKey.StoreTitle, 84f, UiColors.Gold, Layer, 3);
+        UiKit.Text(frame, "Subtitle", new Vector2(0f, 575f), TextKey.StoreSubtitle, 34f, UiColors.Muted, Layer, 3);
 
         var diamonds = UiKit.Node(frame, "Diamonds", new Vector2(0f, 470f));
         UiKit.Rect(diamonds, "Pill", Vector2.Zero, new Vector2(340f, 96f), UiColors.Night, Layer, 2, 48f);
         UiKit.Sprite(diamonds, "Icon", new Vector2(-90f, 0f), "diamond", new Vector2(70f, 70f), Layer, 3);
-        var count = UiKit.Text(diamonds, "DiamondText", new Vector2(30f, 0f), "0", 60f, UiColors.Sky, Layer, 3);
+        var count = UiKit.Text(diamonds, "DiamondText", new Vector2(30f, 0f), Caption.None, 60f, UiColors.Sky, Layer, 3);
 
         var container = UiKit.Node(frame, "BallContainer", new Vector2(0f, -45f));
         var grid = container.AddBehaviour<UiGridLayout>();
@@ -44,8 +45,8 @@ public static class StorePanel
         grid.cellSize = CardSize;
         grid.spacing = new Vector2(26f, 24f);
 
-        UiKit.Text(frame, "EarnHint", new Vector2(0f, -585f), "Mỗi ngôi sao mới của một bài hát: +1 kim cương", 34f, UiColors.Text, Layer, 3);
-        var close = UiKit.Button(frame, "StoreCloseButton", "Đóng", new Vector2(0f, -690f), new Vector2(400f, 110f), UiColors.Accent, null, layer: Layer, sort: 4, labelSize: 54f);
+        UiKit.Text(frame, "EarnHint", new Vector2(0f, -585f), TextKey.StoreEarnHint, 34f, UiColors.Text, Layer, 3);
+        var close = UiKit.Button(frame, "StoreCloseButton", TextKey.StoreClose, new Vector2(0f, -690f), new Vector2(400f, 110f), UiColors.Accent, null, layer: Layer, sort: 4, labelSize: 54f);
 
         var store = new StoreController
         {

@@ -1,4 +1,5 @@
 using Tapnova.Platform;
+using Tapnova.Languages;
 
 namespace Tapnova.Catalogue;
 
@@ -30,7 +31,7 @@ public sealed partial class ListSongController
                 break;
             case SEARCH_SONGS:
                 listSongs.AddRange(getListSongsByName(SearchText, listSongType));
-                if (listSongs.Count == 0) Inform(NO_RESULT, "");
+                if (listSongs.Count == 0) Inform(NO_RESULT, null);
                 break;
             case YOUTUBE_SONGS:
                 ShowToast(TOAST_ONLINE);
@@ -88,10 +89,14 @@ public sealed partial class ListSongController
 
     private string SearchText => searchInputField?.Text ?? "";
 
-    private void Inform(string words, string hint)
+    private void Inform(TextKey words, TextKey? hint)
     {
-        if (informWords != null) informWords.Text = words;
-        if (informHint != null) informHint.Text = hint;
+        informWords?.Show(words);
+        if (informHint != null)
+        {
+            if (hint is { } h) informHint.Show(h);
+            else informHint.Text = "";
+        }
         informText?.SetActive(true);
     }
 }

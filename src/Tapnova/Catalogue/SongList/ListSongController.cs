@@ -3,6 +3,7 @@ using Tapnova.Gameplay;
 using Tapnova.Platform;
 using Tapnova.Shell;
 using Tapnova.Shell.Toasts;
+using Tapnova.Languages;
 
 namespace Tapnova.Catalogue;
 
@@ -26,15 +27,15 @@ public sealed partial class ListSongController : Behaviour, IRecycledListSource
     public const float SongRowHeight = 400f;
     public const float NoticeRowHeight = 120f;
 
-    public const string TOAST_LIKED = "Thêm bài hát vào yêu thích thành công !";
-    public const string TOAST_UNLIKED = "Xoá khỏi yêu thích!";
-    public const string TOAST_ONLINE = "Cần mạng để chơi bài hát trong khu vực này !!!";
-    public const string TOAST_NEW_SONGS = "New songs update!!!";
-    public const string TOAST_NO_ADS = "Không có mạng hoặc hết quảng cáo . Xin hãy thử lại sau!";
+    public const TextKey TOAST_LIKED = TextKey.SongListLiked;
+    public const TextKey TOAST_UNLIKED = TextKey.SongListUnliked;
+    public const TextKey TOAST_ONLINE = TextKey.SongListNeedsNetwork;
+    public const TextKey TOAST_NEW_SONGS = TextKey.SongListNewSongs;
+    public const TextKey TOAST_NO_ADS = TextKey.SongListNoAds;
 
-    public const string NO_RESULT = "Không tìm thấy bài hát nào";
-    public const string NO_FAVOURITE = "Chưa có bài yêu thích nào";
-    public const string NO_FAVOURITE_HINT = "Chạm trái tim ở một bài để thêm bài đó vào đây";
+    public const TextKey NO_RESULT = TextKey.SongListNoResult;
+    public const TextKey NO_FAVOURITE = TextKey.SongListNoFavourite;
+    public const TextKey NO_FAVOURITE_HINT = TextKey.SongListNoFavouriteHint;
 
     public RecycledListView? scroller;
     public UiSlider? verticalSlider;
@@ -118,7 +119,7 @@ public sealed partial class ListSongController : Behaviour, IRecycledListSource
     public LevelController.GameDifficultMode DifficultyOf(string songID) =>
         rowDifficulty.TryGetValue(songID, out var mode) ? mode : DefaultDifficulty;
 
-    public static void ShowToast(string text) => ToastManager.Instance?.showToast(text);
+    public static void ShowToast(TextKey text) => ToastManager.Instance?.showToast(text);
 
     // A newer online list from the content source replaces the lists once it is in: the rows read
     // their songs' locks and prices again, and a search in progress searches the new lists.

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
+using Tapnova.Languages;
 
 namespace Tapnova.Catalogue;
 
@@ -15,11 +16,6 @@ namespace Tapnova.Catalogue;
 public sealed class SongUI : RecycledCell
 {
     private static readonly TextCache Numbers = new(n => n.ToString(CultureInfo.InvariantCulture));
-    private static readonly TextCache AdsRemaining = new(n => "x" + n.ToString(CultureInfo.InvariantCulture));
-    private static readonly TextCache BestScores = new(n => "Điểm cao: " + StringUtils.getNumberDot(n));
-    // Tenths of boxes a second.
-    private static readonly TextCache Densities = new(t => (t / 10f).ToString("0.0", Vietnamese) + " ô/giây");
-    private static readonly CultureInfo Vietnamese = CultureInfo.GetCultureInfo("vi-VN");
     private static readonly Dictionary<string, string> RowNames = new(StringComparer.Ordinal);
 
     /// <summary>The name of a row while it shows a song: "SongRow:" + the song's id (scripts tap its parts by it).</summary>
@@ -84,7 +80,11 @@ public sealed class SongUI : RecycledCell
         ShowNames(song);
         for (int i = 0; i < Stars.Length; i++) Stars[i]?.SetActive(i < star);
         favoriteStar?.setActive(isFavorite);
-        if (bestScoreText != null) bestScoreText.Text = bestScore > 0 ? BestScores.Get(bestScore) : "";
+        if (bestScoreText != null)
+        {
+            if (bestScore > 0) bestScoreText.Live = Texts.Numbered(TextKey.SongBestScore).Get(bestScore);
+            else bestScoreText.Text = "";
+        }
         updateSongStatus(isUnlock, numAdsRemain);
         this.totalNumAdsToUnlock = totalNumAdsToUnlock;
     }
@@ -114,7 +114,7 @@ public sealed class SongUI : RecycledCell
         unlockButton?.SetActive(!isUnlock);
         iconLock?.SetActive(!isUnlock);
         guildText?.SetActive(!isUnlock);
-        if (!isUnlock && numAdsRemainText != null) numAdsRemainText.Text = AdsRemaining.Get(numAds);
+        if (!isUnlock && numAdsRemainText != null) numAdsRemainText.Live = Texts.Numbered(TextKey.SongAdsLeft, NumberStyle.Plain).Get(numAds);
         if (mainBackground != null && backgroundColor.Length > 1) mainBackground.Color = backgroundColor[isUnlock ? 1 : 0];
     }
 
@@ -128,7 +128,9 @@ public sealed class SongUI : RecycledCell
         }
         if (densityText == null || song == null) return;
         float figure = song.DensityFor(mode);
-        densityText.Text = figure > 0f ? Densities.Get((int)MathF.Round(figure * 10f)) : "";
+        // in tenths of boxes a second
+        if (figure > 0f) densityText.Live = Texts.Numbered(TextKey.SongDensity, NumberStyle.Tenths).Get((int)MathF.Round(figure * 10f));
+        else densityText.Text = "";
     }
 
     public LevelController.GameDifficultMode CurrentDifficulty => selectMode?.CurrentMode ?? LevelController.GameDifficultMode.normal;
@@ -170,14 +172,12 @@ public sealed class SongUI : RecycledCell
     /// <summary>Vote count and rank of a song requested by players; this game's rows carry neither text.</summary>
     public TextVisual? numVoteTxt, rankText;
 
-    /// <summary>Shows the vote count as the number followed by " Yêu cầu", and hides the rank.</summary>
+    /// <summary>Shows the vote count ("12 Yêu cầu"), and hides the rank.</summary>
     public void SetVoteNumber(int voteNum)
     {
-        if (numVoteTxt != null) numVoteTxt.Text = voteNum.ToString(CultureInfo.InvariantCulture) + VoteSuffix;
+        if (numVoteTxt != null) numVoteTxt.Live = Texts.Numbered(TextKey.SongVotes, NumberStyle.Plain).Get(voteNum);
         if (rankText != null) rankText.Visible = false;
     }
-
-    public const string VoteSuffix = " Yêu cầu";
 
     /// <summary>Does nothing: a song's missing files are fetched when it is first played (<see cref="PlaySong"/>).</summary>
     public void DownloadSong() { }

@@ -10,6 +10,8 @@ public sealed class NumberRunning : Behaviour
     public double numFrom;
     public double numTo;
     public string prefix = "";
+    /// <summary>When given, the text shows it with the number after it (written the language's way), building no string.</summary>
+    public LiveText? prefixLine;
     public string suffix = "";
     public float timeRun;
     public bool isDotFormat;
@@ -49,7 +51,12 @@ public sealed class NumberRunning : Behaviour
             _callback = null;
             cb?.Invoke();
         }
-        setText(prefix + Format(numFrom) + suffix);
+        if (prefixLine != null && text != null)
+        {
+            text.Live = prefixLine;
+            text.Number = (int)numFrom;
+        }
+        else setText(prefix + Format(numFrom) + suffix);
     }
 
     public string Format(double value) =>

@@ -1,12 +1,11 @@
 using Tapnova.Platform;
+using Tapnova.Languages;
 
 namespace Tapnova.Gameplay;
 
 /// <summary>Shows the controller's score: the prefix as the text, the score as its number (no string per score).</summary>
 public sealed class ScoreLabel : Behaviour
 {
-    public const string Prefix = "Điểm: ";
-
     private TextVisual? text;
     private int shown = -1;
 
@@ -14,7 +13,7 @@ public sealed class ScoreLabel : Behaviour
     {
         text = Owner.Visual as TextVisual;
         if (text == null) return;
-        text.Text = Prefix;
+        text.Live = Texts.Line(TextKey.ScorePrefix);
         text.Number ??= 0;
     }
 

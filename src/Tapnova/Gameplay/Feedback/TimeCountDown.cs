@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tapnova.Platform;
+using Tapnova.Languages;
 
 namespace Tapnova.Gameplay;
 
@@ -10,6 +11,8 @@ public sealed class TimeCountDown : Behaviour
     public bool isTimeFormat;
     public string prefixTxt = "";
     public string endTxt = "";
+    /// <summary>When given, the seconds are shown as its text for the number (and <see cref="prefixTxt"/>, <see cref="endTxt"/> are not used).</summary>
+    public NumberedLines? lines;
     public float time;
     private bool _isRunning;
     private bool _isUpdateText = true;
@@ -76,7 +79,9 @@ public sealed class TimeCountDown : Behaviour
 
     private void RefreshText()
     {
-        if (_isUpdateText) setText(prefixTxt + FormatSeconds(GetTime(), isTimeFormat) + endTxt);
+        if (!_isUpdateText) return;
+        if (lines != null && text != null) text.Live = lines.Get(GetTime());
+        else setText(prefixTxt + FormatSeconds(GetTime(), isTimeFormat) + endTxt);
     }
 
     /// <summary>The seconds as a number, or as "1h 2m 5sec" with the time format.</summary>

@@ -33,6 +33,9 @@ public sealed class ScriptRunner
     /// <summary>The host of the session (tests look at the game through it).</summary>
     public GameHost Host => host;
 
+    /// <summary>Called after every frame of the session, for a test that looks at what each frame left on screen.</summary>
+    public Action? AfterFrame { get; set; }
+
     /// <summary>Runs the script's text; 0 when every line held, 1 at the first that did not (its message goes to <paramref name="errorsOut"/>).</summary>
     public int Run(string script, TextWriter output, TextWriter errorsOut)
     {
@@ -130,5 +133,6 @@ public sealed class ScriptRunner
         watch.BeforeFrame();
         host.Tick(FrameSeconds);
         watch.AfterFrame();
+        AfterFrame?.Invoke();
     }
 }

@@ -24,6 +24,7 @@ internal sealed class PlatformContext
     public readonly CameraRegistry Cameras = new();
     public readonly UiDispatcher Ui = new();
     public readonly ServiceSet Services;
+    public readonly NumberMarks Numbers = new();
     public readonly Dictionary<Type, Behaviour> Singletons = new();
     /// <summary>Values of <see cref="GameLocal{T}"/>, by their key object.</summary>
     public readonly Dictionary<object, object> Locals = new(ReferenceEqualityComparer.Instance);

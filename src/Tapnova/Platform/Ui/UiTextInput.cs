@@ -22,7 +22,7 @@ public sealed class UiTextInput : Behaviour, IUiFocusTarget
 
     /// <summary>Most letters the text holds; 0 for no limit.</summary>
     public int characterLimit;
-    public string placeholder = "";
+    public LiveText? placeholder;
 
     /// <summary>The box in local units: the touch area, and the room the text has.</summary>
     public Vector2 size = new(640f, 110f);
@@ -226,7 +226,9 @@ public sealed class UiTextInput : Behaviour, IUiFocusTarget
             if (textObject.Visual is TextVisual tv)
             {
                 bool empty = text.Length == 0;
-                tv.Text = empty ? placeholder : shown;
+                if (empty && placeholder != null) tv.Live = placeholder;
+                else tv.Text = empty ? "" : shown;
+                tv.ShowsData = true; // what the player typed
                 tv.Color = empty ? placeholderColor : textColor;
                 tv.Alignment = TextAlignment.Left;
             }

@@ -57,37 +57,58 @@ public sealed class SpriteVisual : Visual
 /// <summary>A line of text, centred (or aligned) on the object's position.</summary>
 public sealed class TextVisual : Visual
 {
-    public string Text = "";
+    private string text = "";
+    private LiveText? live;
 
     /// <summary>
-    /// A number drawn right after <see cref="Text"/> (a score), with a dot between thousands as
-    /// Vietnamese writes them (<see cref="FormatNumber"/>): a counter that changes every frame then
-    /// builds no string. Null draws the text alone.
+    /// What the visual reads: the text it was given, or the present reading of <see cref="Live"/>.
+    /// Setting a text unbinds it from its live text.
+    /// </summary>
+    public string Text
+    {
+        get => live?.Current ?? text;
+        set
+        {
+            text = value ?? "";
+            live = null;
+        }
+    }
+
+    /// <summary>
+    /// The text in the player's language the visual shows, read again whenever the language
+    /// changes (null when it shows a text it was given).
+    /// </summary>
+    public LiveText? Live
+    {
+        get => live;
+        set
+        {
+            live = value;
+            text = "";
+        }
+    }
+
+    /// <summary>
+    /// The visual shows data rather than a text of the game (a song's name, a singer, what the
+    /// player typed): it is never translated.
+    /// </summary>
+    public bool ShowsData;
+
+    /// <summary>The live text this visual shows one line of (a wrapped block), or null.</summary>
+    public LiveText? PartOf;
+
+    /// <summary>
+    /// A number drawn right after <see cref="Text"/> (a score), with its thousands marked the way
+    /// the language on screen writes them (<see cref="NumberFormat"/>): a counter that changes
+    /// every frame then builds no string. Null draws the text alone.
     /// </summary>
     public int? Number;
 
     /// <summary>What the visual shows, as one string (made on each call: for tests and tools, not the frame).</summary>
-    public string Shown() => Number is int n ? Text + NumberText(n) : Text;
+    public string Shown() => Number is int n ? Text + NumberFormat.Whole(n) : Text;
 
-    /// <summary>
-    /// Writes a number the way the game shows numbers: decimal, a dot between thousands
-    /// ("12.345", "-1.000"); false when <paramref name="into"/> is too short. Allocates nothing.
-    /// </summary>
-    public static bool FormatNumber(int number, Span<char> into, out int written)
-    {
-        if (!number.TryFormat(into, out written, "#,0", System.Globalization.CultureInfo.InvariantCulture)) return false;
-        for (int i = 0; i < written; i++)
-            if (into[i] == ',') into[i] = '.';
-        return true;
-    }
-
-    /// <summary>A number as <see cref="FormatNumber"/> writes it, as a string.</summary>
-    public static string NumberText(int number)
-    {
-        Span<char> buffer = stackalloc char[16];
-        FormatNumber(number, buffer, out int n);
-        return new string(buffer[..n]);
-    }
+    /// <summary>Writes a number the way the game shows numbers (<see cref="NumberFormat.TryWrite"/>); allocates nothing.</summary>
+    public static bool FormatNumber(int number, Span<char> into, out int written) => NumberFormat.TryWrite(number, into, out written);
 
     public float FontSize = 48f;
     public Rgba Color = Rgba.White;

@@ -53,8 +53,8 @@ public sealed class StringUtils : Behaviour
         });
     }
 
-    /// <summary>The number with a dot between thousands, as Vietnamese writes it ("12.345"), whatever the machine's locale.</summary>
-    public static string getNumberDot(int number) => Platform.TextVisual.NumberText(number);
+    /// <summary>The number with its thousands marked as the language on screen writes them ("12.345" in Vietnamese), whatever the machine's locale.</summary>
+    public static string getNumberDot(int number) => Platform.NumberFormat.Whole(number);
 
     public override void OnEnable()
     {

@@ -17,9 +17,6 @@ public static class JudgementRules
     public const int SCORE_TOUCHED_COOL = 1;
     public const int SCORE_NOTE_SINGLE = 1;
 
-    /// <summary>The word of a miss, wherever the game names one (the board, the results, the tutorial).</summary>
-    public const string MissWord = "Trượt";
-
     /// <summary>Half-width of a box's touch window around its x.</summary>
     public const float TOUCH_HALF_WIDTH = 1.1f;
     /// <summary>Margin below and above a box within which a first tap reaches it.</summary>

@@ -4,6 +4,7 @@ using Tapnova.Catalogue;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
 using Tapnova.Ui;
+using Tapnova.Languages;
 
 namespace Tapnova.Scenes;
 
@@ -25,7 +26,7 @@ public static class SongRowBuilder
     public static readonly Rgba UnlockedColor = new(0.23f, 0.19f, 0.41f, 0.96f);
 
     private static readonly string[] DifficultyNames = { "DifficultyEasy", "DifficultyNormal", "DifficultyHard" };
-    private static readonly string[] DifficultyLabels = { "DỄ", "THƯỜNG", "KHÓ" };
+    private static readonly TextKey[] DifficultyLabels = { TextKey.DifficultyEasyButton, TextKey.DifficultyNormalButton, TextKey.DifficultyHardButton };
     private static readonly Rgba[] DifficultyColors = { UiColors.Green, UiColors.Sky, UiColors.Accent };
 
     public static SceneObject SongRow()
@@ -39,29 +40,29 @@ public static class SongRowBuilder
         selected.SetActive(false);
         row.selectedFrame = selected;
 
-        row.indexTxt = UiKit.Text(body, "Number", new Vector2(-438, 0), "1", 36, UiColors.Muted, sort: Sort + 2);
+        row.indexTxt = UiKit.Text(body, "Number", new Vector2(-438, 0), Caption.Data("1"), 36, UiColors.Muted, sort: Sort + 2);
         row.avatar = UiKit.Sprite(body, "Disc", new Vector2(-345, 0), "disc:0", new Vector2(140, 140), sort: Sort + 2);
-        row.songNameTxt = UiKit.Text(body, "Name", new Vector2(-255, 54), "", 40, UiColors.Text, sort: Sort + 2, alignment: TextAlignment.Left);
-        row.singerTxt = UiKit.Text(body, "Singer", new Vector2(-255, 12), "", 28, UiColors.Muted, sort: Sort + 2, alignment: TextAlignment.Left);
+        row.songNameTxt = UiKit.Text(body, "Name", new Vector2(-255, 54), Caption.Data(""), 40, UiColors.Text, sort: Sort + 2, alignment: TextAlignment.Left);
+        row.singerTxt = UiKit.Text(body, "Singer", new Vector2(-255, 12), Caption.Data(""), 28, UiColors.Muted, sort: Sort + 2, alignment: TextAlignment.Left);
         row.Stars = Stars(body);
         // Under the stars, in the left column: the difficulty selector takes the right half of the row.
-        row.bestScoreText = UiKit.Text(body, "BestScore", new Vector2(-255, -70), "", 22, UiColors.Muted, sort: Sort + 2, alignment: TextAlignment.Left);
+        row.bestScoreText = UiKit.Text(body, "BestScore", new Vector2(-255, -70), Caption.None, 22, UiColors.Muted, sort: Sort + 2, alignment: TextAlignment.Left);
         (row.likeButton, row.favoriteStar) = LikeButton(body);
 
         var selector = UiKit.Node(body, "Selector");
         row.gSelectMode = selector;
         (row.selectMode, row.difficultyButtons) = DifficultySelector(selector);
-        row.densityText = UiKit.Text(body, "Density", new Vector2(205, 6), "", 24, UiColors.Muted, sort: Sort + 2);
+        row.densityText = UiKit.Text(body, "Density", new Vector2(205, 6), Caption.None, 24, UiColors.Muted, sort: Sort + 2);
         row.playButton = PlayButton(body);
 
         var lockIcon = UiKit.Node(body, "Lock", new Vector2(105, -40),
             new SpriteVisual { SpriteName = "lock", Size = new Vector2(56, 56), Tint = UiColors.Gold, Layer = RenderLayer.Screen, SortOrder = Sort + 2 });
         row.iconLock = lockIcon;
-        row.numAdsRemainText = UiKit.Text(lockIcon, "AdsRemain", new Vector2(62, 0), "x3", 36, UiColors.Gold, sort: Sort + 2, alignment: TextAlignment.Left);
-        var unlock = UiKit.Button(body, "UnlockButton", "XEM QC", new Vector2(350, -40), new Vector2(220, 76), UiColors.Accent, sort: Sort + 4, labelSize: 30);
+        row.numAdsRemainText = UiKit.Text(lockIcon, "AdsRemain", new Vector2(62, 0), Texts.Numbered(TextKey.SongAdsLeft, NumberStyle.Plain).Get(3), 36, UiColors.Gold, sort: Sort + 2, alignment: TextAlignment.Left);
+        var unlock = UiKit.Button(body, "UnlockButton", TextKey.SongWatchAd, new Vector2(350, -40), new Vector2(220, 76), UiColors.Accent, sort: Sort + 4, labelSize: 30);
         row.unlockButton = unlock.Owner;
         var guide = UiKit.Node(body, "Guide", new Vector2(235, 6));
-        UiKit.Text(guide, "Text", Vector2.Zero, "Xem quảng cáo để mở bài", 24, UiColors.Muted, sort: Sort + 2);
+        UiKit.Text(guide, "Text", Vector2.Zero, TextKey.SongWatchAdHint, 24, UiColors.Muted, sort: Sort + 2);
         row.guildText = guide;
 
         root.AddBehaviour(row);
@@ -73,7 +74,7 @@ public static class SongRowBuilder
     {
         var root = SceneObject.CreateTemplate(ListSongController.TextNoticeRowTemplate);
         var body = Body(root);
-        UiKit.Text(body, "Hint", Vector2.Zero, "— Đạt 3 sao hoặc xem quảng cáo để mở các bài sau —", 26, UiColors.Gold, sort: Sort + 2);
+        UiKit.Text(body, "Hint", Vector2.Zero, TextKey.SongListUnlockHint, 26, UiColors.Gold, sort: Sort + 2);
         root.AddBehaviour<RecycledCell>();
         return root;
     }

@@ -4,6 +4,7 @@ using Tapnova.Catalogue;
 using Tapnova.Platform;
 using Tapnova.Shell;
 using Tapnova.Ui;
+using Tapnova.Languages;
 
 namespace Tapnova.Scenes.SongList;
 
@@ -26,26 +27,26 @@ public static class TopBar
         bar.AddBehaviour(new UiTouchBlocker { Modal = false });
         var at = (float y) => y - (Top + Bottom) * 0.5f;
 
-        UiKit.Button(bar, "BackButton", "◀", new Vector2(-455, at(880)), new Vector2(130, 100), UiColors.PanelLight, main.OnDeviceBack, sort: Sort + 10, labelSize: 48);
-        UiKit.Text(bar, "Title", new Vector2(-60, at(880)), "DANH SÁCH BÀI HÁT", 58, UiColors.Gold, sort: Sort + 2);
+        UiKit.Button(bar, "BackButton", Caption.Data("◀"), new Vector2(-455, at(880)), new Vector2(130, 100), UiColors.PanelLight, main.OnDeviceBack, sort: Sort + 10, labelSize: 48);
+        UiKit.Text(bar, "Title", new Vector2(-60, at(880)), TextKey.SongListTitle, 58, UiColors.Gold, sort: Sort + 2);
         // Room for two more buttons (the store, the settings): empty until someone puts one there.
         var storeSlot = UiKit.Node(bar, "TopBarSlotLeft", new Vector2(325, at(880)));
         var settingsSlot = UiKit.Node(bar, "TopBarSlotRight", new Vector2(460, at(880)));
         StoreController.AddStoreButton(storeSlot, Vector2.Zero, SlotSize, Sort + 10);
         // The settings; the two switches of the bottom strip follow what was changed there.
-        UiKit.Button(settingsSlot, "SettingsButton", "⚙", Vector2.Zero, SlotSize, UiColors.PanelLight,
+        UiKit.Button(settingsSlot, "SettingsButton", Caption.Data("⚙"), Vector2.Zero, SlotSize, UiColors.PanelLight,
             () => Shell.Settings.SettingsScreen.Open(main.ShowSettings), sort: Sort + 10, labelSize: 60);
 
         var group = bar.AddBehaviour<UiToggleGroup>();
-        main.tabAllSongs = Tab(bar, group, "TabAll", "TẤT CẢ", -405, at(752), () => main.selectListSong(ListSongController.ALL_SONGS));
-        main.tabFavoriteSongs = Tab(bar, group, "TabFavourite", "YÊU THÍCH", -135, at(752), () => main.selectListSong(ListSongController.FAVOURITE_SONGS));
-        main.tabYoutubeSongs = Tab(bar, group, "TabOnline", "TRỰC TUYẾN", 135, at(752), () => main.selectListSong(ListSongController.YOUTUBE_SONGS));
-        main.tabNewsSongs = Tab(bar, group, "TabNew", "MỚI", 405, at(752), () => main.selectListSong(ListSongController.NEWS_SONGS));
+        main.tabAllSongs = Tab(bar, group, "TabAll", TextKey.TabAll, -405, at(752), () => main.selectListSong(ListSongController.ALL_SONGS));
+        main.tabFavoriteSongs = Tab(bar, group, "TabFavourite", TextKey.TabFavourite, -135, at(752), () => main.selectListSong(ListSongController.FAVOURITE_SONGS));
+        main.tabYoutubeSongs = Tab(bar, group, "TabOnline", TextKey.TabOnline, 135, at(752), () => main.selectListSong(ListSongController.YOUTUBE_SONGS));
+        main.tabNewsSongs = Tab(bar, group, "TabNew", TextKey.TabNew, 405, at(752), () => main.selectListSong(ListSongController.NEWS_SONGS));
 
-        list.searchInputField = UiKit.TextInput(bar, "SearchInput", new Vector2(0, at(645)), new Vector2(1010, 86), "Tìm bài hát hoặc ca sĩ…", 40, sort: Sort + 10);
+        list.searchInputField = UiKit.TextInput(bar, "SearchInput", new Vector2(0, at(645)), new Vector2(1010, 86), Texts.Line(TextKey.SearchPlaceholder), 40, sort: Sort + 10);
         return bar;
     }
 
-    private static UiToggle Tab(SceneObject bar, UiToggleGroup group, string name, string label, float x, float y, Action select) =>
+    private static UiToggle Tab(SceneObject bar, UiToggleGroup group, string name, TextKey label, float x, float y, Action select) =>
         UiKit.Toggle(bar, name, label, new Vector2(x, y), new Vector2(255, 84), false, on => { if (on) select(); }, group, sort: Sort + 10);
 }

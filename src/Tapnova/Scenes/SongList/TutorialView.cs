@@ -4,6 +4,7 @@ using Tapnova.Gameplay;
 using Tapnova.Platform;
 using Tapnova.Shell;
 using Tapnova.Ui;
+using Tapnova.Languages;
 
 namespace Tapnova.Scenes.SongList;
 
@@ -13,12 +14,12 @@ public static class TutorialView
     private const RenderLayer Layer = RenderLayer.Popup;
 
     // Written when the tutorial opens: the lane keys as the player has bound them.
-    private static string[] Descriptions() =>
+    private static LiveText[] Descriptions() =>
     [
-        "Chạm vào ô khi nó tới vạch (phím " + Settings.KeyHints.Lanes() + ")",
-        "Giữ ô dài cho tới khi nó hết",
-        JudgementRules.MissWord + " ô thì mất máu, hết máu thì thua",
-        "Đạt 3 sao để mở bài tiếp theo",
+        Texts.Line(TextKey.TutorialTap, Settings.KeyHints.Lanes()),
+        Texts.Line(TextKey.TutorialHold),
+        Texts.Line(TextKey.TutorialHealth, TextKey.MissWord),
+        Texts.Line(TextKey.TutorialStars),
     ];
 
     public static Tutorial Build(SceneObject root, MainUI main)
@@ -30,11 +31,11 @@ public static class TutorialView
         AboveBanner.Keep(frame, new Vector2(900, 1080), 40f);
         UiKit.Node(frame, "Panel", new Vector2(0, 40),
             new RectVisual { Size = new Vector2(900, 1080), Color = UiColors.Panel, CornerRadius = 48f, Layer = Layer, SortOrder = 1 });
-        UiKit.Text(frame, "Title", new Vector2(0, 500), "HƯỚNG DẪN", 64, UiColors.Gold, Layer, 2);
+        UiKit.Text(frame, "Title", new Vector2(0, 500), TextKey.TutorialTitle, 64, UiColors.Gold, Layer, 2);
         var pages = new SceneObject?[] { TapPage(frame), HoldPage(frame), HealthPage(frame), StarsPage(frame) };
-        var description = UiKit.Text(frame, "Description", new Vector2(0, -260), "", 38, UiColors.Text, Layer, 2);
+        var description = UiKit.Text(frame, "Description", new Vector2(0, -260), Caption.None, 38, UiColors.Text, Layer, 2);
         var tutorial = new Tutorial { sprites = pages, describe = Descriptions, currentDescription = description, view = view, controller = main };
-        UiKit.Button(frame, "TutorialNextButton", "TIẾP", new Vector2(0, -400), new Vector2(400, 110), UiColors.Accent, tutorial.nextStep, layer: Layer, sort: 5, labelSize: 48);
+        UiKit.Button(frame, "TutorialNextButton", TextKey.TutorialNext, new Vector2(0, -400), new Vector2(400, 110), UiColors.Accent, tutorial.nextStep, layer: Layer, sort: 5, labelSize: 48);
         view.AddBehaviour(tutorial);
         view.SetActive(false);
         return tutorial;
@@ -70,7 +71,7 @@ public static class TutorialView
         UiKit.Node(page, "Frame", Vector2.Zero, new SpriteVisual { SpriteName = "health_frame", Size = new Vector2(640, 70), Layer = Layer, SortOrder = 3 });
         UiKit.Rect(page, "Fill", new Vector2(-120, 0), new Vector2(380, 40), UiColors.Green, Layer, 4, 18f);
         // The word the game shows for a miss.
-        UiKit.Text(page, "Miss", new Vector2(0, 150), JudgementRules.MissWord, 90, UiColors.Accent, Layer, 4);
+        UiKit.Text(page, "Miss", new Vector2(0, 150), TextKey.MissWord, 90, UiColors.Accent, Layer, 4);
         return page;
     }
 

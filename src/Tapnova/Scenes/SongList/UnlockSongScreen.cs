@@ -5,6 +5,7 @@ using Tapnova.Catalogue;
 using Tapnova.Platform;
 using Tapnova.Shell;
 using Tapnova.Ui;
+using Tapnova.Languages;
 
 namespace Tapnova.Scenes.SongList;
 
@@ -26,17 +27,17 @@ public static class UnlockSongScreen
         var window = UiKit.Node(frame, "UnlockSongWindow");
         UiKit.Node(window, "Panel", new Vector2(0, 20),
             new RectVisual { Size = new Vector2(860, 1050), Color = UiColors.Panel, CornerRadius = 48f, Layer = Layer, SortOrder = 1 });
-        UiKit.Text(window, "Title", new Vector2(0, 440), "BÀI HÁT MỚI ĐÃ MỞ!", 64, UiColors.Gold, Layer, 2);
+        UiKit.Text(window, "Title", new Vector2(0, 440), TextKey.UnlockSongTitle, 64, UiColors.Gold, Layer, 2);
 
         var row = new SongUI
         {
             avatar = UiKit.Sprite(window, "Disc", new Vector2(0, 150), "disc:0", new Vector2(360, 360), Layer, 2),
-            songNameTxt = UiKit.Text(window, "Name", new Vector2(0, -100), "", 52, UiColors.Text, Layer, 2),
-            singerTxt = UiKit.Text(window, "Singer", new Vector2(0, -170), "", 38, UiColors.Muted, Layer, 2),
+            songNameTxt = UiKit.Text(window, "Name", new Vector2(0, -100), Caption.Data(""), 52, UiColors.Text, Layer, 2),
+            singerTxt = UiKit.Text(window, "Singer", new Vector2(0, -170), Caption.Data(""), 38, UiColors.Muted, Layer, 2),
         };
-        UiKit.Button(window, "UnlockSongPlayButton", "CHƠI NGAY", new Vector2(0, -300), new Vector2(520, 130), UiColors.Accent,
+        UiKit.Button(window, "UnlockSongPlayButton", TextKey.UnlockSongPlay, new Vector2(0, -300), new Vector2(520, 130), UiColors.Accent,
             main.playUnlockSong, ButtonType.se_bt_ok, Layer, 5, 56);
-        UiKit.Button(window, "UnlockSongCloseButton", "ĐỂ SAU", new Vector2(0, -440), new Vector2(360, 96), UiColors.PanelLight,
+        UiKit.Button(window, "UnlockSongCloseButton", TextKey.UnlockSongLater, new Vector2(0, -440), new Vector2(360, 96), UiColors.PanelLight,
             main.hideUnlockSongScreen, ButtonType.se_bt_cancel, Layer, 5, 40);
         window.AddBehaviour(row);
         screen.SetActive(false);

@@ -1,6 +1,7 @@
 using Tapnova.Catalogue;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
+using Tapnova.Languages;
 
 namespace Tapnova.Shell;
 
@@ -15,8 +16,6 @@ namespace Tapnova.Shell;
 public sealed class HomeController : SceneControllerBase
 {
     public const string MenuMusic = "freakyMenu";
-    public const string QuitTitle = "Thoát trò chơi?";
-    public const string QuitMessage = "Bạn có muốn rời Tapnova không?";
 
     /// <summary>Seconds after Home opens before the rate prompt may show (the overlay has faded by then).</summary>
     public const float RatePromptDelay = 0.6f;
@@ -54,7 +53,7 @@ public sealed class HomeController : SceneControllerBase
     protected override void OnBackKey()
     {
         if (leaving) return;
-        PopupWindowManager?.Get<YesNoPopupWindow>()?.Show(QuitTitle, QuitMessage, Application.Quit);
+        PopupWindowManager?.Get<YesNoPopupWindow>()?.Show(TextKey.HomeQuitTitle, TextKey.HomeQuitMessage, Application.Quit);
     }
 
     private bool IsAnyPopupUp() => (popupWindowManager?.AnyOpen ?? false) || (ratePopup?.isShow() ?? false);

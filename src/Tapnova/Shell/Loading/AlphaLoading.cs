@@ -1,4 +1,5 @@
 using Tapnova.Platform;
+using Tapnova.Languages;
 
 namespace Tapnova.Shell;
 
@@ -13,7 +14,7 @@ public sealed class AlphaLoading : Singleton<AlphaLoading>
 {
     public const string TemplateName = "AlphaLoadingCanvas";
     public const string CancelButtonName = "CancelDownloadButton";
-    public const string CancelWord = "Huỷ";
+    public const TextKey CancelWord = TextKey.LoadingCancel;
     public const float FadeInSeconds = 0.5f;
     public const float FadeOutSeconds = 0.2f;
 

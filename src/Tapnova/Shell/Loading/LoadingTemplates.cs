@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tapnova.Platform;
 using Tapnova.Ui;
+using Tapnova.Languages;
 
 namespace Tapnova.Shell;
 
@@ -48,9 +49,9 @@ public static class LoadingTemplates
     private static SceneObject Content(SceneObject parent, out TextVisual percent, out RectVisual fill)
     {
         var content = UiKit.Node(parent, "Content");
-        UiKit.Text(content, "Title", new Vector2(0f, 180f), "TAPNOVA", 96f, UiColors.Gold, RenderLayer.Loading, 2);
-        UiKit.Text(content, "Word", new Vector2(0f, 40f), "Đang tải", 48f, UiColors.Muted, RenderLayer.Loading, 2);
-        percent = UiKit.Text(content, "LoadingText", new Vector2(0f, -60f), "0" + LoadingPercent.unit, 64f, UiColors.Text, RenderLayer.Loading, 2);
+        UiKit.Text(content, "Title", new Vector2(0f, 180f), TextKey.GameTitle, 96f, UiColors.Gold, RenderLayer.Loading, 2);
+        UiKit.Text(content, "Word", new Vector2(0f, 40f), TextKey.Loading, 48f, UiColors.Muted, RenderLayer.Loading, 2);
+        percent = UiKit.Text(content, "LoadingText", new Vector2(0f, -60f), Caption.Data("0" + LoadingPercent.unit), 64f, UiColors.Text, RenderLayer.Loading, 2);
         UiKit.Rect(content, "Track", new Vector2(0f, -160f), new Vector2(BarWidth, 18f), UiColors.PanelLight, RenderLayer.Loading, 1, 9f);
         // The fill grows from the bar's left end: its object sits there and its visual is offset by half its width.
         var fillObj = UiKit.Node(content, "Fill", new Vector2(-BarWidth * 0.5f, -160f));

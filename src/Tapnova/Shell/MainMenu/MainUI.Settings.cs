@@ -1,16 +1,13 @@
 using Tapnova.Audio;
 using Tapnova.Catalogue;
 using Tapnova.Platform;
+using Tapnova.Languages;
 
 namespace Tapnova.Shell;
 
 /// <summary>The two settings switches (music, sound effects), kept in step with the settings' volumes, the leaderboard and the tutorial button.</summary>
 public sealed partial class MainUI
 {
-    public const string MusicOnText = "Music: On";
-    public const string MusicOffText = "Music: Off";
-    public const string SoundOnText = "Âm thanh: Bật";
-    public const string SoundOffText = "Âm thanh: Tắt";
 
     public UiToggle? musicToggle, soundToggle;
     public TextVisual? musicSettingText, soundSettingText;
@@ -26,8 +23,8 @@ public sealed partial class MainUI
     public void ShowSettings()
     {
         bool music = GameStatic.isMusicEnale(), sound = GameStatic.isSoundEnale();
-        if (musicSettingText != null) musicSettingText.Text = music ? MusicOnText : MusicOffText;
-        if (soundSettingText != null) soundSettingText.Text = sound ? SoundOnText : SoundOffText;
+        musicSettingText?.Show(music ? TextKey.MusicOn : TextKey.MusicOff);
+        soundSettingText?.Show(sound ? TextKey.SoundOn : TextKey.SoundOff);
         musicToggle?.SetIsOn(music, notify: false);
         soundToggle?.SetIsOn(sound, notify: false);
     }

@@ -4,6 +4,8 @@ using Tapnova.Chart;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
 using Tapnova.Shell.Toasts;
+using Tapnova.Languages;
+using Tapnova.Ui;
 
 namespace Tapnova.Shell;
 
@@ -111,8 +113,9 @@ public sealed partial class MainUI : SceneControllerBase
 
     public void updateBottomInfo(string songName, string songID)
     {
-        if (nameSongBottom != null) nameSongBottom.Text = "Bài hát: " + songName;
-        if (highScoreBottom != null) highScoreBottom.Text = "Điểm cao: " + StringUtils.getNumberDot(GameStatic.getHighScore(songID));
+        // a long name is cut short of the buttons beside it
+        if (nameSongBottom != null) nameSongBottom.Live = new FittedText(Texts.Line(TextKey.BottomSongName, songName), nameSongBottom.FontSize, Scenes.SongList.BottomStrip.NameRoom);
+        highScoreBottom?.Show(TextKey.BottomBestScore, GameStatic.getHighScore(songID));
         bottomInfo?.SetActive(true);
     }
 
@@ -196,7 +199,7 @@ public sealed partial class MainUI : SceneControllerBase
             AfterError();
             return;
         }
-        toasts.showToast(StringUtils.NOTICE_ERROR_WRONG, false, AfterError);
+        toasts.showToast(TextKey.SongListNetworkError, false, AfterError);
     }
 
     private void AfterError()

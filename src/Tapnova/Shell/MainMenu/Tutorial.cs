@@ -10,9 +10,9 @@ public sealed class Tutorial : Behaviour, IBackPopup
 {
     /// <summary>One picture per page (an object with the page's drawing).</summary>
     public SceneObject?[] sprites = Array.Empty<SceneObject?>();
-    public string[] descriptions = Array.Empty<string>();
+    public LiveText[] descriptions = Array.Empty<LiveText>();
     /// <summary>Writes the descriptions afresh each time the tutorial opens (they name the bound keys); null keeps <see cref="descriptions"/>.</summary>
-    public Func<string[]>? describe;
+    public Func<LiveText[]>? describe;
     /// <summary>Where the page's description is shown.</summary>
     public TextVisual? currentDescription;
     /// <summary>The view that opens and closes.</summary>
@@ -74,6 +74,8 @@ public sealed class Tutorial : Behaviour, IBackPopup
     private void ShowStep()
     {
         for (int i = 0; i < sprites.Length; i++) sprites[i]?.SetActive(i == currentStep);
-        if (currentDescription != null) currentDescription.Text = currentStep < descriptions.Length ? descriptions[currentStep] : "";
+        if (currentDescription == null) return;
+        if (currentStep < descriptions.Length) currentDescription.Live = descriptions[currentStep];
+        else currentDescription.Text = "";
     }
 }

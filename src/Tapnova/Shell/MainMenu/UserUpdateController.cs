@@ -1,5 +1,6 @@
 using Tapnova.Platform;
 using Tapnova.Shell.Toasts;
+using Tapnova.Languages;
 
 namespace Tapnova.Shell;
 
@@ -9,7 +10,7 @@ namespace Tapnova.Shell;
 /// </summary>
 public sealed class UserUpdateController : Behaviour
 {
-    public const string NameLengthNotice = "Nick name phải từ 5 đến 20 ký tự, vui lòng chọn nick name khác!";
+    public const TextKey NameLengthNotice = TextKey.UserNameLength;
     public const int MinLetters = 5;
     public const int MaxLetters = 20;
 

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Tapnova.Platform;
 using Tapnova.Ui;
+using Tapnova.Languages;
 
 namespace Tapnova.Shell;
 
 /// <summary>One button of the pause menu: its object name (scripts tap it by it), label and colour.</summary>
-public readonly record struct PauseMenuEntry(string Name, string Label, Rgba Color);
+public readonly record struct PauseMenuEntry(string Name, TextKey Label, Rgba Color);
 
 /// <summary>
 /// The look of the pause menu: "TẠM DỪNG" over a column of buttons, one per entry, on a card
@@ -25,10 +26,10 @@ public static class PauseMenuTemplate
     /// <summary>The buttons, top to bottom.</summary>
     public static readonly PauseMenuEntry[] Entries =
     {
-        new(ResumeButton, "Tiếp tục", UiColors.Accent),
-        new(RetryButton, "Chơi lại", UiColors.PanelLight),
-        new(SettingsButton, "Cài đặt", UiColors.PanelLight),
-        new(HomeButton, "Về trang chủ", UiColors.PanelLight),
+        new(ResumeButton, TextKey.PauseResume, UiColors.Accent),
+        new(RetryButton, TextKey.PauseRetry, UiColors.PanelLight),
+        new(SettingsButton, TextKey.PauseSettings, UiColors.PanelLight),
+        new(HomeButton, TextKey.PauseHome, UiColors.PanelLight),
     };
 
     public static void Register() => Templates.Register(nameof(PauseMenuWindow), Build);

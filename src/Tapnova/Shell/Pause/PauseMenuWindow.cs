@@ -1,4 +1,5 @@
 using Tapnova.Platform;
+using Tapnova.Languages;
 
 namespace Tapnova.Shell;
 
@@ -9,7 +10,7 @@ namespace Tapnova.Shell;
 /// </summary>
 public sealed class PauseMenuWindow : BasePopupWindow
 {
-    public const string Title = "TẠM DỪNG";
+    public const TextKey Title = TextKey.PauseTitle;
 
     public TextVisual? titleText;
 

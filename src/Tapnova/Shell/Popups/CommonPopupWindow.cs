@@ -1,4 +1,6 @@
 using Tapnova.Platform;
+using Tapnova.Languages;
+using Tapnova.Ui;
 
 namespace Tapnova.Shell;
 
@@ -9,11 +11,11 @@ namespace Tapnova.Shell;
 /// </summary>
 public sealed class CommonPopupWindow : BasePopupWindow
 {
-    public const string NOTICE_TITLE = "Notice";
-    public const string ERROR_TITLE = "Error";
-    public const string OK_TEXT = "OK";
-    public const string YES_TEXT = "Yes";
-    public const string NO_TEXT = "No";
+    public const TextKey NOTICE_TITLE = TextKey.PopupNoticeTitle;
+    public const TextKey ERROR_TITLE = TextKey.PopupErrorTitle;
+    public const TextKey OK_TEXT = TextKey.PopupOk;
+    public const TextKey YES_TEXT = TextKey.PopupYesEnglish;
+    public const TextKey NO_TEXT = TextKey.PopupNoEnglish;
 
     /// <summary>Distance between the centres of OK and cancel when both show.</summary>
     public const float ButtonSpacing = 400f;
@@ -53,18 +55,18 @@ public sealed class CommonPopupWindow : BasePopupWindow
     /// Shows the window with its texts; each button shows exactly when its action is given. A
     /// label text replaces the button's default label ("OK", "No").
     /// </summary>
-    public void Show(string titleText, string bodyText, Action? onOK = null, Action? onCancel = null, Action? onMask = null,
-        Action? onXClose = null, string? okTextKey = null, string? cancelTextKey = null, bool pushBackKey = true, bool showOverlayBg = true)
+    public void Show(Caption titleText, Caption bodyText, Action? onOK = null, Action? onCancel = null, Action? onMask = null,
+        Action? onXClose = null, TextKey? okTextKey = null, TextKey? cancelTextKey = null, bool pushBackKey = true, bool showOverlayBg = true)
     {
-        if (this.titleText != null) this.titleText.Text = titleText ?? "";
+        if (this.titleText != null) titleText.ApplyTo(this.titleText);
         this.bodyText?.SetText(bodyText);
         overlayBg?.SetActive(showOverlayBg);
         okButtonContainer?.SetActive(onOK != null);
         onOkClicked = onOK;
-        if (okLabel != null) okLabel.Text = okTextKey ?? OK_TEXT;
+        okLabel?.Show(okTextKey ?? OK_TEXT);
         cancelButtonContainer?.SetActive(onCancel != null);
         onCancelClicked = onCancel;
-        if (cancelLabel != null) cancelLabel.Text = cancelTextKey ?? NO_TEXT;
+        cancelLabel?.Show(cancelTextKey ?? NO_TEXT);
         xCloseButtonContainer?.SetActive(onXClose != null);
         onMaskClicked = onMask;
         onXCloseClicked = onXClose;

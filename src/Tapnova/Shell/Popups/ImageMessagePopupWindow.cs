@@ -38,9 +38,9 @@ public sealed class ImageMessagePopupWindow : BasePopupWindow
         base.Initialize();
     }
 
-    public void Show(string _title, string _msg, string _imageName = "", bool newTrg = false, bool pushBackKey = true)
+    public void Show(Ui.Caption _title, Ui.Caption _msg, string _imageName = "", bool newTrg = false, bool pushBackKey = true)
     {
-        if (titleText != null) titleText.Text = _title ?? "";
+        if (titleText != null) _title.ApplyTo(titleText);
         messageText?.SetText(_msg);
         newIcon?.SetActive(newTrg);
         Show(pushBackKey);

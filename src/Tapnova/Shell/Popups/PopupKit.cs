@@ -25,7 +25,7 @@ public static class PopupKit
     /// what lies beneath, unless <paramref name="keys"/> lets them pass.
     /// </summary>
     public static SceneObject Frame(SceneObject? parent, BasePopupWindow window, Vector2 size, float titleY, out UiButton mask, out TextVisual title,
-        string titleText = "", ModalKeys keys = ModalKeys.Hold)
+        Caption titleText = default, ModalKeys keys = ModalKeys.Hold)
     {
         var root = Root(parent, window.GetType().Name);
         window.windowBackImage = Backdrop(root, out mask, keys);
@@ -64,7 +64,7 @@ public static class PopupKit
         return panel;
     }
 
-    public static TextVisual Title(SceneObject panel, float y, string text = "") =>
+    public static TextVisual Title(SceneObject panel, float y, Caption text = default) =>
         UiKit.Text(panel, "Title", new Vector2(0f, y), text, 64f, UiColors.Gold, Layer, Sort);
 
     /// <summary>A block of wrapped lines centred at <paramref name="y"/>.</summary>
@@ -77,7 +77,7 @@ public static class PopupKit
     }
 
     /// <summary>A button of the window, its label on the same sort order as the rest of the window.</summary>
-    public static UiButton Button(SceneObject parent, string name, string label, Vector2 at, Rgba color, Vector2? size = null)
+    public static UiButton Button(SceneObject parent, string name, Caption label, Vector2 at, Rgba color, Vector2? size = null)
     {
         var button = UiKit.Button(parent, name, label, at, size ?? ButtonSize, color, layer: Layer, sort: Sort, labelSize: 52f);
         if (LabelOf(button) is { } text) text.SortOrder = Sort;
@@ -88,7 +88,7 @@ public static class PopupKit
     public static UiButton CloseButton(SceneObject panel, Vector2 panelSize)
     {
         var at = new Vector2(panelSize.X * 0.5f - 70f, panelSize.Y * 0.5f - 70f);
-        return Button(panel, "CloseButton", "×", at, UiColors.PanelLight, new Vector2(96f, 96f));
+        return Button(panel, "CloseButton", Caption.Data("×"), at, UiColors.PanelLight, new Vector2(96f, 96f));
     }
 
     /// <summary>The label text of a button made by <see cref="UiKit.Button"/>.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tapnova.Platform;
 using Tapnova.Ui;
+using Tapnova.Languages;
 
 namespace Tapnova.Shell;
 
@@ -58,8 +59,8 @@ public static class PopupTemplates
         var root = PopupKit.Frame(parent, w, MessageSize, 250f, out w.mask, out w.titleText);
         var panel = w.windowTransform!;
         w.messageText = PopupKit.Body(panel, 70f, name: "Message");
-        w.yesButton = PopupKit.Button(panel, "YesButton", "Có", ButtonRow - new Vector2(CommonPopupWindow.ButtonSpacing * 0.5f, 0f), UiColors.Accent, HalfButton);
-        w.noButton = PopupKit.Button(panel, "NoButton", "Không", ButtonRow + new Vector2(CommonPopupWindow.ButtonSpacing * 0.5f, 0f), UiColors.PanelLight, HalfButton);
+        w.yesButton = PopupKit.Button(panel, "YesButton", TextKey.PopupYes, ButtonRow - new Vector2(CommonPopupWindow.ButtonSpacing * 0.5f, 0f), UiColors.Accent, HalfButton);
+        w.noButton = PopupKit.Button(panel, "NoButton", TextKey.PopupNo, ButtonRow + new Vector2(CommonPopupWindow.ButtonSpacing * 0.5f, 0f), UiColors.PanelLight, HalfButton);
         w.xCloseButton = PopupKit.CloseButton(panel, MessageSize);
         root.AddBehaviour(w);
         return root;
@@ -75,7 +76,7 @@ public static class PopupTemplates
             new SpriteVisual { Size = new Vector2(760f, 420f), Layer = PopupKit.Layer, SortOrder = PopupKit.Sort });
         w.newIcon = UiKit.Node(panel, "NewBadge", new Vector2(-330f, 440f),
             new SpriteVisual { SpriteName = "button", Size = new Vector2(150f, 64f), Tint = UiColors.Accent, Layer = PopupKit.Layer, SortOrder = PopupKit.Sort });
-        UiKit.Text(w.newIcon, "Label", Vector2.Zero, "MỚI", 36f, UiColors.Text, PopupKit.Layer, PopupKit.Sort);
+        UiKit.Text(w.newIcon, "Label", Vector2.Zero, TextKey.PopupNewBadge, 36f, UiColors.Text, PopupKit.Layer, PopupKit.Sort);
         w.messageText = PopupKit.Body(panel, -200f, name: "Message");
         w.okButton = PopupKit.Button(panel, "OkButton", CommonPopupWindow.OK_TEXT, new Vector2(0f, -420f), UiColors.Accent);
         w.xCloseButton = PopupKit.CloseButton(panel, size);

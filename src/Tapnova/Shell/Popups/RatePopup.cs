@@ -1,6 +1,7 @@
 using Tapnova.Catalogue;
 using Tapnova.Chart;
 using Tapnova.Platform;
+using Tapnova.Languages;
 
 namespace Tapnova.Shell;
 
@@ -15,9 +16,9 @@ public sealed class RatePopup : Popup
     public const int random_rate = 3;
     public const string RatedKey = PlayerKeys.Rated;
 
-    public const string enjoy = "Bạn yêu quí có thích trò chơi này hay cần thêm bài hát không?";
-    public const string like = "Hãy bình luận trên trang ứng dụng giúp mình nhé?";
-    public const string dont_like = "Méo thích thì thôi :))";
+    public const TextKey enjoy = TextKey.RateEnjoy;
+    public const TextKey like = TextKey.RateLike;
+    public const TextKey dont_like = TextKey.RateDontLike;
 
     public TextLines? status;
     public UiButton? btnYes;
@@ -49,17 +50,17 @@ public sealed class RatePopup : Popup
         showPopup();
     }
 
-    public void ShowLikeQuestion() => SetPage("Có chứ <3", "Ghét vãi", enjoy, ShowLike, NotRate);
+    public void ShowLikeQuestion() => SetPage(TextKey.RateYes, TextKey.RateNo, enjoy, ShowLike, NotRate);
 
     public void ShowLike()
     {
-        SetPage("Ngay và luôn", "Biến !!!", like, RateNow, RemindLater);
+        SetPage(TextKey.RateNow, TextKey.RateGoAway, like, RateNow, RemindLater);
         ReShow();
     }
 
     public void showUnlike()
     {
-        SetPage("Ok, sure", "No, thanks", dont_like, RateNow, RemindLater);
+        SetPage(TextKey.RateOkSure, TextKey.RateNoThanks, dont_like, RateNow, RemindLater);
         ReShow();
     }
 
@@ -97,17 +98,17 @@ public sealed class RatePopup : Popup
         if (show) NotRate();
     }
 
-    private void SetPage(string yes, string no, string text, Action onYes, Action onNo)
+    private void SetPage(TextKey yes, TextKey no, TextKey text, Action onYes, Action onNo)
     {
         SetButton(btnYes, yes, onYes);
         SetButton(btnNo, no, onNo);
         status?.SetText(text);
     }
 
-    private void SetButton(UiButton? button, string label, Action action)
+    private void SetButton(UiButton? button, TextKey label, Action action)
     {
         if (button == null) return;
-        if (PopupKit.LabelOf(button) is { } text) text.Text = label;
+        PopupKit.LabelOf(button)?.Show(label);
         button.onClick = () =>
         {
             if (show) action();

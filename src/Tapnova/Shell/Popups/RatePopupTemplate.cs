@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tapnova.Platform;
 using Tapnova.Ui;
+using Tapnova.Languages;
 
 namespace Tapnova.Shell;
 
@@ -33,11 +34,11 @@ public static class RatePopupTemplate
         content.SetActive(false);
         UiKit.Node(content, "Card", Vector2.Zero,
             new SpriteVisual { SpriteName = "panel", Size = CardSize, Tint = UiColors.PanelLight, Layer = PopupKit.Layer, SortOrder = PopupKit.Sort });
-        UiKit.Text(content, "Heading", new Vector2(0f, 220f), "Đánh giá Tapnova", 56f, UiColors.Gold, PopupKit.Layer, PopupKit.Sort);
+        UiKit.Text(content, "Heading", new Vector2(0f, 220f), TextKey.RateHeading, 56f, UiColors.Gold, PopupKit.Layer, PopupKit.Sort);
         var status = PopupKit.Body(content, 70f, maxWidth: 840f, fontSize: 42f, name: "Status");
         var half = new Vector2(400f, 130f);
-        var yes = PopupKit.Button(content, "RateYesButton", "Có chứ <3", new Vector2(-215f, -180f), UiColors.Accent, half);
-        var no = PopupKit.Button(content, "RateNoButton", "Ghét vãi", new Vector2(215f, -180f), UiColors.Panel, half);
+        var yes = PopupKit.Button(content, "RateYesButton", TextKey.RateYes, new Vector2(-215f, -180f), UiColors.Accent, half);
+        var no = PopupKit.Button(content, "RateNoButton", TextKey.RateNo, new Vector2(215f, -180f), UiColors.Panel, half);
 
         var rate = panel.AddBehaviour(new RatePopup { popup = content, showPos = showPos, hidePos = hidePos, shade = shade, status = status, btnYes = yes, btnNo = no });
         return rate;

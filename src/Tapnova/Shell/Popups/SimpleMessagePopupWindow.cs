@@ -21,11 +21,11 @@ public sealed class SimpleMessagePopupWindow : BasePopupWindow
         base.Initialize();
     }
 
-    public void Show(string _title, string _msg, bool pushBackKey = true) => Show(_title, _msg, null, pushBackKey);
+    public void Show(Ui.Caption _title, Ui.Caption _msg, bool pushBackKey = true) => Show(_title, _msg, null, pushBackKey);
 
-    public void Show(string _title, string _msg, Action? onOk, bool pushBackKey = true)
+    public void Show(Ui.Caption _title, Ui.Caption _msg, Action? onOk, bool pushBackKey = true)
     {
-        if (titleText != null) titleText.Text = _title ?? "";
+        if (titleText != null) _title.ApplyTo(titleText);
         messageText?.SetText(_msg);
         this.onOk = onOk;
         Show(pushBackKey);

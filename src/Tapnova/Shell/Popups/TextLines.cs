@@ -24,6 +24,8 @@ public sealed class TextLines : Behaviour
     public int sortOrder;
 
     private string text = "";
+    private LiveText? live;
+    private string? wrappedFrom;
     private readonly List<TextVisual> lines = new(4);
     private readonly List<SceneObject> lineObjects = new(4);
 
@@ -45,9 +47,29 @@ public sealed class TextLines : Behaviour
         }
     }
 
+    /// <summary>Shows a caption: data as it is, or a live text that is wrapped again whenever it reads differently (the language changed).</summary>
+    public void SetText(Ui.Caption caption)
+    {
+        live = caption.Live;
+        Wrap(caption.Read());
+    }
+
+    /// <summary>Shows a text as it is (data, such as a message from a server).</summary>
     public void SetText(string? value)
     {
-        text = value ?? "";
+        live = null;
+        Wrap(value ?? "");
+    }
+
+    public override void Update()
+    {
+        if (live != null && !ReferenceEquals(live.Current, wrappedFrom)) Wrap(live.Current);
+    }
+
+    private void Wrap(string value)
+    {
+        text = value;
+        wrappedFrom = value;
         float size = fontSize;
         var wrapped = Wrap(text, s => Services.TextMeasure.Measure(s, size).X, maxWidth, maxLines);
         while (lines.Count < wrapped.Count)
@@ -65,6 +87,8 @@ public sealed class TextLines : Behaviour
             bool used = i < wrapped.Count;
             v.Visible = used;
             v.Text = used ? wrapped[i] : "";
+            v.PartOf = live;
+            v.ShowsData = live == null;
             lineObjects[i].LocalPosition = new Vector3(0f, top - i * lineHeight, 0f);
         }
     }

@@ -27,9 +27,9 @@ public sealed class YesNoPopupWindow : BasePopupWindow
         base.Initialize();
     }
 
-    public void Show(string _title, string _msg, Action? _yesAction, Action? _noAction = null, bool pushBackKey = true)
+    public void Show(Ui.Caption _title, Ui.Caption _msg, Action? _yesAction, Action? _noAction = null, bool pushBackKey = true)
     {
-        if (titleText != null) titleText.Text = _title ?? "";
+        if (titleText != null) _title.ApplyTo(titleText);
         messageText?.SetText(_msg);
         onYesClicked = _yesAction;
         onNoClicked = _noAction;

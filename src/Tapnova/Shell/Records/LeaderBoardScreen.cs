@@ -6,6 +6,7 @@ using Tapnova.Gameplay;
 using Tapnova.Platform;
 using Tapnova.Shell.Results;
 using Tapnova.Ui;
+using Tapnova.Languages;
 
 namespace Tapnova.Shell.Records;
 
@@ -18,7 +19,7 @@ namespace Tapnova.Shell.Records;
 /// </summary>
 public sealed class LeaderBoardScreen : BasePopupWindow
 {
-    public const string Title = "BẢNG XẾP HẠNG";
+    public const TextKey Title = TextKey.LeaderBoardTitle;
     private const RenderLayer Layer = PopupKit.Layer;
     private const int Sort = PopupKit.Sort;
 
@@ -94,12 +95,12 @@ public sealed class LeaderBoardScreen : BasePopupWindow
 
     private void Fill()
     {
-        subtitle.Text = songTitle + " · " + ResultTexts.Difficulty(difficulty);
+        subtitle.Show(TextKey.LeaderBoardSubtitle, songTitle, ResultTexts.Difficulty(difficulty));
         foreach (var child in rows.Children.ToArray()) Scene.Destroy(child);
         Entries = LeaderBoard.Get(songId, difficulty.ToString());
         if (Entries.Count == 0)
         {
-            UiKit.Text(rows, "Empty", Vector2.Zero, "Chưa có kết quả nào", 38, UiColors.Muted, Layer, Sort);
+            UiKit.Text(rows, "Empty", Vector2.Zero, TextKey.LeaderBoardEmpty, 38, UiColors.Muted, Layer, Sort);
             return;
         }
         var col = LeaderBoardTemplate.Columns;
@@ -109,11 +110,11 @@ public sealed class LeaderBoardScreen : BasePopupWindow
             var row = UiKit.Node(rows, "Row" + (i + 1), new Vector2(0, 260 - i * 76));
             if (i % 2 == 0) UiKit.Rect(row, "Band", Vector2.Zero, new Vector2(860, 70), new Rgba(1f, 1f, 1f, 0.05f), Layer, Sort, 12f);
             var color = i == 0 ? UiColors.Gold : UiColors.Text;
-            UiKit.Text(row, "Rank", new Vector2(col[0], 0), (i + 1).ToString(CultureInfo.InvariantCulture), 34, color, Layer, Sort);
-            UiKit.Text(row, "Date", new Vector2(col[1], 0), ResultTexts.Date(e.PlayedUtc), 32, UiColors.Text, Layer, Sort);
-            UiKit.Text(row, "Score", new Vector2(col[2], 0), ResultTexts.Score(e.Score), 36, color, Layer, Sort);
+            UiKit.Text(row, "Rank", new Vector2(col[0], 0), Caption.Data((i + 1).ToString(CultureInfo.InvariantCulture)), 34, color, Layer, Sort);
+            UiKit.Text(row, "Date", new Vector2(col[1], 0), Caption.Data(ResultTexts.Date(e.PlayedUtc)), 32, UiColors.Text, Layer, Sort);
+            UiKit.Text(row, "Score", new Vector2(col[2], 0), Caption.None, 36, color, Layer, Sort).Number = e.Score;
             UiKit.Text(row, "Accuracy", new Vector2(col[3], 0), ResultTexts.Percent(e.Accuracy), 32, UiColors.Text, Layer, Sort);
-            UiKit.Text(row, "Stars", new Vector2(col[4], 0), e.Stars <= 0 ? "–" : new string('★', Math.Clamp(e.Stars, 0, 3)), 30, UiColors.Gold, Layer, Sort);
+            UiKit.Text(row, "Stars", new Vector2(col[4], 0), Caption.Data(e.Stars <= 0 ? "–" : new string('★', Math.Clamp(e.Stars, 0, 3))), 30, UiColors.Gold, Layer, Sort);
         }
     }
 }

@@ -3,6 +3,7 @@ using Tapnova.Gameplay;
 using Tapnova.Platform;
 using Tapnova.Shell.Results;
 using Tapnova.Ui;
+using Tapnova.Languages;
 
 namespace Tapnova.Shell.Records;
 
@@ -24,17 +25,17 @@ public static class LeaderBoardTemplate
         var w = new LeaderBoardScreen();
         var root = PopupKit.Frame(parent, w, CardSize, 590f, out w.mask, out _, LeaderBoardScreen.Title);
         var panel = w.windowTransform!;
-        w.subtitle = UiKit.Text(panel, "Subtitle", new Vector2(0, 520), "", 36, UiColors.Text, Layer, Sort);
+        w.subtitle = UiKit.Text(panel, "Subtitle", new Vector2(0, 520), Caption.None, 36, UiColors.Text, Layer, Sort);
         var tabs = UiKit.Node(panel, "Tabs", new Vector2(0, 430));
         var group = tabs.AddBehaviour<UiToggleGroup>();
         for (int i = 0; i < 3; i++)
             w.tabs[i] = UiKit.Toggle(tabs, TabNames[i], ResultTexts.Difficulty((LevelController.GameDifficultMode)i), new Vector2((i - 1) * 250, 0),
                 new Vector2(230, 80), i == 1, group: group, layer: Layer, sort: Sort);
-        string[] heads = { "#", "Ngày", "Điểm", "Chính xác", "Sao" };
+        TextKey[] heads = { TextKey.LeaderBoardRank, TextKey.LeaderBoardDate, TextKey.LeaderBoardScore, TextKey.LeaderBoardAccuracy, TextKey.LeaderBoardStars };
         for (int i = 0; i < heads.Length; i++)
             UiKit.Text(panel, "Head" + i, new Vector2(Columns[i], 340), heads[i], 30, UiColors.Muted, Layer, Sort);
         w.rows = UiKit.Node(panel, "Rows");
-        w.closeButton = PopupKit.Button(panel, "CloseLeaderBoardButton", "Đóng", new Vector2(0, -560), UiColors.PanelLight, new Vector2(360, 110));
+        w.closeButton = PopupKit.Button(panel, "CloseLeaderBoardButton", TextKey.LeaderBoardClose, new Vector2(0, -560), UiColors.PanelLight, new Vector2(360, 110));
         root.AddBehaviour(w);
         return root;
     }

@@ -1,41 +1,37 @@
 using System.Globalization;
 using Tapnova.Gameplay;
+using Tapnova.Languages;
 using Tapnova.Platform;
 
 namespace Tapnova.Shell.Results;
 
-/// <summary>How the results and the leaderboard write their figures, the Vietnamese way (decimal comma).</summary>
+/// <summary>How the results and the leaderboard name and write their figures, the way the language on screen does.</summary>
 public static class ResultTexts
 {
-    public const string NewRecord = "Kỷ lục mới!";
+    public const TextKey NewRecord = TextKey.ResultsNewRecord;
     /// <summary>In place of the record line when the result could not be stored (it is kept to store at the next start).</summary>
-    public const string NotStored = "Không lưu được kết quả";
-    public const string Continue = "Tiếp tục";
-    public const string Retry = "Chơi lại";
-    public const string SongList = "Danh sách";
+    public const TextKey NotStored = TextKey.ResultsNotStored;
+    public const TextKey Continue = TextKey.ResultsContinue;
+    public const TextKey Retry = TextKey.ResultsRetry;
+    public const TextKey SongList = TextKey.ResultsSongList;
 
-    public static readonly string[] CountLabels = { "HOÀN HẢO", "TỐT", "ĐƯỢC", "Trượt" };
+    public static readonly TextKey[] CountLabels = { TextKey.GradePerfect, TextKey.GradeGood, TextKey.GradeCool, TextKey.MissWord };
 
-    public static string Difficulty(LevelController.GameDifficultMode mode) => mode switch
+    public static TextKey Difficulty(LevelController.GameDifficultMode mode) => mode switch
     {
-        LevelController.GameDifficultMode.easy => "Dễ",
-        LevelController.GameDifficultMode.hard => "Khó",
-        _ => "Thường",
+        LevelController.GameDifficultMode.easy => TextKey.DifficultyEasy,
+        LevelController.GameDifficultMode.hard => TextKey.DifficultyHard,
+        _ => TextKey.DifficultyNormal,
     };
 
-    /// <summary>"100%", "97,5%".</summary>
-    public static string Percent(double accuracy) =>
-        accuracy.ToString("0.#", CultureInfo.InvariantCulture).Replace('.', ',') + "%";
+    /// <summary>"100%", "97,5%" (Vietnamese) or "97.5%" (English).</summary>
+    public static LiveText Percent(double accuracy) => Texts.Line(TextKey.Percent, TextArg.Decimal(accuracy, 1));
 
-    /// <summary>A score with dots between thousands: "12.345".</summary>
-    public static string Score(int score) => TextVisual.NumberText(score);
+    /// <summary>A score with its thousands marked: "12.345" (Vietnamese), "12,345" (English).</summary>
+    public static string Score(int score) => NumberFormat.Whole(score);
 
     /// <summary>Signed milliseconds: "+8 ms", "−12 ms", "0 ms".</summary>
-    public static string Ms(double ms)
-    {
-        long r = (long)Math.Round(ms);
-        return (r > 0 ? "+" : r < 0 ? "−" : "") + Math.Abs(r).ToString(CultureInfo.InvariantCulture) + " ms";
-    }
+    public static LiveText Ms(double ms) => Texts.Numbered(TextKey.Milliseconds, NumberStyle.Signed).Get((int)Math.Clamp(Math.Round(ms), int.MinValue + 1, int.MaxValue));
 
     /// <summary>A played date in local time: "24/12/2026".</summary>
     public static string Date(DateTime utc) =>

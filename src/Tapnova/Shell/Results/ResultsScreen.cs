@@ -7,6 +7,7 @@ using Tapnova.Platform;
 using Tapnova.Settings;
 using Tapnova.Shell.Records;
 using Tapnova.Ui;
+using Tapnova.Languages;
 
 namespace Tapnova.Shell.Results;
 
@@ -73,34 +74,34 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         content = UiKit.Node(root, "Content");
         UiKit.Sprite(content, "Panel", new Vector2(0f, 20f), "panel", new Vector2(980f, 1640f), RenderLayer.Screen, Sort + 2, UiColors.Panel);
         int s = Sort + 3;
-        UiKit.Text(content, "Title", new Vector2(0, 760), "KẾT QUẢ", 64, UiColors.Gold, sort: s);
-        song = UiKit.Text(content, "SongName", new Vector2(0, 670), "", 54, UiColors.Text, sort: s);
-        singer = UiKit.Text(content, "Singer", new Vector2(0, 610), "", 36, UiColors.Muted, sort: s);
-        difficulty = UiKit.Text(content, "Difficulty", new Vector2(0, 555), "", 34, UiColors.Mint, sort: s);
-        UiKit.Text(content, "ScoreLabel", new Vector2(0, 480), "Điểm", 34, UiColors.Muted, sort: s);
-        score = UiKit.Text(content, "Score", new Vector2(0, 395), "", 120, UiColors.Text, sort: s);
-        record = UiKit.Text(content, "Record", new Vector2(0, 305), "", 46, UiColors.Gold, sort: s);
+        UiKit.Text(content, "Title", new Vector2(0, 760), TextKey.ResultsTitle, 64, UiColors.Gold, sort: s);
+        song = UiKit.Text(content, "SongName", new Vector2(0, 670), Caption.Data(""), 54, UiColors.Text, sort: s);
+        singer = UiKit.Text(content, "Singer", new Vector2(0, 610), Caption.Data(""), 36, UiColors.Muted, sort: s);
+        difficulty = UiKit.Text(content, "Difficulty", new Vector2(0, 555), Caption.None, 34, UiColors.Mint, sort: s);
+        UiKit.Text(content, "ScoreLabel", new Vector2(0, 480), TextKey.ResultsScore, 34, UiColors.Muted, sort: s);
+        score = UiKit.Text(content, "Score", new Vector2(0, 395), Caption.None, 120, UiColors.Text, sort: s);
+        record = UiKit.Text(content, "Record", new Vector2(0, 305), Caption.None, 46, UiColors.Gold, sort: s);
         LayStars(s);
         for (int i = 0; i < 4; i++)
         {
             float x = (i - 1.5f) * 225f;
             var color = i < 3 ? HitChart.GradeColors[i] : HitChart.MissColor;
             UiKit.Text(content, "CountLabel" + i, new Vector2(x, 95), ResultTexts.CountLabels[i], 30, color, sort: s);
-            counts[i] = UiKit.Text(content, "Count" + i, new Vector2(x, 40), "", 54, UiColors.Text, sort: s);
+            counts[i] = UiKit.Text(content, "Count" + i, new Vector2(x, 40), Caption.None, 54, UiColors.Text, sort: s);
         }
-        accuracy = UiKit.Text(content, "Accuracy", new Vector2(-220, -50), "", 36, UiColors.Text, sort: s);
-        streak = UiKit.Text(content, "Streak", new Vector2(220, -50), "", 36, UiColors.Text, sort: s);
-        UiKit.Text(content, "ChartTitle", new Vector2(-ChartSize.X * 0.5f, ChartAt.Y + ChartSize.Y * 0.5f + 28f), "Độ lệch từng nốt", 28, UiColors.Muted, sort: s, alignment: TextAlignment.Left);
-        meanError = UiKit.Text(content, "MeanError", new Vector2(ChartSize.X * 0.5f, ChartAt.Y + ChartSize.Y * 0.5f + 28f), "", 28, UiColors.Muted, sort: s, alignment: TextAlignment.Right);
+        accuracy = UiKit.Text(content, "Accuracy", new Vector2(-220, -50), Caption.None, 36, UiColors.Text, sort: s);
+        streak = UiKit.Text(content, "Streak", new Vector2(220, -50), Caption.None, 36, UiColors.Text, sort: s);
+        UiKit.Text(content, "ChartTitle", new Vector2(-ChartSize.X * 0.5f, ChartAt.Y + ChartSize.Y * 0.5f + 28f), TextKey.ResultsChartTitle, 28, UiColors.Muted, sort: s, alignment: TextAlignment.Left);
+        meanError = UiKit.Text(content, "MeanError", new Vector2(ChartSize.X * 0.5f, ChartAt.Y + ChartSize.Y * 0.5f + 28f), Caption.None, 28, UiColors.Muted, sort: s, alignment: TextAlignment.Right);
         // Beside the picture, left of it, where no dot or miss tick can be drawn over them.
-        UiKit.Text(content, "Early", new Vector2(-ChartSize.X * 0.5f - 8f, ChartAt.Y + ChartSize.Y * 0.5f - 20f), "sớm", 22, UiColors.Muted, sort: s + 10, alignment: TextAlignment.Right);
-        UiKit.Text(content, "Late", new Vector2(-ChartSize.X * 0.5f - 8f, ChartAt.Y - ChartSize.Y * 0.5f + 20f), "muộn", 22, UiColors.Muted, sort: s + 10, alignment: TextAlignment.Right);
+        UiKit.Text(content, "Early", new Vector2(-ChartSize.X * 0.5f - 8f, ChartAt.Y + ChartSize.Y * 0.5f - 20f), TextKey.ResultsEarly, 22, UiColors.Muted, sort: s + 10, alignment: TextAlignment.Right);
+        UiKit.Text(content, "Late", new Vector2(-ChartSize.X * 0.5f - 8f, ChartAt.Y - ChartSize.Y * 0.5f + 20f), TextKey.ResultsLate, 22, UiColors.Muted, sort: s + 10, alignment: TextAlignment.Right);
 
         retryButton = UiKit.Button(content, "RetryButton", ResultTexts.Retry, new Vector2(-225, -565), new Vector2(400, 120), UiColors.PanelLight, Retry, ButtonType.se_bt, sort: Sort + 10, labelSize: 48).Owner;
         songListButton = UiKit.Button(content, "SongListButton", ResultTexts.SongList, new Vector2(0, -565), ThreeButtons, UiColors.Sky, SongList, ButtonType.se_bt, sort: Sort + 10, labelSize: 48).Owner;
         continueButton = UiKit.Button(content, "ContinueButton", ResultTexts.Continue, new Vector2(225, -565), new Vector2(400, 120), UiColors.Green, Continue, ButtonType.se_bt_ok, sort: Sort + 10, labelSize: 48).Owner;
-        UiKit.Button(content, "LeaderBoardButton", "Bảng xếp hạng", new Vector2(0, -700), new Vector2(440, 84), UiColors.Off, OpenLeaderBoard, sort: Sort + 10, labelSize: 34);
-        hint = UiKit.Text(content, "Hint", new Vector2(0, -800), "", 28, UiColors.Muted, sort: s);
+        UiKit.Button(content, "LeaderBoardButton", TextKey.ResultsLeaderBoard, new Vector2(0, -700), new Vector2(440, 84), UiColors.Off, OpenLeaderBoard, sort: Sort + 10, labelSize: 34);
+        hint = UiKit.Text(content, "Hint", new Vector2(0, -800), Caption.None, 28, UiColors.Muted, sort: s);
     }
 
     private void LayStars(int sort)
@@ -115,7 +116,7 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         starsTimeline = row.AddBehaviour<AnimatorHandler>();
         for (int i = 0; i < 3; i++)
         {
-            stars[i] = UiKit.Text(row, "Star" + (i + 1), new Vector2((i - 1) * 130, 0), "★", 110, UiColors.Gold, sort: sort);
+            stars[i] = UiKit.Text(row, "Star" + (i + 1), new Vector2((i - 1) * 130, 0), Caption.Data("★"), 110, UiColors.Gold, sort: sort);
             starPops[i] = AnimatedScale.Attach(row.Find("Star" + (i + 1))!, StarPopState, StarPopSeconds, 0f, 1f, Ease.OutBack);
         }
     }
@@ -149,24 +150,27 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         openFor = 0f;
         song.Text = result.SongName;
         singer.Text = result.Singer;
-        difficulty.Text = "Độ khó: " + ResultTexts.Difficulty(result.Difficulty);
-        score.Text = ResultTexts.Score(result.Score);
+        difficulty.Show(TextKey.ResultsDifficulty, ResultTexts.Difficulty(result.Difficulty));
+        // the number drawn after an empty text: its thousands follow the language on screen
+        score.Text = "";
+        score.Number = result.Score;
         if (!result.Stored)
         {
-            record.Text = ResultTexts.NotStored;
+            record.Show(ResultTexts.NotStored);
             record.Color = HitChart.MissColor;
         }
         else
         {
-            record.Text = result.IsNewRecord ? ResultTexts.NewRecord : "Kỷ lục: " + ResultTexts.Score(Math.Max(result.BestBefore, result.Score));
+            if (result.IsNewRecord) record.Show(ResultTexts.NewRecord);
+            else record.Show(TextKey.ResultsRecord, Math.Max(result.BestBefore, result.Score));
             record.Color = result.IsNewRecord ? UiColors.Gold : UiColors.Muted;
         }
         int[] values = { result.Perfect, result.Good, result.Cool, result.Misses };
         for (int i = 0; i < 4; i++) counts[i].Text = values[i].ToString(CultureInfo.InvariantCulture);
-        accuracy.Text = "Độ chính xác: " + ResultTexts.Percent(result.Accuracy);
-        streak.Text = "Chuỗi dài nhất: " + result.MaxStreak.ToString(CultureInfo.InvariantCulture);
-        meanError.Text = "trung bình " + ResultTexts.Ms(result.MeanErrorMs);
-        hint.Text = onSongList != null ? KeyHints.FreePlayResultsHint() : KeyHints.ResultsHint();
+        accuracy.Show(TextKey.ResultsAccuracy, ResultTexts.Percent(result.Accuracy));
+        streak.Show(TextKey.ResultsLongestStreak, result.MaxStreak);
+        meanError.Show(TextKey.ResultsMeanError, ResultTexts.Ms(result.MeanErrorMs));
+        hint.Live = onSongList != null ? KeyHints.FreePlayResultsHint() : KeyHints.ResultsHint();
         if (chart != null) Scene.Destroy(chart);
         chart = HitChart.Build(content, result, ChartSize, Sort + 4);
         chart.LocalPosition = new Vector3(ChartAt, 0f);

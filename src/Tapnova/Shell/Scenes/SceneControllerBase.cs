@@ -1,4 +1,5 @@
 using Tapnova.Platform;
+using Tapnova.Languages;
 
 namespace Tapnova.Shell;
 
@@ -15,7 +16,7 @@ namespace Tapnova.Shell;
 public abstract class SceneControllerBase : Behaviour
 {
     /// <summary>The body of <see cref="PopupError"/> when the common message is asked for.</summary>
-    public const string CommonErrorMessage = "Something went wrong! Please try again later!";
+    public const TextKey CommonErrorMessage = TextKey.CommonErrorMessage;
 
     [ThreadStatic] private static SceneHistory? histories;
 
@@ -127,12 +128,12 @@ public abstract class SceneControllerBase : Behaviour
     /// </summary>
     public void PopupError(string _code, string _errorMsg, bool _useCommonMessage = false, Action? confirmAction = null)
     {
-        string body = _useCommonMessage ? CommonErrorMessage : (_errorMsg ?? "").Replace("<br>", "\n", StringComparison.Ordinal);
+        var body = _useCommonMessage ? (Ui.Caption)CommonErrorMessage : Ui.Caption.Data((_errorMsg ?? "").Replace("<br>", "\n", StringComparison.Ordinal));
         AlphaLoading.EndIfUp();
         var popup = PopupWindowManager?.Get<CommonPopupWindow>();
         if (popup == null)
         {
-            Log.Error("PopupError :: no common popup in the scene :: " + body);
+            Log.Error("PopupError :: no common popup in the scene :: " + (_useCommonMessage ? TextService.Shared.Get(CommonErrorMessage, Language.Vietnamese) : body.Read()));
             return;
         }
         var confirm = confirmAction ?? (() => ChangeScene(SceneNames.SceneTitle, true));

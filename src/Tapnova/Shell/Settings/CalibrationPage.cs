@@ -5,6 +5,7 @@ using Tapnova.Platform;
 using Tapnova.Settings;
 using Tapnova.Shell.Results;
 using Tapnova.Ui;
+using Tapnova.Languages;
 
 namespace Tapnova.Shell.Settings;
 
@@ -42,21 +43,21 @@ public sealed class CalibrationPage : Behaviour
     {
         var root = UiKit.Node(panel, "CalibrationPage");
         var page = root.AddBehaviour<CalibrationPage>();
-        UiKit.Text(root, "CalibrationTitle", new Vector2(0, 640), "ĐO ĐỘ TRỄ", 56, UiColors.Gold, Layer, Sort);
-        UiKit.Text(root, "Help1", new Vector2(0, 550), "Nghe tiếng gõ và chạm theo từng nhịp", 36, UiColors.Text, Layer, Sort);
-        UiKit.Text(root, "Help2", new Vector2(0, 495), "4 tiếng cao để đếm, rồi chạm theo 16 tiếng", 30, UiColors.Muted, Layer, Sort);
+        UiKit.Text(root, "CalibrationTitle", new Vector2(0, 640), TextKey.CalibrationTitle, 56, UiColors.Gold, Layer, Sort);
+        UiKit.Text(root, "Help1", new Vector2(0, 550), TextKey.CalibrationHelp, 36, UiColors.Text, Layer, Sort);
+        UiKit.Text(root, "Help2", new Vector2(0, 495), TextKey.CalibrationHelpCount, 30, UiColors.Muted, Layer, Sort);
         var padObj = UiKit.Node(root, "CalibrationPad", new Vector2(0, 120));
         page.pad = new RectVisual { Size = new Vector2(560f, 560f), CornerRadius = 280f, Color = UiColors.PanelLight, Layer = Layer, SortOrder = Sort };
         padObj.Visual = page.pad;
         padObj.AddBehaviour<TapPad>().Tapped = page.Tap;
-        page.count = UiKit.Text(root, "TapCount", new Vector2(0, 120), "", 96, UiColors.Text, Layer, Sort);
-        page.status = UiKit.Text(root, "CalibrationStatus", new Vector2(0, -280), "", 36, UiColors.Text, Layer, Sort);
-        page.result = UiKit.Text(root, "CalibrationResult", new Vector2(0, -360), "", 44, UiColors.Gold, Layer, Sort);
-        page.saveButton = UiKit.Button(root, "SaveLeadButton", "Lưu", new Vector2(-225, -520), new Vector2(400, 110), UiColors.Green, page.Save,
+        page.count = UiKit.Text(root, "TapCount", new Vector2(0, 120), Caption.None, 96, UiColors.Text, Layer, Sort);
+        page.status = UiKit.Text(root, "CalibrationStatus", new Vector2(0, -280), Caption.None, 36, UiColors.Text, Layer, Sort);
+        page.result = UiKit.Text(root, "CalibrationResult", new Vector2(0, -360), Caption.None, 44, UiColors.Gold, Layer, Sort);
+        page.saveButton = UiKit.Button(root, "SaveLeadButton", TextKey.CalibrationSave, new Vector2(-225, -520), new Vector2(400, 110), UiColors.Green, page.Save,
             ButtonType.se_bt_ok, Layer, Sort, 46).Owner;
-        page.againButton = UiKit.Button(root, "CalibrateAgainButton", "Thử lại", new Vector2(225, -520), new Vector2(400, 110), UiColors.PanelLight, page.Begin,
+        page.againButton = UiKit.Button(root, "CalibrateAgainButton", TextKey.CalibrationAgain, new Vector2(225, -520), new Vector2(400, 110), UiColors.PanelLight, page.Begin,
             layer: Layer, sort: Sort, labelSize: 46).Owner;
-        UiKit.Button(root, "CancelCalibrationButton", "Huỷ", new Vector2(0, -680), new Vector2(320, 96), UiColors.Off, page.Cancel,
+        UiKit.Button(root, "CancelCalibrationButton", TextKey.CalibrationCancel, new Vector2(0, -680), new Vector2(320, 96), UiColors.Off, page.Cancel,
             ButtonType.se_bt_cancel, Layer, Sort, 40);
         root.SetActive(false);
         return page;
@@ -70,7 +71,7 @@ public sealed class CalibrationPage : Behaviour
         againButton.SetActive(false);
         result.Text = "";
         count.Text = "0";
-        status.Text = "Đang đếm nhịp…";
+        status.Show(TextKey.CalibrationCountIn);
         channel ??= Services.Audio.CreateChannel();
         channel.Stop();
         var clip = AudioManager2.Instance?.GetAudioClipFormResource(ClipType.SFX, LeadCalibration.ClipName);
@@ -78,7 +79,7 @@ public sealed class CalibrationPage : Behaviour
         {
             Log.Warning("calibration click track missing :: " + LeadCalibration.ClipName);
             Finish();
-            status.Text = "Không có tiếng gõ để đo";
+            status.Show(TextKey.CalibrationNoClicks);
             return;
         }
         float volume = SoundSettings.EffectsVolume;
@@ -107,7 +108,7 @@ public sealed class CalibrationPage : Behaviour
         if (Input.TakeAnyKeyDown(out var key) && key != GameSettings.Current.Keys.Back) Tap();
         // Over at its end, or as soon as the track stops sounding (a clip that cannot play ends it at once).
         if (t >= LeadCalibration.EndSeconds || channel is not { IsPlaying: true }) Finish();
-        else if (phase >= LeadCalibration.CountInBeats - 0.5) status.Text = "Chạm theo nhịp!";
+        else if (phase >= LeadCalibration.CountInBeats - 0.5) status.Show(TextKey.CalibrationTapAlong);
     }
 
     private void Tap()
@@ -122,13 +123,13 @@ public sealed class CalibrationPage : Behaviour
         againButton.SetActive(true);
         if (calibration.SuggestedLeadMs is int lead)
         {
-            status.Text = "Hiện tại: " + SettingsScreen.Ms(calibration.CurrentLeadMs) + " · lệch trung vị " + ResultTexts.Ms(calibration.MedianErrorMs!.Value);
-            result.Text = "Đề xuất: " + SettingsScreen.Ms(lead);
+            status.Show(TextKey.CalibrationMeasured, SettingsScreen.Ms(calibration.CurrentLeadMs), ResultTexts.Ms(calibration.MedianErrorMs!.Value));
+            result.Show(TextKey.CalibrationSuggested, SettingsScreen.Ms(lead));
             saveButton.SetActive(true);
         }
         else
         {
-            status.Text = "Chưa đủ nhịp (" + calibration.Taps + "/" + LeadCalibration.MinTaps + "), hãy thử lại";
+            status.Show(TextKey.CalibrationTooFew, calibration.Taps, LeadCalibration.MinTaps);
             result.Text = "";
         }
     }

@@ -1,5 +1,6 @@
 using Tapnova.Platform;
 using Tapnova.Settings;
+using Tapnova.Languages;
 
 namespace Tapnova.Shell.Settings;
 
@@ -21,17 +22,17 @@ public sealed class KeyBindButton
     public TextVisual Label = null!;
 
     /// <summary>What it binds, in the player's words ("Làn 1", "Tạm dừng").</summary>
-    public string Title => Lane >= 0 ? KeyBindings.LaneLabel(Lane) : KeyBindings.CommandLabel(Command!.Value);
+    public LiveText Title => Lane >= 0 ? KeyBindings.LaneLabel(Lane) : KeyBindings.CommandLabel(Command!.Value);
 
     public Key KeyIn(KeyBindings keys) => Lane >= 0 ? keys.Lanes[Lane] : keys.KeyOf(Command!.Value);
 
-    public bool TryBind(KeyBindings keys, Key key, out string refusal) =>
+    public bool TryBind(KeyBindings keys, Key key, out LiveText? refusal) =>
         Lane >= 0 ? keys.TryBindLane(Lane, key, out refusal) : keys.TryBindCommand(Command!.Value, key, out refusal);
 
     /// <summary>"Làn 1: D", or "Làn 1: nhấn phím…" while it waits for a key.</summary>
     public void Show(KeyBindings keys, bool waiting)
     {
-        Label.Text = Title + ": " + (waiting ? "nhấn phím…" : KeyHints.Name(KeyIn(keys)));
+        Label.Live = waiting ? Texts.Line(TextKey.KeyWaiting, Title) : Texts.Line(TextKey.KeyBinding, Title, KeyHints.Name(KeyIn(keys)));
         Label.Color = waiting ? Ui.UiColors.Gold : Ui.UiColors.Text;
     }
 

@@ -3,6 +3,7 @@ using Tapnova.Audio;
 using Tapnova.Platform;
 using Tapnova.Settings;
 using Tapnova.Ui;
+using Tapnova.Languages;
 
 namespace Tapnova.Shell.Settings;
 
@@ -19,7 +20,7 @@ namespace Tapnova.Shell.Settings;
 /// </summary>
 public sealed class SettingsScreen : BasePopupWindow
 {
-    public const string Title = "CÀI ĐẶT";
+    public const TextKey Title = TextKey.SettingsTitle;
     public const float LeadMaxMs = AudioLead.MaxLeadMilliseconds;
     /// <summary>Seconds the lead slider rests before its value is written.</summary>
     public const float LeadSaveDelay = 0.5f;
@@ -28,7 +29,7 @@ public sealed class SettingsScreen : BasePopupWindow
     public UiSlider musicVolume = null!, effectsVolume = null!, voiceVolume = null!, leadSlider = null!;
     public TextVisual musicText = null!, effectsText = null!, voiceText = null!, leadText = null!, message = null!;
     public KeyBindButton[] binds = [];
-    public UiButton calibrateButton = null!, closeButton = null!;
+    public UiButton calibrateButton = null!, closeButton = null!, languageButton = null!;
     public UiToggle fullscreen = null!;
     public CalibrationPage calibration = null!;
 
@@ -76,6 +77,7 @@ public sealed class SettingsScreen : BasePopupWindow
         voiceVolume.onValueChanged = v => { SoundSettings.SetVoiceVolume(v); voiceText.Text = Percent(v); };
         leadSlider.onValueChanged = OnLeadChanged;
         fullscreen.onValueChanged = DisplaySettings.SetFullscreen;
+        Bind(languageButton, () => LanguageSetting.Set(LanguageCodes.Next(Texts.Language)));
         foreach (var b in binds)
         {
             var bind = b;
@@ -99,7 +101,7 @@ public sealed class SettingsScreen : BasePopupWindow
         ShowLead(GameSettings.Current.LeadMs);
         fullscreen.SetIsOn(Services.Display.IsFullscreen, notify: false);
         foreach (var b in binds) b.Show(edited, false);
-        SetMessage("", UiColors.Muted);
+        SetMessage(null, UiColors.Muted);
         settingsPage.SetActive(true);
         calibration.Owner.SetActive(false);
     }
@@ -113,7 +115,7 @@ public sealed class SettingsScreen : BasePopupWindow
     private void ShowLead(int ms)
     {
         leadSlider.SetValueWithoutNotify(Math.Min(ms, LeadMaxMs));
-        leadText.Text = Ms(ms);
+        leadText.Live = Ms(ms);
     }
 
     // ---- keys ----------------------------------------------------------------------------
@@ -124,7 +126,7 @@ public sealed class SettingsScreen : BasePopupWindow
         capturing = b;
         before?.Show(edited, false);
         b.Show(edited, true);
-        SetMessage("Nhấn phím mới cho " + b.Title, UiColors.Muted);
+        SetMessage(Texts.Line(TextKey.KeyPressNew, b.Title), UiColors.Muted);
     }
 
     private void StopCapture()
@@ -147,12 +149,13 @@ public sealed class SettingsScreen : BasePopupWindow
         }
         b.Show(edited, false);
         bool saved = GameSettings.Current.SaveKeys(edited);
-        SetMessage(saved ? b.Title + ": " + KeyHints.Name(key) : "Không lưu được tệp phím", saved ? UiColors.Mint : UiColors.Accent);
+        SetMessage(saved ? Texts.Line(TextKey.KeyBinding, b.Title, KeyHints.Name(key)) : Texts.Line(TextKey.KeysNotSaved), saved ? UiColors.Mint : UiColors.Accent);
     }
 
-    private void SetMessage(string text, Rgba color)
+    private void SetMessage(LiveText? text, Rgba color)
     {
-        message.Text = text;
+        if (text != null) message.Live = text;
+        else message.Text = "";
         message.Color = color;
     }
 
@@ -169,7 +172,7 @@ public sealed class SettingsScreen : BasePopupWindow
     private void OnLeadChanged(float v)
     {
         int ms = (int)MathF.Round(v);
-        leadText.Text = Ms(ms);
+        leadText.Live = Ms(ms);
         GameSettings.Current.ApplyLead?.Invoke(ms);
         pendingLead = ms;
         pendingFor = 0f;
@@ -217,7 +220,7 @@ public sealed class SettingsScreen : BasePopupWindow
             if (capturing != null)
             {
                 StopCapture();
-                SetMessage("", UiColors.Muted);
+                SetMessage(null, UiColors.Muted);
             }
             else CloseCalibration();
             // The window stays: it takes the back key again.
@@ -240,5 +243,6 @@ public sealed class SettingsScreen : BasePopupWindow
 
     private static string Percent(float v) => ((int)MathF.Round(v * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
 
-    public static string Ms(int ms) => ms.ToString(CultureInfo.InvariantCulture) + " ms";
+    /// <summary>"50 ms" in the language on screen.</summary>
+    public static LiveText Ms(int ms) => Texts.Numbered(TextKey.Milliseconds, NumberStyle.Plain).Get(ms);
 }

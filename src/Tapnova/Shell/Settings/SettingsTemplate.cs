@@ -2,6 +2,7 @@ using System.Numerics;
 using Tapnova.Audio;
 using Tapnova.Platform;
 using Tapnova.Ui;
+using Tapnova.Languages;
 
 namespace Tapnova.Shell.Settings;
 
@@ -25,50 +26,54 @@ public static class SettingsTemplate
         var page = UiKit.Node(panel, "SettingsPage");
         w.settingsPage = page;
 
-        Header(page, "SoundHeader", 715, "Âm thanh");
-        w.musicVolume = VolumeRow(page, "MusicVolume", "Nhạc nền", 640, out w.musicText);
-        w.effectsVolume = VolumeRow(page, "EffectsVolume", "Hiệu ứng", 555, out w.effectsText);
-        w.voiceVolume = VolumeRow(page, "VoiceVolume", "Giọng nói", 470, out w.voiceText);
+        Header(page, "SoundHeader", 715, TextKey.SettingsSound);
+        w.musicVolume = VolumeRow(page, "MusicVolume", TextKey.SettingsMusic, 640, out w.musicText);
+        w.effectsVolume = VolumeRow(page, "EffectsVolume", TextKey.SettingsEffects, 555, out w.effectsText);
+        w.voiceVolume = VolumeRow(page, "VoiceVolume", TextKey.SettingsVoice, 470, out w.voiceText);
 
-        Header(page, "KeysHeader", 380, "Phím");
+        Header(page, "KeysHeader", 380, TextKey.SettingsKeys);
         var binds = KeyBindButton.All();
         for (int i = 0; i < binds.Length; i++)
         {
             var at = new Vector2(i % 2 == 0 ? -225 : 225, 300 - i / 2 * 88);
-            binds[i].Button = UiKit.Button(page, binds[i].Name, "", at, new Vector2(430, 78), UiColors.PanelLight, layer: Layer, sort: Sort);
-            binds[i].Label = UiKit.Text(binds[i].Button.Owner, "Label", Vector2.Zero, "", 34, UiColors.Text, Layer, Sort);
+            binds[i].Button = UiKit.Button(page, binds[i].Name, Caption.None, at, new Vector2(430, 78), UiColors.PanelLight, layer: Layer, sort: Sort);
+            binds[i].Label = UiKit.Text(binds[i].Button.Owner, "Label", Vector2.Zero, Caption.None, 34, UiColors.Text, Layer, Sort);
         }
         w.binds = binds;
-        w.message = UiKit.Text(page, "KeyMessage", new Vector2(0, -45), "", 32, UiColors.Mint, Layer, Sort);
+        w.message = UiKit.Text(page, "KeyMessage", new Vector2(0, -45), Caption.None, 32, UiColors.Mint, Layer, Sort);
 
-        Header(page, "LeadHeader", -130, "Độ trễ âm thanh");
-        UiKit.Text(page, "LeadLabel", new Vector2(-440, -210), "Lệch", 36, UiColors.Text, Layer, Sort, TextAlignment.Left);
+        Header(page, "LeadHeader", -130, TextKey.SettingsLead);
+        UiKit.Text(page, "LeadLabel", new Vector2(-440, -210), TextKey.SettingsLeadLabel, 36, UiColors.Text, Layer, Sort, TextAlignment.Left);
         w.leadSlider = UiKit.Slider(page, "LeadSlider", new Vector2(40, -210), 560f, 0f, SettingsScreen.LeadMaxMs, 0f, layer: Layer, sort: Sort);
         w.leadSlider.wholeNumbers = true;
         w.leadSlider.keyStep = 5f;
-        w.leadText = UiKit.Text(page, "LeadValue", new Vector2(440, -210), "", 34, UiColors.Text, Layer, Sort, TextAlignment.Right);
-        w.calibrateButton = UiKit.Button(page, "CalibrateButton", "Đo độ trễ", new Vector2(0, -310), new Vector2(440, 96), UiColors.Sky, layer: Layer, sort: Sort, labelSize: 40);
-        UiKit.Text(page, "LeadHint", new Vector2(0, -385), "Tăng nếu nốt đến sau tiếng nhạc, giảm nếu đến trước", 28, UiColors.Muted, Layer, Sort);
+        w.leadText = UiKit.Text(page, "LeadValue", new Vector2(440, -210), Caption.None, 34, UiColors.Text, Layer, Sort, TextAlignment.Right);
+        w.calibrateButton = UiKit.Button(page, "CalibrateButton", TextKey.SettingsCalibrate, new Vector2(0, -310), new Vector2(440, 96), UiColors.Sky, layer: Layer, sort: Sort, labelSize: 40);
+        UiKit.Text(page, "LeadHint", new Vector2(0, -385), TextKey.SettingsLeadHint, 28, UiColors.Muted, Layer, Sort);
 
-        Header(page, "DisplayHeader", -475, "Màn hình");
-        w.fullscreen = UiKit.Toggle(page, "FullscreenToggle", "Toàn màn hình", new Vector2(0, -555), new Vector2(440, 90), false, layer: Layer, sort: Sort);
+        Header(page, "DisplayHeader", -475, TextKey.SettingsDisplay);
+        w.fullscreen = UiKit.Toggle(page, "FullscreenToggle", TextKey.SettingsFullscreen, new Vector2(-225, -555), new Vector2(430, 90), false, layer: Layer, sort: Sort);
+        // The language: each press shows the next one at once; the button names the one on screen.
+        Header(page, "LanguageHeader", -475, TextKey.SettingsLanguage, 10);
+        w.languageButton = UiKit.Button(page, "LanguageButton", TextKey.LanguageName, new Vector2(225, -555), new Vector2(430, 90), UiColors.PanelLight,
+            layer: Layer, sort: Sort, labelSize: 38);
 
-        w.closeButton = UiKit.Button(page, "CloseSettingsButton", "Xong", new Vector2(0, -700), new Vector2(380, 116), UiColors.Green,
+        w.closeButton = UiKit.Button(page, "CloseSettingsButton", TextKey.SettingsDone, new Vector2(0, -700), new Vector2(380, 116), UiColors.Green,
             sound: ButtonType.se_bt_ok, layer: Layer, sort: Sort, labelSize: 48);
-        UiKit.Text(page, "Hint", new Vector2(0, -800), "Chạm một phím để đổi rồi nhấn phím mới · Esc để huỷ", 28, UiColors.Muted, Layer, Sort);
+        UiKit.Text(page, "Hint", new Vector2(0, -800), TextKey.SettingsHint, 28, UiColors.Muted, Layer, Sort);
 
         w.calibration = CalibrationPage.Build(panel);
         root.AddBehaviour(w);
         return root;
     }
 
-    private static void Header(SceneObject page, string name, float y, string text) =>
-        UiKit.Text(page, name, new Vector2(-440, y), text, 40, UiColors.Gold, Layer, Sort, TextAlignment.Left);
+    private static void Header(SceneObject page, string name, float y, TextKey text, float x = -440) =>
+        UiKit.Text(page, name, new Vector2(x, y), text, 40, UiColors.Gold, Layer, Sort, TextAlignment.Left);
 
-    private static UiSlider VolumeRow(SceneObject page, string name, string label, float y, out TextVisual value)
+    private static UiSlider VolumeRow(SceneObject page, string name, TextKey label, float y, out TextVisual value)
     {
         UiKit.Text(page, name + "Label", new Vector2(-440, y), label, 36, UiColors.Text, Layer, Sort, TextAlignment.Left);
-        value = UiKit.Text(page, name + "Value", new Vector2(440, y), "", 34, UiColors.Text, Layer, Sort, TextAlignment.Right);
+        value = UiKit.Text(page, name + "Value", new Vector2(440, y), Caption.None, 34, UiColors.Text, Layer, Sort, TextAlignment.Right);
         var slider = UiKit.Slider(page, name, new Vector2(40, y), 500f, 0f, 1f, 0f, layer: Layer, sort: Sort);
         slider.keyStep = 0.1f;
         return slider;

@@ -31,14 +31,15 @@ public sealed class Toast : Behaviour
     private SceneObject? textObject;
     private bool showing;
 
-    public void showToast(ToastManager manager, string info, Action? callbackDone)
+    public void showToast(ToastManager manager, Ui.Caption info, Action? callbackDone)
     {
         iToastManager = manager;
-        infoText = info ?? "";
         this.callbackDone = callbackDone;
         FindParts();
         Owner.LocalPosition = new Vector3(0f, startPosition, 0f);
-        if (text != null) text.Text = infoText;
+        var shown = text ?? new TextVisual();
+        info.ApplyTo(shown);
+        infoText = shown.Text;
         showing = true;
         Tween.Delay(2f * GameTime.FixedDeltaTime, FitPanel).SetTarget(this);
         Owner.SetAsLastSibling();

@@ -27,7 +27,7 @@ public sealed class ToastManager : Singleton<ToastManager>
     /// <paramref name="callbackDone"/> runs once after it has gone. <paramref name="useLastToast"/>
     /// has no effect. With no holder an error is logged, nothing shows and the callback never runs.
     /// </summary>
-    public void showToast(string info, bool useLastToast = false, Action? callbackDone = null)
+    public void showToast(Ui.Caption info, bool useLastToast = false, Action? callbackDone = null)
     {
         var holder = ToastHolder.Instance;
         if (holder == null)
