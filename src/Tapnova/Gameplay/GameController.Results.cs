@@ -1,6 +1,7 @@
 using Tapnova.Chart;
 using Tapnova.Gameplay.Results;
 using Tapnova.Platform;
+using Tapnova.Rules.Results;
 
 namespace Tapnova.Gameplay;
 
@@ -29,7 +30,9 @@ public sealed partial class GameController
         if (lastResult != null) return;
         gameState = GAME_STATE.PRE_GAME_OVER;
         SendComplete();
-        var result = GameResult.From(this);
+        var level = LevelController.ins;
+        var figures = new PlayFigures(score, boxSpeed, musicController?.levelData, musicController?.totalTimePlay ?? 0f, playRecord);
+        var result = GameResult.Of(figures, level?.GetCurrentSong(), level?.gameDifficultMode ?? LevelController.GameDifficultMode.normal);
         lastResult = result;
         GameFlow.StoreResult(result);
         SongFinished?.Invoke(result);

@@ -2,6 +2,7 @@ using Tapnova.Audio;
 using Tapnova.Catalogue;
 using Tapnova.Chart;
 using Tapnova.Platform;
+using Tapnova.Rules.Charts;
 
 namespace Tapnova.Gameplay;
 
@@ -46,11 +47,8 @@ public sealed partial class MusicController : Behaviour
         resetData();
     }
 
-    /// <summary>The chart name of a song at a difficulty: the file id, with "-easy" or "-hard".</summary>
-    public static string ChartName(Song song, LevelController.GameDifficultMode difficulty) =>
-        difficulty == LevelController.GameDifficultMode.normal
-            ? song.GetFileID()
-            : song.GetFileID() + "-" + difficulty.ToString();
+    /// <summary>Forwards to <see cref="ChartNames.Of"/>.</summary>
+    public static string ChartName(Song song, LevelController.GameDifficultMode difficulty) => ChartNames.Of(song, difficulty);
 
     public void InitLevelData(Song song)
     {

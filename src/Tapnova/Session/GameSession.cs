@@ -73,7 +73,7 @@ public static class GameSession
 
     /// <summary>The message for a song id that is not in the list (control characters escaped).</summary>
     public static string UnknownSongMessage(string songId) =>
-        "Unknown song id " + Tapnova.Session.Options.DisplayText.Quote(songId) + ".";
+        "Unknown song id " + DisplayText.Quote(songId) + ".";
 
     /// <summary>Position of the song in the list, or -1.</summary>
     public static int IndexOf(SongData data, string id)

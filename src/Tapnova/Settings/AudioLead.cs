@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Tapnova.Chart;
 using Tapnova.Platform;
+using Tapnova.Rules.Settings;
 
 namespace Tapnova.Settings;
 
@@ -17,8 +18,8 @@ public static class AudioLead
 {
     public const string FileName = "audio.json";
     public const int DefaultLeadMilliseconds = 50;
-    /// <summary>The longest lead: the settings' slider, the calibration and the file share it.</summary>
-    public const int MaxLeadMilliseconds = 500;
+    /// <summary>The longest lead: <see cref="LeadRules.MaxLeadMilliseconds"/>.</summary>
+    public const int MaxLeadMilliseconds = LeadRules.MaxLeadMilliseconds;
 
     /// <summary>The lead of the settings file, in milliseconds; a missing file is written with the default.</summary>
     public static int Load(string dataFolder)
@@ -78,8 +79,8 @@ public static class AudioLead
         AtomicFile.TryWrite(Path.Combine(dataFolder, FileName),
             "{\"lead_ms\": " + Clamp(milliseconds).ToString(CultureInfo.InvariantCulture) + "}\n", "audio settings");
 
-    /// <summary>A lead the file can hold: 0 to 500 ms.</summary>
-    public static int Clamp(int milliseconds) => Math.Clamp(milliseconds, 0, MaxLeadMilliseconds);
+    /// <summary>Forwards to <see cref="LeadRules.Clamp"/>.</summary>
+    public static int Clamp(int milliseconds) => LeadRules.Clamp(milliseconds);
 
     /// <summary>Makes the boxes' lead over the music clock <paramref name="milliseconds"/> in all.</summary>
     public static void Apply(int milliseconds) =>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tapnova.Audio;
-using Tapnova.Chart;
 using Tapnova.Platform;
 
 namespace Tapnova.Ui;
@@ -99,7 +98,7 @@ public static class UiKit
         // An unseen area on the widget's layer, so that taps find the toggle where it is drawn.
         var obj = Part(parent, name, at, new RectVisual { Size = size, Visible = false }, layer, sort);
         var on = Part(obj, "On", Vector2.Zero, new SpriteVisual { SpriteName = "button", Size = size, Tint = new Rgba(0.2f, 0.16f, 0.42f) }, layer, sort);
-        Part(on, "Edge", Vector2.Zero, new RectVisual { Size = size, Color = GameConfig.mainColor, CornerRadius = size.Y * 0.5f, OutlineWidth = 5f }, layer, sort + 1);
+        Part(on, "Edge", Vector2.Zero, new RectVisual { Size = size, Color = Theme.Main, CornerRadius = size.Y * 0.5f, OutlineWidth = 5f }, layer, sort + 1);
         var off = Part(obj, "Off", Vector2.Zero, new SpriteVisual { SpriteName = "button", Size = size, Tint = UiColors.Off }, layer, sort);
         var labelText = new TextVisual { FontSize = size.Y * 0.42f };
         label.ApplyTo(labelText);
@@ -126,7 +125,7 @@ public static class UiKit
         bool across = direction == SliderDirection.LeftToRight;
         var track = new Vector2(across ? length : thickness, across ? thickness : length);
         var obj = Part(parent, name, at, new RectVisual { Size = track, Color = UiColors.Ink, CornerRadius = thickness * 0.5f }, layer, sort);
-        var fill = Part(obj, "Fill", Vector2.Zero, new RectVisual { Color = GameConfig.mainColor, CornerRadius = thickness * 0.5f }, layer, sort + 1);
+        var fill = Part(obj, "Fill", Vector2.Zero, new RectVisual { Color = Theme.Main, CornerRadius = thickness * 0.5f }, layer, sort + 1);
         var handle = Part(obj, "Handle", Vector2.Zero, new SpriteVisual { SpriteName = "knob", Size = new Vector2(thickness * 2f), Tint = Rgba.White }, layer, sort + 2);
         var slider = obj.AddBehaviour<UiSlider>();
         slider.direction = direction;
@@ -147,7 +146,7 @@ public static class UiKit
         float font = size.Y * 0.45f;
         float radius = MathF.Min(24f, size.Y * 0.3f);
         var obj = Part(parent, name, at, new RectVisual { Size = size, Color = UiColors.Ink, CornerRadius = radius }, layer, sort);
-        var frame = Part(obj, "Frame", Vector2.Zero, new RectVisual { Size = size, Color = GameConfig.mainColor, CornerRadius = radius, OutlineWidth = 5f, Visible = false }, layer, sort + 1);
+        var frame = Part(obj, "Frame", Vector2.Zero, new RectVisual { Size = size, Color = Theme.Main, CornerRadius = radius, OutlineWidth = 5f, Visible = false }, layer, sort + 1);
         var text = Part(obj, "Text", Vector2.Zero, new TextVisual { FontSize = font, Alignment = TextAlignment.Left }, layer, sort + 2);
         var caret = Part(obj, "Caret", Vector2.Zero, new RectVisual { Size = new Vector2(4f, font * 1.15f), Color = Rgba.White, Visible = false }, layer, sort + 3);
         var input = obj.AddBehaviour<UiTextInput>();

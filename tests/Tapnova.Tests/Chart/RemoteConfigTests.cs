@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tapnova.Chart;
 using Tapnova.Platform;
+using Tapnova.Rules.Tuning;
 using Tapnova.Tests.Storage;
 
 namespace Tapnova.Tests.Chart;
@@ -173,8 +174,9 @@ public sealed class RemoteConfigTests : IDisposable
     [MemberData(nameof(KeyToField))]
     public void EachKeyReachesItsOwnValueAndNoOther(string key, string text, string field, object expected)
     {
-        var fields = typeof(GameConfig).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static);
+        var fields = typeof(GameConfig).GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static);
         var before = fields.ToDictionary(f => f.Name, f => f.GetValue(null));
+        Assert.Contains(fields, f => f.Name == field);
         source.IsReady = true;
         source.Values[key] = text;
 
@@ -205,7 +207,7 @@ public sealed class RemoteConfigTests : IDisposable
     public void AValueOutsideItsRangeIsRefusedWithAWarningAndNeverCached(string key, string text)
     {
         var range = RemoteKeys.All.Single(k => k.Key == key);
-        var field = typeof(GameConfig).GetField(range.Field)!;
+        var field = typeof(GameConfig).GetProperty(range.Field)!;
         object? before = field.GetValue(null);
         storage.Prefs.SetString(key, "");           // an earlier, harmless answer
         source.IsReady = true;
@@ -278,6 +280,34 @@ public class GameConfigTests
         AssertColour((1.1764706f, 1.1411765f, 1.4313725f, 1f), GameConfig.brighterColor);
         AssertColour((0.07843137f, 0.5921569f, 0.5686275f, 1f), GameConfig.darkerColor);
         AssertColour((0.627451f, 0.8666667f, 1f, 1f), GameConfig.mainColor);
+    }
+
+    // Each thread that runs a game has its own values, kept from one game host to the next; a
+    // write makes a new snapshot and never changes one already handed out.
+    [Fact]
+    public void AWriteReplacesOnlyThisThreadsSnapshotAndOutlivesANewHost()
+    {
+        GameConfig.RestoreDefaults();
+        var before = CurrentTuning.Values;
+        try
+        {
+            GameConfig.DEFAULT_BOX_SPEED = 20f;
+            GameConfig.MAX_HEALTH = 7;
+            (float Speed, int Health) other = default;
+            var thread = new Thread(() => other = (GameConfig.DEFAULT_BOX_SPEED, GameConfig.MAX_HEALTH));
+            thread.Start();
+            thread.Join();
+            var host = new GameHost();
+            Assert.Equal((20f, 7), (GameConfig.DEFAULT_BOX_SPEED, GameConfig.MAX_HEALTH));
+            host.Shutdown();
+            Assert.Equal((10f, 30), other);
+            Assert.Equal((10f, 30), (before.BoxSpeed, before.MaxHealth));
+        }
+        finally
+        {
+            GameConfig.RestoreDefaults();
+        }
+        Assert.Same(TuningValues.Default, CurrentTuning.Values);
     }
 
     private static void AssertColour((float R, float G, float B, float A) expected, Rgba actual)

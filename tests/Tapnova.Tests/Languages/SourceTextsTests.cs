@@ -14,7 +14,7 @@ public class SourceTextsTests
     // Files whose Vietnamese letters are not texts for the player, and why.
     private static readonly Dictionary<string, string> Allowed = new(StringComparer.Ordinal)
     {
-        ["src/Tapnova/Catalogue/StringUtils.cs"] = "the letters search folds away, and the notice the song download logs",
+        ["src/Tapnova/Rules/Catalogue/StringUtils.cs"] = "the letters search folds away, and the notice the song download logs",
         ["src/Tapnova/Platform/Services/ITextMeasure.cs"] = "the narrow letters of the measure without a font",
         ["src/Tapnova/Import/Conversion/DifficultySlots.cs"] = "the difficulty names of the import's report on the command line",
     };

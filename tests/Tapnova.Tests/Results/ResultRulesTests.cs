@@ -1,5 +1,8 @@
+using Tapnova.Catalogue;
+using Tapnova.Chart;
 using Tapnova.Gameplay;
 using Tapnova.Gameplay.Results;
+using Tapnova.Rules.Results;
 
 namespace Tapnova.Tests.Results;
 
@@ -65,5 +68,29 @@ public class ResultRulesTests
             else r.AddHit(c == 'P' ? TextScoreBonusEffect.STATE.PERFECT : c == 'G' ? TextScoreBonusEffect.STATE.GOOD : TextScoreBonusEffect.STATE.COOL, 0f, 0f);
         }
         Assert.Equal(longest, r.MaxStreak);
+    }
+
+    // The song's names win over the chart's; without a song the chart names it; the stars come
+    // from the chart's thresholds (none without a chart); a board at rest keeps its windows finite.
+    [Theory]
+    [InlineData(true, true, 8f, "s", "Bài", "Ca sĩ", 2, 250f)]
+    [InlineData(false, true, 8f, "c", "Bản nhạc", "Người hát", 2, 250f)]
+    [InlineData(true, false, 8f, "s", "Bài", "Ca sĩ", 0, 250f)]
+    [InlineData(false, false, 0f, "", "", "", 0, 2000f)]
+    public void AResultTakesItsNamesFromTheSongElseTheChart(bool withSong, bool withChart, float speed,
+        string id, string name, string singer, int stars, float windowMs)
+    {
+        var record = new PlayRecord();
+        record.AddHit(TextScoreBonusEffect.STATE.PERFECT, 4f, 1f);
+        record.AddMiss(2f);
+        var song = withSong ? new Song { id = "s", songName = "Bài", singer = "Ca sĩ" } : null;
+        var chart = withChart ? new LevelData { songID = "c", songName = "Bản nhạc", singer = "Người hát", scoreStar1 = 100, scoreStar2 = 400, scoreStar3 = 900 } : null;
+
+        var r = GameResult.Of(new PlayFigures(500, speed, chart, 12.5f, record), song, LevelController.GameDifficultMode.hard);
+
+        Assert.Equal((id, name, singer, stars), (r.SongId, r.SongName, r.Singer, r.Stars));
+        Assert.Equal((LevelController.GameDifficultMode.hard, 500, 1, 1, 12.5f), (r.Difficulty, r.Score, r.Perfect, r.Misses, r.SongSeconds));
+        Assert.Equal(2, r.Marks.Length);
+        Assert.Equal(windowMs, r.WindowMs, 3);
     }
 }

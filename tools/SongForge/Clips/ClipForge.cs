@@ -32,7 +32,7 @@ public static class ClipForge
         ClickTrack(audioDir);
     }
 
-    // The click track of the audio-lead calibration. Its figures are the game's (Settings/LeadCalibration):
+    // The click track of the audio-lead calibration. Its figures are the game's (Rules/Settings/LeadCalibration):
     // 20 clicks 0.6 s apart from 1.0 s, the first 4 a higher count-in. Each click starts at its
     // exact sample with no fade-in, so that its onset is where the game expects it. WAV (no encoder
     // padding to shift the clicks), at 22.05 kHz to keep it small.

@@ -1,6 +1,7 @@
 using Tapnova.Audio;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
+using Tapnova.Rules.Charts;
 
 namespace Tapnova.Catalogue;
 
@@ -51,7 +52,7 @@ public static class SongFiles
     public static IEnumerable<string> ChartsFor(Song song, LevelController.GameDifficultMode difficulty)
     {
         yield return song.id;
-        string chart = MusicController.ChartName(song, difficulty);
+        string chart = ChartNames.Of(song, difficulty);
         if (chart != song.id) yield return chart;
     }
 

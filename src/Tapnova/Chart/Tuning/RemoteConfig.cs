@@ -126,7 +126,7 @@ public sealed class RemoteConfig : Singleton<RemoteConfig>
     // the next run without the source, and a refused cached value (from an earlier build) is dropped.
     private static void Refuse<T>(string key, string text, bool fromRemote, string field, T min, T max, string kept)
     {
-        Log.Warning("remote tuning " + key + " = " + Tapnova.Session.Options.DisplayText.Quote(text) + " refused: " + field +
+        Log.Warning("remote tuning " + key + " = " + DisplayText.Quote(text) + " refused: " + field +
                     " must be from " + Format(min) + " to " + Format(max) + "; it stays " + kept);
         if (!fromRemote) PrefsStore.Shared.DeleteKey(key);
     }

@@ -8,10 +8,8 @@ namespace Tapnova.Gameplay;
 /// miss word in the same place when the player misses. Its little animation (grow in 0.1 s, hold
 /// 0.5 s, fade in 0.4 s) runs in its own update, so showing a grade costs no allocation.
 /// </summary>
-public sealed class TextScoreBonusEffect : Behaviour
+public sealed partial class TextScoreBonusEffect : Behaviour
 {
-    public enum STATE { PERFECT = 0, GOOD = 1, COOL = 2, BAD = 3 }
-
     public const float GROW_SECONDS = 0.1f;
     public const float HOLD_SECONDS = 0.5f;
     public const float FADE_SECONDS = 0.4f;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tapnova.Catalogue;
 using Tapnova.Platform;
+using Tapnova.Rules.Charts;
 
 namespace Tapnova.Gameplay;
 
@@ -8,21 +9,8 @@ namespace Tapnova.Gameplay;
 /// Keeps the mode, the difficulty and the position in the ordered song list for the whole run;
 /// the game scene asks it what to play and what comes next.
 /// </summary>
-public sealed class LevelController : Singleton<LevelController>
+public sealed partial class LevelController : Singleton<LevelController>
 {
-    public enum GameMode
-    {
-        FreePlay = 0,
-        StoryMode = 1,
-    }
-
-    public enum GameDifficultMode
-    {
-        easy = 0,
-        normal = 1,
-        hard = 2,
-    }
-
     public const string ChangeLevelCommand = "cl";
 
     /// <summary>The instance of the running game (made on demand; none once the app is quitting).</summary>
@@ -110,16 +98,11 @@ public sealed class LevelController : Singleton<LevelController>
         return GetCurrentSong();
     }
 
-    /// <summary>"-easy" and "-hard"; nothing for normal.</summary>
-    public static string ChartSuffix(GameDifficultMode mode) => mode switch
-    {
-        GameDifficultMode.easy => "-easy",
-        GameDifficultMode.hard => "-hard",
-        _ => "",
-    };
+    /// <summary>Forwards to <see cref="ChartNames.Suffix"/>.</summary>
+    public static string ChartSuffix(GameDifficultMode mode) => ChartNames.Suffix(mode);
 
-    /// <summary>The chart file name of a song for a difficulty: its file id and the suffix.</summary>
-    public static string ChartName(Song song, GameDifficultMode mode) => song.GetFileID() + ChartSuffix(mode);
+    /// <summary>Forwards to <see cref="ChartNames.Of"/>.</summary>
+    public static string ChartName(Song song, GameDifficultMode mode) => ChartNames.Of(song, mode);
 
     /// <summary>The chart of the song for the difficulty chosen last.</summary>
     public string ChartName(Song song) => ChartName(song, gameDifficultMode);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tapnova.Platform;
 
 namespace Tapnova.Headless;
 
@@ -165,7 +166,7 @@ public static class ScriptParser
 
     /// <summary>Text of a script line as a message shows it: quoted, control characters escaped, long ones cut.</summary>
     public static string Shown(string text) =>
-        Tapnova.Session.Options.DisplayText.Quote(text.Length > 80 ? text[..80] + "…" : text);
+        DisplayText.Quote(text.Length > 80 ? text[..80] + "…" : text);
 
     public static string Message(int line, string what) => "script line " + line.ToString(CultureInfo.InvariantCulture) + ": " + what;
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tapnova.Platform;
 
 namespace Tapnova.Session.Options;
 

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Tapnova.Platform;
 using Tapnova.Rules.Options;
 
 namespace Tapnova.Session.Options;

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Help;
+using Tapnova.Platform;
 
 namespace Tapnova.Session.Options;
 

@@ -1,9 +1,10 @@
 using Tapnova.Platform;
+using Tapnova.Ui;
 
 namespace Tapnova.Chart;
 
 /// <summary>
-/// Paints its element in one of the configured colours when it is first activated. The first flag
+/// Paints its element in one of the theme's colours when it is first activated. The first flag
 /// that is set, in the order below, chooses the colour; an element keeps it afterwards.
 /// </summary>
 public sealed class ColorConfig : Behaviour
@@ -18,11 +19,11 @@ public sealed class ColorConfig : Behaviour
 
     private void Paint(Visual? visual)
     {
-        if (isMain) PaintAny(visual, GameConfig.mainColor);
-        else if (isButton) { if (visual is SpriteVisual sprite) sprite.Tint = GameConfig.buttonColor; }
-        else if (isButtonUI) { if (visual is RectVisual image) image.Color = GameConfig.uiButtonColor; }
-        else if (isBrighter) PaintAny(visual, GameConfig.brighterColor);
-        else if (isDarker) PaintAny(visual, GameConfig.darkerColor);
+        if (isMain) PaintAny(visual, Theme.Main);
+        else if (isButton) { if (visual is SpriteVisual sprite) sprite.Tint = Theme.Button; }
+        else if (isButtonUI) { if (visual is RectVisual image) image.Color = Theme.UiButton; }
+        else if (isBrighter) PaintAny(visual, Theme.Brighter);
+        else if (isDarker) PaintAny(visual, Theme.Darker);
     }
 
     // An element is an interface image, a text or a sprite: whichever it is takes the colour.

@@ -1,3 +1,5 @@
+using Tapnova.Rules.Settings;
+
 namespace Tapnova.Settings;
 
 /// <summary>
@@ -64,5 +66,5 @@ public sealed class LeadCalibration
     }
 
     /// <summary>The lead the taps suggest, within what the settings file holds; null with too few taps.</summary>
-    public int? SuggestedLeadMs => MedianErrorMs is double m ? AudioLead.Clamp((int)Math.Round(CurrentLeadMs + m)) : null;
+    public int? SuggestedLeadMs => MedianErrorMs is double m ? LeadRules.Clamp((int)Math.Round(CurrentLeadMs + m)) : null;
 }

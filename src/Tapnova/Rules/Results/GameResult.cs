@@ -1,3 +1,7 @@
+using Tapnova.Catalogue;
+using Tapnova.Chart;
+using Tapnova.Rules.Results;
+
 namespace Tapnova.Gameplay.Results;
 
 /// <summary>How one finished song went: what the results screen shows and the records keep.</summary>
@@ -44,21 +48,23 @@ public sealed class GameResult
     /// <summary>False when the records could not be stored (they wait to be stored at the next start).</summary>
     public bool Stored = true;
 
-    /// <summary>The result of a finished game, from its record and its chart.</summary>
-    public static GameResult From(GameController gc)
+    /// <summary>
+    /// The result of a finished game of <paramref name="song"/> (null when the game knows no song:
+    /// the chart's names then) at <paramref name="difficulty"/>, from its figures.
+    /// </summary>
+    public static GameResult Of(PlayFigures figures, Song? song, LevelController.GameDifficultMode difficulty)
     {
-        var record = gc.playRecord;
-        var song = LevelController.ins?.GetCurrentSong();
-        var chart = gc.musicController?.levelData;
-        float speed = gc.boxSpeed > 0f ? gc.boxSpeed : 1f;
+        var record = figures.Record;
+        var chart = figures.Chart;
+        float speed = figures.BoxSpeed > 0f ? figures.BoxSpeed : 1f;
         return new GameResult
         {
             SongId = song?.id ?? chart?.songID ?? "",
             SongName = FirstText(song?.songName, chart?.songName),
             Singer = FirstText(song?.singer, chart?.singer),
-            Difficulty = LevelController.ins?.gameDifficultMode ?? LevelController.GameDifficultMode.normal,
-            Score = gc.score,
-            Stars = chart == null ? 0 : ResultRules.Stars(gc.score, chart.scoreStar1, chart.scoreStar2, chart.scoreStar3),
+            Difficulty = difficulty,
+            Score = figures.Score,
+            Stars = chart == null ? 0 : ResultRules.Stars(figures.Score, chart.scoreStar1, chart.scoreStar2, chart.scoreStar3),
             Perfect = record.Perfect,
             Good = record.Good,
             Cool = record.Cool,
@@ -68,7 +74,7 @@ public sealed class GameResult
             MeanErrorMs = record.MeanErrorMs,
             MaxErrorMs = record.MaxErrorMs,
             Marks = [.. record.Marks],
-            SongSeconds = gc.musicController?.totalTimePlay ?? 0f,
+            SongSeconds = figures.SongSeconds,
             WindowMs = JudgementRules.OFFSET_BOX_TOUCHED / speed * 1000f,
             PerfectWindowMs = JudgementRules.OFFSET_BOX_TOUCHED_PERFECT / speed * 1000f,
         };

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Tapnova.Session.Options;
+namespace Tapnova.Platform;
 
 /// <summary>Text from outside (a command line, a file) made safe to print in one message line.</summary>
 public static class DisplayText
