@@ -124,7 +124,7 @@ public static class FileDownload
         catch (OperationCanceledException)
         {
             if (cancel.IsCancellationRequested) return "cancelled";
-            if (transfer.Received > 0 && transfer.PastDeadline)
+            if (transfer.Received > 0 && (transfer.PastDeadline || transfer.WaitingForDeadline))
                 return string.Create(CultureInfo.InvariantCulture,
                     $"too slow ({transfer.Received} of {(transfer.Announced >= 0 ? transfer.Announced.ToString(CultureInfo.InvariantCulture) : "?")} bytes in {transfer.Elapsed.TotalSeconds:0.#} s, less than {source.MinBytesPerSecond / 1024} KB/s)");
             return "timed out (no answer for " + source.Timeout.TotalSeconds + " s)";
@@ -179,6 +179,12 @@ public static class FileDownload
 
         public bool PastDeadline => clock.Elapsed >= Deadline;
 
+        /// <summary>
+        /// The wait under way ends at the deadline rather than at the silence limit: a timer that
+        /// ends it is the deadline's, even when it fires a hair before the clock gets there.
+        /// </summary>
+        public bool WaitingForDeadline { get; private set; }
+
         public long MaxFileBytes => source.MaxFileBytes;
 
         /// <summary>How long the next piece may take: the silence limit, or less when the deadline comes first.</summary>
@@ -187,8 +193,9 @@ public static class FileDownload
             get
             {
                 var left = Deadline - clock.Elapsed;
+                WaitingForDeadline = left < source.Timeout;
                 if (left <= TimeSpan.Zero) return TimeSpan.Zero;
-                return left < source.Timeout ? left : source.Timeout;
+                return WaitingForDeadline ? left : source.Timeout;
             }
         }
     }
