@@ -91,7 +91,7 @@ public static class GameSession
     public static bool StartFreePlay(SongData data, string songId, LevelController.GameDifficultMode difficulty)
     {
         var level = LevelController.ins;
-        if (level == null || (IndexOf(data, songId) < 0 && ListSongController.FindFreePlaySong(songId) == null)) return false;
+        if (level == null || (IndexOf(data, songId) < 0 && SongCatalogue.Current.FindFreePlay(songId) == null)) return false;
         level.gameDifficultMode = difficulty;
         level.StartGame(LevelController.GameMode.FreePlay, songId);
         return true;

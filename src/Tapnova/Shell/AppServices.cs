@@ -70,6 +70,9 @@ public sealed class AppServices
     /// <summary>The built-in song list of the run.</summary>
     public SongData Songs { get; }
 
+    /// <summary>The run's song lists: built-in ids, online songs, every song, the new songs.</summary>
+    public SongCatalogue Catalogue { get; }
+
     /// <summary>The data folder with the player database and the read-only resources.</summary>
     public RunData Data { get; }
 
@@ -81,6 +84,7 @@ public sealed class AppServices
     private AppServices(SongData songData)
     {
         Songs = songData;
+        Catalogue = SongCatalogue.StartRun();
         Data = new RunData(DataFolder.Current, PrefsStore.Shared, ResourceStore.Shared);
         Texts = TextService.Shared;
         Settings = GameSettings.Current;

@@ -45,7 +45,6 @@ public sealed class AppShell : IGameShell
         Records.LeaderBoardTemplate.Register();
         SceneControllerBase.sceneHistories.Clear();
         SceneVisits.Clear();
-        ListSongController.ClearCatalogueLists();
         shell.Run = AppServices.Build(songData);
 
         SceneManager.SceneLoaded -= OnSceneLoaded;

@@ -25,6 +25,7 @@ public class AppServicesTests
         (run.TouchGuard, TouchGuardManager.Instance),
         (run.BackKeys, BackKeyManager.Instance),
         (run.Remote, Tapnova.Chart.RemoteConfig.ins),
+        (run.Catalogue, SongCatalogue.Current),
     ];
 
     [Fact]

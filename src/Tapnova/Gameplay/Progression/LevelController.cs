@@ -74,7 +74,7 @@ public sealed partial class LevelController : Singleton<LevelController>
             if (currentSongId < 0)
             {
                 currentSongId = 0;
-                freePlaySong = ListSongController.FindFreePlaySong(levelId);
+                freePlaySong = SongCatalogue.Current.FindFreePlay(levelId);
                 if (freePlaySong == null) Log.Error("Can not find level id " + levelId);
             }
         }
