@@ -73,6 +73,12 @@ public sealed class AppServices
     /// <summary>The run's song lists: built-in ids, online songs, every song, the new songs.</summary>
     public SongCatalogue Catalogue { get; }
 
+    /// <summary>The one way to change screens, with the scene history.</summary>
+    public Navigator Navigator { get; }
+
+    /// <summary>The scene open now and the one before it.</summary>
+    public SceneVisits Visits { get; }
+
     /// <summary>The data folder with the player database and the read-only resources.</summary>
     public RunData Data { get; }
 
@@ -83,6 +89,8 @@ public sealed class AppServices
     // objects are kept across scene loads in this order, which is the order they run each frame.
     private AppServices(SongData songData)
     {
+        Visits = SceneVisits.StartRun();
+        Navigator = Navigator.StartRun(Visits);
         Songs = songData;
         Catalogue = SongCatalogue.StartRun();
         Data = new RunData(DataFolder.Current, PrefsStore.Shared, ResourceStore.Shared);

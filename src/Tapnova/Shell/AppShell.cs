@@ -6,6 +6,7 @@ using Tapnova.Platform;
 using Tapnova.Scenes;
 using Tapnova.Shell.Toasts;
 using Tapnova.Languages;
+using Tapnova.Rules.Requests;
 
 namespace Tapnova.Shell;
 
@@ -43,8 +44,6 @@ public sealed class AppShell : IGameShell
         PauseMenuTemplate.Register();
         Settings.SettingsTemplate.Register();
         Records.LeaderBoardTemplate.Register();
-        SceneControllerBase.sceneHistories.Clear();
-        SceneVisits.Clear();
         shell.Run = AppServices.Build(songData);
 
         SceneManager.SceneLoaded -= OnSceneLoaded;
@@ -63,7 +62,6 @@ public sealed class AppShell : IGameShell
 
     private static void OnSceneLoaded(Scene scene)
     {
-        SceneVisits.Record(scene.Name);
         if (GameStatic.ins != null)
             GameStatic.ins.currentScreen = scene.Name == SceneNames.Game ? GAME_SCREEN.GAME_SCREEN : GAME_SCREEN.MAIN_MENU_SCREEN;
     }
@@ -92,13 +90,12 @@ public sealed class AppShell : IGameShell
     /// </summary>
     public void OpenSongList(string? songId)
     {
-        SceneControllerBase.sceneHistories.BackTo(SceneNames.LevelSelect);
         if (GameStatic.ins is { } state && !string.IsNullOrEmpty(songId))
         {
             state.listFocusSongId = songId;
             state.setLastSongID(songId);
         }
-        SceneManager.LoadScene(SceneNames.LevelSelect);
+        Run.Navigator.ReturnTo(new SongListRequest(songId));
     }
 
     public void ShowRewardedAd(Action successCb, Action failCb, Action skipCb)

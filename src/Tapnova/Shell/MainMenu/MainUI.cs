@@ -171,7 +171,7 @@ public sealed partial class MainUI : SceneControllerBase
         updateScore(0, false);
         updateBottomInfo(song.songName, song.id);
         TryToLogLevelStart(song.id);
-        SceneTransition.Leave(this, SceneNames.Game, null, screenChangeAd: true);
+        Navigator.Current.Forward(this, SceneNames.Game, () => LevelController.ins?.CurrentPlay, screenChangeAd: true);
     }
 
     /// <summary>Goes back to a game in progress on this screen; games have their own scene, so only the screen state changes.</summary>
@@ -230,7 +230,7 @@ public sealed partial class MainUI : SceneControllerBase
         if (screen == GAME_SCREEN.MAIN_MENU_SCREEN)
         {
             leaving = true;
-            SceneTransition.Back(this);
+            Navigator.Current.Back(this);
             return;
         }
         var game = GameController.THIS;
