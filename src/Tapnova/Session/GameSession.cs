@@ -57,7 +57,7 @@ public static class GameSession
     }
 
     /// <summary>A change of screen is under way: the loading overlay is up, or the next scene is asked for.</summary>
-    public static bool IsChangingScreen => AlphaLoading.IsUp || SceneManager.PendingSceneName != null;
+    public static bool IsChangingScreen => OverlayStack.Current.IsChangingScreen;
 
     /// <summary>The difficulty named on a command line ("easy", "normal", "hard"); false for any other word.</summary>
     public static bool TryParseDifficulty(string? name, out LevelController.GameDifficultMode mode)

@@ -46,6 +46,9 @@ public sealed class AppServices
     /// <summary>Hands out the toasts.</summary>
     public ToastManager Toasts { get; }
 
+    /// <summary>What lies over the screens: the loading overlay, the back key's route, the back-key stack and the touch guard.</summary>
+    public OverlayStack Overlays { get; }
+
     /// <summary>Blocks the interface for a moment while a move starts.</summary>
     public TouchGuardManager TouchGuard { get; }
 
@@ -89,6 +92,7 @@ public sealed class AppServices
     // objects are kept across scene loads in this order, which is the order they run each frame.
     private AppServices(SongData songData)
     {
+        Overlays = OverlayStack.StartRun();
         Visits = SceneVisits.StartRun();
         Navigator = Navigator.StartRun(Visits);
         Songs = songData;
@@ -103,13 +107,14 @@ public sealed class AppServices
         Progression.songData = songData;
         Sound = Made(AudioManager2.Instance);
         Ads = Made(AdsManager.Instance);
-        AdNetworks.SetUp(Ads);
+        AdNetworks.SetUp(Ads, new AdPresenter(), Overlays.Loading);
         HouseAds = Made(HouseAdsSchedule.Instance);
         ToastLayer = ToastHolder.Create();
         Toasts = Made(ToastManager.Instance);
         TouchGuard = Made(TouchGuardManager.Instance);
         BackKeys = Made(BackKeyManager.Instance);
         Player = MakePlayer(songData);
+        Player.Loading = Overlays.Loading;
     }
 
     /// <summary>Makes the run's objects on the current runtime and keeps them in its context.</summary>

@@ -66,9 +66,9 @@ public sealed class AppShell : IGameShell
             GameStatic.ins.currentScreen = scene.Name == SceneNames.Game ? GAME_SCREEN.GAME_SCREEN : GAME_SCREEN.MAIN_MENU_SCREEN;
     }
 
-    public void StartLoading() => AlphaLoading.Begin();
+    public void StartLoading() => Run.Overlays.Loading.Begin();
 
-    public void EndLoading() => AlphaLoading.EndIfUp();
+    public void EndLoading() => Run.Overlays.Loading.End();
 
     public void ShowAdsAndLoading(bool isMain, Action<bool> cb, Action cbClose)
     {

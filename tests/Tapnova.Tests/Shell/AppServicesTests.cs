@@ -26,6 +26,10 @@ public class AppServicesTests
         (run.BackKeys, BackKeyManager.Instance),
         (run.Remote, Tapnova.Chart.RemoteConfig.ins),
         (run.Catalogue, SongCatalogue.Current),
+        (run.Navigator, Navigator.Current),
+        (run.Visits, SceneVisits.ThisRun),
+        (run.Overlays, OverlayStack.Current),
+        (run.Overlays.Loading, run.Player.Loading), // the services' port onto the shell's overlay
     ];
 
     [Fact]

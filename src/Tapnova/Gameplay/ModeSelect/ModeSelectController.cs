@@ -19,7 +19,7 @@ public sealed class ModeSelectController : SceneControllerBase
 
     private bool leaving;
 
-    protected override void OnSceneOpened() => AlphaLoading.EndIfUp();
+    protected override void OnSceneOpened() => OverlayStack.Current.Loading.End();
 
     protected override void OnFrame()
     {

@@ -29,7 +29,7 @@ public sealed class HomeController : SceneControllerBase
     {
         sceneHistories.Clear();
         GameFlow.PlayBGM(MenuMusic);
-        AlphaLoading.EndIfUp();
+        OverlayStack.Current.Loading.End();
         UserLocalData.countNumberTimePlayGame();
         if (ratePopup != null && SceneVisits.Previous == SceneNames.Game
             && UserLocalData.getNumberTimePlaySongs() >= Chart.GameConfig.TIME_PLAY_GAME_SHOW_RATE) StartRoutine(OfferRating());

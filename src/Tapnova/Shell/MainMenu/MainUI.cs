@@ -52,6 +52,7 @@ public sealed partial class MainUI : SceneControllerBase
             GameStatic.ins.currentScreen = GAME_SCREEN.MAIN_MENU_SCREEN;
         }
         if (listSongController != null) listSongController.mainUI = this;
+        OverlayStack.Current.Back.UseScreenBack(this, OnDeviceBack);
         WireSettings();
         selectListSong(headerTabDefault);
         ShowSongComingBack();
@@ -62,9 +63,10 @@ public sealed partial class MainUI : SceneControllerBase
     public override void OnDestroy()
     {
         if (GameStatic.ins != null && GameStatic.ins.mainUI == this) GameStatic.ins.mainUI = null;
+        OverlayStack.Current.Back.ClearScreenBack(this);
     }
 
-    protected override void OnSceneOpened() => AlphaLoading.EndIfUp();
+    protected override void OnSceneOpened() => OverlayStack.Current.Loading.End();
 
     // ---- tabs ------------------------------------------------------------------------------
 
@@ -237,7 +239,7 @@ public sealed partial class MainUI : SceneControllerBase
         if (game == null || !SceneObject.Exists(game.Owner) || game.gameState == GAME_STATE.PREPARING) showMainMenu();
     }
 
-    // The key is the global game state's on this scene (it updates first and calls OnDeviceBack).
+    // The list answers the key itself, in the route's first turn (before the guard and the stack).
     protected override void OnBackKey() => OnDeviceBack();
 
     // ---- buttons with a fixed purpose ------------------------------------------------------

@@ -84,7 +84,7 @@ public sealed class Navigator
     {
         string name = History.Top ?? SceneNames.SceneTitle;
         History.RecordMove(SceneManager.ActiveSceneName, name);
-        AlphaLoading.Begin();
+        OverlayStack.Current.Loading.Begin();
         FrameScheduler.Start(AfterWait(SceneNames.Resolve(name), () => ScreenRequest.For(name), false), from);
     }
 
@@ -96,7 +96,7 @@ public sealed class Navigator
     public void Switch(string name, bool isStack = true)
     {
         History.RecordMove(SceneManager.ActiveSceneName, name, isStack);
-        SceneLoading.Instance?.StartLoading();
+        OverlayStack.Current.Loading.Begin(LoadingLook.Instant);
         Load(SceneNames.Resolve(name), ScreenRequest.For(name));
     }
 
@@ -143,7 +143,7 @@ public sealed class Navigator
     private void Leave(Behaviour from, string scene, Func<ScreenRequest?>? atLoad, bool screenChangeAd)
     {
         History.RecordMove(SceneManager.ActiveSceneName, scene);
-        AlphaLoading.Begin();
+        OverlayStack.Current.Loading.Begin();
         FrameScheduler.Start(AfterWait(scene, atLoad, screenChangeAd), from);
     }
 

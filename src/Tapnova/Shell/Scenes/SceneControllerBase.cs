@@ -43,10 +43,11 @@ public abstract class SceneControllerBase : Behaviour
 
     public override void Start()
     {
-        TouchGuardManager.Instance?.InitInputDispatcher();
+        var overlays = OverlayStack.Current;
+        overlays.Guard?.InitInputDispatcher();
         PopupWindowManager?.Initialize();
         OnSceneOpened();
-        SceneLoading.Instance?.EndLoading();
+        overlays.Loading.End(LoadingLook.Instant);
         EndSceneChangeLoading();
     }
 
@@ -56,18 +57,10 @@ public abstract class SceneControllerBase : Behaviour
         OnFrame();
     }
 
+    // The back key's turn of the screen (BackKeyRoute): its registered window first, else its own back.
     private void HandleBackKey()
     {
-        var key = BackKeyManager.BackKey;
-        if (!Input.GetKeyDownToRoute(key)) return;
-        if (TouchGuardManager.IsGuardedNow)
-        {
-            Input.TakeKeyDownToRoute(key); // a back press while guarded does nothing
-            return;
-        }
-        if (lastPopupNeedBack == null && BackKeyManager.HasEntries) return; // the stack's press
-        Input.TakeKeyDownToRoute(key);
-        if (!CheckBackButtonCondition()) OnBackKey();
+        if (OverlayStack.Current.Back.ScreenTurn(lastPopupNeedBack != null) && !CheckBackButtonCondition()) OnBackKey();
     }
 
     /// <summary>The scene's own opening step.</summary>
@@ -123,7 +116,7 @@ public abstract class SceneControllerBase : Behaviour
     public void PopupError(string _code, string _errorMsg, bool _useCommonMessage = false, Action? confirmAction = null)
     {
         var body = _useCommonMessage ? (Ui.Caption)CommonErrorMessage : Ui.Caption.Data((_errorMsg ?? "").Replace("<br>", "\n", StringComparison.Ordinal));
-        AlphaLoading.EndIfUp();
+        OverlayStack.Current.Loading.End();
         var popup = PopupWindowManager?.Get<CommonPopupWindow>();
         if (popup == null)
         {
