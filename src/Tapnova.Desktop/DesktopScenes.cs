@@ -1,10 +1,8 @@
-using Tapnova.Catalogue;
 using Tapnova.Desktop.Input;
-using Tapnova.Gameplay;
+using Tapnova.Desktop.Startup;
 using Tapnova.Headless;
 using Tapnova.Platform;
 using Tapnova.Session;
-using Tapnova.Shell;
 
 namespace Tapnova.Desktop;
 
@@ -17,20 +15,12 @@ namespace Tapnova.Desktop;
 public static class DesktopScenes
 {
     /// <summary>Sets up the game's state and scenes; returns the first scene, or null (with a message) when the options cannot be met.</summary>
-    public static string? Setup(DesktopOptions options, RaylibInputSource? input, string[] args, SongData? songList = null)
+    public static string? Setup(DesktopOptions options, RaylibInputSource? input, string[] args, EarlyStart early)
     {
-        var songData = GameSession.Start(DataFolder.Current, args, headless: false, songList);
-        var level = LevelController.ins!;
-        GameSession.TryParseDifficulty(options.Difficulty, out level.gameDifficultMode);
-
+        var first = GameSession.FirstScene(GameSession.Start(DataFolder.Current, args, headless: false, early.SongList),
+            options.SongId, options.Difficulty, out string? error, difficultyForTheRun: true);
         if (input != null && options.Bot is { } bot) input.Extra = Bots.Create(bot, 1f / 60f);
-
-        if (options.SongId == null) return SceneNames.Home;
-        if (!GameSession.StartFreePlay(songData, options.SongId, level.gameDifficultMode))
-        {
-            Console.Error.WriteLine(GameSession.UnknownSongMessage(options.SongId));
-            return null;
-        }
-        return SceneNames.Game;
+        if (error != null) Console.Error.WriteLine(error);
+        return first;
     }
 }

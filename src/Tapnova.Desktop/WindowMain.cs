@@ -121,12 +121,12 @@ public static class WindowMain
         GameSettings.Current.ApplyLead = AudioLead.Apply;
         early.Finish();
         Services.UrlOpener = new DesktopUrlOpener();
-        var start = DesktopScenes.Setup(options, input, args, early.SongList);
+        var start = DesktopScenes.Setup(options, input, args, early);
         if (start == null) return 2;
         DisplaySettings.ApplyStored();
         var script = WindowScript.Attach(options, input);
         if (script is { Failed: true }) return script.ExitCode;
-        SceneManager.LoadSceneNow(start);
+        GameSession.OpenFirstScene(start);
 
         using var clockLog = options.ClockLogPath != null ? ClockLog.Open(options.ClockLogPath) : null;
         var loop = new WindowLoop(window, host, renderer, fonts, input)

@@ -64,12 +64,8 @@ public sealed partial class GameStatic
     /// <summary>The stored copies of every audio track the song plays (its instrumental, and its voices when it has them) exist.</summary>
     public bool HasSongAudioFile(Song song) => SongFiles.AreAudioTracksStored(song);
 
-    public static bool IsBuiltInId(string songID)
-    {
-        foreach (var id in ListSongController.listSongIds)
-            if (string.Equals(id, songID, StringComparison.OrdinalIgnoreCase)) return true;
-        return false;
-    }
+    /// <summary>Forwards to <see cref="SongCatalogue.IsBuiltInId"/>.</summary>
+    public static bool IsBuiltInId(string songID) => SongCatalogue.IsBuiltInId(songID);
 
     private int IndexOf(string songID)
     {

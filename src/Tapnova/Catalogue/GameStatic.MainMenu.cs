@@ -3,12 +3,9 @@ using Tapnova.Shell;
 
 namespace Tapnova.Catalogue;
 
-/// <summary>The song-list scene's menu, as the global game state knows it, and the device back key of that scene.</summary>
+/// <summary>The songs unlocked by progression and waiting to be announced, and the song the song list shows when it next opens.</summary>
 public sealed partial class GameStatic
 {
-    /// <summary>The controller of the song list while its scene is open (it registers itself).</summary>
-    public MainUI? mainUI;
-
     /// <summary>The song the song list shows, selected, when it next opens (a game's way back to it); it takes it once.</summary>
     public string? listFocusSongId;
 
@@ -46,13 +43,5 @@ public sealed partial class GameStatic
         if (waiting.Count == before) return;
         if (waiting.Count == 0) Prefs.DeleteKey(PlayerKeys.SongsToAnnounce);
         else Prefs.SetString(PlayerKeys.SongsToAnnounce, IdList.Join(waiting));
-    }
-
-    // The song list's own back-key rules; in every other scene the scene's controller has the key.
-    partial void HandleBackKey()
-    {
-        var menu = mainUI;
-        if (menu == null || !SceneObject.Exists(menu.Owner) || !menu.IsActiveAndEnabled) return;
-        if (Input.TakeKeyDownToRoute(Key.Escape)) menu.OnDeviceBack();
     }
 }

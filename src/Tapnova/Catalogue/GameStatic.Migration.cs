@@ -26,7 +26,7 @@ public sealed partial class GameStatic
         int n = 0;
         foreach (var song in songData.listSong)
         {
-            if (IsDefaultUnlock(song.id) || getHighScoreStar(song.id) >= stars) Unlock(song.id, ref n);
+            if (SongCatalogue.IsDefaultUnlock(song.id) || getHighScoreStar(song.id) >= stars) Unlock(song.id, ref n);
             else if (isSongUnlock(song.id)) n++;
             else if (getPreviousSong(song.id) is { } previous && getHighScoreStar(previous.id) >= stars) Unlock(song.id, ref n);
         }
@@ -45,12 +45,5 @@ public sealed partial class GameStatic
     {
         setSongStatus(songID, 1);
         unlocked++;
-    }
-
-    private static bool IsDefaultUnlock(string songID)
-    {
-        foreach (var id in ListSongController.listSongIdsDefaultUnlock)
-            if (string.Equals(id, songID, StringComparison.OrdinalIgnoreCase)) return true;
-        return false;
     }
 }

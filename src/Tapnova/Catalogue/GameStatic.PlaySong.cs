@@ -1,5 +1,6 @@
 using Tapnova.Gameplay;
 using Tapnova.Platform;
+using Tapnova.Ports;
 using Tapnova.Shell;
 
 namespace Tapnova.Catalogue;
@@ -26,6 +27,12 @@ public sealed partial class GameStatic
     public bool IsPreparingSong { get; private set; }
 
     private bool cancelRequested;
+
+    /// <summary>The overlay that covers the preparation; the run's services pass it in.</summary>
+    public ILoadingOverlay? Loading { get; set; }
+
+    /// <summary>The controller of the song list while its scene is open (it registers itself); told when a song cannot be fetched.</summary>
+    public MainUI? mainUI;
 
     /// <summary>Stops the song being prepared (its download), as "Huỷ" or the back key on the overlay do.</summary>
     public void CancelSongDownload()
@@ -60,7 +67,7 @@ public sealed partial class GameStatic
         cancelRequested = false;
         isDownloadingSongData = false;
         isDownloadingSongAudio = false;
-        AlphaLoading.Begin();
+        Loading?.Begin();
 
         // The copy shipped with the game serves when no stored one exists.
         if (!audioReady)
@@ -74,7 +81,7 @@ public sealed partial class GameStatic
         {
             if (chartReady && audioReady)
             {
-                AlphaLoading.EndIfUp();
+                Loading?.End();
                 cb?.Invoke();
                 yield break;
             }
@@ -84,12 +91,12 @@ public sealed partial class GameStatic
                 while (download is { IsDone: false }) yield return Wait.NextFrame;
                 isDownloadingSongData = isDownloadingSongAudio = false;
                 Log.Debug("PlaySong :: " + song.id + " :: download cancelled");
-                AlphaLoading.EndIfUp();
+                Loading?.End();
                 yield break;
             }
             if (isDownloadError)
             {
-                AlphaLoading.EndIfUp();
+                Loading?.End();
                 ReportPlaySongError();
                 yield break;
             }
@@ -103,11 +110,11 @@ public sealed partial class GameStatic
                     isDownloadError = true;
                     continue;
                 }
-                if (AlphaLoading.IsUp) AlphaLoading.Instance?.OfferCancel(CancelSongDownload);
+                Loading?.OfferCancel(CancelSongDownload);
             }
             for (float waited = 0f; waited < PlaySongCheckSeconds && !cancelRequested; waited += GameTime.DeltaTime)
             {
-                if (AlphaLoading.IsUp) AlphaLoading.Instance?.ShowProgress(download.Percent);
+                Loading?.ShowProgress(download.Percent);
                 yield return Wait.NextFrame;
             }
             if (!download.IsDone || cancelRequested) continue;

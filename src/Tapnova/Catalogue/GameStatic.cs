@@ -15,9 +15,9 @@ public enum GAME_SCREEN
 /// current screen, the revivals of the game in progress and the built-in catalogue, plus the
 /// accessors of the player's stored progress.
 ///
-/// The class is partial: the catalogue operations and the migration of song states, the back key
-/// of the scene, and the scene references of the menu and the board are added by their owners in
-/// files of their own (see the partial hooks below).
+/// The class is partial: the catalogue operations, the migration of song states (a partial hook
+/// below), the songs waiting to be announced, the preparation of a song and the ball store are
+/// added in files of their own.
 /// </summary>
 public sealed partial class GameStatic : Behaviour
 {
@@ -44,9 +44,6 @@ public sealed partial class GameStatic : Behaviour
     /// <summary>The one-time migration of stored song states, run when the instance is created.</summary>
     partial void RunSongStateMigration();
 
-    /// <summary>The device back key of the song-list scene, handled every frame.</summary>
-    partial void HandleBackKey();
-
     public override void Awake()
     {
         ins = this;
@@ -69,7 +66,6 @@ public sealed partial class GameStatic : Behaviour
 
     public override void Update()
     {
-        HandleBackKey();
         if ((GameConfig.DEBUG || GameConfig.AUTO_PLAY) && Input.TakeKeyDown(DevResetKey))
         {
             Log.Debug("GameStatic :: every stored preference deleted");

@@ -1,5 +1,7 @@
 using Tapnova.Platform;
 using Tapnova.Languages;
+using Tapnova.Rules.Requests;
+using Tapnova.Shell;
 
 namespace Tapnova.Gameplay;
 
@@ -88,7 +90,7 @@ public sealed partial class GameController
     {
         if (sceneName == "Game") ReloadScene();
         else if (sceneName == SongListScene) GameFlow.Shell.OpenSongList(songListFocus);
-        else SceneManager.LoadScene("Home");
+        else Navigator.Current.Arrive(new HomeRequest());
     }
 
     /// <summary>Text shown when a song's audio cannot be loaded.</summary>
@@ -115,9 +117,10 @@ public sealed partial class GameController
         GoToHome();
     }
 
+    /// <summary>The game scene again, for the song the level controller is on (the same one, or the next of the list).</summary>
     public void ReloadScene()
     {
         GameFlow.StopBGM();
-        SceneManager.LoadScene("Game");
+        Navigator.Current.Reload(LevelController.ins?.CurrentPlay);
     }
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Tapnova.Catalogue;
 using Tapnova.Chart;
 using Tapnova.Platform;
+using Tapnova.Rules.Requests;
+using Tapnova.Shell;
 
 namespace Tapnova.Gameplay;
 
@@ -63,13 +65,30 @@ public sealed partial class GameController
         return (song?.id ?? "") + (lc?.currentSongId ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    public void initGame(string songID, string songName, bool isSongOnline) => initGame();
-
-    public void initGame(Song song) => initGame();
-
-    public void initGame()
+    /// <summary>Opens the game of the song with that id (a catalogue song, else an online one) at the difficulty and in the mode chosen.</summary>
+    public void initGame(string songID, string songName, bool isSongOnline)
     {
-        var song = LevelController.ins?.GetCurrentSong();
+        var song = GameStatic.ins?.getSongByID(songID) ?? SongCatalogue.Current.FindOnline(songID);
+        if (song == null) Log.Error("No song to play :: " + songID + " :: " + songName);
+        initGame(song == null ? null : PlayOf(song));
+    }
+
+    /// <summary>Opens the game of <paramref name="song"/> at the difficulty and in the mode chosen.</summary>
+    public void initGame(Song song) => initGame(PlayOf(song));
+
+    /// <summary>Opens the game the scene was opened for (<see cref="Navigator.Request"/>).</summary>
+    public void initGame() => initGame(Navigator.Current.Request as PlayRequest);
+
+    private static PlayRequest PlayOf(Song song)
+    {
+        var level = LevelController.ins;
+        return new PlayRequest(song, level?.gameDifficultMode ?? LevelController.GameDifficultMode.normal, level?.gameMode ?? LevelController.GameMode.StoryMode);
+    }
+
+    /// <summary>Opens the game of <paramref name="request"/>'s song: its music, its stage, a fresh board and health.</summary>
+    public void initGame(PlayRequest? request)
+    {
+        var song = request?.Song;
         if (song == null)
         {
             Log.Error("No current song to play");

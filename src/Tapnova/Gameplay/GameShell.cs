@@ -1,5 +1,7 @@
 using Tapnova.Platform;
 using Tapnova.Languages;
+using Tapnova.Rules.Requests;
+using Tapnova.Shell;
 
 namespace Tapnova.Gameplay;
 
@@ -40,7 +42,7 @@ public sealed class StandaloneGameShell : IGameShell
     public void EndLoading() => LoadingEnded++;
     public void ShowAdsAndLoading(bool isMain, Action<bool> cb, Action cbClose) => cb(false);
     public void ShowNotice(TextKey text) => Log.Error("notice :: " + TextService.Shared.Get(text, Language.Vietnamese));
-    public void OpenSongList(string? songId) => SceneManager.LoadScene("LevelSelect");
+    public void OpenSongList(string? songId) => Navigator.Current.Arrive(new SongListRequest(songId));
     public const string RevivePlacement = "revive";
 
     public void ShowRewardedAd(Action successCb, Action failCb, Action skipCb) =>

@@ -1,7 +1,5 @@
-using Tapnova.Catalogue;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
-using Tapnova.Scenes;
 using Tapnova.Session;
 
 namespace Tapnova.Headless;
@@ -73,14 +71,9 @@ public sealed class HeadlessGame
         string folder;
         if (options.DataDir is null) folder = DataFolder.Current;
         else if (!DataFolder.TryResolve(options.DataDir, out folder, out error)) return false;
-        var songData = GameSession.Start(folder, options.Arguments, headless: true);
-        GameSession.TryParseDifficulty(options.Difficulty, out var difficulty);
-        if (!GameSession.StartFreePlay(songData, options.SongId, difficulty))
-        {
-            error = GameSession.UnknownSongMessage(options.SongId);
-            return false;
-        }
-        SceneManager.LoadSceneNow(GameSceneBuilder.SceneName);
+        var first = GameSession.FirstScene(GameSession.Start(folder, options.Arguments, headless: true), options.SongId, options.Difficulty, out error);
+        if (first == null) return false;
+        GameSession.OpenFirstScene(first);
         var gc = GameController.THIS;
         if (gc == null)
         {

@@ -57,7 +57,7 @@ public static class GameSession
     }
 
     /// <summary>A change of screen is under way: the loading overlay is up, or the next scene is asked for.</summary>
-    public static bool IsChangingScreen => AlphaLoading.IsUp || SceneManager.PendingSceneName != null;
+    public static bool IsChangingScreen => OverlayStack.Current.IsChangingScreen;
 
     /// <summary>The difficulty named on a command line ("easy", "normal", "hard"); false for any other word.</summary>
     public static bool TryParseDifficulty(string? name, out LevelController.GameDifficultMode mode)
@@ -87,11 +87,32 @@ public static class GameSession
     public static bool IsKnownSong(SongData data, string songId) =>
         IndexOf(data, songId) >= 0 || OnlineSongList.Load().Exists(s => s.id == songId) || ImportedSongs.Find(songId) != null;
 
+    /// <summary>
+    /// The scene a run opens on, as its command line asks: "Home", or with <paramref name="songId"/>
+    /// "Game", that song in free play at the difficulty named (normal when none or another word is
+    /// named). <paramref name="difficultyForTheRun"/> gives the named difficulty to the run even
+    /// without a song (the window's <c>--difficulty</c>). Null, with the message in
+    /// <paramref name="error"/>, when the song is neither in the list nor an online or imported song.
+    /// </summary>
+    public static string? FirstScene(SongData songs, string? songId, string? difficulty, out string? error, bool difficultyForTheRun = false)
+    {
+        error = null;
+        TryParseDifficulty(difficulty, out var mode);
+        if (difficultyForTheRun && LevelController.ins is { } level) level.gameDifficultMode = mode;
+        if (songId == null) return SceneNames.Home;
+        if (StartFreePlay(songs, songId, mode)) return SceneNames.Game;
+        error = UnknownSongMessage(songId);
+        return null;
+    }
+
+    /// <summary>Opens the run's first scene (see <see cref="FirstScene"/>) in this very frame.</summary>
+    public static void OpenFirstScene(string scene) => Navigator.Current.OpenFirst(scene);
+
     /// <summary>Chooses the song and difficulty to open in free play; false when the song is neither in the list nor an online or imported song.</summary>
     public static bool StartFreePlay(SongData data, string songId, LevelController.GameDifficultMode difficulty)
     {
         var level = LevelController.ins;
-        if (level == null || (IndexOf(data, songId) < 0 && ListSongController.FindFreePlaySong(songId) == null)) return false;
+        if (level == null || (IndexOf(data, songId) < 0 && SongCatalogue.Current.FindFreePlay(songId) == null)) return false;
         level.gameDifficultMode = difficulty;
         level.StartGame(LevelController.GameMode.FreePlay, songId);
         return true;

@@ -33,7 +33,7 @@ public sealed class AdsRig : IDisposable
         Services.Analytics = Analytics;
         AdNetworks.Install(Settings, new Random(seed));
         Manager = AdsManager.Instance!;
-        AdNetworks.SetUp(Manager);
+        AdNetworks.SetUp(Manager, new AdPresenter(), OverlayStack.Current.Loading);
         Host.Tick(Frame); // start-up
     }
 
@@ -46,7 +46,7 @@ public sealed class AdsRig : IDisposable
     public VideoAdNetwork Video => (VideoAdNetwork)Services.VideoAds;
 
     /// <summary>The full-screen advertisement on screen, from either network, or null.</summary>
-    public AdCreative? OnScreen => Main.Showing ?? Video.Showing;
+    public AdCreative? OnScreen => (Main.Showing ?? Video.Showing) as AdCreative;
 
     public float Now => GameTime.RealtimeSinceStartup;
 

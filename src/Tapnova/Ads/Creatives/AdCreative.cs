@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tapnova.Platform;
 using Tapnova.Languages;
+using Tapnova.Ports;
 
 namespace Tapnova.Ads;
 
@@ -13,7 +14,7 @@ namespace Tapnova.Ads;
 /// <see cref="AdResult.Success"/>. While it is up it takes the back key: the back key closes or
 /// skips once that button is offered and is swallowed before.
 /// </summary>
-public sealed class AdCreative : Behaviour
+public sealed class AdCreative : Behaviour, IShownAd
 {
     public enum Kind { Picture = 0, Video = 1 }
 
@@ -50,6 +51,8 @@ public sealed class AdCreative : Behaviour
     public bool HasRunToEnd => endCardLeft >= 0f;
 
     public bool IsOpen => done != null;
+
+    public bool IsOnScreen => SceneObject.Exists(Owner);
 
     public void Begin(Action<AdResult> onDone)
     {

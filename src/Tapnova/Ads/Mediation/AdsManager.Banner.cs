@@ -1,12 +1,13 @@
 using System.Globalization;
 using Tapnova.Platform;
+using Tapnova.Ports;
 
 namespace Tapnova.Ads;
 
 /// <summary>
 /// The banner: requested once (at start-up, or by the first <see cref="showBannerView"/>), never
 /// destroyed, shown or hidden as the last show or hide asked, also while it loads. While it
-/// shows, <see cref="BannerArea.heightDevideWidth"/> carries its height over its width.
+/// shows, the screens' banner strip (<see cref="IAdPresenter.BannerHeightOverWidth"/>) carries its height over its width.
 /// </summary>
 public sealed partial class AdsManager
 {
@@ -47,7 +48,7 @@ public sealed partial class AdsManager
         Main.SetBannerVisible(bannerView, true);
         var size = Main.BannerSize;
         Log.Debug("Banner size " + Pixels(size.X) + "x" + Pixels(size.Y));
-        if (size.X > 0f) BannerArea.heightDevideWidth = size.Y / size.X;
+        if (size.X > 0f && screens != null) screens.BannerHeightOverWidth = size.Y / size.X;
     }
 
     public void hideBannerView()
@@ -55,7 +56,7 @@ public sealed partial class AdsManager
         if (bannerView != null)
         {
             Main.SetBannerVisible(bannerView, false);
-            BannerArea.heightDevideWidth = 0f;
+            if (screens != null) screens.BannerHeightOverWidth = 0f;
         }
         isShowBanner = false;
     }

@@ -1,5 +1,4 @@
 using Tapnova.Platform;
-using Tapnova.Shell;
 
 namespace Tapnova.Ads;
 
@@ -22,7 +21,7 @@ public sealed partial class AdsManager
     {
         ShowAds(isMain, shown =>
         {
-            if (shown) AlphaLoading.Begin();
+            if (shown) loading?.Begin();
             cb?.Invoke(shown);
         }, cbClose);
     }
@@ -120,7 +119,7 @@ public sealed partial class AdsManager
     /// <summary>The end of a full-screen advertisement (or of a request that showed none): overlay ended, both times stamped, the close callback run once.</summary>
     public void FullScreenClose()
     {
-        AlphaLoading.EndIfUp();
+        loading?.End();
         StampPacingTimes();
         var close = adsFullScreenCloseCb;
         adsFullScreenCloseCb = null;

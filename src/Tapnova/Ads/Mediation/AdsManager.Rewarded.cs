@@ -1,5 +1,4 @@
 using Tapnova.Platform;
-using Tapnova.Shell;
 
 namespace Tapnova.Ads;
 
@@ -32,13 +31,13 @@ public sealed partial class AdsManager
         if (Main.IsReady(AdFormat.RewardedVideo, Ids.main_network_reward_video_id) && !Application.IsEditor)
         {
             rewardOnScreen = true;
-            AlphaLoading.Begin();
+            loading?.Begin();
             Main.Show(AdFormat.RewardedVideo, Ids.main_network_reward_video_id, HandleMainRewardedVideoEnded);
         }
         else if (Video.IsInitialized && Video.IsReady(AdFormat.RewardedVideo, VideoAdNetwork.RewardedPlacement))
         {
             rewardOnScreen = true;
-            AlphaLoading.Begin();
+            loading?.Begin();
             Video.Show(AdFormat.RewardedVideo, VideoAdNetwork.RewardedPlacement, HandleShowResult);
         }
         else
@@ -55,7 +54,7 @@ public sealed partial class AdsManager
         {
             EndRewardRequest();
             ShowInterstitial();
-            AlphaLoading.Begin();
+            loading?.Begin();
             if (successCb != null) adsFullScreenCloseCb = successCb;
             return;
         }
@@ -64,7 +63,7 @@ public sealed partial class AdsManager
             EndRewardRequest();
             ShowVideoNetworkFullScreen();
             if (successCb != null) adsFullScreenCloseCb = successCb;
-            AlphaLoading.Begin();
+            loading?.Begin();
             return;
         }
         var fail = adsRewardFailCb;
@@ -171,7 +170,7 @@ public sealed partial class AdsManager
         var fail = adsRewardFailCb;
         EndRewardRequest();
         fail?.Invoke();
-        AlphaLoading.EndIfUp();
+        loading?.End();
     }
 
     public void RewardSkip()
@@ -179,7 +178,7 @@ public sealed partial class AdsManager
         var skip = adsRewardSkipCb;
         EndRewardRequest();
         skip?.Invoke();
-        AlphaLoading.EndIfUp();
+        loading?.End();
     }
 
     private void EndRewardRequest()

@@ -1,6 +1,7 @@
 using Tapnova.Catalogue;
 using Tapnova.Chart;
 using Tapnova.Platform;
+using Tapnova.Ports;
 
 namespace Tapnova.Ads;
 
@@ -40,6 +41,8 @@ public sealed partial class AdsManager : Singleton<AdsManager>
     public Random random = new();
 
     private bool startedUp;
+    private IAdPresenter? screens;
+    private ILoadingOverlay? loading;
 
     /// <summary>The identifiers of the networks (deployment settings).</summary>
     public static AdsDeployment Ids => AdsDeployment.Current;
@@ -60,11 +63,18 @@ public sealed partial class AdsManager : Singleton<AdsManager>
         video_network_show_rate = order.video_network_show_rate;
     }
 
-    public override void Awake()
+    /// <summary>
+    /// The screens it shows on: <paramref name="presenter"/> keeps the banner strip, <paramref name="overlay"/>
+    /// covers a full-screen advertisement on its way. The run's services pass them in as they make it.
+    /// </summary>
+    public void UseScreens(IAdPresenter presenter, ILoadingOverlay overlay)
     {
-        BannerArea.heightDevideWidth = 0f; // no banner yet in this run
-        SceneManager.SceneLoaded += OnSceneLoaded;
+        screens = presenter;
+        loading = overlay;
+        presenter.BannerHeightOverWidth = 0f; // no banner yet in this run
     }
+
+    public override void Awake() => SceneManager.SceneLoaded += OnSceneLoaded;
 
     public override void Start() => StartUp();
 
@@ -84,7 +94,7 @@ public sealed partial class AdsManager : Singleton<AdsManager>
         }
         showBannerView();
         requestMainNetworkAds();
-        if (!BannerArea.IsUp) hideBannerView(); // the first screen carries no banner strip (a game opened at once)
+        if (!HasBannerStrip) hideBannerView(); // the first screen carries no banner strip (a game opened at once)
     }
 
     /// <summary>Loads an interstitial and a rewarded video of the main network, unless advertisements are removed.</summary>
@@ -117,8 +127,10 @@ public sealed partial class AdsManager : Singleton<AdsManager>
     private void OnSceneLoaded(Scene scene)
     {
         if (!IsLive || !startedUp) return;
-        if (!BannerArea.IsUp) hideBannerView();
+        if (!HasBannerStrip) hideBannerView();
     }
+
+    private bool HasBannerStrip => screens?.HasBannerStrip ?? false;
 
     public override void OnDestroy()
     {

@@ -1,4 +1,5 @@
 using Tapnova.Platform;
+using Tapnova.Ports;
 
 namespace Tapnova.Ads;
 
@@ -41,10 +42,16 @@ public static class AdNetworks
     /// <summary>The seed of the mediation's own draw (choosing a network by rate).</summary>
     [ThreadStatic] public static int ManagerSeed;
 
-    /// <summary>Gives the manager the order of the settings and its random source.</summary>
-    public static void SetUp(AdsManager manager)
+    /// <summary>
+    /// Gives the manager the order of the settings, its random source and the screens it shows on,
+    /// and the installed networks the <paramref name="presenter"/> that puts their advertisements on screen.
+    /// </summary>
+    public static void SetUp(AdsManager manager, IAdPresenter presenter, ILoadingOverlay overlay)
     {
         manager.UseOrder(Current.Order);
         manager.random = new Random(ManagerSeed);
+        manager.UseScreens(presenter, overlay);
+        if (Services.MainAds is SimulatedAdNetwork main) main.Presenter = presenter;
+        if (Services.VideoAds is SimulatedAdNetwork video) video.Presenter = presenter;
     }
 }

@@ -1,5 +1,6 @@
 using Tapnova.Platform;
 using Tapnova.Languages;
+using Tapnova.Ports;
 
 namespace Tapnova.Ads;
 
@@ -27,8 +28,8 @@ public sealed class MainAdNetwork : SimulatedAdNetwork
         _ => null,
     };
 
-    protected override AdCreative MakeCreative(AdFormat format, AdFormatSettings s, AdProduct product) =>
+    protected override IShownAd MakeCreative(IAdPresenter screens, AdFormat format, AdFormatSettings s, AdProduct product) =>
         format == AdFormat.Interstitial
-            ? AdCreatives.Interstitial(Style, product, s.CloseAfterSeconds, TestMode)
-            : AdCreatives.Video(Style, product, s.LengthSeconds, 0f, rewarded: true, TestMode);
+            ? screens.Picture(Style, product, s.CloseAfterSeconds, TestMode)
+            : screens.Video(Style, product, s.LengthSeconds, 0f, rewarded: true, TestMode);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapnova.Platform;
+using Tapnova.Ports;
 
 namespace Tapnova.Ads;
 
@@ -7,7 +8,7 @@ namespace Tapnova.Ads;
 /// What our two networks share: each placement loads for its load time on the frame clock (real
 /// time in the window, simulated time headless) and then fills with its fill rate, drawn from the
 /// network's random source; a loaded full-screen advertisement is used up by its show, which puts
-/// the advertisement on screen as scene objects (<see cref="AdCreatives"/>). One full-screen
+/// the advertisement on screen through the shell's <see cref="Presenter"/>. One full-screen
 /// advertisement at a time: a show asked while one is up fails at once. In test mode every load
 /// fills and the advertisements say so. Events come in the frame a load ends.
 /// </summary>
@@ -26,7 +27,7 @@ public abstract class SimulatedAdNetwork : IAdsNetwork, IFrameService
 
     private readonly List<Slot> slots = new();
     private readonly Random random;
-    private AdCreative? showing;
+    private IShownAd? showing;
     private int productTurn;
     private string? bannerPlacement;
     private bool bannerWanted;
@@ -40,6 +41,9 @@ public abstract class SimulatedAdNetwork : IAdsNetwork, IFrameService
     }
 
     public string Label { get; }
+
+    /// <summary>What puts the advertisements on screen; none (before the run's set-up): nothing shows and every show fails.</summary>
+    public IAdPresenter? Presenter { get; set; }
     public AdStyle Style { get; }
     public bool IsInitialized { get; private set; }
     public bool TestMode { get; private set; }
@@ -52,10 +56,10 @@ public abstract class SimulatedAdNetwork : IAdsNetwork, IFrameService
     public Vector2 BannerSize { get; private set; }
 
     /// <summary>True while a full-screen advertisement of this network is on screen.</summary>
-    public bool IsShowing => showing != null && showing.IsOpen && SceneObject.Exists(showing.Owner);
+    public bool IsShowing => showing != null && showing.IsOpen && showing.IsOnScreen;
 
     /// <summary>The advertisement on screen, if any (tests look at it).</summary>
-    public AdCreative? Showing => IsShowing ? showing : null;
+    public IShownAd? Showing => IsShowing ? showing : null;
 
     public event Action<AdFormat, string>? AdLoaded;
     public event Action<AdFormat, string, string>? AdFailedToLoad;
@@ -72,8 +76,8 @@ public abstract class SimulatedAdNetwork : IAdsNetwork, IFrameService
     /// <summary>The settings of a format at a placement, or null when this network does not serve it.</summary>
     protected abstract AdFormatSettings? SettingsFor(AdFormat format, string placement);
 
-    /// <summary>Builds the full-screen advertisement of a format (not called for banners).</summary>
-    protected abstract AdCreative MakeCreative(AdFormat format, AdFormatSettings settings, AdProduct product);
+    /// <summary>Puts the full-screen advertisement of a format on screen (not called for banners).</summary>
+    protected abstract IShownAd MakeCreative(IAdPresenter screens, AdFormat format, AdFormatSettings settings, AdProduct product);
 
     protected virtual void OnInitialized() { }
 
@@ -107,14 +111,21 @@ public abstract class SimulatedAdNetwork : IAdsNetwork, IFrameService
     {
         var slot = Find(format, placement);
         var settings = SettingsFor(format, placement);
+        var screens = Presenter;
         if (format == AdFormat.Banner || slot is not { State: SlotState.Ready } || settings == null || IsShowing)
         {
             closed?.Invoke(AdResult.Failed);
             return;
         }
+        if (screens == null)
+        {
+            Log.Warning(Label + " :: no screen to show an advertisement on");
+            closed?.Invoke(AdResult.Failed);
+            return;
+        }
         slot.State = SlotState.Empty;
         var product = AdProduct.All[productTurn++ % AdProduct.All.Length];
-        var creative = MakeCreative(format, settings, product);
+        var creative = MakeCreative(screens, format, settings, product);
         showing = creative;
         creative.Begin(result =>
         {
@@ -173,7 +184,8 @@ public abstract class SimulatedAdNetwork : IAdsNetwork, IFrameService
     // The banner is on screen while it is loaded and wanted; it is made again in a new runtime.
     private void ApplyBanner()
     {
-        bool show = bannerWanted && bannerPlacement != null && Find(AdFormat.Banner, bannerPlacement)?.State == SlotState.Ready;
+        var screens = Presenter;
+        bool show = screens != null && bannerWanted && bannerPlacement != null && Find(AdFormat.Banner, bannerPlacement)?.State == SlotState.Ready;
         bool exists = bannerObject != null && SceneObject.Exists(bannerObject);
         if (!show)
         {
@@ -183,7 +195,7 @@ public abstract class SimulatedAdNetwork : IAdsNetwork, IFrameService
         if (!exists)
         {
             float height = BannerSize.X > 0f ? UiCanvas.Width * BannerSize.Y / BannerSize.X : 0f;
-            bannerObject = AdCreatives.Banner(Style, AdProduct.All[productTurn++ % AdProduct.All.Length], height, TestMode);
+            bannerObject = screens!.Banner(Style, AdProduct.All[productTurn++ % AdProduct.All.Length], height, TestMode);
         }
         if (!bannerObject!.ActiveSelf) bannerObject.SetActive(true);
     }

@@ -1,5 +1,6 @@
 using Tapnova.Platform;
 using Tapnova.Languages;
+using Tapnova.Ports;
 
 namespace Tapnova.Ads;
 
@@ -42,8 +43,8 @@ public sealed class VideoAdNetwork : SimulatedAdNetwork
 
     protected override void OnShowEnded(AdFormat format, string placement) => Load(format, placement);
 
-    protected override AdCreative MakeCreative(AdFormat format, AdFormatSettings s, AdProduct product) =>
+    protected override IShownAd MakeCreative(IAdPresenter screens, AdFormat format, AdFormatSettings s, AdProduct product) =>
         format == AdFormat.RewardedVideo
-            ? AdCreatives.Video(Style, product, s.LengthSeconds, 0f, rewarded: true, TestMode)
-            : AdCreatives.Video(Style, product, s.LengthSeconds, MathF.Min(FullScreenSkipAfterSeconds, s.LengthSeconds), rewarded: false, TestMode);
+            ? screens.Video(Style, product, s.LengthSeconds, 0f, rewarded: true, TestMode)
+            : screens.Video(Style, product, s.LengthSeconds, MathF.Min(FullScreenSkipAfterSeconds, s.LengthSeconds), rewarded: false, TestMode);
 }

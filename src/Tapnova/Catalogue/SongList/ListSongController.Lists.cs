@@ -1,77 +1,39 @@
 namespace Tapnova.Catalogue;
 
 /// <summary>
-/// The catalogue lists the song list and the global game state share: the built-in ids, the
-/// default-unlocked and new songs, and the lists the song list fills when it starts (the online
-/// songs, every song, the new-songs tab). They belong to the game running on this thread, so that
-/// games side by side (tests) each have their own.
+/// The catalogue lists as the song list names them; they are the run's <see cref="SongCatalogue"/>,
+/// which the global game state and the level controller use directly.
 /// </summary>
 public sealed partial class ListSongController
 {
-    /// <summary>The 22 built-in song ids in the order the catalogue asset is built from; the first is the default last song.</summary>
-    public static readonly string[] listSongIds =
-    {
-        "tutorial",
-        "lam-tuyet_canh-dieu-giay-bac",
-        "khai-minh_mua-tren-mai-ton-xanh",
-        "thao-suong_gio-qua-dong-lua-chin",
-        "bach-lam_sao-bang-tren-pho-muon",
-        "que-anh_xe-dap-ve-ngo-nho",
-        "dinh-phong_song-vo-ben-xa",
-        "diep-chi_hoa-sua-rung-muon",
-        "vu-khang_chay-theo-chuyen-tau-dem",
-        "moc-huong_ben-do-tim-chieu",
-        "ngan-truc_nhip-tim-pho-dem",
-        "hoang-kha_trang-roi-xuong-ho-sen",
-        "ha-mien_lua-trai-tren-doi-cat",
-        "uyen-thu_con-duong-dat-do-bazan",
-        "mac-van_giac-mo-cua-ca-voi",
-        "phong-vu_den-long-giay-do",
-        "lac-nhien_may-trang-ngang-nui",
-        "tinh-dan_trong-hoi-lang-ben",
-        "an-khue_keo-bong-gon-mau-hong",
-        "thuy-kha_bien-lang-dem-sau",
-        "ngu-yen_vu-dieu-hat-mua-roi",
-        "khuc-lam_dong-ho-cat-nguoc-chieu",
-    };
+    /// <summary>The built-in song ids (<see cref="SongCatalogue.BuiltInIds"/>).</summary>
+    public static readonly string[] listSongIds = SongCatalogue.BuiltInIds;
 
-    /// <summary>Songs the migration always unlocks.</summary>
-    public static readonly string[] listSongIdsDefaultUnlock = { "tutorial" };
+    /// <summary>Songs the migration always unlocks (<see cref="SongCatalogue.DefaultUnlockIds"/>).</summary>
+    public static readonly string[] listSongIdsDefaultUnlock = SongCatalogue.DefaultUnlockIds;
 
-    /// <summary>The built-in new songs, all of them among <see cref="listSongIds"/>.</summary>
-    public static readonly string[] listNewsSongIds =
-    {
-        "lac-nhien_may-trang-ngang-nui",
-        "tinh-dan_trong-hoi-lang-ben",
-        "an-khue_keo-bong-gon-mau-hong",
-        "thuy-kha_bien-lang-dem-sau",
-        "ngu-yen_vu-dieu-hat-mua-roi",
-        "khuc-lam_dong-ho-cat-nguoc-chieu",
-    };
+    /// <summary>The built-in new songs (<see cref="SongCatalogue.BuiltInNewIds"/>).</summary>
+    public static readonly string[] listNewsSongIds = SongCatalogue.BuiltInNewIds;
 
-    [ThreadStatic] private static List<string>? newSongsIds;
-    [ThreadStatic] private static List<Song>? onlineSongs;
-    [ThreadStatic] private static List<Song>? allSongs;
-
-    /// <summary>Ids shown under the new-songs tab; empty until the song list starts.</summary>
+    /// <summary>Forwards to <see cref="SongCatalogue.NewSongIds"/> of the run.</summary>
     public static List<string> listNewSongsID
     {
-        get => newSongsIds ??= new List<string>();
-        set => newSongsIds = value ?? new List<string>();
+        get => SongCatalogue.Current.NewSongIds;
+        set => SongCatalogue.Current.NewSongIds = value;
     }
 
-    /// <summary>The online songs; empty until the song list (or a game of one of them) loads them.</summary>
+    /// <summary>Forwards to <see cref="SongCatalogue.OnlineSongs"/> of the run.</summary>
     public static List<Song> listOnlineSongs
     {
-        get => onlineSongs ??= new List<Song>();
-        set => onlineSongs = value ?? new List<Song>();
+        get => SongCatalogue.Current.OnlineSongs;
+        set => SongCatalogue.Current.OnlineSongs = value;
     }
 
-    /// <summary>Catalogue songs followed by the online songs; rebuilt when the song list starts.</summary>
+    /// <summary>Forwards to <see cref="SongCatalogue.AllSongs"/> of the run.</summary>
     public static List<Song> listAllSongs
     {
-        get => allSongs ??= new List<Song>();
-        set => allSongs = value ?? new List<Song>();
+        get => SongCatalogue.Current.AllSongs;
+        set => SongCatalogue.Current.AllSongs = value;
     }
 
     /// <summary>The catalogue: the built-in songs of the global game state, in catalogue order.</summary>
@@ -88,32 +50,15 @@ public sealed partial class ListSongController
         return -1;
     }
 
-    /// <summary>Empties the lists the song list fills (a new run starts with none).</summary>
-    public static void ClearCatalogueLists()
-    {
-        listOnlineSongs = new List<Song>();
-        listAllSongs = new List<Song>();
-        listNewSongsID = new List<string>();
-    }
+    /// <summary>Forwards to <see cref="SongCatalogue.Clear"/> of the run.</summary>
+    public static void ClearCatalogueLists() => SongCatalogue.Current.Clear();
 
-    /// <summary>The online song with that id, reading the online list first when it has not been read yet; null when there is none.</summary>
-    public static Song? FindOnlineSong(string songID)
-    {
-        if (listOnlineSongs.Count == 0) listOnlineSongs = OnlineSongList.Load();
-        return listOnlineSongs.Find(s => s.id == songID);
-    }
+    /// <summary>Forwards to <see cref="SongCatalogue.FindOnline"/> of the run.</summary>
+    public static Song? FindOnlineSong(string songID) => SongCatalogue.Current.FindOnline(songID);
 
-    /// <summary>A song outside the built-in list that free play can open: an online song, else an imported one.</summary>
-    public static Song? FindFreePlaySong(string songID) => FindOnlineSong(songID) ?? ImportedSongs.Find(songID);
+    /// <summary>Forwards to <see cref="SongCatalogue.FindFreePlay"/> of the run.</summary>
+    public static Song? FindFreePlaySong(string songID) => SongCatalogue.Current.FindFreePlay(songID);
 
-    /// <summary>Fills the run's lists: the online songs (stored list first), every song, and the new-songs tab.</summary>
-    public static void LoadCatalogueLists()
-    {
-        listOnlineSongs = OnlineSongList.Load();
-        var all = new List<Song>(listSongsFromData.Count + listOnlineSongs.Count);
-        all.AddRange(listSongsFromData);
-        all.AddRange(listOnlineSongs);
-        listAllSongs = all;
-        listNewSongsID = new List<string>(listNewsSongIds);
-    }
+    /// <summary>Fills the run's lists from the catalogue (<see cref="SongCatalogue.Load"/>).</summary>
+    public static void LoadCatalogueLists() => SongCatalogue.Current.Load(listSongsFromData);
 }

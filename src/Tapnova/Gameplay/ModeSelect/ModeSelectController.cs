@@ -1,5 +1,6 @@
 using Tapnova.Catalogue;
 using Tapnova.Platform;
+using Tapnova.Rules.Requests;
 using Tapnova.Shell;
 
 namespace Tapnova.Gameplay;
@@ -18,7 +19,7 @@ public sealed class ModeSelectController : SceneControllerBase
 
     private bool leaving;
 
-    protected override void OnSceneOpened() => AlphaLoading.EndIfUp();
+    protected override void OnSceneOpened() => OverlayStack.Current.Loading.End();
 
     protected override void OnFrame()
     {
@@ -65,10 +66,10 @@ public sealed class ModeSelectController : SceneControllerBase
         leaving = true;
         GameFlow.StopBGM();
         GameFlow.PlaySFX("confirmMenu");
-        SceneTransition.Leave(this, SceneNames.Game, () =>
+        Navigator.Current.Forward(this, SceneNames.Game, () =>
         {
             if (selectMode != null) level.gameDifficultMode = selectMode.CurrentMode;
-            level.StartGame(LevelController.GameMode.StoryMode, "");
+            return level.StartGame(LevelController.GameMode.StoryMode, "");
         }, screenChangeAd: true);
     }
 
@@ -77,13 +78,13 @@ public sealed class ModeSelectController : SceneControllerBase
         if (leaving) return;
         leaving = true;
         GameFlow.PlaySFX("confirmMenu");
-        SceneTransition.Leave(this, SceneNames.LevelSelect, null, screenChangeAd: true);
+        Navigator.Current.Forward(this, new SongListRequest(), screenChangeAd: true);
     }
 
     protected override void OnBackKey()
     {
         if (leaving) return;
         leaving = true;
-        SceneTransition.Back(this);
+        Navigator.Current.Back(this);
     }
 }

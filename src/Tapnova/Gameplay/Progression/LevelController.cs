@@ -2,6 +2,7 @@ using System.Globalization;
 using Tapnova.Catalogue;
 using Tapnova.Platform;
 using Tapnova.Rules.Charts;
+using Tapnova.Rules.Requests;
 
 namespace Tapnova.Gameplay;
 
@@ -60,10 +61,10 @@ public sealed partial class LevelController : Singleton<LevelController>
     }
 
     /// <summary>
-    /// Fixes the mode and the first song; <paramref name="levelId"/> (a song id) counts in free
+    /// Fixes the mode and the first song and returns the game to open (<see cref="CurrentPlay"/>); <paramref name="levelId"/> (a song id) counts in free
     /// play only, where an id that is not in the list may name an online or an imported song.
     /// </summary>
-    public void StartGame(GameMode gameMode, string levelId)
+    public PlayRequest? StartGame(GameMode gameMode, string levelId)
     {
         if (!isDebugLevel) currentSongId = 0;
         this.gameMode = gameMode;
@@ -74,12 +75,16 @@ public sealed partial class LevelController : Singleton<LevelController>
             if (currentSongId < 0)
             {
                 currentSongId = 0;
-                freePlaySong = ListSongController.FindFreePlaySong(levelId);
+                freePlaySong = SongCatalogue.Current.FindFreePlay(levelId);
                 if (freePlaySong == null) Log.Error("Can not find level id " + levelId);
             }
         }
         isDebugLevel = false;
+        return CurrentPlay;
     }
+
+    /// <summary>The game of the song at the current position, at the difficulty and in the mode chosen; null when there is no song.</summary>
+    public PlayRequest? CurrentPlay => GetCurrentSong() is { } song ? new PlayRequest(song, gameDifficultMode, gameMode) : null;
 
     /// <summary>The song at the current position, or null when there is none.</summary>
     public Song? GetCurrentSong()

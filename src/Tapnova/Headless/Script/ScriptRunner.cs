@@ -109,19 +109,10 @@ public sealed class ScriptRunner
         string folder;
         if (options.DataDir is null) folder = DataFolder.Current;
         else if (!DataFolder.TryResolve(options.DataDir, out folder, out error)) return false;
-        var songData = GameSession.Start(folder, options.Arguments, headless: true);
-        string first = SceneNames.Home;
-        if (options.SongGiven)
-        {
-            GameSession.TryParseDifficulty(options.Difficulty, out var difficulty);
-            if (!GameSession.StartFreePlay(songData, options.SongId, difficulty))
-            {
-                error = GameSession.UnknownSongMessage(options.SongId);
-                return false;
-            }
-            first = SceneNames.Game;
-        }
-        SceneManager.LoadSceneNow(first);
+        var first = GameSession.FirstScene(GameSession.Start(folder, options.Arguments, headless: true),
+            options.SongGiven ? options.SongId : null, options.Difficulty, out error);
+        if (first == null) return false;
+        GameSession.OpenFirstScene(first);
         return true;
     }
 

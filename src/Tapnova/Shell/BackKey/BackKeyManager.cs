@@ -1,5 +1,4 @@
 using Tapnova.Platform;
-using Tapnova.Settings;
 
 namespace Tapnova.Shell;
 
@@ -9,15 +8,15 @@ namespace Tapnova.Shell;
 /// with popForExecute false stays and runs again on the next press. Every action it runs starts
 /// a touch guard, so a second press within the guard's time does nothing. Ids start at 1.
 /// <para>
-/// A press belongs to one owner: the stack acts on the release of a press that nobody else took
-/// (a scene controller leaves the press to the stack while the stack has entries), so a press
-/// that opened a window never closes it again on its own release.
+/// A press belongs to one owner (<see cref="BackKeyRoute"/>): the stack acts on the release of a
+/// press that nobody else took (a scene controller leaves the press to the stack while the stack
+/// has entries), so a press that opened a window never closes it again on its own release.
 /// </para>
 /// </summary>
 public sealed class BackKeyManager : Singleton<BackKeyManager>
 {
-    /// <summary>The key the game reads as back (the window turns the player's binding into it).</summary>
-    public static Key BackKey => KeyBindings.GameKey(KeyCommand.Back);
+    /// <summary>The key the game reads as back (<see cref="BackKeyRoute.BackKey"/>).</summary>
+    public static Key BackKey => BackKeyRoute.BackKey;
 
     private readonly struct Entry
     {
@@ -35,7 +34,6 @@ public sealed class BackKeyManager : Singleton<BackKeyManager>
     private readonly List<Entry> _backKeyHandlerStack = new(8);
     private readonly List<uint> _noPopBackKeyIdList = new(4);
     private uint _currentBackKeyId;
-    private bool pressLeftToStack;
 
     /// <summary>The back key is allowed by the touch guard's owner. True on an instance made on first access, false on one found in a scene.</summary>
     public bool IsBackKeyEnabledByTouchGuard { get; set; }
@@ -121,14 +119,13 @@ public sealed class BackKeyManager : Singleton<BackKeyManager>
     /// <summary>The id of the top entry, or 0 when empty.</summary>
     public uint TopId => _backKeyHandlerStack.Count > 0 ? _backKeyHandlerStack[^1].Id : 0;
 
+    // Kept across loads, the stack updates before any screen: the back key's first turn is taken here.
+    public override void Update() => OverlayStack.Current.Back.FirstTurn();
+
     // After every frame's updates: a press nobody else took is the stack's; its release runs the top entry.
     public override void LateUpdate()
     {
-        if (HasBackKey() && Input.TakeKeyDownToRoute(BackKey)) pressLeftToStack = true;
-        if (!Input.GetKeyUpToRoute(BackKey)) return;
-        bool ours = pressLeftToStack;
-        pressLeftToStack = false;
-        if (ours) CheckBackKey();
+        if (OverlayStack.Current.Back.StackTurn(HasBackKey())) CheckBackKey();
     }
 
     private void CheckBackKey()

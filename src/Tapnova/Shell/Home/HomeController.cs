@@ -2,6 +2,7 @@ using Tapnova.Catalogue;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
 using Tapnova.Languages;
+using Tapnova.Rules.Requests;
 
 namespace Tapnova.Shell;
 
@@ -28,7 +29,7 @@ public sealed class HomeController : SceneControllerBase
     {
         sceneHistories.Clear();
         GameFlow.PlayBGM(MenuMusic);
-        AlphaLoading.EndIfUp();
+        OverlayStack.Current.Loading.End();
         UserLocalData.countNumberTimePlayGame();
         if (ratePopup != null && SceneVisits.Previous == SceneNames.Game
             && UserLocalData.getNumberTimePlaySongs() >= Chart.GameConfig.TIME_PLAY_GAME_SHOW_RATE) StartRoutine(OfferRating());
@@ -46,7 +47,7 @@ public sealed class HomeController : SceneControllerBase
         if (leaving) return;
         leaving = true;
         GameFlow.PlaySFX("confirmMenu");
-        SceneTransition.Leave(this, SceneNames.ModeSelect);
+        Navigator.Current.Forward(this, new ModeSelectRequest());
     }
 
     /// <summary>The back key: a yes/no question; yes quits.</summary>

@@ -52,6 +52,7 @@ public sealed partial class MainUI : SceneControllerBase
             GameStatic.ins.currentScreen = GAME_SCREEN.MAIN_MENU_SCREEN;
         }
         if (listSongController != null) listSongController.mainUI = this;
+        OverlayStack.Current.Back.UseScreenBack(this, OnDeviceBack);
         WireSettings();
         selectListSong(headerTabDefault);
         ShowSongComingBack();
@@ -62,9 +63,10 @@ public sealed partial class MainUI : SceneControllerBase
     public override void OnDestroy()
     {
         if (GameStatic.ins != null && GameStatic.ins.mainUI == this) GameStatic.ins.mainUI = null;
+        OverlayStack.Current.Back.ClearScreenBack(this);
     }
 
-    protected override void OnSceneOpened() => AlphaLoading.EndIfUp();
+    protected override void OnSceneOpened() => OverlayStack.Current.Loading.End();
 
     // ---- tabs ------------------------------------------------------------------------------
 
@@ -171,7 +173,7 @@ public sealed partial class MainUI : SceneControllerBase
         updateScore(0, false);
         updateBottomInfo(song.songName, song.id);
         TryToLogLevelStart(song.id);
-        SceneTransition.Leave(this, SceneNames.Game, null, screenChangeAd: true);
+        Navigator.Current.Forward(this, SceneNames.Game, () => LevelController.ins?.CurrentPlay, screenChangeAd: true);
     }
 
     /// <summary>Goes back to a game in progress on this screen; games have their own scene, so only the screen state changes.</summary>
@@ -230,14 +232,14 @@ public sealed partial class MainUI : SceneControllerBase
         if (screen == GAME_SCREEN.MAIN_MENU_SCREEN)
         {
             leaving = true;
-            SceneTransition.Back(this);
+            Navigator.Current.Back(this);
             return;
         }
         var game = GameController.THIS;
         if (game == null || !SceneObject.Exists(game.Owner) || game.gameState == GAME_STATE.PREPARING) showMainMenu();
     }
 
-    // The key is the global game state's on this scene (it updates first and calls OnDeviceBack).
+    // The list answers the key itself, in the route's first turn (before the guard and the stack).
     protected override void OnBackKey() => OnDeviceBack();
 
     // ---- buttons with a fixed purpose ------------------------------------------------------

@@ -9,19 +9,17 @@ namespace Tapnova.Shell;
 /// it takes a press of the back key (Escape): a press while the touch guard holds does nothing;
 /// otherwise the popup registered for the back key closes first, then the back-key stack gets the
 /// press when it has entries (it acts on the release), and otherwise the scene's own
-/// <see cref="OnBackKey"/> runs. It also keeps the scene history that every controller shares,
-/// with <see cref="ChangeScene"/>, <see cref="BackToHistory"/> and <see cref="OnClickBack"/>,
-/// and shows errors in the common popup (<see cref="PopupError"/>).
+/// <see cref="OnBackKey"/> runs. <see cref="ChangeScene"/>, <see cref="BackToHistory"/> and
+/// <see cref="OnClickBack"/> move through the <see cref="Navigator"/>, whose history every
+/// controller shares, and it shows errors in the common popup (<see cref="PopupError"/>).
 /// </summary>
 public abstract class SceneControllerBase : Behaviour
 {
     /// <summary>The body of <see cref="PopupError"/> when the common message is asked for.</summary>
     public const TextKey CommonErrorMessage = TextKey.CommonErrorMessage;
 
-    [ThreadStatic] private static SceneHistory? histories;
-
-    /// <summary>The history shared by every scene controller for the life of the game.</summary>
-    public static SceneHistory sceneHistories => histories ??= new SceneHistory();
+    /// <summary>The history shared by every scene controller for the life of the game: the navigator's (<see cref="Navigator.History"/>).</summary>
+    public static SceneHistory sceneHistories => Navigator.Current.History;
 
     /// <summary>The scene's popup manager; the first one in the scene when not set, else one made for the scene.</summary>
     public PopupWindowManager? popupWindowManager;
@@ -45,10 +43,11 @@ public abstract class SceneControllerBase : Behaviour
 
     public override void Start()
     {
-        TouchGuardManager.Instance?.InitInputDispatcher();
+        var overlays = OverlayStack.Current;
+        overlays.Guard?.InitInputDispatcher();
         PopupWindowManager?.Initialize();
         OnSceneOpened();
-        SceneLoading.Instance?.EndLoading();
+        overlays.Loading.End(LoadingLook.Instant);
         EndSceneChangeLoading();
     }
 
@@ -58,18 +57,10 @@ public abstract class SceneControllerBase : Behaviour
         OnFrame();
     }
 
+    // The back key's turn of the screen (BackKeyRoute): its registered window first, else its own back.
     private void HandleBackKey()
     {
-        var key = BackKeyManager.BackKey;
-        if (!Input.GetKeyDownToRoute(key)) return;
-        if (TouchGuardManager.IsGuardedNow)
-        {
-            Input.TakeKeyDownToRoute(key); // a back press while guarded does nothing
-            return;
-        }
-        if (lastPopupNeedBack == null && BackKeyManager.HasEntries) return; // the stack's press
-        Input.TakeKeyDownToRoute(key);
-        if (!CheckBackButtonCondition()) OnBackKey();
+        if (OverlayStack.Current.Back.ScreenTurn(lastPopupNeedBack != null) && !CheckBackButtonCondition()) OnBackKey();
     }
 
     /// <summary>The scene's own opening step.</summary>
@@ -97,14 +88,10 @@ public abstract class SceneControllerBase : Behaviour
 
     public static string GetSceneName() => SceneManager.ActiveSceneName;
 
-    /// <summary>Records the move in the history (<see cref="SceneHistory.RecordMove"/>), shows the scene-change overlay and loads the scene.</summary>
-    public void ChangeScene(string _sceneName, bool _isStack = true)
-    {
-        sceneHistories.RecordMove(GetSceneName(), _sceneName, _isStack);
-        SceneLoading.Instance?.StartLoading();
-        SceneManager.LoadScene(SceneNames.Resolve(_sceneName));
-    }
+    /// <summary>Forwards to <see cref="Navigator.Switch"/>: the move recorded, the scene-change overlay, the scene loaded.</summary>
+    public void ChangeScene(string _sceneName, bool _isStack = true) => Navigator.Current.Switch(_sceneName, _isStack);
 
+    /// <summary>Forwards to <see cref="SceneHistory.BackTo"/> of the navigator's history.</summary>
     public void BackToHistory(string _sceneName) => sceneHistories.BackTo(_sceneName);
 
     /// <summary>Goes back to the scene on top of the history (true), or to the title when it is empty (false).</summary>
@@ -129,7 +116,7 @@ public abstract class SceneControllerBase : Behaviour
     public void PopupError(string _code, string _errorMsg, bool _useCommonMessage = false, Action? confirmAction = null)
     {
         var body = _useCommonMessage ? (Ui.Caption)CommonErrorMessage : Ui.Caption.Data((_errorMsg ?? "").Replace("<br>", "\n", StringComparison.Ordinal));
-        AlphaLoading.EndIfUp();
+        OverlayStack.Current.Loading.End();
         var popup = PopupWindowManager?.Get<CommonPopupWindow>();
         if (popup == null)
         {
