@@ -1,10 +1,7 @@
-using Tapnova.Catalogue;
 using Tapnova.Desktop.Input;
-using Tapnova.Gameplay;
 using Tapnova.Headless;
 using Tapnova.Platform;
 using Tapnova.Session;
-using Tapnova.Shell;
 
 namespace Tapnova.Desktop;
 
@@ -17,20 +14,20 @@ namespace Tapnova.Desktop;
 public static class DesktopScenes
 {
     /// <summary>Sets up the game's state and scenes; returns the first scene, or null (with a message) when the options cannot be met.</summary>
-    public static string? Setup(DesktopOptions options, RaylibInputSource? input, string[] args, SongData? songList = null)
+    public static string? Setup(DesktopOptions options, RaylibInputSource? input, string[] args, SessionSongs? songList = null)
     {
-        var songData = GameSession.Start(DataFolder.Current, args, headless: false, songList);
-        var level = LevelController.ins!;
-        GameSession.TryParseDifficulty(options.Difficulty, out level.gameDifficultMode);
+        var songs = GameSession.Start(DataFolder.Current, args, headless: false, songList);
+        GameSession.TryParseDifficulty(options.Difficulty, out var difficulty);
+        GameSession.UseDifficulty(difficulty);
 
         if (input != null && options.Bot is { } bot) input.Extra = Bots.Create(bot, 1f / 60f);
 
-        if (options.SongId == null) return SceneNames.Home;
-        if (!GameSession.StartFreePlay(songData, options.SongId, level.gameDifficultMode))
+        if (options.SongId == null) return GameSession.HomeScene;
+        if (!GameSession.StartFreePlay(songs, options.SongId, difficulty))
         {
             Console.Error.WriteLine(GameSession.UnknownSongMessage(options.SongId));
             return null;
         }
-        return SceneNames.Game;
+        return GameSession.GameScene;
     }
 }

@@ -7,7 +7,6 @@ using Tapnova.Desktop.Links;
 using Tapnova.Desktop.Startup;
 using Tapnova.Desktop.Text;
 using Tapnova.Desktop.Window;
-using Tapnova.Catalogue;
 using Tapnova.Platform;
 using Tapnova.Session;
 using Tapnova.Session.Options;
@@ -52,7 +51,7 @@ public static class WindowMain
                 reading = Task.FromResult(first = first.Begin(fontFolder));
             }
             // A song that is neither in the list nor an online one is refused before the window and the sound device open.
-            if (chosen.SongId is not null && (!first.Early!.FolderReady(out string? songFolderError) || !GameSession.IsKnownSong(SongData.Load(), chosen.SongId)))
+            if (chosen.SongId is not null && (!first.Early!.FolderReady(out string? songFolderError) || !GameSession.IsKnownSong(SessionSongs.Read(), chosen.SongId)))
             {
                 Console.Error.WriteLine(songFolderError ?? GameSession.UnknownSongMessage(chosen.SongId));
                 return 2;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
-using Tapnova.Catalogue;
 using Tapnova.Desktop.Audio;
 using Tapnova.Desktop.Input;
 using Tapnova.Desktop.Rendering;
@@ -31,7 +30,7 @@ public sealed class EarlyStart
     private readonly Task<int> leadMilliseconds;
     private readonly Task warm;
     private readonly Task playerData;
-    private readonly Task<SongData> songList;
+    private readonly Task<SessionSongs> songList;
 
     private EarlyStart(string? chosenFolder, string fontFolder, Action<string>? onFolder)
     {
@@ -40,7 +39,7 @@ public sealed class EarlyStart
         var resources = ResourceStore.Shared;
         folder = Task.Run(() => FindFolder(chosenFolder, onFolder));
         warm = Task.Run(() => Warm(resources));
-        songList = Task.Run(SongData.Load);
+        songList = Task.Run(SessionSongs.Read);
         // Nothing more is read when the folder cannot be used: the start ends with its error.
         keys = folder.ContinueWith(f => f.Result.Folder is string d ? KeyBindings.Load(d) : new KeyBindings(), TaskScheduler.Default);
         leadMilliseconds = folder.ContinueWith(f => f.Result.Folder is string d ? AudioLead.Load(d) : 0, TaskScheduler.Default);
@@ -75,7 +74,7 @@ public sealed class EarlyStart
     public Task Settled => Task.WhenAll(folder, keys, leadMilliseconds, playerData, songList, Fonts);
 
     /// <summary>The built-in song list (waits for it).</summary>
-    public SongData SongList => songList.GetAwaiter().GetResult();
+    public SessionSongs SongList => songList.GetAwaiter().GetResult();
 
     /// <summary>The fonts' atlases, for the <see cref="FontSet"/> made once the window is open.</summary>
     public Task<FontAtlas?[]> Fonts { get; }

@@ -21,10 +21,10 @@ public static class GameSession
     /// remote tuning source. The headless player says so: its advertisements follow ads.json only
     /// when the folder has one (see <see cref="AdNetworks"/>).
     /// </summary>
-    public static SongData Start(string dataFolder, string[] args, bool headless = false) => Start(dataFolder, args, headless, null);
+    public static SessionSongs Start(string dataFolder, string[] args, bool headless = false) => Start(dataFolder, args, headless, null);
 
     /// <summary>As <see cref="Start(string, string[], bool)"/>, with the built-in song list already read (the window reads it while its window opens).</summary>
-    public static SongData Start(string dataFolder, string[] args, bool headless, SongData? songList)
+    public static SessionSongs Start(string dataFolder, string[] args, bool headless, SessionSongs? songList)
     {
         UseDataFolder(dataFolder);
         Settings.LanguageSetting.ApplyStored();
@@ -40,11 +40,15 @@ public static class GameSession
         ContentSource.Current = ContentSource.FromArguments(args);
         _ = RemoteConfig.Instance; // applies the cached values now, the remote ones once they arrive
 
-        var songData = songList ?? SongData.Load();
+        var songs = songList ?? SessionSongs.Read();
+        var songData = songs.Data;
         SongFolderMove.Run(DataFolder.Current, () => songData.listSong.Concat(OnlineSongList.Load()));
         AppShell.Start(songData);
-        return songData;
+        return songs;
     }
+
+    /// <summary>The scene a session opens on without a song, and the one that plays a song.</summary>
+    public const string HomeScene = SceneNames.Home, GameScene = SceneNames.Game;
 
     /// <summary>
     /// Ends the session as a clean exit does: the player database folds its journal into its file
@@ -75,23 +79,21 @@ public static class GameSession
     public static string UnknownSongMessage(string songId) =>
         "Unknown song id " + DisplayText.Quote(songId) + ".";
 
-    /// <summary>Position of the song in the list, or -1.</summary>
-    public static int IndexOf(SongData data, string id)
+    /// <summary>True for a song of the list, of the online list (the stored one of the data folder, else the built-in one), or imported.</summary>
+    public static bool IsKnownSong(SessionSongs songs, string songId) =>
+        songs.IndexOf(songId) >= 0 || OnlineSongList.Load().Exists(s => s.id == songId) || ImportedSongs.Find(songId) != null;
+
+    /// <summary>The difficulty the games of the session play until the player picks another.</summary>
+    public static void UseDifficulty(LevelController.GameDifficultMode difficulty)
     {
-        for (int i = 0; i < data.listSong.Count; i++)
-            if (data.listSong[i].id == id) return i;
-        return -1;
+        if (LevelController.ins is { } level) level.gameDifficultMode = difficulty;
     }
 
-    /// <summary>True for a song of the list, of the online list (the stored one of the data folder, else the built-in one), or imported.</summary>
-    public static bool IsKnownSong(SongData data, string songId) =>
-        IndexOf(data, songId) >= 0 || OnlineSongList.Load().Exists(s => s.id == songId) || ImportedSongs.Find(songId) != null;
-
     /// <summary>Chooses the song and difficulty to open in free play; false when the song is neither in the list nor an online or imported song.</summary>
-    public static bool StartFreePlay(SongData data, string songId, LevelController.GameDifficultMode difficulty)
+    public static bool StartFreePlay(SessionSongs songs, string songId, LevelController.GameDifficultMode difficulty)
     {
         var level = LevelController.ins;
-        if (level == null || (IndexOf(data, songId) < 0 && ListSongController.FindFreePlaySong(songId) == null)) return false;
+        if (level == null || (songs.IndexOf(songId) < 0 && ListSongController.FindFreePlaySong(songId) == null)) return false;
         level.gameDifficultMode = difficulty;
         level.StartGame(LevelController.GameMode.FreePlay, songId);
         return true;

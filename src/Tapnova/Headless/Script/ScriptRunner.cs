@@ -1,6 +1,5 @@
 using Tapnova.Platform;
 using Tapnova.Session;
-using Tapnova.Shell;
 
 namespace Tapnova.Headless;
 
@@ -109,17 +108,17 @@ public sealed class ScriptRunner
         string folder;
         if (options.DataDir is null) folder = DataFolder.Current;
         else if (!DataFolder.TryResolve(options.DataDir, out folder, out error)) return false;
-        var songData = GameSession.Start(folder, options.Arguments, headless: true);
-        string first = SceneNames.Home;
+        var songs = GameSession.Start(folder, options.Arguments, headless: true);
+        string first = GameSession.HomeScene;
         if (options.SongGiven)
         {
             GameSession.TryParseDifficulty(options.Difficulty, out var difficulty);
-            if (!GameSession.StartFreePlay(songData, options.SongId, difficulty))
+            if (!GameSession.StartFreePlay(songs, options.SongId, difficulty))
             {
                 error = GameSession.UnknownSongMessage(options.SongId);
                 return false;
             }
-            first = SceneNames.Game;
+            first = GameSession.GameScene;
         }
         SceneManager.LoadSceneNow(first);
         return true;
