@@ -10,7 +10,6 @@ using Tapnova.Desktop.Window;
 using Tapnova.Platform;
 using Tapnova.Session;
 using Tapnova.Session.Options;
-using Tapnova.Settings;
 
 namespace Tapnova.Desktop;
 
@@ -96,11 +95,9 @@ public static class WindowMain
 
     private static int Play(GameWindow window, DesktopOptions options, EarlyStart early, string[] args, string fontFolder, Task<bool> audioDevice)
     {
-        var keys = early.Keys;
-        AudioLead.Apply(early.LeadMilliseconds);
         using var fonts = new FontSet(fontFolder, early.Fonts);
         var looks = new SingerLooks();
-        looks.LoadStage("maps/default"); // the home screen shows the default stage's figures
+        looks.Set(GameSession.StageFigures(GameSession.DefaultStage)); // the home screen shows the default stage's figures
         var painter = new Painter(fonts);
         painter.WarmUp();
         var renderer = new SceneRenderer(painter, SpriteCatalog.Create(looks));
@@ -115,14 +112,12 @@ public static class WindowMain
         Services.Preview = previews;
         Services.TextMeasure = new FontTextMeasure(painter);
         Services.Display = new WindowDisplay();
-        GameSettings.UseKeys(keys);
-        GameSettings.UseLead(early.LeadMilliseconds);
-        GameSettings.Current.ApplyLead = AudioLead.Apply;
+        GameSession.ApplySettings(early.Settings);
         early.Finish();
         Services.UrlOpener = new DesktopUrlOpener();
         var start = DesktopScenes.Setup(options, input, args, early.SongList);
         if (start == null) return 2;
-        DisplaySettings.ApplyStored();
+        GameSession.ApplyStoredDisplay();
         var script = WindowScript.Attach(options, input);
         if (script is { Failed: true }) return script.ExitCode;
         SceneManager.LoadSceneNow(start);

@@ -14,7 +14,7 @@ namespace Tapnova.Session;
 /// application shell (<see cref="AppShell"/>), which makes the scenes and the long-lived objects.
 /// Call it once a <see cref="GameHost"/> exists, since the long-lived objects live in its runtime.
 /// </summary>
-public static class GameSession
+public static partial class GameSession
 {
     /// <summary>
     /// Opens the session on <paramref name="dataFolder"/>; <paramref name="args"/> may name a
