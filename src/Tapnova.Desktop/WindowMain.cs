@@ -7,11 +7,9 @@ using Tapnova.Desktop.Links;
 using Tapnova.Desktop.Startup;
 using Tapnova.Desktop.Text;
 using Tapnova.Desktop.Window;
-using Tapnova.Catalogue;
 using Tapnova.Platform;
 using Tapnova.Session;
 using Tapnova.Session.Options;
-using Tapnova.Settings;
 
 namespace Tapnova.Desktop;
 
@@ -52,7 +50,7 @@ public static class WindowMain
                 reading = Task.FromResult(first = first.Begin(fontFolder));
             }
             // A song that is neither in the list nor an online one is refused before the window and the sound device open.
-            if (chosen.SongId is not null && (!first.Early!.FolderReady(out string? songFolderError) || !GameSession.IsKnownSong(SongData.Load(), chosen.SongId)))
+            if (chosen.SongId is not null && (!first.Early!.FolderReady(out string? songFolderError) || !GameSession.IsKnownSong(SessionSongs.Read(), chosen.SongId)))
             {
                 Console.Error.WriteLine(songFolderError ?? GameSession.UnknownSongMessage(chosen.SongId));
                 return 2;
@@ -97,11 +95,9 @@ public static class WindowMain
 
     private static int Play(GameWindow window, DesktopOptions options, EarlyStart early, string[] args, string fontFolder, Task<bool> audioDevice)
     {
-        var keys = early.Keys;
-        AudioLead.Apply(early.LeadMilliseconds);
         using var fonts = new FontSet(fontFolder, early.Fonts);
         var looks = new SingerLooks();
-        looks.LoadStage("maps/default"); // the home screen shows the default stage's figures
+        looks.Set(GameSession.StageFigures(GameSession.DefaultStage)); // the home screen shows the default stage's figures
         var painter = new Painter(fonts);
         painter.WarmUp();
         var renderer = new SceneRenderer(painter, SpriteCatalog.Create(looks));
@@ -116,14 +112,12 @@ public static class WindowMain
         Services.Preview = previews;
         Services.TextMeasure = new FontTextMeasure(painter);
         Services.Display = new WindowDisplay();
-        GameSettings.UseKeys(keys);
-        GameSettings.UseLead(early.LeadMilliseconds);
-        GameSettings.Current.ApplyLead = AudioLead.Apply;
+        GameSession.ApplySettings(early.Settings);
         early.Finish();
         Services.UrlOpener = new DesktopUrlOpener();
         var start = DesktopScenes.Setup(options, input, args, early);
         if (start == null) return 2;
-        DisplaySettings.ApplyStored();
+        GameSession.ApplyStoredDisplay();
         var script = WindowScript.Attach(options, input);
         if (script is { Failed: true }) return script.ExitCode;
         GameSession.OpenFirstScene(start);

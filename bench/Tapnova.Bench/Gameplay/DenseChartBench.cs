@@ -40,7 +40,7 @@ public class DenseChartBench
     {
         game = chart!.StartGame(120f);
         host = game.Host!;
-        var gc = game.Controller!;
+        var gc = game.Game!.Controller;
         for (int i = 0; i < 1200 && !gc.isPlaying(); i++) host.Tick(HeadlessGame.FrameSeconds);
         if (!gc.isPlaying()) throw new InvalidOperationException("the game did not start");
         misses = graded = 0;
@@ -52,7 +52,7 @@ public class DenseChartBench
     [IterationCleanup]
     public void CheckGame()
     {
-        var gc = game!.Controller!;
+        var gc = game!.Game!.Controller;
         if (misses != 0 || graded < 200 || gc.numBoxGen < 400)
             throw new InvalidOperationException($"not a flawless dense game: {graded} graded, {misses} misses, {gc.numBoxGen} boxes");
         games++;

@@ -37,7 +37,7 @@ public class SteadyFrameBench
         game = chart!.StartGame(600f);
         host = game.Host!;
         for (int i = 0; i < 600; i++) host.Tick(HeadlessGame.FrameSeconds);
-        var gc = game.Controller!;
+        var gc = game.Game!.Controller;
         int held = 0;
         foreach (var obj in gc.boxSquareLongPool.listInUse)
             if (obj.GetBehaviour<BoxBase>() is { canTouchLong: true, isCalculateScore: false }) held++;

@@ -49,13 +49,14 @@ public class StreamChartBench
     private void CheckPlacement()
     {
         var whole = chart!.StartGame((float)SongSeconds + 5f);
-        var gc = whole.Controller!;
+        var gc = whole.Game!.Controller;
         var seen = new HashSet<int>();
         float lowest = float.MaxValue;
         int wholeMisses = 0;
         gc.MissCounted += () => wholeMisses++;
-        whole.AfterFrame = (_, c) =>
+        whole.AfterFrame = (_, probe) =>
         {
+            var c = probe.Controller;
             float step = c.boxSpeed * HeadlessGame.FrameSeconds;
             foreach (var pool in new[] { c.boxSquarePool, c.boxSquareLongPool })
                 foreach (var obj in pool.listInUse)
@@ -82,7 +83,7 @@ public class StreamChartBench
             script = new ScriptPlayer(ScriptParser.Parse("wait 600\n", out _)!, input.Script, HeadlessGame.FrameSeconds);
         }
         host = game.Host!;
-        var gc = game.Controller!;
+        var gc = game.Game!.Controller;
         for (int i = 0; i < 1200 && !gc.isPlaying(); i++) Tick();
         if (!gc.isPlaying()) throw new InvalidOperationException("the game did not start");
         misses = graded = 0;
@@ -93,7 +94,7 @@ public class StreamChartBench
     [IterationCleanup]
     public void CheckGame()
     {
-        var gc = game!.Controller!;
+        var gc = game!.Game!.Controller;
         if (misses != 0 || graded < 1000 || gc.boxesPlacedLate != 0)
             throw new InvalidOperationException($"not a flawless game: {graded} graded, {misses} misses, {gc.boxesPlacedLate} placed late");
         mostAllocated = Math.Max(mostAllocated, allocated);

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Microsoft.Win32.SafeHandles;
 using Tapnova.Desktop.Audio;
-using Tapnova.Gameplay;
 using Tapnova.Platform;
+using Tapnova.Screens.Play;
 
 namespace Tapnova.Desktop.Diagnostics;
 
@@ -30,7 +30,7 @@ public sealed class ClockLog : IDisposable
     private int used;
     private long written;
     private readonly double origin = MusicClock.StopwatchSeconds();
-    private GameController? lastGame;
+    private PlayProbe? lastGame;
     private int lastBoxes;
     private int lastSnaps;
     private bool lastStopwatch;
@@ -60,15 +60,15 @@ public sealed class ClockLog : IDisposable
     /// <summary>Writes the line of the frame that just ran, with the sync error of a box that crossed the line in it (NaN: none).</summary>
     public void RecordFrame(double syncMs)
     {
-        var game = GameController.THIS;
-        var channel = game?.musicController?.musicPlayer?.audioSource as RaylibAudioChannel;
+        var game = PlayProbe.Current;
+        var channel = game?.MusicChannel as RaylibAudioChannel;
         if (!ReferenceEquals(game, lastGame))
         {
             lastGame = game;
-            lastBoxes = game?.numBoxGen ?? 0;
+            lastBoxes = game?.BoxesSpawned ?? 0;
         }
         string ev = "";
-        int boxes = game?.numBoxGen ?? 0;
+        int boxes = game?.BoxesSpawned ?? 0;
         if (boxes > lastBoxes) ev = "spawn";
         lastBoxes = boxes;
         if (channel != null)

@@ -1,4 +1,5 @@
 using Tapnova.Gameplay;
+using Tapnova.Screens.Play;
 
 namespace Tapnova.Desktop.Diagnostics;
 
@@ -8,7 +9,7 @@ namespace Tapnova.Desktop.Diagnostics;
 /// </summary>
 public sealed class GameTally
 {
-    private GameController? game;
+    private PlayProbe? game;
 
     public int Perfect { get; private set; }
     public int Good { get; private set; }
@@ -16,10 +17,10 @@ public sealed class GameTally
     public int Misses { get; private set; }
     public int Games { get; private set; }
 
-    /// <summary>Follows the game controller of the scene; once per frame.</summary>
+    /// <summary>Follows the game of the scene; once per frame.</summary>
     public void Watch()
     {
-        var current = GameController.THIS;
+        var current = PlayProbe.Current;
         if (ReferenceEquals(current, game)) return;
         if (game != null)
         {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Tapnova.Gameplay;
 
 namespace Tapnova.Desktop.Rendering;
 
@@ -55,14 +54,10 @@ public static class BoardArt
     }
 
     /// <summary>Height of one note (the head of a box) in canvas units.</summary>
-    private static float NoteHeight(in SpriteDraw d) => MathF.Min(d.Height, Chart.GameConfig.DEFAULT_BOX_SIZE * d.PixelsPerUnit);
+    private static float NoteHeight(in SpriteDraw d) => d.HeadHeight;
 
-    /// <summary>The lane of a box part: its box's lane when it sits in a box, else the sprite's frame.</summary>
-    private static int LaneOf(in SpriteDraw d)
-    {
-        var box = d.Owner.GetBehaviourInParent<BoxBase>();
-        return box != null ? box.lane : d.Frame;
-    }
+    /// <summary>The lane of a box part: the sprite's frame (the box gives its parts its lane).</summary>
+    private static int LaneOf(in SpriteDraw d) => d.Frame;
 
     /// <summary>The middle line of a long box: a bright track along its held stretch.</summary>
     public static void HoldLine(Painter p, in SpriteDraw d, bool opponent)
@@ -132,8 +127,7 @@ public static class BoardArt
     /// <summary>A burst of sparks where a box was hit, growing as it fades.</summary>
     public static void HitBurst(Painter p, in SpriteDraw d)
     {
-        var effect = d.Owner.GetBehaviour<TouchEffect>();
-        float t = effect != null ? Math.Clamp(effect.Age / TouchEffect.BURST_SECONDS, 0f, 1f) : 0.5f;
+        float t = BurstTime(d);
         var c = new Color(255, 240, 170, 255);
         float r = MathF.Min(d.Width, d.Height) * 0.5f * (0.45f + 0.55f * t);
         p.Circle(d.X, d.Y, r * 0.7f, new Color(255, 255, 255, (int)(90 * (1f - t))));
@@ -145,6 +139,9 @@ public static class BoardArt
             p.Line(a.X, a.Y, b.X, b.Y, 7f, c);
         }
     }
+
+    /// <summary>How far a burst has gone, 0 to 1, as the game times it; half way for a burst nothing times (a picture in the store).</summary>
+    public static float BurstTime(in SpriteDraw d) => float.IsNaN(d.Progress) ? 0.5f : Math.Clamp(d.Progress, 0f, 1f);
 
     /// <summary>
     /// A lane's floor: clear at the top so the stage shows through, darkening and taking the lane's

@@ -95,7 +95,7 @@ public sealed class SceneRenderer
                 float h = MathF.Abs(s.Size.Y * scale.Y) * view.UnitsToCanvas;
                 if (w <= 0f || h <= 0f) return;
                 if (s.SpriteName.StartsWith("box", StringComparison.Ordinal) && OnCanvas(centre, w, h)) boxCount++;
-                var d = new SpriteDraw(centre.X, centre.Y, w, h, ToColor(s.Tint), s.FrameIndex, s.FlipX, owner, clock, view.UnitsToCanvas);
+                var d = new SpriteDraw(centre.X, centre.Y, w, h, ToColor(s.Tint), s.FrameIndex, s.FlipX, owner, clock, view.UnitsToCanvas, s);
                 sprites.Draw(painter, s.SpriteName, d);
                 break;
             }

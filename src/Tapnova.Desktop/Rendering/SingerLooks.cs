@@ -1,31 +1,25 @@
 using Raylib_cs;
-using Tapnova.Gameplay.Stage;
 using Tapnova.Platform;
 
 namespace Tapnova.Desktop.Rendering;
 
 /// <summary>
-/// The looks of the characters by id ("nova", "bom", ...), read from the stages, so that a
+/// The looks of the characters by id ("nova", "bom", ...), as the game gives them, so that a
 /// sprite named "singer:nova" or "face:nova" draws that character.
 /// </summary>
 public sealed class SingerLooks
 {
     private readonly Dictionary<string, SingerLook> looks = new(StringComparer.OrdinalIgnoreCase);
 
-    /// <summary>Reads the looks of the three figures of a stage resource ("maps/default").</summary>
-    public void LoadStage(string resourcePath)
+    /// <summary>Takes the looks of figures by their ids (the stage's figures, which the home screen shows).</summary>
+    public void Set(IEnumerable<FigureLook> figures)
     {
-        var text = ResourceStore.Shared.LoadText(resourcePath);
-        if (text == null) return;
-        var stage = StageDefinition.Parse(text, resourcePath);
-        if (stage == null) return;
-        Set(stage.player);
-        Set(stage.opponent);
-        Set(stage.girlFriend);
+        foreach (var figure in figures) Set(figure.Id, Of(figure));
     }
 
-    public void Set(CharacterLook look) =>
-        Set(look.id, new SingerLook(SceneRenderer.ToColor(look.body), SceneRenderer.ToColor(look.accent), SceneRenderer.ToColor(look.hair), look.style));
+    /// <summary>The drawing's look of a figure.</summary>
+    public static SingerLook Of(in FigureLook figure) =>
+        new(SceneRenderer.ToColor(figure.Body), SceneRenderer.ToColor(figure.Accent), SceneRenderer.ToColor(figure.Hair), figure.Style);
 
     public void Set(string id, SingerLook look)
     {

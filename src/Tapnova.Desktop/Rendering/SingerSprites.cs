@@ -1,4 +1,3 @@
-using Tapnova.Gameplay;
 using Tapnova.Platform;
 
 namespace Tapnova.Desktop.Rendering;
@@ -14,7 +13,7 @@ public static class SingerSprites
 
     public static void Register(SpriteLibrary lib, SingerLooks looks)
     {
-        // the stage's figures: the look comes from the Character on the object
+        // the stage's figures: the look comes with the visual
         lib.Add("character", (Painter p, in SpriteDraw d) => DrawCharacter(p, d, looks));
         // the stage's names: "face_<id>" and "face_<id>_losing"
         lib.AddPrefixFamily("face_", rest =>
@@ -36,12 +35,11 @@ public static class SingerSprites
 
     private static void DrawCharacter(Painter p, in SpriteDraw d, SingerLooks looks)
     {
-        var character = d.Owner.GetBehaviour<Character>();
         SingerLook look;
-        if (character?.look is { } l)
+        if (d.Figure is { } figure)
         {
-            look = new SingerLook(SceneRenderer.ToColor(l.body), SceneRenderer.ToColor(l.accent), SceneRenderer.ToColor(l.hair), l.style);
-            looks.Set(l.id, look); // the health bar's faces of this id draw the same character
+            look = SingerLooks.Of(figure);
+            looks.Set(figure.Id, look); // the health bar's faces of this id draw the same character
         }
         else
         {

@@ -57,7 +57,7 @@ public sealed class SpriteLibrary
         }
         if (frame >= 0)
         {
-            var d = new SpriteDraw(draw.X, draw.Y, draw.Width, draw.Height, draw.Tint, frame, draw.FlipX, draw.Owner, draw.Clock, draw.PixelsPerUnit);
+            var d = new SpriteDraw(draw.X, draw.Y, draw.Width, draw.Height, draw.Tint, frame, draw.FlipX, draw.Owner, draw.Clock, draw.PixelsPerUnit, draw.Visual);
             art(painter, d);
         }
         else

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Tapnova.Gameplay;
 
 namespace Tapnova.Desktop.Rendering;
 
@@ -105,8 +104,7 @@ public static class StoreArt
     /// <summary>The touch effect in a ball's look: its sparks in the ball's colour and the ball itself, shrinking as it fades.</summary>
     public static void BallBurst(Painter p, in SpriteDraw d, int look)
     {
-        var effect = d.Owner.GetBehaviour<TouchEffect>();
-        float t = effect != null ? Math.Clamp(effect.Age / TouchEffect.BURST_SECONDS, 0f, 1f) : 0.5f;
+        float t = BoardArt.BurstTime(d);
         var c = new Color(d.Tint.R, d.Tint.G, d.Tint.B, (byte)255);
         float r = MathF.Min(d.Width, d.Height) * 0.5f * (0.45f + 0.55f * t);
         p.Circle(d.X, d.Y, r * 0.7f, Palette.WithAlpha(Palette.Lighter(c, 0.6f), 0.35f * (1f - t)));

@@ -1,15 +1,9 @@
-using System.Globalization;
-using System.Text.Json;
-using Microsoft.Data.Sqlite;
-using Tapnova.Catalogue;
 using Tapnova.Desktop.Audio;
 using Tapnova.Desktop.Input;
 using Tapnova.Desktop.Rendering;
 using Tapnova.Desktop.Text;
-using Tapnova.Gameplay.Stage;
 using Tapnova.Platform;
 using Tapnova.Session;
-using Tapnova.Settings;
 
 namespace Tapnova.Desktop.Startup;
 
@@ -22,16 +16,16 @@ namespace Tapnova.Desktop.Startup;
 /// face's glyphs are rasterised, and the first uses of the JSON writer, the text tables and the
 /// sprite catalogue are paid, so that the main thread finds them loaded and compiled. The warm-up
 /// only reads: its results are thrown away and its log lines are not shown (the main thread logs
-/// the same things when it does them for real).
+/// the same things when it does them for real). The game's part of the warm-up is the session's
+/// (<see cref="GameSession.WarmUp"/>).
 /// </summary>
 public sealed class EarlyStart
 {
     private readonly Task<(string? Folder, string? Error)> folder;
-    private readonly Task<KeyBindings> keys;
-    private readonly Task<int> leadMilliseconds;
+    private readonly Task<SessionSettings> settings;
     private readonly Task warm;
     private readonly Task playerData;
-    private readonly Task<SongData> songList;
+    private readonly Task<SessionSongs> songList;
 
     private EarlyStart(string? chosenFolder, string fontFolder, Action<string>? onFolder)
     {
@@ -40,10 +34,9 @@ public sealed class EarlyStart
         var resources = ResourceStore.Shared;
         folder = Task.Run(() => FindFolder(chosenFolder, onFolder));
         warm = Task.Run(() => Warm(resources));
-        songList = Task.Run(SongData.Load);
+        songList = Task.Run(SessionSongs.Read);
         // Nothing more is read when the folder cannot be used: the start ends with its error.
-        keys = folder.ContinueWith(f => f.Result.Folder is string d ? KeyBindings.Load(d) : new KeyBindings(), TaskScheduler.Default);
-        leadMilliseconds = folder.ContinueWith(f => f.Result.Folder is string d ? AudioLead.Load(d) : 0, TaskScheduler.Default);
+        settings = folder.ContinueWith(f => f.Result.Folder is string d ? SessionSettings.Read(d) : SessionSettings.Defaults(), TaskScheduler.Default);
         playerData = folder.ContinueWith(f =>
         {
             if (f.Result.Folder is string d) GameSession.OpenPlayerData(d);
@@ -72,19 +65,16 @@ public sealed class EarlyStart
     }
 
     /// <summary>Over once the work that may write log lines is (the folder, settings, database, song list, fonts).</summary>
-    public Task Settled => Task.WhenAll(folder, keys, leadMilliseconds, playerData, songList, Fonts);
+    public Task Settled => Task.WhenAll(folder, settings, playerData, songList, Fonts);
 
     /// <summary>The built-in song list (waits for it).</summary>
-    public SongData SongList => songList.GetAwaiter().GetResult();
+    public SessionSongs SongList => songList.GetAwaiter().GetResult();
 
     /// <summary>The fonts' atlases, for the <see cref="FontSet"/> made once the window is open.</summary>
     public Task<FontAtlas?[]> Fonts { get; }
 
-    /// <summary>The key bindings of the data folder (waits for them).</summary>
-    public KeyBindings Keys => keys.GetAwaiter().GetResult();
-
-    /// <summary>The audio lead of the data folder in milliseconds (waits for it).</summary>
-    public int LeadMilliseconds => leadMilliseconds.GetAwaiter().GetResult();
+    /// <summary>The player's key layout and audio lead of the data folder (waits for them).</summary>
+    public SessionSettings Settings => settings.GetAwaiter().GetResult();
 
     /// <summary>Waits for the warm-up and the player database, so that neither competes with the first frames.</summary>
     public void Finish()
@@ -98,21 +88,7 @@ public sealed class EarlyStart
         Log.Sink = DiscardLogSink.Instance; // this flow only
         try
         {
-            using (var connection = new SqliteConnection("Data Source=:memory:"))
-            {
-                connection.Open();
-                using var command = connection.CreateCommand();
-                command.CommandText = "CREATE TABLE t (k TEXT PRIMARY KEY, v BLOB); INSERT INTO t VALUES ('k', 1); SELECT v FROM t WHERE k = 'k';";
-                command.ExecuteScalar();
-            }
-            using (var writer = new Utf8JsonWriter(Stream.Null)) // the analytics lines
-            {
-                writer.WriteStartObject();
-                writer.WriteString("time", DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture));
-                writer.WriteEndObject();
-            }
-            var stage = resources.LoadText("maps/default");
-            if (stage != null) StageDefinition.Parse(stage, "maps/default");
+            GameSession.WarmUp(resources);
             new GlyphSet().Add(Session.HostTexts.ReadAhead(resources));
             SpriteCatalog.Create(new SingerLooks());
         }

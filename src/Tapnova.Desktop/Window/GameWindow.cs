@@ -63,7 +63,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>Switches fullscreen when its keys went down (the input's polls tell) and follows the window's size; once per frame.</summary>
     public void BeginFrame(bool toggleFullscreen)
     {
-        if (toggleFullscreen) Tapnova.Settings.DisplaySettings.SetFullscreen(!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+        if (toggleFullscreen) Tapnova.Session.GameSession.StoreFullscreen(!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
         UpdateLayout();
     }
 

@@ -4,8 +4,8 @@ using Tapnova.Desktop.Diagnostics;
 using Tapnova.Desktop.Input;
 using Tapnova.Desktop.Rendering;
 using Tapnova.Desktop.Text;
-using Tapnova.Gameplay;
 using Tapnova.Platform;
+using Tapnova.Screens.Play;
 
 namespace Tapnova.Desktop.Window;
 
@@ -91,7 +91,7 @@ public sealed class WindowLoop
         {
             double start = pacer.Now;
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            bool playingBefore = GameController.THIS?.isPlaying() == true;
+            bool playingBefore = PlayProbe.Current?.IsPlaying == true;
             float dt = pacer.BeginFrame();
             // The first frames load fonts and build the first scene; they are not the steady state.
             bool steady = frame++ >= WarmUpFrames;
@@ -151,7 +151,7 @@ public sealed class WindowLoop
                 long allocated = frameAllocated;
                 AllocatedBytes += allocated;
                 SteadyFrames++;
-                if (playingBefore && GameController.THIS?.isPlaying() == true)
+                if (playingBefore && PlayProbe.Current?.IsPlaying == true)
                 {
                     PlayAllocatedBytes += allocated;
                     PlayFrames++;

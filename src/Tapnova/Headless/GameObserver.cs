@@ -1,8 +1,7 @@
 using System.Diagnostics;
-using Tapnova.Chart;
 using Tapnova.Gameplay;
-using Tapnova.Gameplay.Results;
 using Tapnova.Platform;
+using Tapnova.Screens.Play;
 
 namespace Tapnova.Headless;
 
@@ -10,7 +9,7 @@ namespace Tapnova.Headless;
 /// Watches one game from outside, frame by frame: the grades and misses it reports, the boxes by
 /// side, the sync error of every player box (the frame in which the middle of its lowest note
 /// crosses the touch line against the time it is due), and the logic cost and allocation of the
-/// frames of play. It never changes the game.
+/// frames of play. It reads the game through its probe only, and never changes it.
 /// </summary>
 public sealed class GameObserver
 {
@@ -29,16 +28,17 @@ public sealed class GameObserver
     private bool playingBefore;
     private long allocatedBefore;
 
-    public GameObserver(GameController controller, string song, string difficulty)
+    public GameObserver(PlayProbe game, string song, string difficulty)
     {
-        Controller = controller;
+        Game = game;
         Song = song;
         Difficulty = difficulty;
-        controller.GradeCounted += CountGrade;
-        controller.MissCounted += CountMiss;
+        game.GradeCounted += CountGrade;
+        game.MissCounted += CountMiss;
     }
 
-    public GameController Controller { get; }
+    /// <summary>The game watched.</summary>
+    public PlayProbe Game { get; }
     public string Song { get; }
     public string Difficulty { get; }
 
@@ -59,7 +59,7 @@ public sealed class GameObserver
     /// <summary>Call just before the frame's tick.</summary>
     public void BeforeFrame()
     {
-        playingBefore = Controller.isPlaying();
+        playingBefore = Game.IsPlaying;
         allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         watch.Restart();
     }
@@ -71,49 +71,49 @@ public sealed class GameObserver
         LastCrossingMs = double.NaN;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Frames++;
-        var gc = Controller;
-        if (playingBefore && gc.isPlaying()) stats.AddFrame(watch.Elapsed.TotalMilliseconds * 1000.0, allocated);
-        if (SceneObject.Exists(gc.Owner)) Observe(gc);
-        if (gc.isAudioError) Ended = "audio_error";
-        else if (gc.gameState == GAME_STATE.GAME_OVER) Ended = "game_over";
-        else if (gc.gameState == GAME_STATE.PRE_GAME_OVER) Ended = "song_end";
+        var game = Game;
+        if (playingBefore && game.IsPlaying) stats.AddFrame(watch.Elapsed.TotalMilliseconds * 1000.0, allocated);
+        if (game.IsOpen) Observe(game);
+        if (game.IsAudioError) Ended = "audio_error";
+        else if (game.State == GAME_STATE.GAME_OVER) Ended = "game_over";
+        else if (game.State == GAME_STATE.PRE_GAME_OVER) Ended = "song_end";
     }
 
     /// <summary>Stops listening to the game.</summary>
     public void Detach()
     {
-        Controller.GradeCounted -= CountGrade;
-        Controller.MissCounted -= CountMiss;
+        Game.GradeCounted -= CountGrade;
+        Game.MissCounted -= CountMiss;
     }
 
     /// <summary>The summary of the game so far.</summary>
     public HeadlessSummary Summary()
     {
-        var gc = Controller;
-        var record = gc.playRecord;
+        var game = Game;
+        var tally = game.Tally;
         return new HeadlessSummary
         {
             song = Song,
             difficulty = Difficulty,
             ended = Ended,
             frames = Frames,
-            boxes_generated = gc.numBoxGen,
+            boxes_generated = game.BoxesSpawned,
             player_boxes = playerBoxes,
             opponent_boxes = opponentBoxes,
             perfect = perfect,
             good = good,
             cool = cool,
             misses = misses,
-            score = gc.score,
-            health = gc.healthBar?.currentHealth ?? 0,
+            score = game.Score,
+            health = game.Health,
             // Of the game's own record: stars only once a song has ended (a game cut short earns none).
-            accuracy = ResultRules.Accuracy(record.Perfect, record.Good, record.Cool, record.Misses),
-            max_streak = record.MaxStreak,
-            stars = gc.lastResult?.Stars ?? 0,
-            stored = gc.lastResult?.Stored ?? true,
-            hit_error_mean_ms = record.MeanErrorMs,
-            hit_error_max_ms = record.MaxErrorMs,
-            offset_ms = gc.songOffsetMs,
+            accuracy = tally.Accuracy,
+            max_streak = tally.MaxStreak,
+            stars = game.Stars,
+            stored = game.ResultStored,
+            hit_error_mean_ms = tally.MeanErrorMs,
+            hit_error_max_ms = tally.MaxErrorMs,
+            offset_ms = game.SongOffsetMs,
             sync_error_mean_ms = sync.MeanMs,
             sync_error_max_ms = sync.MaxMs,
             frame_logic_p50_us = stats.Percentile(50),
@@ -131,40 +131,32 @@ public sealed class GameObserver
 
     private void CountMiss() => misses++;
 
-    private void Observe(GameController gc)
+    private void Observe(PlayProbe game)
     {
-        double songTime = gc.musicController?.GetCurrentTimePlay() ?? 0f;
-        float line = gc.TouchLineY;
-        float half = GameConfig.DEFAULT_BOX_SIZE * 0.5f;
-        double due0 = gc.LeadSeconds;
-        ObservePool(gc.boxSquarePool, line, half, due0, songTime);
-        ObservePool(gc.boxSquareLongPool, line, half, due0, songTime);
-        lastSongTime = songTime;
-    }
-
-    private void ObservePool(PoolSceneObject pool, float line, float half, double due0, double songTime)
-    {
-        var inUse = pool.listInUse;
-        for (int i = 0; i < inUse.Count; i++)
+        double songTime = game.SongTime;
+        float line = game.TouchLineY;
+        float half = game.BoxSize * 0.5f;
+        double due0 = game.LeadSeconds;
+        foreach (var box in game.Boxes)
         {
-            var box = inUse[i].GetBehaviour<BoxBase>();
-            if (box == null || box.boxID <= 0 || !inUse[i].ActiveInHierarchy) continue;
-            int id = box.boxID;
+            if (box.Id <= 0 || !box.IsShown) continue;
+            int id = box.Id;
             int slot = id % BoxMemory;
             float mid = box.BottomY + half;
             if (seenId[slot] != id)
             {
                 seenId[slot] = id;
-                if (box.isOpponent) opponentBoxes++;
+                if (box.IsOpponent) opponentBoxes++;
                 else playerBoxes++;
                 lastMid[slot] = mid;
                 continue;
             }
             float prev = lastMid[slot];
             lastMid[slot] = mid;
-            if (box.isOpponent || !(prev > line) || mid > line || box.listNotes.Count == 0) continue;
-            double ms = sync.AddCrossing(prev, mid, line, lastSongTime, songTime, box.listNotes[0].startTime + due0);
+            if (box.IsOpponent || !(prev > line) || mid > line || box.NoteCount == 0) continue;
+            double ms = sync.AddCrossing(prev, mid, line, lastSongTime, songTime, box.FirstNoteTime + due0);
             if (double.IsNaN(LastCrossingMs) || Math.Abs(ms) > Math.Abs(LastCrossingMs)) LastCrossingMs = ms;
         }
+        lastSongTime = songTime;
     }
 }

@@ -1,5 +1,4 @@
-using Tapnova.Gameplay;
-using Tapnova.Platform;
+using Tapnova.Screens.Play;
 
 namespace Tapnova.Headless;
 
@@ -17,16 +16,13 @@ public sealed class GameWatch
     /// <summary>Call just before a frame's tick.</summary>
     public void BeforeFrame()
     {
-        var gc = GameController.THIS;
-        if (gc != null && SceneObject.Exists(gc.Owner) && Last?.Controller != gc)
+        var game = PlayProbe.Current;
+        if (game != null && game.IsOpen && Last?.Game != game)
         {
             Last?.Detach();
-            var level = LevelController.ins;
-            string song = level?.GetCurrentSong()?.id ?? "";
-            string difficulty = level?.gameDifficultMode.ToString() ?? "";
-            Last = new GameObserver(gc, song, difficulty);
+            Last = new GameObserver(game, game.SongId, game.Difficulty?.ToString() ?? "");
         }
-        watching = Last != null && SceneObject.Exists(Last.Controller.Owner);
+        watching = Last != null && Last.Game.IsOpen;
         if (watching) Last!.BeforeFrame();
     }
 

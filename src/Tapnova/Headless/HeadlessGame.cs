@@ -1,5 +1,5 @@
-using Tapnova.Gameplay;
 using Tapnova.Platform;
+using Tapnova.Screens.Play;
 using Tapnova.Session;
 
 namespace Tapnova.Headless;
@@ -23,8 +23,8 @@ public sealed class HeadlessGame
         this.clipLength = clipLength;
     }
 
-    /// <summary>Called after every frame with the host, for tests that look at the game as it runs.</summary>
-    public Action<GameHost, GameController>? AfterFrame { get; set; }
+    /// <summary>Called after every frame with the host and the game, for tests that look at the game as it runs.</summary>
+    public Action<GameHost, PlayProbe>? AfterFrame { get; set; }
 
     /// <summary>Input to play with instead of the bot of the options (tests script fingers with it).</summary>
     public IInputSource? Input { get; set; }
@@ -38,8 +38,8 @@ public sealed class HeadlessGame
     /// <summary>The virtual audio of the last run.</summary>
     public VirtualAudioBackend? Audio { get; private set; }
 
-    /// <summary>The controller of the game being played.</summary>
-    public GameController? Controller { get; private set; }
+    /// <summary>The game being played.</summary>
+    public PlayProbe? Game { get; private set; }
 
     /// <summary>Frames played so far.</summary>
     public int Frames => observer?.Frames ?? 0;
@@ -74,14 +74,14 @@ public sealed class HeadlessGame
         var first = GameSession.FirstScene(GameSession.Start(folder, options.Arguments, headless: true), options.SongId, options.Difficulty, out error);
         if (first == null) return false;
         GameSession.OpenFirstScene(first);
-        var gc = GameController.THIS;
-        if (gc == null)
+        var game = PlayProbe.Current;
+        if (game == null)
         {
             error = "The game scene did not open.";
             return false;
         }
-        Controller = gc;
-        observer = new GameObserver(gc, options.SongId, options.Difficulty);
+        Game = game;
+        observer = new GameObserver(game, options.SongId, options.Difficulty);
         return true;
     }
 
@@ -92,7 +92,7 @@ public sealed class HeadlessGame
         watcher.BeforeFrame();
         Host!.Tick(FrameSeconds);
         watcher.AfterFrame();
-        AfterFrame?.Invoke(Host, Controller!);
+        AfterFrame?.Invoke(Host, Game!);
         return !watcher.HasEnded;
     }
 

@@ -1,5 +1,5 @@
-using Tapnova.Gameplay;
 using Tapnova.Platform;
+using Tapnova.Screens.Play;
 
 namespace Tapnova.Headless;
 
@@ -11,7 +11,7 @@ namespace Tapnova.Headless;
 /// the lane go in the next frame otherwise. It never calls a box.
 /// One bot plays song after song (the window's --bot): what it pressed is forgotten with each new game.
 /// Given a press error (the jitter bot), it presses each box at the instant it has that far off its
-/// time, on the same path.
+/// time, on the same path. It reads the game through its probe only.
 /// </summary>
 public sealed class PerfectBot : IInputSource
 {
@@ -25,13 +25,13 @@ public sealed class PerfectBot : IInputSource
     private readonly IPressError? error;
     private readonly Finger[] fingers = new Finger[MaxFingers];
     private readonly int[] pressed = new int[PressedMemory];
-    private GameController? game;
+    private PlayProbe? game;
 
     /// <summary>A box pressed whose lane is still down.</summary>
     private struct Finger
     {
         public bool active;
-        public BoxBase? box;
+        public BoxView box;
         public int boxID;
         public int lane;
     }
@@ -44,8 +44,8 @@ public sealed class PerfectBot : IInputSource
 
     public void ReadFrame(InputFrame frame)
     {
-        var gc = GameController.THIS;
-        if (gc == null || gc.boxsContainer == null || gc.lineBoxTouchTransform == null) return;
+        var gc = PlayProbe.Current;
+        if (gc == null || !gc.IsBoardReady) return;
         if (!ReferenceEquals(gc, game))
         {
             // A new game numbers its boxes from 1 again.
@@ -58,44 +58,36 @@ public sealed class PerfectBot : IInputSource
             ref var f = ref fingers[i];
             if (!f.active) continue;
             var box = f.box;
-            bool holding = box != null && box.Owner.ActiveInHierarchy && box.boxID == f.boxID
-                           && box.IsLong && box.isTouched && !box.isCalculateScore;
+            bool holding = box.IsShown && box.Id == f.boxID && box.IsLong && box.IsTouched && !box.HasScored;
             if (holding) continue;
             frame.AddLanePress(f.lane, down: false);
             f.active = false;
-            f.box = null;
+            f.box = default;
         }
 
-        if (!gc.isPlaying()) return;
+        if (!gc.IsPlaying) return;
         float line = gc.TouchLineY;
-        float step = gc.boxSpeed * frameSeconds;
-        float half = Chart.GameConfig.DEFAULT_BOX_SIZE * 0.5f;
-        PressDue(gc.boxSquarePool, frame, line, step, half, gc.boxSpeed);
-        PressDue(gc.boxSquareLongPool, frame, line, step, half, gc.boxSpeed);
-    }
-
-    private void PressDue(PoolSceneObject pool, InputFrame frame, float line, float step, float half, float speed)
-    {
-        var inUse = pool.listInUse;
-        for (int i = 0; i < inUse.Count; i++)
+        float speed = gc.BoxSpeed;
+        float step = speed * frameSeconds;
+        float half = gc.BoxSize * 0.5f;
+        foreach (var box in gc.Boxes)
         {
-            var box = inUse[i].GetBehaviour<BoxBase>();
-            if (box == null || box.isOpponent || box.isTouched || !inUse[i].ActiveInHierarchy) continue;
-            if (WasPressed(box.boxID)) continue;
+            if (box.IsOpponent || box.IsTouched || !box.IsShown) continue;
+            if (WasPressed(box.Id)) continue;
             // The next scroll moves the box by one step; press in the frame that carries it across
             // the line (with an error: across the height it has at the time of the press).
             float mid = box.BottomY + half;
-            float target = error == null ? line : line - error.LateSeconds(box.boxID) * step / frameSeconds;
+            float target = error == null ? line : line - error.LateSeconds(box.Id) * step / frameSeconds;
             if (mid - step > target) continue;
             int slot = FreeSlot();
             if (slot < 0) return;
-            MarkPressed(box.boxID);
-            fingers[slot] = new Finger { active = true, box = box, boxID = box.boxID, lane = box.lane };
+            MarkPressed(box.Id);
+            fingers[slot] = new Finger { active = true, box = box, boxID = box.Id, lane = box.Lane };
             // The lane went down at the instant the middle crossed the line (or, with an error,
             // the height it has at the press), inside the frame: the press's age is the rest of the
             // frame's scroll past that height.
             float age = Math.Clamp((target - (mid - step)) / speed, 0f, frameSeconds);
-            frame.AddLanePress(box.lane, down: true, age);
+            frame.AddLanePress(box.Lane, down: true, age);
         }
     }
 

@@ -14,17 +14,17 @@ namespace Tapnova.Session;
 /// application shell (<see cref="AppShell"/>), which makes the scenes and the long-lived objects.
 /// Call it once a <see cref="GameHost"/> exists, since the long-lived objects live in its runtime.
 /// </summary>
-public static class GameSession
+public static partial class GameSession
 {
     /// <summary>
     /// Opens the session on <paramref name="dataFolder"/>; <paramref name="args"/> may name a
     /// remote tuning source. The headless player says so: its advertisements follow ads.json only
     /// when the folder has one (see <see cref="AdNetworks"/>).
     /// </summary>
-    public static SongData Start(string dataFolder, string[] args, bool headless = false) => Start(dataFolder, args, headless, null);
+    public static SessionSongs Start(string dataFolder, string[] args, bool headless = false) => Start(dataFolder, args, headless, null);
 
     /// <summary>As <see cref="Start(string, string[], bool)"/>, with the built-in song list already read (the window reads it while its window opens).</summary>
-    public static SongData Start(string dataFolder, string[] args, bool headless, SongData? songList)
+    public static SessionSongs Start(string dataFolder, string[] args, bool headless, SessionSongs? songList)
     {
         UseDataFolder(dataFolder);
         Settings.LanguageSetting.ApplyStored();
@@ -40,10 +40,11 @@ public static class GameSession
         ContentSource.Current = ContentSource.FromArguments(args);
         _ = RemoteConfig.Instance; // applies the cached values now, the remote ones once they arrive
 
-        var songData = songList ?? SongData.Load();
+        var songs = songList ?? SessionSongs.Read();
+        var songData = songs.Data;
         SongFolderMove.Run(DataFolder.Current, () => songData.listSong.Concat(OnlineSongList.Load()));
         AppShell.Start(songData);
-        return songData;
+        return songs;
     }
 
     /// <summary>
@@ -75,17 +76,9 @@ public static class GameSession
     public static string UnknownSongMessage(string songId) =>
         "Unknown song id " + DisplayText.Quote(songId) + ".";
 
-    /// <summary>Position of the song in the list, or -1.</summary>
-    public static int IndexOf(SongData data, string id)
-    {
-        for (int i = 0; i < data.listSong.Count; i++)
-            if (data.listSong[i].id == id) return i;
-        return -1;
-    }
-
     /// <summary>True for a song of the list, of the online list (the stored one of the data folder, else the built-in one), or imported.</summary>
-    public static bool IsKnownSong(SongData data, string songId) =>
-        IndexOf(data, songId) >= 0 || OnlineSongList.Load().Exists(s => s.id == songId) || ImportedSongs.Find(songId) != null;
+    public static bool IsKnownSong(SessionSongs songs, string songId) =>
+        songs.IndexOf(songId) >= 0 || OnlineSongList.Load().Exists(s => s.id == songId) || ImportedSongs.Find(songId) != null;
 
     /// <summary>
     /// The scene a run opens on, as its command line asks: "Home", or with <paramref name="songId"/>
@@ -94,7 +87,7 @@ public static class GameSession
     /// without a song (the window's <c>--difficulty</c>). Null, with the message in
     /// <paramref name="error"/>, when the song is neither in the list nor an online or imported song.
     /// </summary>
-    public static string? FirstScene(SongData songs, string? songId, string? difficulty, out string? error, bool difficultyForTheRun = false)
+    public static string? FirstScene(SessionSongs songs, string? songId, string? difficulty, out string? error, bool difficultyForTheRun = false)
     {
         error = null;
         TryParseDifficulty(difficulty, out var mode);
@@ -109,10 +102,10 @@ public static class GameSession
     public static void OpenFirstScene(string scene) => Navigator.Current.OpenFirst(scene);
 
     /// <summary>Chooses the song and difficulty to open in free play; false when the song is neither in the list nor an online or imported song.</summary>
-    public static bool StartFreePlay(SongData data, string songId, LevelController.GameDifficultMode difficulty)
+    public static bool StartFreePlay(SessionSongs songs, string songId, LevelController.GameDifficultMode difficulty)
     {
         var level = LevelController.ins;
-        if (level == null || (IndexOf(data, songId) < 0 && SongCatalogue.Current.FindFreePlay(songId) == null)) return false;
+        if (level == null || (songs.IndexOf(songId) < 0 && SongCatalogue.Current.FindFreePlay(songId) == null)) return false;
         level.gameDifficultMode = difficulty;
         level.StartGame(LevelController.GameMode.FreePlay, songId);
         return true;

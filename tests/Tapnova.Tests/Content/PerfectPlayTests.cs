@@ -38,8 +38,9 @@ public class PerfectPlayTests
                 Assert.True(options != null, error);
                 var game = new HeadlessGame(options!, HeadlessMain.ClipLength);
                 int frame = 0, playFrom = -1, firstGrade = -1;
-                game.AfterFrame = (_, gc) =>
+                game.AfterFrame = (_, probe) =>
                 {
+                    var gc = probe.Controller;
                     frame++;
                     if (playFrom < 0 && gc.gameState == GAME_STATE.PLAYING) playFrom = frame;
                     // A grade is counted inside the tick that follows the last AfterFrame.

@@ -58,8 +58,9 @@ public class KeyboardPlayTests
         var game = new HeadlessGame(options);
         KeysFromBot? source = fromKeyboard ? new KeysFromBot() : null;
         int frame = 0;
-        game.AfterFrame = (host, gc) =>
+        game.AfterFrame = (host, probe) =>
         {
+            var gc = probe.Controller;
             if (frame++ == 0)
             {
                 gc.GradeCounted += g => grades.Add((frame, g));

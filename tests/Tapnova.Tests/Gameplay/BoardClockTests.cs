@@ -18,8 +18,9 @@ public class BoardClockTests
         fx.StoreChart(sections);
         var game = fx.Game();
         int settling = 0;
-        game.AfterFrame = (_, gc) =>
+        game.AfterFrame = (_, probe) =>
         {
+            var gc = probe.Controller;
             if (!gc.musicController!.HasMusicStarted || settling == 30) return;
             var clock = (VirtualAudioChannel)gc.musicController.musicPlayer!.audioSource!;
             clock.Time -= 0.010f / 30;

@@ -30,8 +30,9 @@ public class FingerTests
         game.Input = fingers;
         int pressedAt = -1, slidAt = -1, scoredAt = -1;
         BoxBase? box = null;
-        game.AfterFrame = (_, gc) =>
+        game.AfterFrame = (_, probe) =>
         {
+            var gc = probe.Controller;
             box ??= FirstBox(gc);
             if (box == null) return;
             float mid = box.BottomY + GameConfig.DEFAULT_BOX_SIZE * 0.5f;
@@ -69,8 +70,9 @@ public class FingerTests
         int pressedAt = -1;
         bool flashPlaysAfter = true;
         BoxBase? box = null;
-        game.AfterFrame = (_, gc) =>
+        game.AfterFrame = (_, probe) =>
         {
+            var gc = probe.Controller;
             box ??= FirstBox(gc);
             if (box == null) return;
             float mid = box.BottomY + GameConfig.DEFAULT_BOX_SIZE * 0.5f;
@@ -104,8 +106,9 @@ public class FingerTests
         game.Input = fingers;
         int step = 0;
         BoxBase? box = null;
-        game.AfterFrame = (_, gc) =>
+        game.AfterFrame = (_, probe) =>
         {
+            var gc = probe.Controller;
             box ??= FirstBox(gc);
             if (box == null) return;
             float mid = box.BottomY + GameConfig.DEFAULT_BOX_SIZE * 0.5f;
@@ -147,8 +150,9 @@ public class FingerTests
         game.Input = fingers;
         float voices = -1f;
         int health = -1;
-        game.AfterFrame = (_, gc) =>
+        game.AfterFrame = (_, probe) =>
         {
+            var gc = probe.Controller;
             if (game.Frames == 150) fingers.Press(3, Screen(gc, 2, gc.TouchLineY + aboveLine));
             if (game.Frames == 151)
             {

@@ -107,8 +107,9 @@ public class GamePauseTests
         var gc = game.Controller!;
         var states = new List<GAME_STATE>();
         bool musicPlayedWhilePaused = false;
-        game.AfterFrame = (host, c) =>
+        game.AfterFrame = (host, probe) =>
         {
+            var c = probe.Controller;
             if (game.Frames == 400) host.SetFocus(false);
             if (game.Frames == 460) host.SetFocus(true);
             if (game.Frames == 520)

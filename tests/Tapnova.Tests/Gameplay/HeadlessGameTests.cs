@@ -94,8 +94,9 @@ public class HeadlessGameTests
         game.Input = keys;
         int playingFrom = -1, resumePressedAt = -1, resumedAt = -1, musicFrom = -1, pausedAgainAt = -1;
         bool musicWhilePaused = false, musicAfterSecondPause = false;
-        game.AfterFrame = (_, gc) =>
+        game.AfterFrame = (_, probe) =>
         {
+            var gc = probe.Controller;
             var music = gc.musicController!.musicPlayer!.audioSource!;
             if (playingFrom < 0 && gc.isPlaying())
             {
@@ -141,8 +142,9 @@ public class HeadlessGameTests
         }));
         var game = fx.Game();
         var lanes = new List<int>();
-        game.AfterFrame = (_, gc) =>
+        game.AfterFrame = (_, probe) =>
         {
+            var gc = probe.Controller;
             if (gc.lastGenerateBox != null && gc.numBoxGen > lanes.Count) lanes.Add(gc.lastGenerateBox.lane);
         };
         var s = fx.Play(game);
@@ -172,8 +174,9 @@ public class HeadlessGameTests
         fx.StoreChart(OneNoteBoxes(12));
         var game = fx.Game("idle");
         var healths = new List<int>();
-        game.AfterFrame = (_, gc) =>
+        game.AfterFrame = (_, probe) =>
         {
+            var gc = probe.Controller;
             int h = gc.healthBar!.currentHealth;
             if (healths.Count == 0 || healths[^1] != h) healths.Add(h);
         };
@@ -300,7 +303,7 @@ public class HeadlessGameTests
         Screen.SetSize(1000, 2000);
         game.Step();
         Assert.Equal(6.25f, game.Controller!.mainCamera!.OrthographicSize, 4);
-        Assert.Equal(6.25f, game.Controller.mainCamera.HalfWidth * 2f, 4);
+        Assert.Equal(6.25f, game.Controller.mainCamera!.HalfWidth * 2f, 4);
     }
 
     [Fact]
@@ -334,8 +337,9 @@ public class HeadlessGameTests
         fx.StoreChart(sections);
         var game = fx.Game("idle");
         int touched = 0;
-        game.AfterFrame = (_, gc) =>
+        game.AfterFrame = (_, probe) =>
         {
+            var gc = probe.Controller;
             foreach (var obj in gc.boxSquarePool.listInUse)
                 if (obj.GetBehaviour<BoxBase>() is { isTouched: true, isTriggerEnterBottom: true }) touched++;
         };
@@ -358,8 +362,9 @@ public class HeadlessGameTests
         var game = fx.Game();
         game.AudioLoadDelayFrames = loadFrames;
         int playingFrame = -1, musicFrame = -1;
-        game.AfterFrame = (_, gc) =>
+        game.AfterFrame = (_, probe) =>
         {
+            var gc = probe.Controller;
             if (playingFrame < 0 && gc.isPlaying()) playingFrame = game.Frames;
             if (musicFrame < 0 && gc.musicController!.HasMusicStarted) musicFrame = game.Frames;
         };

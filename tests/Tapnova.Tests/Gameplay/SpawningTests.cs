@@ -19,8 +19,9 @@ public class SpawningTests
             "{\"num_note\":3,\"min_length\":1,\"track_1\":[{\"speed\":1,\"notes\":[[" + Section(5) + "," + Section(-2) + "," + Section(2) + "]]}]}");
         var game = fx.Game();
         BoxBase[]? boxes = null;
-        game.AfterFrame = (_, gc) =>
+        game.AfterFrame = (_, probe) =>
         {
+            var gc = probe.Controller;
             if (boxes != null || gc.numBoxGen < 3) return;
             boxes = new BoxBase[3];
             foreach (var obj in gc.boxSquarePool.listInUse)
@@ -49,8 +50,9 @@ public class SpawningTests
         int most = 0;
         int lastId = 0;
         bool lastMarked = false, earlierMarked = false;
-        game.AfterFrame = (_, gc) =>
+        game.AfterFrame = (_, probe) =>
         {
+            var gc = probe.Controller;
             most = Math.Max(most, gc.numBoxGen - gc.numBoxPass);
             if (gc.numBoxGen == 39 && gc.lastGenerateBox!.isLastBox) earlierMarked = true;
             if (gc.numBoxGen == 40 && lastId == 0)
@@ -79,8 +81,9 @@ public class SpawningTests
         var game = fx.Game();
         var seen = new HashSet<int>();
         float lowestFirstSight = float.MaxValue;
-        game.AfterFrame = (_, gc) =>
+        game.AfterFrame = (_, probe) =>
         {
+            var gc = probe.Controller;
             // Seen first after the frame's scroll: one step below where it was placed.
             float step = gc.boxSpeed * HeadlessGame.FrameSeconds;
             foreach (var obj in gc.boxSquarePool.listInUse)
@@ -109,7 +112,7 @@ public class SpawningTests
         {
             var game = fx.Game("idle");
             int most = 0;
-            game.AfterFrame = (_, gc) => most = Math.Max(most, gc.numBoxGen - gc.numBoxPass);
+            game.AfterFrame = (_, probe) => most = Math.Max(most, probe.Controller.numBoxGen - probe.Controller.numBoxPass);
             var s = fx.Play(game);
 
             // Boxes placed inside the board cannot all be played, but the game runs to an end
@@ -131,8 +134,9 @@ public class SpawningTests
         fx.StoreChart(new FixtureSection(2f, 1));
         var game = fx.Game();
         float due = 2f + GameConfig.DELAY_TIME_PLAY_MUSIC + GameConfig.DELAY_TIME_CUSTOM_DEFAULT;
-        game.AfterFrame = (_, gc) =>
+        game.AfterFrame = (_, probe) =>
         {
+            var gc = probe.Controller;
             float song = gc.currentTimePlayMusic - gc.timeMoving;
             gc.musicController!.SetCanGenerateNextNote(gc.numBoxGen > 0 || song >= due - 2.5f * HeadlessGame.FrameSeconds);
         };
@@ -154,8 +158,9 @@ public class SpawningTests
         int Objects(PoolSceneObject pool) => pool.listAvai.Count + pool.listInUse.Count;
         (int Boxes, int Effects)? atStart = null;
         (int Boxes, int Effects) most = (0, 0);
-        game.AfterFrame = (_, gc) =>
+        game.AfterFrame = (_, probe) =>
         {
+            var gc = probe.Controller;
             var now = (Objects(gc.boxSquarePool), Objects(gc.touchEffectPool));
             atStart ??= now;
             most = (Math.Max(most.Boxes, now.Item1), Math.Max(most.Effects, now.Item2));

@@ -19,8 +19,9 @@ public class BoardClarityTests
         var game = fx.Game("idle");
         bool[] flashed = new bool[4];
         bool word = false, wordGone = false;
-        game.AfterFrame = (_, gc) =>
+        game.AfterFrame = (_, probe) =>
         {
+            var gc = probe.Controller;
             for (int lane = 0; lane < 4; lane++) flashed[lane] |= gc.listMissEffect[lane]!.IsFlashing;
             bool showing = gc.isPlaying() && UiQuery.IsTextVisible(Texts.Get(TextKey.MissWord));
             wordGone |= word && !showing && gc.isPlaying();
@@ -41,8 +42,9 @@ public class BoardClarityTests
         fx.StoreChart(new FixtureSection(1f, 0), new FixtureSection(4f, 1));
         var game = fx.Game();
         var shares = new List<float>();
-        game.AfterFrame = (_, gc) =>
+        game.AfterFrame = (_, probe) =>
         {
+            var gc = probe.Controller;
             var bar = SceneManager.FindBehaviour<SongProgress>();
             if (bar != null && game.Frames % 30 == 0) shares.Add(bar.Progress);
         };

@@ -14,9 +14,6 @@ namespace Tapnova.Ads;
 /// </summary>
 public static class StorePanel
 {
-    /// <summary>Prices in diamonds of the seven balls; one diamond is earned for every new star.</summary>
-    public static readonly int[] Prices = { 0, 3, 5, 8, 12, 16, 20 };
-
     private const RenderLayer Layer = RenderLayer.Popup;
     private static readonly Vector2 CardSize = new(280f, 280f);
     private static readonly Vector2 PanelSize = new(980f, 1560f);
@@ -52,7 +49,7 @@ public static class StorePanel
         {
             ballsSprite = Enumerable.Range(0, BallLooks.Count).Select(BallLooks.Sprite).ToArray(),
             ballsColor = (Rgba[])BallLooks.Colors.Clone(),
-            ballsPrice = (int[])Prices.Clone(),
+            ballsPrice = (int[])Rules.Store.BallPrices.Prices.Clone(),
             ballContainer = container,
             ballStoreTemplate = EntryTemplate(),
             diamondText = count,

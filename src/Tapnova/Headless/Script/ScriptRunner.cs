@@ -1,6 +1,5 @@
 using Tapnova.Platform;
 using Tapnova.Session;
-using Tapnova.Shell;
 
 namespace Tapnova.Headless;
 

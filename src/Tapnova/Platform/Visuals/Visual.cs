@@ -42,7 +42,11 @@ public sealed class RectVisual : Visual
     public override Vector2 LocalSize => Size;
 }
 
-/// <summary>A named picture; the renderer maps the name to its own drawing.</summary>
+/// <summary>
+/// A named picture; the renderer maps the name to its own drawing. Besides its size, tint and
+/// frame (a lane, for the board's pictures), the game may give the drawing what it needs of the
+/// game's state: how far a timed effect has gone, the height of a box's head, a figure's look.
+/// </summary>
 public sealed class SpriteVisual : Visual
 {
     public string SpriteName = "";
@@ -50,6 +54,15 @@ public sealed class SpriteVisual : Visual
     public Rgba Tint = Rgba.White;
     public int FrameIndex;
     public bool FlipX;
+
+    /// <summary>How far the picture's timed effect has gone, 0 to 1 (a burst grows as it fades); NaN when the game does not time it.</summary>
+    public float Progress = float.NaN;
+
+    /// <summary>Height in local units of the solid head at the picture's bottom (a box's first note); 0 for a picture without one.</summary>
+    public float HeadHeight;
+
+    /// <summary>The look of the figure the picture draws (a singer of the stage); null for other pictures.</summary>
+    public FigureLook? Figure;
 
     public override Vector2 LocalSize => Size;
 }

@@ -51,7 +51,7 @@ public static class TutorialView
             float x = -225 + lane * 150;
             UiKit.Node(page, "Icon" + lane, new Vector2(x, -200), new SpriteVisual { SpriteName = "lane_icon" + lane, Size = new Vector2(110, 110), Layer = Layer, SortOrder = 3 });
             if (lane % 2 == 0)
-                UiKit.Node(page, "Box" + lane, new Vector2(x, 60 + lane * 40), new SpriteVisual { SpriteName = "box", FrameIndex = lane, Size = new Vector2(130, 120), Layer = Layer, SortOrder = 3 });
+                UiKit.Node(page, "Box" + lane, new Vector2(x, 60 + lane * 40), new SpriteVisual { SpriteName = "box", FrameIndex = lane, Size = new Vector2(130, 120), HeadHeight = Chart.GameConfig.DEFAULT_BOX_SIZE, Layer = Layer, SortOrder = 3 });
         }
         UiKit.Rect(page, "Line", new Vector2(0, -200), new Vector2(640, 8), Rgba.White, Layer, 2);
         return page;
@@ -60,7 +60,7 @@ public static class TutorialView
     private static SceneObject HoldPage(SceneObject view)
     {
         var page = Page(view, "PageHold");
-        UiKit.Node(page, "Long", new Vector2(0, 20), new SpriteVisual { SpriteName = "box_long", FrameIndex = 1, Size = new Vector2(150, 420), Layer = Layer, SortOrder = 3 });
+        UiKit.Node(page, "Long", new Vector2(0, 20), new SpriteVisual { SpriteName = "box_long", FrameIndex = 1, Size = new Vector2(150, 420), HeadHeight = Chart.GameConfig.DEFAULT_BOX_SIZE, Layer = Layer, SortOrder = 3 });
         UiKit.Node(page, "Icon", new Vector2(0, -220), new SpriteVisual { SpriteName = "lane_icon1", Size = new Vector2(120, 120), Layer = Layer, SortOrder = 4 });
         return page;
     }

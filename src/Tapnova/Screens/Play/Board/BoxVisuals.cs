@@ -77,6 +77,9 @@ internal sealed class BoxVisuals
         SetSprite(line, box.isOpponent ? "hold_line_opponent" : "hold_line", box.lane);
         SetSprite(lineClone, box.isOpponent ? "hold_line_opponent" : "hold_line", box.lane);
         if (back?.Visual is SpriteVisual bv) bv.FrameIndex = box.lane;
+        // The held fill and its marker take the lane's colour from their frame too.
+        if (selected?.Visual is SpriteVisual fv) fv.FrameIndex = box.lane;
+        if (selectedCircle?.Visual is SpriteVisual mv) mv.FrameIndex = box.lane;
     }
 
     private static void SetSprite(SceneObject? obj, string name, int lane)
@@ -96,6 +99,7 @@ internal sealed class BoxVisuals
                 : (box.isOpponent ? "box_opponent" : "box");
             bv.Size = new Vector2(BoxBase.SHORT_BOX_WIDTH, h);
             bv.Offset = new Vector2(0f, h * 0.5f);
+            bv.HeadHeight = Chart.GameConfig.DEFAULT_BOX_SIZE;
         }
         if (!isLong)
         {

@@ -108,6 +108,9 @@ public static class StageBuilder
         "stage:" + SceneArt.HexOf(def.backdropTop) + ":" + SceneArt.HexOf(def.backdropBottom) + ":" + SceneArt.HexOf(def.accent)
         + ":" + BoardLayout.SpotSpacing.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>The look a figure is drawn in.</summary>
+    public static FigureLook Figure(CharacterLook look) => new(look.id, look.body, look.accent, look.hair, look.style);
+
     private static Character AddCharacter(SceneObject root, string name, CharacterLook look, Vector3 position, bool facingLeft, int sort)
     {
         var obj = new SceneObject(name, root) { LocalPosition = position };
@@ -115,6 +118,7 @@ public static class StageBuilder
         sprite.Offset = new Vector2(0f, BoardLayout.CharacterHeight * 0.5f);
         sprite.Tint = look.body;
         sprite.FlipX = facingLeft;
+        sprite.Figure = Figure(look);
         var anim = obj.AddBehaviour<Animator>();
         anim.AddState("idle", 0.8f, loop: true);
         foreach (var state in SingStates)

@@ -15,7 +15,7 @@ public sealed class TouchEffect : Behaviour
     private float remaining;
     private float age;
 
-    /// <summary>Seconds since the burst started; the renderer grows and fades it by this.</summary>
+    /// <summary>Seconds since the burst started; its picture grows and fades by this (the visual's progress).</summary>
     public float Age => age;
 
     public void Play(PoolSceneObject owner, float seconds)
@@ -24,6 +24,7 @@ public sealed class TouchEffect : Behaviour
         remaining = seconds;
         age = 0f;
         if (Owner.Visual != null) Owner.Visual.Alpha = 1f;
+        ShowAge();
     }
 
     public override void Update()
@@ -31,10 +32,16 @@ public sealed class TouchEffect : Behaviour
         float dt = GameTime.DeltaTime;
         age += dt;
         if (Owner.Visual != null) Owner.Visual.Alpha = MathF.Max(0f, 1f - age / BURST_SECONDS);
+        ShowAge();
         if (pool == null) return;
         remaining -= dt;
         if (remaining > 0f) return;
         pool.backToCache(Owner);
         pool = null;
+    }
+
+    private void ShowAge()
+    {
+        if (Owner.Visual is SpriteVisual sprite) sprite.Progress = age / BURST_SECONDS;
     }
 }

@@ -11,6 +11,11 @@ public sealed partial class GameController : Behaviour
 {
     public static GameController? THIS;
 
+    public GameController() => Probe = new Screens.Play.PlayProbe(this);
+
+    /// <summary>What the hosts read of this game.</summary>
+    internal Screens.Play.PlayProbe Probe { get; }
+
     /// <summary>Debug switch ("kc"): a miss does not lower health.</summary>
     public static bool notDie;
 

@@ -1,4 +1,5 @@
 using Tapnova.Platform;
+using Tapnova.Rules.Store;
 
 namespace Tapnova.Ads;
 
@@ -36,7 +37,7 @@ public static class BallLooks
     public static int SelectedLook()
     {
         int id = Catalogue.GameStatic.getBallSelected();
-        return id >= 0 && id < StorePanel.Prices.Length ? id : 0;
+        return BallPrices.IsBall(id) ? id : 0;
     }
 
     private static int Wrap(int look) => ((look % Count) + Count) % Count;

@@ -52,7 +52,7 @@ internal static class BoxTemplates
         anim.AddState(BoxVisuals.BoxInitState, 0.2f, next: "idle");
         anim.AddState(BoxVisuals.BoxDestroyState, 0.2f);
         var back = SceneArt.Child(root, BoxVisuals.BackName, Vector3.Zero);
-        SceneArt.Sprite(back, "box", new Vector2(BoxBase.SHORT_BOX_WIDTH, GameConfig.DEFAULT_BOX_SIZE), RenderLayer.Board, BackSort);
+        SceneArt.Sprite(back, "box", new Vector2(BoxBase.SHORT_BOX_WIDTH, GameConfig.DEFAULT_BOX_SIZE), RenderLayer.Board, BackSort).HeadHeight = GameConfig.DEFAULT_BOX_SIZE;
         var icon = SceneArt.Child(root, BoxVisuals.IconName, new Vector3(0f, GameConfig.DEFAULT_BOX_SIZE * 0.5f, 0f));
         SceneArt.Sprite(icon, "lane_icon", new Vector2(0.9f, 0.9f), RenderLayer.Board, BackSort + 3);
     }

@@ -1,0 +1,37 @@
+using Tapnova.Gameplay.Results;
+
+namespace Tapnova.Screens.Play;
+
+/// <summary>The game's tallies and clock as the probe shows them.</summary>
+public sealed partial class PlayProbe
+{
+    public int Score => game.score;
+
+    public int Health => game.healthBar?.currentHealth ?? 0;
+
+    /// <summary>Boxes placed on the board so far, of both sides.</summary>
+    public int BoxesSpawned => game.numBoxGen;
+
+    /// <summary>The game's record so far: grades, misses, streaks and the hits' error.</summary>
+    public PlayTally Tally
+    {
+        get
+        {
+            var r = game.playRecord;
+            return new PlayTally(r.Perfect, r.Good, r.Cool, r.Misses, game.perfectContinueCount, r.MaxStreak,
+                ResultRules.Accuracy(r.Perfect, r.Good, r.Cool, r.Misses), r.MeanErrorMs, r.MaxErrorMs);
+        }
+    }
+
+    /// <summary>Stars of the song's result; none until a song has ended (a game cut short earns none).</summary>
+    public int Stars => game.lastResult?.Stars ?? 0;
+
+    /// <summary>False only when the song's result could not be stored.</summary>
+    public bool ResultStored => game.lastResult?.Stored ?? true;
+
+    /// <summary>The song clock in seconds: where the music is, less the song's start.</summary>
+    public float SongTime => game.musicController?.GetCurrentTimePlay() ?? 0f;
+
+    /// <summary>The channel that plays the song's instrumental, the music clock (null before the song is loaded).</summary>
+    public Platform.IAudioChannel? MusicChannel => game.musicController?.musicPlayer?.audioSource;
+}
