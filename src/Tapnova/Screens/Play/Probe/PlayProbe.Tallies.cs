@@ -23,6 +23,12 @@ public sealed partial class PlayProbe
         }
     }
 
+    /// <summary>The game's figures now: the same a replay of it keeps and the headless summary prints.</summary>
+    public Tapnova.Replays.GameFigures Figures() => game.Figures();
+
+    /// <summary>Where this game's replay was written, once it has ended (null before, for a replay watched, or when the disk refused).</summary>
+    public string? LastReplayPath => game.ReplayOfGame.WrittenPath;
+
     /// <summary>Stars of the song's result; none until a song has ended (a game cut short earns none).</summary>
     public int Stars => game.lastResult?.Stars ?? 0;
 
