@@ -25,6 +25,10 @@ public sealed record HeadlessSummary : GameFigures
     public double frame_logic_p50_us;
     public double frame_logic_p99_us;
     public double alloc_bytes_per_frame;
+    /// <summary>For a replay played again: whether its game gave exactly the recorded figures (null for a game of a bot).</summary>
+    public bool? replay_matches;
+    /// <summary>The first figure that differs, "score 1200 against 1185" (this game's first), when it did not.</summary>
+    public string? replay_difference;
 
     public string ToJson()
     {
@@ -73,6 +77,11 @@ public sealed record HeadlessSummary : GameFigures
         w.WriteNumber("p99", Math.Round(frame_logic_p99_us, 2));
         w.WriteEndObject();
         w.WriteNumber("alloc_bytes_per_frame", Math.Round(alloc_bytes_per_frame, 2));
+        if (replay_matches is bool matches)
+        {
+            w.WriteBoolean("replay_matches", matches);
+            if (replay_difference != null) w.WriteString("replay_difference", replay_difference);
+        }
         w.WriteEndObject();
     }
 }

@@ -37,7 +37,8 @@ public sealed partial class GameController
         var result = GameResult.Of(figures, level?.GetCurrentSong(), level?.gameDifficultMode ?? LevelController.GameDifficultMode.normal);
         lastResult = result;
         FinishReplay();
-        GameFlow.StoreResult(result);
+        // A replay watched is not the player's game: it stores no record.
+        if (playReplay.Watching == null) GameFlow.StoreResult(result);
         SongFinished?.Invoke(result);
         if (resultsView == null) NextLevel();
         else resultsView.Show(result, NextLevel, RetryFromResults, IsFreePlay ? BackToSongList : null);
