@@ -116,9 +116,9 @@ public class GameVerifierTests
         }
         var claims = replays.Select(r => format.Read(r).Claim!).ToArray();
 
-        // Each replay three times over, twelve plays on six threads at once.
-        var outcomes = new ReplayOutcome[12];
-        Parallel.For(0, outcomes.Length, new ParallelOptions { MaxDegreeOfParallelism = 6 }, i =>
+        // Each replay six times over, 24 plays on eight threads at once.
+        var outcomes = new ReplayOutcome[24];
+        Parallel.For(0, outcomes.Length, new ParallelOptions { MaxDegreeOfParallelism = 8 }, i =>
         {
             var claim = claims[i % replays.Length];
             outcomes[i] = format.Verify(replays[i % replays.Length], claim, charts[claim.Header.Difficulty], CancellationToken.None);
