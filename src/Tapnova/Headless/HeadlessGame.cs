@@ -105,6 +105,8 @@ public sealed class HeadlessGame
     public HeadlessSummary Finish()
     {
         observer!.Detach();
-        return observer.Summary();
+        var summary = observer.Summary();
+        GameSession.LeaveGame();
+        return summary;
     }
 }

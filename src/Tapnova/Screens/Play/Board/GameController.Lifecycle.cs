@@ -234,6 +234,7 @@ public sealed partial class GameController
         Tween.Kill(Owner);
         FrameScheduler.StopAll(this);
         musicController?.Dispose();
+        playReplay.Close();
         if (THIS == this) THIS = null;
     }
 }
