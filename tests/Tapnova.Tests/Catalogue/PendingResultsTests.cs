@@ -70,4 +70,29 @@ public class PendingResultsTests
         PendingResults.WriteKept(); // what waited in memory goes to the file, as when the game closes
         Assert.Equal(100, Assert.Single(PendingResults.Peek(storage.Folder)).Score);
     }
+
+    [Fact]
+    public void OnAFullDiskResultsThatOutgrowTheFilesRoomWaitInMemoryAndTheFileStaysWhole()
+    {
+        using var storage = new StorageScope();
+        PendingResults.Reserve(storage.Folder);
+        // As a full disk does: no new file at all, and a file written past its end is cut there.
+        WithWrites((stream, bytes) =>
+        {
+            if (stream is FileStream { Name: var name } && name.EndsWith(".tmp", StringComparison.Ordinal)) throw new IOException("No space left on device", 28);
+            stream.Write(bytes, 0, (int)Math.Min(bytes.Length, stream.Length));
+            if (bytes.Length > stream.Length) throw new IOException("No space left on device", 28);
+        }, () =>
+        {
+            for (int score = 1; score <= 60; score++) PendingResults.Keep(Result(score));
+        });
+
+        string text = TextOf(storage);
+        Assert.StartsWith("[", text);
+        Assert.EndsWith("]", text);
+        Assert.Equal(Enumerable.Range(1, 60), PendingResults.Peek(storage.Folder).Select(r => r.Score));
+        PendingResults.WriteKept(); // room again as the game closes
+        Assert.Equal(Enumerable.Range(1, 60), PendingResults.Peek(storage.Folder).Select(r => r.Score));
+        Assert.DoesNotContain(storage.LogSink.Warnings, l => l.Message.Contains("not read", StringComparison.Ordinal));
+    }
 }

@@ -196,7 +196,13 @@ public static class PendingResults
                 Log.Warning("pending results :: " + path + " could not be written :: " + failure!.Message);
                 return false;
             }
-            // No room for a second copy: the room the file keeps takes the results.
+            // No room for a second copy: the room the file keeps takes the results, as long as they
+            // fit in it (a file that grew on a full disk would be cut short, losing what it held).
+            if (padded.Length > room)
+            {
+                Log.Warning("pending results :: " + path + " could not be written: the disk is full and the results no longer fit the file's room");
+                return false;
+            }
             using var inPlace = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
             WriteBytes(inPlace, padded);
             inPlace.Flush(flushToDisk: true);
