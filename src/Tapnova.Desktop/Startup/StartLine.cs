@@ -65,6 +65,8 @@ public sealed class StartLine
     {
         var checkedLine = new TaskCompletionSource<StartLine>(TaskCreationOptions.RunContinuationsAsynchronously);
         var begun = new TaskCompletionSource<StartLine>(TaskCreationOptions.RunContinuationsAsynchronously);
+        // The first look at a file loads the system-call library, some milliseconds: paid beside the parsing.
+        new Thread(() => LocalFile.KindOf(AppContext.BaseDirectory)) { IsBackground = true, Name = "file checks warm-up" }.Start();
         var thread = new Thread(() =>
         {
             try
