@@ -40,8 +40,6 @@ public sealed class AppShell : IGameShell
         LoadingTemplates.Register();
         PopupTemplates.Register();
         PauseMenuTemplate.Register();
-        Settings.SettingsTemplate.Register();
-        Records.LeaderBoardTemplate.Register();
         shell.Run = AppServices.Build(songData);
         ScreenRegistry.Register(shell.Run.Overlays);
 

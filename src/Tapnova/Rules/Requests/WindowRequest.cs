@@ -1,3 +1,5 @@
+using Tapnova.Gameplay;
+
 namespace Tapnova.Rules.Requests;
 
 /// <summary>
@@ -9,3 +11,17 @@ public abstract record WindowRequest;
 
 /// <summary>The ball store over the open screen.</summary>
 public sealed record StoreRequest() : WindowRequest;
+
+/// <summary>The settings over the open screen; <paramref name="Closed"/> runs when they have closed.</summary>
+public sealed record SettingsRequest(Action? Closed = null) : WindowRequest;
+
+/// <summary>
+/// The leaderboard of a song at a difficulty, its title shown over it; with no song, the board of
+/// the song played last at the difficulty chosen now.
+/// </summary>
+public sealed record LeaderBoardRequest(string? SongId = null, LevelController.GameDifficultMode Difficulty = LevelController.GameDifficultMode.normal, string? SongTitle = null)
+    : WindowRequest
+{
+    /// <summary>The board of the song played last (the song list's leaderboard button).</summary>
+    public static LeaderBoardRequest LastPlayed { get; } = new();
+}

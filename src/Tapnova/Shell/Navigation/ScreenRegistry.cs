@@ -3,6 +3,8 @@ using Tapnova.Gameplay;
 using Tapnova.Platform;
 using Tapnova.Rules.Requests;
 using Tapnova.Scenes;
+using Tapnova.Shell.Records;
+using Tapnova.Shell.Settings;
 
 namespace Tapnova.Shell;
 
@@ -22,6 +24,8 @@ public static class ScreenRegistry
         Scene(SceneNames.LevelSelect, LevelSelectSceneBuilder.Build);
         Scene(SceneNames.Game, GameSceneBuilder.Build);
         Window<StoreRequest>(overlays, StorePanel.Register, _ => StoreController.Open());
+        Window<SettingsRequest>(overlays, SettingsTemplate.Register, request => SettingsScreen.Open(request.Closed));
+        Window<LeaderBoardRequest>(overlays, LeaderBoardTemplate.Register, LeaderBoardScreen.Open);
     }
 
     private static void Scene(string name, Action<Scene> build) => SceneManager.Register(name, build);
