@@ -39,7 +39,6 @@ public sealed class AppShell : IGameShell
         current = shell;
         LoadingTemplates.Register();
         PopupTemplates.Register();
-        PauseMenuTemplate.Register();
         shell.Run = AppServices.Build(songData);
         ScreenRegistry.Register(shell.Run.Overlays);
 

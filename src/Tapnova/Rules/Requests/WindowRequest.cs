@@ -25,3 +25,6 @@ public sealed record LeaderBoardRequest(string? SongId = null, LevelController.G
     /// <summary>The board of the song played last (the song list's leaderboard button).</summary>
     public static LeaderBoardRequest LastPlayed { get; } = new();
 }
+
+/// <summary>The results screen of a game's scene, made hidden with the scene; the game shows it when a song ends.</summary>
+public sealed record ResultsRequest() : WindowRequest;

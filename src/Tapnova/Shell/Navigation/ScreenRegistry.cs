@@ -5,6 +5,7 @@ using Tapnova.Rules.Requests;
 using Tapnova.Scenes;
 using Tapnova.Shell.Records;
 using Tapnova.Shell.Settings;
+using Tapnova.Shell.Results;
 
 namespace Tapnova.Shell;
 
@@ -26,6 +27,8 @@ public static class ScreenRegistry
         Window<StoreRequest>(overlays, StorePanel.Register, _ => StoreController.Open());
         Window<SettingsRequest>(overlays, SettingsTemplate.Register, request => SettingsScreen.Open(request.Closed));
         Window<LeaderBoardRequest>(overlays, LeaderBoardTemplate.Register, LeaderBoardScreen.Open);
+        Window<PauseRequest>(overlays, PauseMenuTemplate.Register, PauseMenu.Open);
+        Window<ResultsRequest>(overlays, null, _ => ResultsScreen.Build());
     }
 
     private static void Scene(string name, Action<Scene> build) => SceneManager.Register(name, build);
