@@ -20,11 +20,7 @@ public sealed record SettingsRequest(Action? Closed = null) : WindowRequest;
 /// the song played last at the difficulty chosen now.
 /// </summary>
 public sealed record LeaderBoardRequest(string? SongId = null, LevelController.GameDifficultMode Difficulty = LevelController.GameDifficultMode.normal, string? SongTitle = null)
-    : WindowRequest
-{
-    /// <summary>The board of the song played last (the song list's leaderboard button).</summary>
-    public static LeaderBoardRequest LastPlayed { get; } = new();
-}
+    : WindowRequest;
 
 /// <summary>The results screen of a game's scene, made hidden with the scene; the game shows it when a song ends.</summary>
 public sealed record ResultsRequest() : WindowRequest;
