@@ -47,19 +47,22 @@ public class ReplayRecordingTests
     }
 
     [Fact]
-    public void AReplayWatchedWritesNoReplayAndStoresNoRecord()
+    public void AReplayWatchedWritesNoReplayAndStoresNoRecordNorProgression()
     {
         using var fx = new GameFixture(songSeconds: 16f);
         fx.StoreChart(Chart());
         var (_, replay, path) = PlayAndRead(fx);
         File.Delete(path);
         int played = Tapnova.Catalogue.Records.PlayHistory.Read().Count;
+        int steps = ProgressionLines(fx);
+        Assert.True(steps >= 2, "the game played counted no progression");
 
         var result = ReplayPlayback.Play(replay, fx.Dir, _ => fx.SongSeconds);
 
         Assert.True(result.Matches, result.Refusal ?? result.Difference);
         Assert.Empty(Directory.GetFiles(Path.Combine(fx.Dir, "replays")));
         Assert.Equal(played, Tapnova.Catalogue.Records.PlayHistory.Read().Count);
+        Assert.Equal(steps, ProgressionLines(fx));
     }
 
     [Fact]
@@ -251,6 +254,9 @@ public class ReplayRecordingTests
         Assert.False((bool)json["replay_matches"]!);
         Assert.Equal("perfect " + summary.perfect + " against " + (summary.perfect + 1), (string)json["replay_difference"]!);
     }
+
+    private static int ProgressionLines(GameFixture fx) =>
+        File.ReadLines(Path.Combine(fx.Dir, "analytics.jsonl")).Count(l => l.Contains("\"progression\"", StringComparison.Ordinal));
 
     private static Replay With(Replay r, Func<ReplayHeader, ReplayHeader> change) => new(change(r.Header), r.Presses, r.Summary);
 

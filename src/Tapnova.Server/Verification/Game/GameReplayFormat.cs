@@ -46,6 +46,7 @@ public sealed class GameReplayFormat : IReplayReader, IReplayVerifier
         if (!ReplayOptions.TryRead(header.Options, out _, out _)) return ReplayOutcome.Refused(Refusals.BadReplay);
 
         var result = ReplayPlayback.Play(decoded, playground.DataFolder, playground.ClipLength, chart.Content, cancel);
+        playground.Tidy();
         cancel.ThrowIfCancellationRequested();
         if (result.Summary == null) return ReplayOutcome.Refused(Refusals.BadReplay);
         // The figures the server does not keep (health, accuracy, stars, the boxes) must match as
