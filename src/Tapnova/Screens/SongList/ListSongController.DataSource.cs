@@ -101,6 +101,7 @@ public sealed partial class ListSongController
     {
         rowFacts.Clear();
         rowFactsFilled = false;
+        ForgetFacts();
     }
 
     /// <summary>The view scrolled: the slider follows (1 at the top).</summary>

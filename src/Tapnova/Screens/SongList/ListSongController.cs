@@ -129,6 +129,7 @@ public sealed partial class ListSongController : Behaviour, IRecycledListSource
         LoadCatalogueLists();
         lastSearchKey = "";
         rowFacts.Clear();
+        ForgetFacts();
         reloadData();
     }
 
