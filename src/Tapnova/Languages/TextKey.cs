@@ -199,7 +199,6 @@ public enum TextKey
     PauseSettings,
     PauseHome,
     PauseOffset,
-    PauseOffsetHint,
 
     // The settings
     SettingsTitle,
