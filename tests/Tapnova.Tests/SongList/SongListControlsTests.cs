@@ -266,4 +266,33 @@ public sealed class SongListControlsTests : IDisposable
         Assert.False(page.IsOpen);
         Assert.Equal(SceneNames.LevelSelect, SceneManager.ActiveSceneName); // the key closed the page, not the list
     }
+
+    [Fact]
+    public void ADamagedHistoryRowIsKeptAsideAndThePageShowsTheOthers()
+    {
+        using var again = new ShellFixture("LevelSelect", () =>
+        {
+            PlayHistory.Add("tutorial", "easy", 500, 70, Day, 48, 5, 0, 0, 5);
+            PlayHistory.Add("tutorial", "easy", 700, 90, Day.AddHours(1), 48, 9, 0, 0, 1);
+            PrefsStore.Shared.SetString(PlayHistory.RowKey(0), "{\"n\": 1, \"song\": \"\ud800");
+        });
+        again.Frames(2);
+        var root = SceneManager.ActiveScene.Find("LevelSelect")!;
+        root.FindInDescendants("ProfileButton")!.GetBehaviour<UiButton>()!.Click();
+        var page = root.FindInDescendants("ProfilePage")!.GetBehaviour<ProfilePage>()!;
+        Assert.Equal((1, 9, 1), (page.Figures!.GamesPlayed, page.Figures.Perfect, page.Figures.Misses));
+        Assert.True(PrefsStore.Shared.HasKey(PlayHistory.RowKey(0) + PlayHistory.DamagedSuffix));
+    }
+}
+
+public class ProfileTextsTests
+{
+    [Theory]
+    [InlineData(0.0, "0:00:00")]
+    [InlineData(425.9, "0:07:05")]
+    [InlineData(45000.0, "12:30:00")]
+    [InlineData(-5.0, "0:00:00")]
+    [InlineData(double.NaN, "0:00:00")]
+    [InlineData(double.PositiveInfinity, "0:00:00")]
+    public void TimePlayedReadsAsHoursMinutesSeconds(double seconds, string shown) => Assert.Equal(shown, ProfileTexts.Duration(seconds));
 }
