@@ -67,13 +67,14 @@ public sealed partial class ListSongController
         if (selected != null) ShowSong(selected);
     }
 
-    // The stored order, read when the rows are first filled; the names are ranked then, once.
+    // The stored order, read when the rows are first filled; the names are ranked then, once, and the facts read.
     private void EnsureOrdering()
     {
         if (orderingReady) return;
         orderingReady = true;
         sort = SongListOrder.Get();
         ordering.Prepare(listAllSongs);
+        ReadFacts(); // while the list opens, so that the first choice of an order reads nothing
     }
 
     /// <summary>The songs' stored facts changed (an unlock, a newer online list): the orders read them again.</summary>
@@ -82,7 +83,7 @@ public sealed partial class ListSongController
     private void ReadFacts()
     {
         factsRead = true;
-        if (State is { } state) Facts.Read(state, listAllSongs);
+        Facts.Read(listAllSongs);
     }
 
     // The tab's rows (in tabRows) become the rows shown, in the chosen order and through the filters.
