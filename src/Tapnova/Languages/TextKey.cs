@@ -104,6 +104,7 @@ public enum TextKey
     ProfileNoGames,
     ProfileByDifficulty,
     ProfileDifficultyRow,
+    ProfileDifficultyNone,
     ProfileClose,
     BottomSongName,
     BottomBestScore,

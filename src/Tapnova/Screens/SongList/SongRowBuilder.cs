@@ -48,12 +48,12 @@ public static class SongRowBuilder
         row.songNameTxt = UiKit.Text(body, "Name", new Vector2(-255, 54), Caption.Data(""), 40, UiColors.Text, sort: Sort + 2, alignment: TextAlignment.Left);
         row.singerTxt = UiKit.Text(body, "Singer", new Vector2(-255, 12), Caption.Data(""), 28, UiColors.Muted, sort: Sort + 2, alignment: TextAlignment.Left);
         row.Stars = Stars(body);
-        // Beside the stars, and under them length, tempo and the song's own offset, all in the left
-        // half: the difficulty selector takes the right half of the row.
-        row.bestScoreText = UiKit.Text(body, "BestScore", new Vector2(-130, -28), Caption.None, 22, UiColors.Muted, sort: Sort + 2, alignment: TextAlignment.Left);
-        row.lengthText = UiKit.Text(body, "Length", new Vector2(-255, -70), Caption.None, 22, UiColors.Muted, sort: Sort + 2, alignment: TextAlignment.Left);
-        row.bpmText = UiKit.Text(body, "Bpm", new Vector2(-190, -70), Caption.None, 22, UiColors.Muted, sort: Sort + 2, alignment: TextAlignment.Left);
-        row.offsetText = UiKit.Text(body, "Offset", new Vector2(-90, -70), Caption.None, 22, UiColors.Mint, sort: Sort + 2, alignment: TextAlignment.Left);
+        // Beside the stars the length and the tempo; under them the best score and the song's own
+        // offset, low enough to clear the difficulty selector, which takes the right half of the row.
+        row.lengthText = UiKit.Text(body, "Length", new Vector2(-130, -28), Caption.None, 20, UiColors.Muted, sort: Sort + 2, alignment: TextAlignment.Left);
+        row.bpmText = UiKit.Text(body, "Bpm", new Vector2(-70, -28), Caption.None, 20, UiColors.Muted, sort: Sort + 2, alignment: TextAlignment.Left);
+        row.bestScoreText = UiKit.Text(body, "BestScore", new Vector2(-255, -83), Caption.None, 19, UiColors.Muted, sort: Sort + 2, alignment: TextAlignment.Left);
+        row.offsetText = UiKit.Text(body, "Offset", new Vector2(-25, -83), Caption.None, 19, UiColors.Mint, sort: Sort + 2, alignment: TextAlignment.Left);
         (row.likeButton, row.favoriteStar) = LikeButton(body);
 
         var selector = UiKit.Node(body, "Selector");

@@ -34,7 +34,9 @@ public sealed record ProfileTexts(
         for (int d = 0; d < f.ByDifficulty.Count && d < DifficultyNames.Length; d++)
         {
             var figures = f.ByDifficulty[d];
-            byDifficulty.Add(Texts.Line(TextKey.ProfileDifficultyRow, DifficultyNames[d], figures.SongsCleared, Percent(figures.BestAccuracy)));
+            byDifficulty.Add(figures.SongsCleared == 0
+                ? Texts.Line(TextKey.ProfileDifficultyNone, DifficultyNames[d])
+                : Texts.Line(TextKey.ProfileDifficultyRow, DifficultyNames[d], figures.SongsCleared, Percent(figures.BestAccuracy)));
         }
         return new ProfileTexts(
             Texts.Line(TextKey.ProfileGames, f.GamesPlayed, f.SongsPlayed),
