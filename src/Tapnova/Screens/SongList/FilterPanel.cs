@@ -18,12 +18,11 @@ namespace Tapnova.Scenes.SongList;
 /// the panel counts them. "FilterResetButton" clears every filter; "CloseFilterButton", a tap
 /// beside the card or the back key closes it.
 /// </summary>
-public sealed class FilterPanel : Behaviour, IBackPopup
+public sealed class FilterPanel : SongListPanel
 {
     public const float FigureStep = 0.5f;
     public const float FigureTop = 10f;
 
-    private const RenderLayer Layer = RenderLayer.Popup;
     private static readonly Vector2 CardSize = new(940f, 1060f);
     private static readonly (string Name, TextKey Label, StarsFilter Value)[] StarChoices =
     [
@@ -39,24 +38,16 @@ public sealed class FilterPanel : Behaviour, IBackPopup
         ("FilterUnlocked", TextKey.FilterUnlocked, LockFilter.Unlocked),
     ];
 
-    public ListSongController? list;
-    public MainUI? main;
     /// <summary>The filter button's label: it says when a filter is on.</summary>
     public TextVisual? buttonLabel;
     private TextVisual? minText, maxText, count;
     private readonly UiToggle?[] stars = new UiToggle?[StarChoices.Length];
     private readonly UiToggle?[] locks = new UiToggle?[LockChoices.Length];
 
-    public bool IsOpen => Owner.ActiveSelf;
-
     public static FilterPanel Build(SceneObject root)
     {
-        var view = UiKit.Node(root, "FilterPanel");
-        var panel = view.AddBehaviour<FilterPanel>();
-        var shade = UiKit.Shade(view, UiColors.Night.WithAlpha(0.6f), Layer, 0);
-        var beside = shade.AddBehaviour<UiButton>();
-        beside.HitSize = new Vector2(UiCanvas.Width, UiCanvas.Height);
-        beside.onClick = panel.Close;
+        var panel = Make<FilterPanel>(root, "FilterPanel", 0.6f, closeBeside: true);
+        var view = panel.Owner;
 
         var card = UiKit.Node(view, "Card", new Vector2(0, 80),
             new RectVisual { Size = CardSize, Color = UiColors.Panel, CornerRadius = 44f, Layer = Layer, SortOrder = 1 });
@@ -105,20 +96,7 @@ public sealed class FilterPanel : Behaviour, IBackPopup
         return UiKit.Text(card, name + "Text", new Vector2(x, y), Caption.None, 34, UiColors.Text, Layer, 2);
     }
 
-    public void Open()
-    {
-        Show();
-        Owner.SetActive(true);
-        main?.RegisterBackPopup(this);
-    }
-
-    public void Close()
-    {
-        Owner.SetActive(false);
-        if (main?.lastPopupNeedBack == this) main.UnRegisterBackPopup();
-    }
-
-    public void HideByBackKey() => Close();
+    protected override void OnOpen() => Show();
 
     /// <summary>
     /// A bound <paramref name="steps"/> steps of half a box a second away. No lower bound sits below

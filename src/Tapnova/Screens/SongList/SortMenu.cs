@@ -14,7 +14,7 @@ namespace Tapnova.Scenes.SongList;
 /// "SortName", "SortSinger", "SortDifficulty", "SortBestScore", "SortStars", "SortLength",
 /// "SortRecent"), the current one lit. A choice, a tap beside the menu or the back key closes it.
 /// </summary>
-public sealed class SortMenu : Behaviour, IBackPopup
+public sealed class SortMenu : SongListPanel
 {
     /// <summary>Each order's object name and label, in the order of <see cref="SongSort"/>.</summary>
     public static readonly (string Name, TextKey Label)[] Choices =
@@ -29,27 +29,18 @@ public sealed class SortMenu : Behaviour, IBackPopup
         ("SortRecent", TextKey.SortRecent),
     ];
 
-    private const RenderLayer Layer = RenderLayer.Popup;
     private const float EntryHeight = 92f;
     private static readonly Vector2 EntrySize = new(440f, 80f);
 
-    public ListSongController? list;
-    public MainUI? main;
     public TextVisual? buttonLabel;
     private readonly SpriteVisual?[] entries = new SpriteVisual?[SongSorts.Count];
     private SongSort labelled = (SongSort)(-1);
 
-    public bool IsOpen => Owner.ActiveSelf;
-
     /// <summary>Lays the menu under the sort button at <paramref name="under"/> (canvas units), hidden.</summary>
     public static SortMenu Build(SceneObject root, Vector2 under)
     {
-        var view = UiKit.Node(root, "SortMenu");
-        var menu = view.AddBehaviour<SortMenu>();
-        var shade = UiKit.Shade(view, UiColors.Night.WithAlpha(0.35f), Layer, 0);
-        var beside = shade.AddBehaviour<UiButton>();
-        beside.HitSize = new Vector2(UiCanvas.Width, UiCanvas.Height);
-        beside.onClick = menu.Close;
+        var menu = Make<SortMenu>(root, "SortMenu", 0.35f, closeBeside: true);
+        var view = menu.Owner;
 
         float height = 120f + Choices.Length * EntryHeight;
         var card = UiKit.Node(view, "Card", new Vector2(under.X, under.Y - height * 0.5f),
@@ -74,20 +65,7 @@ public sealed class SortMenu : Behaviour, IBackPopup
         if (list != null) list.SetSort(SongSorts.Next(list.sort));
     }
 
-    public void Open()
-    {
-        ShowCurrent();
-        Owner.SetActive(true);
-        main?.RegisterBackPopup(this);
-    }
-
-    public void Close()
-    {
-        Owner.SetActive(false);
-        if (main?.lastPopupNeedBack == this) main.UnRegisterBackPopup();
-    }
-
-    public void HideByBackKey() => Close();
+    protected override void OnOpen() => ShowCurrent();
 
     private void Choose(SongSort choice)
     {

@@ -15,27 +15,21 @@ namespace Tapnova.Scenes.SongList;
 /// "CloseProfileButton" or the back key closes it): the figures of <see cref="ProfileFigures"/>,
 /// read from the player database each time it opens, over every song the lists have.
 /// </summary>
-public sealed class ProfilePage : Behaviour, IBackPopup
+public sealed class ProfilePage : SongListPanel
 {
-    private const RenderLayer Layer = RenderLayer.Popup;
     private static readonly Vector2 CardSize = new(960f, 1500f);
 
-    public ListSongController? list;
-    public MainUI? main;
     private TextVisual games = null!, time = null!, grades = null!, accuracy = null!, stars = null!, unlocked = null!;
     private readonly TextVisual[] mostPlayed = new TextVisual[ProfileFigures.MostPlayedCount];
     private readonly TextVisual[] byDifficulty = new TextVisual[ProfileFigures.Difficulties.Length];
-
-    public bool IsOpen => Owner.ActiveSelf;
 
     /// <summary>What the page shows now (null until it first opens).</summary>
     public ProfileFigures? Figures { get; private set; }
 
     public static ProfilePage Build(SceneObject root)
     {
-        var view = UiKit.Node(root, "ProfilePage");
-        var page = view.AddBehaviour<ProfilePage>();
-        UiKit.Shade(view, UiColors.Night.WithAlpha(0.8f), Layer, 0);
+        var page = Make<ProfilePage>(root, "ProfilePage", 0.8f, closeBeside: false);
+        var view = page.Owner;
         var card = UiKit.Node(view, "Card", new Vector2(0, 40),
             new RectVisual { Size = CardSize, Color = UiColors.Panel, CornerRadius = 48f, Layer = Layer, SortOrder = 1 });
         float top = CardSize.Y * 0.5f, left = -CardSize.X * 0.5f + 60f;
@@ -68,24 +62,12 @@ public sealed class ProfilePage : Behaviour, IBackPopup
         return page;
     }
 
-    public void Open()
+    protected override void OnOpen()
     {
-        if (GameStatic.ins is { } state)
-        {
-            Figures = PlayerProfile.Compute(state, ListSongController.listAllSongs);
-            Show(ProfileTexts.Of(Figures, id => list?.getSongByID(id)?.songName ?? id));
-        }
-        Owner.SetActive(true);
-        main?.RegisterBackPopup(this);
+        if (GameStatic.ins is not { } state) return;
+        Figures = PlayerProfile.Compute(state, ListSongController.listAllSongs);
+        Show(ProfileTexts.Of(Figures, id => list?.getSongByID(id)?.songName ?? id));
     }
-
-    public void Close()
-    {
-        Owner.SetActive(false);
-        if (main?.lastPopupNeedBack == this) main.UnRegisterBackPopup();
-    }
-
-    public void HideByBackKey() => Close();
 
     private void Show(ProfileTexts t)
     {
