@@ -75,6 +75,10 @@ public sealed partial class ListSongController
         sort = SongListOrder.Get();
         ordering.Prepare(listAllSongs);
         ReadFacts(); // while the list opens, so that the first choice of an order reads nothing
+        // One order and filter run now, in the frame that opens the list, so that the first one the
+        // player chooses costs what the next ones do (the code is warm).
+        // The rows shown serve as the scratch list: they are filled afresh right after.
+        ordering.Apply(listAllSongs, SongSort.Name, new SongFilter(Stars: StarsFilter.Some), Facts, listSongs);
     }
 
     /// <summary>The songs' stored facts changed (an unlock, a newer online list): the orders read them again.</summary>
