@@ -2,6 +2,7 @@ using Tapnova.Gameplay;
 using Tapnova.Languages;
 using Tapnova.Screens.Play.Replays;
 using Tapnova.Shell;
+using Tapnova.Shell.Replays;
 
 namespace Tapnova.Session;
 
@@ -24,7 +25,7 @@ public static partial class GameSession
         }
         level.gameDifficultMode = opened.Difficulty;
         level.StartGame(LevelController.GameMode.FreePlay, opened.Song.id);
-        ReplayToWatch.Set(opened.Watch);
+        ReplayToWatch.Set(ReplayWatch.Of(opened.Replay));
         return SceneNames.Game;
     }
 }

@@ -1,6 +1,9 @@
 using Tapnova.Gameplay.Results;
 using Tapnova.Languages;
+using Tapnova.Rules.Requests;
 using Tapnova.Screens.Play.Replays;
+using Tapnova.Shell;
+using Tapnova.Shell.Replays;
 
 namespace Tapnova.Gameplay;
 
@@ -28,12 +31,23 @@ public sealed partial class GameController
             if (lastResult != null && resultsView != null) ShowResult(lastResult);
             return;
         }
-        if (level.GetCurrentSong()?.id != opened.Song.id || level.gameDifficultMode != opened.Difficulty)
+        GameFlow.StopBGM();
+        Navigator.Current.Reload(opened);
+    }
+
+    /// <summary>
+    /// The game a replay is watched in: its song at its difficulty (in free play when the level
+    /// controller is on another song), with its presses in place of the player's.
+    /// </summary>
+    private PlayRequest WatchOf(WatchReplayRequest watch)
+    {
+        var level = LevelController.ins;
+        if (level != null && (level.GetCurrentSong()?.id != watch.Song.id || level.gameDifficultMode != watch.Difficulty))
         {
-            level.gameDifficultMode = opened.Difficulty;
-            level.StartGame(LevelController.GameMode.FreePlay, opened.Song.id);
+            level.gameDifficultMode = watch.Difficulty;
+            level.StartGame(LevelController.GameMode.FreePlay, watch.Song.id);
         }
-        ReplayToWatch.Set(opened.Watch);
-        ReloadScene();
+        ReplayToWatch.Set(ReplayWatch.Of(watch.Replay));
+        return new PlayRequest(watch.Song, watch.Difficulty, level?.gameMode ?? LevelController.GameMode.FreePlay);
     }
 }

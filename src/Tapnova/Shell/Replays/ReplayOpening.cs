@@ -5,20 +5,19 @@ using Tapnova.Languages;
 using Tapnova.Platform;
 using Tapnova.Replays;
 using Tapnova.Rules.Charts;
+using Tapnova.Rules.Requests;
 
-namespace Tapnova.Screens.Play.Replays;
+namespace Tapnova.Shell.Replays;
 
-/// <summary>A replay file ready to be watched: the song it plays, its difficulty and the watch to hand the game.</summary>
-public sealed record OpenedReplay(Song Song, LevelController.GameDifficultMode Difficulty, ReplayWatch Watch, Replay Replay);
 
 /// <summary>
-/// Opens a replay file for watching in a window: read whole, then checked against this build
+/// Opens a replay file for watching in a window (the game it asks for): read whole, then checked against this build
 /// (version, tuning, options), the song it names and that song's chart as it is now. A refused
 /// file gives one line for the player (<see cref="TextKey"/> of the reason) and one for the log.
 /// </summary>
 public static class ReplayOpening
 {
-    public static OpenedReplay? TryOpen(string path, out TextKey? refusal)
+    public static WatchReplayRequest? TryOpen(string path, out TextKey? refusal)
     {
         refusal = null;
         if (!ReplayFile.TryRead(path, out var replay, out var fileRefusal))
@@ -50,6 +49,6 @@ public static class ReplayOpening
             refusal = TextKey.WatchRefusedChart;
             return null;
         }
-        return new OpenedReplay(song, difficulty, ReplayWatch.Of(replay), replay);
+        return new WatchReplayRequest(song, difficulty, replay);
     }
 }
