@@ -57,6 +57,7 @@ public sealed partial class GameController
     private void HandleKeys()
     {
         HandlePauseKeys();
+        if (gameState == GAME_STATE.PLAYING || gameState == GAME_STATE.PAUSE) HandleScrollSpeedKeys();
         if (Application.IsEditor && Input.GetKeyDown(Key.N)) NextLevel();
     }
 

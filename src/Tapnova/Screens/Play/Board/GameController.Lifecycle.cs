@@ -94,6 +94,7 @@ public sealed partial class GameController
             Log.Error("No current song to play");
             return;
         }
+        options = OptionsForGame();
         if (musicController != null)
         {
             musicController.Init(song, this);
@@ -103,7 +104,7 @@ public sealed partial class GameController
         _Replay();
         if (healthBar != null)
         {
-            preGameOverHandler ??= PreGameOver;
+            preGameOverHandler ??= () => { if (HealthEndsGame(healthBar.currentHealth)) PreGameOver(); };
             healthBar.onDie -= preGameOverHandler;
             healthBar.onDie += preGameOverHandler;
             healthBar.Reset(mapData);
@@ -154,6 +155,7 @@ public sealed partial class GameController
     {
         songOffsetMs = Settings.SongOffsets.Get(LevelController.ins?.GetCurrentSong()?.id ?? "");
         resetSpeed();
+        TakeOptions();
         _resetBox(true);
         PlanFlight();
         totalNumBoxPass = 0;
@@ -220,6 +222,7 @@ public sealed partial class GameController
     private void BeginPlaying()
     {
         gameState = GAME_STATE.PLAYING;
+        RunClockAtRate();
         currentTimeMusic = timeWaitBeforStart;
         var mc = musicController;
         if (mc == null) return;
@@ -232,6 +235,7 @@ public sealed partial class GameController
         Tween.Kill(Owner);
         FrameScheduler.StopAll(this);
         musicController?.Dispose();
+        RestoreClock();
         if (THIS == this) THIS = null;
     }
 }

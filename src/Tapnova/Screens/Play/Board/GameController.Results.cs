@@ -29,6 +29,7 @@ public sealed partial class GameController
     {
         if (lastResult != null) return;
         gameState = GAME_STATE.PRE_GAME_OVER;
+        RestoreClock();
         SendComplete();
         var level = LevelController.ins;
         var figures = new PlayFigures(score, boxSpeed, musicController?.levelData, musicController?.totalTimePlay ?? 0f, playRecord);
@@ -62,6 +63,7 @@ public sealed partial class GameController
         float ahead = box.BottomY + touchLift + GameConfig.DEFAULT_BOX_SIZE * 0.5f - TouchLineY;
         float errorMs = boxSpeed > 0f ? -ahead / boxSpeed * 1000f : 0f;
         playRecord.AddHit(grade, errorMs, SongTime());
+        hitErrors.Add(windows.ToMs(-ahead), GameTime.UnscaledTime);
     }
 
     private float SongTime() => musicController?.GetCurrentTimePlay() ?? 0f;

@@ -33,7 +33,7 @@ public sealed partial class GameController : Behaviour
     public int songOffsetMs;
 
     /// <summary>How long after the song clock reads a box's time its note meets the touch line: the global lead and the song's offset.</summary>
-    public float LeadSeconds => SpawnRules.LeadSeconds(songOffsetMs);
+    public float LeadSeconds => SpawnRules.LeadSeconds(songOffsetMs, options.Rate);
     public float gameSpeed = 1f;
     public float distanceMoving;
     public float timeMoving = 1f;
