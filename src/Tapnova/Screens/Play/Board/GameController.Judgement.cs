@@ -39,10 +39,10 @@ public sealed partial class GameController
     // While a touch is handled, a box stands where it was at the touch's time (touchLift above).
     // The game's windows grade it: the standard ones are the board's own distances.
     public TextScoreBonusEffect.STATE GetBoxTouchedState(BoxBase box) =>
-        (TextScoreBonusEffect.STATE)windows.Grade(JudgementRules.HitDistance(box.BottomY + touchLift, TouchLineY));
+        (TextScoreBonusEffect.STATE)play.Windows.Grade(JudgementRules.HitDistance(box.BottomY + touchLift, TouchLineY));
 
     public bool IsBoxTouchLine(BoxBase box) =>
-        windows.Reaches(JudgementRules.HitDistance(box.BottomY + touchLift, TouchLineY));
+        play.Windows.Reaches(JudgementRules.HitDistance(box.BottomY + touchLift, TouchLineY));
 
     /// <summary>
     /// A press reached a box outside every grade's window (the exact judgement reaches further than
@@ -63,7 +63,7 @@ public sealed partial class GameController
         if (box.IsLong && box.isTouched && !box.isCalculateScore && !box.isOpponent)
         {
             float remaining = box.getTopAnchor() + touchLift - TouchLineY - GameConfig.DEFAULT_BOX_SIZE * 0.5f;
-            if (windows.TailMissed(remaining)) MissBox(box);
+            if (play.Windows.TailMissed(remaining)) MissBox(box);
         }
         box.touchEnd();
     }

@@ -94,7 +94,7 @@ public sealed partial class GameController
             Log.Error("No current song to play");
             return;
         }
-        options = OptionsForGame();
+        play.Open();
         if (musicController != null)
         {
             musicController.Init(song, this);
@@ -104,7 +104,7 @@ public sealed partial class GameController
         _Replay();
         if (healthBar != null)
         {
-            preGameOverHandler ??= () => { if (HealthEndsGame(healthBar.currentHealth)) PreGameOver(); };
+            preGameOverHandler ??= () => { if (play.HealthEndsGame(healthBar.currentHealth, SongTime())) PreGameOver(); };
             healthBar.onDie -= preGameOverHandler;
             healthBar.onDie += preGameOverHandler;
             healthBar.Reset(mapData);
@@ -155,7 +155,8 @@ public sealed partial class GameController
     {
         songOffsetMs = Settings.SongOffsets.Get(LevelController.ins?.GetCurrentSong()?.id ?? "");
         resetSpeed();
-        TakeOptions();
+        play.Reset(boxSpeed);
+        ApplyScrollSpeed();
         _resetBox(true);
         PlanFlight();
         totalNumBoxPass = 0;
@@ -222,13 +223,18 @@ public sealed partial class GameController
     private void BeginPlaying()
     {
         gameState = GAME_STATE.PLAYING;
-        RunClockAtRate();
+        // The game's clock runs at the rate while the board plays: its scrolling, its spawning
+        // and the music clock's song time (the music itself is stretched to match).
+        GameTime.TimeScale = options.Rate;
         currentTimeMusic = timeWaitBeforStart;
         var mc = musicController;
         if (mc == null) return;
         if (mc.HasMusicStarted) mc.PlayMusic();
         else if (!mc.IsMusicStartPending) mc.PlayMusic(timeMoving);
     }
+
+    /// <summary>The game's clock back to the player's pace (the song is over, or the game closes).</summary>
+    private static void RestoreClock() => GameTime.TimeScale = 1f;
 
     public override void OnDestroy()
     {

@@ -63,7 +63,7 @@ public sealed partial class GameController
         float ahead = box.BottomY + touchLift + GameConfig.DEFAULT_BOX_SIZE * 0.5f - TouchLineY;
         float errorMs = boxSpeed > 0f ? -ahead / boxSpeed * 1000f : 0f;
         playRecord.AddHit(grade, errorMs, SongTime());
-        hitErrors.Add(windows.ToMs(-ahead), GameTime.UnscaledTime);
+        play.HitErrors.Add(play.Windows.ToMs(-ahead), GameTime.UnscaledTime);
     }
 
     private float SongTime() => musicController?.GetCurrentTimePlay() ?? 0f;

@@ -81,7 +81,7 @@ public sealed partial class GameController
         {
             case TouchPhase.Began:
             {
-                pressRate.Press(GameTime.UnscaledTime);
+                play.Presses.Press(GameTime.UnscaledTime);
                 // A press judges one box; every box it reaches keeps it from being an empty tap.
                 var boxes = BoxesReached(pos, lane, false);
                 var judged = BoxToJudge(boxes, lane >= 0 ? lane : GetLanePress(world.X));

@@ -49,6 +49,12 @@ public sealed partial class GameController : Behaviour
     public bool isOpponentFocus = true;
     public MapData? mapData;
 
+    /// <summary>The gameplay options of this game and what they set.</summary>
+    public readonly PlayOptionsState play = new();
+
+    /// <summary>The options this game plays with.</summary>
+    public Rules.Options.GameOptions options => play.Options;
+
     // Scene references, set by the scene builder.
     public MusicController? musicController;
     public Camera? mainCamera;

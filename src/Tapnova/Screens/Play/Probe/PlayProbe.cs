@@ -42,7 +42,7 @@ public sealed partial class PlayProbe
     public Rules.Options.GameOptions Options => game.options;
 
     /// <summary>Song time in seconds at which health first ran out (kept with no-fail, which plays on), or null.</summary>
-    public float? FailedAt => game.FailedAt;
+    public float? FailedAt => game.play.FailedAt;
 
     /// <summary>Raised for every graded hit of the player's boxes.</summary>
     public event Action<TextScoreBonusEffect.STATE>? GradeCounted
