@@ -97,7 +97,7 @@ public sealed class GameObserver
             difficulty = Difficulty,
             ended = Ended,
             options = game.Options,
-            failed_at_s = game.FailedAt,
+            failed_at_s = game.Options.NoFail ? game.FailedAt : null,
             frames = Frames,
             boxes_generated = game.BoxesSpawned,
             player_boxes = playerBoxes,

@@ -87,6 +87,15 @@ public static class StretchedTracks
         catch (InvalidOperationException) { return false; }
     }
 
+    /// <summary>The run ends: the stretched files this process made in <paramref name="dataFolder"/> go.</summary>
+    public static void RemoveOwn(string dataFolder)
+    {
+        string folder = Path.Combine(dataFolder, FolderName);
+        if (!Directory.Exists(folder)) return;
+        string mine = Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-";
+        foreach (var file in Directory.EnumerateFiles(folder, mine + "*.wav")) TryDelete(file);
+    }
+
     /// <summary>Removes stretched files a game no longer plays.</summary>
     public static void Delete(IEnumerable<string> files)
     {

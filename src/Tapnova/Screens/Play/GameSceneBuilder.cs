@@ -45,6 +45,7 @@ public static class GameSceneBuilder
         var touchLine = new SceneObject("LineTouch") { LocalPosition = new Vector3(0f, BoardLayout.TouchLineY, 0f) };
         SceneArt.Sprite(touchLine, "touch_line", new Vector2(BoardLayout.BoardWidth, 0.5f), RenderLayer.Board, 5);
         gc.lineBoxTouchTransform = touchLine;
+        gc.optionsHud = PlayOptionsHud.Build(touchLine);
         gc.bottom1Transform = new SceneObject("Bottom1") { LocalPosition = new Vector3(0f, BoardLayout.BottomLineY, 0f) };
         for (int lane = 0; lane < 4; lane++)
         {

@@ -72,6 +72,7 @@ public sealed partial class GameController
     public TextScoreBonusEffect.STATE PlayBoxTouchedEffectText(BoxBase box)
     {
         var grade = GetBoxTouchedState(box);
+        hitSound?.Play();
         if (grade == TextScoreBonusEffect.STATE.PERFECT) perfectContinueCount++;
         else perfectContinueCount = 0;
         mapData?.textScoreBonusEffect?.PlayEffectByState(grade, JudgementRules.StreakText(perfectContinueCount));

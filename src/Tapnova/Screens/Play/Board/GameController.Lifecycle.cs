@@ -95,6 +95,8 @@ public sealed partial class GameController
             return;
         }
         play.Open();
+        hitSound?.Release();
+        hitSound = options.HitSounds ? Audio.HitSound.Create() : null;
         if (musicController != null)
         {
             musicController.Init(song, this);
@@ -157,6 +159,7 @@ public sealed partial class GameController
         resetSpeed();
         play.Reset(boxSpeed);
         ApplyScrollSpeed();
+        optionsHud?.Apply(play, topTransform.LocalPosition.Y, TouchLineY);
         _resetBox(true);
         PlanFlight();
         totalNumBoxPass = 0;
@@ -241,6 +244,7 @@ public sealed partial class GameController
         Tween.Kill(Owner);
         FrameScheduler.StopAll(this);
         musicController?.Dispose();
+        hitSound?.Release();
         RestoreClock();
         if (THIS == this) THIS = null;
     }

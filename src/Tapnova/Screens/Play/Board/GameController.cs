@@ -52,6 +52,12 @@ public sealed partial class GameController : Behaviour
     /// <summary>The gameplay options of this game and what they set.</summary>
     public readonly PlayOptionsState play = new();
 
+    /// <summary>The lane cover, the hit-error bar and the key overlay; set by the scene builder.</summary>
+    public PlayOptionsHud? optionsHud;
+
+    /// <summary>The click of every hit, with the hit sounds on.</summary>
+    private Audio.HitSound? hitSound;
+
     /// <summary>The options this game plays with.</summary>
     public Rules.Options.GameOptions options => play.Options;
 
