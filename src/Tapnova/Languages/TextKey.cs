@@ -104,8 +104,6 @@ public enum TextKey
     NoFailMark,
     JudgementStandardWord,
     JudgementExactWord,
-    ResultJudgement,
-    ResultRate,
     SettingsGameplay,
     OptionScrollSpeed,
     OptionJudgement,
@@ -121,6 +119,8 @@ public enum TextKey
     FrameRateUnlimited,
     FrameRateVSync,
     SecondsToLine,
+    ResultsPlayedWith,
+    ResultsNoFail,
     CountDownGo,
 
     // Results and the leaderboard

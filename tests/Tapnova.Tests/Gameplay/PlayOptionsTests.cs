@@ -172,5 +172,28 @@ public class PlayOptionsTests
         Assert.DoesNotContain(plain.Audio!.Channels, c => c.LastOneShot?.Name.Contains("hitClick") == true);
     }
 
+    [Theory]
+    [InlineData(new string[0], "normal", true)]
+    [InlineData(new[] { "judgement=exact" }, "normal_exact", false)]
+    [InlineData(new[] { "rate=1.25" }, "normal_r125", false)]
+    [InlineData(new[] { "judgement=exact", "rate=0.75" }, "normal_exact_r75", false)]
+    [InlineData(new[] { "no_fail=true" }, null, false)]
+    public void AScoreMadeWithOptionsIsKeptApartFromThePlainOnes(string[] options, string? board, bool countsForBest)
+    {
+        using var fx = new GameFixture(20f);
+        var game = fx.Game(maxSeconds: 40f, gameOptions: options);
+        var summary = fx.Play(game);
+        var result = game.Controller.lastResult!;
+
+        Assert.Equal("song_end", summary.ended);
+        Assert.True(summary.score > 0);
+        Assert.Equal(countsForBest ? summary.score : 0, Tapnova.Catalogue.GameStatic.getHighScore("tutorial"));
+        var boards = new[] { "normal", "normal_exact", "normal_r125", "normal_exact_r75" };
+        foreach (var name in boards)
+            Assert.Equal(name == board ? 1 : 0, Tapnova.Catalogue.Records.LeaderBoard.Get("tutorial", name).Count);
+        Assert.Equal(board == null ? 0 : 1, result.Rank);
+        Assert.Equal(options.Contains("no_fail=true"), result.NoFail);
+    }
+
     private static IEnumerable<SceneObject> Descendants(SceneObject o) => new[] { o }.Concat(o.children.SelectMany(Descendants));
 }
