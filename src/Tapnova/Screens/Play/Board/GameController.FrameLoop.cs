@@ -57,7 +57,7 @@ public sealed partial class GameController
     private void HandleKeys()
     {
         HandlePauseKeys();
-        if (gameState == GAME_STATE.PLAYING || gameState == GAME_STATE.PAUSE) HandleScrollSpeedKeys();
+        if (gameState is GAME_STATE.PLAYING or GAME_STATE.PAUSE or GAME_STATE.PREPARING) HandleScrollSpeedKeys();
         if (Application.IsEditor && Input.GetKeyDown(Key.N)) NextLevel();
     }
 
