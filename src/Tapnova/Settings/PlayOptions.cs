@@ -35,8 +35,25 @@ public sealed class PlayOptions
         }
     }
 
-    /// <summary>The run's settings, over the stored options for every game of the run (never stored).</summary>
-    public static void UseOverrides(OptionOverrides runSettings) => Current.overrides = runSettings;
+    /// <summary>The run's settings, over the stored options for every game of the run (never stored); the frame rate applies at once.</summary>
+    public static void UseOverrides(OptionOverrides runSettings)
+    {
+        var options = Current;
+        options.overrides = runSettings;
+        options.ApplyFrameRate();
+    }
+
+    /// <summary>
+    /// Asks the host for the frame rate of the options (a target, as fast as it goes, or the
+    /// display's vertical sync). Input and judgement are timed by their own stamps, so only how
+    /// often the game is stepped and drawn changes.
+    /// </summary>
+    public void ApplyFrameRate()
+    {
+        var pacing = Rules.Layout.FramePacing.Of(ForGame.FrameRate);
+        GameTime.TargetFrameRate = pacing.FramesPerSecond;
+        GameTime.VSync = pacing.VSync;
+    }
 
     private PrefsStore Prefs { get; }
 
@@ -55,6 +72,7 @@ public sealed class PlayOptions
         stored = definition.With(Stored, value);
         StoredOptions.Save(Prefs, definition, stored);
         overrides = overrides.Without(definition);
+        if (definition == OptionDefinitions.FrameRate) ApplyFrameRate();
         return ForGame;
     }
 }

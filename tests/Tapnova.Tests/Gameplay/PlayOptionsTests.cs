@@ -195,5 +195,21 @@ public class PlayOptionsTests
         Assert.Equal(options.Contains("no_fail=true"), result.NoFail);
     }
 
+    [Theory]
+    [InlineData("60", 60, false)]
+    [InlineData("144", 144, false)]
+    [InlineData("unlimited", 0, false)]
+    [InlineData("vsync", 0, true)]
+    public void TheFrameRateIsWhatTheGameAsksTheHostFor(string choice, int framesPerSecond, bool vsync)
+    {
+        using var fx = new GameFixture(10f);
+        var game = fx.Game(maxSeconds: 3f, gameOptions: "frame_rate=" + choice);
+        var summary = fx.Play(game);
+
+        Assert.Equal((framesPerSecond, vsync), (GameTime.TargetFrameRate, GameTime.VSync));
+        // The headless player's own clock is not the window's: its game is the same at every choice.
+        Assert.Equal(180, summary.frames);
+    }
+
     private static IEnumerable<SceneObject> Descendants(SceneObject o) => new[] { o }.Concat(o.children.SelectMany(Descendants));
 }

@@ -18,7 +18,7 @@ public sealed partial class GameController
     public override void Awake()
     {
         THIS = this;
-        GameTime.TargetFrameRate = 60;
+        (AppServices.Current?.Options ?? Settings.PlayOptions.Current).ApplyFrameRate();
     }
 
     public override void Start()
