@@ -101,7 +101,6 @@ public enum TextKey
 
     // Gameplay options
     PressesPerSecond,
-    NoFailMark,
     JudgementStandardWord,
     JudgementExactWord,
     SettingsGameplay,
@@ -120,7 +119,6 @@ public enum TextKey
     FrameRateVSync,
     ScrollSpeedValue,
     RateValue,
-    SettingsGameplayOpen,
     ResultsPlayedWith,
     ResultsNoFail,
     CountDownGo,

@@ -4,7 +4,6 @@ using Tapnova.Languages;
 using Tapnova.Platform;
 using Tapnova.Rules.Layout;
 using Tapnova.Rules.Options;
-using Tapnova.Scenes;
 using Tapnova.Settings;
 using Tapnova.Ui;
 
@@ -160,7 +159,7 @@ public sealed class GameplayPage : Behaviour
     {
         if (d == OptionDefinitions.ScrollSpeed)
         {
-            float seconds = BoardView.SecondsToLine(BoardLayout.TopLineY - BoardLayout.TouchLineY, Chart.GameConfig.DEFAULT_BOX_SPEED, (float)v, stored.Rate);
+            float seconds = BoardView.SecondsToLine(BoardView.TopLineY - BoardView.TouchLineY, Chart.GameConfig.DEFAULT_BOX_SPEED, (float)v, stored.Rate);
             return Texts.Line(TextKey.ScrollSpeedValue, TextArg.Decimal(v, 1), TextArg.Decimal(seconds, 2));
         }
         if (d == OptionDefinitions.Rate) return Texts.Line(TextKey.RateValue, TextArg.Decimal(v, 2));

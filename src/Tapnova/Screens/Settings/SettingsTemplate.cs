@@ -27,7 +27,7 @@ public static class SettingsTemplate
         w.settingsPage = page;
 
         Header(page, "SoundHeader", 715, TextKey.SettingsSound);
-        w.gameplayButton = UiKit.Button(page, "GameplayButton", TextKey.SettingsGameplayOpen, new Vector2(290, 715), new Vector2(320, 76), UiColors.Sky,
+        w.gameplayButton = UiKit.Button(page, "GameplayButton", TextKey.SettingsGameplay, new Vector2(290, 715), new Vector2(320, 76), UiColors.Sky,
             layer: Layer, sort: Sort, labelSize: 34);
         w.musicVolume = VolumeRow(page, "MusicVolume", TextKey.SettingsMusic, 640, out w.musicText);
         w.effectsVolume = VolumeRow(page, "EffectsVolume", TextKey.SettingsEffects, 555, out w.effectsText);
