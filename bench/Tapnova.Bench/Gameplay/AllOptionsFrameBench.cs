@@ -34,8 +34,23 @@ public class AllOptionsFrameBench
     private long allocated;
     private int misses;
 
-    [Params(false, true)]
-    public bool AllOptions { get; set; }
+    /// <summary>
+    /// "none": every option at its default; "every": all on; "every_but_rate": all on at rate 1 (a
+    /// rate above 1 plays that much more of the song in each frame); else one option alone, as
+    /// --option takes it.
+    /// </summary>
+    [Params("none", "every", "every_but_rate", "rate=1.25", "hit_error_bar=true", "key_overlay=true")]
+    public string Options { get; set; } = "none";
+
+    private bool AllOptions => Options != "none";
+
+    private string[] Chosen => Options switch
+    {
+        "every" => EveryOption,
+        "every_but_rate" => EveryOption.Where(o => !o.StartsWith("rate=", StringComparison.Ordinal)).ToArray(),
+        "none" => [],
+        _ => [Options],
+    };
 
     [GlobalSetup]
     public void CreateChart() => chart = new StoredChart(StreamChart.Generate(SongSeconds));
@@ -47,7 +62,7 @@ public class AllOptionsFrameBench
     [IterationSetup]
     public void StartGame()
     {
-        game = chart!.StartGame((float)SongSeconds + 5f, AllOptions ? EveryOption : []);
+        game = chart!.StartGame((float)SongSeconds + 5f, Chosen);
         host = game.Host!;
         var gc = game.Game!.Controller;
         for (int i = 0; i < 1200 && !gc.isPlaying(); i++) Tick();
@@ -62,9 +77,9 @@ public class AllOptionsFrameBench
     public void CheckGame()
     {
         var gc = game!.Game!.Controller;
-        Console.WriteLine($"// options {(AllOptions ? "on" : "off")}: {gc.numBoxGen} boxes, {misses} misses, hit-error ticks {gc.play.HitErrors.Count}, {allocated} bytes allocated in {FramesPerInvocation} frames");
+        Console.WriteLine($"// options {Options}: {gc.numBoxGen} boxes, {misses} misses, hit-error ticks {gc.play.HitErrors.Count}, {allocated} bytes allocated in {FramesPerInvocation} frames");
         if (allocated != 0) throw new InvalidOperationException($"a game of play allocated {allocated} bytes");
-        if (AllOptions && (gc.play.HitErrors.Count == 0 || gc.boxsContainer.DrawStretch == null))
+        if ((Options == "every" || Options == "every_but_rate") && (gc.play.HitErrors.Count == 0 || gc.boxsContainer.DrawStretch == null))
             throw new InvalidOperationException("the options did not take");
     }
 

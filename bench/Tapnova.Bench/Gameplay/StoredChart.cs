@@ -21,8 +21,8 @@ internal sealed class StoredChart : IDisposable
     public HeadlessGame StartGame(float songSeconds, params string[] gameOptions)
     {
         var options = HeadlessOptions.Parse(new[] { "--bot", "perfect", "--song", "tutorial", "--data-dir", Dir }
-            .Concat(gameOptions.SelectMany(o => new[] { "--option", o })).ToArray(), out var error)
-            ?? throw new InvalidOperationException(error);
+            .Concat(gameOptions.SelectMany(o => new[] { "--option", o })).ToArray(), out var parseError)
+            ?? throw new InvalidOperationException(parseError);
         var game = new HeadlessGame(options, _ => songSeconds);
         if (!game.Begin(out var error)) throw new InvalidOperationException(error);
         return game;

@@ -45,7 +45,6 @@ public static class GameSceneBuilder
         var touchLine = new SceneObject("LineTouch") { LocalPosition = new Vector3(0f, BoardLayout.TouchLineY, 0f) };
         SceneArt.Sprite(touchLine, "touch_line", new Vector2(BoardLayout.BoardWidth, 0.5f), RenderLayer.Board, 5);
         gc.lineBoxTouchTransform = touchLine;
-        gc.optionsHud = PlayOptionsHud.Build(touchLine);
         gc.bottom1Transform = new SceneObject("Bottom1") { LocalPosition = new Vector3(0f, BoardLayout.BottomLineY, 0f) };
         for (int lane = 0; lane < 4; lane++)
         {
@@ -73,6 +72,7 @@ public static class GameSceneBuilder
         gc.resultsView = Shell.Results.ResultsScreen.Build();
         new SceneObject("GameSceneController").AddBehaviour<Shell.GameSceneController>();
 
+        gc.optionsHud = PlayOptionsHud.Build();
         DeveloperCommands.Register();
         AudioManager2.Instance?.Preload("missnote1", "missnote2", "missnote3", "intro1", "intro2", "intro3", "intro4", "intro5");
     }

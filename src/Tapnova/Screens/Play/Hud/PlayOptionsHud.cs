@@ -10,45 +10,52 @@ namespace Tapnova.Gameplay;
 /// <summary>
 /// What the gameplay options add to the board: the lane cover over the top of the lanes, the
 /// hit-error bar under the touch line and the key overlay below it. Every part is made with the
-/// scene and only shown, moved and faded in play, so drawing them allocates nothing.
+/// scene and only shown, moved and faded in play, so drawing them allocates nothing. They are made
+/// last, under one root: the render queue keeps the scene's order where it can, and parts drawn
+/// over the board that stood early in the scene would be moved past every box in every frame.
 /// </summary>
 public sealed class PlayOptionsHud
 {
     public const float BarHalfWidth = 2f;
     private const float BarY = -1.55f, KeysY = -2.2f, RateY = -2.8f;
 
-    private readonly SceneObject cover;
+    private readonly SceneObject cover, underLine;
     private readonly HitErrorBar bar;
     private readonly KeyOverlay keys;
 
-    private PlayOptionsHud(SceneObject cover, HitErrorBar bar, KeyOverlay keys)
+    private PlayOptionsHud(SceneObject cover, SceneObject underLine, HitErrorBar bar, KeyOverlay keys)
     {
         this.cover = cover;
+        this.underLine = underLine;
         this.bar = bar;
         this.keys = keys;
     }
 
-    /// <summary>Makes the parts, hidden, under <paramref name="touchLine"/> (the bar and the overlay move with the line).</summary>
-    public static PlayOptionsHud Build(SceneObject touchLine)
+    /// <summary>Makes the parts, hidden; call it once the rest of the scene is made.</summary>
+    public static PlayOptionsHud Build()
     {
-        var cover = new SceneObject("LaneCover");
+        var root = new SceneObject("OptionsHud");
+        var cover = new SceneObject("LaneCover", root);
         SceneArt.Rect(cover, new Vector2(BoardLayout.BoardWidth, 1f), new Rgba(0.03f, 0.02f, 0.08f, 0.96f), RenderLayer.Board, 40);
         cover.SetActive(false);
-        var barObj = new SceneObject("HitErrorBar", touchLine) { LocalPosition = new Vector3(0f, BarY, 0f) };
+        // The bar and the overlay stand at fixed distances under the touch line (placed by Apply, once the line is).
+        var underLine = new SceneObject("UnderTouchLine", root);
+        var barObj = new SceneObject("HitErrorBar", underLine) { LocalPosition = new Vector3(0f, BarY, 0f) };
         var bar = barObj.AddBehaviour<HitErrorBar>();
         bar.Build();
         barObj.SetActive(false);
-        var keysObj = new SceneObject("KeyOverlay", touchLine) { LocalPosition = new Vector3(0f, KeysY, 0f) };
+        var keysObj = new SceneObject("KeyOverlay", underLine) { LocalPosition = new Vector3(0f, KeysY, 0f) };
         var keys = keysObj.AddBehaviour<KeyOverlay>();
         keys.Build(RateY - KeysY);
         keysObj.SetActive(false);
-        return new PlayOptionsHud(cover, bar, keys);
+        return new PlayOptionsHud(cover, underLine, bar, keys);
     }
 
     /// <summary>Shows the parts the game's options ask for, the cover from <paramref name="boardTop"/> down to its share of the way to <paramref name="lineY"/>.</summary>
     public void Apply(PlayOptionsState play, float boardTop, float lineY)
     {
         var o = play.Options;
+        underLine.LocalPosition = new Vector3(0f, lineY, 0f);
         cover.SetActive(o.LaneCover > 0);
         if (o.LaneCover > 0)
         {
@@ -144,7 +151,11 @@ public sealed class KeyOverlay : Behaviour
     private static readonly Rgba Idle = new(1f, 1f, 1f, 0.18f);
     private static readonly Rgba Lit = new(1f, 0.84f, 0.35f, 0.95f);
 
+    /// <summary>A tap shorter than a frame still lights its pad for this long.</summary>
+    public const float FlashSeconds = 0.08f;
+
     private readonly RectVisual?[] pads = new RectVisual?[4];
+    private readonly float[] pressedAt = [-1f, -1f, -1f, -1f];
     private TextVisual? rate;
     private PressRate? presses;
 
@@ -169,8 +180,14 @@ public sealed class KeyOverlay : Behaviour
     public override void Update()
     {
         if (presses == null) return;
+        float now = GameTime.UnscaledTime;
+        for (int i = 0; i < Input.BoardLanePressCount; i++)
+        {
+            var press = Input.GetBoardLanePress(i);
+            if (press.Down && (uint)press.Lane < (uint)pressedAt.Length) pressedAt[press.Lane] = now;
+        }
         for (int lane = 0; lane < pads.Length; lane++)
-            if (pads[lane] is { } pad) pad.Color = Input.IsBoardLaneHeld(lane) ? Lit : Idle;
-        if (rate != null) rate.Number = presses.PerSecond(GameTime.UnscaledTime);
+            if (pads[lane] is { } pad) pad.Color = Input.IsBoardLaneHeld(lane) || now - pressedAt[lane] < FlashSeconds ? Lit : Idle;
+        if (rate != null) rate.Number = presses.PerSecond(now);
     }
 }
