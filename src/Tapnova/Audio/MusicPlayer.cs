@@ -39,6 +39,7 @@ public sealed class MusicPlayer : Behaviour
     private Task<string[]?>? stretching;
     private int stretchGeneration;
     private string[]? stretchedFiles;
+    private (string FileId, string Address)[] stretchedFrom = [];
 
     public override void Awake()
     {
@@ -88,6 +89,7 @@ public sealed class MusicPlayer : Behaviour
         string? inst = ResolveTrack(song.GetAudioFileIDInst());
         string? voices = UsesVoicesOf(song) ? ResolveTrack(song.GetAudioFileIDVoices()) : null;
         if (inst == null || (UsesVoicesOf(song) && voices == null)) return;
+        stretchedFrom = voices == null ? [(song.GetAudioFileIDInst(), inst)] : [(song.GetAudioFileIDInst(), inst), (song.GetAudioFileIDVoices(), voices)];
         stretching = StretchedTracks.Make(voices == null ? [inst] : [inst, voices], Rate, DataFolder.Current);
         stretchGeneration = generation;
         // Without a sound device (the headless player) nothing plays while the game waits: the
@@ -117,7 +119,15 @@ public sealed class MusicPlayer : Behaviour
         }
         if (files == null)
         {
-            RaiseError(s.GetAudioFileIDInst());
+            // As a track that does not load: a stored copy that does not decode goes aside, so the next game fetches a good one.
+            string failed = s.GetAudioFileIDInst();
+            foreach (var (fileId, address) in stretchedFrom)
+            {
+                if (AudioFiles.TryLength(address, out _) is not null) continue;
+                SongAudioPaths.SetAsideIfStored(s.id, fileId, address);
+                failed = fileId;
+            }
+            RaiseError(failed);
             return;
         }
         DeleteStretched();

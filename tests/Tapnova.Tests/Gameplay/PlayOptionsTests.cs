@@ -211,5 +211,19 @@ public class PlayOptionsTests
         Assert.Equal(180, summary.frames);
     }
 
+    [Fact]
+    public void AStoredTrackThatCannotBeStretchedEndsTheGameAndGoesAside()
+    {
+        using var fx = new GameFixture(10f);
+        string folder = Path.Combine(fx.Dir, Tapnova.Catalogue.SongFolders.FolderName, "tutorial");
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, "tutorial_Inst.mp3"), Enumerable.Range(0, 20000).Select(i => (byte)(i * 37)).ToArray());
+        var summary = fx.Play(fx.Game(maxSeconds: 5f, gameOptions: "rate=1.25"));
+
+        Assert.Equal("audio_error", summary.ended);
+        Assert.False(File.Exists(Path.Combine(folder, "tutorial_Inst.mp3")));
+        Assert.Single(Directory.GetFiles(folder, "tutorial_Inst.mp3.damaged-*"));
+    }
+
     private static IEnumerable<SceneObject> Descendants(SceneObject o) => new[] { o }.Concat(o.children.SelectMany(Descendants));
 }
