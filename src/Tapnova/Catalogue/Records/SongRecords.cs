@@ -36,15 +36,21 @@ public static class SongRecords
             result.IsNewRecord = StoreRecords(played, once: false, out result.Rank);
             PlayHistory.Add(result);
         });
-        // A store that lives only as long as the process (its file could not be opened) keeps
-        // nothing for the next start: the result is not stored.
-        if (stored && PrefsStore.Shared.IsMemoryOnly) stored = false;
-        result.Stored = stored;
-        if (stored) return;
-        result.IsNewRecord = false;
-        result.Rank = 0;
+        if (Settle(result, stored)) return;
         Log.Error("the records of " + result.SongId + " could not be stored; they are kept to store at the next start");
         PendingResults.Keep(played);
+    }
+
+    // Whether the result is stored: a store that lives only as long as the process (its file
+    // could not be opened) keeps nothing for the next start. A result not stored is no record.
+    private static bool Settle(GameResult result, bool stored)
+    {
+        if (stored && PrefsStore.Shared.IsMemoryOnly) stored = false;
+        result.Stored = stored;
+        if (stored) return true;
+        result.IsNewRecord = false;
+        result.Rank = 0;
+        return false;
     }
 
     /// <summary>
@@ -69,12 +75,7 @@ public static class SongRecords
             }
             PlayHistory.Add(result);
         });
-        if (stored && PrefsStore.Shared.IsMemoryOnly) stored = false;
-        result.Stored = stored;
-        if (stored) return;
-        result.IsNewRecord = false;
-        result.Rank = 0;
-        Log.Error("the results of " + result.SongId + " could not be stored");
+        if (!Settle(result, stored)) Log.Error("the results of " + result.SongId + " could not be stored");
     }
 
     /// <summary>Stores the results that waited since a song whose records could not be stored.</summary>
