@@ -32,7 +32,7 @@ public sealed partial class GameController
         }
         initGame();
         GameFlow.EndLoading();
-        GameFlow.ProgressionStart(LevelName());
+        if (!IsWatchingReplay) GameFlow.ProgressionStart(LevelName());
     }
 
     /// <summary>The visible width is always 6.25 units: half-height = 3.125 ÷ aspect.</summary>
@@ -94,11 +94,13 @@ public sealed partial class GameController
             Log.Error("No current song to play");
             return;
         }
-        play.Open();
+        playReplay.TakeReplayToWatch();
+        play.Open(playReplay.Watching?.Options);
         hitSound?.Release();
         hitSound = options.HitSounds ? Audio.HitSound.Create() : null;
         if (musicController != null)
         {
+            musicController.ChartOverride = playReplay.Watching?.ChartBytes;
             musicController.Init(song, this);
             musicController.LoadMusic(song);
         }
@@ -155,7 +157,7 @@ public sealed partial class GameController
 
     public void _Replay()
     {
-        songOffsetMs = Settings.SongOffsets.Get(LevelController.ins?.GetCurrentSong()?.id ?? "");
+        songOffsetMs = playReplay.Watching?.SongOffsetMs ?? Settings.SongOffsets.Get(LevelController.ins?.GetCurrentSong()?.id ?? "");
         resetSpeed();
         play.Reset(boxSpeed);
         ApplyScrollSpeed();
@@ -165,7 +167,7 @@ public sealed partial class GameController
         totalNumBoxPass = 0;
         score = 0;
         ClearRecord();
-        GameFlow.CountGameStarted();
+        if (!IsWatchingReplay) GameFlow.CountGameStarted();
         perfectContinueCount = 0;
     }
 
@@ -246,6 +248,7 @@ public sealed partial class GameController
         musicController?.Dispose();
         hitSound?.Release();
         RestoreClock();
+        playReplay.Close();
         if (THIS == this) THIS = null;
     }
 }
