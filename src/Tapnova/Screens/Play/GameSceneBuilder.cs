@@ -18,6 +18,9 @@ public static class GameSceneBuilder
 
     public static void Build(Scene scene)
     {
+        // No frame of play may allocate: the runtime's cast cache is at its largest before the
+        // first one (a host begins the fill at its start; this waits for what is left of it).
+        CastCacheFill.Once();
         var camera = Camera.CreateMain(BoardLayout.AuthoredCameraSize);
 
         var controllerObj = new SceneObject("GameController");
