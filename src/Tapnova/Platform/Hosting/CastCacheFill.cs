@@ -15,9 +15,9 @@ namespace Tapnova.Platform;
 /// <para>
 /// The replacement is not atomic: a thread that read the table, was held up, and then found its
 /// slots taken puts in a table twice the size it saw, which may be smaller than the one it
-/// replaces (seen twice in 4,600 games under a heavy load, once down to 512 entries). So the fill
-/// goes on until a long run of new casts allocates nothing, and the first game checks it again
-/// on its own thread just before it begins.
+/// replaces (under a heavy load, 3 games of 6,336 began with a smaller table, once of 512
+/// entries). So the fill goes on until a long run of new casts allocates nothing, and the first
+/// game checks it again on its own thread just before it begins.
 /// </para>
 /// </summary>
 public static class CastCacheFill
