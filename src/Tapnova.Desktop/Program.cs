@@ -13,7 +13,7 @@ public static class Program
             return 0;
         }
         CrashReport.Install();
-        // Off the main thread while either host starts; the first game waits for what is left.
+        // Off the main thread while either host starts; the first game waits for it and checks it.
         CastCacheFill.Start();
         try
         {
