@@ -43,6 +43,12 @@ public sealed partial class ListSongController
                 foreach (var id in listNewSongsID)
                     if (State?.getSongByID(id) is { } song) listSongs.Add(song);
                 break;
+
+            case IMPORTED_SONGS:
+                currentTab = IMPORTED_SONGS;
+                listSongs.AddRange(listImportedSongs);
+                if (listSongs.Count == 0) Inform(NO_IMPORTED, NO_IMPORTED_HINT);
+                break;
         }
         selectedIndex = listSongs.Count > 0 ? FirstSongRow() : -1;
         if (scroller != null)

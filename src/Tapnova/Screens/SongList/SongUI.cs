@@ -58,6 +58,8 @@ public sealed class SongUI : RecycledCell
     public SceneObject?[] Stars = Array.Empty<SceneObject?>();
     public ToggleLook? favoriteStar;
     public SceneObject? playButton, unlockButton, iconLock, guildText, gSelectMode, likeButton, selectedFrame;
+    /// <summary>Shown on a song the player imported: deletes it, asking first.</summary>
+    public SceneObject? deleteButton;
     public RectVisual? mainBackground;
     /// <summary>Entry 0 colours a locked row, entry 1 an unlocked one.</summary>
     public Rgba[] backgroundColor = { Rgba.Black, Rgba.White };
@@ -79,6 +81,7 @@ public sealed class SongUI : RecycledCell
         OnClick(playButton, PlaySong);
         OnClick(unlockButton, viewAdsToUnlock);
         OnClick(likeButton, toggleLikeSong);
+        OnClick(deleteButton, () => list?.AskDeleteSong(song));
         for (int i = 0; i < difficultyButtons.Length; i++)
         {
             var mode = (LevelController.GameDifficultMode)i;
@@ -124,6 +127,7 @@ public sealed class SongUI : RecycledCell
         if (songNameTxt != null) songNameTxt.Text = song.songName;
         if (singerTxt != null) singerTxt.Text = song.singer;
         if (avatar != null && SongDiscAvatar.ins is { } discs) avatar.SpriteName = discs.getAvatar(song.id);
+        deleteButton?.SetActive(list != null && song.IsImported);
     }
 
     /// <summary>Unlocked: the play button and the selector; locked: the lock, "x" + the ads still needed, and the ad button.</summary>
