@@ -25,10 +25,12 @@ public static class ImportedSongs
     /// that are not named as an imported song (an import in progress), or whose record is
     /// missing or broken are left out.
     /// </summary>
-    public static List<Song> All()
+    public static List<Song> All() => All(DataFolder.Current);
+
+    public static List<Song> All(string dataFolder)
     {
         var songs = new List<Song>();
-        string root = ImportedFolder.Root(DataFolder.Current);
+        string root = ImportedFolder.Root(dataFolder);
         if (LocalFile.KindOf(root, followLinks: false) != LocalFileKind.Folder) return songs;
         try
         {
