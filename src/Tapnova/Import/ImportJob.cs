@@ -36,17 +36,17 @@ public sealed class ImportJob
         return new ImportJob(work) { Paths = copy };
     }
 
-    /// <summary>The reports once the import is done; false while it runs.</summary>
-    public bool TryFinish(out List<ImportReport> reports)
+    /// <summary>The reports once the import is done; false while it runs (asked every frame, that allocates nothing).</summary>
+    public bool TryFinish(out IReadOnlyList<ImportReport> reports)
     {
-        reports = [];
+        reports = Array.Empty<ImportReport>();
         if (!work.IsCompleted) return false;
-        reports = work.Status == TaskStatus.RanToCompletion ? work.Result : [];
+        if (work.Status == TaskStatus.RanToCompletion) reports = work.Result;
         return true;
     }
 
     /// <summary>Waits for the end (tests, the command line).</summary>
-    public List<ImportReport> Wait()
+    public IReadOnlyList<ImportReport> Wait()
     {
         work.Wait();
         TryFinish(out var reports);

@@ -30,11 +30,16 @@ public sealed class DroppedPaths
         if (left > 0) Log.Warning("dropped files :: " + left + " left out (at most " + MaxHeld + " at once)");
     }
 
-    /// <summary>Takes every path waiting; false when none is.</summary>
-    public bool TryTake(out List<string> paths)
+    /// <summary>Takes every path waiting; false when none is (asked every frame, that allocates nothing).</summary>
+    public bool TryTake(out IReadOnlyList<string> paths)
     {
-        paths = held.Count == 0 ? [] : [.. held];
+        if (held.Count == 0)
+        {
+            paths = Array.Empty<string>();
+            return false;
+        }
+        paths = [.. held];
         held.Clear();
-        return paths.Count > 0;
+        return true;
     }
 }

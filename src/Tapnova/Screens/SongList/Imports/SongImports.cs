@@ -55,7 +55,7 @@ public sealed class SongImports : Behaviour
         else Window()?.ShowHelp();
     }
 
-    private void Finish(List<ImportReport> done)
+    private void Finish(IReadOnlyList<ImportReport> done)
     {
         job = null;
         reports.AddRange(done);
