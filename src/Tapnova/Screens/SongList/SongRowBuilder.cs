@@ -13,8 +13,9 @@ namespace Tapnova.Scenes;
 /// 400 high, the hint row 120). Everything is laid out in canvas units under a "Body" scaled by
 /// two. A song row's parts: "Number", "Disc", "Name", "Singer", the stars, "BestScore",
 /// "LikeButton", the difficulty selector ("DifficultyEasy", "DifficultyNormal", "DifficultyHard")
-/// with the chart's figure ("Density"), "PlayButton", "DeleteButton" on an imported song; and while locked "Lock" with "AdsRemain",
+/// with the chart's figure ("Density"), "PlayButton"; and while locked "Lock" with "AdsRemain",
 /// "UnlockButton" and "Guide".
+/// A row of a song the player imported also has "DeleteButton".
 /// </summary>
 public static class SongRowBuilder
 {

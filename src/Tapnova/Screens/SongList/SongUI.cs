@@ -78,10 +78,10 @@ public sealed class SongUI : RecycledCell
 
     public override void Awake()
     {
+        OnClick(deleteButton, () => list?.AskDeleteSong(song));
         OnClick(playButton, PlaySong);
         OnClick(unlockButton, viewAdsToUnlock);
         OnClick(likeButton, toggleLikeSong);
-        OnClick(deleteButton, () => list?.AskDeleteSong(song));
         for (int i = 0; i < difficultyButtons.Length; i++)
         {
             var mode = (LevelController.GameDifficultMode)i;
