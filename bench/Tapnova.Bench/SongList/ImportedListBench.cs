@@ -51,13 +51,7 @@ public class ImportedListBench
             File.WriteAllText(Path.Combine(dir, ImportedFolder.RecordName),
                 record.Replace(report.Id, id, StringComparison.Ordinal).Replace(report.Title, title, StringComparison.Ordinal));
         }
-        DataFolder.Current = data;
-        PrefsStore.Shared = PrefsStore.Open(Path.Combine(data, PrefsStore.FileName));
-        Log.MinimumLevel = LogLevel.Warning;
-        host = new GameHost(new ScriptedInput());
-        Screen.SetSize(1080, 1920);
-        Services.Audio = new VirtualAudioBackend();
-        AppShell.Start(GeneratedCatalogue.Make(22));
+        host = SongListScene.StartShell(data, 22);
         Console.WriteLine("imported songs read: " + ImportedSongs.All().Count);
     }
 
