@@ -97,6 +97,33 @@ public class ImportedSongsListTests
         Assert.True(code == 0, output);
     }
 
+    [Fact]
+    public void SongsDroppedWhileTheListIsInAnOrderTakeTheirPlaceInIt()
+    {
+        using var rig = new ImportRig();
+        string Song(string title, string artist) => rig.Zip(title + ".osz", ("a.wav", ImportRig.Wav(10)),
+            ImportRig.Entry("n.osu", ImportRig.Osu("Normal", "0,1000 1,2000 2,3000", audio: "a.wav", title: title, artist: artist)));
+        // By name "Ánh Sáng" comes first, by singer "Bình Minh" (sung by "An").
+        string first = Song("Ánh Sáng", "Xuân"), second = Song("Bình Minh", "An");
+        var (code, output, end) = Script(rig, ToSongList + $"""
+            tap TabImported
+            wait 0.3
+            tap SortMenuButton
+            wait 0.6
+            tap SortSinger
+            wait 0.6
+            drop {first}
+            drop {second}
+            until-text KẾT QUẢ NHẬP 20
+            tap ImportCloseButton
+            wait 0.8
+            """);
+        Assert.True(code == 0, output);
+        // The first row is the one the bottom strip names.
+        var texts = end.GetProperty("texts").EnumerateArray().Select(t => t.GetString()).ToList();
+        Assert.True(texts.Contains("Bài hát: Bình Minh") && texts.Contains("Ánh Sáng"), string.Join(" | ", texts));
+    }
+
     // The id the import gives these files: imported once on the side, in a folder of its own.
     private static string ImportIdOf(string set)
     {
