@@ -96,6 +96,8 @@ public sealed class GameObserver
             song = Song,
             difficulty = Difficulty,
             ended = Ended,
+            options = game.Options,
+            failed_at_s = game.Options.NoFail ? game.FailedAt : null,
             frames = Frames,
             boxes_generated = game.BoxesSpawned,
             player_boxes = playerBoxes,

@@ -13,6 +13,8 @@ public sealed class HeadlessSummary
     public GameOptions options = GameOptions.Default;
     /// <summary>"song_end", "game_over", "audio_error" or "timeout".</summary>
     public string ended = "timeout";
+    /// <summary>With no-fail: the song time at which health first ran out (the game played on), or null when it never did. Written only with no-fail.</summary>
+    public float? failed_at_s;
     public int boxes_generated;
     public int player_boxes;
     public int opponent_boxes;
@@ -60,6 +62,11 @@ public sealed class HeadlessSummary
         w.WriteString("difficulty", difficulty);
         OptionsJson.Write(w, "options", options);
         w.WriteString("ended", ended);
+        if (options.NoFail)
+        {
+            if (failed_at_s is float at) w.WriteNumber("failed_at_s", Math.Round(at, 3));
+            else w.WriteNull("failed_at_s");
+        }
         w.WriteNumber("boxes_generated", boxes_generated);
         w.WriteNumber("player_boxes", player_boxes);
         w.WriteNumber("opponent_boxes", opponent_boxes);
