@@ -21,6 +21,7 @@ public static class DesktopScenes
         var first = options.ReplayPath is { } replay
             ? GameSession.FirstWatchScene(replay, out string? error)
             : GameSession.FirstScene(songs, options.SongId, options.Difficulty, out error, difficultyForTheRun: true);
+        GameSession.UseOptions(options.OptionOverrides);
         if (input != null && options.Bot is { } bot) input.Extra = Bots.Create(bot, 1f / 60f);
         if (error != null) Console.Error.WriteLine(error);
         return first;
