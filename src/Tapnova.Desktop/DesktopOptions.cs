@@ -32,7 +32,7 @@ public sealed class DesktopOptions
         OptionKinds.Text("--size", "WxH", "WIDTHxHEIGHT", "window size in pixels, each side from " + MinSide + " to " + MaxSide + " (default 540x960)");
 
     public static readonly Option<string?> Replay =
-        OptionKinds.Text("--replay", "FILE", "a file", "watch a replay (.tnr): the song plays with its presses, which a key overlay shows; Space pauses, ← → seek, [ ] change the speed (0.5×–2×)");
+        OptionKinds.Text("--replay", "FILE", "a file", "watch a replay (.tnr): its song plays with its presses, which a key overlay shows; not with --song");
 
     /// <summary>Every option the window knows.</summary>
     public static readonly OptionTable Table = new(
