@@ -124,3 +124,42 @@ public class ReplayWatchingTests
         Assert.Null(ReplayLookup.Find(folder.File("none"), "tutorial", ReplayDifficulty.hard, end, 700));
     }
 }
+
+/// <summary>The key overlay of a watched game: the lanes the replay holds, lit frame by frame, and nothing in a game of the player's.</summary>
+[Collection("Headless")]
+public class ReplayKeyOverlayTests
+{
+    [Fact]
+    public void TheOverlayLightsTheLanesTheReplayPresses()
+    {
+        using var played = new TempFolder();
+        using var watched = new TempFolder();
+        var options = HeadlessOptions.Parse(["--headless", "--bot", "perfect", "--song", "tutorial", "--difficulty", "hard", "--data-dir", played.Path], out var error);
+        var game = new HeadlessGame(options!, HeadlessMain.ClipLength);
+        int litInPlay = 0;
+        game.AfterFrame = (_, _) => litInPlay |= Tapnova.Platform.SceneManager.FindBehaviour<Tapnova.Gameplay.ReplayKeyOverlay>()?.LitLanes ?? 0;
+        Assert.True(game.Run(out error) != null, error);
+        Assert.True(ReplayFile.TryRead(game.Game!.LastReplayPath!, out var replay, out var refusal), refusal?.Message);
+
+        var watchOptions = HeadlessOptions.Parse(["--headless", "--bot", "idle", "--song", "tutorial", "--difficulty", "hard", "--data-dir", watched.Path], out error);
+        var watch = new HeadlessGame(watchOptions!, HeadlessMain.ClipLength) { Input = Tapnova.Platform.NoInputSource.Instance, Watch = Tapnova.Screens.Play.Replays.ReplayWatch.Of(replay!) };
+        int litFrames = 0, lanesSeen = 0, wrong = 0;
+        watch.AfterFrame = (_, probe) =>
+        {
+            var overlay = Tapnova.Platform.SceneManager.FindBehaviour<Tapnova.Gameplay.ReplayKeyOverlay>()!;
+            var cursor = probe.WatchedPresses!;
+            // Every lane the replay holds at the board's moment is lit.
+            long now = Tapnova.Gameplay.GameController.THIS!.ReplayOfGame.Frame.Now;
+            for (int lane = 0; lane < 4; lane++)
+                if (cursor.IsDownAt(lane, now) && (overlay.LitLanes & (1 << lane)) == 0) wrong++;
+            if (overlay.LitLanes != 0) litFrames++;
+            lanesSeen |= overlay.LitLanes;
+        };
+        Assert.True(watch.Run(out error) != null, error);
+
+        Assert.Equal(0, litInPlay);
+        Assert.Equal(0, wrong);
+        Assert.Equal(0b1111, lanesSeen);
+        Assert.True(litFrames > 30, "lit in " + litFrames + " frames");
+    }
+}

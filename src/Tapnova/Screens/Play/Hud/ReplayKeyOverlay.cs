@@ -9,7 +9,7 @@ namespace Tapnova.Gameplay;
 /// </summary>
 public sealed class ReplayKeyOverlay : Behaviour
 {
-    public static readonly Rgba Up = new(0.10f, 0.08f, 0.20f, 0.75f);
+    public static readonly Rgba Up = new(0.10f, 0.08f, 0.20f, 0.92f);
     public static readonly Rgba Down = new(1f, 0.84f, 0.35f, 0.95f);
 
     /// <summary>A tap shows for at least this long, so that a press of one frame can be seen.</summary>
