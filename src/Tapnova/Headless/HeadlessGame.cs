@@ -80,7 +80,9 @@ public sealed class HeadlessGame
         GameSession.UseOptions(options.OptionOverrides);
         var first = GameSession.FirstScene(songs, options.SongId, options.Difficulty, out error);
         if (first == null) return false;
-        GameSession.OpenFirstScene(first);
+        error = GameSession.PracticeRefusal(first, options.Practice);
+        if (error != null) return false;
+        GameSession.OpenFirstScene(first, options.Practice);
         var game = PlayProbe.Current;
         if (game == null)
         {

@@ -32,7 +32,7 @@ public sealed partial class GameController
         }
         initGame();
         GameFlow.EndLoading();
-        if (!IsWatchingReplay) GameFlow.ProgressionStart(LevelName());
+        if (!CountsNothing) GameFlow.ProgressionStart(LevelName());
     }
 
     /// <summary>The visible width is always 6.25 units: half-height = 3.125 ÷ aspect.</summary>
@@ -101,6 +101,7 @@ public sealed partial class GameController
         if (musicController != null)
         {
             musicController.ChartOverride = playReplay.Watching?.ChartBytes;
+            musicController.PracticeAsked = playReplay.Watching == null ? request!.Practice : null;
             musicController.Init(song, this);
             musicController.LoadMusic(song);
         }
@@ -108,7 +109,7 @@ public sealed partial class GameController
         _Replay();
         if (healthBar != null)
         {
-            preGameOverHandler ??= () => { if (play.HealthEndsGame(healthBar.currentHealth, SongTime())) PreGameOver(); };
+            preGameOverHandler ??= () => { if (play.HealthEndsGame(healthBar.currentHealth, SongTime()) && !IsPractice) PreGameOver(); };
             healthBar.onDie -= preGameOverHandler;
             healthBar.onDie += preGameOverHandler;
             healthBar.Reset(mapData);
@@ -167,7 +168,7 @@ public sealed partial class GameController
         totalNumBoxPass = 0;
         score = 0;
         ClearRecord();
-        if (!IsWatchingReplay) GameFlow.CountGameStarted();
+        if (!CountsNothing) GameFlow.CountGameStarted();
         perfectContinueCount = 0;
     }
 
