@@ -1,6 +1,7 @@
 using Tapnova.Desktop;
 using Tapnova.Headless;
 using Tapnova.Rules.Practice;
+using Tapnova.Screens.Play;
 
 namespace Tapnova.Tests.Gameplay;
 
@@ -125,5 +126,45 @@ public class PracticeTests
         Assert.Equal(played, Tapnova.Catalogue.Records.PlayHistory.Read().Count);
         Assert.Equal(steps, Steps());
         Assert.Equal(replaysKept, Directory.GetFiles(replays).Length);
+    }
+
+    [Fact]
+    public void ALoopOpensTheRunAfreshAtItsStartEachTimeItReachesItsEnd()
+    {
+        using var fx = new GameFixture(songSeconds: 30f);
+        fx.StoreChart(Chart);
+        var game = Practice(fx, "5-9");
+        Assert.True(game.Begin(out var error), error);
+        game.Host!.Tick(HeadlessGame.FrameSeconds);
+        Assert.True(Tapnova.Gameplay.GameController.THIS!.SetPracticeLoop(true));
+
+        // Per run: the song time its music began at, its boxes, its largest gap between the voices and the music.
+        var runs = new List<(float Start, int Boxes, float VoiceGap)>();
+        PlayProbe? seen = null;
+        for (int frame = 0; frame < 60 * 40 && runs.Count < 4; frame++)
+        {
+            game.Host!.Tick(HeadlessGame.FrameSeconds);
+            var probe = PlayProbe.Current!;
+            if (probe != seen && probe.MusicChannel is { IsPlaying: true } music)
+            {
+                seen = probe;
+                runs.Add((music.Time, 0, 0f));
+            }
+            if (probe == seen && runs.Count > 0)
+            {
+                var music2 = probe.MusicChannel!;
+                runs[^1] = (runs[^1].Start, probe.BoxesSpawned, Math.Max(runs[^1].VoiceGap, Math.Abs(probe.VoiceChannel!.Time - music2.Time)));
+            }
+        }
+
+        Assert.True(runs.Count >= 4, "the run looped " + (runs.Count - 1) + " times");
+        Assert.All(runs, run =>
+        {
+            Assert.InRange(run.Start, 3f, 3f + HeadlessGame.FrameSeconds);
+            Assert.Equal(7, run.Boxes);
+            Assert.True(run.VoiceGap < 0.001f);
+        });
+        Assert.Equal(runs.Count - 1, Tapnova.Gameplay.GameController.THIS!.PracticeLoops);
+        game.Finish();
     }
 }

@@ -10,6 +10,9 @@ namespace Tapnova.Rules.Practice;
 /// </summary>
 public readonly record struct PracticeRange(double Start, double? End)
 {
+    /// <summary>The run loops from its end back to its start (A–B) until it is left; only with an end.</summary>
+    public bool Loop { get; init; }
+
     /// <summary>The form the command line takes: "START" or "START-END", in seconds.</summary>
     public const string Form = "START[-END]";
 

@@ -123,6 +123,6 @@ public sealed partial class GameController
     public void ReloadScene()
     {
         GameFlow.StopBGM();
-        Navigator.Current.Reload(LevelController.ins?.CurrentPlay);
+        Navigator.Current.Reload(RetryRequest);
     }
 }

@@ -95,6 +95,7 @@ public sealed partial class GameController
             return;
         }
         playReplay.TakeReplayToWatch();
+        OpenPractice(request!);
         play.Open(playReplay.Watching?.Options);
         hitSound?.Release();
         hitSound = options.HitSounds ? Audio.HitSound.Create() : null;
