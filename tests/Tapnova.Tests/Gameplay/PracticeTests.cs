@@ -167,4 +167,31 @@ public class PracticeTests
         Assert.Equal(runs.Count - 1, Tapnova.Gameplay.GameController.THIS!.PracticeLoops);
         game.Finish();
     }
+
+    [Fact]
+    public void TheBarShowsTheSectionsAndTheStartAndADragOpensTheRunAtTheNearestSection()
+    {
+        using var fx = new GameFixture(songSeconds: 30f);
+        fx.StoreChart(Chart);
+        var game = Practice(fx, "5-9");
+        Assert.True(game.Begin(out var error), error);
+        game.Host!.Tick(HeadlessGame.FrameSeconds);
+        game.Host.Tick(HeadlessGame.FrameSeconds);
+        var bar = Tapnova.Platform.SceneManager.FindBehaviour<Tapnova.Gameplay.PracticeBar>()!;
+        Assert.True(bar.content!.ActiveSelf, "no bar in a practice run");
+        Assert.Equal(5f, bar.Value, 3);
+        Assert.Equal(40, bar.marks.Count(m => m.ActiveSelf));
+
+        bar.slider!.Value = 12.1f;
+        var first = PlayProbe.Current;
+        for (int frame = 0; frame < 120 && PlayProbe.Current == first; frame++) game.Host.Tick(HeadlessGame.FrameSeconds);
+        game.Host.Tick(HeadlessGame.FrameSeconds);
+
+        var run = PlayProbe.Current!.Practice!;
+        Assert.NotSame(first, PlayProbe.Current);
+        // 12.1 is nearest 12.2; the old end, before it, is dropped.
+        Assert.Equal(12.2f, run.Start, 3);
+        Assert.Null(run.End);
+        game.Finish();
+    }
 }

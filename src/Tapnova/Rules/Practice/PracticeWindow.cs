@@ -12,12 +12,19 @@ public sealed record PracticeWindow(float Start, float From, float? End)
 {
     public const float LeadInSeconds = 2f;
 
+    /// <summary>The section starts of the whole chart, in order (what the practice bar shows).</summary>
+    public IReadOnlyList<float> Sections { get; init; } = [];
+
+    /// <summary>The song time of the chart's last section start.</summary>
+    public float LastSection => Sections.Count > 0 ? Sections[^1] : 0f;
+
     /// <summary>
     /// The window of <paramref name="range"/> on <paramref name="level"/>: its start snapped to the
     /// nearest section start (the nearest before the end, when one is given); null, with the one
-    /// message, when the start lies beyond the chart's last section.
+    /// message, when the start lies beyond the chart's last section (unless <paramref name="toLast"/>
+    /// takes it back to that section, as the game's own controls ask), or the chart has none.
     /// </summary>
-    public static PracticeWindow? On(LevelData level, PracticeRange range, out string? error)
+    public static PracticeWindow? On(LevelData level, PracticeRange range, out string? error, bool toLast = false)
     {
         error = null;
         float end = range.End is double e ? (float)e : float.PositiveInfinity;
@@ -28,12 +35,14 @@ public sealed record PracticeWindow(float Start, float From, float? End)
             if (start >= end) continue;
             if (float.IsNaN(best) || Math.Abs(start - range.Start) < Math.Abs(best - range.Start)) best = start;
         }
-        if (float.IsNaN(best) || range.Start > last)
+        if (float.IsNaN(best) || (range.Start > last && !toLast))
         {
             error = PracticeRange.Refusal(Describe(range)) + ": the chart's sections end at " + Seconds(Math.Max(last, 0f)) + " s";
             return null;
         }
-        return new PracticeWindow(best, Math.Max(0f, best - LeadInSeconds), range.End is double ended ? (float)ended : null);
+        var sections = SectionStarts(level).ToList();
+        sections.Sort();
+        return new PracticeWindow(best, Math.Max(0f, best - LeadInSeconds), range.End is double ended ? (float)ended : null) { Sections = sections };
     }
 
     /// <summary>True for a section the run plays: from the start, and before the end.</summary>

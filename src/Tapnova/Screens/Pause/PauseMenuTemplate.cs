@@ -17,6 +17,7 @@ public static class PauseMenuTemplate
 {
     public const string ResumeButton = "ResumeButton";
     public const string RetryButton = "RetryButton";
+    public const string PracticeButton = "PracticeButton";
     public const string HomeButton = "HomeButton";
     public const string SettingsButton = "SettingsButton";
 
@@ -28,6 +29,7 @@ public static class PauseMenuTemplate
     {
         new(ResumeButton, TextKey.PauseResume, UiColors.Accent),
         new(RetryButton, TextKey.PauseRetry, UiColors.PanelLight),
+        new(PracticeButton, TextKey.PausePractice, UiColors.PanelLight),
         new(SettingsButton, TextKey.PauseSettings, UiColors.PanelLight),
         new(HomeButton, TextKey.PauseHome, UiColors.PanelLight),
     };

@@ -75,6 +75,7 @@ public static class GameSceneBuilder
         GameHudBuilder.SongInfo();
         GameHudBuilder.KeyHint();
         GameHudBuilder.ReplayKeys();
+        GameHudBuilder.PracticeBar();
         gc.gameUI = GameHudBuilder.GameUI(out var gameOver);
         gc.gGameOver = gameOver;
         gc.resultsView = OverlayStack.Current.Open<IResultsView>(new ResultsRequest());

@@ -39,6 +39,27 @@ public sealed partial class GameController
         ? run with { Practice = run.Practice!.Value with { Loop = LoopsPractice }, LoopsDone = 0 }
         : LevelController.ins?.CurrentPlay;
 
+    /// <summary>Where the song is now, in seconds of the whole song (a practice run's own clock starts later).</summary>
+    public float WholeSongTime => SongTime() + (musicController?.Practice?.From ?? 0f);
+
+    /// <summary>
+    /// Opens a practice run of this song from <paramref name="start"/> seconds (snapped to a section
+    /// start) to <paramref name="end"/>, looping when the loop is on (the pause menu's and the
+    /// practice bar's way in); false when the game is already leaving.
+    /// </summary>
+    public bool PractiseFrom(float start, float? end = null, bool? loop = null)
+    {
+        if (loop is bool on) LoopsPractice = on;
+        var play = practiceRequest ?? LevelController.ins?.CurrentPlay;
+        if (play == null || !BeginLeaving()) return false;
+        GameFlow.StopBGM();
+        var range = new PracticeRange(Math.Max(0f, start), end) { Loop = LoopsPractice && end != null };
+        Navigator.Current.Reload(play with { Practice = range, LoopsDone = 0 });
+        return true;
+    }
+
+    public bool PractiseFromHere() => PractiseFrom(WholeSongTime);
+
     /// <summary>The run's end with its loop on: the run opens again at its start, counting nothing.</summary>
     private bool LoopAtEnd()
     {

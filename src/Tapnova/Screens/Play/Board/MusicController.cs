@@ -79,7 +79,8 @@ public sealed partial class MusicController : Behaviour
         Practice = null;
         PracticeRefusal = null;
         if (PracticeAsked is not PracticeRange asked) return;
-        Practice = PracticeWindow.On(levelData, asked, out string? refusal);
+        // The command line's ranges were checked before the game opened; the game's own controls may ask past the last section.
+        Practice = PracticeWindow.On(levelData, asked, out string? refusal, toLast: true);
         PracticeRefusal = refusal;
         if (refusal != null) Log.Warning("practice refused :: " + refusal);
         Practice?.Apply(levelData);
