@@ -86,7 +86,7 @@ internal static class GameHudBuilder
         content.SetActive(false);
     }
 
-    public const float PracticeBarY = 700f;
+    public const float PracticeBarY = 620f;
     public const float PracticeBarWidth = 860f;
     public const int PracticeBarMarks = 96;
 
@@ -95,7 +95,7 @@ internal static class GameHudBuilder
     {
         var root = new SceneObject("PracticeBarRoot");
         var content = new SceneObject("Content", root);
-        var label = new SceneObject("Practising", content) { LocalPosition = new Vector3(-PracticeBarWidth * 0.5f + 110f, PracticeBarY + 56f, 0f) };
+        var label = new SceneObject("Practising", content) { LocalPosition = new Vector3(-PracticeBarWidth * 0.5f + 110f, PracticeBarY + 46f, 0f) };
         SceneArt.Text(label, TextKey.Practising, 34f, SceneArt.Hex("#FFD75A"), RenderLayer.Screen, 20);
         var slider = Tapnova.Ui.UiKit.Slider(content, "PracticeBar", new Vector2(-70f, PracticeBarY), PracticeBarWidth, thickness: 24f, sort: 20);
         var bar = root.AddBehaviour<PracticeBar>();
