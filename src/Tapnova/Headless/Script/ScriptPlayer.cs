@@ -17,6 +17,7 @@ public sealed class ScriptPlayer
     private readonly float frameSeconds;
     private int index;
     private int step;
+    private bool shifted;
     private int framesLeft;
     private SceneObject? tapTarget;
 
@@ -60,13 +61,17 @@ public sealed class ScriptPlayer
             case ScriptVerb.Key:
                 if (step == 0)
                 {
-                    if (!ScriptKeys.TryParse(c.Argument, out var key)) return Fail(c, "unknown key " + ScriptParser.Shown(c.Argument));
+                    if (!ScriptKeys.TryParseShifted(c.Argument, out var key, out bool shift)) return Fail(c, "unknown key " + ScriptParser.Shown(c.Argument));
+                    if (shift) input.HoldKey(Key.LeftShift);
                     input.TapKey(key); // held in this frame, released in the next
+                    shifted = shift;
                     step = 1;
                     return Outcome.NeedsFrame;
                 }
                 if (step == 1)
                 {
+                    if (shifted) input.ReleaseKey(Key.LeftShift);
+                    shifted = false;
                     step = 2;
                     return Outcome.NeedsFrame;
                 }
@@ -104,6 +109,8 @@ public sealed class ScriptPlayer
                 return UiQuery.IsTextVisible(c.Argument) ? Outcome.Finished : Fail(c, "no visible text contains " + ScriptParser.Shown(c.Argument) + "; texts: " + TextsForMessage());
             case ScriptVerb.ExpectNoText:
                 return !UiQuery.IsTextVisible(c.Argument) ? Outcome.Finished : Fail(c, "a visible text contains " + ScriptParser.Shown(c.Argument));
+            case ScriptVerb.ExpectFocus:
+                return FocusName() == c.Argument ? Outcome.Finished : Fail(c, "expected the focus ring on " + ScriptParser.Shown(c.Argument) + ", found " + ScriptParser.Shown(FocusName() ?? "no control"));
             case ScriptVerb.ExpectClear:
                 return ExpectClear(c);
             case ScriptVerb.Screenshot:
@@ -202,6 +209,9 @@ public sealed class ScriptPlayer
     }
 
     private static bool IsSceneOpen(string name) => SceneManager.ActiveSceneName == name && SceneManager.PendingSceneName == null;
+
+    /// <summary>The name of the control the keyboard's focus ring is on, or null while it is hidden.</summary>
+    public static string? FocusName() => UiEventSystem.FocusedControl?.Owner.Name;
 
     private static string TextsForMessage() => "[" + string.Join(" | ", UiQuery.VisibleTexts()) + "]";
 
