@@ -43,8 +43,8 @@ internal sealed class UiFocusNavigator
     /// <summary>The ring's look: an outline drawn over its control, on the control's layer.</summary>
     public readonly RectVisual Ring = new()
     {
-        Color = new Rgba(0.45f, 0.95f, 1f, 1f),
-        OutlineWidth = 8f,
+        Color = Rgba.White,
+        OutlineWidth = 7f,
         CornerRadius = 18f,
         SortOrder = int.MaxValue,
         Layer = RenderLayer.Screen,

@@ -34,6 +34,7 @@ public static class GameSceneBuilder
 
         var background = new SceneObject("Background");
         background.AddBehaviour<BackdropSlide>();
+        background.AddBehaviour<WideStage>();
         gc.background = background;
         gc.stageLoader = StageBuilder.Build;
 
@@ -70,6 +71,7 @@ public static class GameSceneBuilder
         GameHudBuilder.Score();
         GameHudBuilder.SongInfo();
         GameHudBuilder.KeyHint();
+        new SceneObject("WideHud").AddBehaviour<WideHud>();
         gc.gameUI = GameHudBuilder.GameUI(out var gameOver);
         gc.gGameOver = gameOver;
         gc.resultsView = OverlayStack.Current.Open<IResultsView>(new ResultsRequest());
