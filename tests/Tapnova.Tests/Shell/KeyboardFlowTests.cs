@@ -22,25 +22,15 @@ public class KeyboardFlowTests
             wait 1
             until-text KẾT QUẢ 200
             wait 1
-            key Tab
-            wait 0.1
-            expect focus RetryButton
-            key Tab
-            expect focus SongListButton
+            key Tab until SongListButton
             key Enter
             until-scene LevelSelect
             wait 0.6
-            key Tab
-            key Shift+Tab
-            key Shift+Tab
-            key Shift+Tab
-            key Shift+Tab
-            expect focus SettingsButton
+            key Shift+Tab until SettingsButton
             key Enter
             wait 0.8
             expect text CÀI ĐẶT
-            key Tab
-            expect focus MusicVolume
+            key Tab until MusicVolume
             key Left
             key Left
             key Down

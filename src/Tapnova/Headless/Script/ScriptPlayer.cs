@@ -18,6 +18,7 @@ public sealed class ScriptPlayer
     private int index;
     private int step;
     private bool shifted;
+    private int presses;
     private int framesLeft;
     private SceneObject? tapTarget;
 
@@ -61,7 +62,8 @@ public sealed class ScriptPlayer
             case ScriptVerb.Key:
                 if (step == 0)
                 {
-                    if (!ScriptKeys.TryParseShifted(c.Argument, out var key, out bool shift)) return Fail(c, "unknown key " + ScriptParser.Shown(c.Argument));
+                    SplitUntil(c.Argument, out string keyName, out _);
+                    if (!ScriptKeys.TryParseShifted(keyName, out var key, out bool shift)) return Fail(c, "unknown key " + ScriptParser.Shown(keyName));
                     if (shift) input.HoldKey(Key.LeftShift);
                     input.TapKey(key); // held in this frame, released in the next
                     shifted = shift;
@@ -75,7 +77,20 @@ public sealed class ScriptPlayer
                     step = 2;
                     return Outcome.NeedsFrame;
                 }
-                return Outcome.Finished;
+                // "key Tab until NAME": pressed again until the focus ring is on NAME.
+                SplitUntil(c.Argument, out _, out string? until);
+                if (until == null || FocusName() == until)
+                {
+                    presses = 0;
+                    return Outcome.Finished;
+                }
+                if (++presses >= MaxPressesUntil)
+                {
+                    presses = 0;
+                    return Fail(c, "the focus ring did not come to " + ScriptParser.Shown(until) + " in " + MaxPressesUntil + " presses; it is on " + ScriptParser.Shown(FocusName() ?? "no control"));
+                }
+                step = 0;
+                return Advance(c);
             case ScriptVerb.Type:
                 if (step == 0)
                 {
@@ -212,6 +227,16 @@ public sealed class ScriptPlayer
     }
 
     private static bool IsSceneOpen(string name) => SceneManager.ActiveSceneName == name && SceneManager.PendingSceneName == null;
+
+    /// <summary>The most presses of a "key K until NAME" line.</summary>
+    public const int MaxPressesUntil = 64;
+
+    private static void SplitUntil(string argument, out string key, out string? until)
+    {
+        int at = argument.IndexOf(" until ", StringComparison.Ordinal);
+        key = at < 0 ? argument : argument[..at].Trim();
+        until = at < 0 ? null : argument[(at + 7)..].Trim();
+    }
 
     /// <summary>The name of the control the keyboard's focus ring is on, or null while it is hidden.</summary>
     public static string? FocusName() => UiEventSystem.FocusedControl?.Owner.Name;
