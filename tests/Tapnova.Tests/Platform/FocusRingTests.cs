@@ -67,6 +67,16 @@ public class FocusRingTests
         Press(Key.Enter);
         Press(Key.Space);
         Assert.Equal(new[] { "d", "d" }, clicks);
+
+        // A key held down is one press, however long it is held.
+        input.HoldKey(Key.Tab);
+        input.HoldKey(Key.Enter);
+        host.Run(30);
+        input.ReleaseKey(Key.Tab);
+        input.ReleaseKey(Key.Enter);
+        host.Tick(1f / 60f);
+        Assert.Equal("a", Focus);
+        Assert.Equal(new[] { "d", "d", "a" }, clicks);
     }
 
     [Theory]
