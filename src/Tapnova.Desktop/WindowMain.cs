@@ -44,7 +44,7 @@ public static class WindowMain
                     Console.Error.WriteLine(importError);
                     return 2;
                 }
-                DataFolder.Current = importFolder;
+                DataFolder.UseForProcess(importFolder);
                 StartLine.UseFolder(importFolder, chosen);
                 ImportRun.Run(importFolder, chosen.ImportPaths, Console.Out);
                 reading = Task.FromResult(first = first.Begin(fontFolder));

@@ -20,8 +20,8 @@ public sealed class SongListScene
     {
         folder = Path.Combine(Path.GetTempPath(), "tapnova-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        DataFolder.Current = folder;
-        PrefsStore.Shared = PrefsStore.Open(Path.Combine(folder, PrefsStore.FileName));
+        DataFolder.UseForProcess(folder);
+        RunStorage.Process.UsePrefs(PrefsStore.Open(Path.Combine(folder, PrefsStore.FileName)));
         Log.MinimumLevel = LogLevel.Warning;
         Host = new GameHost(new ScriptedInput());
         Screen.SetSize(1080, 1920);

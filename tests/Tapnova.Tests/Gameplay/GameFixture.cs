@@ -17,11 +17,10 @@ public readonly record struct FixtureSection(float Time, int Lane, bool Player =
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    private readonly string previousDataFolder;
+    private readonly Tapnova.Platform.RunStorage? previousStorage = Tapnova.Platform.RunStorage.OfThisRun;
 
     public GameFixture(float songSeconds = 12f)
     {
-        previousDataFolder = Tapnova.Platform.DataFolder.Current;
         Dir = Path.Combine(Path.GetTempPath(), "tapnova-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Dir);
         SongSeconds = songSeconds;
@@ -98,15 +97,14 @@ public sealed class GameFixture : IDisposable
         return summary!;
     }
 
-    /// <summary>Puts the process's data folder back and closes the prefs store the game opened in the fixture.</summary>
+    /// <summary>Closes the prefs store the game opened in the fixture and gives the test its storage from before back.</summary>
     public void Dispose()
     {
-        Tapnova.Platform.DataFolder.Current = previousDataFolder;
-        var prefs = Tapnova.Platform.PrefsStore.SharedIfOpen;
-        if (prefs != null && prefs.FilePath.StartsWith(Dir, StringComparison.Ordinal))
+        var run = Tapnova.Platform.RunStorage.OfThisRun;
+        if (run != null && run != previousStorage && run.FolderIfKnown?.StartsWith(Dir, StringComparison.Ordinal) == true)
         {
-            prefs.Dispose();
-            Tapnova.Platform.PrefsStore.SharedIfOpen = null;
+            Tapnova.Platform.RunStorage.Use(previousStorage);
+            run.ClosePrefs();
         }
         try { Directory.Delete(Dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

@@ -142,10 +142,9 @@ public class SongAudioPathTests
     public void StoredCopyWinsOverTheBuiltInOne()
     {
         using var fx = new GameFixture();
-        var before = DataFolder.Current;
+        var before = RunStorage.Use(new RunStorage(fx.Dir));
         try
         {
-            DataFolder.Current = fx.Dir;
             Assert.NotNull(SongAudioPaths.Resolve("tutorial", "tutorial_Inst"));
             Assert.DoesNotContain(fx.Dir, SongAudioPaths.Resolve("tutorial", "tutorial_Inst")!);
             Directory.CreateDirectory(Path.Combine(fx.Dir, "songs", "tutorial"));
@@ -155,7 +154,7 @@ public class SongAudioPathTests
         }
         finally
         {
-            DataFolder.Current = before;
+            RunStorage.Use(before);
         }
     }
 }
