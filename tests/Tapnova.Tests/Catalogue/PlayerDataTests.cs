@@ -226,7 +226,6 @@ public class PlayerDataTests
         finally
         {
             GameConfig.DEBUG = false;
-            GameStatic.ins = null;
         }
     }
 
@@ -238,7 +237,7 @@ public class PlayerDataTests
         Services.GamesService = games;
         try
         {
-            GameStatic.IsConnectedGooglePlayService = false;
+            _ = new GameHost(); // a run of its own: not signed in yet
             GameStatic.ConnectToGooglePlayService();
             Assert.False(GameStatic.IsConnectedGooglePlayService);
             games.SignInAnswer = true;
@@ -253,7 +252,6 @@ public class PlayerDataTests
         finally
         {
             Services.GamesService = null!;
-            GameStatic.IsConnectedGooglePlayService = false;
         }
     }
 }

@@ -32,6 +32,7 @@ public class KeysUnderWindowsTests
             wait 0.3
             key Enter
             until-scene Game
+            wait 0.1
             """);
         Assert.True(s.Exit == 0, s.Errors);
         // The Right pressed under the store changed nothing: story mode starts on Thường.

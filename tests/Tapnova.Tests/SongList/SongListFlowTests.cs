@@ -160,6 +160,7 @@ public class SongListFlowTests
             wait 0.3
             tap SongRow:tutorial/PlayButton
             until-scene Game 5
+            wait 0.1
             """, "--content-url", TestHttpServer.DownUrl());
 
         Assert.True(s.Exit == 0, s.Errors);

@@ -13,6 +13,7 @@ internal sealed class ServiceSet
     public ITextMeasure TextMeasure = ApproximateTextMeasure.Instance;
     public IDisplay Display = new VirtualDisplay();
     public IPreviewPlayer Preview = new SilentPreviewPlayer();
+    public IDeveloperConsole DeveloperConsole = new DeveloperConsole();
 }
 
 /// <summary>
@@ -89,14 +90,14 @@ public static class Services
         set => Set.Preview = value ?? new SilentPreviewPlayer();
     }
 
-    /// <summary>The developer console (the same one as <see cref="Platform.DeveloperConsole.Instance"/>).</summary>
+    /// <summary>The developer console of the running game (<see cref="Platform.DeveloperConsole.Instance"/>); a test may give a fresh one.</summary>
     public static IDeveloperConsole DeveloperConsole
     {
-        get => Platform.DeveloperConsole.Instance;
-        set => Platform.DeveloperConsole.Instance = value ?? new DeveloperConsole();
+        get => Set.DeveloperConsole;
+        set => Set.DeveloperConsole = value ?? new DeveloperConsole();
     }
 
-    /// <summary>Puts every service back to its default (the developer console is process-wide and stays).</summary>
+    /// <summary>Puts every service back to its default (the developer console keeps the commands the run registered, and stays).</summary>
     public static void Reset()
     {
         var s = Set;

@@ -17,7 +17,7 @@ public sealed partial class GameController
 
     public override void Awake()
     {
-        THIS = this;
+        Screens.Play.PlayScreen.OfThisRun.Opened(this);
         GameTime.TargetFrameRate = 60;
     }
 
@@ -232,6 +232,6 @@ public sealed partial class GameController
         Tween.Kill(Owner);
         FrameScheduler.StopAll(this);
         musicController?.Dispose();
-        if (THIS == this) THIS = null;
+        Screens.Play.PlayScreen.Current?.Closed(this);
     }
 }
