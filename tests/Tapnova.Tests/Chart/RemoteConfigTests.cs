@@ -248,6 +248,7 @@ public sealed class RemoteConfigTests : IDisposable
     public void InstanceAppliesTheCacheWhenMadeAndTheRemoteValuesOnceWhenReady()
     {
         var host = new GameHost { RethrowExceptions = true };
+        RemoteConfig.Source = source; // the source is the run's, as the session sets it
         storage.Prefs.SetString("MAXHEL", "40");
         RemoteConfig config = RemoteConfig.Instance!;
         Assert.Same(config, RemoteConfig.ins);

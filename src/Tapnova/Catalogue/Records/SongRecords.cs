@@ -21,7 +21,7 @@ public static class SongRecords
             Log.Warning("a finished game with no song id: no record kept");
             return;
         }
-        if (result.PlayedUtc == default) result.PlayedUtc = LeaderBoard.UtcNow();
+        if (result.PlayedUtc == default) result.PlayedUtc = LeaderBoard.UtcNow;
         StoreKept();
         var played = ToPending(result);
         bool stored = GameStatic.AsOneChange("store the records of " + result.SongId, () =>

@@ -14,6 +14,7 @@ internal sealed class ServiceSet
     public IDisplay Display = new VirtualDisplay();
     public IPreviewPlayer Preview = new SilentPreviewPlayer();
     public IDeveloperConsole DeveloperConsole = new DeveloperConsole();
+    public IWallClock WallClock = SystemWallClock.Instance;
 }
 
 /// <summary>
@@ -90,6 +91,13 @@ public static class Services
         set => Set.Preview = value ?? new SilentPreviewPlayer();
     }
 
+    /// <summary>The date and time the game stamps results with (the system's clock; a test's own).</summary>
+    public static IWallClock WallClock
+    {
+        get => Set.WallClock;
+        set => Set.WallClock = value ?? SystemWallClock.Instance;
+    }
+
     /// <summary>The developer console of the running game (<see cref="Platform.DeveloperConsole.Instance"/>); a test may give a fresh one.</summary>
     public static IDeveloperConsole DeveloperConsole
     {
@@ -112,6 +120,7 @@ public static class Services
         s.TextMeasure = fresh.TextMeasure;
         s.Display = fresh.Display;
         s.Preview = fresh.Preview;
+        s.WallClock = fresh.WallClock;
     }
 
     /// <summary>Per-frame work of the services (audio clocks, finished requests); called by the host.</summary>
