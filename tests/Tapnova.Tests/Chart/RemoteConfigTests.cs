@@ -14,7 +14,6 @@ internal sealed class FakeRemoteSource : IRemoteConfigSource
     public string GetValue(string key, string defaultValue) => Values.TryGetValue(key, out string? v) ? v : defaultValue;
 }
 
-[Collection("Log")]
 public sealed class RemoteConfigTests : IDisposable
 {
     private readonly StorageScope storage = new();
@@ -271,7 +270,6 @@ public sealed class RemoteConfigTests : IDisposable
     }
 }
 
-[Collection("Log")]
 public class GameConfigTests
 {
     [Fact]
@@ -320,7 +318,6 @@ public class GameConfigTests
     }
 }
 
-[Collection("Log")]
 public sealed class ColorConfigTests : IDisposable
 {
     private readonly GameHost host = new() { RethrowExceptions = true };

@@ -5,7 +5,6 @@ using Tapnova.Platform;
 namespace Tapnova.Tests.Desktop;
 
 /// <summary>The window's audio on a machine without a sound card: silent channels that keep real time.</summary>
-[Collection("Log")]
 public class SilentAudioTests
 {
     private static string WriteSilence(double seconds)

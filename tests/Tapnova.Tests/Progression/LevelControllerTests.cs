@@ -6,7 +6,6 @@ using static Tapnova.Gameplay.LevelController;
 
 namespace Tapnova.Tests.Progression;
 
-[Collection("Log")]
 public sealed class LevelControllerTests : IDisposable
 {
     private readonly DeveloperConsole console = new();

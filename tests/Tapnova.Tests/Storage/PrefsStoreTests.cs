@@ -4,7 +4,6 @@ using Tapnova.Platform;
 
 namespace Tapnova.Tests.Storage;
 
-[Collection("Log")]
 public class PrefsStoreTests
 {
     [Fact]
