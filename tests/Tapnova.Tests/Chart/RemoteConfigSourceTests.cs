@@ -62,7 +62,6 @@ internal sealed class LocalHttpServer : IDisposable
     }
 }
 
-[Collection("Log")]
 public sealed class RemoteConfigSourceTests : IDisposable
 {
     private readonly StorageScope storage = new();

@@ -4,7 +4,6 @@ using Tapnova.Tests.Storage;
 
 namespace Tapnova.Tests.Results;
 
-[Collection("Log")]
 public class LeaderBoardTests
 {
     private static readonly DateTime Start = new(2026, 12, 24, 10, 0, 0, DateTimeKind.Utc);

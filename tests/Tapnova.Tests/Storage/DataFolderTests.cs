@@ -2,7 +2,6 @@ using Tapnova.Platform;
 
 namespace Tapnova.Tests.Storage;
 
-[Collection("Log")]
 public class DataFolderTests
 {
     public static TheoryData<string?, string?, string?, string> Cases => new()
