@@ -7,7 +7,6 @@ using Tapnova.Languages;
 namespace Tapnova.Tests.Gameplay;
 
 /// <summary>Whole games through the headless host: charts stored in a temporary data folder, the bots at the touch line.</summary>
-[Collection("Headless")]
 public class HeadlessGameTests
 {
     private static FixtureSection[] OneNoteBoxes(int count, float first = 1f, float gap = 1f)

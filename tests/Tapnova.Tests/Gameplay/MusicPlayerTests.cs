@@ -135,7 +135,6 @@ public class MusicPlayerTests
     }
 }
 
-[Collection("Headless")]
 public class SongAudioPathTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Tapnova.Platform;
 namespace Tapnova.Tests.Gameplay;
 
 /// <summary>A song's stored offset moves its boxes at the start of a game, and the summary says so.</summary>
-[Collection("Headless")]
 public class SongOffsetPlayTests
 {
     private static (Headless.HeadlessSummary Summary, float[] HitTimes) Play(int? storedOffsetMs)

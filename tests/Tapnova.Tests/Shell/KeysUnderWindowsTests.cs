@@ -6,7 +6,6 @@ namespace Tapnova.Tests.Shell;
 /// While a window, the store, a house ad or an advertisement is up, no key reaches the screens
 /// beneath it, and an advertisement's answer acts only on the game that asked for it.
 /// </summary>
-[Collection("Log")]
 public class KeysUnderWindowsTests
 {
     private const string EveryRewardedFills = """{"main": {"rewarded": {"fill": 1}}, "video": {"rewarded": {"fill": 1}}}""";

@@ -5,7 +5,6 @@ using Tapnova.Shell;
 namespace Tapnova.Tests.Shell;
 
 /// <summary>The rate prompt on Home, with the banner along the bottom: both answers stand whole above it.</summary>
-[Collection("Log")]
 public class RatePromptPlaceTests
 {
     [Fact]

@@ -1,7 +1,6 @@
 namespace Tapnova.Tests.Shell;
 
 /// <summary>What the screens say in the small places: the tutorial's keys and words, an empty tab, a ball too dear, the HUD's score, the hit picture's labels.</summary>
-[Collection("Log")]
 public class SmallWordsTests
 {
     private const string ToTheList = ScriptSession.ToTheSongList;

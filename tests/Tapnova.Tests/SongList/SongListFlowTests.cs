@@ -8,7 +8,6 @@ using Tapnova.Tests.Shell;
 namespace Tapnova.Tests.SongList;
 
 /// <summary>The song list as a player walks it, through headless scripts: search, favourites, tabs, playing, and online songs fetched from a content source.</summary>
-[Collection("Log")]
 public class SongListFlowTests
 {
     // The song list, once the loading overlay has gone (keys typed under it are not the list's).
