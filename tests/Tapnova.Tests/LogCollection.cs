@@ -1,5 +1,5 @@
 namespace Tapnova.Tests;
 
-/// <summary>Tests that read the process-wide log sink or tuning values run alone.</summary>
+/// <summary>Tests that move the usual data folder of the process run alone.</summary>
 [CollectionDefinition("Log", DisableParallelization = true)]
 public class LogCollection { }

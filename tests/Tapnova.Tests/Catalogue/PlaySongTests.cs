@@ -38,7 +38,9 @@ public sealed class PlaySongTests : IDisposable
     private int RunUntilEnded(float maxSeconds = 10f)
     {
         int frames = 0;
-        for (; frames < maxSeconds * 60 && (FrameScheduler.RunningCount > 0 || AlphaLoading.IsUp); frames++)
+        // Downloads run beside the game: while one runs, frames go on until it answers (a busy machine may take seconds).
+        var giveUp = DateTime.UtcNow.AddSeconds(20);
+        for (; (frames < maxSeconds * 60 || BackgroundWork.AnyRunning && DateTime.UtcNow < giveUp) && (FrameScheduler.RunningCount > 0 || AlphaLoading.IsUp); frames++)
         {
             if (BackgroundWork.AnyRunning) Thread.Sleep(5);
             host.Tick(1f / 60f);

@@ -9,7 +9,8 @@ public sealed class DisplayFixture : IDisposable
     public void Dispose() => Display.Dispose();
 }
 
-[CollectionDefinition("Window")]
+// The window plays in real time and is judged by its pictures: it runs when no other test loads the machine.
+[CollectionDefinition("Window", DisableParallelization = true)]
 public sealed class WindowCollection : ICollectionFixture<DisplayFixture> { }
 
 /// <summary>The real window under a virtual display: what a player would see after eight seconds of play.</summary>

@@ -4,10 +4,6 @@ using Tapnova.Headless;
 
 namespace Tapnova.Tests.Gameplay;
 
-/// <summary>Headless games share the data folder, prefs and single instances of the process: they run alone.</summary>
-[CollectionDefinition("Headless", DisableParallelization = true)]
-public class HeadlessCollection { }
-
 /// <summary>One section of a fixture chart: its time, lane, side, length in seconds and note count.</summary>
 public readonly record struct FixtureSection(float Time, int Lane, bool Player = true, float Length = 0f, int Num = 1);
 
