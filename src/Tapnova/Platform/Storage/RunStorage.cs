@@ -84,6 +84,11 @@ public sealed class RunStorage
     {
         get
         {
+            lock (gate)
+            {
+                if (prefs is not null) return prefs;
+            }
+            // The folder is found outside the gate (finding it may log); the first store opened wins.
             string file = Path.Combine(Folder, PrefsStore.FileName);
             lock (gate) return prefs ??= PrefsStore.Open(file);
         }
