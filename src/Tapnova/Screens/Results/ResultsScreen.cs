@@ -8,6 +8,7 @@ using Tapnova.Settings;
 using Tapnova.Shell.Records;
 using Tapnova.Ui;
 using Tapnova.Languages;
+using Tapnova.Rules.Requests;
 
 namespace Tapnova.Shell.Results;
 
@@ -239,6 +240,6 @@ public sealed class ResultsScreen : Behaviour, IResultsView
     private void OpenLeaderBoard()
     {
         var r = shown;
-        if (r != null) LeaderBoardScreen.Open(r.SongId, r.Difficulty, r.SongName);
+        if (r != null) OverlayStack.Current.Open(new LeaderBoardRequest(r.SongId, r.Difficulty, r.SongName));
     }
 }
