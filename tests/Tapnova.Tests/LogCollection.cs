@@ -1,5 +1,5 @@
 namespace Tapnova.Tests;
 
-/// <summary>Tests that run alone: the one that moves the usual data folder of the process, and network deadlines a busy machine could make miss.</summary>
+/// <summary>Tests that move the usual data folder of the process run alone.</summary>
 [CollectionDefinition("Log", DisableParallelization = true)]
 public class LogCollection { }

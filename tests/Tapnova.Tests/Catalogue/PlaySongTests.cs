@@ -8,6 +8,7 @@ using Tapnova.Tests.Storage;
 namespace Tapnova.Tests.Catalogue;
 
 /// <summary>Preparing a song before a game: what is at hand goes at once, what is missing comes from the content source, any failure ends the overlay.</summary>
+[Collection("WallClock")]
 public sealed class PlaySongTests : IDisposable
 {
     private const string Chart = """{"songName": "x", "segments": []}""";

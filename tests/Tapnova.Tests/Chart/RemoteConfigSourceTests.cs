@@ -62,7 +62,7 @@ internal sealed class LocalHttpServer : IDisposable
     }
 }
 
-[Collection("Log")] // deadlines of a few seconds on a local server: alone, a busy machine cannot make them miss
+[Collection("WallClock")]
 public sealed class RemoteConfigSourceTests : IDisposable
 {
     private readonly StorageScope storage = new();

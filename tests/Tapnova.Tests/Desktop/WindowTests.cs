@@ -9,8 +9,7 @@ public sealed class DisplayFixture : IDisposable
     public void Dispose() => Display.Dispose();
 }
 
-// The window plays in real time and is judged by its pictures: it runs when no other test loads the machine.
-[CollectionDefinition("Window", DisableParallelization = true)]
+[CollectionDefinition("Window")]
 public sealed class WindowCollection : ICollectionFixture<DisplayFixture> { }
 
 /// <summary>The real window under a virtual display: what a player would see after eight seconds of play.</summary>
