@@ -17,6 +17,8 @@ public sealed class GameFixture : IDisposable
 
     public GameFixture(float songSeconds = 12f)
     {
+        // The tuning is the thread's: the fixture's games start from the defaults, whatever a test before it on this thread left.
+        Tapnova.Chart.GameConfig.RestoreDefaults();
         Dir = Path.Combine(Path.GetTempPath(), "tapnova-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Dir);
         SongSeconds = songSeconds;
@@ -96,6 +98,7 @@ public sealed class GameFixture : IDisposable
     /// <summary>Closes the prefs store the game opened in the fixture and gives the test its storage from before back.</summary>
     public void Dispose()
     {
+        Tapnova.Chart.GameConfig.RestoreDefaults();
         var run = Tapnova.Platform.RunStorage.OfThisRun;
         if (run != null && run != previousStorage && run.FolderIfKnown?.StartsWith(Dir, StringComparison.Ordinal) == true)
         {

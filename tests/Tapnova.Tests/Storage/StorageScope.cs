@@ -37,6 +37,9 @@ public sealed class StorageScope : IDisposable
 
     public void Dispose()
     {
+        // The tuning is the thread's: what the run changed (a lead set on the settings screen, a
+        // remote value) is not left to the next test on this thread.
+        Tapnova.Chart.GameConfig.RestoreDefaults();
         Log.Sink = null!;
         RunStorage.Use(previous);
         Prefs.Dispose();
