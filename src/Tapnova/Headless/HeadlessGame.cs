@@ -1,5 +1,6 @@
 using Tapnova.Platform;
 using Tapnova.Screens.Play;
+using Tapnova.Screens.Play.Replays;
 using Tapnova.Session;
 
 namespace Tapnova.Headless;
@@ -28,6 +29,9 @@ public sealed class HeadlessGame
 
     /// <summary>Input to play with instead of the bot of the options (tests script fingers with it).</summary>
     public IInputSource? Input { get; set; }
+
+    /// <summary>A replay for the game to play instead of any input (see <see cref="ReplayPlayback"/>).</summary>
+    public ReplayWatch? Watch { get; set; }
 
     /// <summary>Frames the virtual audio takes to load a clip (tests make it slow to see the count-down path).</summary>
     public int AudioLoadDelayFrames { get; set; } = 1;
@@ -63,6 +67,7 @@ public sealed class HeadlessGame
         IInputSource input = Input ?? Bots.Create(options.Bot, FrameSeconds) ?? NoInputSource.Instance;
         var host = new GameHost(input);
         Host = host;
+        ReplayToWatch.Set(Watch);
         var audio = new VirtualAudioBackend { LengthResolver = clipLength, LoadDelayFrames = AudioLoadDelayFrames };
         Audio = audio;
         Services.Audio = audio;
@@ -71,7 +76,9 @@ public sealed class HeadlessGame
         string folder;
         if (options.DataDir is null) folder = DataFolder.Current;
         else if (!DataFolder.TryResolve(options.DataDir, out folder, out error)) return false;
-        var first = GameSession.FirstScene(GameSession.Start(folder, options.Arguments, headless: true), options.SongId, options.Difficulty, out error);
+        var songs = GameSession.Start(folder, options.Arguments, headless: true);
+        GameSession.UseOptions(options.OptionOverrides);
+        var first = GameSession.FirstScene(songs, options.SongId, options.Difficulty, out error);
         if (first == null) return false;
         GameSession.OpenFirstScene(first);
         var game = PlayProbe.Current;
@@ -100,6 +107,8 @@ public sealed class HeadlessGame
     public HeadlessSummary Finish()
     {
         observer!.Detach();
-        return observer.Summary();
+        var summary = observer.Summary();
+        GameSession.LeaveGame();
+        return summary;
     }
 }

@@ -1,5 +1,6 @@
 using Tapnova.Ads;
 using Tapnova.Audio;
+using Tapnova.Backend;
 using Tapnova.Catalogue;
 using Tapnova.Chart;
 using Tapnova.Gameplay;
@@ -64,6 +65,9 @@ public sealed class AppServices
     /// <summary>The player's settings of the data folder.</summary>
     public GameSettings Settings { get; }
 
+    /// <summary>The gameplay options: the stored ones with the run's own settings over them.</summary>
+    public PlayOptions Options => PlayOptions.Current;
+
     /// <summary>The texts in the language on screen.</summary>
     public TextService Texts { get; }
 
@@ -84,6 +88,11 @@ public sealed class AppServices
 
     /// <summary>The data folder with the player database and the read-only resources.</summary>
     public RunStorage Data { get; }
+
+    /// <summary>The backend's keys and secrets of this deployment, read from the content folder when first asked for.</summary>
+    public BackendCredentials Backend => backend ??= BackendCredentials.Read(Data.Resources);
+
+    private BackendCredentials? backend;
 
     /// <summary>The tuning values in force now (a remote override replaces the snapshot).</summary>
     public TuningValues Tuning => CurrentTuning.Values;

@@ -4,6 +4,10 @@ using Tapnova.Headless;
 
 namespace Tapnova.Tests.Gameplay;
 
+/// <summary>Headless games that run alone; the classes still in it came after the others were freed and are not yet shown to be independent.</summary>
+[CollectionDefinition("Headless", DisableParallelization = true)]
+public class HeadlessCollection { }
+
 /// <summary>One section of a fixture chart: its time, lane, side, length in seconds and note count.</summary>
 public readonly record struct FixtureSection(float Time, int Lane, bool Player = true, float Length = 0f, int Num = 1);
 
@@ -77,13 +81,14 @@ public sealed class GameFixture : IDisposable
 
     private static string F(float v) => v.ToString(CultureInfo.InvariantCulture);
 
-    public HeadlessGame Game(string bot = "perfect", string difficulty = "normal", float maxSeconds = 120f)
+    /// <param name="gameOptions">Gameplay options for the game, each "NAME=VALUE" as --option takes it.</param>
+    public HeadlessGame Game(string bot = "perfect", string difficulty = "normal", float maxSeconds = 120f, params string[] gameOptions)
     {
         var options = HeadlessOptions.Parse(new[]
         {
             "--headless", "--bot", bot, "--song", "tutorial", "--difficulty", difficulty,
             "--data-dir", Dir, "--max-seconds", maxSeconds.ToString(CultureInfo.InvariantCulture),
-        }, out var error);
+        }.Concat(gameOptions.SelectMany(o => new[] { "--option", o })).ToArray(), out var error);
         Assert.True(options != null, error);
         return new HeadlessGame(options!, _ => SongSeconds);
     }

@@ -21,6 +21,10 @@ public static class GameSceneBuilder
 
     public static void Build(Scene scene)
     {
+        // No frame of play may allocate: the runtime's cast cache is at its largest before the
+        // first one (a host begins the fill at its start; the first game waits for it and checks
+        // it on this thread).
+        CastCacheFill.Once();
         var camera = Camera.CreateMain(BoardLayout.AuthoredCameraSize);
 
         var controllerObj = new SceneObject("GameController");
@@ -75,6 +79,7 @@ public static class GameSceneBuilder
         gc.resultsView = OverlayStack.Current.Open<IResultsView>(new ResultsRequest());
         new SceneObject("GameSceneController").AddBehaviour<Shell.GameSceneController>();
 
+        gc.optionsHud = PlayOptionsHud.Build();
         DeveloperCommands.Register();
         AudioManager2.Instance?.Preload("missnote1", "missnote2", "missnote3", "intro1", "intro2", "intro3", "intro4", "intro5");
     }

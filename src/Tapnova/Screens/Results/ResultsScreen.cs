@@ -4,6 +4,7 @@ using Tapnova.Audio;
 using Tapnova.Gameplay;
 using Tapnova.Gameplay.Results;
 using Tapnova.Platform;
+using Tapnova.Rules;
 using Tapnova.Settings;
 using Tapnova.Shell.Records;
 using Tapnova.Ui;
@@ -19,7 +20,9 @@ namespace Tapnova.Shell.Results;
 /// and of misses, the accuracy, the longest streak, and the picture of the hits. "Tiếp tục"
 /// ("ContinueButton"), Enter, Space or a tap anywhere else goes on; "Chơi lại" ("RetryButton") or
 /// the retry key plays the song again; in free play "Danh sách" ("SongListButton") or the back key
-/// goes back to the song list; "Bảng xếp hạng" ("LeaderBoardButton") opens the song's board.
+/// goes back to the song list; "Bảng xếp hạng" ("LeaderBoardButton") opens the song's board; when
+/// the hits' mean error is more than 10 ms from the line over at least 20 of them, "Dùng độ lệch
+/// này" ("ApplyOffsetButton") sets the song's own offset that cancels it.
 /// </summary>
 public sealed class ResultsScreen : Behaviour, IResultsView
 {
@@ -36,8 +39,10 @@ public sealed class ResultsScreen : Behaviour, IResultsView
     private static readonly Vector2 ChartSize = new(800f, 280f);
     private static readonly Vector2 ChartAt = new(0f, -290f);
 
-    private TextVisual song = null!, singer = null!, difficulty = null!, score = null!, record = null!;
-    private TextVisual accuracy = null!, streak = null!, meanError = null!, hint = null!;
+    private TextVisual song = null!, singer = null!, difficulty = null!, playedWith = null!, score = null!, record = null!;
+    private TextVisual accuracy = null!, streak = null!, meanError = null!, hint = null!, offsetOffer = null!;
+    private SceneObject leaderBoardButton = null!, applyOffsetButton = null!;
+    private int? offeredOffset;
     private readonly TextVisual[] stars = new TextVisual[3];
     private readonly AnimatorHandler[] starPops = new AnimatorHandler[3];
     private AnimatorHandler starsTimeline = null!;
@@ -79,6 +84,7 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         song = UiKit.Text(content, "SongName", new Vector2(0, 670), Caption.Data(""), 54, UiColors.Text, sort: s);
         singer = UiKit.Text(content, "Singer", new Vector2(0, 610), Caption.Data(""), 36, UiColors.Muted, sort: s);
         difficulty = UiKit.Text(content, "Difficulty", new Vector2(0, 555), Caption.None, 34, UiColors.Mint, sort: s);
+        playedWith = UiKit.Text(content, "PlayedWith", new Vector2(0, 517), Caption.None, 28, UiColors.Gold, sort: s);
         UiKit.Text(content, "ScoreLabel", new Vector2(0, 480), TextKey.ResultsScore, 34, UiColors.Muted, sort: s);
         score = UiKit.Text(content, "Score", new Vector2(0, 395), Caption.None, 120, UiColors.Text, sort: s);
         record = UiKit.Text(content, "Record", new Vector2(0, 305), Caption.None, 46, UiColors.Gold, sort: s);
@@ -101,7 +107,10 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         retryButton = UiKit.Button(content, "RetryButton", ResultTexts.Retry, new Vector2(-225, -565), new Vector2(400, 120), UiColors.PanelLight, Retry, ButtonType.se_bt, sort: Sort + 10, labelSize: 48).Owner;
         songListButton = UiKit.Button(content, "SongListButton", ResultTexts.SongList, new Vector2(0, -565), ThreeButtons, UiColors.Sky, SongList, ButtonType.se_bt, sort: Sort + 10, labelSize: 48).Owner;
         continueButton = UiKit.Button(content, "ContinueButton", ResultTexts.Continue, new Vector2(225, -565), new Vector2(400, 120), UiColors.Green, Continue, ButtonType.se_bt_ok, sort: Sort + 10, labelSize: 48).Owner;
-        UiKit.Button(content, "LeaderBoardButton", TextKey.ResultsLeaderBoard, new Vector2(0, -700), new Vector2(440, 84), UiColors.Off, OpenLeaderBoard, sort: Sort + 10, labelSize: 34);
+        leaderBoardButton = UiKit.Button(content, "LeaderBoardButton", TextKey.ResultsLeaderBoard, new Vector2(0, -700), new Vector2(440, 84), UiColors.Off, OpenLeaderBoard, sort: Sort + 10, labelSize: 34).Owner;
+        // Offered when the hits came on average well off the line: the song's own offset that cancels it.
+        offsetOffer = UiKit.Text(content, "OffsetOffer", new Vector2(0, -470), Caption.None, 30, UiColors.Mint, sort: s);
+        applyOffsetButton = UiKit.Button(content, "ApplyOffsetButton", TextKey.ResultsApplyOffset, new Vector2(235, -700), new Vector2(440, 84), UiColors.Sky, ApplyOffset, sort: Sort + 10, labelSize: 34).Owner;
         hint = UiKit.Text(content, "Hint", new Vector2(0, -800), Caption.None, 28, UiColors.Muted, sort: s);
     }
 
@@ -152,10 +161,18 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         song.Text = result.SongName;
         singer.Text = result.Singer;
         difficulty.Show(TextKey.ResultsDifficulty, ResultTexts.Difficulty(result.Difficulty));
+        if (result.IsPlain) playedWith.Text = "";
+        else playedWith.Live = ResultTexts.PlayedWith(result.Judgement, result.Rate);
         // the number drawn after an empty text: its thousands follow the language on screen
         score.Text = "";
         score.Number = result.Score;
-        if (!result.Stored)
+        if (result.NoFail)
+        {
+            // No-fail plays on whatever happens: its score is no record.
+            record.Show(ResultTexts.NoFail);
+            record.Color = UiColors.Muted;
+        }
+        else if (!result.Stored)
         {
             record.Show(ResultTexts.NotStored);
             record.Color = HitChart.MissColor;
@@ -171,6 +188,7 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         accuracy.Show(TextKey.ResultsAccuracy, ResultTexts.Percent(result.Accuracy));
         streak.Show(TextKey.ResultsLongestStreak, result.MaxStreak);
         meanError.Show(TextKey.ResultsMeanError, ResultTexts.Ms(result.MeanErrorMs));
+        OfferOffset(result);
         hint.Live = onSongList != null ? KeyHints.FreePlayResultsHint() : KeyHints.ResultsHint();
         if (chart != null) Scene.Destroy(chart);
         chart = HitChart.Build(content, result, ChartSize, Sort + 4);
@@ -237,9 +255,29 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         run();
     }
 
+    // "Dùng độ lệch này" beside the leaderboard button when the game's mean error asks for an offset.
+    private void OfferOffset(GameResult result)
+    {
+        offeredOffset = SongOffsetRules.Suggestion(SongOffsets.Get(result.SongId), result.MeanErrorMs, result.Perfect + result.Good + result.Cool);
+        bool offer = offeredOffset != null && result.SongId.Length > 0;
+        applyOffsetButton.SetActive(offer);
+        leaderBoardButton.LocalPosition = leaderBoardButton.LocalPosition with { X = offer ? -235f : 0f };
+        if (offer) offsetOffer.Show(TextKey.ResultsOffsetOffer, TextArg.Signed(offeredOffset!.Value));
+        else offsetOffer.Text = "";
+    }
+
+    private void ApplyOffset()
+    {
+        if (shown is not { } r || offeredOffset is not int ms) return;
+        int set = SongOffsets.Set(r.SongId, ms);
+        offeredOffset = null;
+        applyOffsetButton.SetActive(false);
+        offsetOffer.Show(TextKey.ResultsOffsetApplied, TextArg.Signed(set));
+    }
+
     private void OpenLeaderBoard()
     {
         var r = shown;
-        if (r != null) OverlayStack.Current.Open(new LeaderBoardRequest(r.SongId, r.Difficulty, r.SongName));
+        if (r != null) OverlayStack.Current.Open(new LeaderBoardRequest(r.SongId, r.Difficulty, r.SongName, r.Judgement, r.Rate));
     }
 }

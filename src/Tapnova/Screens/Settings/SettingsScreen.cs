@@ -12,7 +12,8 @@ namespace Tapnova.Shell.Settings;
 /// voice volumes ("MusicVolume", "EffectsVolume", "VoiceVolume"), the keys of the lanes and of
 /// pause, back and retry (<see cref="KeyBindButton"/>: tap one, then press the new key; a key that
 /// already does something is refused with a word on screen), the audio lead in milliseconds
-/// ("LeadSlider") with its calibration ("CalibrateButton"), and fullscreen ("FullscreenToggle").
+/// ("LeadSlider") with its calibration ("CalibrateButton"), fullscreen ("FullscreenToggle"), and
+/// the gameplay options on a page of their own ("GameplayButton", <see cref="GameplayPage"/>).
 /// Every change applies at once and is stored at once (the lead a moment after the slider stops,
 /// and when the window closes). "Xong" ("CloseSettingsButton") or the back key closes it; the back
 /// key first cancels a key being waited for, or leaves the calibration. While it is up it holds
@@ -32,6 +33,9 @@ public sealed class SettingsScreen : BasePopupWindow
     public UiButton calibrateButton = null!, closeButton = null!, languageButton = null!;
     public UiToggle fullscreen = null!;
     public CalibrationPage calibration = null!;
+    /// <summary>The "Lối chơi" page of the gameplay options, opened by "GameplayButton".</summary>
+    public GameplayPage gameplay = null!;
+    public UiButton gameplayButton = null!;
 
     private KeyBindings edited = new();
     private KeyBindButton? capturing;
@@ -84,6 +88,9 @@ public sealed class SettingsScreen : BasePopupWindow
             Bind(b.Button, () => StartCapture(bind));
         }
         Bind(calibrateButton, OpenCalibration);
+        Bind(gameplayButton, OpenGameplay);
+        gameplay.Wire(Bind);
+        Bind(gameplay.doneButton, CloseGameplay);
         Bind(closeButton, () => Hide(false));
         calibration.window = this;
         base.Initialize();
@@ -104,6 +111,7 @@ public sealed class SettingsScreen : BasePopupWindow
         SetMessage(null, UiColors.Muted);
         settingsPage.SetActive(true);
         calibration.Owner.SetActive(false);
+        gameplay.Owner.SetActive(false);
     }
 
     private static void SetSlider(UiSlider slider, TextVisual text, float v)
@@ -211,17 +219,36 @@ public sealed class SettingsScreen : BasePopupWindow
         settingsPage.SetActive(true);
     }
 
+    // ---- the gameplay options ------------------------------------------------------------
+
+    private void OpenGameplay()
+    {
+        StopCapture();
+        FlushLead();
+        gameplay.Fill();
+        settingsPage.SetActive(false);
+        gameplay.Owner.SetActive(true);
+    }
+
+    /// <summary>Back from the gameplay options to the settings page.</summary>
+    public void CloseGameplay()
+    {
+        gameplay.Owner.SetActive(false);
+        settingsPage.SetActive(true);
+    }
+
     // ---- the window ----------------------------------------------------------------------
 
     protected override void OnBackKey()
     {
-        if (capturing != null || calibration.Owner.ActiveSelf)
+        if (capturing != null || calibration.Owner.ActiveSelf || gameplay.Owner.ActiveSelf)
         {
             if (capturing != null)
             {
                 StopCapture();
                 SetMessage(null, UiColors.Muted);
             }
+            else if (gameplay.Owner.ActiveSelf) CloseGameplay();
             else CloseCalibration();
             // The window stays: it takes the back key again.
             manager?.sceneController?.RegisterBackPopup(this);

@@ -27,6 +27,8 @@ public static class SettingsTemplate
         w.settingsPage = page;
 
         Header(page, "SoundHeader", 715, TextKey.SettingsSound);
+        w.gameplayButton = UiKit.Button(page, "GameplayButton", TextKey.SettingsGameplay, new Vector2(290, 715), new Vector2(320, 76), UiColors.Sky,
+            layer: Layer, sort: Sort, labelSize: 34);
         w.musicVolume = VolumeRow(page, "MusicVolume", TextKey.SettingsMusic, 640, out w.musicText);
         w.effectsVolume = VolumeRow(page, "EffectsVolume", TextKey.SettingsEffects, 555, out w.effectsText);
         w.voiceVolume = VolumeRow(page, "VoiceVolume", TextKey.SettingsVoice, 470, out w.voiceText);
@@ -63,6 +65,7 @@ public static class SettingsTemplate
         UiKit.Text(page, "Hint", new Vector2(0, -800), TextKey.SettingsHint, 28, UiColors.Muted, Layer, Sort);
 
         w.calibration = CalibrationPage.Build(panel);
+        w.gameplay = GameplayPage.Build(panel);
         root.AddBehaviour(w);
         return root;
     }

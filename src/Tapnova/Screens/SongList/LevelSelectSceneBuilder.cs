@@ -13,7 +13,7 @@ namespace Tapnova.Scenes;
 /// <summary>
 /// "LevelSelect", the song list. Top to bottom: the top bar ("BackButton", the title, and two
 /// free places for more buttons, "TopBarSlotLeft" and "TopBarSlotRight"), the tabs ("TabAll",
-/// "TabFavourite", "TabOnline", "TabNew"), the search box ("SearchInput"), the list ("SongList",
+/// "TabFavourite", "TabOnline", "TabNew", "TabImported", and "ImportButton"), the search box ("SearchInput"), the list ("SongList",
 /// rows "SongRow:" + song id) with its side slider ("ListSlider"), and the bottom strip with the
 /// selected song's name and best score, "MusicToggle", "SoundToggle" and "TutorialButton". Over
 /// them, hidden until asked: the unlock-song screen, the tutorial and the user-name view.
@@ -43,7 +43,17 @@ public static class LevelSelectSceneBuilder
 
         var menu = UiKit.Node(root, "MainMenu");
         var (area, slider) = BuildList(menu, list);
-        var top = TopBar.Build(root, main, list);
+        var sortMenu = SortMenu.Build(root, TopBar.SortButtonAt + new Vector2(0, -60));
+        var filters = FilterPanel.Build(root);
+        var profile = ProfilePage.Build(root);
+        sortMenu.list = filters.list = profile.list = list;
+        sortMenu.main = filters.main = profile.main = main;
+        list.onRowsChanged = () =>
+        {
+            sortMenu.ShowCurrent();
+            filters.Show();
+        };
+        var top = TopBar.Build(root, main, list, sortMenu, filters, profile);
         var bottom = BottomStrip.Build(root, main);
 
         var gameUi = UiKit.Node(root, "GameUI");
@@ -64,6 +74,8 @@ public static class LevelSelectSceneBuilder
         banner.Lifted += lift => FitList(area, list, slider, lift);
         banner.LayOutNow();
 
+        ImportReportTemplate.Register();
+        list.imports = root.AddBehaviour(new SongImports { list = list, main = main });
         root.AddBehaviour(list);
         root.AddBehaviour(main);
     }

@@ -12,11 +12,13 @@ public sealed partial class GameController
     {
         Log.Debug("PreGameOver");
         gameState = GAME_STATE.GAME_OVER;
+        RestoreClock();
+        FinishReplay();
         boxNumPool.deleteAllCurrent();
         gameUI?.ShowReplayScreen();
         musicController?.PauseMusic();
         GameFlow.PlayBGM("gameOver");
-        GameFlow.ProgressionFail(LevelName(), score);
+        if (!IsWatchingReplay) GameFlow.ProgressionFail(LevelName(), score);
         GameFlow.Vibrate();
     }
 

@@ -18,7 +18,7 @@ public sealed partial class GameController
     public override void Awake()
     {
         Screens.Play.PlayScreen.OfThisRun.Opened(this);
-        GameTime.TargetFrameRate = 60;
+        (AppServices.Current?.Options ?? Settings.PlayOptions.Current).ApplyFrameRate();
     }
 
     public override void Start()
@@ -32,7 +32,7 @@ public sealed partial class GameController
         }
         initGame();
         GameFlow.EndLoading();
-        GameFlow.ProgressionStart(LevelName());
+        if (!IsWatchingReplay) GameFlow.ProgressionStart(LevelName());
     }
 
     /// <summary>The visible width is always 6.25 units: half-height = 3.125 ÷ aspect.</summary>
@@ -94,8 +94,13 @@ public sealed partial class GameController
             Log.Error("No current song to play");
             return;
         }
+        playReplay.TakeReplayToWatch();
+        play.Open(playReplay.Watching?.Options);
+        hitSound?.Release();
+        hitSound = options.HitSounds ? Audio.HitSound.Create() : null;
         if (musicController != null)
         {
+            musicController.ChartOverride = playReplay.Watching?.ChartBytes;
             musicController.Init(song, this);
             musicController.LoadMusic(song);
         }
@@ -103,7 +108,7 @@ public sealed partial class GameController
         _Replay();
         if (healthBar != null)
         {
-            preGameOverHandler ??= PreGameOver;
+            preGameOverHandler ??= () => { if (play.HealthEndsGame(healthBar.currentHealth, SongTime())) PreGameOver(); };
             healthBar.onDie -= preGameOverHandler;
             healthBar.onDie += preGameOverHandler;
             healthBar.Reset(mapData);
@@ -152,14 +157,17 @@ public sealed partial class GameController
 
     public void _Replay()
     {
-        songOffsetMs = Settings.SongOffsets.Get(LevelController.ins?.GetCurrentSong()?.id ?? "");
+        songOffsetMs = playReplay.Watching?.SongOffsetMs ?? Settings.SongOffsets.Get(LevelController.ins?.GetCurrentSong()?.id ?? "");
         resetSpeed();
+        play.Reset(boxSpeed);
+        ApplyScrollSpeed();
+        optionsHud?.Apply(play, topTransform.LocalPosition.Y, TouchLineY);
         _resetBox(true);
         PlanFlight();
         totalNumBoxPass = 0;
         score = 0;
         ClearRecord();
-        GameFlow.CountGameStarted();
+        if (!IsWatchingReplay) GameFlow.CountGameStarted();
         perfectContinueCount = 0;
     }
 
@@ -220,6 +228,9 @@ public sealed partial class GameController
     private void BeginPlaying()
     {
         gameState = GAME_STATE.PLAYING;
+        // The game's clock runs at the rate while the board plays: its scrolling, its spawning
+        // and the music clock's song time (the music itself is stretched to match).
+        GameTime.TimeScale = options.Rate;
         currentTimeMusic = timeWaitBeforStart;
         var mc = musicController;
         if (mc == null) return;
@@ -227,11 +238,17 @@ public sealed partial class GameController
         else if (!mc.IsMusicStartPending) mc.PlayMusic(timeMoving);
     }
 
+    /// <summary>The game's clock back to the player's pace (the song is over, or the game closes).</summary>
+    private static void RestoreClock() => GameTime.TimeScale = 1f;
+
     public override void OnDestroy()
     {
         Tween.Kill(Owner);
         FrameScheduler.StopAll(this);
         musicController?.Dispose();
+        hitSound?.Release();
+        RestoreClock();
+        playReplay.Close();
         Screens.Play.PlayScreen.Current?.Closed(this);
     }
 }

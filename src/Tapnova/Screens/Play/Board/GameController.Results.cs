@@ -1,6 +1,8 @@
 using Tapnova.Chart;
 using Tapnova.Gameplay.Results;
 using Tapnova.Platform;
+using Tapnova.Replays;
+using Tapnova.Rules.Options;
 using Tapnova.Rules.Results;
 
 namespace Tapnova.Gameplay;
@@ -29,12 +31,16 @@ public sealed partial class GameController
     {
         if (lastResult != null) return;
         gameState = GAME_STATE.PRE_GAME_OVER;
+        RestoreClock();
         SendComplete();
         var level = LevelController.ins;
         var figures = new PlayFigures(score, boxSpeed, musicController?.levelData, musicController?.totalTimePlay ?? 0f, playRecord);
         var result = GameResult.Of(figures, level?.GetCurrentSong(), level?.gameDifficultMode ?? LevelController.GameDifficultMode.normal);
+        TellOptions(result);
         lastResult = result;
-        GameFlow.StoreResult(result);
+        FinishReplay();
+        // A replay watched is not the player's game: it stores no record.
+        if (!IsWatchingReplay) GameFlow.StoreResult(result);
         SongFinished?.Invoke(result);
         if (resultsView == null) NextLevel();
         else resultsView.Show(result, NextLevel, RetryFromResults, IsFreePlay ? BackToSongList : null);
@@ -51,7 +57,7 @@ public sealed partial class GameController
     {
         if (completeSent) return;
         completeSent = true;
-        GameFlow.ProgressionComplete(LevelName(), score);
+        if (!IsWatchingReplay) GameFlow.ProgressionComplete(LevelName(), score);
     }
 
     // A graded hit: the distance of the middle of the box's lowest note from the line at the
@@ -62,9 +68,64 @@ public sealed partial class GameController
         float ahead = box.BottomY + touchLift + GameConfig.DEFAULT_BOX_SIZE * 0.5f - TouchLineY;
         float errorMs = boxSpeed > 0f ? -ahead / boxSpeed * 1000f : 0f;
         playRecord.AddHit(grade, errorMs, SongTime());
+        play.HitErrors.Add(play.Windows.ToMs(-ahead), GameTime.UnscaledTime);
+    }
+
+    // What the options made of the result: how it was judged, at what rate, and whether it may be a record.
+    private void TellOptions(GameResult result)
+    {
+        result.Judgement = options.Judgement;
+        result.Rate = options.Rate;
+        result.NoFail = options.NoFail;
+        result.FailedAtSeconds = options.NoFail ? play.FailedAt : null;
+        if (boxSpeed <= 0f) return;
+        // The hit chart's bands, in the song's milliseconds as its marks are.
+        result.WindowMs = play.Windows.Reach / boxSpeed * 1000f;
+        result.PerfectWindowMs = play.Windows.Perfect / boxSpeed * 1000f;
     }
 
     private float SongTime() => musicController?.GetCurrentTimePlay() ?? 0f;
+
+    /// <summary>The game's figures now, the same the headless summary prints and the replay keeps.</summary>
+    public GameFigures Figures()
+    {
+        var r = playRecord;
+        return new GameFigures
+        {
+            ended = isAudioError ? "audio_error"
+                : gameState == GAME_STATE.GAME_OVER ? "game_over"
+                : gameState == GAME_STATE.PRE_GAME_OVER ? "song_end" : "timeout",
+            boxes_generated = numBoxGen,
+            player_boxes = playerBoxesPlaced,
+            opponent_boxes = opponentBoxesPlaced,
+            perfect = r.Perfect,
+            good = r.Good,
+            cool = r.Cool,
+            misses = r.Misses,
+            score = score,
+            health = healthBar?.currentHealth ?? 0,
+            accuracy = ResultRules.Accuracy(r.Perfect, r.Good, r.Cool, r.Misses),
+            max_streak = r.MaxStreak,
+            stars = lastResult?.Stars ?? 0,
+            hit_error_mean_ms = r.MeanErrorMs,
+            hit_error_max_ms = r.MaxErrorMs,
+        };
+    }
+
+    /// <summary>The song ended or health ran out: the replay of the game is written (unless it is not recorded).</summary>
+    private void FinishReplay()
+    {
+        var level = LevelController.ins;
+        var song = level?.GetCurrentSong();
+        string? hash = musicController?.ChartHash;
+        if (!playReplay.Recorder.IsOn || song == null || hash == null) return;
+        var difficulty = (ReplayDifficulty)(int)(level?.gameDifficultMode ?? LevelController.GameDifficultMode.normal);
+        var header = playReplay.Header(song.id, difficulty, hash, options, songOffsetMs);
+        if (header != null) playReplay.Finish(this, header, figuresOfGame ??= Figures);
+        else playReplay.Recorder.Stop();
+    }
+
+    private Func<GameFigures>? figuresOfGame;
 
     private void ClearRecord()
     {
@@ -72,5 +133,6 @@ public sealed partial class GameController
         completeSent = false;
         int notes = musicController?.levelData.numNote ?? 0;
         playRecord.Clear(notes + 64);
+        playReplay.StartGame(notes, !GameConfig.AUTO_PLAY && musicController?.ChartHash != null);
     }
 }

@@ -40,6 +40,9 @@ public sealed partial class GameController
         return held;
     }
 
+    // Boxes placed so far by side, for the game's figures.
+    private int playerBoxesPlaced, opponentBoxesPlaced;
+
     private int ChartNumNote => musicController?.levelData.numNote ?? 0;
 
     /// <summary>
@@ -97,7 +100,7 @@ public sealed partial class GameController
         var note0 = listNote[0];
         float anchorY = defaulBoxPos[0].LocalPosition.Y;
         // The board stands boardOffset behind the frame clock already: the box is placed against it.
-        float y = SpawnRules.SpawnHeight(anchorY, boxSpeed, note0.startTime, currentTimePlayNote, currentTimePlayMusic + (float)boardOffset, songOffsetMs);
+        float y = SpawnRules.SpawnHeight(anchorY, boxSpeed, note0.startTime, currentTimePlayNote, currentTimePlayMusic + (float)boardOffset, songOffsetMs, options.Rate);
 
         Vector3 position;
         int lane;
@@ -119,6 +122,8 @@ public sealed partial class GameController
         }
 
         numBoxGen++;
+        if (mustHitSection) playerBoxesPlaced++;
+        else opponentBoxesPlaced++;
         if (position.Y + ContainerHeight < topTransform.LocalPosition.Y) PlacedLate(position.Y + ContainerHeight);
         float length = lengthNote == 0f ? musicController!.levelData.minLength : lengthNote;
         box.initBox(numBoxGen, numNote, speed, length, listNote, listNoteExtra, position, lane, !mustHitSection);
@@ -235,6 +240,7 @@ public sealed partial class GameController
         notePlayClock = 0.0;
         currentTimeMusic = 0f;
         numBoxGen = numBoxInScreen = numBoxPass = 0;
+        playerBoxesPlaced = opponentBoxesPlaced = 0;
         containerHeight = 0.0;
         boardOffset = 0.0;
         boxesPlacedLate = 0;
