@@ -21,7 +21,7 @@ public static class PauseMenuTemplate
     public const string HomeButton = "HomeButton";
     public const string SettingsButton = "SettingsButton";
 
-    public const float ButtonSpacing = 170f;
+    public const float ButtonSpacing = 145f;
     private const float CardWidth = 820f;
 
     /// <summary>The buttons, top to bottom.</summary>

@@ -62,7 +62,7 @@ public static class SongRowBuilder
         (row.selectMode, row.difficultyButtons) = DifficultySelector(selector);
         row.densityText = UiKit.Text(body, "Density", new Vector2(205, 6), Caption.None, 24, UiColors.Muted, sort: Sort + 2);
         row.playButton = PlayButton(body);
-        row.practiceButton = UiKit.Button(body, "PracticeButton", TextKey.SongPractice, new Vector2(300, -60), new Vector2(120, 48), UiColors.PanelLight,
+        row.practiceButton = UiKit.Button(body, "PracticeButton", TextKey.SongPractice, new Vector2(215, 50), new Vector2(110, 44), UiColors.PanelLight,
             sort: Sort + 4, labelSize: 22).Owner;
         // Only on a song the player imported.
         row.deleteButton = UiKit.Button(body, "DeleteButton", TextKey.SongDelete, new Vector2(330, 50), new Vector2(96, 48), UiColors.PanelLight,
