@@ -194,4 +194,32 @@ public class PracticeTests
         Assert.Null(run.End);
         game.Finish();
     }
+
+    [Fact]
+    public void TheRowsPracticeButtonAndThePauseMenusOpenAPracticeRun()
+    {
+        var starts = new List<float>();
+        using var s = new Tapnova.Tests.Shell.ScriptSession();
+        s.AfterFrame = () =>
+        {
+            if (PlayProbe.Current?.Practice is { } run && (starts.Count == 0 || starts[^1] != run.Start)) starts.Add(run.Start);
+        };
+        s.Run(Tapnova.Tests.Shell.ScriptSession.ToTheSongList + """
+
+            tap SongRow:tutorial/PracticeButton
+            until-scene Game
+            until-text LUYỆN TẬP
+            wait 9
+            key Escape
+            wait 0.5
+            tap PracticeButton
+            wait 3
+            expect text LUYỆN TẬP
+            """);
+
+        Assert.True(s.Exit == 0, s.Errors);
+        // From the row: the song's first section; from the pause menu: a later section, where the song was.
+        Assert.Equal(2, starts.Count);
+        Assert.True(starts[1] > starts[0], "the pause menu's run starts at " + starts[1]);
+    }
 }
