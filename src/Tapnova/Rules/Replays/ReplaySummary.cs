@@ -4,6 +4,7 @@ namespace Tapnova.Replays;
 /// The figures a replay's game ended with (<see cref="GameFigures"/>), and the figures written by
 /// a newer build that this one does not know, kept in <see cref="extra"/>.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "The fields are the summary's figures under their JSON names, as the headless summary and the replay file write them.")]
 public sealed record ReplaySummary : GameFigures
 {
     /// <summary>Figures under names this build does not know, as read.</summary>

@@ -40,7 +40,9 @@ public static class AdNetworks
     }
 
     /// <summary>The seed of the mediation's own draw (choosing a network by rate).</summary>
-    [ThreadStatic] public static int ManagerSeed;
+    public static int ManagerSeed { get => managerSeed; private set => managerSeed = value; }
+
+    [ThreadStatic] private static int managerSeed;
 
     /// <summary>
     /// Gives the manager the order of the settings, its random source and the screens it shows on,

@@ -7,6 +7,7 @@ namespace Tapnova.Replays;
 /// them again exactly; the measures of one machine or host (frames, sync error, frame cost) are
 /// not among them.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "The fields are the summary's figures under their JSON names, as the headless summary and the replay file write them.")]
 public record GameFigures
 {
     /// <summary>"song_end", "game_over", "audio_error" or "timeout".</summary>

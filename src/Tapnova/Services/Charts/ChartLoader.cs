@@ -46,6 +46,18 @@ public static class ChartLoader
         return imported is not null && ImageDownloader.isFileExist(imported) ? ImageDownloader.loadText(imported) : null;
     }
 
+    /// <summary>
+    /// The chart named <paramref name="fileName"/> of the song <paramref name="songId"/> (a stored
+    /// file wins over the built-in resource). A chart that cannot be found or read, or is not a
+    /// valid chart, is logged as one error and gives an empty chart.
+    /// </summary>
+    public static LevelData LoadLevel(string songId, string fileName)
+    {
+        var level = new LevelData { songID = songId ?? "" };
+        Load(level, fileName);
+        return level;
+    }
+
     public static void Load(LevelData level, string fileName)
     {
         Log.Debug("Load file name " + fileName);
