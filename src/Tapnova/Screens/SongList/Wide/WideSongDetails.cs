@@ -17,8 +17,8 @@ namespace Tapnova.Scenes.SongList;
 /// </summary>
 public sealed class WideSongDetails : Behaviour
 {
-    /// <summary>The panel's height and its centre's height on the canvas (the list's middle).</summary>
-    public const float PanelHeight = 1320f, PanelY = -75f;
+    /// <summary>The panel's height and its centre's height on the canvas (level with the list's top).</summary>
+    public const float PanelHeight = 1000f, PanelY = 85f;
 
     private const float Margin = 40f, PanelWidest = 720f, Inset = 50f;
     private static readonly string[] StarLines = { "☆☆☆", "★☆☆", "★★☆", "★★★" };
@@ -138,11 +138,11 @@ public sealed class WideSongDetails : Behaviour
             Line(p, "DifficultyLabel" + m, y, 36, UiColors.Sky).Show(labels[m]);
             figures[m] = Line(p, "Difficulty" + m, y, 36, UiColors.Text, 200f);
         }
-        length = Line(p, "Length", top - 470f, 36, UiColors.Text);
-        tempo = Line(p, "Bpm", top - 540f, 36, UiColors.Text);
-        best = Line(p, "BestScore", top - 660f, 40, UiColors.Gold);
-        stars = Line(p, "Stars", top - 740f, 56, UiColors.Gold);
-        offset = Line(p, "Offset", top - 840f, 34, UiColors.Muted);
+        length = Line(p, "Length", top - 440f, 36, UiColors.Text);
+        tempo = Line(p, "Bpm", top - 500f, 36, UiColors.Text);
+        best = Line(p, "BestScore", top - 600f, 40, UiColors.Gold);
+        stars = Line(p, "Stars", top - 680f, 56, UiColors.Gold);
+        offset = Line(p, "Offset", top - 780f, 34, UiColors.Muted);
         p.SetActive(false);
         return p;
     }
