@@ -1,6 +1,6 @@
 using Tapnova.Platform;
 
-namespace Tapnova.Scenes;
+namespace Tapnova.Ui;
 
 /// <summary>How much room a screen wider than 9:16 leaves beside the canvas, in canvas units.</summary>
 public static class WideLayout
