@@ -8,6 +8,8 @@ using Tapnova.Settings;
 using Tapnova.Shell.Records;
 using Tapnova.Ui;
 using Tapnova.Languages;
+using Tapnova.Online;
+using Tapnova.Shell.Online;
 
 namespace Tapnova.Shell.Results;
 
@@ -36,7 +38,9 @@ public sealed class ResultsScreen : Behaviour, IResultsView
     private static readonly Vector2 ChartAt = new(0f, -290f);
 
     private TextVisual song = null!, singer = null!, difficulty = null!, score = null!, record = null!;
-    private TextVisual accuracy = null!, streak = null!, meanError = null!, hint = null!;
+    private TextVisual accuracy = null!, streak = null!, meanError = null!, hint = null!, online = null!;
+    private SubmissionTicket? ticket;
+    private SubmissionStatus? onlineShown;
     private readonly TextVisual[] stars = new TextVisual[3];
     private readonly AnimatorHandler[] starPops = new AnimatorHandler[3];
     private AnimatorHandler starsTimeline = null!;
@@ -100,8 +104,10 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         retryButton = UiKit.Button(content, "RetryButton", ResultTexts.Retry, new Vector2(-225, -565), new Vector2(400, 120), UiColors.PanelLight, Retry, ButtonType.se_bt, sort: Sort + 10, labelSize: 48).Owner;
         songListButton = UiKit.Button(content, "SongListButton", ResultTexts.SongList, new Vector2(0, -565), ThreeButtons, UiColors.Sky, SongList, ButtonType.se_bt, sort: Sort + 10, labelSize: 48).Owner;
         continueButton = UiKit.Button(content, "ContinueButton", ResultTexts.Continue, new Vector2(225, -565), new Vector2(400, 120), UiColors.Green, Continue, ButtonType.se_bt_ok, sort: Sort + 10, labelSize: 48).Owner;
-        UiKit.Button(content, "LeaderBoardButton", TextKey.ResultsLeaderBoard, new Vector2(0, -700), new Vector2(440, 84), UiColors.Off, OpenLeaderBoard, sort: Sort + 10, labelSize: 34);
-        hint = UiKit.Text(content, "Hint", new Vector2(0, -800), Caption.None, 28, UiColors.Muted, sort: s);
+        UiKit.Button(content, "LeaderBoardButton", TextKey.ResultsLeaderBoard, new Vector2(0, -682), new Vector2(440, 84), UiColors.Off, OpenLeaderBoard, sort: Sort + 10, labelSize: 34);
+        // How the score fared online ("Hạng 12 toàn cầu"); hidden while online play is off.
+        online = UiKit.Text(content, "OnlineResult", new Vector2(0, -752), Caption.None, 30, UiColors.Mint, sort: s);
+        hint = UiKit.Text(content, "Hint", new Vector2(0, -798), Caption.None, 26, UiColors.Muted, sort: s);
     }
 
     private void LayStars(int sort)
@@ -176,12 +182,37 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         chart.LocalPosition = new Vector3(ChartAt, 0f);
         Owner.SetActive(true);
         PlayStars(result.Stars);
+        ticket = OnlineService.Current?.Last is { } t && t.Result == result ? t : null;
+        onlineShown = null;
+        online.Visible = ticket != null;
+        ShowOnline();
+    }
+
+    /// <summary>The online outcome as it stands, or null when this result is not sent.</summary>
+    public SubmissionOutcome? Online => ticket?.Outcome;
+
+    // The line changes only when the status does (a new text is made then, never each frame).
+    private void ShowOnline()
+    {
+        if (ticket == null) return;
+        ticket.Poll();
+        var outcome = ticket.Outcome;
+        if (onlineShown == outcome.Status) return;
+        onlineShown = outcome.Status;
+        online.Live = OnlineTexts.Outcome(outcome);
+        online.Color = outcome.Status switch
+        {
+            SubmissionStatus.Accepted => UiColors.Gold,
+            SubmissionStatus.Refused => HitChart.MissColor,
+            _ => UiColors.Muted,
+        };
     }
 
     public override void Update()
     {
         if (shown == null) return;
         openFor += GameTime.UnscaledDeltaTime;
+        ShowOnline();
         // Under the leaderboard the keys do not reach the results (the rule of Input), and the
         // results hold them from the game beneath: the retry key is read here, at once as the
         // game did (it is no lane key, so no last tap at a lane presses it).

@@ -36,6 +36,8 @@ public sealed partial class GameController
         lastResult = result;
         GameFlow.StoreResult(result);
         SongFinished?.Invoke(result);
+        // Sent in the background; the results screen shows how it went once it is known.
+        Online.OnlineService.Current?.SubmitFinished(result);
         if (resultsView == null) NextLevel();
         else resultsView.Show(result, NextLevel, RetryFromResults, IsFreePlay ? BackToSongList : null);
     }
