@@ -73,6 +73,7 @@ public sealed class HeadlessGame
         else if (!DataFolder.TryResolve(options.DataDir, out folder, out error)) return false;
         var first = GameSession.FirstScene(GameSession.Start(folder, options.Arguments, headless: true), options.SongId, options.Difficulty, out error);
         if (first == null) return false;
+        if (options.OnlineName is { } name) OnlineRun.Enable(name);
         GameSession.OpenFirstScene(first);
         var game = PlayProbe.Current;
         if (game == null)
@@ -100,6 +101,8 @@ public sealed class HeadlessGame
     public HeadlessSummary Finish()
     {
         observer!.Detach();
-        return observer.Summary();
+        var summary = observer.Summary();
+        if (options.OnlineName != null) summary.online = OnlineRun.AwaitLastGame() ?? new OnlineResult("refused", "not_finished", null);
+        return summary;
     }
 }

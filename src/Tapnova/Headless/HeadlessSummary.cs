@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Tapnova.Rules.Options;
+using Tapnova.Session;
 
 namespace Tapnova.Headless;
 
@@ -41,6 +42,8 @@ public sealed class HeadlessSummary
     public double frame_logic_p50_us;
     public double frame_logic_p99_us;
     public double alloc_bytes_per_frame;
+    /// <summary>How the game's replay fared on the server (with --online), else null and left out.</summary>
+    public OnlineResult? online;
 
     public string ToJson()
     {
@@ -89,6 +92,16 @@ public sealed class HeadlessSummary
         w.WriteNumber("p99", Math.Round(frame_logic_p99_us, 2));
         w.WriteEndObject();
         w.WriteNumber("alloc_bytes_per_frame", Math.Round(alloc_bytes_per_frame, 2));
+        if (online != null)
+        {
+            w.WriteStartObject("online");
+            w.WriteString("status", online.Status);
+            if (online.Reason != null) w.WriteString("reason", online.Reason);
+            else w.WriteNull("reason");
+            if (online.Rank is int rank) w.WriteNumber("rank", rank);
+            else w.WriteNull("rank");
+            w.WriteEndObject();
+        }
         w.WriteEndObject();
     }
 }

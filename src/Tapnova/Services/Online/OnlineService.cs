@@ -21,6 +21,9 @@ public sealed class OnlineService : Behaviour
     /// <summary>How long a game's submission may take in the window before it is kept for later.</summary>
     public static readonly TimeSpan GameBudget = TimeSpan.FromSeconds(20);
 
+    /// <summary>How long a game's submission may take before it is kept for later (<see cref="GameBudget"/> unless the host says).</summary>
+    public TimeSpan SubmissionBudget { get; set; } = GameBudget;
+
     private string folder = "";
     private PlayerKey? key;
     private bool keyTried;
@@ -57,6 +60,7 @@ public sealed class OnlineService : Behaviour
         service.keyTried = false;
         service.resend = null;
         service.Last = null;
+        service.SubmissionBudget = GameBudget;
         service.folder = dataFolder;
         service.Settings = new OnlineSettings(prefs, givenServer);
         service.Queue = new SubmissionQueue(prefs);
@@ -83,7 +87,7 @@ public sealed class OnlineService : Behaviour
     {
         if (!Settings.IsActive) return null;
         byte[]? replay = Replays?.TakeReplay(result);
-        Last = replay == null ? SubmissionTicket.Done(SubmissionOutcome.Refused(OnlineReasons.NoReplay)) : Start(replay, GameBudget, null);
+        Last = replay == null ? SubmissionTicket.Done(SubmissionOutcome.Refused(OnlineReasons.NoReplay)) : Start(replay, SubmissionBudget, null);
         Last.Result = result;
         return Last;
     }

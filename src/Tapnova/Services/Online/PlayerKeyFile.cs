@@ -42,7 +42,8 @@ public static class PlayerKeyFile
         try
         {
             key.ImportFromPem(text);
-            if (key.ExportParameters(false).Curve.Oid.Value != P256Oid)
+            // A public key alone imports too, and could not sign: the private part must be there.
+            if (key.ExportParameters(true).Curve.Oid.Value != P256Oid)
             {
                 reason = "not a P-256 key";
                 key.Dispose();
@@ -51,7 +52,7 @@ public static class PlayerKeyFile
         }
         catch (Exception e) when (e is CryptographicException or ArgumentException)
         {
-            reason = "not a key in PEM form";
+            reason = "not a private key in PEM form";
             key.Dispose();
             return null;
         }
