@@ -98,7 +98,7 @@ public sealed class HeadlessOptions
         o.OnlineName = result.GetValue(OnlineOption);
         if (o.OnlineName != null && !OnlineRun.ServerNamed(args))
         {
-            error = "--online needs a server: --server-url URL (or $" + Online.OnlineSettings.EnvironmentName + "), an http or https address";
+            error = "--online needs a server: --server-url URL (or $" + OnlineRun.ServerEnvironmentName + "), an http or https address";
             return null;
         }
         return o;

@@ -16,6 +16,9 @@ public static class OnlineRun
 {
     public static readonly TimeSpan MaxWait = TimeSpan.FromSeconds(30);
 
+    /// <summary>The environment variable that names the server when the command line does not.</summary>
+    public const string ServerEnvironmentName = OnlineSettings.EnvironmentName;
+
     /// <summary>Null when <paramref name="name"/> is an acceptable display name, else why not.</summary>
     public static string? NameProblem(string name) => DisplayName.Normalize(name, out string why) == null ? why : null;
 

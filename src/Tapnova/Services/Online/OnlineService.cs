@@ -95,8 +95,8 @@ public sealed class OnlineService : Behaviour
     /// <summary>Registers the key under the display name (what turning online play on does); the ticket is "accepted" once registered.</summary>
     public SubmissionTicket Register() => Start(null, ServerClient.DefaultTimeout, null);
 
-    /// <summary>True when the key is registered on the server under the stored name.</summary>
-    public bool IsRegistered => key != null && Settings.IsRegistered(key.Id);
+    /// <summary>True when the key is registered on the server (reads or makes the key: ask only with online play on).</summary>
+    public bool IsRegistered => Key is { } k && Settings.IsRegistered(k.Id);
 
     private SubmissionTicket Start(byte[]? replay, TimeSpan budget, SubmissionQueue.Entry? kept)
     {
@@ -123,7 +123,7 @@ public sealed class OnlineService : Behaviour
     private SubmissionOutcome Apply(byte[]? replay, SubmissionQueue.Entry? kept, SubmissionRun.Result result)
     {
         var outcome = result.Outcome;
-        if (result.RegisteredNow && key != null && Settings.Server != null) Settings.MarkRegistered(key.Id, Settings.Server);
+        if (result.RegisteredNow && key != null && Settings.Server != null) Settings.MarkRegistered(key.Id, Settings.Server, result.NameOnServer);
         if (replay == null) return outcome;
         var now = Clock();
         if (outcome.Status == SubmissionStatus.Queued)
@@ -156,7 +156,7 @@ public sealed class OnlineService : Behaviour
     public BoardFetch? FetchBoard(string songId, string difficulty)
     {
         if (!Settings.IsActive || Settings.Server is not { } server) return null;
-        string? me = IsRegistered ? key!.Id : null;
+        string? me = IsRegistered ? Key!.Id : null;
         var client = new ServerClient(server);
         return new BoardFetch(BackgroundWork.Track(Task.Run(() => client.BoardAsync(songId, difficulty, me))), me);
     }

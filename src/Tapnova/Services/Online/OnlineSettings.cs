@@ -75,6 +75,16 @@ public sealed class OnlineSettings
     /// <summary>True when <paramref name="playerId"/> is registered on <see cref="Server"/>.</summary>
     public bool IsRegistered(string playerId) => Server != null && prefs.GetString(RegisteredKey) == Registration(playerId, Server);
 
+    /// <summary>True when some key of this data folder registered on <see cref="Server"/> (its name then stays).</summary>
+    public bool RegisteredHere => Server != null && prefs.GetString(RegisteredKey).EndsWith(" " + Server, StringComparison.Ordinal);
+
+    /// <summary>Keeps the registration, and the name the server holds for it (when it is one by the rule).</summary>
+    public void MarkRegistered(string playerId, Uri server, string? nameOnServer)
+    {
+        if (nameOnServer != null && DisplayName.Normalize(nameOnServer, out _) is { } held && held != Name) prefs.SetString(NameKey, held);
+        MarkRegistered(playerId, server);
+    }
+
     public void MarkRegistered(string playerId, Uri server) => prefs.SetString(RegisteredKey, Registration(playerId, server));
 
     private static string Registration(string playerId, Uri server) => playerId + " " + server;

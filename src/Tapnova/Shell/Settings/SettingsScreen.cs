@@ -14,7 +14,7 @@ namespace Tapnova.Shell.Settings;
 /// already does something is refused with a word on screen), the audio lead in milliseconds
 /// ("LeadSlider") with its calibration ("CalibrateButton"), and fullscreen ("FullscreenToggle").
 /// Every change applies at once and is stored at once (the lead a moment after the slider stops,
-/// and when the window closes). "Xong" ("CloseSettingsButton") or the back key closes it; the back
+/// and when the window closes), and online play (<see cref="OnlineRow"/>). "Xong" ("CloseSettingsButton") or the back key closes it; the back
 /// key first cancels a key being waited for, or leaves the calibration. While it is up it holds
 /// the keyboard, so that a key pressed for it never pauses or restarts a game beneath.
 /// </summary>
@@ -32,6 +32,13 @@ public sealed class SettingsScreen : BasePopupWindow
     public UiButton calibrateButton = null!, closeButton = null!, languageButton = null!;
     public UiToggle fullscreen = null!;
     public CalibrationPage calibration = null!;
+    public UiToggle online = null!;
+    public UiTextInput onlineName = null!;
+    public TextVisual onlineMessage = null!;
+    private OnlineRow onlineRow = null!;
+
+    /// <summary>The online part of the window.</summary>
+    public OnlineRow Online => onlineRow;
 
     private KeyBindings edited = new();
     private KeyBindButton? capturing;
@@ -84,6 +91,7 @@ public sealed class SettingsScreen : BasePopupWindow
             Bind(b.Button, () => StartCapture(bind));
         }
         Bind(calibrateButton, OpenCalibration);
+        onlineRow = new OnlineRow(online, onlineName, onlineMessage);
         Bind(closeButton, () => Hide(false));
         calibration.window = this;
         base.Initialize();
@@ -102,6 +110,7 @@ public sealed class SettingsScreen : BasePopupWindow
         fullscreen.SetIsOn(Services.Display.IsFullscreen, notify: false);
         foreach (var b in binds) b.Show(edited, false);
         SetMessage(null, UiColors.Muted);
+        onlineRow.Fill();
         settingsPage.SetActive(true);
         calibration.Owner.SetActive(false);
     }
@@ -165,6 +174,7 @@ public sealed class SettingsScreen : BasePopupWindow
         // The back key is the scene's to deliver (it cancels, through OnBackKey); every other key binds.
         if (capturing != null && Input.TakeAnyKeyDown(out var key) && key != GameSettings.Current.Keys.Back) Press(key);
         if (pendingLead != null && (pendingFor += GameTime.UnscaledDeltaTime) >= LeadSaveDelay) FlushLead();
+        onlineRow.Update();
     }
 
     // ---- the audio lead ------------------------------------------------------------------

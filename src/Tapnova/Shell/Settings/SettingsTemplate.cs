@@ -12,7 +12,7 @@ namespace Tapnova.Shell.Settings;
 /// </summary>
 public static class SettingsTemplate
 {
-    public static readonly Vector2 CardSize = new(1000f, 1760f);
+    public static readonly Vector2 CardSize = new(1000f, 1880f);
     private const RenderLayer Layer = PopupKit.Layer;
     private const int Sort = PopupKit.Sort;
 
@@ -21,9 +21,9 @@ public static class SettingsTemplate
     private static SceneObject Build(SceneObject? parent)
     {
         var w = new SettingsScreen();
-        var root = PopupKit.Frame(parent, w, CardSize, 800f, out _, out _, SettingsScreen.Title);
+        var root = PopupKit.Frame(parent, w, CardSize, 860f, out _, out _, SettingsScreen.Title);
         var panel = w.windowTransform!;
-        var page = UiKit.Node(panel, "SettingsPage");
+        var page = UiKit.Node(panel, "SettingsPage", new Vector2(0, 60));
         w.settingsPage = page;
 
         Header(page, "SoundHeader", 715, TextKey.SettingsSound);
@@ -58,9 +58,16 @@ public static class SettingsTemplate
         w.languageButton = UiKit.Button(page, "LanguageButton", TextKey.LanguageName, new Vector2(225, -555), new Vector2(430, 90), UiColors.PanelLight,
             layer: Layer, sort: Sort, labelSize: 38);
 
-        w.closeButton = UiKit.Button(page, "CloseSettingsButton", TextKey.SettingsDone, new Vector2(0, -700), new Vector2(380, 116), UiColors.Green,
+        // Online play: the switch, the display name the server knows, and how it stands.
+        Header(page, "OnlineHeader", -650, TextKey.SettingsOnline);
+        w.online = UiKit.Toggle(page, "OnlineToggle", TextKey.OnlineToggle, new Vector2(-225, -730), new Vector2(430, 90), false, layer: Layer, sort: Sort);
+        w.onlineName = UiKit.TextInput(page, "OnlineNameInput", new Vector2(225, -730), new Vector2(430, 90), Texts.Line(TextKey.OnlineNamePlaceholder),
+            Rules.Online.DisplayName.MaxLength, layer: Layer, sort: Sort);
+        w.onlineMessage = UiKit.Text(page, "OnlineMessage", new Vector2(0, -805), Caption.None, 28, UiColors.Muted, Layer, Sort);
+
+        w.closeButton = UiKit.Button(page, "CloseSettingsButton", TextKey.SettingsDone, new Vector2(0, -895), new Vector2(380, 106), UiColors.Green,
             sound: ButtonType.se_bt_ok, layer: Layer, sort: Sort, labelSize: 48);
-        UiKit.Text(page, "Hint", new Vector2(0, -800), TextKey.SettingsHint, 28, UiColors.Muted, Layer, Sort);
+        UiKit.Text(page, "Hint", new Vector2(0, -975), TextKey.SettingsHint, 26, UiColors.Muted, Layer, Sort);
 
         w.calibration = CalibrationPage.Build(panel);
         root.AddBehaviour(w);
