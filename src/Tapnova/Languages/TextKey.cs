@@ -259,6 +259,7 @@ public enum TextKey
     OnlineAccepted,
     OnlineRefused,
     OnlineQueued,
+    OnlineNotSent,
     OnlineReasonReplayMismatch,
     OnlineReasonUnknownChart,
     OnlineReasonBadSignature,

@@ -11,6 +11,7 @@ public static class OnlineTexts
     public static LiveText Outcome(SubmissionOutcome outcome) => outcome.Status switch
     {
         SubmissionStatus.Accepted => outcome.Rank is int rank ? Texts.Line(TextKey.OnlineRank, rank) : Texts.Line(TextKey.OnlineAccepted),
+        SubmissionStatus.Refused when outcome.Reason == OnlineReasons.NoReplay => Texts.Line(TextKey.OnlineNotSent, Reason(outcome.Reason)),
         SubmissionStatus.Refused => Texts.Line(TextKey.OnlineRefused, Reason(outcome.Reason)),
         SubmissionStatus.Queued => Texts.Line(TextKey.OnlineQueued, Reason(outcome.Reason)),
         _ => Texts.Line(TextKey.OnlineSending),
