@@ -1,6 +1,7 @@
 using Tapnova.Desktop.Diagnostics;
 using Tapnova.Headless;
 using Tapnova.Platform;
+using Tapnova.Replays;
 using Tapnova.Session;
 using Tapnova.Session.Options;
 
@@ -57,6 +58,7 @@ public static class HeadlessMain
                 if (!options.SongGiven && options.ScriptPath == null) return refused > 0 ? 1 : 0;
             }
             if (options.ScriptPath != null) return RunScript(options, output, errors);
+            if (options.ReplayPath != null) return RunReplay(options.ReplayPath, dataFolder, output, errors);
             summary = new HeadlessGame(options, ClipLength).Run(out error);
         }
         finally
@@ -73,6 +75,24 @@ public static class HeadlessMain
         return 0;
     }
 
+    /// <summary>Plays a replay file again: its summary with "replay_matches" (exit 0, or 1 when it differs), or the one line that refuses it (exit 2).</summary>
+    private static int RunReplay(string path, string dataFolder, TextWriter output, TextWriter errors)
+    {
+        if (!ReplayFile.TryRead(path, out var replay, out var refusal))
+        {
+            errors.WriteLine("replay refused: " + DisplayText.Quote(path) + " :: " + refusal!.Message);
+            return 2;
+        }
+        var result = ReplayPlayback.Play(replay!, dataFolder, ClipLength);
+        if (result.Summary == null)
+        {
+            errors.WriteLine(result.Refusal);
+            return 2;
+        }
+        output.WriteLine(result.Summary.ToJson());
+        return result.Matches ? 0 : 1;
+    }
+
     private static int RunScript(HeadlessOptions options, TextWriter output, TextWriter errors)
     {
         if (!ScriptParser.TryReadFile(options.ScriptPath!, out var text, out var error))
@@ -83,24 +103,6 @@ public static class HeadlessMain
         return new ScriptRunner(options, ClipLength).Run(text, output, errors);
     }
 
-    /// <summary>
-    /// Length of an audio file (MP3, Ogg Vorbis, WAV, told from its first bytes); −1 (a load that
-    /// fails, as it would in the window) when it is not a regular file within the size cap or
-    /// cannot be decoded.
-    /// </summary>
-    public static float? ClipLength(string path)
-    {
-        if (!LocalFile.IsReadable(path, LocalFile.AudioCap, out string reason))
-        {
-            Log.Warning("audio file not opened :: " + path + " (" + reason + ")");
-            return -1f;
-        }
-        double? seconds = AudioFiles.TryLength(path, out reason);
-        if (seconds is null)
-        {
-            Log.Warning("audio file could not be decoded :: " + path + " :: " + reason);
-            return -1f;
-        }
-        return (float)seconds.Value;
-    }
+    /// <summary>Length of an audio file, as <see cref="AudioClipLengths.Of"/> gives it.</summary>
+    public static float? ClipLength(string path) => AudioClipLengths.Of(path);
 }

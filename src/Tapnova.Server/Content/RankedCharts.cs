@@ -33,7 +33,12 @@ public static class RankedCharts
                     continue;
                 }
                 byte[] bytes = File.ReadAllBytes(path);
-                charts.Add(new ChartRecord(ChartHash.Of(bytes), songId, difficulty, name, bytes));
+                if (ChartHash.Of(bytes) is not { } hash)
+                {
+                    log.LogWarning("Chart {Name} left out: not a chart the game can play", name);
+                    continue;
+                }
+                charts.Add(new ChartRecord(hash, songId, difficulty, name, bytes));
             }
         }
         return charts;

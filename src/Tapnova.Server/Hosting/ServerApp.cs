@@ -13,6 +13,7 @@ using Tapnova.Server.Api;
 using Tapnova.Server.Content;
 using Tapnova.Server.Storage;
 using Tapnova.Server.Verification;
+using Tapnova.Server.Verification.Game;
 using Tapnova.Server.Verification.StandIn;
 
 namespace Tapnova.Server.Hosting;
@@ -55,7 +56,12 @@ public static class ServerApp
         });
         builder.Services.AddSingleton<QueueSignal>();
         builder.Services.AddSingleton<ScoreCheck>();
-        object format = options.Verifier == "stand-in" ? new StandInReplay() : new NoReplayFormat();
+        object format = options.Verifier switch
+        {
+            "stand-in" => new StandInReplay(),
+            "game" => new GameReplayFormat(new GamePlayground(content?.Root)),
+            _ => new NoReplayFormat(),
+        };
         builder.Services.AddSingleton((IReplayReader)format);
         builder.Services.AddSingleton((IReplayVerifier)format);
         builder.Services.AddHostedService<VerificationPool>();
@@ -105,7 +111,9 @@ public static class ServerApp
         }
         if (options.Verifier == "stand-in")
             app.Logger.LogWarning("Verifier: the stand-in format, for tests and benchmarks only: its rules are not the game's");
+        else if (options.Verifier == "game")
+            app.Logger.LogInformation("Verifier: the game's replays, played again with game version {Version}", Tapnova.Replays.GameBuild.Version);
         else
-            app.Logger.LogWarning("Verifier: none yet: submissions are answered 503 \"verifier_unavailable\"");
+            app.Logger.LogWarning("Verifier: none: submissions are answered 503 \"verifier_unavailable\"");
     }
 }

@@ -19,8 +19,8 @@ public sealed class ServerOptions
     /// <summary>`--content`: the songs' folder; by default the game's content folder found beside or above the server.</summary>
     public string? ContentFolder { get; init; }
 
-    /// <summary>`--verifier`: "none" until the game's replays can be read here, or "stand-in" for tests and benchmarks.</summary>
-    public string Verifier { get; init; } = "none";
+    /// <summary>`--verifier`: "game" (the game's replays, played again with its library), "stand-in" for tests and benchmarks, or "none" (every submission answered 503).</summary>
+    public string Verifier { get; init; } = "game";
 
     /// <summary>`--known-proxy`: addresses of load balancers whose X-Forwarded-For is believed (comma-separated).</summary>
     public IReadOnlyList<IPAddress> KnownProxies { get; init; } = [];
@@ -55,7 +55,7 @@ public sealed class ServerOptions
         {
             Database = Value("db") is { Length: > 0 } db ? db : Storage.StoreFactory.DefaultDatabase,
             ContentFolder = Value("content"),
-            Verifier = Value("verifier") ?? "none",
+            Verifier = Value("verifier") ?? "game",
             KnownProxies = (Value("known-proxy") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
                 .Select(a => IPAddress.TryParse(a, out var ip) ? ip : throw new ArgumentException("--known-proxy: not an address: " + a)).ToList(),
             HeaderTimeout = Value("header-timeout-seconds") is { } h ? TimeSpan.FromSeconds(Math.Max(1, Number(h, "header-timeout-seconds"))) : TimeSpan.FromSeconds(10),
@@ -65,8 +65,8 @@ public sealed class ServerOptions
             AddressLimit = Value("address-limit") is { } al ? Math.Max(0, Int(al, "address-limit")) : 120,
             Verification = verification,
         };
-        if (options.Verifier is not ("none" or "stand-in"))
-            throw new ArgumentException("--verifier: \"none\" or \"stand-in\", not \"" + options.Verifier + "\"");
+        if (options.Verifier is not ("game" or "none" or "stand-in"))
+            throw new ArgumentException("--verifier: \"game\", \"stand-in\" or \"none\", not \"" + options.Verifier + "\"");
         return options;
     }
 

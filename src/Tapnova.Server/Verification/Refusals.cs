@@ -26,4 +26,6 @@ public static class Refusals
     public const string UnknownChart = "unknown_chart";
     public const string ReplayMismatch = "replay_mismatch";
     public const string VerificationFailed = "verification_failed";
+    public const string UnsupportedVersion = "unsupported_version";
+    public const string UnknownTuning = "unknown_tuning";
 }

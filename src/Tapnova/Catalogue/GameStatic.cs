@@ -21,7 +21,14 @@ public enum GAME_SCREEN
 /// </summary>
 public sealed partial class GameStatic : Behaviour
 {
-    public static GameStatic? ins;
+    private static readonly GameLocal<GameStatic> Current = new();
+
+    /// <summary>The instance of the runtime on this thread (several games may run at once, each on its own thread).</summary>
+    public static GameStatic? ins
+    {
+        get => Current.Value;
+        set => Current.Value = value;
+    }
 
     /// <summary>True once sign-in to the games service has succeeded.</summary>
     public static bool IsConnectedGooglePlayService;

@@ -6,24 +6,22 @@ using Tapnova.Screens.Play;
 namespace Tapnova.Headless;
 
 /// <summary>
-/// Watches one game from outside, frame by frame: the grades and misses it reports, the boxes by
-/// side, the sync error of every player box (the frame in which the middle of its lowest note
-/// crosses the touch line against the time it is due), and the logic cost and allocation of the
-/// frames of play. It reads the game through its probe only, and never changes it.
+/// Watches one game from outside, frame by frame: the sync error of every player box (the frame
+/// in which the middle of its lowest note crosses the touch line against the time it is due),
+/// and the logic cost and allocation of the frames of play; the game's figures are its own
+/// (<see cref="PlayProbe.Figures"/>). It reads the game through its probe only, and never changes it.
 /// </summary>
 public sealed class GameObserver
 {
     private readonly SyncMeter sync = new();
     private readonly FrameStats stats = new();
     private readonly Stopwatch watch = new();
-    private int perfect, good, cool, misses;
     // Per box, by box id modulo the length (far more than are ever on the board): the id seen
     // there and the height of its lowest note's middle in the last frame. Fixed, so that a dense
     // chart never grows them in play.
     private const int BoxMemory = 1024;
     private readonly int[] seenId = new int[BoxMemory];
     private readonly float[] lastMid = new float[BoxMemory];
-    private int playerBoxes, opponentBoxes;
     private double lastSongTime;
     private bool playingBefore;
     private long allocatedBefore;
@@ -33,8 +31,6 @@ public sealed class GameObserver
         Game = game;
         Song = song;
         Difficulty = difficulty;
-        game.GradeCounted += CountGrade;
-        game.MissCounted += CountMiss;
     }
 
     /// <summary>The game watched.</summary>
@@ -79,40 +75,19 @@ public sealed class GameObserver
         else if (game.State == GAME_STATE.PRE_GAME_OVER) Ended = "song_end";
     }
 
-    /// <summary>Stops listening to the game.</summary>
-    public void Detach()
-    {
-        Game.GradeCounted -= CountGrade;
-        Game.MissCounted -= CountMiss;
-    }
+    /// <summary>Stops watching the game (it keeps no hold on it).</summary>
+    public void Detach() { }
 
-    /// <summary>The summary of the game so far.</summary>
+    /// <summary>The summary of the game so far: the game's own figures, and what this host measured.</summary>
     public HeadlessSummary Summary()
     {
         var game = Game;
-        var tally = game.Tally;
-        return new HeadlessSummary
+        var summary = new HeadlessSummary
         {
             song = Song,
             difficulty = Difficulty,
-            ended = Ended,
             frames = Frames,
-            boxes_generated = game.BoxesSpawned,
-            player_boxes = playerBoxes,
-            opponent_boxes = opponentBoxes,
-            perfect = perfect,
-            good = good,
-            cool = cool,
-            misses = misses,
-            score = game.Score,
-            health = game.Health,
-            // Of the game's own record: stars only once a song has ended (a game cut short earns none).
-            accuracy = tally.Accuracy,
-            max_streak = tally.MaxStreak,
-            stars = game.Stars,
             stored = game.ResultStored,
-            hit_error_mean_ms = tally.MeanErrorMs,
-            hit_error_max_ms = tally.MaxErrorMs,
             offset_ms = game.SongOffsetMs,
             sync_error_mean_ms = sync.MeanMs,
             sync_error_max_ms = sync.MaxMs,
@@ -120,16 +95,11 @@ public sealed class GameObserver
             frame_logic_p99_us = stats.Percentile(99),
             alloc_bytes_per_frame = stats.AllocBytesPerFrame,
         };
+        summary.CopyFiguresFrom(game.Figures());
+        // A game that has not ended by the host's measure (cut short by the time limit) says so.
+        summary.ended = Ended;
+        return summary;
     }
-
-    private void CountGrade(TextScoreBonusEffect.STATE grade)
-    {
-        if (grade == TextScoreBonusEffect.STATE.PERFECT) perfect++;
-        else if (grade == TextScoreBonusEffect.STATE.GOOD) good++;
-        else if (grade == TextScoreBonusEffect.STATE.COOL) cool++;
-    }
-
-    private void CountMiss() => misses++;
 
     private void Observe(PlayProbe game)
     {
@@ -146,8 +116,6 @@ public sealed class GameObserver
             if (seenId[slot] != id)
             {
                 seenId[slot] = id;
-                if (box.IsOpponent) opponentBoxes++;
-                else playerBoxes++;
                 lastMid[slot] = mid;
                 continue;
             }

@@ -1,5 +1,6 @@
 using Tapnova.Platform;
 using Tapnova.Screens.Play;
+using Tapnova.Screens.Play.Replays;
 using Tapnova.Session;
 
 namespace Tapnova.Headless;
@@ -28,6 +29,9 @@ public sealed class HeadlessGame
 
     /// <summary>Input to play with instead of the bot of the options (tests script fingers with it).</summary>
     public IInputSource? Input { get; set; }
+
+    /// <summary>A replay for the game to play instead of any input (see <see cref="ReplayPlayback"/>).</summary>
+    public ReplayWatch? Watch { get; set; }
 
     /// <summary>Frames the virtual audio takes to load a clip (tests make it slow to see the count-down path).</summary>
     public int AudioLoadDelayFrames { get; set; } = 1;
@@ -63,6 +67,7 @@ public sealed class HeadlessGame
         IInputSource input = Input ?? Bots.Create(options.Bot, FrameSeconds) ?? NoInputSource.Instance;
         var host = new GameHost(input);
         Host = host;
+        ReplayToWatch.Set(Watch);
         var audio = new VirtualAudioBackend { LengthResolver = clipLength, LoadDelayFrames = AudioLoadDelayFrames };
         Audio = audio;
         Services.Audio = audio;

@@ -19,10 +19,13 @@ public sealed class HeadlessOptions
 
     public static readonly Option<string?> OnlineOption = MakeOnlineOption();
 
+    public static readonly Option<string?> ReplayOption =
+        OptionKinds.Text("--replay", "FILE", "a file", "play a replay (.tnr) again and print its summary with \"replay_matches\"; exit 1 when it does not match, 2 when it is refused");
+
     /// <summary>Every option the headless player knows.</summary>
     public static readonly OptionTable Table = new(
         "Tapnova --headless: plays one game at 60 simulated frames per second and prints one JSON summary line.",
-        [HeadlessFlag, .. SharedOptions.All, MaxSecondsOption, OnlineOption]);
+        [HeadlessFlag, .. SharedOptions.All, MaxSecondsOption, ReplayOption, OnlineOption]);
 
     private static Option<string?> MakeOnlineOption()
     {
@@ -53,6 +56,9 @@ public sealed class HeadlessOptions
 
     /// <summary>A script to play (--script FILE): the session then opens at "Home" unless --song is given.</summary>
     public string? ScriptPath { get; private set; }
+
+    /// <summary>A replay to play again (--replay FILE) instead of a game of a bot.</summary>
+    public string? ReplayPath { get; private set; }
 
     /// <summary>Whether --song and --bot were given (a script session plays no bot and opens no song unless asked).</summary>
     public bool SongGiven { get; private set; }
@@ -89,6 +95,7 @@ public sealed class HeadlessOptions
             o.SongGiven = true;
         }
         o.ScriptPath = result.GetValue(SharedOptions.Script);
+        o.ReplayPath = result.GetValue(ReplayOption);
         if (result.GetValue(SharedOptions.Difficulty) is string difficulty) o.Difficulty = difficulty;
         if (result.GetValue(MaxSecondsOption) is double seconds) o.MaxSeconds = (float)seconds;
         o.DataDir = result.GetValue(SharedOptions.DataDir);

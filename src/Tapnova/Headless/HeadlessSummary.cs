@@ -1,39 +1,23 @@
 using System.Text;
 using System.Text.Json;
+using Tapnova.Replays;
 using Tapnova.Rules.Options;
 using Tapnova.Session;
 
 namespace Tapnova.Headless;
 
-/// <summary>The result of one headless game, printed as one JSON object on one line.</summary>
-public sealed class HeadlessSummary
+/// <summary>
+/// The result of one headless game, printed as one JSON object on one line: the game's figures
+/// (<see cref="GameFigures"/>, the same a replay keeps) and what this host measured about it.
+/// </summary>
+public sealed record HeadlessSummary : GameFigures
 {
     public string song = "";
     public string difficulty = "";
     /// <summary>The gameplay options the game was played with.</summary>
     public GameOptions options = GameOptions.Default;
-    /// <summary>"song_end", "game_over", "audio_error" or "timeout".</summary>
-    public string ended = "timeout";
-    public int boxes_generated;
-    public int player_boxes;
-    public int opponent_boxes;
-    public int perfect;
-    public int good;
-    public int cool;
-    public int misses;
-    public int score;
-    public int health;
-    /// <summary>Percent: (100 × perfect + 70 × good + 40 × cool) ÷ (hits + misses), cut to one decimal.</summary>
-    public double accuracy;
-    /// <summary>The longest run of perfects in a row.</summary>
-    public int max_streak;
-    /// <summary>Stars of a song that ended, from its chart's thresholds; 0 otherwise.</summary>
-    public int stars;
     /// <summary>False when the song ended but its records (best score, stars, leaderboard line) could not be stored; they wait for the next start.</summary>
     public bool stored = true;
-    /// <summary>The hits' distances from the line in ms at the board's speed: signed mean (late above 0), and the largest either side.</summary>
-    public double hit_error_mean_ms;
-    public double hit_error_max_ms;
     /// <summary>The song's own offset (ms) the game applied to the boxes' lead.</summary>
     public int offset_ms;
     public int frames;
@@ -42,6 +26,10 @@ public sealed class HeadlessSummary
     public double frame_logic_p50_us;
     public double frame_logic_p99_us;
     public double alloc_bytes_per_frame;
+    /// <summary>For a replay played again: whether its game gave exactly the recorded figures (null for a game of a bot).</summary>
+    public bool? replay_matches;
+    /// <summary>The first figure that differs, "score 1200 against 1185" (this game's first), when it did not.</summary>
+    public string? replay_difference;
     /// <summary>How the game's replay fared on the server (with --online), else null and left out.</summary>
     public OnlineResult? online;
 
@@ -92,6 +80,11 @@ public sealed class HeadlessSummary
         w.WriteNumber("p99", Math.Round(frame_logic_p99_us, 2));
         w.WriteEndObject();
         w.WriteNumber("alloc_bytes_per_frame", Math.Round(alloc_bytes_per_frame, 2));
+        if (replay_matches is bool matches)
+        {
+            w.WriteBoolean("replay_matches", matches);
+            if (replay_difference != null) w.WriteString("replay_difference", replay_difference);
+        }
         if (online != null)
         {
             w.WriteStartObject("online");

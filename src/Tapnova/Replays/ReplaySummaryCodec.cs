@@ -26,7 +26,6 @@ internal static class ReplaySummaryCodec
         new("health", s => s.health, (s, v) => s.health = v),
         new("max_streak", s => s.max_streak, (s, v) => s.max_streak = v),
         new("stars", s => s.stars, (s, v) => s.stars = v),
-        new("frames", s => s.frames, (s, v) => s.frames = v),
     ];
 
     private static readonly Measure[] Measures =

@@ -6,7 +6,7 @@ namespace Tapnova.Server.Tests.Support;
 /// <summary>
 /// A small content folder: one built-in song ("song-a", charts under Level/ at all three
 /// difficulties) and one online song ("OnLine1", normal chart at the top, a track under MusicData/).
-/// The charts' bytes only have to differ: the server keeps them by hash and never parses them.
+/// The charts are the smallest the game plays (one box), each named after its file so that each hashes apart.
 /// </summary>
 public static class TestContent
 {
@@ -29,8 +29,11 @@ public static class TestContent
         return root;
     }
 
-    public static string Chart(string name) => "{\"sId\": \"" + name + "\", \"n\": []}";
+    public static string Chart(string name) =>
+        "{\"songName\":\"" + name + "\",\"singer\":\"Test\",\"min_length\":1,\"max_length\":3,\"bpm\":120,\"speed_offset\":0,\"num_note\":1,"
+        + "\"track_1\":[{\"start_time\":0,\"end_time\":0,\"speed\":1,\"offset_time\":0,\"notes\":[[{\"num\":1,\"note_id\":0,\"mustHitSection\":true,"
+        + "\"length\":0,\"size_y\":0,\"start_time\":2,\"notes\":[{\"note_id\":0,\"start_time\":2,\"vol\":1,\"length\":0,\"sub_size_y\":0}],\"extra_notes\":[]}]]}]}";
 
     /// <summary>The content hash of a chart this folder holds.</summary>
-    public static string HashOf(string name) => ChartHash.Of(Encoding.UTF8.GetBytes(Chart(name)));
+    public static string HashOf(string name) => ChartHash.Of(Encoding.UTF8.GetBytes(Chart(name)))!;
 }

@@ -13,7 +13,7 @@ public class ReplayFormatTests
         "empty" => new Replay(Header(), [], new ReplaySummary()),
         "options of every kind" => new Replay(Header("bai-hat_2", new ReplayValues()
                 .Set(ReplayOptionNames.ScrollSpeed, 1.25).Set(ReplayOptionNames.Judgement, "exact").Set(ReplayOptionNames.NoFail, true)
-                .Set(ReplayOptionNames.SongOffsetMs, -12L).Set(ReplayOptionNames.RateCenti, 75L).Set("tuning.boxspeed", 7.5).Set("future.mode", "Bài hát thử")
+                .Set(ReplayOptionNames.SongOffsetMs, -12L).Set(ReplayOptionNames.Rate, 0.75).Set("tuning.boxspeed", 7.5).Set("future.mode", "Bài hát thử")
                 .Set("future.blob", ReplayValue.OfUnknown(42, [1, 2, 3])).Set("future.empty", ReplayValue.OfUnknown(200, []))),
             Small().Presses, Summary() with { extra = new ReplayValues().Set("future_figure", 7L).Set("later.kind", ReplayValue.OfUnknown(9, [9])) }),
         "far apart and early" => new Replay(Header(), new[]

@@ -22,7 +22,7 @@ internal static class ReplaySamples
     {
         ended = "song_end", boxes_generated = 103, player_boxes = 69, opponent_boxes = 34, perfect = 60, good = 7, cool = 2,
         misses = 0, score = 2688, health = 30, accuracy = 96.3, max_streak = 41, stars = 3,
-        hit_error_mean_ms = -3.25, hit_error_max_ms = 61.5, frames = 3005,
+        hit_error_mean_ms = -3.25, hit_error_max_ms = 61.5,
     };
 
     /// <summary>A small replay: a press and release on each lane, two at the same time.</summary>

@@ -12,6 +12,7 @@ public sealed partial class GameController
     {
         Log.Debug("PreGameOver");
         gameState = GAME_STATE.GAME_OVER;
+        FinishReplay();
         boxNumPool.deleteAllCurrent();
         gameUI?.ShowReplayScreen();
         musicController?.PauseMusic();

@@ -94,8 +94,10 @@ public sealed partial class GameController
             Log.Error("No current song to play");
             return;
         }
+        playReplay.TakeReplayToWatch();
         if (musicController != null)
         {
+            musicController.ChartOverride = playReplay.Watching?.ChartBytes;
             musicController.Init(song, this);
             musicController.LoadMusic(song);
         }
@@ -152,7 +154,7 @@ public sealed partial class GameController
 
     public void _Replay()
     {
-        songOffsetMs = Settings.SongOffsets.Get(LevelController.ins?.GetCurrentSong()?.id ?? "");
+        songOffsetMs = playReplay.Watching?.SongOffsetMs ?? Settings.SongOffsets.Get(LevelController.ins?.GetCurrentSong()?.id ?? "");
         resetSpeed();
         _resetBox(true);
         PlanFlight();

@@ -1,6 +1,8 @@
 using Tapnova.Chart;
 using Tapnova.Gameplay.Results;
 using Tapnova.Platform;
+using Tapnova.Replays;
+using Tapnova.Rules.Options;
 using Tapnova.Rules.Results;
 
 namespace Tapnova.Gameplay;
@@ -34,7 +36,9 @@ public sealed partial class GameController
         var figures = new PlayFigures(score, boxSpeed, musicController?.levelData, musicController?.totalTimePlay ?? 0f, playRecord);
         var result = GameResult.Of(figures, level?.GetCurrentSong(), level?.gameDifficultMode ?? LevelController.GameDifficultMode.normal);
         lastResult = result;
-        GameFlow.StoreResult(result);
+        FinishReplay();
+        // A replay watched is not the player's game: it stores no record.
+        if (playReplay.Watching == null) GameFlow.StoreResult(result);
         SongFinished?.Invoke(result);
         // Sent in the background; the results screen shows how it went once it is known.
         Online.OnlineService.Current?.SubmitFinished(result);
@@ -68,11 +72,56 @@ public sealed partial class GameController
 
     private float SongTime() => musicController?.GetCurrentTimePlay() ?? 0f;
 
+    /// <summary>The game's figures now, the same the headless summary prints and the replay keeps.</summary>
+    public GameFigures Figures()
+    {
+        var r = playRecord;
+        return new GameFigures
+        {
+            ended = isAudioError ? "audio_error"
+                : gameState == GAME_STATE.GAME_OVER ? "game_over"
+                : gameState == GAME_STATE.PRE_GAME_OVER ? "song_end" : "timeout",
+            boxes_generated = numBoxGen,
+            player_boxes = playerBoxesPlaced,
+            opponent_boxes = opponentBoxesPlaced,
+            perfect = r.Perfect,
+            good = r.Good,
+            cool = r.Cool,
+            misses = r.Misses,
+            score = score,
+            health = healthBar?.currentHealth ?? 0,
+            accuracy = ResultRules.Accuracy(r.Perfect, r.Good, r.Cool, r.Misses),
+            max_streak = r.MaxStreak,
+            stars = lastResult?.Stars ?? 0,
+            hit_error_mean_ms = r.MeanErrorMs,
+            hit_error_max_ms = r.MaxErrorMs,
+        };
+    }
+
+    /// <summary>The song ended or health ran out: the replay of the game is written (unless it is not recorded).</summary>
+    private void FinishReplay()
+    {
+        var level = LevelController.ins;
+        var song = level?.GetCurrentSong();
+        string? hash = musicController?.ChartHash;
+        if (!playReplay.Recorder.IsOn || song == null || hash == null) return;
+        var difficulty = (ReplayDifficulty)(int)(level?.gameDifficultMode ?? LevelController.GameDifficultMode.normal);
+        var header = playReplay.Header(song.id, difficulty, hash, PlayedOptions, songOffsetMs);
+        if (header != null) playReplay.Finish(this, header, figuresOfGame ??= Figures);
+        else playReplay.Recorder.Stop();
+    }
+
+    private Func<GameFigures>? figuresOfGame;
+
+    /// <summary>The gameplay options this game plays with: the defaults, until play takes the player's options.</summary>
+    private static GameOptions PlayedOptions => GameOptions.Default;
+
     private void ClearRecord()
     {
         lastResult = null;
         completeSent = false;
         int notes = musicController?.levelData.numNote ?? 0;
         playRecord.Clear(notes + 64);
+        playReplay.StartGame(notes, !GameConfig.AUTO_PLAY && musicController?.ChartHash != null);
     }
 }

@@ -40,6 +40,9 @@ public sealed partial class GameController
         return held;
     }
 
+    // Boxes placed so far by side, for the game's figures.
+    private int playerBoxesPlaced, opponentBoxesPlaced;
+
     private int ChartNumNote => musicController?.levelData.numNote ?? 0;
 
     /// <summary>
@@ -119,6 +122,8 @@ public sealed partial class GameController
         }
 
         numBoxGen++;
+        if (mustHitSection) playerBoxesPlaced++;
+        else opponentBoxesPlaced++;
         if (position.Y + ContainerHeight < topTransform.LocalPosition.Y) PlacedLate(position.Y + ContainerHeight);
         float length = lengthNote == 0f ? musicController!.levelData.minLength : lengthNote;
         box.initBox(numBoxGen, numNote, speed, length, listNote, listNoteExtra, position, lane, !mustHitSection);
@@ -235,6 +240,7 @@ public sealed partial class GameController
         notePlayClock = 0.0;
         currentTimeMusic = 0f;
         numBoxGen = numBoxInScreen = numBoxPass = 0;
+        playerBoxesPlaced = opponentBoxesPlaced = 0;
         containerHeight = 0.0;
         boardOffset = 0.0;
         boxesPlacedLate = 0;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tapnova.Platform;
+using Tapnova.Replays;
+using Tapnova.Screens.Play.Replays;
 
 namespace Tapnova.Gameplay;
 
@@ -16,6 +18,17 @@ public sealed partial class GameController
     // Each lane's first press or release of the frame (its index, or −1), for the order of the lane step.
     private readonly int[] firstLanePress = new int[4];
     private SceneObject? lastTouchedObject;
+    // The frame's lane presses on the board's clock, their recording and a replay being watched.
+    private readonly PlayReplay playReplay = new();
+
+    /// <summary>This game's replay: the presses the board takes, recorded, or the replay watched.</summary>
+    public PlayReplay ReplayOfGame => playReplay;
+
+    // The board's clock moves by the frame's game time: a press's age on it is its real age × this.
+    private static float ClockScale => GameTime.TimeScale > 0f ? GameTime.TimeScale : 1f;
+
+    /// <summary>The board's clock in µs: the song's time as the boxes move by it (below 0 before the music).</summary>
+    private long BoardClockMicroseconds => (long)Math.Round((notePlayClock - timeMoving) * 1_000_000.0);
 
     /// <summary>
     /// How far above their places now the boxes were when the touch being handled happened: a
@@ -29,9 +42,12 @@ public sealed partial class GameController
 
     private void HandleTouches()
     {
-        int count = Input.BoardTouchCount;
-        int presses = Input.BoardLanePressCount;
-        if (count == 0 && presses == 0 && !AnyLaneHeld())
+        float maxAge = GameTime.UnscaledDeltaTime;
+        playReplay.TakeFrame(BoardClockMicroseconds, maxAge, ClockScale);
+        var lanes = playReplay.Frame;
+        // A replay being watched plays its own presses: the viewer's touches and keys play nothing.
+        int count = playReplay.Watching == null ? Input.BoardTouchCount : 0;
+        if (count == 0 && lanes.Count == 0 && !lanes.AnyHeld)
         {
             touchedBoxs.Clear();
             return;
@@ -39,7 +55,6 @@ public sealed partial class GameController
         var held = heldThisFrame;
         held.Clear();
         float container = ContainerHeight;
-        float maxAge = GameTime.UnscaledDeltaTime;
         try
         {
             for (int t = 0; t < count; t++)
@@ -47,7 +62,7 @@ public sealed partial class GameController
                 var touch = Input.GetBoardTouch(t);
                 Contact(ScreenToWorld(touch.Position), -1, touch.Phase, touch.Age, container, maxAge, held);
             }
-            HandleLanePresses(presses, container, maxAge, held);
+            HandleLanePresses(container, maxAge, held);
         }
         finally
         {
@@ -116,41 +131,41 @@ public sealed partial class GameController
     /// presses and releases of the frame in the order they happened. A release scores its box with
     /// the streak as it stood before the presses after it, as a finger lifted before them does.
     /// </summary>
-    private void HandleLanePresses(int presses, float container, float maxAge, List<SceneObject> held)
+    private void HandleLanePresses(float container, float maxAge, List<SceneObject> held)
     {
+        var frame = playReplay.Frame;
         var first = firstLanePress;
         Array.Fill(first, -1);
-        for (int p = 0; p < presses; p++)
+        for (int p = 0; p < frame.Count; p++)
         {
-            int lane = Input.GetBoardLanePress(p).Lane;
-            if ((uint)lane < (uint)first.Length && first[lane] < 0) first[lane] = p;
+            int lane = frame[p].Lane;
+            if (first[lane] < 0) first[lane] = p;
         }
-        double now = GameTime.UnscaledTimeAsDouble;
         for (int lane = 0; lane < first.Length; lane++)
         {
             if (first[lane] < 0)
             {
-                if (Input.IsBoardLaneHeld(lane)) Contact(LanePoint(lane), lane, TouchPhase.Stationary, 0f, container, maxAge, held);
+                if (frame.IsHeld(lane)) Contact(LanePoint(lane), lane, TouchPhase.Stationary, 0f, container, maxAge, held);
                 continue;
             }
-            var press = Input.GetBoardLanePress(first[lane]);
+            var press = frame[first[lane]];
             if (press.Down) first[lane] = -1; // pressed in this frame: it comes in its turn below
-            else Contact(LanePoint(lane), lane, TouchPhase.Ended, (float)(now - press.Time), container, maxAge, held);
+            else LaneContact(press, container, maxAge, held);
         }
-        for (int p = 0; p < presses; p++)
+        for (int p = 0; p < frame.Count; p++)
         {
-            var press = Input.GetBoardLanePress(p);
-            if ((uint)press.Lane >= (uint)first.Length || first[press.Lane] == p) continue;
-            Contact(LanePoint(press.Lane), press.Lane, press.Down ? TouchPhase.Began : TouchPhase.Ended,
-                (float)(now - press.Time), container, maxAge, held);
+            var press = frame[p];
+            if (first[press.Lane] == p) continue;
+            LaneContact(press, container, maxAge, held);
         }
     }
 
-    private bool AnyLaneHeld()
+    private void LaneContact(ReplayPress press, float container, float maxAge, List<SceneObject> held)
     {
-        for (int lane = 0; lane < firstLanePress.Length; lane++)
-            if (Input.IsBoardLaneHeld(lane)) return true;
-        return false;
+        var frame = playReplay.Frame;
+        frame.Took(press.Lane, press.Down);
+        float age = (float)(frame.AgeOf(press) / ClockScale);
+        Contact(LanePoint(press.Lane), press.Lane, press.Down ? TouchPhase.Began : TouchPhase.Ended, age, container, maxAge, held);
     }
 
     /// <summary>Where a lane press touches the board: the lane's anchor on the touch line.</summary>

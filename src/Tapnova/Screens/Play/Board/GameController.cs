@@ -9,7 +9,14 @@ namespace Tapnova.Gameplay;
 /// </summary>
 public sealed partial class GameController : Behaviour
 {
-    public static GameController? THIS;
+    private static readonly GameLocal<GameController> Current = new();
+
+    /// <summary>The game of the runtime on this thread (several games may run at once, each on its own thread).</summary>
+    public static GameController? THIS
+    {
+        get => Current.Value;
+        set => Current.Value = value;
+    }
 
     public GameController() => Probe = new Screens.Play.PlayProbe(this);
 

@@ -50,9 +50,21 @@ public sealed partial class MusicController : Behaviour
     /// <summary>Forwards to <see cref="ChartNames.Of"/>.</summary>
     public static string ChartName(Song song, LevelController.GameDifficultMode difficulty) => ChartNames.Of(song, difficulty);
 
+    /// <summary>A chart file's bytes to play instead of the song's own chart (a replay checked on the chart it names); null for the song's own.</summary>
+    public byte[]? ChartOverride { get; set; }
+
+    /// <summary>The content hash of the chart as it was loaded, before play changes it; null for a made-up chart or none.</summary>
+    public string? ChartHash { get; private set; }
+
     public void InitLevelData(Song song)
     {
-        if (song.hasSongData)
+        ChartHash = null;
+        if (ChartOverride is { } bytes)
+        {
+            levelData = ChartLoader.Read(bytes, song.id) ?? new LevelData();
+            levelData.songID = song.id;
+        }
+        else if (song.hasSongData)
         {
             var difficulty = LevelController.ins != null ? LevelController.ins.gameDifficultMode : LevelController.GameDifficultMode.normal;
             levelData = new LevelData(song.id, ChartName(song, difficulty));
@@ -60,7 +72,9 @@ public sealed partial class MusicController : Behaviour
         else
         {
             levelData = new LevelData { numNote = 999999, offsetSpeed = 0, minLength = 3 };
+            return;
         }
+        if (levelData.listSegments.Count > 0) ChartHash = Tapnova.Replays.ChartHash.Of(levelData);
     }
 
     public void LoadMusic(Song song)

@@ -23,6 +23,18 @@ public sealed partial class PlayProbe
         }
     }
 
+    /// <summary>The game's figures now: the same a replay of it keeps and the headless summary prints.</summary>
+    public Tapnova.Replays.GameFigures Figures() => game.Figures();
+
+    /// <summary>Where this game's replay was written, once it has ended (null before, for a replay watched, or when the disk refused).</summary>
+    public string? LastReplayPath => game.ReplayOfGame.WrittenPath;
+
+    /// <summary>The content hash of the chart being played, once it is loaded (null for a made-up chart).</summary>
+    public string? ChartHash => game.musicController?.ChartHash;
+
+    /// <summary>The replay this game plays instead of the player's presses (null in a game of the player's).</summary>
+    public Replays.ReplayCursor? WatchedPresses => game.ReplayOfGame.Watching?.Cursor;
+
     /// <summary>Stars of the song's result; none until a song has ended (a game cut short earns none).</summary>
     public int Stars => game.lastResult?.Stars ?? 0;
 

@@ -1,0 +1,36 @@
+using System.Collections.Concurrent;
+using Tapnova.Headless;
+using Tapnova.Platform;
+
+namespace Tapnova.Server.Verification.Game;
+
+/// <summary>
+/// What the verifying games of one server process share, made once when it starts: the game's
+/// built-in resources read from the server's songs' folder (the songs' list, their stages and
+/// tracks), one data folder of the verifier's own under the temporary folder (empty: no player's
+/// settings, offsets or stored charts reach a verification), and the tracks' lengths, read once
+/// each. The game's library keeps its data folder and resources process-wide, so every worker
+/// plays in these same ones.
+/// </summary>
+public sealed class GamePlayground : IDisposable
+{
+    private readonly ConcurrentDictionary<string, float?> lengths = new(StringComparer.Ordinal);
+
+    public GamePlayground(string? contentRoot)
+    {
+        if (contentRoot != null) ResourceStore.Shared = new ResourceStore(contentRoot);
+        DataFolder = Directory.CreateTempSubdirectory("tapnova-verifier-").FullName;
+    }
+
+    public string DataFolder { get; }
+
+    /// <summary>The length of a track the game asks for, read once and kept.</summary>
+    public float? ClipLength(string path) => lengths.GetOrAdd(path, AudioClipLengths.Of);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(DataFolder, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,123 @@
+using Tapnova.Platform;
+using Tapnova.Replays;
+using Tapnova.Rules.Options;
+using Tapnova.Rules.Tuning;
+
+namespace Tapnova.Screens.Play.Replays;
+
+/// <summary>
+/// One game's replay, as the board sees it: the lane presses it takes each frame, stamped on the
+/// board's clock and recorded from the first frame of play, and the replay written when the game
+/// ends (not while a replay is watched, nor for a made-up chart). While a replay is watched its
+/// presses reach the board in place of the player's.
+/// </summary>
+public sealed class PlayReplay
+{
+    private readonly BoardLanePresses frame = new();
+    private readonly ReplayRecorder recorder = new();
+    private DateTime recordedUtc;
+
+    /// <summary>The lane presses of the frame, as the board takes them.</summary>
+    public BoardLanePresses Frame => frame;
+
+    /// <summary>The presses recorded so far.</summary>
+    public ReplayRecorder Recorder => recorder;
+
+    /// <summary>The replay this game plays instead of the player's presses (null in a game of the player's).</summary>
+    public ReplayWatch? Watching { get; private set; }
+
+    /// <summary>Where the replay of this game was written (null before, or when the disk refused).</summary>
+    public string? WrittenPath { get; private set; }
+
+    /// <summary>The game about to open takes the replay to watch, if one is waiting on this thread.</summary>
+    public void TakeReplayToWatch() => Watching = ReplayToWatch.Take();
+
+    /// <summary>
+    /// A new game of <paramref name="notes"/> boxes: nothing held, nothing recorded; recording starts
+    /// unless a replay is watched or <paramref name="recordable"/> is false (a made-up chart, a game that plays itself).
+    /// </summary>
+    public void StartGame(int notes, bool recordable)
+    {
+        frame.Reset();
+        Watching?.Cursor.SeekTo(long.MinValue);
+        WrittenPath = null;
+        recordedUtc = DateTime.UtcNow;
+        if (Watching == null && recordable) recorder.Start(notes);
+        else recorder.Stop();
+    }
+
+    /// <summary>
+    /// The frame's lane presses at <paramref name="nowMicroseconds"/> of the board's clock: the
+    /// replay's, or the player's lanes (each press's age at most <paramref name="maxAge"/> seconds,
+    /// times <paramref name="clockScale"/> on the board's clock).
+    /// </summary>
+    public void TakeFrame(long nowMicroseconds, float maxAge, float clockScale)
+    {
+        frame.BeginFrame(nowMicroseconds);
+        if (Watching != null)
+        {
+            Watching.Cursor.Feed(frame);
+            return;
+        }
+        double now = GameTime.UnscaledTimeAsDouble;
+        double toMicroseconds = clockScale * 1_000_000.0;
+        int count = Input.BoardLanePressCount;
+        for (int p = 0; p < count; p++)
+        {
+            var press = Input.GetBoardLanePress(p);
+            float age = Math.Clamp((float)(now - press.Time), 0f, maxAge);
+            frame.AddAgo(press.Lane, press.Down, (long)Math.Round(age * toMicroseconds));
+        }
+        // A lane the board holds that the player let go while the board took no presses (paused): let go now.
+        for (int lane = 0; lane < ReplayPress.Lanes; lane++)
+            if (frame.IsHeld(lane) && !Input.IsBoardLaneHeld(lane) && !frame.Changes(lane)) frame.AddAgo(lane, false, 0);
+        recorder.Add(frame);
+    }
+
+    /// <summary>
+    /// The game has ended: its replay is written once the frame's work is done (so that it holds
+    /// the frame's last presses), with the figures <paramref name="figures"/> gives then.
+    /// </summary>
+    public void Finish(Behaviour owner, ReplayHeader header, Func<GameFigures> figures)
+    {
+        if (!recorder.IsOn) return;
+        recorder.Stop();
+        FrameScheduler.Start(WriteAtFrameEnd(header, figures), owner);
+    }
+
+    /// <summary>The header of this game's replay, or null (with a warning) when its song cannot name one.</summary>
+    public ReplayHeader? Header(string songId, ReplayDifficulty difficulty, string chartHash, GameOptions options, int songOffsetMs)
+    {
+        if (!ReplayTextRules.IsSongId(songId, out string reason))
+        {
+            Log.Warning("replay not kept :: the song id " + DisplayText.Quote(songId) + " cannot name one (" + reason + ")");
+            return null;
+        }
+        var values = ReplayOptions.Write(new ReplayValues(), options);
+        values.Set(ReplayOptionNames.SongOffsetMs, (long)songOffsetMs);
+        ReplayTuning.Write(values, CurrentTuning.Values);
+        return new ReplayHeader
+        {
+            GameVersion = GameBuild.Version,
+            SongId = songId,
+            Difficulty = difficulty,
+            ChartHash = chartHash,
+            RecordedUtc = new DateTime(recordedUtc.Ticks - recordedUtc.Ticks % TimeSpan.TicksPerMillisecond, DateTimeKind.Utc),
+            Options = values,
+        };
+    }
+
+    private IEnumerator<Wait> WriteAtFrameEnd(ReplayHeader header, Func<GameFigures> figures)
+    {
+        yield return Wait.EndOfFrame;
+        try
+        {
+            WrittenPath = ReplayStore.Write(DataFolder.Current, new Replay(header, recorder.Presses(), ReplaySummary.Of(figures())));
+        }
+        catch (ArgumentException e)
+        {
+            // A replay the reader would refuse is a fault of this build: the result stands, the replay is not kept.
+            Log.Warning("replay not kept :: " + e.Message);
+        }
+    }
+}
