@@ -1,5 +1,4 @@
 using Tapnova.Online;
-using Tapnova.Ports;
 using Tapnova.Rules.Online;
 
 namespace Tapnova.Session;
@@ -31,12 +30,6 @@ public static class OnlineRun
         if (OnlineService.Current is not { } online) return;
         online.Settings.EnableForRun(name);
         online.SubmissionBudget = MaxWait - TimeSpan.FromSeconds(1);
-    }
-
-    /// <summary>Where the replays of finished games come from (the recorder, or a test's).</summary>
-    public static void UseReplays(IFinishedReplay replays)
-    {
-        if (OnlineService.Current is { } online) online.Replays = replays;
     }
 
     /// <summary>The outcome of the last finished game's submission, waiting for it at most <see cref="MaxWait"/>; null when none was sent.</summary>

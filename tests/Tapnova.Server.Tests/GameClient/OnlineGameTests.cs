@@ -1,39 +1,45 @@
-using Tapnova.Gameplay.Results;
 using Tapnova.Headless;
 using Tapnova.Online;
-using Tapnova.Ports;
 using Tapnova.Server.Tests.Support;
 using Tapnova.Session;
 
 namespace Tapnova.Server.Tests.GameClient;
 
-/// <summary>Games whose ends go to a real server on loopback, driven as the headless player runs them (one at a time: a game's data folder is process-wide).</summary>
+/// <summary>
+/// Games whose replays go to a real server on loopback that plays them again with the game's own
+/// library, driven as the headless player runs them (one at a time: a game's data folder is process-wide).
+/// </summary>
 [Collection(nameof(OnlineGameTests))]
 [CollectionDefinition(nameof(OnlineGameTests), DisableParallelization = true)]
 public class OnlineGameTests : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("tapnova-online-data-").FullName;
+    private readonly string otherData = Directory.CreateTempSubdirectory("tapnova-online-data-").FullName;
 
-    /// <summary>The replay of the finished game: a stand-in replay the server's test verifier plays.</summary>
-    private sealed class GivenReplay(byte[] bytes) : IFinishedReplay
+    /// <summary>The server with the game's verifier over the game's own charts.</summary>
+    private static Task<ServerHost> GameServerAsync(params string[] more) =>
+        ServerHost.StartAsync("sqlite", null, ["--verifier", "game", "--content", GameContent, .. more]);
+
+    private static string GameContent
     {
-        public int Taken;
-        public byte[]? TakeReplay(GameResult result)
+        get
         {
-            Taken++;
-            return bytes;
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "Tapnova.sln"))) return Path.Combine(dir.FullName, "content");
+            throw new InvalidOperationException("no content folder above " + AppContext.BaseDirectory);
         }
     }
 
-    private HeadlessGame Game(Uri server, string name, IFinishedReplay replays, params string[] more)
+    private static HeadlessGame Game(string folder, Uri server, string name, string bot = "perfect")
     {
-        var options = HeadlessOptions.Parse(["--headless", "--song", "tutorial", "--data-dir", data, "--server-url", server.ToString(), "--online", name, .. more], out var error);
+        var options = HeadlessOptions.Parse(["--headless", "--song", "tutorial", "--bot", bot, "--data-dir", folder, "--server-url", server.ToString(), "--online", name], out var error);
         Assert.True(options != null, error);
         var game = new HeadlessGame(options!);
         Assert.True(game.Begin(out error), error);
-        OnlineRun.UseReplays(replays);
         return game;
     }
+
+    private HeadlessGame Game(Uri server, string name) => Game(data, server, name);
 
     private static HeadlessSummary Play(HeadlessGame game)
     {
@@ -44,46 +50,46 @@ public class OnlineGameTests : IDisposable
     [Fact]
     public async Task A_finished_game_is_accepted_and_ranked_and_the_player_registers_once_per_data_folder()
     {
-        await using var server = await ServerHost.StartAsync();
-        using var other = await TestPlayer.RegisteredAsync(server.Client, "Ben");
-        await other.SubmitAsync(server.Client, TestPlayer.Replay(2, count: 40));
-
-        var first = Play(Game(server.Address, "Người Chơi", new GivenReplay(TestPlayer.Replay(1))));
+        await using var server = await GameServerAsync();
+        var first = Play(Game(server.Address, "Người Chơi"));
         Assert.Equal("song_end", first.ended);
-        Assert.Equal(new OnlineResult("accepted", null, 2), first.online);
-        Assert.Contains("\"online\":{\"status\":\"accepted\",\"reason\":null,\"rank\":2}", first.ToJson());
+        Assert.Equal(new OnlineResult("accepted", null, 1), first.online);
+        Assert.Contains("\"online\":{\"status\":\"accepted\",\"reason\":null,\"rank\":1}", first.ToJson());
 
-        // Registered already: the second game sends at once, under the name it has (a new name is not sent).
-        var second = Play(Game(server.Address, "Another Name", new GivenReplay(TestPlayer.Replay(3, count: 80))));
-        Assert.Equal(new OnlineResult("accepted", null, 1), second.online);
-        var board = await TestPlayer.JsonAsync(await server.Client.GetAsync($"/v1/leaderboards/{TestContent.BuiltInSong}/normal"));
-        Assert.Equal(["Người Chơi", "Ben"], board.GetProperty("top").EnumerateArray().Select(l => l.GetProperty("name").GetString()));
+        // Another player, worse: second.
+        var other = Play(Game(otherData, server.Address, "Ben Ba", "jitter:90:7"));
+        Assert.True(other.score < first.score, other.score + " against " + first.score);
+        Assert.Equal(new OnlineResult("accepted", null, 2), other.online);
+
+        // Registered already: the next game of the first folder goes at once under the name it has (a new one is not sent).
+        var again = Play(Game(server.Address, "Another Name"));
+        Assert.Equal(new OnlineResult("accepted", null, 1), again.online);
+        var board = await TestPlayer.JsonAsync(await server.Client.GetAsync("/v1/leaderboards/tutorial/normal"));
+        Assert.Equal(["Người Chơi", "Ben Ba"], board.GetProperty("top").EnumerateArray().Select(l => l.GetProperty("name").GetString()));
+        Assert.Equal(first.score, board.GetProperty("top")[0].GetProperty("score").GetInt32());
     }
 
     [Fact]
     public async Task A_name_someone_holds_is_refused_with_its_reason()
     {
-        await using var server = await ServerHost.StartAsync();
+        await using var server = await GameServerAsync();
         using var holder = await TestPlayer.RegisteredAsync(server.Client, "Lan Anh");
-        var summary = Play(Game(server.Address, "LAN ANH", new GivenReplay(TestPlayer.Replay(1))));
+        var summary = Play(Game(server.Address, "LAN ANH"));
         Assert.Equal(new OnlineResult("refused", "name_taken", null), summary.online);
     }
 
     [Fact]
     public async Task A_game_sent_while_the_server_is_away_is_kept_and_sent_again_once_it_is_back()
     {
-        await using var server = await ServerHost.StartAsync();
-        var away = FakeServer.Refusing();
-        var replays = new GivenReplay(TestPlayer.Replay(5));
-        var game = Game(away, "Người Chờ", replays);
-        var summary = Play(game);
+        await using var server = await GameServerAsync();
+        var summary = Play(Game(FakeServer.Refusing(), "Người Chờ"));
         Assert.Equal(new OnlineResult("queued", OnlineReasons.Unreachable, null), summary.online);
         var online = OnlineService.Current!;
         var kept = Assert.Single(online.Queue.Entries);
         Assert.Equal(1, kept.Failures);
 
         // The next run names the server that is up; the kept replay waits for its time, then goes.
-        var next = Game(server.Address, "Người Chờ", new GivenReplay(TestPlayer.Replay(6)));
+        var next = Game(server.Address, "Người Chờ");
         online = OnlineService.Current!;
         Assert.Single(online.Queue.Entries);
         var now = DateTime.UtcNow;
@@ -97,15 +103,16 @@ public class OnlineGameTests : IDisposable
             Thread.Sleep(10);
         }
         Assert.Equal(0, online.Queue.Count);
-        var board = await TestPlayer.JsonAsync(await server.Client.GetAsync($"/v1/leaderboards/{TestContent.BuiltInSong}/normal"));
+        var board = await TestPlayer.JsonAsync(await server.Client.GetAsync("/v1/leaderboards/tutorial/normal"));
         Assert.Equal("Người Chờ", board.GetProperty("top")[0].GetProperty("name").GetString());
+        Assert.Equal(summary.score, board.GetProperty("top")[0].GetProperty("score").GetInt32());
     }
 
     [Fact]
     public async Task With_no_verifier_the_game_is_kept_for_later()
     {
         await using var server = await ServerHost.StartAsync("sqlite", null, "--verifier", "none");
-        var summary = Play(Game(server.Address, "Người Đợi", new GivenReplay(TestPlayer.Replay(1))));
+        var summary = Play(Game(server.Address, "Người Đợi"));
         Assert.Equal(new OnlineResult("queued", "verifier_unavailable", null), summary.online);
         Assert.Single(OnlineService.Current!.Queue.Entries);
     }
@@ -124,6 +131,8 @@ public class OnlineGameTests : IDisposable
     public void Dispose()
     {
         GameSession.End();
-        try { Directory.Delete(data, true); } catch (IOException) { }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        foreach (string folder in new[] { data, otherData })
+            try { Directory.Delete(folder, true); } catch (IOException) { }
     }
 }

@@ -1,6 +1,5 @@
 using Tapnova.Gameplay.Results;
 using Tapnova.Platform;
-using Tapnova.Ports;
 using Tapnova.Replays;
 using Tapnova.Rules.Online;
 
@@ -31,9 +30,6 @@ public sealed class OnlineService : Behaviour
 
     public OnlineSettings Settings { get; private set; } = null!;
     public SubmissionQueue Queue { get; private set; } = null!;
-
-    /// <summary>Where the replay of a finished game comes from; null while the game records none.</summary>
-    public IFinishedReplay? Replays { get; set; }
 
     /// <summary>The wall clock of the back-off (tests move it).</summary>
     public Func<DateTime> Clock { get; set; } = () => DateTime.UtcNow;
@@ -82,11 +78,13 @@ public sealed class OnlineService : Behaviour
         }
     }
 
-    /// <summary>Sends the replay of a game that just finished; null when online play is off (nothing is sent).</summary>
-    public SubmissionTicket? SubmitFinished(GameResult result)
+    /// <summary>
+    /// Sends the replay of a game that just finished (the replay file's bytes; null when the game
+    /// recorded none); null when online play is off (nothing is sent).
+    /// </summary>
+    public SubmissionTicket? SubmitFinished(GameResult result, byte[]? replay)
     {
         if (!Settings.IsActive) return null;
-        byte[]? replay = Replays?.TakeReplay(result);
         Last = replay == null ? SubmissionTicket.Done(SubmissionOutcome.Refused(OnlineReasons.NoReplay)) : Start(replay, SubmissionBudget, null);
         Last.Result = result;
         return Last;

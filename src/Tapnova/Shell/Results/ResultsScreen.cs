@@ -182,19 +182,25 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         chart.LocalPosition = new Vector3(ChartAt, 0f);
         Owner.SetActive(true);
         PlayStars(result.Stars);
-        ticket = OnlineService.Current?.Last is { } t && t.Result == result ? t : null;
+        ticket = null;
         onlineShown = null;
-        online.Visible = ticket != null;
+        online.Visible = false;
         ShowOnline();
     }
 
     /// <summary>The online outcome as it stands, or null when this result is not sent.</summary>
     public SubmissionOutcome? Online => ticket?.Outcome;
 
+    // The submission starts once the replay is written, at the end of the frame the song ended in.
     // The line changes only when the status does (a new text is made then, never each frame).
     private void ShowOnline()
     {
-        if (ticket == null) return;
+        if (ticket == null)
+        {
+            if (shown == null || OnlineService.Current?.Last is not { } last || last.Result != shown) return;
+            ticket = last;
+            online.Visible = true;
+        }
         ticket.Poll();
         var outcome = ticket.Outcome;
         if (onlineShown == outcome.Status) return;
