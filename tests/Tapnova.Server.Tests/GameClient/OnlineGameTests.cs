@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.Http;
 using Tapnova.Headless;
 using Tapnova.Online;
 using Tapnova.Server.Tests.Support;
@@ -126,6 +127,96 @@ public class OnlineGameTests : IDisposable
     {
         Assert.Null(HeadlessOptions.Parse(["--headless", .. args], out var error));
         Assert.Contains(message, error);
+    }
+
+    private string RunScript(Uri server, string script)
+    {
+        var options = HeadlessOptions.Parse(["--headless", "--script", "unused", "--data-dir", data, "--server-url", server.ToString()], out var error);
+        Assert.True(options != null, error);
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int exit = new ScriptRunner(options!).Run(script, output, errors);
+        Assert.True(exit == 0, errors.ToString());
+        return output.ToString();
+    }
+
+    private const string ToTheSettings = """
+        tap StartButton
+        until-scene ModeSelect
+        tap FreePlayButton
+        until-scene LevelSelect
+        wait 0.5
+        tap SettingsButton
+        wait 0.8
+
+        """;
+
+    [Fact]
+    public async Task The_settings_turn_online_play_on_and_the_leaderboard_shows_the_global_board()
+    {
+        await using var server = await GameServerAsync();
+        Assert.Equal("accepted", Play(Game(otherData, server.Address, "Ben Ba")).online!.Status);
+        GameSession.End();
+
+        string result = RunScript(server.Address, ToTheSettings + """
+            tap OnlineToggle
+            wait 0.2
+            expect text 3–20 chữ cái
+            tap OnlineNameInput
+            type Người Chơi
+            key Enter
+            tap OnlineToggle
+            until-text Đã đăng ký: Người Chơi 10
+            tap CloseSettingsButton
+            wait 0.8
+            tap LeaderBoardButton
+            wait 0.8
+            expect no-text Ben Ba
+            tap LeaderBoardGlobal
+            until-text Ben Ba 10
+            expect text Người chơi
+            expect text Bạn chưa có điểm trên bảng này
+            tap LeaderBoardLocal
+            wait 0.2
+            expect no-text Ben Ba
+            expect text Chưa có kết quả nào
+            """);
+        Assert.Contains("\"errors\":0", result);
+    }
+
+    [Fact]
+    public async Task A_server_that_does_not_answer_leaves_the_board_loading_while_the_game_runs_on_then_says_so()
+    {
+        await using var server = await FakeServer.StartAsync(async http =>
+        {
+            if (http.Request.Method == "POST")
+            {
+                // Registered: the id the request names.
+                http.Response.StatusCode = 201;
+                await http.Response.WriteAsync("{\"id\": \"" + http.Request.Headers["X-Tapnova-Player"] + "\", \"name\": \"Người Chơi\"}");
+                return;
+            }
+            await Task.Delay(TimeSpan.FromSeconds(60), http.RequestAborted).ContinueWith(_ => { });
+        });
+        string result = RunScript(server.Address, ToTheSettings + """
+            tap OnlineNameInput
+            type Người Chơi
+            key Enter
+            tap OnlineToggle
+            until-text Đã đăng ký 10
+            tap CloseSettingsButton
+            wait 0.8
+            tap LeaderBoardButton
+            wait 0.8
+            tap LeaderBoardGlobal
+            wait 2
+            expect text Đang tải bảng toàn cầu
+            tap LeaderBoardEasy
+            wait 0.5
+            expect text Đang tải bảng toàn cầu
+            until-text không kết nối được máy chủ 30
+            """);
+        Assert.Contains("\"errors\":0", result);
     }
 
     public void Dispose()
