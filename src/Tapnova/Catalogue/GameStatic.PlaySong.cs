@@ -1,15 +1,14 @@
 using Tapnova.Gameplay;
 using Tapnova.Platform;
 using Tapnova.Ports;
-using Tapnova.Shell;
 
 namespace Tapnova.Catalogue;
 
 /// <summary>
 /// Making sure a song's charts and audio are at hand before a game starts, fetching what is
 /// missing from the content source under the loading overlay, which shows the real percentage.
-/// A failure (no source, a refused name, a failed file) ends the overlay and reports the error
-/// to the song list; the game is then not started. While files are being fetched the overlay
+/// A failure (no source, a refused name, a failed file) ends the overlay and is reported to the
+/// caller (the song list shows its notice); the game is then not started. While files are being fetched the overlay
 /// offers "Huỷ" (and the back key does the same): the download stops, leaving nothing behind, and
 /// the player is back on the song list.
 /// </summary>
@@ -31,8 +30,8 @@ public sealed partial class GameStatic
     /// <summary>The overlay that covers the preparation; the run's services pass it in.</summary>
     public ILoadingOverlay? Loading { get; set; }
 
-    /// <summary>The controller of the song list while its scene is open (it registers itself); told when a song cannot be fetched.</summary>
-    public MainUI? mainUI;
+    /// <summary>The controller of the song list (a <c>MainUI</c>) while its scene is open; it registers itself.</summary>
+    public Behaviour? mainUI;
 
     /// <summary>Stops the song being prepared (its download), as "Huỷ" or the back key on the overlay do.</summary>
     public void CancelSongDownload()
@@ -40,8 +39,12 @@ public sealed partial class GameStatic
         if (IsPreparingSong) cancelRequested = true;
     }
 
-    /// <summary>Prepares the song on the frame scheduler, then calls <paramref name="cb"/> (not on a failure).</summary>
-    public void PlaySong(Song song, Action? cb) => FrameScheduler.Start(Preparing(_PlaySong(song, cb)), this);
+    /// <summary>
+    /// Prepares the song on the frame scheduler, then calls <paramref name="cb"/>; on a failure
+    /// <paramref name="failed"/> is called instead (without one, the failure is a warning of the
+    /// log). A cancelled download calls neither.
+    /// </summary>
+    public void PlaySong(Song song, Action? cb, Action? failed = null) => FrameScheduler.Start(Preparing(_PlaySong(song, cb, failed)), this);
 
     private IEnumerator<Wait> Preparing(IEnumerator<Wait> routine)
     {
@@ -57,7 +60,7 @@ public sealed partial class GameStatic
         }
     }
 
-    public IEnumerator<Wait> _PlaySong(Song song, Action? cb)
+    public IEnumerator<Wait> _PlaySong(Song song, Action? cb, Action? failed = null)
     {
         var difficulty = LevelController.ins?.gameDifficultMode ?? LevelController.GameDifficultMode.normal;
         bool chartReady = SongFiles.AreChartsAtHand(song, difficulty);
@@ -97,7 +100,8 @@ public sealed partial class GameStatic
             if (isDownloadError)
             {
                 Loading?.End();
-                ReportPlaySongError();
+                if (failed != null) failed();
+                else Log.Warning("PlaySong :: " + StringUtils.NOTICE_ERROR_WRONG);
                 yield break;
             }
             isDownloadingSongData = !chartReady;
@@ -144,12 +148,5 @@ public sealed partial class GameStatic
         if (files == null) return null;
         Log.Debug("PlaySong :: fetching " + files.Count + " files of " + song.id + " from " + source.BaseUrl);
         return SongDownload.Start(files, source);
-    }
-
-    private void ReportPlaySongError()
-    {
-        var menu = mainUI;
-        if (menu != null && SceneObject.Exists(menu.Owner)) menu.HandleGameErrorHappened();
-        else Log.Warning("PlaySong :: " + StringUtils.NOTICE_ERROR_WRONG);
     }
 }

@@ -12,11 +12,11 @@ namespace Tapnova.Shell;
 
 /// <summary>
 /// The application around the game, the one place where it is put together, for the window and
-/// the headless player alike: it registers the four scenes and the overlay and window templates,
-/// has the objects that live for the whole run made (<see cref="AppServices"/>), and is the shell
-/// the game calls for its overlay and advertisements. Start it once a
-/// <see cref="GameHost"/> exists; a new host needs a new start, as the long-lived objects live
-/// in the host's runtime.
+/// the headless player alike: it registers the overlay and window templates, has the objects that
+/// live for the whole run made (<see cref="AppServices"/>), registers the screens
+/// (<see cref="ScreenRegistry"/>), and is the shell the game calls for its overlay and
+/// advertisements. Start it once a <see cref="GameHost"/> exists; a new host needs a new start,
+/// as the long-lived objects live in the host's runtime.
 /// </summary>
 public sealed class AppShell : IGameShell
 {
@@ -37,27 +37,15 @@ public sealed class AppShell : IGameShell
     {
         var shell = new AppShell();
         current = shell;
-        RegisterScenes();
         LoadingTemplates.Register();
-        StorePanel.Register();
         PopupTemplates.Register();
-        PauseMenuTemplate.Register();
-        Settings.SettingsTemplate.Register();
-        Records.LeaderBoardTemplate.Register();
         shell.Run = AppServices.Build(songData);
+        ScreenRegistry.Register(shell.Run.Overlays);
 
         SceneManager.SceneLoaded -= OnSceneLoaded;
         SceneManager.SceneLoaded += OnSceneLoaded;
         GameFlow.Shell = shell;
         return shell;
-    }
-
-    public static void RegisterScenes()
-    {
-        SceneManager.Register(SceneNames.Home, HomeSceneBuilder.Build);
-        SceneManager.Register(SceneNames.ModeSelect, ModeSelectSceneBuilder.Build);
-        SceneManager.Register(SceneNames.LevelSelect, LevelSelectSceneBuilder.Build);
-        GameSceneBuilder.Register();
     }
 
     private static void OnSceneLoaded(Scene scene)

@@ -48,10 +48,10 @@ public sealed class PlaySongTests : IDisposable
         return frames;
     }
 
-    private void Play(Song song, LevelController.GameDifficultMode difficulty = LevelController.GameDifficultMode.normal)
+    private void Play(Song song, LevelController.GameDifficultMode difficulty = LevelController.GameDifficultMode.normal, Action? failed = null)
     {
         LevelController.ins!.gameDifficultMode = difficulty;
-        state.PlaySong(song, () => called++);
+        state.PlaySong(song, () => called++, failed);
         Assert.True(AlphaLoading.IsUp, "the overlay covers the preparation");
     }
 
@@ -99,13 +99,17 @@ public sealed class PlaySongTests : IDisposable
 
     public enum Failure { SourceDown, NoSource, FileMissingOnTheSource, HostileId }
 
+    // The caller that listens (the song list) hears of the failure once, in place of the warning.
     [Theory]
-    [InlineData(Failure.SourceDown)]
-    [InlineData(Failure.NoSource)]
-    [InlineData(Failure.FileMissingOnTheSource)]
-    [InlineData(Failure.HostileId)]
-    public void AnyFailureEndsTheOverlayWithoutStartingTheGameOrLeavingAFile(Failure failure)
+    [InlineData(Failure.SourceDown, false)]
+    [InlineData(Failure.NoSource, false)]
+    [InlineData(Failure.FileMissingOnTheSource, false)]
+    [InlineData(Failure.HostileId, false)]
+    [InlineData(Failure.SourceDown, true)]
+    [InlineData(Failure.HostileId, true)]
+    public void AnyFailureEndsTheOverlayWithoutStartingTheGameOrLeavingAFile(Failure failure, bool listening)
     {
+        int failures = 0;
         using var server = new TestHttpServer().Add("/onlineSong1.json", Chart).Add("/MusicData/onlineSong1_Inst.mp3", Track);
         ContentSource.Current = failure switch
         {
@@ -115,14 +119,15 @@ public sealed class PlaySongTests : IDisposable
         };
         var song = failure == Failure.HostileId ? new Song("../escape", "", "x", "y", false, true, true, true) : online;
 
-        Play(song);
+        Play(song, failed: listening ? () => failures++ : null);
         int frames = RunUntilEnded();
 
         Assert.Equal(0, called);
+        Assert.Equal(listening ? 1 : 0, failures);
         Assert.True(state.isDownloadError);
         Assert.False(AlphaLoading.IsUp);
         if (failure is Failure.NoSource or Failure.HostileId) Assert.InRange(frames, 0, 20); // at once, not after a wait
-        Assert.Contains(scope.LogSink.Warnings, l => l.Message.Contains(StringUtils.NOTICE_ERROR_WRONG, StringComparison.Ordinal));
+        Assert.Equal(!listening, scope.LogSink.Warnings.Any(l => l.Message.Contains(StringUtils.NOTICE_ERROR_WRONG, StringComparison.Ordinal)));
         Assert.False(File.Exists(scope.File("songs/onlineSong1/onlineSong1_Voices.mp3")));
         Assert.Empty(Directory.EnumerateFiles(scope.Folder, "*" + FileDownload.TempMark + "*", SearchOption.AllDirectories));
     }

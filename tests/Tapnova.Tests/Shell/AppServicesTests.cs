@@ -3,6 +3,7 @@ using Tapnova.Audio;
 using Tapnova.Catalogue;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
+using Tapnova.Rules.Requests;
 using Tapnova.Shell;
 using Tapnova.Shell.Toasts;
 
@@ -82,5 +83,25 @@ public class AppServicesTests
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) names.Add(roots[i].Name);
         return names;
+    }
+
+    // A screen opens a window by its request alone, so a kind of request the run does not answer
+    // would be a button that does nothing: every kind is answered, and one that is not opens
+    // nothing and says so.
+    [Fact]
+    public void TheRunAnswersEveryKindOfWindowRequest()
+    {
+        using var app = new ShellFixture("Home");
+        var kinds = typeof(WindowRequest).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(WindowRequest)) && !t.IsAbstract).ToList();
+        Assert.NotEmpty(kinds);
+        var answers = typeof(WindowTable).GetMethod(nameof(WindowTable.Answers))!;
+        var windows = AppServices.Current!.Overlays.Windows;
+        Assert.All(kinds, kind => Assert.True((bool)answers.MakeGenericMethod(kind).Invoke(windows, null)!, kind.Name + " opens nothing"));
+
+        var table = new WindowTable();
+        table.Register<LeaderBoardRequest>(r => "board of " + r.SongId);
+        Assert.Equal("board of tutorial", table.Open(new LeaderBoardRequest("tutorial")));
+        Assert.Null(table.Open(new SettingsRequest()));
+        Assert.Contains(app.Storage.LogSink.Warnings, l => l.Message.Contains(nameof(SettingsRequest), StringComparison.Ordinal));
     }
 }

@@ -409,6 +409,28 @@ public sealed class SongListSceneTests : IDisposable
     }
 
     [Fact]
+    public void ASongThatCannotBeFetchedSaysSoOnTheListAndNoGameStarts()
+    {
+        var song = new Song("notShipped1", "", "Không Có Tệp", "Ai Đó", false, true, true, true) { costAds = 0 };
+        ListSongController.listOnlineSongs.Add(song);
+        ContentSource.Current = null; // the files are missing and nowhere to fetch them from
+        try
+        {
+            list.PlayRowSong(song, song.id, LevelController.GameDifficultMode.normal);
+            shell.Seconds(1f);
+            Assert.Contains(StringUtils.NOTICE_ERROR_WRONG, Tapnova.Headless.UiQuery.VisibleTexts());
+            shell.Seconds(3f);
+            Assert.Equal("LevelSelect", SceneManager.ActiveSceneName);
+            Assert.Equal(GAME_SCREEN.MAIN_MENU_SCREEN, State.currentScreen);
+            Assert.DoesNotContain(shell.Storage.LogSink.Warnings, l => l.Message.Contains("PlaySong :: " + StringUtils.NOTICE_ERROR_WRONG, StringComparison.Ordinal));
+        }
+        finally
+        {
+            ListSongController.listOnlineSongs.Remove(song);
+        }
+    }
+
+    [Fact]
     public void ScoreSpeedAndAnErrorBackToTheMenu()
     {
         main.updateScore(0, true);

@@ -2,6 +2,9 @@ using System.Numerics;
 using Tapnova.Audio;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
+using Tapnova.Rules.Requests;
+using Tapnova.Shell;
+using Tapnova.Gameplay.Results;
 
 namespace Tapnova.Scenes;
 
@@ -69,7 +72,7 @@ public static class GameSceneBuilder
         GameHudBuilder.KeyHint();
         gc.gameUI = GameHudBuilder.GameUI(out var gameOver);
         gc.gGameOver = gameOver;
-        gc.resultsView = Shell.Results.ResultsScreen.Build();
+        gc.resultsView = OverlayStack.Current.Open<IResultsView>(new ResultsRequest());
         new SceneObject("GameSceneController").AddBehaviour<Shell.GameSceneController>();
 
         DeveloperCommands.Register();

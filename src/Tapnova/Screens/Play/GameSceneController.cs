@@ -11,7 +11,7 @@ namespace Tapnova.Shell;
 /// </summary>
 public sealed class GameSceneController : SceneControllerBase
 {
-    protected override void OnSceneOpened() => Owner.AddBehaviour(new PauseMenu { controller = this });
+    protected override void OnSceneOpened() => OverlayStack.Current.Open(new PauseRequest(this, () => GameController.THIS));
 
     protected override void OnBackKey()
     {

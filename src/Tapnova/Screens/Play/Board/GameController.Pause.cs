@@ -1,6 +1,7 @@
 using Tapnova.Chart;
 using Tapnova.Platform;
 using Tapnova.Settings;
+using Tapnova.Shell;
 
 namespace Tapnova.Gameplay;
 
@@ -12,7 +13,7 @@ namespace Tapnova.Gameplay;
 /// song at once. A game that is ending (song over, on its way home, restarting) neither pauses,
 /// resumes nor retries.
 /// </summary>
-public sealed partial class GameController
+public sealed partial class GameController : IPauseTarget
 {
     private bool leaving;
     private RoutineHandle preGameRoutine;

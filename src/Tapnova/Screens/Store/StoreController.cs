@@ -12,8 +12,9 @@ namespace Tapnova.Ads;
 /// <summary>
 /// The ball store: a popup with the row of balls and the diamonds owned. Its row is built the
 /// first time it opens; a ball already bought starts as not selected (not as locked). Open it
-/// with <see cref="Open"/> from any screen ("StoreButton"); the back key and "StoreCloseButton"
-/// close it. Diamonds come from new stars: one for each star above a song's best.
+/// with <see cref="Open"/> (any screen's "StoreButton" asks for it with a <c>StoreRequest</c>);
+/// the back key and "StoreCloseButton" close it. Diamonds come from new stars: one for each star
+/// above a song's best.
 /// </summary>
 public sealed class StoreController : Behaviour, IBackPopup
 {
@@ -34,7 +35,7 @@ public sealed class StoreController : Behaviour, IBackPopup
     /// <summary>Opens the store over the current screen, making it there on first use.</summary>
     public static StoreController? Open()
     {
-        var store = GameStatic.ins?.storeController;
+        var store = GameStatic.ins?.storeController as StoreController;
         if (store == null || !store.Owner.IsLive || store.Owner.Root.Scene != SceneManager.ActiveScene)
         {
             store = Templates.Instantiate(TemplateName)?.GetBehaviourInChildren<StoreController>(includeInactive: true);
@@ -44,14 +45,6 @@ public sealed class StoreController : Behaviour, IBackPopup
         store.showSelectedBallMenu();
         SceneManager.FindBehaviour<SceneControllerBase>()?.RegisterBackPopup(store);
         return store;
-    }
-
-    /// <summary>The button that opens the store ("StoreButton"), for a screen: a wide one with its name, or a small one with the diamond.</summary>
-    public static UiButton AddStoreButton(SceneObject screen, Vector2 at, Vector2? size = null, int sort = 10)
-    {
-        var s = size ?? new Vector2(300f, 100f);
-        var label = s.X >= 240f ? (Caption)TextKey.StoreButton : Caption.Data("◆");
-        return UiKit.Button(screen, "StoreButton", label, at, s, UiColors.Gold, () => Open(), sort: sort, labelSize: s.X >= 240f ? 40f : 52f);
     }
 
     public override void OnEnable()

@@ -1,5 +1,5 @@
-using Tapnova.Gameplay;
 using Tapnova.Platform;
+using Tapnova.Rules.Requests;
 
 namespace Tapnova.Shell;
 
@@ -7,20 +7,30 @@ namespace Tapnova.Shell;
 /// Puts the pause menu over the game: it is up exactly while the player has the game paused
 /// (pause key, back key, focus lost), and its buttons resume (after the 3-2-1), restart the song,
 /// or go home the game's own way. Checked after the frame's updates, so that a pause taken in
-/// any of them shows the menu in the same frame.
+/// any of them shows the menu in the same frame. The game's scene asks for it with a
+/// <see cref="PauseRequest"/>, which names the game it acts on.
 /// </summary>
 public sealed class PauseMenu : Behaviour
 {
     public SceneControllerBase? controller;
 
+    /// <summary>The game the menu acts on, asked for anew each time (the scene's current game).</summary>
+    public Func<IPauseTarget?>? game;
+
     private PauseMenuWindow? window;
 
     public PauseMenuWindow? Window => window;
 
+    /// <summary>Puts the menu on the scene of the request's controller, over the request's game.</summary>
+    public static PauseMenu Open(PauseRequest request) =>
+        request.Controller.Owner.AddBehaviour(new PauseMenu { controller = request.Controller, game = request.Game });
+
+    private IPauseTarget? Game => game?.Invoke();
+
     public override void LateUpdate()
     {
-        var game = GameController.THIS;
-        bool wanted = game != null && game.IsPausedByPlayer;
+        var target = Game;
+        bool wanted = target != null && target.IsPausedByPlayer;
         bool open = window != null && window.IsOpen;
         if (wanted == open) return;
         if (!wanted)
@@ -37,21 +47,21 @@ public sealed class PauseMenu : Behaviour
         window = controller?.PopupWindowManager?.Get<PauseMenuWindow>();
         if (window == null) return null;
         window.SetAction(PauseMenuTemplate.ResumeButton, Resume);
-        window.SetAction(PauseMenuTemplate.RetryButton, () => GameController.THIS?.Retry());
+        window.SetAction(PauseMenuTemplate.RetryButton, () => Game?.Retry());
         window.SetAction(PauseMenuTemplate.HomeButton, GoHome);
-        window.SetAction(PauseMenuTemplate.SettingsButton, () => Settings.SettingsScreen.Open());
+        window.SetAction(PauseMenuTemplate.SettingsButton, () => OverlayStack.Current.Open(new SettingsRequest()));
         window.onBack = Resume;
         return window;
     }
 
     private void Resume()
     {
-        if (GameController.THIS?.ResumeByPlayer() == true) window?.Hide(false);
+        if (Game?.ResumeByPlayer() == true) window?.Hide(false);
     }
 
     private void GoHome()
     {
         window?.Hide(false);
-        GameController.THIS?.GoToHome();
+        Game?.GoToHome();
     }
 }

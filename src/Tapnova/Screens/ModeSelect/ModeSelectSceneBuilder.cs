@@ -38,7 +38,7 @@ public static class ModeSelectSceneBuilder
         var bottom = UiKit.Node(root, "BottomPanel");
         Settings.KeyHintText.Make(bottom, "Hint", new Vector2(0, -760), Settings.KeyHints.ModeSelectHint, 32, UiColors.Muted);
         BannerArea.Attach(root, bottom);
-        StoreController.AddStoreButton(root, new Vector2(370, 870));
+        StoreButton.Add(root, new Vector2(370, 870));
     }
 
     private static SelectMode DifficultySelector(SceneObject root, ModeSelectController controller)

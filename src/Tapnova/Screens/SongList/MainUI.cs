@@ -136,7 +136,6 @@ public sealed partial class MainUI : SceneControllerBase
         mainMenu?.SetActive(true);
         starMenu?.SetActive(true);
         mainMenuBack?.SetActive(true);
-        if (GameController.THIS is { } game && SceneObject.Exists(game.Owner)) game.gameState = GAME_STATE.PREPARING;
         if (GameStatic.ins != null) GameStatic.ins.currentScreen = GAME_SCREEN.MAIN_MENU_SCREEN;
         gameUIContainer?.SetActive(false);
         listSongController?.reloadData();
@@ -181,7 +180,6 @@ public sealed partial class MainUI : SceneControllerBase
     {
         GameSounds.ins?.playGameMusic();
         hideMainMenu();
-        if (GameController.THIS is { } game && SceneObject.Exists(game.Owner)) game.loadOldGame();
         if (GameStatic.ins != null)
         {
             GameStatic.ins.currentScreen = GAME_SCREEN.GAME_SCREEN;
@@ -216,7 +214,8 @@ public sealed partial class MainUI : SceneControllerBase
     /// <summary>
     /// The back key on this scene: a window on top closes first; on the main menu the player goes
     /// back to the mode screen (on the desktop the song list is reached from there, so going back
-    /// is what the key means); on the game screen while no game plays, the main menu comes back.
+    /// is what the key means); on the game screen the main menu comes back (a game has a scene of
+    /// its own, so none plays under this one).
     /// </summary>
     public void OnDeviceBack()
     {
@@ -235,8 +234,7 @@ public sealed partial class MainUI : SceneControllerBase
             Navigator.Current.Back(this);
             return;
         }
-        var game = GameController.THIS;
-        if (game == null || !SceneObject.Exists(game.Owner) || game.gameState == GAME_STATE.PREPARING) showMainMenu();
+        showMainMenu();
     }
 
     // The list answers the key itself, in the route's first turn (before the guard and the stack).

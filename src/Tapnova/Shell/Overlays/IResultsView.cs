@@ -1,6 +1,9 @@
 namespace Tapnova.Gameplay.Results;
 
-/// <summary>The screen that shows how a song went; the game's scene gives the controller one.</summary>
+/// <summary>
+/// The screen that shows how a song went: the game's scene asks for it (a <c>ResultsRequest</c>)
+/// and hands it to the controller, which knows it by this port alone.
+/// </summary>
 public interface IResultsView
 {
     /// <summary>

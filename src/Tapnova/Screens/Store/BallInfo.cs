@@ -3,6 +3,7 @@ using Tapnova.Catalogue;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
 using Tapnova.Languages;
+using Tapnova.Shell;
 
 namespace Tapnova.Ads;
 
@@ -81,7 +82,7 @@ public sealed class BallInfo : Behaviour
     /// </summary>
     public void selectBall()
     {
-        GameFlow.PlaySFX("se_bt");
+        AppServices.Current?.Sound.PlaySFX("se_bt");
         int previous = GameStatic.getBallSelected();
         if (previous == id) return;
         if (!GameStatic.isUnlockBall(id))

@@ -64,8 +64,8 @@ public sealed class ModeSelectController : SceneControllerBase
             return;
         }
         leaving = true;
-        GameFlow.StopBGM();
-        GameFlow.PlaySFX("confirmMenu");
+        AppServices.Current?.Sound.StopBGM();
+        AppServices.Current?.Sound.PlaySFX("confirmMenu");
         Navigator.Current.Forward(this, SceneNames.Game, () =>
         {
             if (selectMode != null) level.gameDifficultMode = selectMode.CurrentMode;
@@ -77,7 +77,7 @@ public sealed class ModeSelectController : SceneControllerBase
     {
         if (leaving) return;
         leaving = true;
-        GameFlow.PlaySFX("confirmMenu");
+        AppServices.Current?.Sound.PlaySFX("confirmMenu");
         Navigator.Current.Forward(this, new SongListRequest(), screenChangeAd: true);
     }
 

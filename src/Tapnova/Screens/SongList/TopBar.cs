@@ -5,6 +5,7 @@ using Tapnova.Platform;
 using Tapnova.Shell;
 using Tapnova.Ui;
 using Tapnova.Languages;
+using Tapnova.Rules.Requests;
 
 namespace Tapnova.Scenes.SongList;
 
@@ -32,10 +33,10 @@ public static class TopBar
         // Room for two more buttons (the store, the settings): empty until someone puts one there.
         var storeSlot = UiKit.Node(bar, "TopBarSlotLeft", new Vector2(325, at(880)));
         var settingsSlot = UiKit.Node(bar, "TopBarSlotRight", new Vector2(460, at(880)));
-        StoreController.AddStoreButton(storeSlot, Vector2.Zero, SlotSize, Sort + 10);
+        StoreButton.Add(storeSlot, Vector2.Zero, SlotSize, Sort + 10);
         // The settings; the two switches of the bottom strip follow what was changed there.
         UiKit.Button(settingsSlot, "SettingsButton", Caption.Data("⚙"), Vector2.Zero, SlotSize, UiColors.PanelLight,
-            () => Shell.Settings.SettingsScreen.Open(main.ShowSettings), sort: Sort + 10, labelSize: 60);
+            () => OverlayStack.Current.Open(new SettingsRequest(main.ShowSettings)), sort: Sort + 10, labelSize: 60);
 
         var group = bar.AddBehaviour<UiToggleGroup>();
         main.tabAllSongs = Tab(bar, group, "TabAll", TextKey.TabAll, -405, at(752), () => main.selectListSong(ListSongController.ALL_SONGS));

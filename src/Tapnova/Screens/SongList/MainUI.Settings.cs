@@ -2,6 +2,7 @@ using Tapnova.Audio;
 using Tapnova.Catalogue;
 using Tapnova.Platform;
 using Tapnova.Languages;
+using Tapnova.Rules.Requests;
 
 namespace Tapnova.Shell;
 
@@ -48,7 +49,7 @@ public sealed partial class MainUI
     /// player database, which stands in for the platform's games service (there is none to sign
     /// in to, so <see cref="GameStatic.IsConnectedGooglePlayService"/> stays false and no sign-in is asked).
     /// </summary>
-    public void showLeaderBoard() => Records.LeaderBoardScreen.showLeaderBoard();
+    public void showLeaderBoard() => OverlayStack.Current.Open(new LeaderBoardRequest());
 
     /// <summary>The tutorial is marked as seen and its pages open.</summary>
     public void showTutorial()

@@ -2,6 +2,7 @@ using Tapnova.Ads;
 using Tapnova.Chart;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
+using Tapnova.Shell;
 
 namespace Tapnova.Catalogue;
 
@@ -27,8 +28,8 @@ public sealed partial class ListSongController
         level.gameDifficultMode = difficulty;
         level.StartGame(LevelController.GameMode.FreePlay, song.id);
         preview.Stop(musicBack: false);
-        GameFlow.StopBGM();
-        GameFlow.PlaySFX("confirmMenu");
+        AppServices.Current?.Sound.StopBGM();
+        AppServices.Current?.Sound.PlaySFX("confirmMenu");
         if (State is not { } state)
         {
             menu.loadNewGame(song);
@@ -38,6 +39,9 @@ public sealed partial class ListSongController
         state.PlaySong(song, () =>
         {
             if (!menu.IsDestroyed) menu.loadNewGame(song);
+        }, () =>
+        {
+            if (!menu.IsDestroyed) menu.HandleGameErrorHappened();
         });
     }
 

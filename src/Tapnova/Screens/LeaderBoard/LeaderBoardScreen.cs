@@ -8,6 +8,7 @@ using Tapnova.Shell.Results;
 using Tapnova.Ui;
 using Tapnova.Languages;
 using Tapnova.Online;
+using Tapnova.Rules.Requests;
 
 namespace Tapnova.Shell.Records;
 
@@ -74,6 +75,10 @@ public sealed class LeaderBoardScreen : BasePopupWindow
         var mode = LevelController.ins?.gameDifficultMode ?? LevelController.GameDifficultMode.normal;
         return Open(id, mode, song?.songName ?? id);
     }
+
+    /// <summary>Opens the board <paramref name="request"/> asks for: its song's, or with none the song's played last.</summary>
+    public static LeaderBoardScreen? Open(LeaderBoardRequest request) =>
+        request.SongId == null ? showLeaderBoard() : Open(request.SongId, request.Difficulty, request.SongTitle ?? request.SongId);
 
     /// <summary>Opens the board of a song at a difficulty over the open scene; null when the scene has no window manager.</summary>
     public static LeaderBoardScreen? Open(string songId, LevelController.GameDifficultMode difficulty, string songTitle)

@@ -10,6 +10,7 @@ using Tapnova.Ui;
 using Tapnova.Languages;
 using Tapnova.Online;
 using Tapnova.Shell.Online;
+using Tapnova.Rules.Requests;
 
 namespace Tapnova.Shell.Results;
 
@@ -276,6 +277,6 @@ public sealed class ResultsScreen : Behaviour, IResultsView
     private void OpenLeaderBoard()
     {
         var r = shown;
-        if (r != null) LeaderBoardScreen.Open(r.SongId, r.Difficulty, r.SongName);
+        if (r != null) OverlayStack.Current.Open(new LeaderBoardRequest(r.SongId, r.Difficulty, r.SongName));
     }
 }

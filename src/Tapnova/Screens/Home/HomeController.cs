@@ -1,5 +1,4 @@
 using Tapnova.Catalogue;
-using Tapnova.Gameplay;
 using Tapnova.Platform;
 using Tapnova.Languages;
 using Tapnova.Rules.Requests;
@@ -28,7 +27,7 @@ public sealed class HomeController : SceneControllerBase
     protected override void OnSceneOpened()
     {
         sceneHistories.Clear();
-        GameFlow.PlayBGM(MenuMusic);
+        AppServices.Current?.Sound.PlayBGMusic(MenuMusic);
         OverlayStack.Current.Loading.End();
         UserLocalData.countNumberTimePlayGame();
         if (ratePopup != null && SceneVisits.Previous == SceneNames.Game
@@ -46,7 +45,7 @@ public sealed class HomeController : SceneControllerBase
     {
         if (leaving) return;
         leaving = true;
-        GameFlow.PlaySFX("confirmMenu");
+        AppServices.Current?.Sound.PlaySFX("confirmMenu");
         Navigator.Current.Forward(this, new ModeSelectRequest());
     }
 
