@@ -1,6 +1,7 @@
 using Tapnova.Gameplay.Results;
 using Tapnova.Platform;
 using Tapnova.Replays;
+using Tapnova.Shell;
 using Tapnova.Rules.Online;
 
 namespace Tapnova.Online;
@@ -136,8 +137,11 @@ public sealed class OnlineService : Behaviour
         return outcome;
     }
 
+    // Nothing is sent again, and no answer is taken in, while the game screen is open: a game's
+    // frames do no database work for it (its results screen takes in its own submission's answer).
     public override void Update()
     {
+        if (string.Equals(SceneManager.ActiveSceneName, SceneNames.Game, StringComparison.Ordinal)) return;
         Last?.Poll();
         if (resend != null)
         {

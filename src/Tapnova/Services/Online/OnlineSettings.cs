@@ -24,6 +24,7 @@ public sealed class OnlineSettings
 
     private readonly PrefsStore prefs;
     private bool? enabledForRun;
+    private bool enabled;
 
     /// <summary>The server the command line or the environment named for the game on this thread (the session sets it), or null.</summary>
     public static Uri? Given
@@ -35,6 +36,7 @@ public sealed class OnlineSettings
     public OnlineSettings(PrefsStore prefs, Uri? givenServer)
     {
         this.prefs = prefs;
+        enabled = prefs.GetInt(EnabledKey) == 1;
         if (givenServer != null)
         {
             Server = givenServer;
@@ -47,12 +49,17 @@ public sealed class OnlineSettings
     public Uri? Server { get; }
 
     /// <summary>Whether finished games are sent: the player's setting, or this run's.</summary>
-    public bool Enabled => enabledForRun ?? prefs.GetInt(EnabledKey) == 1;
+    public bool Enabled => enabledForRun ?? enabled;
 
     /// <summary>On and with a server to send to.</summary>
     public bool IsActive => Enabled && Server != null;
 
-    public void SetEnabled(bool on) => prefs.SetInt(EnabledKey, on ? 1 : 0);
+    public void SetEnabled(bool on)
+    {
+        enabled = on;
+        if (enabledForRun != null) enabledForRun = on;
+        prefs.SetInt(EnabledKey, on ? 1 : 0);
+    }
 
     /// <summary>On for this run only, under <paramref name="name"/> (stored as the display name).</summary>
     public void EnableForRun(string name)
