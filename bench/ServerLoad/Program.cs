@@ -16,9 +16,4 @@ catch (ArgumentException e)
 }
 
 IPayloadSource payloads = options.Replays != null ? new ReplayFolderPayloads(options.Replays) : new GeneratedPayloads(options.Presses, options.WorkMs);
-if (payloads.Verifier != "stand-in")
-{
-    Console.Error.WriteLine("The server cannot verify the game's replays yet (its --verifier knows only \"stand-in\"); run without --replays.");
-    return 2;
-}
 return await new LoadRun(options, payloads).RunAsync();

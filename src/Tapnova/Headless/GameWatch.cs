@@ -16,12 +16,7 @@ public sealed class GameWatch
     /// <summary>Call just before a frame's tick.</summary>
     public void BeforeFrame()
     {
-        var game = PlayProbe.Current;
-        if (game != null && game.IsOpen && Last?.Game != game)
-        {
-            Last?.Detach();
-            Last = new GameObserver(game, game.SongId, game.Difficulty?.ToString() ?? "");
-        }
+        Follow();
         watching = Last != null && Last.Game.IsOpen;
         if (watching) Last!.BeforeFrame();
     }
@@ -33,4 +28,13 @@ public sealed class GameWatch
     }
 
     public void Detach() => Last?.Detach();
+
+    /// <summary>Takes up the game on screen, if it is a new one: also at the end of a session that ends as a game opens.</summary>
+    public void Follow()
+    {
+        var game = PlayProbe.Current;
+        if (game == null || !game.IsOpen || Last?.Game == game) return;
+        Last?.Detach();
+        Last = new GameObserver(game, game.SongId, game.Difficulty?.ToString() ?? "");
+    }
 }

@@ -87,6 +87,7 @@ public sealed class ScriptRunner
                 errorsOut.WriteLine(player.Failure ?? overTime);
                 status = 1;
             }
+            watch.Follow();
             output.WriteLine(ScriptReport.Json(errors.Errors, host.QuitRequested, watch.Last));
             return status;
         }
