@@ -89,21 +89,13 @@ public class OnlineGameTests : IDisposable
         var kept = Assert.Single(online.Queue.Entries);
         Assert.Equal(1, kept.Failures);
 
-        // The next run names the server that is up; the kept replay waits for its time, then goes.
-        var next = Game(server.Address, "Người Chờ");
-        online = OnlineService.Current!;
-        Assert.Single(online.Queue.Entries);
-        var now = DateTime.UtcNow;
-        online.Clock = () => now;
-        next.Host!.Run(30);
-        Assert.Single(online.Queue.Entries); // not due yet: nothing sent
-        now = kept.DueUtc.AddSeconds(1);
-        for (int frame = 0; frame < 600 && online.Queue.Count > 0; frame++)
-        {
-            next.Host.Tick(1f / 60f);
-            Thread.Sleep(10);
-        }
-        Assert.Equal(0, online.Queue.Count);
+        var due = kept.DueUtc;
+        online.Settings.SetEnabled(true); // as the player turns it on: later runs send too
+        GameSession.End();
+
+        // The next runs name the server that is up and stay on the song list: the kept replay waits for its time, then goes.
+        Assert.Equal(1, KeptAfterSession(server.Address, due.AddSeconds(-5)));
+        Assert.Equal(0, KeptAfterSession(server.Address, due.AddSeconds(1)));
         var board = await TestPlayer.JsonAsync(await server.Client.GetAsync("/v1/leaderboards/tutorial/normal"));
         Assert.Equal("Người Chờ", board.GetProperty("top")[0].GetProperty("name").GetString());
         Assert.Equal(summary.score, board.GetProperty("top")[0].GetProperty("score").GetInt32());
@@ -127,6 +119,20 @@ public class OnlineGameTests : IDisposable
     {
         Assert.Null(HeadlessOptions.Parse(["--headless", .. args], out var error));
         Assert.Contains(message, error);
+    }
+
+    // A session that opens the song list and waits there with the back-off's clock at <now>; how many replays stay kept after it.
+    private int KeptAfterSession(Uri server, DateTime now)
+    {
+        var options = HeadlessOptions.Parse(["--headless", "--script", "unused", "--data-dir", data, "--server-url", server.ToString()], out var error);
+        Assert.True(options != null, error);
+        var runner = new ScriptRunner(options!);
+        runner.AfterFrame = () => { if (OnlineService.Current is { } online) online.Clock = () => now; };
+        var errors = new StringWriter();
+        Assert.True(runner.Run("tap StartButton\nuntil-scene ModeSelect\ntap FreePlayButton\nuntil-scene LevelSelect\nwait 3\n", new StringWriter(), errors) == 0, errors.ToString());
+        int kept = OnlineService.Current!.Queue.Count;
+        GameSession.End();
+        return kept;
     }
 
     private string RunScript(Uri server, string script)

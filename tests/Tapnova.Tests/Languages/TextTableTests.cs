@@ -81,7 +81,7 @@ public partial class TextTableTests
 
     [Theory]
     // the English table lacks a key: the Vietnamese text stands in
-    [InlineData("""{"HomeStart": "BẮT ĐẦU"}""", """{}""", Language.English, TextKey.HomeStart, "BẮT ĐẦU", "1 keys missing")]
+    [InlineData("""{"HomeStart": "BẮT ĐẦU"}""", """{}""", Language.English, TextKey.HomeStart, "BẮT ĐẦU", "en.json :: ")]
     // neither table has it: the key's own name
     [InlineData("""{}""", """{}""", Language.English, TextKey.HomeStart, "HomeStart", "keys missing")]
     // an unreadable English table: all of it falls back
