@@ -24,49 +24,46 @@ public static class WindowMain
 
     public static int Run(string[] args)
     {
-        // The command line is read on a worker while the window opens, unless what it says may end
-        // the start before any window (CommandLineAhead); the work it lets begin goes on there too.
+        // The whole command line is read and checked (on a worker, while the main thread loads what
+        // the window needs) before anything opens the window, so that a line that is refused ends
+        // the start with its message alone; the work it lets begin goes on there while the window opens.
+        var fontFolderKnown = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var (checkedLine, begun) = StartLine.ReadAhead(args, fontFolderKnown.Task);
         NativeWarmUp.Start();
         string fontFolder = FontFolder();
-        bool ahead = CommandLineAhead.TryWindowSize(args, out int width, out int height);
-        var reading = ahead ? StartLine.ReadAhead(args, fontFolder) : Task.FromResult(StartLine.Read(args, fontFolder));
-        if (!ahead)
+        fontFolderKnown.SetResult(fontFolder);
+        var line = checkedLine.GetAwaiter().GetResult();
+        if (Refused(line, out int code)) return code;
+        var options = line.Options!;
+        if (line.Folder is null)
         {
-            var first = reading.Result;
-            if (Refused(first, out int code)) return code;
-            var chosen = first.Options!;
-            (width, height) = (chosen.Width, chosen.Height);
-            if (first.Early is null)
+            // Files to import go into the data folder before anything reads it.
+            if (!DataFolder.TryResolve(options.DataDir, out string importFolder, out string importError))
             {
-                // Files to import go into the data folder before anything reads it.
-                if (!DataFolder.TryResolve(chosen.DataDir, out string importFolder, out string importError))
-                {
-                    Console.Error.WriteLine(importError);
-                    return 2;
-                }
-                DataFolder.Current = importFolder;
-                StartLine.UseFolder(importFolder, chosen);
-                ImportRun.Run(importFolder, chosen.ImportPaths, Console.Out);
-                reading = Task.FromResult(first = first.Begin(fontFolder));
-            }
-            // A song that is neither in the list nor an online one is refused before the window and the sound device open.
-            if (chosen.SongId is not null && (!first.Early!.FolderReady(out string? songFolderError) || !GameSession.IsKnownSong(SessionSongs.Read(), chosen.SongId)))
-            {
-                Console.Error.WriteLine(songFolderError ?? GameSession.UnknownSongMessage(chosen.SongId));
+                Console.Error.WriteLine(importError);
                 return 2;
             }
+            DataFolder.Current = importFolder;
+            StartLine.UseFolder(importFolder, options);
+            ImportRun.Run(importFolder, options.ImportPaths, Console.Out);
+            begun = Task.FromResult(line.Begin(fontFolder));
         }
+        // A song that is neither in the list nor an online one is refused before the window and the sound device open.
+        if (options.SongId is not null && (!begun.Result.Early!.FolderReady(out string? songFolderError) || !GameSession.IsKnownSong(SessionSongs.Read(), options.SongId)))
+        {
+            Console.Error.WriteLine(songFolderError ?? GameSession.UnknownSongMessage(options.SongId));
+            return 2;
+        }
+        var script = WindowScript.Read(options);
+        if (script is { Failed: true }) return script.ExitCode;
 
         var icon = WindowIcon.DecodeAhead();
         // raylib says nothing while the window and the sound device open (a missing device is the
         // game's one line, a window that does not open is said below).
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.None);
-        var audioDevice = RaylibAudioBackend.OpenDeviceAhead(reading.ContinueWith(r => r.Result.Settled, TaskScheduler.Default).Unwrap());
-        using var window = GameWindow.Open(width, height, WindowTitle, out string? windowError);
-        var line = reading.Result;
-        if (Refused(line, out int refusal)) return refusal;
-        var options = line.Options!;
-        var early = line.Early!;
+        var audioDevice = RaylibAudioBackend.OpenDeviceAhead(begun.ContinueWith(r => r.Result.Settled, TaskScheduler.Default).Unwrap());
+        using var window = GameWindow.Open(options.Width, options.Height, WindowTitle, out string? windowError);
+        var early = begun.GetAwaiter().GetResult().Early!;
         if (!early.FolderReady(out string? folderError))
         {
             Console.Error.WriteLine(folderError);
@@ -81,7 +78,7 @@ public static class WindowMain
         WindowIcon.Apply(icon);
         try
         {
-            return Play(window, options, early, args, fontFolder, audioDevice);
+            return Play(window, options, early, script, args, fontFolder, audioDevice);
         }
         catch (Exception e)
         {
@@ -93,7 +90,7 @@ public static class WindowMain
         }
     }
 
-    private static int Play(GameWindow window, DesktopOptions options, EarlyStart early, string[] args, string fontFolder, Task<bool> audioDevice)
+    private static int Play(GameWindow window, DesktopOptions options, EarlyStart early, WindowScript? script, string[] args, string fontFolder, Task<bool> audioDevice)
     {
         using var fonts = new FontSet(fontFolder, early.Fonts);
         var looks = new SingerLooks();
@@ -118,8 +115,7 @@ public static class WindowMain
         var start = DesktopScenes.Setup(options, input, args, early);
         if (start == null) return 2;
         GameSession.ApplyStoredDisplay();
-        var script = WindowScript.Attach(options, input);
-        if (script is { Failed: true }) return script.ExitCode;
+        script?.Attach(input);
         GameSession.OpenFirstScene(start);
 
         using var clockLog = options.ClockLogPath != null ? ClockLog.Open(options.ClockLogPath) : null;

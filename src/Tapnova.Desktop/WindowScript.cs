@@ -19,8 +19,13 @@ public sealed class WindowScript
     public bool Failed { get; private set; }
     public int ExitCode { get; private set; }
 
-    /// <summary>Reads the script of the options and joins it to the window's input; null when there is none.</summary>
-    public static WindowScript? Attach(DesktopOptions options, RaylibInputSource input)
+    private List<ScriptCommand>? commands;
+
+    /// <summary>
+    /// Reads the script of the options, before any window opens; null when there is none. One that
+    /// cannot be read or parsed has <see cref="Failed"/> set, its message printed.
+    /// </summary>
+    public static WindowScript? Read(DesktopOptions options)
     {
         if (options.ScriptPath == null) return null;
         var script = new WindowScript();
@@ -29,19 +34,24 @@ public sealed class WindowScript
             Console.Error.WriteLine(error);
             return script.Fail(2);
         }
-        var commands = ScriptParser.Parse(text, out error);
-        if (commands == null)
+        script.commands = ScriptParser.Parse(text, out error);
+        if (script.commands == null)
         {
             Console.Error.WriteLine(error);
             return script.Fail(1);
         }
+        return script;
+    }
+
+    /// <summary>Joins the script to the window's input (with the bot of --bot).</summary>
+    public void Attach(RaylibInputSource input)
+    {
         var scripted = new ScriptInput { Bot = input.Extra };
         input.Extra = scripted;
-        script.Player = new ScriptPlayer(commands, scripted.Script, 1f / 60f);
-        script.previousSink = Log.Sink;
-        script.errors = new ErrorCountingSink(script.previousSink);
-        Log.Sink = script.errors;
-        return script;
+        Player = new ScriptPlayer(commands!, scripted.Script, 1f / 60f);
+        previousSink = Log.Sink;
+        errors = new ErrorCountingSink(previousSink);
+        Log.Sink = errors;
     }
 
     /// <summary>Prints the report; the exit code is 1 when a line did not hold.</summary>

@@ -5,10 +5,11 @@ namespace Tapnova.Desktop.Diagnostics;
 /// <summary>
 /// The work and the managed allocation of the window's frames, screen by screen (by scene name,
 /// visits of one scene added up), counted from the second second of each visit (the first one
-/// builds the screen, loads its pictures and warms its code) until the screen starts to leave
-/// (the loading overlay comes up, or the next scene is asked for: the frames of a change of
-/// screen build the next one). One line a screen for --stats. Recording a frame allocates
-/// nothing once a screen has been seen.
+/// builds the screen, loads its pictures and warms its code), leaving out the frames of a change
+/// of screen begun since (the loading overlay is up, or the next scene is asked for: those frames
+/// build the next screen, or wait for a download or an advertisement). A change that does not
+/// happen (a download cancelled or failed) leaves the screen counted again from its next frame.
+/// One line a screen for --stats. Recording a frame allocates nothing once a screen has been seen.
 /// </summary>
 public sealed class ScreenStats
 {
@@ -27,8 +28,7 @@ public sealed class ScreenStats
     private object? visit;
     private Screen? current;
     private double visitStart;
-    private bool settled;  // the visit has had a frame with no change of screen under way
-    private bool leaving;  // ...and a change of screen has begun since
+    private bool settled;  // the visit has had a frame with no change of screen under way (the arrival's is over)
 
     /// <summary>
     /// Records one frame that ended on the screen <paramref name="sceneName"/>; a new
@@ -44,12 +44,11 @@ public sealed class ScreenStats
             visitStart = now;
             current = Find(sceneName);
             settled = !changing;
-            leaving = false;
             return;
         }
         if (!changing) settled = true;
-        else if (settled) leaving = true;
-        if (leaving || now - visitStart < SettleSeconds) return;
+        else if (settled) return; // a change of screen under way since the visit settled
+        if (now - visitStart < SettleSeconds) return;
         var screen = current;
         screen.Work.Record((float)workSeconds);
         screen.Frames++;

@@ -1,5 +1,6 @@
 using Tapnova.Ads;
 using Tapnova.Audio;
+using Tapnova.Backend;
 using Tapnova.Catalogue;
 using Tapnova.Chart;
 using Tapnova.Gameplay;
@@ -88,6 +89,11 @@ public sealed class AppServices
 
     /// <summary>The data folder with the player database and the read-only resources.</summary>
     public RunData Data { get; }
+
+    /// <summary>The backend's keys and secrets of this deployment, read from the content folder when first asked for.</summary>
+    public BackendCredentials Backend => backend ??= BackendCredentials.Read(Data.Resources);
+
+    private BackendCredentials? backend;
 
     /// <summary>The tuning values in force now (a remote override replaces the snapshot).</summary>
     public TuningValues Tuning => CurrentTuning.Values;

@@ -113,26 +113,38 @@ public class DesktopOptionsTests
         finally { Directory.Delete(dir, true); }
     }
 
-    // The command line is read while the window opens, unless what it says may end the start
-    // before any window: then it is read first.
+    // Every refusal comes before the window system is reached, with its message and exit code 2.
     [Theory]
-    [InlineData("--stats --quit-after 0 --data-dir /tmp/x", true, 540, 960)]
-    [InlineData("--size 1280x720 --bot perfect", true, 1280, 720)]
-    [InlineData("--size=300x500", true, 300, 500)]
-    [InlineData("--screenshot /tmp/a.png --quit-after 1", true, 540, 960)] // a path is no help switch
-    [InlineData("--size 10x10", false, 0, 0)]                             // refused before any window
-    [InlineData("--size 300x500 --size 400x600", false, 0, 0)]
-    [InlineData("--size", false, 0, 0)]
-    [InlineData("--song tutorial", false, 0, 0)]                           // the song is checked first
-    [InlineData("--song=tutorial", false, 0, 0)]
-    [InlineData("--help", false, 0, 0)]
-    [InlineData("/?", false, 0, 0)]
-    [InlineData("@more-options.txt", false, 0, 0)]                         // words out of sight
-    public void TheCommandLineIsReadAheadOnlyWhenNoWindowCanBeWrong(string line, bool ahead, int width, int height)
+    [InlineData("easy", "--difficulty", "nonsense")]
+    [InlineData("unknown option: '--frobnicate'", "--frobnicate")]
+    [InlineData("seconds from 0", "--quit-after", "soon")]
+    [InlineData("/no/such/script.txt", "--script", "/no/such/script.txt")]
+    [InlineData("not a folder", "--data-dir", "FILE")]
+    public void ABadCommandLineIsRefusedBeforeTheWindowOpens(string message, params string[] args)
     {
-        bool read = Tapnova.Desktop.Startup.CommandLineAhead.TryWindowSize(line.Split(' '), out int w, out int h);
-        Assert.Equal(ahead, read);
-        if (ahead) Assert.Equal((width, height), (w, h));
+        var (run, connections) = RunOnAWatchedDisplay(args);
+        Assert.True(run.ExitCode == 2, run.StandardError);
+        Assert.Contains(message, run.StandardError);
+        Assert.Equal(0, connections);
+    }
+
+    [Fact]
+    public void ALineThatHoldsReachesForTheWindow() => Assert.True(RunOnAWatchedDisplay(["--quit-after", "0"]).Connections > 0);
+
+    // "FILE" stands for a regular file (given as the data folder when it follows --data-dir).
+    private static (DesktopProcess.Result Run, int Connections) RunOnAWatchedDisplay(string[] args)
+    {
+        var dir = Directory.CreateTempSubdirectory("tapnova-cli").FullName;
+        try
+        {
+            string file = Path.Combine(dir, "file");
+            File.WriteAllText(file, "");
+            using var display = new WatchedDisplay();
+            bool fileAsFolder = args is ["--data-dir", "FILE"];
+            var run = DesktopProcess.Run(display.Display, fileAsFolder ? file : Path.Combine(dir, "data"), TimeSpan.FromSeconds(60), fileAsFolder ? [] : args);
+            return (run, display.Connections);
+        }
+        finally { Directory.Delete(dir, true); }
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
+using Tapnova.Settings;
 
 namespace Tapnova.Catalogue.Records;
 
@@ -25,11 +26,13 @@ public readonly record struct PendingResult(string SongId, LevelController.GameD
 /// next song's end, whichever comes first).
 /// <para>
 /// The file keeps its room: it is made at start with <see cref="ReservedBytes"/> (an empty list and
-/// spaces) and always written in place, padded with spaces, so that on a disk with no room left a
-/// result still has its place. Each copy of the game holds the file locked while it reads and
-/// rewrites it, so two copies never store a result twice; storing one again after a kill is
-/// harmless too, since a result already on its board is not added again. Only a regular file
-/// (not a link) is used. When even that file cannot be written the results wait in memory and are
+/// spaces) and always written padded with spaces. It is written whole into a temporary file renamed
+/// over it, so that a kill or a power cut during a write loses none of the results it held; only
+/// when the disk has no room for that copy is it written in place, into its own room, so that on a
+/// full disk a result still has its place. Each copy of the game holds the lock file beside it
+/// (<see cref="LockName"/>) while it reads and rewrites it, so two copies never store a result
+/// twice; storing one again after a kill is harmless too, since a result already on its board is
+/// not added again. Only regular files (not links) are used. When even that file cannot be written the results wait in memory and are
 /// written as the game closes.
 /// </para>
 /// </summary>
@@ -39,6 +42,9 @@ public static class PendingResults
 
     /// <summary>The room the file keeps: some twenty results.</summary>
     public const int ReservedBytes = 4096;
+
+    /// <summary>Beside the file, the lock a copy of the game holds while it reads and rewrites the results (the file itself is replaced at each write).</summary>
+    public const string LockName = FileName + ".lock";
 
     /// <summary>Largest file read; far more than the results of many songs.</summary>
     public const long Cap = 1024 * 1024;
@@ -54,8 +60,8 @@ public static class PendingResults
     {
         lock (Gate)
         {
-            string path = Path.Combine(folder, FileName);
-            if (LocalFile.KindOf(path, followLinks: false) != LocalFileKind.Missing) return;
+            if (LocalFile.KindOf(Path.Combine(folder, FileName), followLinks: false) != LocalFileKind.Missing
+                && LocalFile.KindOf(Path.Combine(folder, LockName), followLinks: false) != LocalFileKind.Missing) return;
             Update(folder, static _ => { });
         }
     }
@@ -159,63 +165,47 @@ public static class PendingResults
         return text is null || text.Trim() != "[]";
     }
 
-    // Opens the file locked (waiting a little for another copy that holds it), lets <change> work on
-    // the results it holds, and writes them back in place, padded to the room it keeps. False when
-    // it could not be read or written (nothing is then changed in it).
+    /// <summary>Writes the bytes of the file; tests replace it to stop a write part-way, as a kill or a power cut would.</summary>
+    internal static Action<Stream, byte[]> WriteBytes = static (stream, bytes) => stream.Write(bytes);
+
+    // Takes the lock (waiting a little for another copy that holds it), lets <change> work on the
+    // results the file holds, and writes them back whole, padded to the room the file keeps: into a
+    // temporary file renamed over it, or, when the disk has no room for that copy, in place. False
+    // when it could not be read or written (nothing is then changed in it).
     private static bool Update(string folder, Action<List<PendingResult>> change)
     {
         string path = Path.Combine(folder, FileName);
-        var kind = LocalFile.KindOf(path, followLinks: false);
-        if (kind is not (LocalFileKind.Missing or LocalFileKind.RegularFile))
+        string lockPath = Path.Combine(folder, LockName);
+        foreach (string file in (string[])[path, lockPath])
         {
-            Log.Warning("pending results :: " + path + " is not a regular file; not used");
+            if (LocalFile.KindOf(file, followLinks: false) is LocalFileKind.Missing or LocalFileKind.RegularFile) continue;
+            Log.Warning("pending results :: " + file + " is not a regular file; not used");
             return false;
         }
-        FileStream? stream = null;
+        FileStream? held = null;
         try
         {
-            for (int attempt = 0; stream is null; attempt++)
+            held = Lock(lockPath);
+            var all = Read(path, out long room);
+            if (all is null) return false;
+            change(all);
+            byte[] padded = Padded(ToJson(all), Math.Max(room, ReservedBytes));
+            if (AtomicFile.TryWrite(path, stream => WriteBytes(stream, padded), out var failure)) return true;
+            if (!AtomicFile.IsDiskFull(failure))
             {
-                try
-                {
-                    stream = new FileStream(path, new FileStreamOptions
-                    {
-                        Mode = FileMode.OpenOrCreate, Access = FileAccess.ReadWrite, Share = FileShare.None,
-                        Options = FileOptions.None,
-                    });
-                }
-                catch (IOException) when (attempt < 100 && File.Exists(path))
-                {
-                    Thread.Sleep(10); // another copy holds it for a moment
-                }
-            }
-            if (stream.Length > Cap)
-            {
-                Log.Warning("pending results :: " + path + " is larger than " + Cap + " bytes; not used");
+                Log.Warning("pending results :: " + path + " could not be written :: " + failure!.Message);
                 return false;
             }
-            var bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
-            string text;
-            try
+            // No room for a second copy: the room the file keeps takes the results, as long as they
+            // fit in it (a file that grew on a full disk would be cut short, losing what it held).
+            if (padded.Length > room)
             {
-                text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+                Log.Warning("pending results :: " + path + " could not be written: the disk is full and the results no longer fit the file's room");
+                return false;
             }
-            catch (DecoderFallbackException)
-            {
-                Log.Warning("pending results :: " + path + " is not UTF-8 text; its results are left out");
-                text = "";
-            }
-            var all = Parse(text, path);
-            change(all);
-            byte[] json = ToJson(all);
-            long room = Math.Max(stream.Length, ReservedBytes);
-            var padded = new byte[Math.Max(json.Length, room)];
-            json.CopyTo(padded, 0);
-            padded.AsSpan(json.Length).Fill((byte)' ');
-            stream.Position = 0;
-            stream.Write(padded);
-            stream.Flush(flushToDisk: true);
+            using var inPlace = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
+            WriteBytes(inPlace, padded);
+            inPlace.Flush(flushToDisk: true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -225,8 +215,66 @@ public static class PendingResults
         }
         finally
         {
-            stream?.Dispose();
+            held?.Dispose();
         }
+    }
+
+    // The lock file opened for this copy alone; waits a little while another copy holds it.
+    private static FileStream Lock(string path)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            try
+            {
+                return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (IOException) when (attempt < 100 && File.Exists(path))
+            {
+                Thread.Sleep(10); // another copy holds it for a moment
+            }
+        }
+    }
+
+    // The results the file holds and the bytes it takes; null when it is too large to be one.
+    private static List<PendingResult>? Read(string path, out long room)
+    {
+        room = 0;
+        byte[] bytes;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            if (stream.Length > Cap)
+            {
+                Log.Warning("pending results :: " + path + " is larger than " + Cap + " bytes; not used");
+                return null;
+            }
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+        }
+        catch (FileNotFoundException)
+        {
+            return new List<PendingResult>();
+        }
+        room = bytes.Length;
+        string text;
+        try
+        {
+            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            Log.Warning("pending results :: " + path + " is not UTF-8 text; its results are left out");
+            text = "";
+        }
+        return Parse(text, path);
+    }
+
+    private static byte[] Padded(byte[] json, long room)
+    {
+        var padded = new byte[Math.Max(json.Length, room)];
+        json.CopyTo(padded, 0);
+        padded.AsSpan(json.Length).Fill((byte)' ');
+        return padded;
     }
 
     private static List<PendingResult> Parse(string text, string path)

@@ -105,8 +105,7 @@ public static class GameConfig
     public const int NUMBER_TIME_PLAY_GAME_TO_LOGIN_GS = 1;
     /// <summary>Timeout of web requests, milliseconds.</summary>
     public static int request_time_out { get => CurrentTuning.Values.RequestTimeoutMs; set => CurrentTuning.Values = CurrentTuning.Values with { RequestTimeoutMs = value }; }
-    public static readonly IReadOnlyList<string> LIST_KEYS = ["TNV7Q2K9M4X1"];
-    public static readonly IReadOnlyList<string> LIST_SECRETS = ["c4R8nV2qL7wZ1xT5pK9mB3hD6fJ0sY2e"];
+    // The backend's keys and secrets are a deployment setting, read by Services/Backend/BackendCredentials.
 
     /// <summary>Puts every tuning value of this thread back to its default (for tests and a fresh start).</summary>
     internal static void RestoreDefaults() => CurrentTuning.Reset();
