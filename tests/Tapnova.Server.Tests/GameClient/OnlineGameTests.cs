@@ -115,10 +115,14 @@ public class OnlineGameTests : IDisposable
     [InlineData(new[] { "--server-url", "http://127.0.0.1:1", "--online", "A" }, "display name is refused")]
     [InlineData(new[] { "--server-url", "http://127.0.0.1:1", "--online", "Ann\u200BBen" }, "display name is refused")]
     [InlineData(new[] { "--server-url", "ftp://x", "--online", "Ann" }, "--online needs a server")]
+    [InlineData(new[] { "--server-url", "http://ann:secret@127.0.0.1:1", "--online", "Ann" }, "--online needs a server")]
     public void The_command_line_refuses_online_play_it_cannot_do(string[] args, string message)
     {
+        var log = new Tapnova.Platform.MemoryLogSink();
+        Tapnova.Platform.Log.Sink = log;
         Assert.Null(HeadlessOptions.Parse(["--headless", .. args], out var error));
         Assert.Contains(message, error);
+        Assert.DoesNotContain(log.Warnings, l => l.Message.Contains("secret")); // a password in the address is never logged
     }
 
     // A session that opens the song list and waits there with the back-off's clock at <now>; how many replays stay kept after it.

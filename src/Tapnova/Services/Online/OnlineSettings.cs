@@ -109,7 +109,10 @@ public sealed class OnlineSettings
         if (Uri.TryCreate(address.Trim(), UriKind.Absolute, out Uri? url) && (url.Scheme == Uri.UriSchemeHttp || url.Scheme == Uri.UriSchemeHttps)
             && string.IsNullOrEmpty(url.UserInfo))
             return url.ToString().EndsWith('/') ? url : new Uri(url + "/");
-        if (warn) Log.Warning("online :: server address refused (an http or https address without a user name) :: " + DisplayText.Quote(address));
+        // An address that carries a user name may carry a password: it is not written to the log.
+        if (warn)
+            Log.Warning("online :: server address refused (an http or https address without a user name)"
+                + (address.Contains('@') ? "" : " :: " + DisplayText.Quote(address)));
         return null;
     }
 }
