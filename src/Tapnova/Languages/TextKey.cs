@@ -274,6 +274,8 @@ public enum TextKey
     OnlineReasonVerifying,
     OnlineReasonTooMany,
     OnlineReasonVerifierUnavailable,
+    OnlineReasonUnknownTuning,
+    OnlineReasonUnsupportedVersion,
     OnlineReasonOther,
     SettingsOnline,
     OnlineToggle,

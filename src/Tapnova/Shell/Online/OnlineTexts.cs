@@ -26,6 +26,8 @@ public static class OnlineTexts
         "name_taken" => TextKey.OnlineReasonNameTaken,
         "bad_name" => TextKey.OnlineReasonBadName,
         "bad_replay" or "duplicate_replay" => TextKey.OnlineReasonBadReplay,
+        "unknown_tuning" => TextKey.OnlineReasonUnknownTuning,
+        "unsupported_version" => TextKey.OnlineReasonUnsupportedVersion,
         OnlineReasons.NoReplay => TextKey.OnlineReasonNoReplay,
         OnlineReasons.NoName => TextKey.OnlineReasonNoName,
         OnlineReasons.NoKey => TextKey.OnlineReasonNoKey,
