@@ -20,6 +20,7 @@ public sealed class ScreenStats
     {
         public readonly string Name = name;
         public readonly FrameStats Work = new();
+        public readonly FrameStats Tick = new();
         public long Frames;
         public long AllocatedBytes;
     }
@@ -34,9 +35,11 @@ public sealed class ScreenStats
     /// Records one frame that ended on the screen <paramref name="sceneName"/>; a new
     /// <paramref name="sceneInstance"/> (the same scene loaded again) starts a new visit.
     /// <paramref name="changing"/>: a change of screen is under way (the loading overlay is up
-    /// or a scene load is asked for).
+    /// or a scene load is asked for). <paramref name="tickSeconds"/> is the game's own part of the
+    /// work (input, updates, the scheduler: what a tap or a key on the screen costs), drawing left out.
     /// </summary>
-    public void Record(object sceneInstance, string sceneName, double now, double workSeconds, long allocatedBytes, bool changing = false)
+    public void Record(object sceneInstance, string sceneName, double now, double workSeconds, long allocatedBytes, bool changing = false,
+        double tickSeconds = 0)
     {
         if (!ReferenceEquals(sceneInstance, visit) || current == null)
         {
@@ -51,6 +54,7 @@ public sealed class ScreenStats
         if (now - visitStart < SettleSeconds) return;
         var screen = current;
         screen.Work.Record((float)workSeconds);
+        screen.Tick.Record((float)tickSeconds);
         screen.Frames++;
         screen.AllocatedBytes += allocatedBytes;
     }
@@ -66,14 +70,14 @@ public sealed class ScreenStats
         return made;
     }
 
-    /// <summary>"stats screen NAME frames N work_ms p50 X p99 Y alloc per_frame Z", a line a screen in the order first visited.</summary>
+    /// <summary>"stats screen NAME frames N work_ms p50 X p99 Y alloc per_frame Z tick_ms p99 T max M", a line a screen in the order first visited.</summary>
     public IEnumerable<string> Lines()
     {
         foreach (var s in screens)
         {
             double perFrame = s.Frames > 0 ? (double)s.AllocatedBytes / s.Frames : 0;
             yield return string.Create(CultureInfo.InvariantCulture,
-                $"stats screen {s.Name} frames {s.Frames} work_ms p50 {s.Work.PercentileMs(50):0.00} p99 {s.Work.PercentileMs(99):0.00} alloc per_frame {perFrame:0.00}");
+                $"stats screen {s.Name} frames {s.Frames} work_ms p50 {s.Work.PercentileMs(50):0.00} p99 {s.Work.PercentileMs(99):0.00} alloc per_frame {perFrame:0.00} tick_ms p99 {s.Tick.PercentileMs(99):0.00} max {s.Tick.PercentileMs(100):0.00}");
         }
     }
 }

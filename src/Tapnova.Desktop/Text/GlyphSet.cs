@@ -19,7 +19,7 @@ public sealed class GlyphSet
         AddRange(0x100, 0x17F);   // Latin Extended-A: ă đ Đ ĩ ũ
         AddRange(0x1A0, 0x1B0);   // ơ Ơ ư Ư
         AddRange(0x1EA0, 0x1EF9); // Latin Extended Additional: ạ ả ấ ầ ẩ ẫ ậ ... ỹ
-        foreach (var c in "–—‘’“”•…×←↑→↓★♥♪◀▸◆⚙") codepoints.Add(c); // and the signs the buttons show
+        foreach (var c in "–—‘’“”•…×←↑→↓↕★♥♪☺◀▸▾◆⚙−") codepoints.Add(c); // and the signs the buttons show
     }
 
     public int Count => codepoints.Count;

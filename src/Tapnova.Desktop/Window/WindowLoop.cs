@@ -144,7 +144,7 @@ public sealed class WindowLoop
             long frameAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             double end = pacer.Now;
             var scene = SceneManager.ActiveScene;
-            Screens.Record(scene, scene.Name, end, end - start, frameAllocated, Tapnova.Session.GameSession.IsChangingScreen);
+            Screens.Record(scene, scene.Name, end, end - start, frameAllocated, Tapnova.Session.GameSession.IsChangingScreen, t1 - start);
             if (steady)
             {
                 WorkTimes.Record((float)(end - start));

@@ -1,4 +1,5 @@
 using Tapnova.Catalogue.Records;
+using Tapnova.Platform;
 using Tapnova.Rules;
 
 namespace Tapnova.Catalogue;
@@ -16,15 +17,21 @@ public sealed class SongFactsTable : ISongFacts
 
     public SongFactsTable(Func<Song, float> figureOfRow) => figure = figureOfRow;
 
-    /// <summary>Reads the facts of <paramref name="songs"/> (again for those read before).</summary>
-    public void Read(GameStatic state, IReadOnlyList<Song> songs)
+    /// <summary>
+    /// Reads the facts of <paramref name="songs"/> (again for those read before): one query for each
+    /// kind of value, whatever the number of songs, as the list's rows read theirs.
+    /// </summary>
+    public void Read(IReadOnlyList<Song> songs)
     {
         var last = PlayHistory.LastPlayed(PlayHistory.Read());
+        var prefs = PrefsStore.Shared;
+        var scores = prefs.GetIntsWithPrefix(PlayerKeys.HighScore);
+        var stars = prefs.GetIntsWithPrefix(PlayerKeys.HighScoreStar);
+        var unlocks = prefs.GetIntsWithPrefix(PlayerKeys.UnlockSong);
         foreach (var song in songs)
         {
-            last.TryGetValue(song.id, out var played);
-            facts[song] = (GameStatic.getHighScore(song.id), GameStatic.getHighScoreStar(song.id),
-                state.IsSongOpen(song), last.ContainsKey(song.id) ? played : null);
+            facts[song] = (scores.GetValueOrDefault(song.id), stars.GetValueOrDefault(song.id),
+                song.IsOpen(unlocks.GetValueOrDefault(song.id) > 0), last.TryGetValue(song.id, out var played) ? played : null);
         }
     }
 

@@ -63,6 +63,8 @@ public enum NumberStyle
     Tenths,
     /// <summary>Digits with a sign: "+8", "−12", "0".</summary>
     Signed,
+    /// <summary>A count of seconds as minutes and seconds: 205 → "3:25".</summary>
+    Clock,
 }
 
 /// <summary>The live text of one key.</summary>
@@ -116,8 +118,17 @@ public sealed class NumberedLines
         NumberStyle.Plain => number.ToString(System.Globalization.CultureInfo.InvariantCulture),
         NumberStyle.Tenths => NumberFormat.Fixed(number / 10.0, 1),
         NumberStyle.Signed => TextArg.SignedText(number),
+        NumberStyle.Clock => ClockText(number),
         _ => NumberFormat.Whole(number),
     };
+
+    /// <summary>"3:25" for 205 seconds, "0:07" for 7, "72:00" for 4320 (no hours: song lengths).</summary>
+    public static string ClockText(int seconds)
+    {
+        int s = Math.Max(0, seconds);
+        return (s / 60).ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" +
+               (s % 60).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     private sealed class Line(NumberedLines owner, int number) : LiveText
     {

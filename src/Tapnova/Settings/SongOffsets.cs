@@ -33,6 +33,27 @@ public static class SongOffsets
         return 0;
     }
 
+    /// <summary>
+    /// Every song's stored offset by song id, in one read (the song list's rows): what <see cref="Get"/>
+    /// gives, for the songs that have a valid one; a stored whole number that is no offset is left
+    /// out with its warning. A key holding another kind of value is absent here (and warned of when
+    /// the song is played).
+    /// </summary>
+    public static Dictionary<string, int> All()
+    {
+        var all = Prefs.GetIntsWithPrefix(KeyPrefix);
+        List<string>? bad = null;
+        foreach (var (songId, ms) in all)
+            if (!SongOffsetRules.IsValid(ms)) (bad ??= new List<string>()).Add(songId);
+        if (bad == null) return all;
+        foreach (var songId in bad)
+        {
+            WarnOnce(songId, KeyOf(songId), all[songId].ToString(CultureInfo.InvariantCulture) + " ms is not an offset");
+            all.Remove(songId);
+        }
+        return all;
+    }
+
     /// <summary>Stores the song's offset (the nearest valid one) and gives it; 0 removes the key.</summary>
     public static int Set(string songId, int ms)
     {

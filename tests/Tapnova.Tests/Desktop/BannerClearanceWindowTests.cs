@@ -46,6 +46,23 @@ public class BannerClearanceWindowTests
             until-scene LevelSelect
             wait 0.6
             expect clear SongRow:tutorial/BestScore SongRow:tutorial/Selector
+            key Minus
+            wait 0.2
+            expect clear SongRow:tutorial/Offset SongRow:tutorial/Selector
+            expect clear SongRow:tutorial/Bpm SongRow:tutorial/Selector
+            expect clear SongRow:tutorial/BestScore SongRow:tutorial/Offset
+            tap FilterButton
+            wait 0.3
+            expect clear FilterPanel/Card AdBanner
+            tap CloseFilterButton
+            tap ProfileButton
+            wait 0.3
+            expect clear ProfilePage/Card AdBanner
+            tap CloseProfileButton
+            wait 0.3
+            expect clear ProfileButton StoreButton
+            expect clear Title ProfileButton
+            expect clear SearchInput SortButton
             tap SettingsButton
             wait 0.7
             expect clear SettingsScreen/Card AdBanner

@@ -81,7 +81,7 @@ public partial class TextTableTests
 
     [Theory]
     // the English table lacks a key: the Vietnamese text stands in
-    [InlineData("""{"HomeStart": "BẮT ĐẦU"}""", """{}""", Language.English, TextKey.HomeStart, "BẮT ĐẦU", "en.json :: ")]
+    [InlineData("""{"HomeStart": "BẮT ĐẦU"}""", """{}""", Language.English, TextKey.HomeStart, "BẮT ĐẦU", "keys missing, the first GameTitle")]
     // neither table has it: the key's own name
     [InlineData("""{}""", """{}""", Language.English, TextKey.HomeStart, "HomeStart", "keys missing")]
     // an unreadable English table: all of it falls back

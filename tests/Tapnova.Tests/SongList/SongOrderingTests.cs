@@ -52,7 +52,7 @@ public class SongOrderingTests
     }
 
     // Each order's rule, written from what the player sees.
-    private static int Compare(SongSort sort, Song a, Song b, ISongFacts f) => sort switch
+    internal static int Compare(SongSort sort, Song a, Song b, ISongFacts f) => sort switch
     {
         SongSort.Name => Names(a.songName, b.songName) is var n and not 0 ? n : Names(a.singer, b.singer),
         SongSort.Singer => Names(a.singer, b.singer) is var n and not 0 ? n : Names(a.songName, b.songName),

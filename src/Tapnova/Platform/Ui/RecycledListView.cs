@@ -56,6 +56,9 @@ public sealed class RecycledListView : Behaviour, IUiTouchTarget
     /// <summary>Hears the vertical position whenever it changes: 1 at the top, 0 at the bottom.</summary>
     public Action<float>? onScroll;
 
+    /// <summary>Hears each turn of the mouse wheel that scrolled the list, after it scrolled.</summary>
+    public Action? onWheel;
+
     private readonly Dictionary<string, SceneObject> templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Stack<RecycledCell>> free = new(StringComparer.Ordinal);
     private readonly List<RecycledCell> active = new(16);
@@ -350,6 +353,7 @@ public sealed class RecycledListView : Behaviour, IUiTouchTarget
         float wheel = Input.MouseWheel;
         if (wheel == 0f || Input.PointerPosition is not { } pointer || !TakesInputAt(pointer)) return;
         ScrollBy(-wheel * wheelStep);
+        onWheel?.Invoke();
     }
 
     private void ReadDrag()

@@ -49,6 +49,8 @@ public static class PauseMenuTemplate
             w.buttons[entry.Name] = PopupKit.Button(panel, entry.Name, entry.Label, new Vector2(0f, y), entry.Color);
             y -= ButtonSpacing;
         }
+        // Between the buttons and the key hint: the song's own offset, which "-" / "=" step while the menu is up.
+        w.offsetText = UiKit.Text(panel, "Offset", new Vector2(0f, -top + 125f), Caption.None, 32f, UiColors.Text, PopupKit.Layer, PopupKit.Sort);
         Tapnova.Settings.KeyHintText.Make(panel, "Hint", new Vector2(0f, -top + 60f), Tapnova.Settings.KeyHints.PauseMenuHint, 32f, UiColors.Muted, PopupKit.Layer, PopupKit.Sort);
         root.AddBehaviour(w);
         return root;

@@ -14,6 +14,9 @@ public sealed class PauseMenuWindow : BasePopupWindow
 
     public TextVisual? titleText;
 
+    /// <summary>The song's own offset: "Độ lệch của bài: +15 ms".</summary>
+    public TextVisual? offsetText;
+
     /// <summary>The menu's buttons by their object names.</summary>
     public readonly Dictionary<string, UiButton> buttons = new(StringComparer.Ordinal);
 

@@ -4,6 +4,7 @@ using Tapnova.Audio;
 using Tapnova.Gameplay;
 using Tapnova.Gameplay.Results;
 using Tapnova.Platform;
+using Tapnova.Rules;
 using Tapnova.Settings;
 using Tapnova.Shell.Records;
 using Tapnova.Ui;
@@ -21,7 +22,9 @@ namespace Tapnova.Shell.Results;
 /// and of misses, the accuracy, the longest streak, and the picture of the hits. "Tiếp tục"
 /// ("ContinueButton"), Enter, Space or a tap anywhere else goes on; "Chơi lại" ("RetryButton") or
 /// the retry key plays the song again; in free play "Danh sách" ("SongListButton") or the back key
-/// goes back to the song list; "Bảng xếp hạng" ("LeaderBoardButton") opens the song's board.
+/// goes back to the song list; "Bảng xếp hạng" ("LeaderBoardButton") opens the song's board; when
+/// the hits' mean error is more than 10 ms from the line over at least 20 of them, "Dùng độ lệch
+/// này" ("ApplyOffsetButton") sets the song's own offset that cancels it.
 /// </summary>
 public sealed class ResultsScreen : Behaviour, IResultsView
 {
@@ -37,9 +40,13 @@ public sealed class ResultsScreen : Behaviour, IResultsView
     public static readonly float[] StarAt = { 0.25f, 0.5f, 0.75f };
     private static readonly Vector2 ChartSize = new(800f, 280f);
     private static readonly Vector2 ChartAt = new(0f, -290f);
+    // The row of the leaderboard button (and the offset's, when offered), above the online line.
+    private const float ButtonRowY = -682f;
 
     private TextVisual song = null!, singer = null!, difficulty = null!, score = null!, record = null!;
-    private TextVisual accuracy = null!, streak = null!, meanError = null!, hint = null!, online = null!;
+    private TextVisual accuracy = null!, streak = null!, meanError = null!, hint = null!, offsetOffer = null!, online = null!;
+    private SceneObject leaderBoardButton = null!, applyOffsetButton = null!;
+    private int? offeredOffset;
     private SubmissionTicket? ticket;
     private SubmissionStatus? onlineShown;
     private readonly TextVisual[] stars = new TextVisual[3];
@@ -105,7 +112,10 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         retryButton = UiKit.Button(content, "RetryButton", ResultTexts.Retry, new Vector2(-225, -565), new Vector2(400, 120), UiColors.PanelLight, Retry, ButtonType.se_bt, sort: Sort + 10, labelSize: 48).Owner;
         songListButton = UiKit.Button(content, "SongListButton", ResultTexts.SongList, new Vector2(0, -565), ThreeButtons, UiColors.Sky, SongList, ButtonType.se_bt, sort: Sort + 10, labelSize: 48).Owner;
         continueButton = UiKit.Button(content, "ContinueButton", ResultTexts.Continue, new Vector2(225, -565), new Vector2(400, 120), UiColors.Green, Continue, ButtonType.se_bt_ok, sort: Sort + 10, labelSize: 48).Owner;
-        UiKit.Button(content, "LeaderBoardButton", TextKey.ResultsLeaderBoard, new Vector2(0, -682), new Vector2(440, 84), UiColors.Off, OpenLeaderBoard, sort: Sort + 10, labelSize: 34);
+        leaderBoardButton = UiKit.Button(content, "LeaderBoardButton", TextKey.ResultsLeaderBoard, new Vector2(0, ButtonRowY), new Vector2(440, 84), UiColors.Off, OpenLeaderBoard, sort: Sort + 10, labelSize: 34).Owner;
+        // Offered when the hits came on average well off the line: the song's own offset that cancels it.
+        offsetOffer = UiKit.Text(content, "OffsetOffer", new Vector2(0, -470), Caption.None, 30, UiColors.Mint, sort: s);
+        applyOffsetButton = UiKit.Button(content, "ApplyOffsetButton", TextKey.ResultsApplyOffset, new Vector2(235, ButtonRowY), new Vector2(440, 84), UiColors.Sky, ApplyOffset, sort: Sort + 10, labelSize: 34).Owner;
         // How the score fared online ("Hạng 12 toàn cầu"); hidden while online play is off.
         online = UiKit.Text(content, "OnlineResult", new Vector2(0, -752), Caption.None, 30, UiColors.Mint, sort: s);
         hint = UiKit.Text(content, "Hint", new Vector2(0, -798), Caption.None, 26, UiColors.Muted, sort: s);
@@ -177,6 +187,7 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         accuracy.Show(TextKey.ResultsAccuracy, ResultTexts.Percent(result.Accuracy));
         streak.Show(TextKey.ResultsLongestStreak, result.MaxStreak);
         meanError.Show(TextKey.ResultsMeanError, ResultTexts.Ms(result.MeanErrorMs));
+        OfferOffset(result);
         hint.Live = onSongList != null ? KeyHints.FreePlayResultsHint() : KeyHints.ResultsHint();
         if (chart != null) Scene.Destroy(chart);
         chart = HitChart.Build(content, result, ChartSize, Sort + 4);
@@ -272,6 +283,26 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         if (run == null) return;
         shown = null;
         run();
+    }
+
+    // "Dùng độ lệch này" beside the leaderboard button when the game's mean error asks for an offset.
+    private void OfferOffset(GameResult result)
+    {
+        offeredOffset = SongOffsetRules.Suggestion(SongOffsets.Get(result.SongId), result.MeanErrorMs, result.Perfect + result.Good + result.Cool);
+        bool offer = offeredOffset != null && result.SongId.Length > 0;
+        applyOffsetButton.SetActive(offer);
+        leaderBoardButton.LocalPosition = leaderBoardButton.LocalPosition with { X = offer ? -235f : 0f };
+        if (offer) offsetOffer.Show(TextKey.ResultsOffsetOffer, TextArg.Signed(offeredOffset!.Value));
+        else offsetOffer.Text = "";
+    }
+
+    private void ApplyOffset()
+    {
+        if (shown is not { } r || offeredOffset is not int ms) return;
+        int set = SongOffsets.Set(r.SongId, ms);
+        offeredOffset = null;
+        applyOffsetButton.SetActive(false);
+        offsetOffer.Show(TextKey.ResultsOffsetApplied, TextArg.Signed(set));
     }
 
     private void OpenLeaderBoard()

@@ -43,7 +43,17 @@ public static class LevelSelectSceneBuilder
 
         var menu = UiKit.Node(root, "MainMenu");
         var (area, slider) = BuildList(menu, list);
-        var top = TopBar.Build(root, main, list);
+        var sortMenu = SortMenu.Build(root, TopBar.SortButtonAt + new Vector2(0, -60));
+        var filters = FilterPanel.Build(root);
+        var profile = ProfilePage.Build(root);
+        sortMenu.list = filters.list = profile.list = list;
+        sortMenu.main = filters.main = profile.main = main;
+        list.onRowsChanged = () =>
+        {
+            sortMenu.ShowCurrent();
+            filters.Show();
+        };
+        var top = TopBar.Build(root, main, list, sortMenu, filters, profile);
         var bottom = BottomStrip.Build(root, main);
 
         var gameUi = UiKit.Node(root, "GameUI");

@@ -19,13 +19,15 @@ public sealed partial class ListSongController
         public readonly int Stars;
         public readonly int BestScore;
         public readonly bool Favourite;
+        public readonly int OffsetMs;
 
-        public RowFacts(RowState state, int stars, int bestScore, bool favourite)
+        public RowFacts(RowState state, int stars, int bestScore, bool favourite, int offsetMs)
         {
             State = state;
             Stars = stars;
             BestScore = bestScore;
             Favourite = favourite;
+            OffsetMs = offsetMs;
         }
     }
 
@@ -46,7 +48,7 @@ public sealed partial class ListSongController
         if (FactsOf(song) is { } facts)
         {
             row.SetInfo(SongListRules.ShownNumber(dataIndex, index), song, facts.Stars, facts.State.Remaining,
-                facts.Favourite, facts.State.Unlocked, facts.State.Price, facts.BestScore);
+                facts.Favourite, facts.State.Unlocked, facts.State.Price, facts.BestScore, facts.OffsetMs);
         }
         row.ShowDifficulty(DifficultyOf(song.id));
         row.ShowSelected(dataIndex == selectedIndex);
@@ -63,7 +65,7 @@ public sealed partial class ListSongController
             if (rowFacts.TryGetValue(song.id, out facts)) return facts;
         }
         facts = new RowFacts(SongListRules.Row(song, state), GameStatic.getHighScoreStar(song.id), GameStatic.getHighScore(song.id),
-            state.isFavoriteSong(song.id));
+            state.isFavoriteSong(song.id), Settings.SongOffsets.Get(song.id));
         rowFacts[song.id] = facts;
         return facts;
     }
@@ -78,6 +80,7 @@ public sealed partial class ListSongController
         var stars = prefs.GetIntsWithPrefix(PlayerKeys.HighScoreStar);
         var best = prefs.GetIntsWithPrefix(PlayerKeys.HighScore);
         var liked = prefs.GetIntsWithPrefix(PlayerKeys.FavoriteSong);
+        var offsets = Settings.SongOffsets.All();
         int price = state.getNumberAdsNeedToUnLock(state.getTotalNumberSongUnlock());
         rowFacts.EnsureCapacity(listSongsFromData.Count + listOnlineSongs.Count + 64);
         foreach (var songs in new[] { listSongsFromData, listOnlineSongs })
@@ -86,9 +89,10 @@ public sealed partial class ListSongController
             {
                 if (rowFacts.ContainsKey(song.id)) continue;
                 var row = SongListRules.Row(song, unlocks.GetValueOrDefault(song.id) > 0, price, ads.GetValueOrDefault(song.id));
-                var facts = new RowFacts(row, stars.GetValueOrDefault(song.id), best.GetValueOrDefault(song.id), liked.GetValueOrDefault(song.id) > 0);
+                var facts = new RowFacts(row, stars.GetValueOrDefault(song.id), best.GetValueOrDefault(song.id), liked.GetValueOrDefault(song.id) > 0,
+                    offsets.GetValueOrDefault(song.id));
                 rowFacts[song.id] = facts;
-                SongUI.PrepareTexts(song, facts.BestScore, row.Remaining);
+                SongUI.PrepareTexts(song, facts.BestScore, row.Remaining, facts.OffsetMs);
             }
         }
     }
@@ -101,6 +105,7 @@ public sealed partial class ListSongController
     {
         rowFacts.Clear();
         rowFactsFilled = false;
+        ForgetFacts();
     }
 
     /// <summary>The view scrolled: the slider follows (1 at the top).</summary>

@@ -5,7 +5,7 @@ namespace Tapnova.Catalogue;
 /// <summary>
 /// The song list on a keyboard: Up/Down move the selected row, PageUp/PageDown by a screenful,
 /// Home/End to the first/last row, Enter plays the selected row (or asks for its ad when it is
-/// locked), and letters typed while the search box is not being edited start a search with them.
+/// locked), "-" / "=" step the selected song's offset, and letters typed while the search box is not being edited start a search with them.
 /// </summary>
 public sealed partial class ListSongController
 {
@@ -14,6 +14,7 @@ public sealed partial class ListSongController
         // Under a window the keys do not reach the list (the rule of Input); while a song is being
         // fetched, or the list is being left, they do nothing.
         if (scroller == null || mainUI is { IsLeaving: true } || State is { IsPreparingSong: true }) return;
+        ReadOffsetKeys();
         TypeIntoSearch();
         if (listSongs.Count == 0) return;
         int page = Math.Max(1, (int)(scroller.viewSize.Y / SongRowHeight) - 1);
@@ -31,6 +32,7 @@ public sealed partial class ListSongController
         var input = searchInputField;
         if (input == null || input.IsFocused || Input.TypedText.Length == 0) return;
         string typed = Input.TakeTypedText();
+        if (offsetKeyTaken) typed = WithoutOffsetKeys(typed);
         if (typed.Trim().Length == 0) return;
         UiEventSystem.SetFocus(input);
         input.Text += typed;
@@ -45,11 +47,15 @@ public sealed partial class ListSongController
         SelectByPlayer(NearestSongRow(to, rows >= 0 ? +1 : -1));
     }
 
-    /// <summary>The player selected a row: it is shown whole, and its song previews once the selection has stood a moment.</summary>
-    public void SelectByPlayer(int dataIndex)
+    /// <summary>
+    /// The player selected a row (keys, a tap on it, the wheel): it is shown whole (unless
+    /// <paramref name="reveal"/> is false: the wheel places the list itself), and its song previews
+    /// once the selection has stood a moment.
+    /// </summary>
+    public void SelectByPlayer(int dataIndex, bool reveal = true)
     {
         if (dataIndex < 0 || dataIndex >= listSongs.Count) return;
-        Select(dataIndex, reveal: true);
+        Select(dataIndex, reveal);
         var song = listSongs[dataIndex];
         preview.Select(SongListRules.IsHintRow(song) ? null : song);
     }
@@ -88,6 +94,16 @@ public sealed partial class ListSongController
         var shown = SongListRules.Row(song, state);
         if (shown.Unlocked) PlayRowSong(song, song.id, DifficultyOf(song.id));
         else UnlockByAd(song, shown.Price);
+    }
+
+    // The wheel moves the selection with the list: the song row in the middle of the view, once
+    // the list settles there, is selected (and previews).
+    private void SelectAtWheel()
+    {
+        if (scroller == null || listSongs.Count == 0 || mainUI is { IsLeaving: true }) return;
+        int middle = scroller.IndexAt(scroller.ScrollPosition + scroller.viewSize.Y * 0.5f);
+        int row = NearestSongRow(Math.Clamp(middle, 0, listSongs.Count - 1), +1);
+        if (row != selectedIndex) SelectByPlayer(row, reveal: false);
     }
 
     private int FirstSongRow() => NearestSongRow(0, +1);

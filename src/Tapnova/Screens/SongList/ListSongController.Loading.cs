@@ -1,5 +1,6 @@
 using Tapnova.Platform;
 using Tapnova.Languages;
+using Tapnova.Rules;
 
 namespace Tapnova.Catalogue;
 
@@ -13,37 +14,43 @@ public sealed partial class ListSongController
     {
         if (listSongType == SEARCH_SONGS && SearchText.Length == 0) listSongType = currentTab;
         informText?.SetActive(false);
-        listSongs.Clear();
+        tabRows.Clear();
         index = SongListRules.NoHintRow;
         int target = 0;
+        var query = listSongType == SEARCH_SONGS ? Query : default;
         switch (listSongType)
         {
             case ALL_SONGS:
                 currentTab = ALL_SONGS;
-                if (State is { } state) index = SongListRules.FillAllSongs(listSongs, listSongsFromData, state, hintRow);
+                if (State is { } state) index = SongListRules.FillAllSongs(tabRows, listSongsFromData, state, hintRow);
                 target = getFirstSongLock();
                 break;
             case FAVOURITE_SONGS:
                 currentTab = FAVOURITE_SONGS;
                 foreach (var song in listAllSongs)
-                    if (State?.isFavoriteSong(song.id) == true && !listSongs.Contains(song)) listSongs.Add(song);
-                if (listSongs.Count == 0) Inform(NO_FAVOURITE, NO_FAVOURITE_HINT);
+                    if (State?.isFavoriteSong(song.id) == true && !tabRows.Contains(song)) tabRows.Add(song);
                 break;
             case SEARCH_SONGS:
-                listSongs.AddRange(getListSongsByName(SearchText, listSongType));
-                if (listSongs.Count == 0) Inform(NO_RESULT, null);
+                // Figure bounds alone ("> 2.5") search every song.
+                if (query.Words.Trim().Length > 0) tabRows.AddRange(getListSongsByName(query.Words, listSongType));
+                else tabRows.AddRange(listAllSongs);
                 break;
             case YOUTUBE_SONGS:
                 ShowToast(TOAST_ONLINE);
                 currentTab = YOUTUBE_SONGS;
-                listSongs.AddRange(listOnlineSongs);
+                tabRows.AddRange(listOnlineSongs);
                 break;
             case NEWS_SONGS:
                 currentTab = NEWS_SONGS;
                 foreach (var id in listNewSongsID)
-                    if (State?.getSongByID(id) is { } song) listSongs.Add(song);
+                    if (State?.getSongByID(id) is { } song) tabRows.Add(song);
                 break;
         }
+        OrderRows(filter.With(query));
+        if (ShownSongCount == 0) InformEmpty(listSongType, tabRows.Count > 0 && filter.IsActive);
+        // The first locked song's place is the catalogue's: another order or a filter starts at the top.
+        if (sort != SongSort.Default || filter.IsActive) target = 0;
+        ShowCount();
         selectedIndex = listSongs.Count > 0 ? FirstSongRow() : -1;
         if (scroller != null)
         {
@@ -56,6 +63,7 @@ public sealed partial class ListSongController
         // The bottom strip names the selected song of these rows, or none when they list none.
         if (selectedIndex >= 0) Select(selectedIndex, reveal: false);
         else mainUI?.clearBottomInfo();
+        onRowsChanged?.Invoke();
 
         if (GameStatic.IsRecentAddNewSongs())
         {
@@ -91,6 +99,14 @@ public sealed partial class ListSongController
     public void reload() => scroller?.RefreshActiveCellViews();
 
     private string SearchText => searchInputField?.Text ?? "";
+
+    // What an empty list says: the filters left every song out, the search found none, or no favourite yet.
+    private void InformEmpty(int listSongType, bool filteredOut)
+    {
+        if (filteredOut) Inform(NO_FILTER_RESULT, NO_FILTER_RESULT_HINT);
+        else if (listSongType == SEARCH_SONGS) Inform(NO_RESULT, null);
+        else if (listSongType == FAVOURITE_SONGS) Inform(NO_FAVOURITE, NO_FAVOURITE_HINT);
+    }
 
     private void Inform(TextKey words, TextKey? hint)
     {

@@ -74,6 +74,7 @@ public sealed partial class ListSongController : Behaviour, IRecycledListSource
         {
             scroller.Delegate = this;
             scroller.onScroll = OnScrollRect;
+            scroller.onWheel = SelectAtWheel;
         }
         if (verticalSlider != null) verticalSlider.onValueChanged = OnVerticalSlide;
         if (searchInputField != null)
@@ -129,6 +130,7 @@ public sealed partial class ListSongController : Behaviour, IRecycledListSource
         LoadCatalogueLists();
         lastSearchKey = "";
         rowFacts.Clear();
+        ForgetFacts();
         reloadData();
     }
 

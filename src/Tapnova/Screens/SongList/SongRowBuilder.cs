@@ -12,7 +12,7 @@ namespace Tapnova.Scenes;
 /// The row templates of the song list, in the list's units (two per canvas unit: a song row is
 /// 400 high, the hint row 120). Everything is laid out in canvas units under a "Body" scaled by
 /// two. A song row's parts: "Number", "Disc", "Name", "Singer", the stars, "BestScore",
-/// "LikeButton", the difficulty selector ("DifficultyEasy", "DifficultyNormal", "DifficultyHard")
+/// "LikeButton", "Length" (m:ss) and "Bpm", "Offset" (the song's own, when set), the difficulty selector ("DifficultyEasy", "DifficultyNormal", "DifficultyHard")
 /// with the chart's figure ("Density"), "PlayButton"; and while locked "Lock" with "AdsRemain",
 /// "UnlockButton" and "Guide".
 /// </summary>
@@ -35,6 +35,9 @@ public static class SongRowBuilder
         var body = Body(root);
         var row = new SongUI { backgroundColor = new[] { LockedColor, UnlockedColor } };
         row.mainBackground = UiKit.Rect(body, "Panel", Vector2.Zero, new Vector2(RowWidth, RowHeight), UnlockedColor, sort: Sort, radius: 28f);
+        // A tap on the row beside its buttons selects it (the buttons lie above and take their own).
+        row.tapArea = body.Find("Panel");
+        row.tapArea!.AddBehaviour<UiButton>().HitSize = new Vector2(RowWidth, RowHeight);
         var selected = UiKit.Node(body, "Selected", Vector2.Zero,
             new RectVisual { Size = new Vector2(RowWidth + 8f, RowHeight + 8f), Color = UiColors.Gold, CornerRadius = 30f, OutlineWidth = 5f, Layer = RenderLayer.Screen, SortOrder = Sort + 1 });
         selected.SetActive(false);
@@ -45,8 +48,12 @@ public static class SongRowBuilder
         row.songNameTxt = UiKit.Text(body, "Name", new Vector2(-255, 54), Caption.Data(""), 40, UiColors.Text, sort: Sort + 2, alignment: TextAlignment.Left);
         row.singerTxt = UiKit.Text(body, "Singer", new Vector2(-255, 12), Caption.Data(""), 28, UiColors.Muted, sort: Sort + 2, alignment: TextAlignment.Left);
         row.Stars = Stars(body);
-        // Under the stars, in the left column: the difficulty selector takes the right half of the row.
-        row.bestScoreText = UiKit.Text(body, "BestScore", new Vector2(-255, -70), Caption.None, 22, UiColors.Muted, sort: Sort + 2, alignment: TextAlignment.Left);
+        // Beside the stars the length and the tempo; under them the best score and the song's own
+        // offset, low enough to clear the difficulty selector, which takes the right half of the row.
+        row.lengthText = UiKit.Text(body, "Length", new Vector2(-130, -28), Caption.None, 20, UiColors.Muted, sort: Sort + 2, alignment: TextAlignment.Left);
+        row.bpmText = UiKit.Text(body, "Bpm", new Vector2(-70, -28), Caption.None, 20, UiColors.Muted, sort: Sort + 2, alignment: TextAlignment.Left);
+        row.bestScoreText = UiKit.Text(body, "BestScore", new Vector2(-255, -83), Caption.None, 19, UiColors.Muted, sort: Sort + 2, alignment: TextAlignment.Left);
+        row.offsetText = UiKit.Text(body, "Offset", new Vector2(-25, -83), Caption.None, 19, UiColors.Mint, sort: Sort + 2, alignment: TextAlignment.Left);
         (row.likeButton, row.favoriteStar) = LikeButton(body);
 
         var selector = UiKit.Node(body, "Selector");

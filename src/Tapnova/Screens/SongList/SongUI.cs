@@ -28,9 +28,12 @@ public sealed class SongUI : RecycledCell
     /// Makes the texts a row of this song shows (its name, its figures) now, while the list opens,
     /// so that the row coming into sight later makes none.
     /// </summary>
-    public static void PrepareTexts(Song song, int bestScore, int adsRemaining)
+    public static void PrepareTexts(Song song, int bestScore, int adsRemaining, int offsetMs)
     {
         RowName(song.id);
+        if (song.lengthSeconds > 0f) LengthLines.Get(Seconds(song.lengthSeconds));
+        if (song.bpm > 0f) BpmLines.Get(Bpm(song.bpm));
+        if (offsetMs != 0) OffsetLines.Get(offsetMs);
         if (bestScore > 0) Texts.Numbered(TextKey.SongBestScore).Get(bestScore);
         Texts.Numbered(TextKey.SongAdsLeft, NumberStyle.Plain).Get(adsRemaining);
         for (int mode = 0; mode < 3; mode++)
@@ -55,10 +58,14 @@ public sealed class SongUI : RecycledCell
     }
 
     public TextVisual? indexTxt, songNameTxt, singerTxt, numAdsRemainText, bestScoreText, densityText;
+    /// <summary>The song's length (m:ss), tempo (BPM) and its own offset (shown when not 0).</summary>
+    public TextVisual? lengthText, bpmText, offsetText;
     public SceneObject?[] Stars = Array.Empty<SceneObject?>();
     public ToggleLook? favoriteStar;
     public SceneObject? playButton, unlockButton, iconLock, guildText, gSelectMode, likeButton, selectedFrame;
     public RectVisual? mainBackground;
+    /// <summary>The row's panel: a tap on it selects the row.</summary>
+    public SceneObject? tapArea;
     /// <summary>Entry 0 colours a locked row, entry 1 an unlocked one.</summary>
     public Rgba[] backgroundColor = { Rgba.Black, Rgba.White };
     public SpriteVisual? avatar;
@@ -79,6 +86,7 @@ public sealed class SongUI : RecycledCell
         OnClick(playButton, PlaySong);
         OnClick(unlockButton, viewAdsToUnlock);
         OnClick(likeButton, toggleLikeSong);
+        OnClick(tapArea, SelectRow);
         for (int i = 0; i < difficultyButtons.Length; i++)
         {
             var mode = (LevelController.GameDifficultMode)i;
@@ -92,8 +100,12 @@ public sealed class SongUI : RecycledCell
         if (button != null) button.onClick = action;
     }
 
-    /// <summary>Fills the row; <paramref name="bestScore"/> is the song's stored best score (0: none shown).</summary>
-    public void SetInfo(int index, Song song, int star, int numAdsRemain, bool isFavorite, bool isUnlock, int totalNumAdsToUnlock, int bestScore)
+    /// <summary>
+    /// Fills the row; <paramref name="bestScore"/> is the song's stored best score (0: none shown),
+    /// <paramref name="offsetMs"/> its own offset (0: none shown).
+    /// </summary>
+    public void SetInfo(int index, Song song, int star, int numAdsRemain, bool isFavorite, bool isUnlock, int totalNumAdsToUnlock, int bestScore,
+        int offsetMs = 0)
     {
         this.song = song;
         songID = song.id;
@@ -109,6 +121,34 @@ public sealed class SongUI : RecycledCell
         }
         updateSongStatus(isUnlock, numAdsRemain);
         this.totalNumAdsToUnlock = totalNumAdsToUnlock;
+        ShowFacts(song, offsetMs);
+    }
+
+    private static readonly NumberedLines LengthLines = Texts.Numbered(TextKey.SongLength, NumberStyle.Clock);
+    private static readonly NumberedLines BpmLines = Texts.Numbered(TextKey.SongBpm, NumberStyle.Plain);
+    private static readonly NumberedLines OffsetLines = Texts.Numbered(TextKey.SongOffset, NumberStyle.Signed);
+
+    private static int Seconds(float length) => (int)MathF.Round(length);
+    private static int Bpm(float bpm) => (int)MathF.Round(bpm);
+
+    // Length and tempo when the catalogue knows them; the offset when the player set one.
+    private void ShowFacts(Song song, int offsetMs)
+    {
+        if (lengthText != null)
+        {
+            if (song.lengthSeconds > 0f) lengthText.Live = LengthLines.Get(Seconds(song.lengthSeconds));
+            else lengthText.Text = "";
+        }
+        if (bpmText != null)
+        {
+            if (song.bpm > 0f) bpmText.Live = BpmLines.Get(Bpm(song.bpm));
+            else bpmText.Text = "";
+        }
+        if (offsetText != null)
+        {
+            if (offsetMs != 0) offsetText.Live = OffsetLines.Get(offsetMs);
+            else offsetText.Text = "";
+        }
     }
 
     /// <summary>Shows the song's name, singer and disc picture (the unlock screen's row).</summary>
@@ -161,6 +201,13 @@ public sealed class SongUI : RecycledCell
     {
         ShowDifficulty(mode);
         list?.RememberDifficulty(songID, mode);
+        SelectRow();
+    }
+
+    /// <summary>A tap on the row (beside its buttons) or on its difficulty: the row is selected, and its song previews.</summary>
+    public void SelectRow()
+    {
+        if (list != null && song != null && dataIndex >= 0) list.SelectByPlayer(dataIndex);
     }
 
     public void ShowSelected(bool selected) => selectedFrame?.SetActive(selected);

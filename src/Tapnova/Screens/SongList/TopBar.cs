@@ -21,7 +21,10 @@ public static class TopBar
     public static readonly Vector2 SlotSize = new(120, 100);
     private const int Sort = LevelSelectSceneBuilder.BarSort;
 
-    public static SceneObject Build(SceneObject root, MainUI main, ListSongController list)
+    /// <summary>Where the sort button sits on the canvas: the sort menu opens under it.</summary>
+    public static readonly Vector2 SortButtonAt = new(245, 645);
+
+    public static SceneObject Build(SceneObject root, MainUI main, ListSongController list, SortMenu sortMenu, FilterPanel filters, ProfilePage profile)
     {
         var bar = UiKit.Node(root, "TopBar", new Vector2(0, (Top + Bottom) * 0.5f),
             new RectVisual { Size = new Vector2(UiCanvas.Width, Top - Bottom), Color = UiColors.Panel, Layer = RenderLayer.Screen, SortOrder = Sort });
@@ -29,7 +32,9 @@ public static class TopBar
         var at = (float y) => y - (Top + Bottom) * 0.5f;
 
         UiKit.Button(bar, "BackButton", Caption.Data("◀"), new Vector2(-455, at(880)), new Vector2(130, 100), UiColors.PanelLight, main.OnDeviceBack, sort: Sort + 10, labelSize: 48);
-        UiKit.Text(bar, "Title", new Vector2(-60, at(880)), TextKey.SongListTitle, 58, UiColors.Gold, sort: Sort + 2);
+        UiKit.Text(bar, "Title", new Vector2(-120, at(895)), TextKey.SongListTitle, 50, UiColors.Gold, sort: Sort + 2);
+        list.countText = UiKit.Text(bar, "SongCount", new Vector2(-120, at(840)), Caption.None, 26, UiColors.Muted, sort: Sort + 2);
+        UiKit.Button(bar, "ProfileButton", Caption.Data("☺"), new Vector2(195, at(880)), new Vector2(110, 100), UiColors.PanelLight, profile.Open, sort: Sort + 10, labelSize: 60);
         // Room for two more buttons (the store, the settings): empty until someone puts one there.
         var storeSlot = UiKit.Node(bar, "TopBarSlotLeft", new Vector2(325, at(880)));
         var settingsSlot = UiKit.Node(bar, "TopBarSlotRight", new Vector2(460, at(880)));
@@ -44,7 +49,13 @@ public static class TopBar
         main.tabYoutubeSongs = Tab(bar, group, "TabOnline", TextKey.TabOnline, 135, at(752), () => main.selectListSong(ListSongController.YOUTUBE_SONGS));
         main.tabNewsSongs = Tab(bar, group, "TabNew", TextKey.TabNew, 405, at(752), () => main.selectListSong(ListSongController.NEWS_SONGS));
 
-        list.searchInputField = UiKit.TextInput(bar, "SearchInput", new Vector2(0, at(645)), new Vector2(1010, 86), Texts.Line(TextKey.SearchPlaceholder), 40, sort: Sort + 10);
+        list.searchInputField = UiKit.TextInput(bar, "SearchInput", new Vector2(-205, at(645)), new Vector2(600, 86), Texts.Line(TextKey.SearchPlaceholder), 40, sort: Sort + 10);
+        // Beside the search box: the order (a tap steps to the next one; ▾ lists them all) and the filters.
+        var sortButton = UiKit.Button(bar, "SortButton", TextKey.SortDefault, new Vector2(SortButtonAt.X, at(SortButtonAt.Y)), new Vector2(230, 86), UiColors.PanelLight, sortMenu.Cycle, sort: Sort + 10, labelSize: 28);
+        sortMenu.buttonLabel = (TextVisual)sortButton.Owner.Find("Label")!.Visual!;
+        UiKit.Button(bar, "SortMenuButton", Caption.Data("▾"), new Vector2(395, at(645)), new Vector2(60, 86), UiColors.PanelLight, sortMenu.Open, sort: Sort + 10, labelSize: 40);
+        var filterButton = UiKit.Button(bar, "FilterButton", TextKey.FilterButton, new Vector2(470, at(645)), new Vector2(80, 86), UiColors.PanelLight, filters.Open, sort: Sort + 10, labelSize: 26);
+        filters.buttonLabel = (TextVisual)filterButton.Owner.Find("Label")!.Visual!;
         return bar;
     }
 

@@ -50,9 +50,31 @@ public sealed partial class GameController : IPauseTarget
     public bool ResumeByPlayer()
     {
         if (!IsPausedByPlayer) return false;
+        TakeSongOffset();
         gameState = GAME_STATE.PREPARING;
         if (isStartGame) resumeRoutine = FrameScheduler.Start(ResumeCountDown(), this);
         return true;
+    }
+
+    /// <summary>
+    /// The song's own offset as stored now (the pause menu steps it): when it changed, the boxes on
+    /// the board move by it at once (a larger offset, later at the line) and those still to come
+    /// are placed by it.
+    /// </summary>
+    private void TakeSongOffset()
+    {
+        int ms = SongOffsets.Get(LevelController.ins?.GetCurrentSong()?.id ?? "");
+        int change = ms - songOffsetMs;
+        if (change == 0) return;
+        songOffsetMs = ms;
+        float lift = boxSpeed * change / 1000f;
+        foreach (var obj in boxsContainer.Children)
+        {
+            if (!obj.ActiveSelf || obj.GetBehaviour<BoxBase>() == null) continue;
+            var p = obj.LocalPosition;
+            obj.LocalPosition = p with { Y = p.Y + lift };
+        }
+        Log.Debug("song offset " + ms + " ms from the resume on");
     }
 
     /// <summary>The song again from its start, at once, in a fresh game scene; false when the game is already leaving.</summary>
