@@ -108,6 +108,7 @@ public sealed class HeadlessGame
         observer!.Detach();
         var summary = observer.Summary();
         if (options.OnlineName != null) summary.online = OnlineRun.AwaitLastGame() ?? new OnlineResult("refused", "not_finished", null);
+        GameSession.LeaveGame();
         return summary;
     }
 }

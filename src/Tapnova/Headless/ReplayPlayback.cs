@@ -44,11 +44,10 @@ public static class ReplayPlayback
             "--data-dir", dataFolder, "--max-seconds", MaxSeconds.ToString(CultureInfo.InvariantCulture),
         ], out string? error);
         if (options == null) return ReplayPlayResult.Refused("replay refused: " + error);
-        int offset = (int)Math.Clamp(header.Options.GetInteger(ReplayOptionNames.SongOffsetMs, 0), int.MinValue, int.MaxValue);
         var game = new HeadlessGame(options, clipLength)
         {
             Input = NoInputSource.Instance,
-            Watch = new ReplayWatch(new ReplayCursor(replay.Presses), offset, chartBytes),
+            Watch = ReplayWatch.Of(replay, chartBytes),
         };
         if (!game.Begin(out error)) return ReplayPlayResult.Refused("replay refused: " + error);
         // Judged once the session has applied its tuning, the tuning the game will play with.

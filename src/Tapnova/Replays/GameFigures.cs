@@ -52,9 +52,13 @@ public record GameFigures
 
     /// <summary>
     /// The first figure that differs from <paramref name="other"/>'s, as "score 1200 against 1185"
-    /// (this one's first), or null when every figure is the same.
+    /// (this one's first), or null when every figure is the same. Without
+    /// <paramref name="measures"/> the hits' error is left out: it is measured where the boxes
+    /// stood in the frame of each hit, so a game recorded in the window, whose frames come as the
+    /// screen gives them, measures it a little otherwise when played again at another pace, where
+    /// every grade, miss and point is the same.
     /// </summary>
-    public string? FirstDifference(GameFigures other)
+    public string? FirstDifference(GameFigures other, bool measures = true)
     {
         if (ended != other.ended) return "ended " + ended + " against " + other.ended;
         Span<(string Name, double Mine, double Theirs)> figures =
@@ -76,7 +80,7 @@ public record GameFigures
         ];
         foreach (var (name, mine, theirs) in figures)
         {
-            if (mine.Equals(theirs)) continue;
+            if (mine.Equals(theirs) || (!measures && name.StartsWith("hit_error", StringComparison.Ordinal))) continue;
             return name + " " + mine.ToString("R", System.Globalization.CultureInfo.InvariantCulture) + " against "
                 + theirs.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
         }

@@ -58,6 +58,12 @@ public static partial class GameSession
         Catalogue.Records.PendingResults.WriteKept(); // results that found no room earlier, now that the journal is folded in
     }
 
+    /// <summary>
+    /// A host is done with the game on screen without closing its scene (the headless player at the
+    /// end of its run): a replay watched in it gives the player's own lead back.
+    /// </summary>
+    public static void LeaveGame() => Gameplay.GameController.THIS?.ReplayOfGame.Close();
+
     /// <summary>A change of screen is under way: the loading overlay is up, or the next scene is asked for.</summary>
     public static bool IsChangingScreen => OverlayStack.Current.IsChangingScreen;
 

@@ -104,7 +104,8 @@ public class GameVerifierTests
     [Fact]
     public async Task Several_replays_play_at_once_each_in_its_own_game()
     {
-        byte[][] replays = [TrueReplay.Value, GameReplays.Record(Song, "easy", 80, 5), GameReplays.Record(Song, "normal", 20, 6), GameReplays.Record(Song, "hard", 60, 7)];
+        // One played with a player's own audio lead, as the window records it (0.03 s of the lead's second part).
+        byte[][] replays = [TrueReplay.Value, GameReplays.Record(Song, "easy", 80, 5, lead: 0.03f), GameReplays.Record(Song, "normal", 20, 6), GameReplays.Record(Song, "hard", 60, 7)];
         using var playground = new GamePlayground(GameReplays.Content);
         var format = new GameReplayFormat(playground);
         var charts = new Dictionary<string, ChartRecord>();

@@ -12,14 +12,20 @@ public static class GameReplays
 
     private static readonly object Gate = new();
 
-    /// <summary>The replay file of a jitter-bot game of that chart (the game's data folder and tuning are process-wide: one at a time).</summary>
-    public static byte[] Record(string song, string difficulty, double sd, int seed)
+    /// <summary>
+    /// The replay file of a jitter-bot game of that chart (the game's data folder is process-wide:
+    /// one at a time), with <paramref name="lead"/> as the second part of the lead when given, as
+    /// the window makes it of a player's audio lead.
+    /// </summary>
+    public static byte[] Record(string song, string difficulty, double sd, int seed, float? lead = null)
     {
         lock (Gate)
         {
             string dir = Directory.CreateTempSubdirectory("tapnova-record-").FullName;
+            float own = Tapnova.Chart.GameConfig.DELAY_TIME_CUSTOM_DEFAULT;
             try
             {
+                if (lead is float l) Tapnova.Chart.GameConfig.DELAY_TIME_CUSTOM_DEFAULT = l;
                 var options = HeadlessOptions.Parse(["--headless", "--bot", "jitter:" + sd.ToString(CultureInfo.InvariantCulture) + ":" + seed,
                     "--song", song, "--difficulty", difficulty, "--data-dir", dir], out string? error) ?? throw new InvalidOperationException(error);
                 var game = new HeadlessGame(options, AudioClipLengths.Of);
@@ -29,6 +35,7 @@ public static class GameReplays
             }
             finally
             {
+                Tapnova.Chart.GameConfig.DELAY_TIME_CUSTOM_DEFAULT = own;
                 Tapnova.Platform.PrefsStore.CloseShared();
                 try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             }

@@ -47,19 +47,22 @@ public class ReplayRecordingTests
     }
 
     [Fact]
-    public void AReplayWatchedWritesNoReplayAndStoresNoRecord()
+    public void AReplayWatchedWritesNoReplayAndStoresNoRecordNorProgression()
     {
         using var fx = new GameFixture(songSeconds: 16f);
         fx.StoreChart(Chart());
         var (_, replay, path) = PlayAndRead(fx);
         File.Delete(path);
         int played = Tapnova.Catalogue.Records.PlayHistory.Read().Count;
+        int steps = ProgressionLines(fx);
+        Assert.True(steps >= 2, "the game played counted no progression");
 
         var result = ReplayPlayback.Play(replay, fx.Dir, _ => fx.SongSeconds);
 
         Assert.True(result.Matches, result.Refusal ?? result.Difference);
         Assert.Empty(Directory.GetFiles(Path.Combine(fx.Dir, "replays")));
         Assert.Equal(played, Tapnova.Catalogue.Records.PlayHistory.Read().Count);
+        Assert.Equal(steps, ProgressionLines(fx));
     }
 
     [Fact]
@@ -113,11 +116,38 @@ public class ReplayRecordingTests
         Assert.False(File.Exists(leftover));
     }
 
+    [Fact]
+    public void AReplayPlaysWithTheLeadItWasRecordedWithAndGivesThePlayersOwnBack()
+    {
+        using var fx = new GameFixture(songSeconds: 16f);
+        fx.StoreChart(Chart());
+        float own = Tapnova.Chart.GameConfig.DELAY_TIME_CUSTOM_DEFAULT;
+        Replay replay;
+        try
+        {
+            // The window turns the player's audio lead into this value; 0 is its default lead's.
+            Tapnova.Chart.GameConfig.DELAY_TIME_CUSTOM_DEFAULT = 0f;
+            (_, replay, _) = PlayAndRead(fx);
+        }
+        finally { Tapnova.Chart.GameConfig.DELAY_TIME_CUSTOM_DEFAULT = own; }
+        Assert.Equal(0.0, replay.Header.Options.GetNumber(ReplayTuning.Lead, -1));
+
+        var result = ReplayPlayback.Play(replay, fx.Dir, _ => fx.SongSeconds);
+
+        Assert.True(result.Matches, result.Refusal ?? result.Difference);
+        Assert.Equal(own, Tapnova.Chart.GameConfig.DELAY_TIME_CUSTOM_DEFAULT);
+        // Played with the lead of this thread instead, the boxes come at other times.
+        var other = ReplayPlayback.Play(new Replay(replay.Header with { Options = Copy(replay.Header.Options).Set(ReplayTuning.Lead, (double)own) }, replay.Presses, replay.Summary),
+            fx.Dir, _ => fx.SongSeconds);
+        Assert.False(other.Matches);
+    }
+
     public static TheoryData<string, Func<Replay, Replay>, string> Unplayable() => new()
     {
         { "another version", r => With(r, h => h with { GameVersion = "9.9.9" }), "recorded by version 9.9.9, which plays differently" },
         { "other tuning", r => With(r, h => h with { Options = Copy(h.Options).Set("tuning.dbspeed", 12.0) }), "other tuning (tuning.dbspeed" },
         { "unknown tuning", r => With(r, h => h with { Options = Copy(h.Options).Set("tuning.window", 5.0) }), "tuning.window is not a tuning value of this build" },
+        { "a lead no player can set", r => With(r, h => h with { Options = Copy(h.Options).Set(ReplayTuning.Lead, 0.9) }), "tuning.dtcdef 0.9 is not a lead a player can set" },
         { "no tuning", r => With(r, h => h with { Options = new ReplayValues().Set(ReplayOptionNames.Rate, 1.0) }), "tuning.dbspeed missing" },
         { "a rate off its steps", r => With(r, h => h with { Options = Copy(h.Options).Set(ReplayOptionNames.Rate, 3.0) }), "does not take (rate = 3)" },
         { "a changed chart", r => With(r, h => h with { ChartHash = new string('a', 64) }), "the chart of tutorial normal has changed since it was recorded" },
@@ -224,6 +254,9 @@ public class ReplayRecordingTests
         Assert.False((bool)json["replay_matches"]!);
         Assert.Equal("perfect " + summary.perfect + " against " + (summary.perfect + 1), (string)json["replay_difference"]!);
     }
+
+    private static int ProgressionLines(GameFixture fx) =>
+        File.ReadLines(Path.Combine(fx.Dir, "analytics.jsonl")).Count(l => l.Contains("\"progression\"", StringComparison.Ordinal));
 
     private static Replay With(Replay r, Func<ReplayHeader, ReplayHeader> change) => new(change(r.Header), r.Presses, r.Summary);
 

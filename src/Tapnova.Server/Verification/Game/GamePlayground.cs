@@ -24,6 +24,23 @@ public sealed class GamePlayground : IDisposable
 
     public string DataFolder { get; }
 
+    // The game's session notes its start in the data folder's analytics file: a file of the
+    // verifier's own, emptied once it passes this, so that a server that plays replays for months
+    // does not fill its disk.
+    private const long MaxAnalyticsBytes = 1024 * 1024;
+
+    /// <summary>Empties what the games leave in the data folder once it has grown (call after a play).</summary>
+    public void Tidy()
+    {
+        string analytics = Path.Combine(DataFolder, "analytics.jsonl");
+        try
+        {
+            if (new FileInfo(analytics) is { Exists: true, Length: > MaxAnalyticsBytes }) File.Delete(analytics);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
     /// <summary>The length of a track the game asks for, read once and kept.</summary>
     public float? ClipLength(string path) => lengths.GetOrAdd(path, AudioClipLengths.Of);
 

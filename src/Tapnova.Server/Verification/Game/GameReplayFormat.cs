@@ -14,7 +14,9 @@ namespace Tapnova.Server.Verification.Game;
 /// another game version that plays differently ("unsupported_version"), tuning values other
 /// than the game's built-in ones ("unknown_tuning": a client could otherwise widen its own
 /// windows), presses or options it cannot read ("bad_replay"). Figures beyond the server's
-/// summary (health, accuracy, stars, the hits' error, the boxes) must match too.
+/// summary (health, accuracy, stars, the boxes) must match too; the hits' error, a measure of the
+/// frames the game was played in, need not. The player's audio lead is the one tuning value that
+/// may differ from the built-in ones: the replay is played with it.
 /// </summary>
 public sealed class GameReplayFormat : IReplayReader, IReplayVerifier
 {
@@ -44,10 +46,13 @@ public sealed class GameReplayFormat : IReplayReader, IReplayVerifier
         if (!ReplayOptions.TryRead(header.Options, out _, out _)) return ReplayOutcome.Refused(Refusals.BadReplay);
 
         var result = ReplayPlayback.Play(decoded, playground.DataFolder, playground.ClipLength, chart.Content, cancel);
+        playground.Tidy();
         cancel.ThrowIfCancellationRequested();
         if (result.Summary == null) return ReplayOutcome.Refused(Refusals.BadReplay);
-        // The figures the server does not keep must match as well as those it ranks by.
-        if (result.Difference != null) return ReplayOutcome.Refused(Refusals.ReplayMismatch);
+        // The figures the server does not keep (health, accuracy, stars, the boxes) must match as
+        // well as those it ranks by; the hits' error is a measure of the frames a game was played
+        // in, which a window's game does not keep.
+        if (result.Summary.FirstDifference(decoded.Summary, measures: false) != null) return ReplayOutcome.Refused(Refusals.ReplayMismatch);
         return ReplayOutcome.Played(Claimed(result.Summary));
     }
 

@@ -17,7 +17,7 @@ public sealed partial class GameController
         gameUI?.ShowReplayScreen();
         musicController?.PauseMusic();
         GameFlow.PlayBGM("gameOver");
-        GameFlow.ProgressionFail(LevelName(), score);
+        if (!IsWatchingReplay) GameFlow.ProgressionFail(LevelName(), score);
         GameFlow.Vibrate();
     }
 

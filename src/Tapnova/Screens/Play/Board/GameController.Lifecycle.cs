@@ -32,7 +32,7 @@ public sealed partial class GameController
         }
         initGame();
         GameFlow.EndLoading();
-        GameFlow.ProgressionStart(LevelName());
+        if (!IsWatchingReplay) GameFlow.ProgressionStart(LevelName());
     }
 
     /// <summary>The visible width is always 6.25 units: half-height = 3.125 ÷ aspect.</summary>
@@ -161,7 +161,7 @@ public sealed partial class GameController
         totalNumBoxPass = 0;
         score = 0;
         ClearRecord();
-        GameFlow.CountGameStarted();
+        if (!IsWatchingReplay) GameFlow.CountGameStarted();
         perfectContinueCount = 0;
     }
 
@@ -234,6 +234,7 @@ public sealed partial class GameController
         Tween.Kill(Owner);
         FrameScheduler.StopAll(this);
         musicController?.Dispose();
+        playReplay.Close();
         if (THIS == this) THIS = null;
     }
 }

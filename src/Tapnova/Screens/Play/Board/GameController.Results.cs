@@ -38,7 +38,7 @@ public sealed partial class GameController
         lastResult = result;
         FinishReplay(result);
         // A replay watched is not the player's game: it stores no record.
-        if (playReplay.Watching == null) GameFlow.StoreResult(result);
+        if (!IsWatchingReplay) GameFlow.StoreResult(result);
         SongFinished?.Invoke(result);
         if (resultsView == null) NextLevel();
         else resultsView.Show(result, NextLevel, RetryFromResults, IsFreePlay ? BackToSongList : null);
@@ -55,7 +55,7 @@ public sealed partial class GameController
     {
         if (completeSent) return;
         completeSent = true;
-        GameFlow.ProgressionComplete(LevelName(), score);
+        if (!IsWatchingReplay) GameFlow.ProgressionComplete(LevelName(), score);
     }
 
     // A graded hit: the distance of the middle of the box's lowest note from the line at the

@@ -24,6 +24,9 @@ public sealed partial class GameController
     /// <summary>This game's replay: the presses the board takes, recorded, or the replay watched.</summary>
     public PlayReplay ReplayOfGame => playReplay;
 
+    /// <summary>A replay is played, not the player's game: it counts no game, progression step or record.</summary>
+    private bool IsWatchingReplay => playReplay.Watching != null;
+
     // The board's clock moves by the frame's game time: a press's age on it is its real age × this.
     private static float ClockScale => GameTime.TimeScale > 0f ? GameTime.TimeScale : 1f;
 

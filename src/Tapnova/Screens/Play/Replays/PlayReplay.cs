@@ -1,3 +1,4 @@
+using Tapnova.Chart;
 using Tapnova.Platform;
 using Tapnova.Replays;
 using Tapnova.Rules.Options;
@@ -29,8 +30,28 @@ public sealed class PlayReplay
     /// <summary>Where the replay of this game was written (null before, or when the disk refused).</summary>
     public string? WrittenPath { get; private set; }
 
-    /// <summary>The game about to open takes the replay to watch, if one is waiting on this thread.</summary>
-    public void TakeReplayToWatch() => Watching = ReplayToWatch.Take();
+    // The lead of the player's settings while a replay plays with its own.
+    private float? leadBefore;
+
+    /// <summary>
+    /// The game about to open takes the replay to watch, if one is waiting on this thread, and
+    /// plays with the lead it was recorded with until <see cref="Close"/>.
+    /// </summary>
+    public void TakeReplayToWatch()
+    {
+        Watching = ReplayToWatch.Take();
+        if (Watching?.Lead is not float lead) return;
+        leadBefore ??= GameConfig.DELAY_TIME_CUSTOM_DEFAULT;
+        GameConfig.DELAY_TIME_CUSTOM_DEFAULT = lead;
+    }
+
+    /// <summary>The game closes: the player's own lead again.</summary>
+    public void Close()
+    {
+        if (leadBefore is not float lead) return;
+        GameConfig.DELAY_TIME_CUSTOM_DEFAULT = lead;
+        leadBefore = null;
+    }
 
     /// <summary>
     /// A new game of <paramref name="notes"/> boxes: nothing held, nothing recorded; recording starts

@@ -1,13 +1,25 @@
 using Tapnova.Platform;
+using Tapnova.Replays;
+using Tapnova.Rules.Tuning;
 
 namespace Tapnova.Screens.Play.Replays;
 
 /// <summary>
 /// A replay to watch: its presses, what play took from the player's own settings when it was
-/// recorded (the song's offset), so that the game plays exactly as it did, and the chart's file
-/// to play it on when it is not the song's own (a server checks a replay on the chart it keeps).
+/// recorded (the song's offset, and the second part of the lead that the audio lead gives, in
+/// seconds), so that the game plays exactly as it did, and the chart's file to play it on when it
+/// is not the song's own (a server checks a replay on the chart it keeps).
 /// </summary>
-public sealed record ReplayWatch(ReplayCursor Cursor, int SongOffsetMs, byte[]? ChartBytes = null);
+public sealed record ReplayWatch(ReplayCursor Cursor, int SongOffsetMs, float? Lead = null, byte[]? ChartBytes = null)
+{
+    /// <summary>The watch of <paramref name="replay"/>, with what its header says of the player's settings; on <paramref name="chartBytes"/> when given.</summary>
+    public static ReplayWatch Of(Replay replay, byte[]? chartBytes = null)
+    {
+        var options = replay.Header.Options;
+        int offset = (int)Math.Clamp(options.GetInteger(ReplayOptionNames.SongOffsetMs, 0), int.MinValue, int.MaxValue);
+        return new ReplayWatch(new ReplayCursor(replay.Presses), offset, ReplayTuning.LeadOf(options, CurrentTuning.Values), chartBytes);
+    }
+}
 
 /// <summary>
 /// The replay the next game opened on this game's thread plays instead of the player's presses.
