@@ -19,6 +19,7 @@ public static class DesktopScenes
     {
         var first = GameSession.FirstScene(GameSession.Start(DataFolder.Current, args, headless: false, early.SongList),
             options.SongId, options.Difficulty, out string? error, difficultyForTheRun: true);
+        GameSession.UseOptions(options.OptionOverrides);
         if (input != null && options.Bot is { } bot) input.Extra = Bots.Create(bot, 1f / 60f);
         if (error != null) Console.Error.WriteLine(error);
         return first;

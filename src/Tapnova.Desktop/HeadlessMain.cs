@@ -33,7 +33,6 @@ public static class HeadlessMain
             HeadlessOptions.Table.WriteHelp(output);
             return 0;
         }
-        if (options.OptionOverrides.Count > 0) errors.WriteLine(GameOptionArgument.NotAppliedYet);
         if (!DataFolder.TryResolve(options.DataDir, out string dataFolder, out string folderError))
         {
             errors.WriteLine(folderError);

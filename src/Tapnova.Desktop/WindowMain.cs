@@ -69,7 +69,6 @@ public static class WindowMain
             Console.Error.WriteLine(folderError);
             return 2;
         }
-        if (options.OptionOverrides.Count > 0) Console.Error.WriteLine(GameOptionArgument.NotAppliedYet);
         if (window == null)
         {
             Log.Error(windowError ?? "the window could not be opened");

@@ -17,9 +17,12 @@ internal sealed class StoredChart : IDisposable
     public string Dir { get; }
 
     /// <summary>A game of the perfect bot, its scene open; its audio lasts <paramref name="songSeconds"/>.</summary>
-    public HeadlessGame StartGame(float songSeconds)
+    /// <param name="gameOptions">Gameplay options, each "NAME=VALUE" as --option takes it.</param>
+    public HeadlessGame StartGame(float songSeconds, params string[] gameOptions)
     {
-        var options = HeadlessOptions.Parse(new[] { "--bot", "perfect", "--song", "tutorial", "--data-dir", Dir }, out _)!;
+        var options = HeadlessOptions.Parse(new[] { "--bot", "perfect", "--song", "tutorial", "--data-dir", Dir }
+            .Concat(gameOptions.SelectMany(o => new[] { "--option", o })).ToArray(), out var parseError)
+            ?? throw new InvalidOperationException(parseError);
         var game = new HeadlessGame(options, _ => songSeconds);
         if (!game.Begin(out var error)) throw new InvalidOperationException(error);
         return game;

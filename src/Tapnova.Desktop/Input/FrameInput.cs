@@ -60,13 +60,9 @@ public sealed class FrameInput
         KeepHeldPointers(now, letterbox);
 
         var keys = RaylibKeys.All;
-        for (int i = 0; i < keys.Length; i++)
-        {
-            var key = keys[i];
-            // A press or release the queue lost: the key is as the devices say, from now.
-            if (now.IsKeyDown(key) != reportedDown[(int)key]) KeyChange(frame, key, now.IsKeyDown(key), 0f);
-            if (now.IsKeyDown(key) || pressed[(int)key]) frame.SetPressedKeyHeld(key);
-        }
+        for (int i = 0; i < keys.Length; i++) Settle(frame, now, keys[i]);
+        var buttons = RaylibPads.Keys;
+        for (int i = 0; i < buttons.Length; i++) Settle(frame, now, buttons[i]);
         for (int i = 0; i < now.TypedCount; i++) frame.AddTypedCodepoint(now.Typed[i]);
         frame.SetPointer(letterbox.WindowToCanvas(now.MousePosition));
         frame.AddWheel(now.Wheel);
@@ -80,6 +76,13 @@ public sealed class FrameInput
         tracker.CancelAll(frame);
         Array.Clear(reportedDown);
         Array.Clear(pointerDown);
+    }
+
+    // A press or release the queue lost: the key (or button) is as the devices say, from now.
+    private void Settle(InputFrame frame, DeviceState now, Key key)
+    {
+        if (now.IsKeyDown(key) != reportedDown[(int)key]) KeyChange(frame, key, now.IsKeyDown(key), 0f);
+        if (now.IsKeyDown(key) || pressed[(int)key]) frame.SetPressedKeyHeld(key);
     }
 
     private void KeyChange(InputFrame frame, Key key, bool down, float age)

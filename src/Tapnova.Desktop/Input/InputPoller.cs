@@ -17,6 +17,7 @@ public sealed class InputPoller
     private readonly int[] previousTouchIds = new int[DeviceState.MaxTouches];
     private int previousTouchCount;
     private double lastPoll = double.NaN;
+    private int padsBefore;
 
     public DeviceState Now { get; } = new();
     public InputEventQueue Events { get; } = new();
@@ -58,6 +59,20 @@ public sealed class InputPoller
             state.KeyDown[(int)key] = down;
             Events.Add(down ? InputEvent.KeyDown(key, now) : InputEvent.KeyUp(key, now));
         }
+
+        // The gamepads' buttons, as keys of their own (a pad that comes or goes is seen at once).
+        int pads = RaylibPads.Connected();
+        if (pads != 0 || padsBefore != 0)
+        {
+            for (int i = 0; i < RaylibPads.Count; i++)
+            {
+                var key = RaylibPads.Read(i, pads, out bool down);
+                if (down == state.KeyDown[(int)key]) continue;
+                state.KeyDown[(int)key] = down;
+                Events.Add(down ? InputEvent.KeyDown(key, now) : InputEvent.KeyUp(key, now));
+            }
+        }
+        padsBefore = pads;
 
         // Characters typed (accents as the keyboard or an input method made them) and the wheel's
         // turn: raylib forgets both at its next poll.

@@ -23,6 +23,16 @@ public sealed class WindowLoop
     private readonly FontSet fonts;
     private readonly RaylibInputSource input;
     private readonly FramePacer pacer = new();
+    private bool vsyncOn;
+
+    // The display's vertical sync follows the game's ask; raylib turns it on and off on a window already open.
+    private void FollowVSync()
+    {
+        if (GameTime.VSync == vsyncOn) return;
+        vsyncOn = GameTime.VSync;
+        if (vsyncOn) Raylib_cs.Raylib.SetWindowState(Raylib_cs.ConfigFlags.VSyncHint);
+        else Raylib_cs.Raylib.ClearWindowState(Raylib_cs.ConfigFlags.VSyncHint);
+    }
     private readonly Action<double> poll;
     private int drawFailures;
 
@@ -159,7 +169,10 @@ public sealed class WindowLoop
             }
             if (steady) { TickTimes.Record((float)(t1 - start)); DrawTimes.Record((float)(t2 - t1)); PresentTimes.Record((float)(pacer.Now - t2)); }
             if (due || Script is { Done: true }) break;
-            pacer.WaitForNextFrame(GameTime.TargetFrameRate > 0 ? GameTime.TargetFrameRate : 60, poll);
+            // The frame rate the game asks for: a target, 0 as fast as it goes (or as the display's
+            // vertical sync lets it), or, when it asks nothing, 60.
+            FollowVSync();
+            pacer.WaitForNextFrame(GameTime.VSync ? 0 : GameTime.TargetFrameRate < 0 ? 60 : GameTime.TargetFrameRate, poll);
         }
         return screenshotWritten;
     }

@@ -86,6 +86,8 @@ public sealed class GameObserver
         {
             song = Song,
             difficulty = Difficulty,
+            options = game.Options,
+            failed_at_s = game.Options.NoFail ? game.FailedAt : null,
             frames = Frames,
             stored = game.ResultStored,
             offset_ms = game.SongOffsetMs,

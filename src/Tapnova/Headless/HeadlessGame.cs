@@ -76,7 +76,9 @@ public sealed class HeadlessGame
         string folder;
         if (options.DataDir is null) folder = DataFolder.Current;
         else if (!DataFolder.TryResolve(options.DataDir, out folder, out error)) return false;
-        var first = GameSession.FirstScene(GameSession.Start(folder, options.Arguments, headless: true), options.SongId, options.Difficulty, out error);
+        var songs = GameSession.Start(folder, options.Arguments, headless: true);
+        GameSession.UseOptions(options.OptionOverrides);
+        var first = GameSession.FirstScene(songs, options.SongId, options.Difficulty, out error);
         if (first == null) return false;
         if (options.OnlineName is { } name) OnlineRun.Enable(name);
         GameSession.OpenFirstScene(first);

@@ -16,6 +16,8 @@ public sealed record HeadlessSummary : GameFigures
     public string difficulty = "";
     /// <summary>The gameplay options the game was played with.</summary>
     public GameOptions options = GameOptions.Default;
+    /// <summary>With no-fail: the song time at which health first ran out (the game played on), or null when it never did. Written only with no-fail.</summary>
+    public float? failed_at_s;
     /// <summary>False when the song ended but its records (best score, stars, leaderboard line) could not be stored; they wait for the next start.</summary>
     public bool stored = true;
     /// <summary>The song's own offset (ms) the game applied to the boxes' lead.</summary>
@@ -51,6 +53,11 @@ public sealed record HeadlessSummary : GameFigures
         w.WriteString("difficulty", difficulty);
         OptionsJson.Write(w, "options", options);
         w.WriteString("ended", ended);
+        if (options.NoFail)
+        {
+            if (failed_at_s is float at) w.WriteNumber("failed_at_s", Math.Round(at, 3));
+            else w.WriteNull("failed_at_s");
+        }
         w.WriteNumber("boxes_generated", boxes_generated);
         w.WriteNumber("player_boxes", player_boxes);
         w.WriteNumber("opponent_boxes", opponent_boxes);

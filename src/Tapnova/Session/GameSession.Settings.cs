@@ -18,6 +18,9 @@ public static partial class GameSession
         GameSettings.Current.ApplyLead = AudioLead.Apply;
     }
 
+    /// <summary>Plays every game of the run with <paramref name="runSettings"/> over the stored options (the command line's --option); once the session has started.</summary>
+    public static void UseOptions(Tapnova.Rules.Options.OptionOverrides runSettings) => PlayOptions.UseOverrides(runSettings);
+
     /// <summary>Puts the window as the player left it, fullscreen or not; once the session has started.</summary>
     public static void ApplyStoredDisplay() => DisplaySettings.ApplyStored();
 

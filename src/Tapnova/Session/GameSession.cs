@@ -54,6 +54,7 @@ public static partial class GameSession
     /// </summary>
     public static void End()
     {
+        Audio.Stretch.StretchedTracks.RemoveOwn(DataFolder.Current);
         PrefsStore.CloseShared();
         Catalogue.Records.PendingResults.WriteKept(); // results that found no room earlier, now that the journal is folded in
     }

@@ -21,11 +21,21 @@ public sealed class KeyBindings : IKeyMap
 
     public static readonly Key[] DefaultLanes = [Key.D, Key.F, Key.J, Key.K];
 
+    /// <summary>A gamepad's lanes: the shoulders outside, two face buttons inside.</summary>
+    public static readonly Key[] DefaultPadLanes = [Key.PadLeftShoulder, Key.PadLeft, Key.PadDown, Key.PadRightShoulder];
+
     private static readonly KeyCommand[] Commands = [KeyCommand.Back, KeyCommand.Pause, KeyCommand.Retry];
 
     private readonly Key[] commands = [Key.Escape, Key.P, Key.R];
 
+    // The gamepad's commands, in the order of Commands: back, pause, retry.
+    private static readonly Key[] DefaultPadCommands = [Key.PadRight, Key.PadStart, Key.PadSelect];
+    private readonly Key[] padCommands = (Key[])DefaultPadCommands.Clone();
+
     public Key[] Lanes { get; } = (Key[])DefaultLanes.Clone();
+
+    /// <summary>The gamepad's button of each lane: a gamepad plays beside the keyboard, each with its own bindings.</summary>
+    public Key[] PadLanes { get; } = (Key[])DefaultPadLanes.Clone();
     public Key Back => commands[(int)KeyCommand.Back];
     public Key Pause => commands[(int)KeyCommand.Pause];
     public Key Retry => commands[(int)KeyCommand.Retry];
@@ -48,8 +58,11 @@ public sealed class KeyBindings : IKeyMap
 
     public Key KeyOf(KeyCommand command) => commands[(int)command];
 
-    /// <summary>The lane a key plays, or −1.</summary>
-    public int LaneOf(Key key) => Array.IndexOf(Lanes, key);
+    /// <summary>The gamepad's button of a command.</summary>
+    public Key PadKeyOf(KeyCommand command) => padCommands[(int)command];
+
+    /// <summary>The lane a key or a gamepad's button plays, or −1.</summary>
+    public int LaneOf(Key key) => key.IsGamepad() ? Array.IndexOf(PadLanes, key) : Array.IndexOf(Lanes, key);
 
     /// <summary>
     /// What the game sees of a key the player holds: the game key of the command it is bound to;
@@ -60,7 +73,9 @@ public sealed class KeyBindings : IKeyMap
     {
         if (pressed == Key.None || LaneOf(pressed) >= 0) return Key.None;
         foreach (var c in Commands)
-            if (commands[(int)c] == pressed) return GameKey(c);
+            if (commands[(int)c] == pressed || padCommands[(int)c] == pressed) return GameKey(c);
+        // A gamepad's button that does nothing is no key of the game's.
+        if (pressed.IsGamepad()) return Key.None;
         foreach (var c in Commands)
             if (GameKey(c) == pressed) return Key.None;
         return pressed;
@@ -105,6 +120,7 @@ public sealed class KeyBindings : IKeyMap
         {
             foreach (var _ in root.Properties()) { } // every key must be valid text, read or not
             lanesGiven = keys.ReadLanes(root.GetArray("lanes"));
+            keys.ReadPad(root);
             foreach (var c in Commands)
             {
                 var value = root[NameOf(c)];
@@ -136,6 +152,10 @@ public sealed class KeyBindings : IKeyMap
             foreach (var lane in Lanes) w.WriteStringValue(lane.ToString());
             w.WriteEndArray();
             foreach (var c in Commands) w.WriteString(NameOf(c), KeyOf(c).ToString());
+            w.WriteStartArray("pad_lanes");
+            foreach (var lane in PadLanes) w.WriteStringValue(lane.ToString());
+            w.WriteEndArray();
+            foreach (var c in Commands) w.WriteString("pad_" + NameOf(c), PadKeyOf(c).ToString());
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());
@@ -160,16 +180,18 @@ public sealed class KeyBindings : IKeyMap
     {
         refusal = null;
         if (lane < 0 || lane >= Lanes.Length) { refusal = Texts.Line(TextKey.KeyNoLane, lane + 1); return false; }
-        if (!CanTake(key, Lanes[lane], out refusal)) return false;
-        Lanes[lane] = key;
+        var lanes = key.IsGamepad() ? PadLanes : Lanes;
+        if (!CanTake(key, lanes[lane], out refusal)) return false;
+        lanes[lane] = key;
         return true;
     }
 
     /// <summary>As <see cref="TryBindLane"/>, for a command.</summary>
     public bool TryBindCommand(KeyCommand command, Key key, out LiveText? refusal)
     {
-        if (!CanTake(key, KeyOf(command), out refusal)) return false;
-        commands[(int)command] = key;
+        var set = key.IsGamepad() ? padCommands : commands;
+        if (!CanTake(key, set[(int)command], out refusal)) return false;
+        set[(int)command] = key;
         return true;
     }
 
@@ -179,7 +201,7 @@ public sealed class KeyBindings : IKeyMap
         int lane = LaneOf(key);
         if (lane >= 0) return LaneLabel(lane);
         foreach (var c in Commands)
-            if (KeyOf(c) == key) return CommandLabel(c);
+            if (KeyOf(c) == key || PadKeyOf(c) == key) return CommandLabel(c);
         return null;
     }
 
@@ -198,6 +220,8 @@ public sealed class KeyBindings : IKeyMap
         var copy = new KeyBindings();
         Lanes.CopyTo(copy.Lanes, 0);
         commands.CopyTo(copy.commands, 0);
+        PadLanes.CopyTo(copy.PadLanes, 0);
+        padCommands.CopyTo(copy.padCommands, 0);
         return copy;
     }
 
@@ -206,6 +230,8 @@ public sealed class KeyBindings : IKeyMap
     {
         other.Lanes.CopyTo(Lanes, 0);
         other.commands.CopyTo(commands, 0);
+        other.PadLanes.CopyTo(PadLanes, 0);
+        other.padCommands.CopyTo(padCommands, 0);
     }
 
     private bool CanTake(Key key, Key current, out LiveText? refusal)
@@ -293,6 +319,35 @@ public sealed class KeyBindings : IKeyMap
     }
 
     private static Key Default(KeyCommand command) => GameKey(command);
+
+    /// <summary>
+    /// The gamepad's bindings of the file ("pad_lanes", "pad_back", "pad_pause", "pad_retry"),
+    /// gamepad buttons only. A name that is no gamepad button keeps its default; buttons that would
+    /// do two things give the gamepad all its defaults back; each with a warning.
+    /// </summary>
+    private void ReadPad(JsonReader root)
+    {
+        int i = 0;
+        foreach (var item in root.GetArray("pad_lanes"))
+        {
+            if (i >= PadLanes.Length) break;
+            if (TryKey(item, out var key) && key.IsGamepad()) PadLanes[i] = key;
+            else Log.Warning("unknown gamepad lane button, default kept :: " + item.RawText);
+            i++;
+        }
+        foreach (var c in Commands)
+        {
+            var value = root["pad_" + NameOf(c)];
+            if (!value.IsPresent) continue;
+            if (TryKey(value, out var key) && key.IsGamepad()) padCommands[(int)c] = key;
+            else Log.Warning("unknown gamepad " + NameOf(c) + " button, default kept :: " + value.RawText);
+        }
+        var all = PadLanes.Concat(padCommands).ToArray();
+        if (all.Distinct().Count() == all.Length) return;
+        Log.Warning("a gamepad button bound twice, default gamepad buttons used");
+        DefaultPadLanes.CopyTo(PadLanes, 0);
+        DefaultPadCommands.CopyTo(padCommands, 0);
+    }
 
     private static bool TryKey(JsonReader element, out Key key)
     {

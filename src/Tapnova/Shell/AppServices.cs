@@ -66,6 +66,9 @@ public sealed class AppServices
     /// <summary>The player's settings of the data folder.</summary>
     public GameSettings Settings { get; }
 
+    /// <summary>The gameplay options: the stored ones with the run's own settings over them.</summary>
+    public PlayOptions Options => PlayOptions.Current;
+
     /// <summary>The texts in the language on screen.</summary>
     public TextService Texts { get; }
 

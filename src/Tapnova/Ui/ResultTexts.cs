@@ -14,6 +14,15 @@ public static class ResultTexts
     public const TextKey Continue = TextKey.ResultsContinue;
     public const TextKey Retry = TextKey.ResultsRetry;
     public const TextKey SongList = TextKey.ResultsSongList;
+    /// <summary>In place of the record line of a game played with no-fail.</summary>
+    public const TextKey NoFail = TextKey.ResultsNoFail;
+
+    /// <summary>"Chấm Chính xác · tốc độ 1,25×": how a score made other than the plain way was made.</summary>
+    public static LiveText PlayedWith(Rules.Options.JudgementMode judgement, float rate) =>
+        Texts.Line(TextKey.ResultsPlayedWith, JudgementWord(judgement), TextArg.Decimal(rate, 2));
+
+    public static TextKey JudgementWord(Rules.Options.JudgementMode judgement) =>
+        judgement == Rules.Options.JudgementMode.Exact ? TextKey.JudgementExactWord : TextKey.JudgementStandardWord;
 
     public static readonly TextKey[] CountLabels = { TextKey.GradePerfect, TextKey.GradeGood, TextKey.GradeCool, TextKey.MissWord };
 

@@ -80,13 +80,14 @@ public sealed class GameFixture : IDisposable
 
     private static string F(float v) => v.ToString(CultureInfo.InvariantCulture);
 
-    public HeadlessGame Game(string bot = "perfect", string difficulty = "normal", float maxSeconds = 120f)
+    /// <param name="gameOptions">Gameplay options for the game, each "NAME=VALUE" as --option takes it.</param>
+    public HeadlessGame Game(string bot = "perfect", string difficulty = "normal", float maxSeconds = 120f, params string[] gameOptions)
     {
         var options = HeadlessOptions.Parse(new[]
         {
             "--headless", "--bot", bot, "--song", "tutorial", "--difficulty", difficulty,
             "--data-dir", Dir, "--max-seconds", maxSeconds.ToString(CultureInfo.InvariantCulture),
-        }, out var error);
+        }.Concat(gameOptions.SelectMany(o => new[] { "--option", o })).ToArray(), out var error);
         Assert.True(options != null, error);
         return new HeadlessGame(options!, _ => SongSeconds);
     }

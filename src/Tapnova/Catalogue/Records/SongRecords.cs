@@ -23,6 +23,11 @@ public static class SongRecords
         }
         if (result.PlayedUtc == default) result.PlayedUtc = LeaderBoard.UtcNow();
         StoreKept();
+        if (result.NoFail || !result.IsPlain)
+        {
+            StoreApart(result);
+            return;
+        }
         var played = ToPending(result);
         bool stored = GameStatic.AsOneChange("store the records of " + result.SongId, () =>
         {
@@ -31,15 +36,46 @@ public static class SongRecords
             result.IsNewRecord = StoreRecords(played, once: false, out result.Rank);
             PlayHistory.Add(result);
         });
-        // A store that lives only as long as the process (its file could not be opened) keeps
-        // nothing for the next start: the result is not stored.
-        if (stored && PrefsStore.Shared.IsMemoryOnly) stored = false;
-        result.Stored = stored;
-        if (stored) return;
-        result.IsNewRecord = false;
-        result.Rank = 0;
+        if (Settle(result, stored)) return;
         Log.Error("the records of " + result.SongId + " could not be stored; they are kept to store at the next start");
         PendingResults.Keep(played);
+    }
+
+    // Whether the result is stored: a store that lives only as long as the process (its file
+    // could not be opened) keeps nothing for the next start. A result not stored is no record.
+    private static bool Settle(GameResult result, bool stored)
+    {
+        if (stored && PrefsStore.Shared.IsMemoryOnly) stored = false;
+        result.Stored = stored;
+        if (stored) return true;
+        result.IsNewRecord = false;
+        result.Rank = 0;
+        return false;
+    }
+
+    /// <summary>
+    /// A score made with options that change the game: with no-fail it is no record at all (only
+    /// its line of the play history); with the exact judgement or at another rate it goes on a
+    /// board of its own and leaves the song's best score and stars alone. One that cannot be stored
+    /// is not kept for later: the results kept for the next start are plain ones.
+    /// </summary>
+    private static void StoreApart(GameResult result)
+    {
+        string board = Rules.Results.ScoreBoards.Board(result.Difficulty.ToString(), result.Judgement, result.Rate);
+        result.IsNewRecord = false;
+        result.Rank = 0;
+        bool stored = GameStatic.AsOneChange("store the results of " + result.SongId, () =>
+        {
+            if (!result.NoFail)
+            {
+                var before = LeaderBoard.Get(result.SongId, board);
+                result.BestBefore = before.Count > 0 ? before[0].Score : 0;
+                result.Rank = LeaderBoard.Add(result.SongId, board, result.PlayedUtc, result.Score, result.Accuracy, result.Stars);
+                result.IsNewRecord = result.Score > result.BestBefore;
+            }
+            PlayHistory.Add(result);
+        });
+        if (!Settle(result, stored)) Log.Error("the results of " + result.SongId + " could not be stored");
     }
 
     /// <summary>Stores the results that waited since a song whose records could not be stored.</summary>

@@ -109,7 +109,9 @@ public sealed class ScriptRunner
         string folder;
         if (options.DataDir is null) folder = DataFolder.Current;
         else if (!DataFolder.TryResolve(options.DataDir, out folder, out error)) return false;
-        var first = GameSession.FirstScene(GameSession.Start(folder, options.Arguments, headless: true),
+        var songs = GameSession.Start(folder, options.Arguments, headless: true);
+        GameSession.UseOptions(options.OptionOverrides);
+        var first = GameSession.FirstScene(songs,
             options.SongGiven ? options.SongId : null, options.Difficulty, out error);
         if (first == null) return false;
         GameSession.OpenFirstScene(first);

@@ -1,6 +1,9 @@
 namespace Tapnova.Platform;
 
-/// <summary>Keyboard keys the game and the development switches use.</summary>
+/// <summary>
+/// Keyboard keys the game and the development switches use, and a gamepad's buttons (any pad
+/// connected: the buttons of every pad count as one), which reach the game the same way.
+/// </summary>
 public enum Key
 {
     None = 0,
@@ -12,4 +15,17 @@ public enum Key
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Minus, Equals, Comma, Period, Slash, Backquote,
     PageUp, PageDown, Home, End, Delete,
+
+    // A gamepad: the four face buttons by where they sit, the shoulders, the triggers pressed as
+    // buttons, the two middle buttons and the directional pad.
+    PadDown, PadRight, PadLeft, PadUp,
+    PadLeftShoulder, PadRightShoulder, PadLeftTrigger, PadRightTrigger,
+    PadSelect, PadStart,
+    PadDpadUp, PadDpadDown, PadDpadLeft, PadDpadRight,
+}
+
+public static class KeyKinds
+{
+    /// <summary>A gamepad's button rather than a keyboard key.</summary>
+    public static bool IsGamepad(this Key key) => key >= Key.PadDown;
 }

@@ -30,6 +30,12 @@ public class SceneObject
     public Vector3 LocalPosition;
     public Vector3 LocalScale = Vector3.One;
 
+    /// <summary>For the drawing only: the object and what lies under it are not drawn, though they stay active and play on.</summary>
+    public bool NotDrawn;
+
+    /// <summary>For the drawing only: the heights of what lies under the object are drawn stretched away from a line (null: as they are).</summary>
+    public ViewStretch? DrawStretch;
+
     public SceneObject(string name = "SceneObject", SceneObject? parent = null)
         : this(name, parent, parent == null ? PlatformContext.Current.Scenes.ActiveScene : parent.scene)
     {

@@ -16,6 +16,7 @@ internal sealed class GameClock
     public double LevelLoadTime;
     public int FrameCount;
     public int TargetFrameRate = -1;
+    public bool VSync;
     public float FixedDeltaTime = DefaultFixedDeltaTime;
     public float MaximumDeltaTime = 1f / 3f;
 

@@ -35,11 +35,18 @@ public static class GameTime
     /// <summary>Frames started so far; the first frame is 1.</summary>
     public static int FrameCount => Clock.FrameCount;
 
-    /// <summary>Frame rate the game asks for; -1 lets the host choose. Hosts read it, the game only asks.</summary>
+    /// <summary>Frame rate the game asks for; 0 as fast as the host goes; -1 lets the host choose. Hosts read it, the game only asks.</summary>
     public static int TargetFrameRate
     {
         get => Clock.TargetFrameRate;
         set => Clock.TargetFrameRate = value;
+    }
+
+    /// <summary>The game asks the host to wait for the display's vertical sync (its frames then follow the display, whatever <see cref="TargetFrameRate"/> says).</summary>
+    public static bool VSync
+    {
+        get => Clock.VSync;
+        set => Clock.VSync = value;
     }
 
     /// <summary>Length of one fixed (physics) step in scaled seconds.</summary>

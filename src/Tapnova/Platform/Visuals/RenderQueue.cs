@@ -48,18 +48,23 @@ public sealed class RenderQueue
 
     private void AddAll(List<SceneObject> roots)
     {
-        for (int i = 0; i < roots.Count; i++) Add(roots[i], Vector3.Zero, Vector3.One);
+        for (int i = 0; i < roots.Count; i++) Add(roots[i], Vector3.Zero, Vector3.One, ViewStretch.None);
     }
 
-    private void Add(SceneObject o, Vector3 parentPos, Vector3 parentScale)
+    private void Add(SceneObject o, Vector3 parentPos, Vector3 parentScale, ViewStretch stretch)
     {
-        if (!o.ActiveInHierarchy) return;
+        if (!o.ActiveInHierarchy || o.NotDrawn) return;
         var pos = parentPos + parentScale * o.LocalPosition;
         var scale = parentScale * o.LocalScale;
         var v = o.Visual;
-        if (v is { Visible: true } && v.Alpha > 0.001f) items.Add(new RenderItem(o, v, pos, scale, counter++));
+        if (v is { Visible: true } && v.Alpha > 0.001f)
+        {
+            if (stretch.Factor == 1f) items.Add(new RenderItem(o, v, pos, scale, counter++));
+            else items.Add(new RenderItem(o, v, stretch.Place(pos), v.StretchesWithView ? stretch.Scale(scale) : scale, counter++));
+        }
+        if (o.DrawStretch is { } own) stretch = own;
         var children = o.children;
-        for (int i = 0; i < children.Count; i++) Add(children[i], pos, scale);
+        for (int i = 0; i < children.Count; i++) Add(children[i], pos, scale, stretch);
     }
 
     // The list comes in tree order and keeps nearly the same order from frame to frame, so an

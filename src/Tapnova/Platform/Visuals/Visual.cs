@@ -19,6 +19,12 @@ public abstract class Visual
     /// <summary>A hidden visual keeps its object active but is not drawn.</summary>
     public bool Visible = true;
 
+    /// <summary>
+    /// Under a <see cref="ViewStretch"/>, the visual's height stretches with the view (a long
+    /// box's body); otherwise only its place moves and it keeps its size (a box's head, a text).
+    /// </summary>
+    public bool StretchesWithView;
+
     /// <summary>Centre offset from the object's position, in local units.</summary>
     public Vector2 Offset;
 

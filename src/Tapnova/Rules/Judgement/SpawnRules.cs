@@ -19,14 +19,25 @@ public static class SpawnRules
     /// song clock reads startTime + the lead (<see cref="LeadSeconds"/>). The gap between the note
     /// clock and the music clock lifts boxes when the audio runs late.
     /// </summary>
-    public static float SpawnHeight(float anchorY, float boxSpeed, float startTime, float noteClock, float musicClock, int songOffsetMs = 0) =>
+    public static float SpawnHeight(float anchorY, float boxSpeed, float startTime, float noteClock, float musicClock, int songOffsetMs = 0, float rate = 1f) =>
         // Summed in this order, so that with no offset every height is the same float as without one.
-        anchorY + boxSpeed * (startTime + (noteClock - musicClock)
-                              + GameConfig.DELAY_TIME_PLAY_MUSIC + GameConfig.DELAY_TIME_CUSTOM_DEFAULT + songOffsetMs / 1000f);
+        rate == 1f
+            ? anchorY + boxSpeed * (startTime + (noteClock - musicClock)
+                                    + GameConfig.DELAY_TIME_PLAY_MUSIC + GameConfig.DELAY_TIME_CUSTOM_DEFAULT + songOffsetMs / 1000f)
+            : anchorY + boxSpeed * (startTime + (noteClock - musicClock) + PlayerLead(rate) + songOffsetMs / 1000f);
 
-    /// <summary>The boxes' lead over the music clock: both delays plus the song's own offset (ms).</summary>
-    public static float LeadSeconds(int songOffsetMs) =>
-        GameConfig.DELAY_TIME_PLAY_MUSIC + GameConfig.DELAY_TIME_CUSTOM_DEFAULT + songOffsetMs / 1000f;
+    /// <summary>
+    /// The boxes' lead over the music clock: both delays plus the song's own offset (ms). The
+    /// delays make up for the sound's way to the ear, which takes the player's time: at a rate they
+    /// are that many times as much song time. The offset is the track's own, in song time.
+    /// </summary>
+    public static float LeadSeconds(int songOffsetMs, float rate = 1f) =>
+        rate == 1f
+            ? GameConfig.DELAY_TIME_PLAY_MUSIC + GameConfig.DELAY_TIME_CUSTOM_DEFAULT + songOffsetMs / 1000f
+            : PlayerLead(rate) + songOffsetMs / 1000f;
+
+    private static float PlayerLead(float rate) =>
+        Rules.Timing.RateClock.SongSpan(GameConfig.DELAY_TIME_PLAY_MUSIC + GameConfig.DELAY_TIME_CUSTOM_DEFAULT, rate);
 
     public static int Lane(int noteId) => Math.Clamp(noteId, 0, 3);
 }

@@ -8,6 +8,9 @@ namespace Tapnova.Rules.Layout;
 /// </summary>
 public static class BoardView
 {
+    /// <summary>Heights of the board's top line (where boxes come into view) and of the touch line, as the board is authored.</summary>
+    public const float TopLineY = 5f, TouchLineY = -1.8f;
+
     /// <summary>Where a point of the board at height <paramref name="boardY"/> is drawn: its distance from the touch line × the scroll speed.</summary>
     public static float DrawnY(float boardY, float lineY, float scrollSpeed) => lineY + (boardY - lineY) * scrollSpeed;
 

@@ -22,6 +22,13 @@ public sealed class OptionOverrides
         return new OptionOverrides([.. settings, (definition, exact)]);
     }
 
+    /// <summary>These settings without any of <paramref name="definition"/>.</summary>
+    public OptionOverrides Without(OptionDefinition definition)
+    {
+        if (Array.TrueForAll(settings, s => s.Definition != definition)) return this;
+        return new OptionOverrides(Array.FindAll(settings, s => s.Definition != definition));
+    }
+
     /// <summary><paramref name="options"/> with these settings laid over it.</summary>
     public GameOptions ApplyTo(GameOptions options)
     {

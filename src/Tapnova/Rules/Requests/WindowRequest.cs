@@ -17,9 +17,11 @@ public sealed record SettingsRequest(Action? Closed = null) : WindowRequest;
 
 /// <summary>
 /// The leaderboard of a song at a difficulty, its title shown over it; with no song, the board of
-/// the song played last at the difficulty chosen now.
+/// the song played last at the difficulty chosen now. Scores made with a judgement or a rate
+/// other than the plain ones have boards of their own: those given, else the options played with now.
 /// </summary>
-public sealed record LeaderBoardRequest(string? SongId = null, LevelController.GameDifficultMode Difficulty = LevelController.GameDifficultMode.normal, string? SongTitle = null)
+public sealed record LeaderBoardRequest(string? SongId = null, LevelController.GameDifficultMode Difficulty = LevelController.GameDifficultMode.normal, string? SongTitle = null,
+                                        Options.JudgementMode? Judgement = null, float? Rate = null)
     : WindowRequest;
 
 /// <summary>The results screen of a game's scene, made hidden with the scene; the game shows it when a song ends.</summary>

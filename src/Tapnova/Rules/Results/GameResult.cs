@@ -48,6 +48,19 @@ public sealed class GameResult
     /// <summary>False when the records could not be stored (they wait to be stored at the next start).</summary>
     public bool Stored = true;
 
+    /// <summary>The judgement and the rate the score was made with: a score made other than the plain way goes on a board of its own (<see cref="ScoreBoards"/>).</summary>
+    public Rules.Options.JudgementMode Judgement;
+    public float Rate = 1f;
+
+    /// <summary>Played with no-fail: the score is not a record.</summary>
+    public bool NoFail;
+
+    /// <summary>With no-fail, the song time at which health first ran out, or null.</summary>
+    public float? FailedAtSeconds;
+
+    /// <summary>Standard judgement at rate 1: the score counts for the best score and the stars.</summary>
+    public bool IsPlain => ScoreBoards.IsPlain(Judgement, Rate);
+
     /// <summary>
     /// The result of a finished game of <paramref name="song"/> (null when the game knows no song:
     /// the chart's names then) at <paramref name="difficulty"/>, from its figures.

@@ -50,6 +50,8 @@ public sealed class LeaderBoardScreen : BasePopupWindow
     private string songId = "";
     private string songTitle = "";
     private LevelController.GameDifficultMode difficulty;
+    private Rules.Options.JudgementMode judgement;
+    private float rate = 1f;
 
     /// <summary>The entries shown, best first.</summary>
     public List<LeaderBoardEntry> Entries { get; private set; } = new();
@@ -78,10 +80,16 @@ public sealed class LeaderBoardScreen : BasePopupWindow
 
     /// <summary>Opens the board <paramref name="request"/> asks for: its song's, or with none the song's played last.</summary>
     public static LeaderBoardScreen? Open(LeaderBoardRequest request) =>
-        request.SongId == null ? showLeaderBoard() : Open(request.SongId, request.Difficulty, request.SongTitle ?? request.SongId);
+        request.SongId == null ? showLeaderBoard() : Open(request.SongId, request.Difficulty, request.SongTitle ?? request.SongId, request.Judgement, request.Rate);
 
-    /// <summary>Opens the board of a song at a difficulty over the open scene; null when the scene has no window manager.</summary>
-    public static LeaderBoardScreen? Open(string songId, LevelController.GameDifficultMode difficulty, string songTitle)
+    /// <summary>
+    /// Opens the board of a song at a difficulty over the open scene; null when the scene has no
+    /// window manager. Scores made with the exact judgement or at another rate have boards of their
+    /// own: the one shown is that of <paramref name="judgement"/> and <paramref name="rate"/>, or,
+    /// without them, that of the options the player plays with now.
+    /// </summary>
+    public static LeaderBoardScreen? Open(string songId, LevelController.GameDifficultMode difficulty, string songTitle,
+                                          Rules.Options.JudgementMode? judgement = null, float? rate = null)
     {
         if (string.IsNullOrEmpty(songId)) return null;
         var window = SceneManager.FindBehaviour<SceneControllerBase>()?.PopupWindowManager?.Get<LeaderBoardScreen>();
@@ -90,6 +98,9 @@ public sealed class LeaderBoardScreen : BasePopupWindow
         window.songId = songId;
         window.songTitle = songTitle;
         window.difficulty = difficulty;
+        var playing = Tapnova.Settings.PlayOptions.Current.ForGame;
+        window.judgement = judgement ?? playing.Judgement;
+        window.rate = rate ?? playing.Rate;
         window.tabs[(int)difficulty].SetIsOn(true, notify: false);
         window.IsGlobal = false;
         window.scopes[0].SetIsOn(true, notify: false);
@@ -132,7 +143,9 @@ public sealed class LeaderBoardScreen : BasePopupWindow
 
     private void Fill()
     {
-        subtitle.Show(TextKey.LeaderBoardSubtitle, songTitle, ResultTexts.Difficulty(difficulty));
+        if (Rules.Results.ScoreBoards.IsPlain(judgement, rate)) subtitle.Show(TextKey.LeaderBoardSubtitle, songTitle, ResultTexts.Difficulty(difficulty));
+        else subtitle.Show(TextKey.LeaderBoardSubtitle, songTitle,
+                           Texts.Line(TextKey.LeaderBoardSubtitle, ResultTexts.Difficulty(difficulty), ResultTexts.PlayedWith(judgement, rate)));
         foreach (var child in rows.Children.ToArray()) Scene.Destroy(child);
         var shownHeads = IsGlobal ? LeaderBoardTemplate.GlobalHeads : LeaderBoardTemplate.LocalHeads;
         for (int i = 0; i < heads.Length; i++) heads[i].Show(shownHeads[i]);
@@ -140,11 +153,11 @@ public sealed class LeaderBoardScreen : BasePopupWindow
         fetch = null;
         if (IsGlobal)
         {
-            fetch = OnlineService.Current?.FetchBoard(songId, difficulty.ToString());
+            fetch = OnlineService.Current?.FetchBoard(songId, difficulty.ToString(), judgement == Rules.Options.JudgementMode.Exact ? "exact" : "standard", (int)MathF.Round(rate * 100f));
             GlobalRows.Waiting(rows, fetch != null);
             return;
         }
-        Entries = LeaderBoard.Get(songId, difficulty.ToString());
+        Entries = LeaderBoard.Get(songId, Rules.Results.ScoreBoards.Board(difficulty.ToString(), judgement, rate));
         if (Entries.Count == 0)
         {
             UiKit.Text(rows, "Empty", Vector2.Zero, TextKey.LeaderBoardEmpty, 38, UiColors.Muted, Layer, Sort);

@@ -16,8 +16,8 @@ public static class BoardLayout
 
     /// <summary>Height of the lane anchors: the base of every spawn height, above the visible board.</summary>
     public const float AnchorY = 7f;
-    public const float TopLineY = 5f;
-    public const float TouchLineY = -1.8f;
+    public const float TopLineY = Rules.Layout.BoardView.TopLineY;
+    public const float TouchLineY = Rules.Layout.BoardView.TouchLineY;
     public const float BottomLineY = -4.9f;
     /// <summary>Where the lanes meet the stage's floor, as drawn.</summary>
     public const float LanesTopY = 0.3f;

@@ -75,6 +75,7 @@ public static class GameSceneBuilder
         gc.resultsView = OverlayStack.Current.Open<IResultsView>(new ResultsRequest());
         new SceneObject("GameSceneController").AddBehaviour<Shell.GameSceneController>();
 
+        gc.optionsHud = PlayOptionsHud.Build();
         DeveloperCommands.Register();
         AudioManager2.Instance?.Preload("missnote1", "missnote2", "missnote3", "intro1", "intro2", "intro3", "intro4", "intro5");
     }

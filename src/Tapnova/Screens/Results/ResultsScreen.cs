@@ -43,7 +43,7 @@ public sealed class ResultsScreen : Behaviour, IResultsView
     // The row of the leaderboard button (and the offset's, when offered), above the online line.
     private const float ButtonRowY = -682f;
 
-    private TextVisual song = null!, singer = null!, difficulty = null!, score = null!, record = null!;
+    private TextVisual song = null!, singer = null!, difficulty = null!, playedWith = null!, score = null!, record = null!;
     private TextVisual accuracy = null!, streak = null!, meanError = null!, hint = null!, offsetOffer = null!, online = null!;
     private SceneObject leaderBoardButton = null!, applyOffsetButton = null!;
     private int? offeredOffset;
@@ -90,6 +90,7 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         song = UiKit.Text(content, "SongName", new Vector2(0, 670), Caption.Data(""), 54, UiColors.Text, sort: s);
         singer = UiKit.Text(content, "Singer", new Vector2(0, 610), Caption.Data(""), 36, UiColors.Muted, sort: s);
         difficulty = UiKit.Text(content, "Difficulty", new Vector2(0, 555), Caption.None, 34, UiColors.Mint, sort: s);
+        playedWith = UiKit.Text(content, "PlayedWith", new Vector2(0, 517), Caption.None, 28, UiColors.Gold, sort: s);
         UiKit.Text(content, "ScoreLabel", new Vector2(0, 480), TextKey.ResultsScore, 34, UiColors.Muted, sort: s);
         score = UiKit.Text(content, "Score", new Vector2(0, 395), Caption.None, 120, UiColors.Text, sort: s);
         record = UiKit.Text(content, "Record", new Vector2(0, 305), Caption.None, 46, UiColors.Gold, sort: s);
@@ -168,10 +169,18 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         song.Text = result.SongName;
         singer.Text = result.Singer;
         difficulty.Show(TextKey.ResultsDifficulty, ResultTexts.Difficulty(result.Difficulty));
+        if (result.IsPlain) playedWith.Text = "";
+        else playedWith.Live = ResultTexts.PlayedWith(result.Judgement, result.Rate);
         // the number drawn after an empty text: its thousands follow the language on screen
         score.Text = "";
         score.Number = result.Score;
-        if (!result.Stored)
+        if (result.NoFail)
+        {
+            // No-fail plays on whatever happens: its score is no record.
+            record.Show(ResultTexts.NoFail);
+            record.Color = UiColors.Muted;
+        }
+        else if (!result.Stored)
         {
             record.Show(ResultTexts.NotStored);
             record.Color = HitChart.MissColor;
@@ -308,6 +317,6 @@ public sealed class ResultsScreen : Behaviour, IResultsView
     private void OpenLeaderBoard()
     {
         var r = shown;
-        if (r != null) OverlayStack.Current.Open(new LeaderBoardRequest(r.SongId, r.Difficulty, r.SongName));
+        if (r != null) OverlayStack.Current.Open(new LeaderBoardRequest(r.SongId, r.Difficulty, r.SongName, r.Judgement, r.Rate));
     }
 }

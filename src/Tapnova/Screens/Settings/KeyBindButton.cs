@@ -26,13 +26,16 @@ public sealed class KeyBindButton
 
     public Key KeyIn(KeyBindings keys) => Lane >= 0 ? keys.Lanes[Lane] : keys.KeyOf(Command!.Value);
 
+    public Key PadKeyIn(KeyBindings keys) => Lane >= 0 ? keys.PadLanes[Lane] : keys.PadKeyOf(Command!.Value);
+
     public bool TryBind(KeyBindings keys, Key key, out LiveText? refusal) =>
         Lane >= 0 ? keys.TryBindLane(Lane, key, out refusal) : keys.TryBindCommand(Command!.Value, key, out refusal);
 
-    /// <summary>"Làn 1: D", or "Làn 1: nhấn phím…" while it waits for a key.</summary>
+    /// <summary>"Làn 1: D · Pad LB" (the key, then the gamepad's button), or "Làn 1: nhấn phím…" while it waits for a key or a button.</summary>
     public void Show(KeyBindings keys, bool waiting)
     {
-        Label.Live = waiting ? Texts.Line(TextKey.KeyWaiting, Title) : Texts.Line(TextKey.KeyBinding, Title, KeyHints.Name(KeyIn(keys)));
+        Label.Live = waiting ? Texts.Line(TextKey.KeyWaiting, Title)
+            : Texts.Line(TextKey.KeyBinding, Title, KeyHints.Name(KeyIn(keys)) + " · " + KeyHints.Name(PadKeyIn(keys)));
         Label.Color = waiting ? Ui.UiColors.Gold : Ui.UiColors.Text;
     }
 

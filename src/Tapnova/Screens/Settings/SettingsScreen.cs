@@ -12,7 +12,8 @@ namespace Tapnova.Shell.Settings;
 /// voice volumes ("MusicVolume", "EffectsVolume", "VoiceVolume"), the keys of the lanes and of
 /// pause, back and retry (<see cref="KeyBindButton"/>: tap one, then press the new key; a key that
 /// already does something is refused with a word on screen), the audio lead in milliseconds
-/// ("LeadSlider") with its calibration ("CalibrateButton"), and fullscreen ("FullscreenToggle").
+/// ("LeadSlider") with its calibration ("CalibrateButton"), fullscreen ("FullscreenToggle"), and
+/// the gameplay options on a page of their own ("GameplayButton", <see cref="GameplayPage"/>).
 /// Every change applies at once and is stored at once (the lead a moment after the slider stops,
 /// and when the window closes), and online play (<see cref="OnlineRow"/>). "Xong" ("CloseSettingsButton") or the back key closes it; the back
 /// key first cancels a key being waited for, or leaves the calibration. While it is up it holds
@@ -39,6 +40,9 @@ public sealed class SettingsScreen : BasePopupWindow
 
     /// <summary>The online part of the window.</summary>
     public OnlineRow Online => onlineRow;
+    /// <summary>The "Lối chơi" page of the gameplay options, opened by "GameplayButton".</summary>
+    public GameplayPage gameplay = null!;
+    public UiButton gameplayButton = null!;
 
     private KeyBindings edited = new();
     private KeyBindButton? capturing;
@@ -92,6 +96,9 @@ public sealed class SettingsScreen : BasePopupWindow
         }
         Bind(calibrateButton, OpenCalibration);
         onlineRow = new OnlineRow(online, onlineName, onlineMessage);
+        Bind(gameplayButton, OpenGameplay);
+        gameplay.Wire(Bind);
+        Bind(gameplay.doneButton, CloseGameplay);
         Bind(closeButton, () => Hide(false));
         calibration.window = this;
         base.Initialize();
@@ -113,6 +120,7 @@ public sealed class SettingsScreen : BasePopupWindow
         onlineRow.Fill();
         settingsPage.SetActive(true);
         calibration.Owner.SetActive(false);
+        gameplay.Owner.SetActive(false);
     }
 
     private static void SetSlider(UiSlider slider, TextVisual text, float v)
@@ -221,17 +229,36 @@ public sealed class SettingsScreen : BasePopupWindow
         settingsPage.SetActive(true);
     }
 
+    // ---- the gameplay options ------------------------------------------------------------
+
+    private void OpenGameplay()
+    {
+        StopCapture();
+        FlushLead();
+        gameplay.Fill();
+        settingsPage.SetActive(false);
+        gameplay.Owner.SetActive(true);
+    }
+
+    /// <summary>Back from the gameplay options to the settings page.</summary>
+    public void CloseGameplay()
+    {
+        gameplay.Owner.SetActive(false);
+        settingsPage.SetActive(true);
+    }
+
     // ---- the window ----------------------------------------------------------------------
 
     protected override void OnBackKey()
     {
-        if (capturing != null || calibration.Owner.ActiveSelf)
+        if (capturing != null || calibration.Owner.ActiveSelf || gameplay.Owner.ActiveSelf)
         {
             if (capturing != null)
             {
                 StopCapture();
                 SetMessage(null, UiColors.Muted);
             }
+            else if (gameplay.Owner.ActiveSelf) CloseGameplay();
             else CloseCalibration();
             // The window stays: it takes the back key again.
             manager?.sceneController?.RegisterBackPopup(this);

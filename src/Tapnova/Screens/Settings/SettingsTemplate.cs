@@ -27,9 +27,11 @@ public static class SettingsTemplate
         w.settingsPage = page;
 
         Header(page, "SoundHeader", 720, TextKey.SettingsSound);
-        w.musicVolume = VolumeRow(page, "MusicVolume", TextKey.SettingsMusic, 655, out w.musicText);
-        w.effectsVolume = VolumeRow(page, "EffectsVolume", TextKey.SettingsEffects, 590, out w.effectsText);
-        w.voiceVolume = VolumeRow(page, "VoiceVolume", TextKey.SettingsVoice, 525, out w.voiceText);
+        w.gameplayButton = UiKit.Button(page, "GameplayButton", TextKey.SettingsGameplay, new Vector2(290, 720), new Vector2(320, 70), UiColors.Sky,
+            layer: Layer, sort: Sort, labelSize: 34);
+        w.musicVolume = VolumeRow(page, "MusicVolume", TextKey.SettingsMusic, 650, out w.musicText);
+        w.effectsVolume = VolumeRow(page, "EffectsVolume", TextKey.SettingsEffects, 588, out w.effectsText);
+        w.voiceVolume = VolumeRow(page, "VoiceVolume", TextKey.SettingsVoice, 526, out w.voiceText);
 
         Header(page, "KeysHeader", 450, TextKey.SettingsKeys);
         var binds = KeyBindButton.All();
@@ -70,6 +72,7 @@ public static class SettingsTemplate
         UiKit.Text(page, "Hint", new Vector2(0, -770), TextKey.SettingsHint, 28, UiColors.Muted, Layer, Sort);
 
         w.calibration = CalibrationPage.Build(panel);
+        w.gameplay = GameplayPage.Build(panel);
         root.AddBehaviour(w);
         return root;
     }

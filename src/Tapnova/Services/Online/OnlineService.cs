@@ -154,13 +154,13 @@ public sealed class OnlineService : Behaviour
         resend = Start(entry.Replay, ServerClient.DefaultTimeout + TimeSpan.FromSeconds(10), entry);
     }
 
-    /// <summary>The song's global board at a difficulty, with the player's own line; null when online play is off.</summary>
-    public BoardFetch? FetchBoard(string songId, string difficulty)
+    /// <summary>The song's global board at a difficulty, judgement and rate (in hundredths), with the player's own line; null when online play is off.</summary>
+    public BoardFetch? FetchBoard(string songId, string difficulty, string judgement = "standard", int rateCenti = 100)
     {
         if (!Settings.IsActive || Settings.Server is not { } server) return null;
         string? me = IsRegistered ? Key!.Id : null;
         var client = new ServerClient(server);
-        return new BoardFetch(BackgroundWork.Track(Task.Run(() => client.BoardAsync(songId, difficulty, me))), me);
+        return new BoardFetch(BackgroundWork.Track(Task.Run(() => client.BoardAsync(songId, difficulty, judgement, rateCenti, me))), me);
     }
 
     /// <summary>

@@ -86,9 +86,11 @@ public sealed class ServerClient
     public Task<ServerAnswer> StatusAsync(long submissionId, CancellationToken cancel = default) =>
         SendAsync(HttpMethod.Get, "v1/scores/" + submissionId.ToString(CultureInfo.InvariantCulture), "", null, null, null, Timeout, cancel);
 
-    public Task<ServerAnswer> BoardAsync(string songId, string difficulty, string? playerId, CancellationToken cancel = default) =>
+    /// <summary>A board: its song, difficulty, judgement ("standard", "exact") and rate in hundredths, with the lines around <paramref name="playerId"/> when given.</summary>
+    public Task<ServerAnswer> BoardAsync(string songId, string difficulty, string judgement, int rateCenti, string? playerId, CancellationToken cancel = default) =>
         SendAsync(HttpMethod.Get, "v1/leaderboards/" + Uri.EscapeDataString(songId) + "/" + Uri.EscapeDataString(difficulty),
-            playerId == null ? "" : "?player=" + Uri.EscapeDataString(playerId), null, null, null, Timeout, cancel);
+            "?judgement=" + Uri.EscapeDataString(judgement) + "&rate=" + (rateCenti / 100.0).ToString("0.00", CultureInfo.InvariantCulture)
+            + (playerId == null ? "" : "&player=" + Uri.EscapeDataString(playerId)), null, null, null, Timeout, cancel);
 
     /// <summary>The bytes of an accepted replay, within <see cref="MaxReplayBytes"/>; null and why when not.</summary>
     public async Task<(byte[]? Bytes, string? Error)> ReplayAsync(long submissionId, CancellationToken cancel = default)

@@ -7,9 +7,6 @@ namespace Tapnova.Session.Options;
 /// <summary>--option NAME=VALUE: a gameplay option for this run only (repeatable), checked against the options' own table.</summary>
 public static class GameOptionArgument
 {
-    /// <summary>Said on standard error when options are given: play takes them once the board, the sound and the window read them.</summary>
-    public const string NotAppliedYet = "--option: checked, but not applied yet: this game plays with the default options";
-
     public static Option<OptionOverrides> Create() =>
         new("--option")
         {

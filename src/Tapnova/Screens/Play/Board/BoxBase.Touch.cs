@@ -12,6 +12,14 @@ public sealed partial class BoxBase
     {
         var gc = gameController;
         if (gc == null || isTouched || !gc.IsBoxTouchLine(this)) return false;
+        if (!isOpponent && gc.GetBoxTouchedState(this) == TextScoreBonusEffect.STATE.BAD)
+        {
+            // Reached, but outside every grade: the box is missed and done with.
+            isTouched = true;
+            isCalculateScore = true;
+            gc.MissReachedBox(this);
+            return true;
+        }
         gc.TruePressButton(isOpponent);
         if (!isOpponent) gc.healthBar?.Increase();
         bool isLong = IsLong;

@@ -106,6 +106,8 @@ public sealed partial class BoxBase : Behaviour
         this.lane = lane;
         this.isOpponent = isOpponent;
         Owner.LocalPosition = position;
+        // Hidden opponent boxes still play themselves (and their voices still sing); they are only not drawn.
+        Owner.NotDrawn = isOpponent && (gameController?.options.HideOpponent ?? false);
         scoreText = null;
         // A box taken back from its pool must not point at the box that followed it last time.
         nextBox = null;

@@ -38,6 +38,9 @@ internal sealed class BoxVisuals
         selected = box.Find(SelectedName);
         selectedCircle = box.Find(SelectedCircleName);
         anim = box.GetBehaviour<Animator>();
+        // A long box's line, its copy while held and its held fill are lengths on the board: they stretch with the scroll speed.
+        foreach (var part in new[] { line, lineClone, selected })
+            if (part?.Visual is { } v) v.StretchesWithView = true;
         animTouchDot = overlay?.GetBehaviour<Animator>();
         dotBase?.SetActive(false);
         WarmTriggers(animTouchDot);
@@ -100,6 +103,7 @@ internal sealed class BoxVisuals
             bv.Size = new Vector2(BoxBase.SHORT_BOX_WIDTH, h);
             bv.Offset = new Vector2(0f, h * 0.5f);
             bv.HeadHeight = Chart.GameConfig.DEFAULT_BOX_SIZE;
+            bv.StretchesWithView = isLong;
         }
         if (!isLong)
         {

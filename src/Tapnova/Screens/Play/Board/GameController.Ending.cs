@@ -13,6 +13,7 @@ public sealed partial class GameController
         Log.Debug("PreGameOver");
         gameState = GAME_STATE.GAME_OVER;
         FinishReplay();
+        RestoreClock();
         boxNumPool.deleteAllCurrent();
         gameUI?.ShowReplayScreen();
         musicController?.PauseMusic();

@@ -57,7 +57,21 @@ public sealed partial class GameController
     private void HandleKeys()
     {
         HandlePauseKeys();
+        if (gameState is GAME_STATE.PLAYING or GAME_STATE.PAUSE or GAME_STATE.PREPARING) HandleScrollSpeedKeys();
         if (Application.IsEditor && Input.GetKeyDown(Key.N)) NextLevel();
+    }
+
+    /// <summary>F3 slows the boxes' scroll by one step, F4 speeds it up.</summary>
+    private void HandleScrollSpeedKeys()
+    {
+        int steps = (Input.GetKeyDown(Key.F4) ? 1 : 0) - (Input.GetKeyDown(Key.F3) ? 1 : 0);
+        if (steps != 0 && play.StepScrollSpeed(steps)) ApplyScrollSpeed();
+    }
+
+    /// <summary>The boxes are drawn stretched away from the touch line by the scroll speed; where they are on the board does not change.</summary>
+    private void ApplyScrollSpeed()
+    {
+        if (boxsContainer != null) boxsContainer.DrawStretch = play.BoxStretch(lineBoxTouchTransform.Position.Y);
     }
 
     private void Scroll(float dt)

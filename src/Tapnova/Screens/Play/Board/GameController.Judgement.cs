@@ -37,16 +37,42 @@ public sealed partial class GameController
     }
 
     // While a touch is handled, a box stands where it was at the touch's time (touchLift above).
+    // The game's windows grade it: the standard ones are the board's own distances.
     public TextScoreBonusEffect.STATE GetBoxTouchedState(BoxBase box) =>
-        JudgementRules.Grade(JudgementRules.HitDistance(box.BottomY + touchLift, TouchLineY));
+        (TextScoreBonusEffect.STATE)play.Windows.Grade(JudgementRules.HitDistance(box.BottomY + touchLift, TouchLineY));
 
     public bool IsBoxTouchLine(BoxBase box) =>
-        JudgementRules.InTouchWindow(JudgementRules.HitDistance(box.BottomY + touchLift, TouchLineY));
+        play.Windows.Reaches(JudgementRules.HitDistance(box.BottomY + touchLift, TouchLineY));
+
+    /// <summary>
+    /// A press reached a box outside every grade's window (the exact judgement reaches further than
+    /// its last grade): a miss of the box, which is then done with.
+    /// </summary>
+    public void MissReachedBox(BoxBase box)
+    {
+        perfectContinueCount = 0;
+        MissBox(box);
+    }
+
+    /// <summary>
+    /// A long box is let go before its end: with release judgement (the exact judgement) a box let
+    /// go too early misses its tail. The held part keeps its score.
+    /// </summary>
+    public void ReleaseBox(BoxBase box)
+    {
+        if (box.IsLong && box.isTouched && !box.isCalculateScore && !box.isOpponent)
+        {
+            float remaining = box.getTopAnchor() + touchLift - TouchLineY - GameConfig.DEFAULT_BOX_SIZE * 0.5f;
+            if (play.Windows.TailMissed(remaining)) MissBox(box);
+        }
+        box.touchEnd();
+    }
 
     /// <summary>Grades a hit, moves the perfect streak and shows the grade text.</summary>
     public TextScoreBonusEffect.STATE PlayBoxTouchedEffectText(BoxBase box)
     {
         var grade = GetBoxTouchedState(box);
+        hitSound?.Play();
         if (grade == TextScoreBonusEffect.STATE.PERFECT) perfectContinueCount++;
         else perfectContinueCount = 0;
         mapData?.textScoreBonusEffect?.PlayEffectByState(grade, JudgementRules.StreakText(perfectContinueCount));

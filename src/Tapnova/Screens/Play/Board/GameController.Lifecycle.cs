@@ -18,7 +18,7 @@ public sealed partial class GameController
     public override void Awake()
     {
         THIS = this;
-        GameTime.TargetFrameRate = 60;
+        (AppServices.Current?.Options ?? Settings.PlayOptions.Current).ApplyFrameRate();
     }
 
     public override void Start()
@@ -95,6 +95,9 @@ public sealed partial class GameController
             return;
         }
         playReplay.TakeReplayToWatch();
+        play.Open();
+        hitSound?.Release();
+        hitSound = options.HitSounds ? Audio.HitSound.Create() : null;
         if (musicController != null)
         {
             musicController.ChartOverride = playReplay.Watching?.ChartBytes;
@@ -105,7 +108,7 @@ public sealed partial class GameController
         _Replay();
         if (healthBar != null)
         {
-            preGameOverHandler ??= PreGameOver;
+            preGameOverHandler ??= () => { if (play.HealthEndsGame(healthBar.currentHealth, SongTime())) PreGameOver(); };
             healthBar.onDie -= preGameOverHandler;
             healthBar.onDie += preGameOverHandler;
             healthBar.Reset(mapData);
@@ -156,6 +159,9 @@ public sealed partial class GameController
     {
         songOffsetMs = playReplay.Watching?.SongOffsetMs ?? Settings.SongOffsets.Get(LevelController.ins?.GetCurrentSong()?.id ?? "");
         resetSpeed();
+        play.Reset(boxSpeed);
+        ApplyScrollSpeed();
+        optionsHud?.Apply(play, topTransform.LocalPosition.Y, TouchLineY);
         _resetBox(true);
         PlanFlight();
         totalNumBoxPass = 0;
@@ -222,6 +228,9 @@ public sealed partial class GameController
     private void BeginPlaying()
     {
         gameState = GAME_STATE.PLAYING;
+        // The game's clock runs at the rate while the board plays: its scrolling, its spawning
+        // and the music clock's song time (the music itself is stretched to match).
+        GameTime.TimeScale = options.Rate;
         currentTimeMusic = timeWaitBeforStart;
         var mc = musicController;
         if (mc == null) return;
@@ -229,12 +238,17 @@ public sealed partial class GameController
         else if (!mc.IsMusicStartPending) mc.PlayMusic(timeMoving);
     }
 
+    /// <summary>The game's clock back to the player's pace (the song is over, or the game closes).</summary>
+    private static void RestoreClock() => GameTime.TimeScale = 1f;
+
     public override void OnDestroy()
     {
         Tween.Kill(Owner);
         FrameScheduler.StopAll(this);
         musicController?.Dispose();
         playReplay.Close();
+        hitSound?.Release();
+        RestoreClock();
         if (THIS == this) THIS = null;
     }
 }

@@ -31,10 +31,12 @@ public sealed partial class GameController
     {
         if (lastResult != null) return;
         gameState = GAME_STATE.PRE_GAME_OVER;
+        RestoreClock();
         SendComplete();
         var level = LevelController.ins;
         var figures = new PlayFigures(score, boxSpeed, musicController?.levelData, musicController?.totalTimePlay ?? 0f, playRecord);
         var result = GameResult.Of(figures, level?.GetCurrentSong(), level?.gameDifficultMode ?? LevelController.GameDifficultMode.normal);
+        TellOptions(result);
         lastResult = result;
         FinishReplay(result);
         // A replay watched is not the player's game: it stores no record.
@@ -66,6 +68,20 @@ public sealed partial class GameController
         float ahead = box.BottomY + touchLift + GameConfig.DEFAULT_BOX_SIZE * 0.5f - TouchLineY;
         float errorMs = boxSpeed > 0f ? -ahead / boxSpeed * 1000f : 0f;
         playRecord.AddHit(grade, errorMs, SongTime());
+        play.HitErrors.Add(play.Windows.ToMs(-ahead), GameTime.UnscaledTime);
+    }
+
+    // What the options made of the result: how it was judged, at what rate, and whether it may be a record.
+    private void TellOptions(GameResult result)
+    {
+        result.Judgement = options.Judgement;
+        result.Rate = options.Rate;
+        result.NoFail = options.NoFail;
+        result.FailedAtSeconds = options.NoFail ? play.FailedAt : null;
+        if (boxSpeed <= 0f) return;
+        // The hit chart's bands, in the song's milliseconds as its marks are.
+        result.WindowMs = play.Windows.Reach / boxSpeed * 1000f;
+        result.PerfectWindowMs = play.Windows.Perfect / boxSpeed * 1000f;
     }
 
     private float SongTime() => musicController?.GetCurrentTimePlay() ?? 0f;

@@ -100,7 +100,7 @@ public sealed partial class GameController
         var note0 = listNote[0];
         float anchorY = defaulBoxPos[0].LocalPosition.Y;
         // The board stands boardOffset behind the frame clock already: the box is placed against it.
-        float y = SpawnRules.SpawnHeight(anchorY, boxSpeed, note0.startTime, currentTimePlayNote, currentTimePlayMusic + (float)boardOffset, songOffsetMs);
+        float y = SpawnRules.SpawnHeight(anchorY, boxSpeed, note0.startTime, currentTimePlayNote, currentTimePlayMusic + (float)boardOffset, songOffsetMs, options.Rate);
 
         Vector3 position;
         int lane;

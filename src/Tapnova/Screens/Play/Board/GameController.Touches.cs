@@ -79,7 +79,7 @@ public sealed partial class GameController
             if (obj.IsDestroyed) continue;
             var box = obj.GetBehaviour<BoxBase>();
             if (box == null || ContainsBoxId(held, box.boxID)) continue;
-            box.touchEnd();
+            ReleaseBox(box);
         }
         touchedBoxs.Clear();
         for (int i = 0; i < held.Count; i++) touchedBoxs.Add(held[i]);
@@ -99,6 +99,7 @@ public sealed partial class GameController
         {
             case TouchPhase.Began:
             {
+                play.Presses.Press(GameTime.UnscaledTime);
                 // A press judges one box; every box it reaches keeps it from being an empty tap.
                 var boxes = BoxesReached(pos, lane, false);
                 var judged = BoxToJudge(boxes, lane >= 0 ? lane : GetLanePress(world.X));
@@ -295,7 +296,7 @@ public sealed partial class GameController
     public void handleTouchEndOnNote(BoxBase box, int index, Vector2 pos)
     {
         if (box.Owner.IsDestroyed) return;
-        box.touchEnd();
+        ReleaseBox(box);
         lastTouchedObject = null;
         touchedBoxs.Remove(box.Owner);
     }

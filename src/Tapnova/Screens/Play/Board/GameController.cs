@@ -40,7 +40,7 @@ public sealed partial class GameController : Behaviour
     public int songOffsetMs;
 
     /// <summary>How long after the song clock reads a box's time its note meets the touch line: the global lead and the song's offset.</summary>
-    public float LeadSeconds => SpawnRules.LeadSeconds(songOffsetMs);
+    public float LeadSeconds => SpawnRules.LeadSeconds(songOffsetMs, options.Rate);
     public float gameSpeed = 1f;
     public float distanceMoving;
     public float timeMoving = 1f;
@@ -55,6 +55,18 @@ public sealed partial class GameController : Behaviour
     public float lastFocusTime;
     public bool isOpponentFocus = true;
     public MapData? mapData;
+
+    /// <summary>The gameplay options of this game and what they set.</summary>
+    public readonly PlayOptionsState play = new();
+
+    /// <summary>The lane cover, the hit-error bar and the key overlay; set by the scene builder.</summary>
+    public PlayOptionsHud? optionsHud;
+
+    /// <summary>The click of every hit, with the hit sounds on.</summary>
+    private Audio.HitSound? hitSound;
+
+    /// <summary>The options this game plays with.</summary>
+    public Rules.Options.GameOptions options => play.Options;
 
     // Scene references, set by the scene builder.
     public MusicController? musicController;

@@ -83,6 +83,7 @@ public sealed partial class MusicController : Behaviour
         if (musicPlayer == null) return;
         musicPlayer.onLoadMusicCompleted.Subscribe(onLoadFinished);
         musicPlayer.onLoadMusicError.Subscribe(onLoadError);
+        musicPlayer.Rate = gameController?.options.Rate ?? 1f;
         musicPlayer.LoadSongAudio(song);
     }
 

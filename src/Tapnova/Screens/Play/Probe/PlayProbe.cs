@@ -38,6 +38,12 @@ public sealed partial class PlayProbe
     /// <summary>The difficulty the level controller plays (null without one).</summary>
     public LevelController.GameDifficultMode? Difficulty => LevelController.ins?.gameDifficultMode;
 
+    /// <summary>The gameplay options the game plays with (the scroll speed as it is now).</summary>
+    public Rules.Options.GameOptions Options => game.options;
+
+    /// <summary>Song time in seconds at which health first ran out (kept with no-fail, which plays on), or null.</summary>
+    public float? FailedAt => game.play.FailedAt;
+
     /// <summary>Raised for every graded hit of the player's boxes.</summary>
     public event Action<TextScoreBonusEffect.STATE>? GradeCounted
     {
