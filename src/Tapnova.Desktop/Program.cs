@@ -1,4 +1,5 @@
 using Tapnova.Desktop.Diagnostics;
+using Tapnova.Platform;
 
 namespace Tapnova.Desktop;
 
@@ -12,6 +13,8 @@ public static class Program
             return 0;
         }
         CrashReport.Install();
+        // Off the main thread while either host starts; the first game waits for it and checks it.
+        CastCacheFill.Start();
         try
         {
             // The headless player shares the data folder and the game library with the window,

@@ -8,10 +8,18 @@ namespace Tapnova.Session;
 /// </summary>
 public static class HostTexts
 {
-    private static readonly TextKey[] Grades = [TextKey.GradePerfect, TextKey.GradeGood, TextKey.GradeCool, TextKey.GradeBad];
-
     /// <summary>The word of a grade, in the order of the grades (perfect, good, cool, bad).</summary>
-    public static string GradeWord(int grade) => Texts.Get(Grades[Math.Clamp(grade, 0, Grades.Length - 1)]);
+    /// <remarks>
+    /// A switch, not a table: a static table is made when the first grade of a game is drawn, and
+    /// that frame of play would allocate it.
+    /// </remarks>
+    public static string GradeWord(int grade) => Texts.Get(grade switch
+    {
+        <= 0 => TextKey.GradePerfect,
+        1 => TextKey.GradeGood,
+        2 => TextKey.GradeCool,
+        _ => TextKey.GradeBad,
+    });
 
     /// <summary>The word the count-down ends on.</summary>
     public static string CountDownGo => Texts.Get(TextKey.CountDownGo);

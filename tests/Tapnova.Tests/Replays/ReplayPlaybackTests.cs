@@ -32,29 +32,50 @@ public class ReplayPlaybackTests
         int index = BuiltInContent.BuiltIn.Value.FindIndex(s => s.Id == songId);
         foreach (string difficulty in new[] { "easy", "normal", "hard" })
         foreach (double sd in Spreads)
-        {
-            using var played = new TempFolder();
-            using var watched = new TempFolder();
-            var game = new HeadlessGame(Options(songId, difficulty, "jitter:" + sd.ToString(CultureInfo.InvariantCulture) + ":" + (index + 1), played.Path), HeadlessMain.ClipLength);
-            var summary = game.Run(out var error);
-            Assert.True(summary != null, error);
-            string where = $"{songId} {difficulty} jitter:{sd}";
-            string? path = game.Game!.LastReplayPath;
-            Assert.True(path != null, where + ": no replay written");
-            Assert.True(ReplayFile.TryRead(path!, out var replay, out var refusal), where + ": " + refusal?.Message);
+            PlayAndWatch(songId, difficulty, "jitter:" + sd.ToString(CultureInfo.InvariantCulture) + ":" + (index + 1));
+    }
 
-            var result = ReplayPlayback.Play(replay!, watched.Path, HeadlessMain.ClipLength);
-            Assert.True(result.Summary != null, where + ": " + result.Refusal);
-            Assert.True(result.Matches, where + ": " + result.Difference);
-            Assert.Equal(Comparable(summary!), Comparable(result.Summary!));
-            // The watched game wrote no replay of its own.
-            Assert.False(Directory.Exists(Path.Combine(watched.Path, "replays")), where + ": the watched game wrote a replay");
+    // A replay plays with the options it was played with, whatever the run's own are.
+    [Theory]
+    [InlineData("tutorial", "hard", "rate=1.25", "judgement=exact", "no_fail=true")]
+    [InlineData("tutorial", "normal", "rate=0.75", "scroll_speed=3.0", "hit_error_bar=true")]
+    [InlineData("tutorial", "easy", "judgement=exact", "lane_cover=40", "hide_opponent=true")]
+    public void AReplayPlaysWithTheOptionsItWasPlayedWith(string songId, string difficulty, params string[] options)
+    {
+        var summary = PlayAndWatch(songId, difficulty, "jitter:60:7", options);
+        foreach (string option in options)
+        {
+            string[] pair = option.Split('=');
+            Assert.Equal(pair[1], summary.options.ToNamedValues().Single(v => v.Name == pair[0]).Value);
         }
     }
 
-    private static HeadlessOptions Options(string songId, string difficulty, string bot, string dir)
+    private static HeadlessSummary PlayAndWatch(string songId, string difficulty, string bot, params string[] options)
     {
-        var options = HeadlessOptions.Parse(["--headless", "--bot", bot, "--song", songId, "--difficulty", difficulty, "--data-dir", dir, "--max-seconds", "900"], out var error);
+        using var played = new TempFolder();
+        using var watched = new TempFolder();
+        var game = new HeadlessGame(Options(songId, difficulty, bot, played.Path, options), HeadlessMain.ClipLength);
+        var summary = game.Run(out var error);
+        Assert.True(summary != null, error);
+        string where = $"{songId} {difficulty} {bot} {string.Join(' ', options)}";
+        string? path = game.Game!.LastReplayPath;
+        Assert.True(path != null, where + ": no replay written");
+        Assert.True(ReplayFile.TryRead(path!, out var replay, out var refusal), where + ": " + refusal?.Message);
+
+        var result = ReplayPlayback.Play(replay!, watched.Path, HeadlessMain.ClipLength);
+        Assert.True(result.Summary != null, where + ": " + result.Refusal);
+        Assert.True(result.Matches, where + ": " + result.Difference);
+        Assert.Equal(Comparable(summary!), Comparable(result.Summary!));
+        // The watched game wrote no replay of its own.
+        Assert.False(Directory.Exists(Path.Combine(watched.Path, "replays")), where + ": the watched game wrote a replay");
+        return summary!;
+    }
+
+    private static HeadlessOptions Options(string songId, string difficulty, string bot, string dir, string[] gameplay)
+    {
+        var args = new List<string> { "--headless", "--bot", bot, "--song", songId, "--difficulty", difficulty, "--data-dir", dir, "--max-seconds", "900" };
+        foreach (string option in gameplay) { args.Add("--option"); args.Add(option); }
+        var options = HeadlessOptions.Parse(args.ToArray(), out var error);
         Assert.True(options != null, error);
         return options!;
     }

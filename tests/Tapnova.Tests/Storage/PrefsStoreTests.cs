@@ -504,34 +504,6 @@ public class PrefsStoreTests
         }
     }
 
-    private static Process StartProbe(params string[] args)
-    {
-        string probe = ProbePath();
-        // The test host itself runs under the dotnet host; use the same one when it can be found.
-        string? self = Environment.ProcessPath;
-        string host = self is not null && System.IO.Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
-        var info = new ProcessStartInfo(host)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true, // read only once the probe has ended
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(probe);
-        foreach (string a in args) info.ArgumentList.Add(a);
-        return Process.Start(info) ?? throw new InvalidOperationException("cannot start " + probe);
-    }
-
-    // The probe is built next to the tests (same configuration and framework) as a build dependency.
-    private static string ProbePath()
-    {
-        var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(System.IO.Path.DirectorySeparatorChar));
-        string framework = output.Name;
-        string configuration = output.Parent!.Name;
-        var dir = output;
-        while (dir is not null && !File.Exists(System.IO.Path.Combine(dir.FullName, "Tapnova.sln"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        string probe = System.IO.Path.Combine(dir!.FullName, "tests", "PrefsKillProbe", "bin", configuration, framework, "PrefsKillProbe.dll");
-        Assert.True(File.Exists(probe), "probe not built at " + probe);
-        return probe;
-    }
+    // Read standard error only once the probe has ended.
+    private static Process StartProbe(params string[] args) => ChildProbe.Start("PrefsKillProbe", args);
 }

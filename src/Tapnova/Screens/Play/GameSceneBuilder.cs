@@ -21,6 +21,10 @@ public static class GameSceneBuilder
 
     public static void Build(Scene scene)
     {
+        // No frame of play may allocate: the runtime's cast cache is at its largest before the
+        // first one (a host begins the fill at its start; the first game waits for it and checks
+        // it on this thread).
+        CastCacheFill.Once();
         var camera = Camera.CreateMain(BoardLayout.AuthoredCameraSize);
 
         var controllerObj = new SceneObject("GameController");

@@ -12,8 +12,8 @@ public sealed partial class GameController
     {
         Log.Debug("PreGameOver");
         gameState = GAME_STATE.GAME_OVER;
-        FinishReplay();
         RestoreClock();
+        FinishReplay();
         boxNumPool.deleteAllCurrent();
         gameUI?.ShowReplayScreen();
         musicController?.PauseMusic();

@@ -95,7 +95,7 @@ public sealed partial class GameController
             return;
         }
         playReplay.TakeReplayToWatch();
-        play.Open();
+        play.Open(playReplay.Watching?.Options);
         hitSound?.Release();
         hitSound = options.HitSounds ? Audio.HitSound.Create() : null;
         if (musicController != null)
@@ -246,9 +246,9 @@ public sealed partial class GameController
         Tween.Kill(Owner);
         FrameScheduler.StopAll(this);
         musicController?.Dispose();
-        playReplay.Close();
         hitSound?.Release();
         RestoreClock();
+        playReplay.Close();
         if (THIS == this) THIS = null;
     }
 }

@@ -129,7 +129,7 @@ public sealed partial class GameController
             return;
         }
         var difficulty = (ReplayDifficulty)(int)(level?.gameDifficultMode ?? LevelController.GameDifficultMode.normal);
-        var header = playReplay.Header(song.id, difficulty, hash, PlayedOptions, songOffsetMs);
+        var header = playReplay.Header(song.id, difficulty, hash, options, songOffsetMs);
         if (header != null)
             playReplay.Finish(this, header, figuresOfGame ??= Figures,
                 online == null ? null : replay => online.SubmitFinished(finished!, replay == null ? null : ReplayCodec.Encode(replay)));
@@ -141,9 +141,6 @@ public sealed partial class GameController
     }
 
     private Func<GameFigures>? figuresOfGame;
-
-    /// <summary>The gameplay options this game plays with: the defaults, until play takes the player's options.</summary>
-    private static GameOptions PlayedOptions => GameOptions.Default;
 
     private void ClearRecord()
     {

@@ -35,8 +35,8 @@ public sealed class PlayOptionsState
 
     private static PlayOptions Service => AppServices.Current?.Options ?? PlayOptions.Current;
 
-    /// <summary>The game opens: it takes the options of the run as they are now.</summary>
-    public void Open() => Options = Service.ForGame;
+    /// <summary>The game opens: it takes <paramref name="given"/> (a watched replay's), else the options of the run as they are now.</summary>
+    public void Open(GameOptions? given = null) => Options = given ?? Service.ForGame;
 
     /// <summary>The board is reset, with boxes moving <paramref name="boxSpeed"/> units a second of song time.</summary>
     public void Reset(float boxSpeed)
