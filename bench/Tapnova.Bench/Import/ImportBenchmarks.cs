@@ -63,13 +63,13 @@ public class ImportBenchmarks
         return report.Boxes;
     }
 
-    private static void Add(ZipArchive zip, string name, byte[] bytes, CompressionLevel level)
+    internal static void Add(ZipArchive zip, string name, byte[] bytes, CompressionLevel level)
     {
         using var s = zip.CreateEntry(name, level).Open();
         s.Write(bytes);
     }
 
-    private static string Chart(string version, int stepMs, int seed, string extension)
+    internal static string Chart(string version, int stepMs, int seed, string extension)
     {
         var random = new Random(seed);
         var b = new StringBuilder("osu file format v14\n[General]\nAudioFilename: audio." + extension + "\nMode: 3\n[Metadata]\nTitle:Bench\nArtist:Tapnova\nVersion:");
@@ -98,7 +98,7 @@ public class ImportBenchmarks
         return joined.ToArray();
     }
 
-    private static byte[] Wav(double seconds)
+    internal static byte[] Wav(double seconds)
     {
         const int rate = 44100;
         int bytes = (int)(seconds * rate) * 4;

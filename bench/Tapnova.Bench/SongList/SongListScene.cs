@@ -20,19 +20,26 @@ public sealed class SongListScene
     {
         folder = Path.Combine(Path.GetTempPath(), "tapnova-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        DataFolder.Current = folder;
-        PrefsStore.Shared = PrefsStore.Open(Path.Combine(folder, PrefsStore.FileName));
-        Log.MinimumLevel = LogLevel.Warning;
-        Host = new GameHost(new ScriptedInput());
-        Screen.SetSize(1080, 1920);
-        Services.Audio = new VirtualAudioBackend();
-        AppShell.Start(GeneratedCatalogue.Make(songs));
+        Host = StartShell(folder, songs);
         SceneManager.LoadSceneNow(SceneNames.LevelSelect);
         Host.Run(60);
         var root = SceneManager.ActiveScene.Find("LevelSelect")!;
         List = root.GetBehaviour<ListSongController>()!;
         View = List.scroller!;
         ShowEveryRow();
+    }
+
+    /// <summary>A test host with the game's shell started over a generated catalogue of <paramref name="songs"/>, its data in <paramref name="dataFolder"/>.</summary>
+    public static GameHost StartShell(string dataFolder, int songs)
+    {
+        DataFolder.Current = dataFolder;
+        PrefsStore.Shared = PrefsStore.Open(Path.Combine(dataFolder, PrefsStore.FileName));
+        Log.MinimumLevel = LogLevel.Warning;
+        var host = new GameHost(new ScriptedInput());
+        Screen.SetSize(1080, 1920);
+        Services.Audio = new VirtualAudioBackend();
+        AppShell.Start(GeneratedCatalogue.Make(songs));
+        return host;
     }
 
     /// <summary>Scrolls from the top to the bottom once, a frame at a time.</summary>

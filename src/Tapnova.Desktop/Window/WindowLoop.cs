@@ -117,6 +117,7 @@ public sealed class WindowLoop
                 host.SetFocus(focused);
             }
             fonts.Refresh();
+            Input.FileDrops.Forward();
             Script?.BeforeFrame();
             if (Script is { Done: true, ScreenshotRequest: null }) break;
             Watch?.BeforeFrame();

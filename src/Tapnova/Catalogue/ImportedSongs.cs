@@ -17,7 +17,45 @@ public static class ImportedSongs
     public static Song? Find(string? id)
     {
         string? folder = ImportedFolder.SongFolder(id);
-        if (folder is null) return null;
+        return folder is null ? null : Read(folder, id!);
+    }
+
+    /// <summary>
+    /// Every imported song of the data folder, by folded name (then id). Folders that are links,
+    /// that are not named as an imported song (an import in progress), or whose record is
+    /// missing or broken are left out.
+    /// </summary>
+    public static List<Song> All() => All(DataFolder.Current);
+
+    public static List<Song> All(string dataFolder)
+    {
+        var songs = new List<Song>();
+        string root = ImportedFolder.Root(dataFolder);
+        if (LocalFile.KindOf(root, followLinks: false) != LocalFileKind.Folder) return songs;
+        try
+        {
+            foreach (string folder in Directory.EnumerateDirectories(root))
+            {
+                string id = Path.GetFileName(folder);
+                if (!ImportedFolder.IsImportedId(id)) continue;
+                if (Read(folder, id) is { } song) songs.Add(song);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("imported songs not all read :: " + e.Message);
+        }
+        songs.Sort(static (a, b) =>
+        {
+            int byName = string.Compare(a.songNameUnicode, b.songNameUnicode, StringComparison.OrdinalIgnoreCase);
+            return byName != 0 ? byName : string.CompareOrdinal(a.id, b.id);
+        });
+        return songs;
+    }
+
+    private static Song? Read(string folder, string id)
+    {
+        if (LocalFile.KindOf(folder, followLinks: false) != LocalFileKind.Folder) return null;
         string path = Path.Combine(folder, ImportedFolder.RecordName);
         if (LocalFile.KindOf(path, followLinks: false) != LocalFileKind.RegularFile) return null;
         string? text = LocalFile.TryReadAllText(path, RecordCap, out string reason);

@@ -3,7 +3,7 @@ using Tapnova.Platform;
 
 namespace Tapnova.Headless;
 
-public enum ScriptVerb { Tap, Key, Type, Wait, UntilScene, UntilText, UntilNoText, ExpectScene, ExpectText, ExpectNoText, ExpectClear, Screenshot, Crash }
+public enum ScriptVerb { Tap, Key, Type, Wait, UntilScene, UntilText, UntilNoText, ExpectScene, ExpectText, ExpectNoText, ExpectClear, Screenshot, Drop, Crash }
 
 /// <summary>One line of a script: what to do, its argument, and (for waits) its seconds.</summary>
 public sealed record ScriptCommand(int Line, ScriptVerb Verb, string Argument, float Seconds);
@@ -12,7 +12,8 @@ public sealed record ScriptCommand(int Line, ScriptVerb Verb, string Argument, f
 /// Reads a script: one command a line, "#" starts a comment, blank lines are skipped.
 /// <code>
 /// tap PATH · key NAME · type TEXT · wait S · until-scene NAME [S] · until-text TEXT [S] · until-no-text TEXT [S]
-/// expect scene NAME · expect text TEXT · expect no-text TEXT · expect clear PATH PATH · screenshot FILE (in the window) · crash
+/// expect scene NAME · expect text TEXT · expect no-text TEXT · expect clear PATH PATH · screenshot FILE (in the window)
+/// drop PATH (a file or folder dropped on the window; lines one after another are one drop) · crash
 /// </code>
 /// </summary>
 public static class ScriptParser
@@ -90,6 +91,7 @@ public static class ScriptParser
             case "key": return NeedsArgument(n, ScriptVerb.Key, rest, "a key name", out error);
             case "type": return NeedsArgument(n, ScriptVerb.Type, rest, "the text to type", out error);
             case "screenshot": return NeedsArgument(n, ScriptVerb.Screenshot, rest, "a PNG file name", out error);
+            case "drop": return NeedsArgument(n, ScriptVerb.Drop, rest, "a file or folder", out error);
             case "crash":
                 if (rest.Length > 0)
                 {

@@ -116,6 +116,9 @@ public sealed class ScriptPlayer
                     return Outcome.NeedsFrame;
                 }
                 return Outcome.Finished;
+            case ScriptVerb.Drop:
+                DroppedPaths.Current.Drop([c.Argument]);
+                return Outcome.Finished;
             case ScriptVerb.Crash:
                 // Outside the game's own callbacks, so that nothing contains it: the way the
                 // crash report and the data on the way out are tried.

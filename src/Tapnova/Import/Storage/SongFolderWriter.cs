@@ -73,6 +73,41 @@ public sealed class SongFolderWriter : IDisposable
     }
 
     /// <summary>
+    /// Deletes the imported song <paramref name="id"/>: its folder is first renamed to a part
+    /// folder (so the song is gone at once, and a kill half-way leaves only a part folder, removed
+    /// later as any other), then removed. Any id that is not an imported song's plain name ("..",
+    /// a path, a built-in id) and a song folder that is a link are refused, and nothing is touched.
+    /// </summary>
+    public static bool RemoveSong(string dataFolder, string? id, out string reason)
+    {
+        string? target = ImportedFolder.SongFolder(dataFolder, id);
+        if (target is null)
+        {
+            reason = "not an imported song's id";
+            return false;
+        }
+        switch (LocalFile.KindOf(target, followLinks: false))
+        {
+            case LocalFileKind.Folder: break;
+            case LocalFileKind.Missing: reason = "no such song"; return false;
+            default: reason = "not a folder (a link or a file)"; return false;
+        }
+        string part = Path.Combine(ImportedFolder.Root(dataFolder), PartPrefix + Guid.NewGuid().ToString("N", CultureInfo.InvariantCulture));
+        try
+        {
+            Directory.Move(target, part);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            reason = e.Message;
+            return false;
+        }
+        Remove(part);
+        reason = "";
+        return true;
+    }
+
+    /// <summary>
     /// Removes part folders left by imports that were killed (older than an hour: a running import
     /// may own a newer one), and puts back a song whose replacement was killed half-way.
     /// </summary>

@@ -77,8 +77,10 @@ public static class LocalFile
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
             // The size is read again while reading: a file that grows past the cap is refused too.
-            var buffer = new MemoryStream();
-            var chunk = new byte[81920];
+            // A small file (a song's record, of which the song list reads thousands) gets a chunk its size.
+            long expected = stream.CanSeek ? stream.Length : long.MaxValue;
+            var buffer = new MemoryStream((int)Math.Min(expected, 81920));
+            var chunk = new byte[(int)Math.Clamp(expected + 1, 1, 81920)];
             int n;
             while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
             {

@@ -64,8 +64,11 @@ public sealed class Song
         songNameUnicode = StringUtils.ConvertStringToUnUnicode(songName);
     }
 
-    /// <summary>Open to play: an online song priced at 0 ads always, any other when its stored unlock mark says so.</summary>
-    public bool IsOpen(bool storedUnlock) => IsOnline && costAds == 0 || storedUnlock;
+    /// <summary>Open to play: a song the player imported and an online song priced at 0 ads always, any other when its stored unlock mark says so.</summary>
+    public bool IsOpen(bool storedUnlock) => IsImported || IsOnline && costAds == 0 || storedUnlock;
+
+    /// <summary>A song the player imported (its id has the imported prefix; never an online song).</summary>
+    public bool IsImported => !IsOnline && id.StartsWith(ImportedFolder.IdPrefix, StringComparison.Ordinal);
 
     /// <summary>The difficulty figure of the chart played at <paramref name="difficulty"/> (player boxes a second in its busiest ten seconds; 0 when unknown).</summary>
     public float DensityFor(LevelController.GameDifficultMode difficulty) => difficulty switch

@@ -13,7 +13,7 @@ namespace Tapnova.Scenes;
 /// <summary>
 /// "LevelSelect", the song list. Top to bottom: the top bar ("BackButton", the title, and two
 /// free places for more buttons, "TopBarSlotLeft" and "TopBarSlotRight"), the tabs ("TabAll",
-/// "TabFavourite", "TabOnline", "TabNew"), the search box ("SearchInput"), the list ("SongList",
+/// "TabFavourite", "TabOnline", "TabNew", "TabImported", and "ImportButton"), the search box ("SearchInput"), the list ("SongList",
 /// rows "SongRow:" + song id) with its side slider ("ListSlider"), and the bottom strip with the
 /// selected song's name and best score, "MusicToggle", "SoundToggle" and "TutorialButton". Over
 /// them, hidden until asked: the unlock-song screen, the tutorial and the user-name view.
@@ -74,6 +74,8 @@ public static class LevelSelectSceneBuilder
         banner.Lifted += lift => FitList(area, list, slider, lift);
         banner.LayOutNow();
 
+        ImportReportTemplate.Register();
+        list.imports = root.AddBehaviour(new SongImports { list = list, main = main });
         root.AddBehaviour(list);
         root.AddBehaviour(main);
     }

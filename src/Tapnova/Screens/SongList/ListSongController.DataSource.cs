@@ -82,8 +82,8 @@ public sealed partial class ListSongController
         var liked = prefs.GetIntsWithPrefix(PlayerKeys.FavoriteSong);
         var offsets = Settings.SongOffsets.All();
         int price = state.getNumberAdsNeedToUnLock(state.getTotalNumberSongUnlock());
-        rowFacts.EnsureCapacity(listSongsFromData.Count + listOnlineSongs.Count + 64);
-        foreach (var songs in new[] { listSongsFromData, listOnlineSongs })
+        rowFacts.EnsureCapacity(listSongsFromData.Count + listOnlineSongs.Count + listImportedSongs.Count + 64);
+        foreach (var songs in new[] { listSongsFromData, listOnlineSongs, listImportedSongs })
         {
             foreach (var song in songs)
             {

@@ -29,6 +29,15 @@ public sealed partial class ListSongController
         set => SongCatalogue.Current.OnlineSongs = value;
     }
 
+    /// <summary>Forwards to <see cref="SongCatalogue.Imported"/> of the run.</summary>
+    public static List<Song> listImportedSongs => SongCatalogue.Current.Imported;
+
+    /// <summary>The imported song with that id among those read, or null.</summary>
+    public static Song? FindImported(string songID) => SongCatalogue.Current.FindImported(songID);
+
+    /// <summary>Reads the imported songs again (<see cref="SongCatalogue.ReloadImported"/>).</summary>
+    public static void ReloadImportedSongs() => SongCatalogue.Current.ReloadImported(listSongsFromData);
+
     /// <summary>Forwards to <see cref="SongCatalogue.AllSongs"/> of the run.</summary>
     public static List<Song> listAllSongs
     {

@@ -45,6 +45,11 @@ public sealed partial class ListSongController
                 foreach (var id in listNewSongsID)
                     if (State?.getSongByID(id) is { } song) tabRows.Add(song);
                 break;
+
+            case IMPORTED_SONGS:
+                currentTab = IMPORTED_SONGS;
+                tabRows.AddRange(listImportedSongs);
+                break;
         }
         OrderRows(filter.With(query));
         if (ShownSongCount == 0) InformEmpty(listSongType, tabRows.Count > 0 && filter.IsActive);
@@ -100,12 +105,13 @@ public sealed partial class ListSongController
 
     private string SearchText => searchInputField?.Text ?? "";
 
-    // What an empty list says: the filters left every song out, the search found none, or no favourite yet.
+    // What an empty list says: the filters left every song out, the search found none, or no favourite or imported song yet.
     private void InformEmpty(int listSongType, bool filteredOut)
     {
         if (filteredOut) Inform(NO_FILTER_RESULT, NO_FILTER_RESULT_HINT);
         else if (listSongType == SEARCH_SONGS) Inform(NO_RESULT, null);
         else if (listSongType == FAVOURITE_SONGS) Inform(NO_FAVOURITE, NO_FAVOURITE_HINT);
+        else if (listSongType == IMPORTED_SONGS) Inform(NO_IMPORTED, NO_IMPORTED_HINT);
     }
 
     private void Inform(TextKey words, TextKey? hint)

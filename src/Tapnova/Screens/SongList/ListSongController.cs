@@ -21,6 +21,8 @@ public sealed partial class ListSongController : Behaviour, IRecycledListSource
     public const int SEARCH_SONGS = 3;
     public const int YOUTUBE_SONGS = 4;
     public const int NEWS_SONGS = 5;
+    /// <summary>The songs the player imported ("Của tôi").</summary>
+    public const int IMPORTED_SONGS = 6;
 
     public const string SongRowTemplate = "SongRow";
     public const string TextNoticeRowTemplate = "TextNoticeRow";
@@ -36,6 +38,8 @@ public sealed partial class ListSongController : Behaviour, IRecycledListSource
     public const TextKey NO_RESULT = TextKey.SongListNoResult;
     public const TextKey NO_FAVOURITE = TextKey.SongListNoFavourite;
     public const TextKey NO_FAVOURITE_HINT = TextKey.SongListNoFavouriteHint;
+    public const TextKey NO_IMPORTED = TextKey.SongListNoImported;
+    public const TextKey NO_IMPORTED_HINT = TextKey.SongListNoImportedHint;
 
     public RecycledListView? scroller;
     public UiSlider? verticalSlider;
@@ -45,6 +49,8 @@ public sealed partial class ListSongController : Behaviour, IRecycledListSource
     /// <summary>The words of <see cref="informText"/>: what is missing, and how to add one.</summary>
     public TextVisual? informWords, informHint;
     public MainUI? mainUI;
+    /// <summary>Imports dropped files and deletes imported songs for the rows.</summary>
+    public Scenes.SongList.SongImports? imports;
 
     /// <summary>Row index of the hint row in <see cref="listSongs"/>; 9999 when there is none.</summary>
     public int index = SongListRules.NoHintRow;
@@ -137,7 +143,8 @@ public sealed partial class ListSongController : Behaviour, IRecycledListSource
     // ---- the catalogue, as the song list sees it ---------------------------------------
 
     /// <summary>The catalogue song with that id, else the online song with it; null when neither.</summary>
-    public Song? getSongByID(string songID) => State?.getSongByID(songID) ?? listOnlineSongs.Find(s => s.id == songID);
+    public Song? getSongByID(string songID) =>
+        State?.getSongByID(songID) ?? listOnlineSongs.Find(s => s.id == songID) ?? SongCatalogue.Current.FindImported(songID);
 
     public Song? getPreviousSong(string songID) => State?.getPreviousSong(songID);
 

@@ -30,7 +30,7 @@ public sealed partial class MainUI : SceneControllerBase
     public TextVisual? nameSongBottom, highScoreBottom;
     /// <summary>The in-game layer of this scene; games have their own scene, so it stays hidden.</summary>
     public SceneObject? gameUIContainer;
-    public UiToggle? tabAllSongs, tabNewsSongs, tabFavoriteSongs, tabYoutubeSongs;
+    public UiToggle? tabAllSongs, tabNewsSongs, tabFavoriteSongs, tabYoutubeSongs, tabImportedSongs;
     public ListSongController? listSongController;
     public UserUpdateController? userUpdateController;
     public Tutorial? tutorial;
@@ -70,7 +70,7 @@ public sealed partial class MainUI : SceneControllerBase
 
     // ---- tabs ------------------------------------------------------------------------------
 
-    /// <summary>Selects a tab (1 all, 2 favourites, 4 online, 5 new) and loads its list from the start; the tab already shown does nothing.</summary>
+    /// <summary>Selects a tab (1 all, 2 favourites, 4 online, 5 new, 6 imported) and loads its list from the start; the tab already shown does nothing.</summary>
     public void selectListSong(int tab)
     {
         if (tab == lastTab) return;
@@ -81,6 +81,7 @@ public sealed partial class MainUI : SceneControllerBase
             ListSongController.FAVOURITE_SONGS => tabFavoriteSongs,
             ListSongController.YOUTUBE_SONGS => tabYoutubeSongs,
             ListSongController.NEWS_SONGS => tabNewsSongs,
+            ListSongController.IMPORTED_SONGS => tabImportedSongs,
             _ => null,
         };
         if (header == null) return;
@@ -88,12 +89,13 @@ public sealed partial class MainUI : SceneControllerBase
         SetTab(tabFavoriteSongs, header);
         SetTab(tabYoutubeSongs, header);
         SetTab(tabNewsSongs, header);
+        SetTab(tabImportedSongs, header);
         listSongController?.loadListSong(tab, true);
     }
 
     private static void SetTab(UiToggle? toggle, UiToggle selected) => toggle?.SetIsOn(toggle == selected, notify: false);
 
-    // Back from a game: the song just played, in view and selected (on the online tab for an online song).
+    // Back from a game: the song just played, in view and selected (on the online or the imported tab for such a song).
     private void ShowSongComingBack()
     {
         var state = GameStatic.ins;
@@ -101,7 +103,7 @@ public sealed partial class MainUI : SceneControllerBase
         if (state == null || id == null || listSongController == null) return;
         state.listFocusSongId = null;
         if (listSongController.ShowSong(id)) return;
-        selectListSong(ListSongController.YOUTUBE_SONGS);
+        selectListSong(ListSongController.FindImported(id) != null ? ListSongController.IMPORTED_SONGS : ListSongController.YOUTUBE_SONGS);
         listSongController.ShowSong(id);
     }
 

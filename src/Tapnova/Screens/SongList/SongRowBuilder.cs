@@ -15,6 +15,7 @@ namespace Tapnova.Scenes;
 /// "LikeButton", "Length" (m:ss) and "Bpm", "Offset" (the song's own, when set), the difficulty selector ("DifficultyEasy", "DifficultyNormal", "DifficultyHard")
 /// with the chart's figure ("Density"), "PlayButton"; and while locked "Lock" with "AdsRemain",
 /// "UnlockButton" and "Guide".
+/// A row of a song the player imported also has "DeleteButton".
 /// </summary>
 public static class SongRowBuilder
 {
@@ -61,6 +62,9 @@ public static class SongRowBuilder
         (row.selectMode, row.difficultyButtons) = DifficultySelector(selector);
         row.densityText = UiKit.Text(body, "Density", new Vector2(205, 6), Caption.None, 24, UiColors.Muted, sort: Sort + 2);
         row.playButton = PlayButton(body);
+        // Only on a song the player imported.
+        row.deleteButton = UiKit.Button(body, "DeleteButton", TextKey.SongDelete, new Vector2(330, 50), new Vector2(96, 48), UiColors.PanelLight,
+            sort: Sort + 4, labelSize: 20).Owner;
 
         var lockIcon = UiKit.Node(body, "Lock", new Vector2(105, -40),
             new SpriteVisual { SpriteName = "lock", Size = new Vector2(56, 56), Tint = UiColors.Gold, Layer = RenderLayer.Screen, SortOrder = Sort + 2 });

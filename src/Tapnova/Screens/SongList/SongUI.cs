@@ -63,6 +63,8 @@ public sealed class SongUI : RecycledCell
     public SceneObject?[] Stars = Array.Empty<SceneObject?>();
     public ToggleLook? favoriteStar;
     public SceneObject? playButton, unlockButton, iconLock, guildText, gSelectMode, likeButton, selectedFrame;
+    /// <summary>Shown on a song the player imported: deletes it, asking first.</summary>
+    public SceneObject? deleteButton;
     public RectVisual? mainBackground;
     /// <summary>The row's panel: a tap on it selects the row.</summary>
     public SceneObject? tapArea;
@@ -83,6 +85,7 @@ public sealed class SongUI : RecycledCell
 
     public override void Awake()
     {
+        OnClick(deleteButton, () => list?.AskDeleteSong(song));
         OnClick(playButton, PlaySong);
         OnClick(unlockButton, viewAdsToUnlock);
         OnClick(likeButton, toggleLikeSong);
@@ -164,6 +167,7 @@ public sealed class SongUI : RecycledCell
         if (songNameTxt != null) songNameTxt.Text = song.songName;
         if (singerTxt != null) singerTxt.Text = song.singer;
         if (avatar != null && SongDiscAvatar.ins is { } discs) avatar.SpriteName = discs.getAvatar(song.id);
+        deleteButton?.SetActive(list != null && song.IsImported);
     }
 
     /// <summary>Unlocked: the play button and the selector; locked: the lock, "x" + the ads still needed, and the ad button.</summary>

@@ -12,7 +12,7 @@ namespace Tapnova.Scenes.SongList;
 /// <summary>
 /// The song list's top bar: "BackButton", the title, two places on the right for more buttons
 /// ("TopBarSlotLeft" holds the store's "StoreButton", "TopBarSlotRight" the "SettingsButton"),
-/// the four tabs and the search box. Opaque, above the list.
+/// the five tabs with "ImportButton" beside them, and the search box. Opaque, above the list.
 /// </summary>
 public static class TopBar
 {
@@ -44,10 +44,14 @@ public static class TopBar
             () => OverlayStack.Current.Open(new SettingsRequest(main.ShowSettings)), sort: Sort + 10, labelSize: 60);
 
         var group = bar.AddBehaviour<UiToggleGroup>();
-        main.tabAllSongs = Tab(bar, group, "TabAll", TextKey.TabAll, -405, at(752), () => main.selectListSong(ListSongController.ALL_SONGS));
-        main.tabFavoriteSongs = Tab(bar, group, "TabFavourite", TextKey.TabFavourite, -135, at(752), () => main.selectListSong(ListSongController.FAVOURITE_SONGS));
-        main.tabYoutubeSongs = Tab(bar, group, "TabOnline", TextKey.TabOnline, 135, at(752), () => main.selectListSong(ListSongController.YOUTUBE_SONGS));
-        main.tabNewsSongs = Tab(bar, group, "TabNew", TextKey.TabNew, 405, at(752), () => main.selectListSong(ListSongController.NEWS_SONGS));
+        main.tabAllSongs = Tab(bar, group, "TabAll", TextKey.TabAll, TabX(0), at(752), () => main.selectListSong(ListSongController.ALL_SONGS));
+        main.tabFavoriteSongs = Tab(bar, group, "TabFavourite", TextKey.TabFavourite, TabX(1), at(752), () => main.selectListSong(ListSongController.FAVOURITE_SONGS));
+        main.tabYoutubeSongs = Tab(bar, group, "TabOnline", TextKey.TabOnline, TabX(2), at(752), () => main.selectListSong(ListSongController.YOUTUBE_SONGS));
+        main.tabNewsSongs = Tab(bar, group, "TabNew", TextKey.TabNew, TabX(3), at(752), () => main.selectListSong(ListSongController.NEWS_SONGS));
+        main.tabImportedSongs = Tab(bar, group, "TabImported", TextKey.TabImported, TabX(4), at(752), () => main.selectListSong(ListSongController.IMPORTED_SONGS));
+        // Beside the player's own songs: how to bring more in.
+        UiKit.Button(bar, "ImportButton", TextKey.ImportButton, new Vector2(TabX(5), at(752)), new Vector2(TabWidth, TabHeight), UiColors.Accent,
+            () => list.imports?.ShowHelp(), sort: Sort + 10, labelSize: TabLabelSize);
 
         list.searchInputField = UiKit.TextInput(bar, "SearchInput", new Vector2(-205, at(645)), new Vector2(600, 86), Texts.Line(TextKey.SearchPlaceholder), 40, sort: Sort + 10);
         // Beside the search box: the order (a tap steps to the next one; ▾ lists them all) and the filters.
@@ -59,6 +63,15 @@ public static class TopBar
         return bar;
     }
 
-    private static UiToggle Tab(SceneObject bar, UiToggleGroup group, string name, TextKey label, float x, float y, Action select) =>
-        UiKit.Toggle(bar, name, label, new Vector2(x, y), new Vector2(255, 84), false, on => { if (on) select(); }, group, sort: Sort + 10);
+    // Five tabs and the import button share the row.
+    private const float TabWidth = 168f, TabHeight = 84f, TabStep = 176f, TabLabelSize = 27f;
+
+    private static float TabX(int i) => (i - 2.5f) * TabStep;
+
+    private static UiToggle Tab(SceneObject bar, UiToggleGroup group, string name, TextKey label, float x, float y, Action select)
+    {
+        var tab = UiKit.Toggle(bar, name, label, new Vector2(x, y), new Vector2(TabWidth, TabHeight), false, on => { if (on) select(); }, group, sort: Sort + 10);
+        if (tab.Owner.Find("Label")?.Visual is TextVisual text) text.FontSize = TabLabelSize;
+        return tab;
+    }
 }

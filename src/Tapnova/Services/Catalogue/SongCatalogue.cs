@@ -57,6 +57,7 @@ public sealed class SongCatalogue
     private List<string> newSongIds = new();
     private List<Song> onlineSongs = new();
     private List<Song> allSongs = new();
+    private List<Song> importedSongs = new();
 
     /// <summary>The lists of the running game; a game with none yet (a test on its own) gets empty ones.</summary>
     public static SongCatalogue Current => Local.Value ??= new SongCatalogue();
@@ -78,7 +79,14 @@ public sealed class SongCatalogue
         set => onlineSongs = value ?? new List<Song>();
     }
 
-    /// <summary>The catalogue's songs followed by the online songs; made when the song list opens.</summary>
+    /// <summary>The songs the player imported (<see cref="ImportedSongs.All"/>); read when the song list opens.</summary>
+    public List<Song> Imported
+    {
+        get => importedSongs;
+        set => importedSongs = value ?? new List<Song>();
+    }
+
+    /// <summary>The catalogue's songs followed by the online songs and the imported ones; made when the song list opens.</summary>
     public List<Song> AllSongs
     {
         get => allSongs;
@@ -96,6 +104,7 @@ public sealed class SongCatalogue
     {
         OnlineSongs = new List<Song>();
         AllSongs = new List<Song>();
+        Imported = new List<Song>();
         NewSongIds = new List<string>();
     }
 
@@ -109,15 +118,32 @@ public sealed class SongCatalogue
     /// <summary>A song outside the built-in list that free play can open: an online song, else an imported one.</summary>
     public Song? FindFreePlay(string songID) => FindOnline(songID) ?? ImportedSongs.Find(songID);
 
-    /// <summary>Fills the lists: the online songs (the stored list first), every song after <paramref name="builtIn"/>, and the new-songs tab.</summary>
+    /// <summary>Fills the lists: the online songs (the stored list first), the imported songs, every song after <paramref name="builtIn"/>, and the new-songs tab.</summary>
     public void Load(List<Song> builtIn)
     {
         OnlineSongs = OnlineSongList.Load();
-        var all = new List<Song>(builtIn.Count + OnlineSongs.Count);
+        Imported = ImportedSongs.All();
+        JoinAll(builtIn);
+        NewSongIds = new List<string>(BuiltInNewIds);
+    }
+
+    /// <summary>Reads the imported songs again (after an import or a delete), and every song with them.</summary>
+    public void ReloadImported(List<Song> builtIn)
+    {
+        Imported = ImportedSongs.All();
+        JoinAll(builtIn);
+    }
+
+    /// <summary>The imported song with that id among those read; null when there is none.</summary>
+    public Song? FindImported(string songID) => Imported.Find(s => s.id == songID);
+
+    private void JoinAll(List<Song> builtIn)
+    {
+        var all = new List<Song>(builtIn.Count + OnlineSongs.Count + Imported.Count);
         all.AddRange(builtIn);
         all.AddRange(OnlineSongs);
+        all.AddRange(Imported);
         AllSongs = all;
-        NewSongIds = new List<string>(BuiltInNewIds);
     }
 
     private static bool Contains(string[] ids, string songID)
