@@ -74,6 +74,7 @@ public static class GameSceneBuilder
         GameHudBuilder.Score();
         GameHudBuilder.SongInfo();
         GameHudBuilder.KeyHint();
+        GameHudBuilder.ReplayKeys();
         gc.gameUI = GameHudBuilder.GameUI(out var gameOver);
         gc.gGameOver = gameOver;
         gc.resultsView = OverlayStack.Current.Open<IResultsView>(new ResultsRequest());

@@ -41,11 +41,11 @@ public sealed class ResultsScreen : Behaviour, IResultsView
     private static readonly Vector2 ChartSize = new(800f, 280f);
     private static readonly Vector2 ChartAt = new(0f, -290f);
     // The row of the leaderboard button (and the offset's, when offered), above the online line.
-    private const float ButtonRowY = -682f;
+    private const float ButtonRowY = -678f;
 
     private TextVisual song = null!, singer = null!, difficulty = null!, playedWith = null!, score = null!, record = null!;
     private TextVisual accuracy = null!, streak = null!, meanError = null!, hint = null!, offsetOffer = null!, online = null!;
-    private SceneObject leaderBoardButton = null!, applyOffsetButton = null!;
+    private SceneObject leaderBoardButton = null!, applyOffsetButton = null!, watchButton = null!;
     private int? offeredOffset;
     private SubmissionTicket? ticket;
     private SubmissionStatus? onlineShown;
@@ -56,7 +56,7 @@ public sealed class ResultsScreen : Behaviour, IResultsView
     private readonly TextVisual[] counts = new TextVisual[4];
     private SceneObject content = null!;
     private SceneObject? chart;
-    private Action? onContinue, onRetry, onSongList;
+    private Action? onContinue, onRetry, onSongList, onWatchReplay;
     private SceneObject retryButton = null!, continueButton = null!, songListButton = null!;
     private GameResult? shown;
     private float openFor;
@@ -118,8 +118,9 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         offsetOffer = UiKit.Text(content, "OffsetOffer", new Vector2(0, -470), Caption.None, 30, UiColors.Mint, sort: s);
         applyOffsetButton = UiKit.Button(content, "ApplyOffsetButton", TextKey.ResultsApplyOffset, new Vector2(235, ButtonRowY), new Vector2(440, 84), UiColors.Sky, ApplyOffset, sort: Sort + 10, labelSize: 34).Owner;
         // How the score fared online ("Hạng 12 toàn cầu"); hidden while online play is off.
-        online = UiKit.Text(content, "OnlineResult", new Vector2(0, -752), Caption.None, 30, UiColors.Mint, sort: s);
-        hint = UiKit.Text(content, "Hint", new Vector2(0, -798), Caption.None, 26, UiColors.Muted, sort: s);
+        online = UiKit.Text(content, "OnlineResult", new Vector2(0, -742), Caption.None, 28, UiColors.Mint, sort: s);
+        watchButton = UiKit.Button(content, "WatchReplayButton", TextKey.WatchReplayButton, new Vector2(0, -805), new Vector2(440, 64), UiColors.Off, WatchReplay, sort: Sort + 10, labelSize: 30).Owner;
+        hint = UiKit.Text(content, "Hint", new Vector2(0, -875), Caption.None, 28, UiColors.Muted, sort: s);
     }
 
     private void LayStars(int sort)
@@ -158,12 +159,14 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         nextStar++;
     }
 
-    public void Show(GameResult result, Action onContinue, Action onRetry, Action? onSongList = null)
+    public void Show(GameResult result, Action onContinue, Action onRetry, Action? onSongList = null, Action? onWatchReplay = null)
     {
         shown = result;
         this.onContinue = onContinue;
         this.onRetry = onRetry;
         this.onSongList = onSongList;
+        this.onWatchReplay = onWatchReplay;
+        watchButton.SetActive(onWatchReplay != null);
         LayButtons(onSongList != null);
         openFor = 0f;
         song.Text = result.SongName;
@@ -266,6 +269,8 @@ public sealed class ResultsScreen : Behaviour, IResultsView
 
     private void SongList() => Leave(ref onSongList);
 
+    private void WatchReplay() => Leave(ref onWatchReplay);
+
     // Free play has three ways on, side by side; story mode two, as wide as before.
     private static readonly Vector2 TwoButtons = new(400, 120), ThreeButtons = new(280, 120);
 
@@ -289,6 +294,7 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         onContinue = null;
         onRetry = null;
         onSongList = null;
+        onWatchReplay = null;
         if (run == null) return;
         shown = null;
         run();

@@ -77,7 +77,7 @@ public sealed partial class GameController
     public void initGame(Song song) => initGame(PlayOf(song));
 
     /// <summary>Opens the game the scene was opened for (<see cref="Navigator.Request"/>).</summary>
-    public void initGame() => initGame(Navigator.Current.Request as PlayRequest);
+    public void initGame() => initGame(Navigator.Current.Request is WatchReplayRequest watch ? WatchOf(watch) : Navigator.Current.Request as PlayRequest);
 
     private static PlayRequest PlayOf(Song song)
     {

@@ -27,6 +27,9 @@ public sealed class PlayReplay
     /// <summary>The replay this game plays instead of the player's presses (null in a game of the player's).</summary>
     public ReplayWatch? Watching { get; private set; }
 
+    /// <summary>The game has ended and its replay is written (or was tried) at the end of the frame.</summary>
+    public bool Writes { get; private set; }
+
     /// <summary>Where the replay of this game was written (null before, or when the disk refused).</summary>
     public string? WrittenPath { get; private set; }
 
@@ -62,6 +65,7 @@ public sealed class PlayReplay
         frame.Reset();
         Watching?.Cursor.SeekTo(long.MinValue);
         WrittenPath = null;
+        Writes = false;
         recordedUtc = DateTime.UtcNow;
         if (Watching == null && recordable) recorder.Start(notes);
         else recorder.Stop();
@@ -104,6 +108,7 @@ public sealed class PlayReplay
     {
         if (!recorder.IsOn) return;
         recorder.Stop();
+        Writes = true;
         FrameScheduler.Start(WriteAtFrameEnd(header, figures, made), owner);
     }
 
