@@ -39,7 +39,7 @@ public class ChartLoadBenchmarks
         chartName = "bench-" + Sections;
         file = Path.Combine(folder, "Level", chartName + ".json");
         File.WriteAllText(file, ChartGenerator.Generate(Sections));
-        ResourceStore.Shared = new ResourceStore(folder);
+        RunStorage.Process.UseResources(new ResourceStore(folder));
         Log.MinimumLevel = LogLevel.Warning;
         // The generated chart must load whole, or the figures mean nothing.
         var check = new LevelData("bench", chartName);

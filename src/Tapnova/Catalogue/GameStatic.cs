@@ -21,17 +21,24 @@ public enum GAME_SCREEN
 /// </summary>
 public sealed partial class GameStatic : Behaviour
 {
-    private static readonly GameLocal<GameStatic> Current = new();
+    // The live instance and the sign-in of the running game, kept in its runtime context.
+    private static readonly GameLocal<GameStatic> Live = new();
+    private static readonly GameLocal<SignIn> SignedIn = new();
 
-    /// <summary>The instance of the runtime on this thread (several games may run at once, each on its own thread).</summary>
-    public static GameStatic? ins
+    private sealed class SignIn
     {
-        get => Current.Value;
-        set => Current.Value = value;
+        public bool Connected;
     }
 
-    /// <summary>True once sign-in to the games service has succeeded.</summary>
-    public static bool IsConnectedGooglePlayService;
+    /// <summary>The live instance of the running game (the object "GameStatic"), or null while none is awake.</summary>
+    public static GameStatic? ins => Live.Value;
+
+    /// <summary>True once sign-in to the games service has succeeded in the running game.</summary>
+    public static bool IsConnectedGooglePlayService
+    {
+        get => SignedIn.Value?.Connected ?? false;
+        set => (SignedIn.Value ??= new SignIn()).Connected = value;
+    }
 
     public GAME_SCREEN currentScreen = GAME_SCREEN.MAIN_MENU_SCREEN;
     /// <summary>Set when the instance first becomes active; cleared when a game is loaded.</summary>
@@ -53,7 +60,7 @@ public sealed partial class GameStatic : Behaviour
 
     public override void Awake()
     {
-        ins = this;
+        Live.Value = this;
         if (songData.listSong.Count == 0) songData = SongData.Load();
         RunSongStateMigration();
     }
@@ -68,7 +75,7 @@ public sealed partial class GameStatic : Behaviour
 
     public override void OnDestroy()
     {
-        if (ins == this) ins = null;
+        if (ins == this) Live.Value = null;
     }
 
     public override void Update()

@@ -15,11 +15,18 @@ namespace Tapnova.Chart;
 /// </summary>
 public static class ChartLoader
 {
+    private static readonly AsyncLocal<Func<string, string, string?>?> ReaderOfThisFlow = new();
+
     /// <summary>
     /// Reads the stored chart of a song id and a plain chart name, or gives null when none is
-    /// stored. Replaceable so that tests can serve charts from their own folder.
+    /// stored. Replaceable for the calling flow only, so that a test can watch or serve the
+    /// charts of its own run while the runs beside it read theirs.
     /// </summary>
-    internal static Func<string, string, string?> StoredChartReader { get; set; } = ReadStoredChart;
+    internal static Func<string, string, string?> StoredChartReader
+    {
+        get => ReaderOfThisFlow.Value ?? ReadStoredChart;
+        set => ReaderOfThisFlow.Value = value == (Func<string, string, string?>)ReadStoredChart ? null : value;
+    }
 
     /// <summary>
     /// The file "songs/" + song id + "/" + name + ".json" of the storage folder, else the chart of

@@ -91,7 +91,7 @@ public sealed class AppServices
     public SceneVisits Visits { get; }
 
     /// <summary>The data folder with the player database and the read-only resources.</summary>
-    public RunData Data { get; }
+    public RunStorage Data { get; }
 
     /// <summary>The backend's keys and secrets of this deployment, read from the content folder when first asked for.</summary>
     public BackendCredentials Backend => backend ??= BackendCredentials.Read(Data.Resources);
@@ -110,7 +110,7 @@ public sealed class AppServices
         Navigator = Navigator.StartRun(Visits);
         Songs = songData;
         Catalogue = SongCatalogue.StartRun();
-        Data = new RunData(DataFolder.Current, PrefsStore.Shared, ResourceStore.Shared);
+        Data = RunStorage.Current;
         Texts = TextService.Shared;
         Settings = GameSettings.Current;
         Downloads = ContentSource.Current;
@@ -160,5 +160,3 @@ public sealed class AppServices
     }
 }
 
-/// <summary>The run's data folder, its player database and the game's read-only resources.</summary>
-public sealed record RunData(string Folder, PrefsStore Prefs, ResourceStore Resources);

@@ -6,7 +6,6 @@ using Tapnova.Platform;
 
 namespace Tapnova.Tests.Chart;
 
-[Collection("Log")]
 public sealed class ChartLoaderTests : IDisposable
 {
     private readonly ChartFolders folders = new();

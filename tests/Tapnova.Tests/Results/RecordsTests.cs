@@ -10,7 +10,6 @@ using Tapnova.Tests.Storage;
 namespace Tapnova.Tests.Results;
 
 /// <summary>A finished song's records: stored through the headless player, and the rules of storing them.</summary>
-[Collection("Headless")]
 public class RecordsTests
 {
     [Fact]

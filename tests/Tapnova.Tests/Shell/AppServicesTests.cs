@@ -10,7 +10,6 @@ using Tapnova.Shell.Toasts;
 namespace Tapnova.Tests.Shell;
 
 /// <summary>The objects of a run: made once per start in the run's order, handed out by the game's own accessors, never taken over from an earlier host.</summary>
-[Collection("Log")]
 public class AppServicesTests
 {
     // What the game's accessors hand out, beside what the run holds.

@@ -14,7 +14,6 @@ namespace Tapnova.Tests.Storage;
 /// that are not UTF-8, JSON with a lone surrogate. Each reader must come back at once with its
 /// fallback and a log line naming the file, and leave the file as it found it.
 /// </summary>
-[Collection("Log")]
 public class HostileFilesTests
 {
     public enum Hostile { Pipe, EndlessDevice, Folder, PastEveryCap, NotUtf8, LoneSurrogate }

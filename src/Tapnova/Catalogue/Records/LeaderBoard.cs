@@ -20,8 +20,8 @@ public static class LeaderBoard
     public const string KeyPrefix = "leaderboard_";
     public const string DamagedSuffix = "_damaged";
 
-    /// <summary>The clock of new entries (tests set it).</summary>
-    public static Func<DateTime> UtcNow { get; set; } = static () => DateTime.UtcNow;
+    /// <summary>Now, by the running game's clock (<see cref="Services.WallClock"/>).</summary>
+    public static DateTime UtcNow => Services.WallClock.UtcNow;
 
     private static PrefsStore Prefs => PrefsStore.Shared;
 
@@ -37,7 +37,7 @@ public static class LeaderBoard
 
     /// <summary>Adds a result played now; its place on the board (1..<see cref="Size"/>), or 0 when it is not among the best.</summary>
     public static int Add(string songId, string difficulty, int score, double accuracy, int stars) =>
-        Add(songId, difficulty, UtcNow(), score, accuracy, stars);
+        Add(songId, difficulty, UtcNow, score, accuracy, stars);
 
     /// <summary>
     /// Adds a result played at <paramref name="playedUtc"/>; its place on the board, or 0 when it is

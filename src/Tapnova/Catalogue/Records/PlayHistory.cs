@@ -30,7 +30,7 @@ public static class PlayHistory
 
     /// <summary>Adds the row of a finished game played now.</summary>
     public static void Add(GameResult result) => Add(result.SongId, result.Difficulty.ToString(), result.Score, result.Accuracy,
-        LeaderBoard.UtcNow(), result.SongSeconds, result.Perfect, result.Good, result.Cool, result.Misses);
+        LeaderBoard.UtcNow, result.SongSeconds, result.Perfect, result.Good, result.Cool, result.Misses);
 
     public static void Add(string songId, string difficulty, int score, double accuracy, DateTime playedUtc, double seconds,
         int perfect, int good, int cool, int misses)

@@ -21,7 +21,7 @@ public static class SongRecords
             Log.Warning("a finished game with no song id: no record kept");
             return;
         }
-        if (result.PlayedUtc == default) result.PlayedUtc = LeaderBoard.UtcNow();
+        if (result.PlayedUtc == default) result.PlayedUtc = LeaderBoard.UtcNow;
         StoreKept();
         if (result.NoFail || !result.IsPlain)
         {

@@ -24,9 +24,16 @@ public sealed class RemoteConfig : Singleton<RemoteConfig>
 
     /// <summary>
     /// Where remote values come from; null (the default) uses the remote configuration of the
-    /// analytics service. Hosts set it from <see cref="RemoteConfigSources.FromArguments(string[], string)"/>.
+    /// analytics service. The running game's own (its runtime context): the session sets it from
+    /// <see cref="RemoteConfigSources.FromArguments(string[], string)"/>.
     /// </summary>
-    public static IRemoteConfigSource? Source { get; set; }
+    public static IRemoteConfigSource? Source
+    {
+        get => SourceOfThisRun.Value;
+        set => SourceOfThisRun.Value = value;
+    }
+
+    private static readonly GameLocal<IRemoteConfigSource> SourceOfThisRun = new();
 
     private static IRemoteConfigSource CurrentSource => Source ?? AnalyticsSource;
 

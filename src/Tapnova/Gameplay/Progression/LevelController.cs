@@ -17,11 +17,22 @@ public sealed partial class LevelController : Singleton<LevelController>
     /// <summary>The instance of the running game (made on demand; none once the app is quitting).</summary>
     public static LevelController? ins => Instance;
 
+    private static readonly Action NoReload = static () => { };
+    private Action reloadGameScene = NoReload;
+
     /// <summary>
     /// Reloads the game scene after a developer jump; the game controller puts its reload here.
-    /// Called only while the global game state exists.
+    /// Called only while the global game state exists. It is the running game's controller's:
+    /// without one it does nothing and a new one is not set.
     /// </summary>
-    public static Action ReloadGameScene { get; set; } = static () => { };
+    public static Action ReloadGameScene
+    {
+        get => ins?.reloadGameScene ?? NoReload;
+        set
+        {
+            if (ins is { } controller) controller.reloadGameScene = value ?? NoReload;
+        }
+    }
 
     /// <summary>The ordered list both modes walk through.</summary>
     public SongData songData = new();

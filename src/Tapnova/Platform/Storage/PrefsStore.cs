@@ -26,9 +26,6 @@ public sealed class PrefsStore : IDisposable
 
     private enum Kind : long { Int = 1, Float = 2, Text = 3 }
 
-    private static readonly object SharedGate = new();
-    private static PrefsStore? shared;
-
     private readonly object gate = new();
     private readonly string path;
     private SqliteConnection? connection;
@@ -56,25 +53,11 @@ public sealed class PrefsStore : IDisposable
         this.path = path;
     }
 
-    /// <summary>The process-wide store, opened on first use in <see cref="DataFolder.Current"/>.</summary>
-    public static PrefsStore Shared
-    {
-        get
-        {
-            lock (SharedGate) return shared ??= Open(Path.Combine(DataFolder.Current, FileName));
-        }
-        set
-        {
-            lock (SharedGate) shared = value;
-        }
-    }
+    /// <summary>The store of the running game (see <see cref="RunStorage"/>), opened on first use in <see cref="DataFolder.Current"/>.</summary>
+    public static PrefsStore Shared => RunStorage.Current.Prefs;
 
-    /// <summary>The shared store if it was opened or set, without opening one.</summary>
-    internal static PrefsStore? SharedIfOpen
-    {
-        get { lock (SharedGate) return shared; }
-        set { lock (SharedGate) shared = value; }
-    }
+    /// <summary>The running game's store if it was opened or set, without opening one.</summary>
+    internal static PrefsStore? SharedIfOpen => RunStorage.Current.PrefsIfOpen;
 
     /// <summary>The database file this store was opened on.</summary>
     public string FilePath => path;
@@ -83,19 +66,10 @@ public sealed class PrefsStore : IDisposable
     public string BackupPath => path + BackupSuffix;
 
     /// <summary>
-    /// Folds the journal into the shared store's file and closes it, as a clean exit does. The
-    /// next use of <see cref="Shared"/> opens it again.
+    /// Folds the journal into the running game's store's file and closes it, as a clean exit does.
+    /// The next use of <see cref="Shared"/> opens it again.
     /// </summary>
-    public static void CloseShared()
-    {
-        PrefsStore? store;
-        lock (SharedGate)
-        {
-            store = shared;
-            shared = null;
-        }
-        store?.Dispose();
-    }
+    public static void CloseShared() => RunStorage.Current.ClosePrefs();
 
     /// <summary>True when the file could not be used and values live only as long as the process.</summary>
     public bool IsMemoryOnly { get; private set; }

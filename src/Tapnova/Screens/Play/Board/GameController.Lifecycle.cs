@@ -17,7 +17,7 @@ public sealed partial class GameController
 
     public override void Awake()
     {
-        THIS = this;
+        Screens.Play.PlayScreen.OfThisRun.Opened(this);
         (AppServices.Current?.Options ?? Settings.PlayOptions.Current).ApplyFrameRate();
     }
 
@@ -35,12 +35,15 @@ public sealed partial class GameController
         if (!IsWatchingReplay) GameFlow.ProgressionStart(LevelName());
     }
 
-    /// <summary>The visible width is always 6.25 units: half-height = 3.125 ÷ aspect.</summary>
+    /// <summary>
+    /// The board's 6.25 units fill the width up to a 9:16 screen: half-height = 3.125 ÷ aspect; a
+    /// wider screen shows the board at the size it has at 9:16, with room beside it.
+    /// </summary>
     private void FitCamera()
     {
         if (mainCamera == null) return;
         float lastSize = mainCamera.OrthographicSize;
-        float aspect = mainCamera.Aspect;
+        float aspect = MathF.Min(mainCamera.Aspect, UiCanvas.Width / UiCanvas.Height);
         if (aspect <= 0f) return;
         float newSize = BOARD_HALF_WIDTH / aspect;
         mainCamera.OrthographicSize = newSize;
@@ -249,6 +252,6 @@ public sealed partial class GameController
         hitSound?.Release();
         RestoreClock();
         playReplay.Close();
-        if (THIS == this) THIS = null;
+        Screens.Play.PlayScreen.Current?.Closed(this);
     }
 }
