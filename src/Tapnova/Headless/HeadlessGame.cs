@@ -80,6 +80,7 @@ public sealed class HeadlessGame
         GameSession.UseOptions(options.OptionOverrides);
         var first = GameSession.FirstScene(songs, options.SongId, options.Difficulty, out error);
         if (first == null) return false;
+        if (options.OnlineName is { } name) OnlineRun.Enable(name);
         GameSession.OpenFirstScene(first);
         var game = PlayProbe.Current;
         if (game == null)
@@ -108,6 +109,7 @@ public sealed class HeadlessGame
     {
         observer!.Detach();
         var summary = observer.Summary();
+        if (options.OnlineName != null) summary.online = OnlineRun.AwaitLastGame() ?? new OnlineResult("refused", "not_finished", null);
         GameSession.LeaveGame();
         return summary;
     }

@@ -38,6 +38,7 @@ public static partial class GameSession
 
         RemoteConfig.Source = RemoteConfigSources.FromArguments(args, DataFolder.Current);
         ContentSource.Current = ContentSource.FromArguments(args);
+        Online.OnlineSettings.Given = Online.OnlineSettings.ServerFromArguments(args);
         _ = RemoteConfig.Instance; // applies the cached values now, the remote ones once they arrive
 
         var songs = songList ?? SessionSongs.Read();

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Tapnova.Server.Identity;
+namespace Tapnova.Rules.Online;
 
 /// <summary>
 /// A player's display name: 3 to 20 letters, digits and single spaces between them, in NFC, with

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Tapnova.Server.Identity;
+namespace Tapnova.Rules.Online;
 
 /// <summary>
 /// How a request proves it comes from the holder of a player's key. The client sends three
