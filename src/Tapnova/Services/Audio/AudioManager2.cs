@@ -7,6 +7,7 @@ namespace Tapnova.Audio;
 /// short fade between tracks, one-shot effects and voice clips on small pools of channels, and the
 /// stored volumes. Clips are built-in resources under "Audio/" (<see cref="SoundData"/>).
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Its fields keep the names its callers, the scripts and the stored files use.")]
 public sealed class AudioManager2 : Singleton<AudioManager2>
 {
     public const float DEFAULT_MUSIC_VALUE = 0.3f;

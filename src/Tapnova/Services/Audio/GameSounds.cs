@@ -8,6 +8,7 @@ namespace Tapnova.Audio;
 /// off by the stored "music" and "sound" settings, and the new-song clip. The last one created is
 /// <see cref="ins"/>.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Its fields keep the names its callers, the scripts and the stored files use.")]
 public sealed class GameSounds : Behaviour
 {
     public const string NewSongClip = "newSong";

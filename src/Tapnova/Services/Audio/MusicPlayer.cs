@@ -16,6 +16,7 @@ namespace Tapnova.Audio;
 /// speaks song time (position × rate) to the game, so the music clock and the board agree.
 /// </para>
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Its fields keep the names its callers, the scripts and the stored files use.")]
 public sealed class MusicPlayer : Behaviour
 {
     public IAudioChannel? audioSource;

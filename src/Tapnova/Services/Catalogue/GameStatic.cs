@@ -19,6 +19,7 @@ public enum GAME_SCREEN
 /// below), the songs waiting to be announced, the preparation of a song and the ball store are
 /// added in files of their own.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Its fields keep the names its callers, the scripts and the stored files use.")]
 public sealed partial class GameStatic : Behaviour
 {
     // The live instance and the sign-in of the running game, kept in its runtime context.

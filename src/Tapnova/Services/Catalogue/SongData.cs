@@ -4,6 +4,7 @@ using Tapnova.Platform;
 namespace Tapnova.Catalogue;
 
 /// <summary>The authored, ordered list of built-in songs; its order is the catalogue order.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Its fields keep the names its callers, the scripts and the stored files use.")]
 public sealed class SongData
 {
     /// <summary>Name of the built-in resource that holds the list.</summary>

@@ -10,6 +10,7 @@ namespace Tapnova.Gameplay;
 /// Keeps the mode, the difficulty and the position in the ordered song list for the whole run;
 /// the game scene asks it what to play and what comes next.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Its fields keep the names its callers, the scripts and the stored files use.")]
 public sealed partial class LevelController : Singleton<LevelController>
 {
     public const string ChangeLevelCommand = "cl";

@@ -9,6 +9,7 @@ namespace Tapnova.Chart;
 /// source answers. One instance lives for the whole run: it applies the cached values when it is
 /// made, and the remote ones once, on the first frame the source is ready.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Its fields keep the names its callers, the scripts and the stored files use.")]
 public sealed class RemoteConfig : Singleton<RemoteConfig>
 {
     /// <summary>Longest key the remote source accepts.</summary>

@@ -16,6 +16,7 @@ namespace Tapnova.Ads;
 /// Its parts: start-up and pacing here; the banner, full-screen requests and rewarded videos in
 /// files of their own.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Its fields keep the names its callers, the scripts and the stored files use.")]
 public sealed partial class AdsManager : Singleton<AdsManager>
 {
     /// <summary>The label by which analytics name the placement of the video network's rewarded video.</summary>

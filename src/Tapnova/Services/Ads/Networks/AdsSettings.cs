@@ -1,6 +1,7 @@
 namespace Tapnova.Ads;
 
 /// <summary>How one format of one of our networks behaves: its fill rate and load time, and for videos and pictures their timing.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "The fields are the settings file's names, filled by its reader.")]
 public sealed class AdFormatSettings
 {
     /// <summary>Chance, 0..1, that a load brings an advertisement.</summary>
@@ -31,6 +32,7 @@ public sealed class AdFormatSettings
 /// ids are "mna-pub-", sixteen digits, "~" (the app) or "/" (a unit), and thirteen digits: 38
 /// characters; the video network's game id is seven digits.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "The fields are the settings file's names, filled by its reader.")]
 public sealed class AdsDeployment
 {
     public string main_network_app_id = "mna-pub-5170392846152093~4400000000001";
@@ -67,6 +69,7 @@ public sealed class AdsDeployment
 }
 
 /// <summary>Which network a full-screen request asks first (the mediation's set-up).</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "The fields are the settings file's names, filled by its reader.")]
 public sealed class AdsOrder
 {
     public bool show_video_network_first;
@@ -80,6 +83,7 @@ public sealed class AdsOrder
 /// Everything ads.json sets: how the five formats of our two networks load and show, the order
 /// of full-screen requests, and the networks' identifiers.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Its fields keep the names its callers, the scripts and the stored files use.")]
 public sealed class AdsSettings
 {
     public AdFormatSettings MainBanner = new(1f, 1f);
