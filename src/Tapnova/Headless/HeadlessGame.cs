@@ -82,6 +82,7 @@ public sealed class HeadlessGame
         if (first == null) return false;
         error = GameSession.PracticeRefusal(first, options.Practice);
         if (error != null) return false;
+        if (options.OnlineName is { } name) OnlineRun.Enable(name);
         GameSession.OpenFirstScene(first, options.Practice);
         var game = PlayProbe.Current;
         if (game == null)
@@ -110,6 +111,7 @@ public sealed class HeadlessGame
     {
         observer!.Detach();
         var summary = observer.Summary();
+        if (options.OnlineName != null) summary.online = OnlineRun.AwaitLastGame() ?? new OnlineResult("refused", "not_finished", null);
         GameSession.LeaveGame();
         return summary;
     }

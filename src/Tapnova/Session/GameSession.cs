@@ -40,6 +40,7 @@ public static partial class GameSession
 
         RemoteConfig.Source = RemoteConfigSources.FromArguments(args, DataFolder.Current);
         ContentSource.Current = ContentSource.FromArguments(args);
+        Online.OnlineSettings.Given = Online.OnlineSettings.ServerFromArguments(args);
         _ = RemoteConfig.Instance; // applies the cached values now, the remote ones once they arrive
 
         var songs = songList ?? SessionSongs.Read();
@@ -118,7 +119,7 @@ public static partial class GameSession
         if (practice is not { } range) return null;
         var song = scene == SceneNames.Game ? LevelController.ins?.CurrentPlay?.Song : null;
         if (song == null || !song.hasSongData) return PracticeRange.Refusal(PracticeRange.Form) + ": it needs --song with a chart";
-        var level = new LevelData(song.id, ChartNames.Of(song, LevelController.ins!.gameDifficultMode));
+        var level = ChartLoader.LoadLevel(song.id, ChartNames.Of(song, LevelController.ins!.gameDifficultMode));
         return PracticeWindow.On(level, range, out string? error) == null ? error : null;
     }
 

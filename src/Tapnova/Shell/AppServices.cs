@@ -5,6 +5,7 @@ using Tapnova.Catalogue;
 using Tapnova.Chart;
 using Tapnova.Gameplay;
 using Tapnova.Languages;
+using Tapnova.Online;
 using Tapnova.Platform;
 using Tapnova.Rules.Tuning;
 using Tapnova.Settings;
@@ -74,6 +75,9 @@ public sealed class AppServices
     /// <summary>Where missing song files come from; null when the run has no source.</summary>
     public ContentSource? Downloads { get; }
 
+    /// <summary>Online play: the settings, the submissions and the global boards.</summary>
+    public OnlineService Online { get; }
+
     /// <summary>The built-in song list of the run.</summary>
     public SongData Songs { get; }
 
@@ -124,6 +128,7 @@ public sealed class AppServices
         BackKeys = Made(BackKeyManager.Instance);
         Player = MakePlayer(songData);
         Player.Loading = Overlays.Loading;
+        Online = OnlineService.StartRun(Data.Folder, Data.Prefs, OnlineSettings.Given);
     }
 
     /// <summary>Makes the run's objects on the current runtime and keeps them in its context.</summary>

@@ -30,6 +30,7 @@ public class AppServicesTests
         (run.Visits, SceneVisits.ThisRun),
         (run.Overlays, OverlayStack.Current),
         (run.Overlays.Loading, run.Player.Loading), // the services' port onto the shell's overlay
+        (run.Online, Tapnova.Online.OnlineService.Current),
     ];
 
     [Fact]
@@ -52,7 +53,7 @@ public class AppServicesTests
             {
                 "(singleton) RemoteConfig", "(singleton) LevelController", "(singleton) AudioManager2", "(singleton) AdsManager",
                 "(singleton) HouseAdsSchedule", ToastHolder.ObjectName, "(singleton) ToastManager", "(singleton) TouchGuardManager",
-                "(singleton) BackKeyManager", "GameStatic",
+                "(singleton) BackKeyManager", "GameStatic", "OnlineService",
             },
             Names(SceneManager.PersistentScene));
     }

@@ -28,7 +28,7 @@ public class HostileFilesTests
         new(AdsSettingsFile.FileName, s => Assert.NotNull(AdsSettingsFile.Read(s.Folder))),
         new(PendingResults.FileName, s => Assert.Empty(PendingResults.Peek(s.Folder))),
         new(PlayerKeys.ListSongsYoutube + DataIOManager.Extension, s => Assert.Null(DataIOManager.ins.Load<List<Song>>(PlayerKeys.ListSongsYoutube)), TextFile: false),
-        new("songs/tutorial/tutorial.json", s => Assert.Empty(new LevelData("tutorial", "tutorial").listSegments)),
+        new("songs/tutorial/tutorial.json", s => Assert.Empty(ChartLoader.LoadLevel("tutorial", "tutorial").listSegments)),
         new("songs/tutorial/tutorial_Inst.mp3", s => Assert.DoesNotContain(s.Folder, SongAudioPaths.Resolve("tutorial", "tutorial_Inst") ?? ""), TextFile: false),
         new(PrefsStore.FileName + PrefsStore.BackupSuffix, s => PrefsStore.Open(s.File(PrefsStore.FileName)).Dispose(), TextFile: false),
         new(JsonLinesAnalytics.FileName, s => new JsonLinesAnalytics(s.Folder).DesignEvent("hostile"), TextFile: false),

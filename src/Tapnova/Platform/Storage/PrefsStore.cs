@@ -334,9 +334,16 @@ public sealed class PrefsStore : IDisposable
     /// in one query: what <see cref="GetInt"/> would give for each of those keys (a key holding
     /// another type is absent). Like every read it never fails: an error gives what was read.
     /// </summary>
-    public Dictionary<string, int> GetIntsWithPrefix(string prefix)
+    public Dictionary<string, int> GetIntsWithPrefix(string prefix) =>
+        WithPrefix<int>(prefix, Kind.Int, v => v is long l ? unchecked((int)l) : null);
+
+    /// <summary>Every text value whose key starts with <paramref name="prefix"/>, by the rest of its key, as <see cref="GetIntsWithPrefix"/> does for integers.</summary>
+    public Dictionary<string, string> GetStringsWithPrefix(string prefix) =>
+        WithPrefix<string>(prefix, Kind.Text, v => v as string);
+
+    private Dictionary<string, T> WithPrefix<T>(string prefix, Kind kind, Func<object, object?> take)
     {
-        var found = new Dictionary<string, int>(StringComparer.Ordinal);
+        var found = new Dictionary<string, T>(StringComparer.Ordinal);
         if (string.IsNullOrEmpty(prefix)) return found;
         lock (gate)
         {
@@ -349,13 +356,13 @@ public sealed class PrefsStore : IDisposable
                 cmd.CommandText = "SELECT key, value FROM prefs WHERE key >= $from AND key < $to AND kind = $kind;";
                 cmd.Parameters.AddWithValue("$from", prefix);
                 cmd.Parameters.AddWithValue("$to", prefix[..^1] + (char)(prefix[^1] + 1));
-                cmd.Parameters.AddWithValue("$kind", (long)Kind.Int);
+                cmd.Parameters.AddWithValue("$kind", (long)kind);
                 using var reader = cmd.ExecuteReader();
                 while (reader.Read())
                 {
                     string key = reader.GetString(0);
-                    if (key.StartsWith(prefix, StringComparison.Ordinal) && reader.GetValue(1) is long l)
-                        found[key[prefix.Length..]] = unchecked((int)l);
+                    if (key.StartsWith(prefix, StringComparison.Ordinal) && !reader.IsDBNull(1) && take(reader.GetValue(1)) is T value)
+                        found[key[prefix.Length..]] = value;
                 }
             }
             catch (Exception e)

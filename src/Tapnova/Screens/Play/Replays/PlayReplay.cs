@@ -101,14 +101,15 @@ public sealed class PlayReplay
 
     /// <summary>
     /// The game has ended: its replay is written once the frame's work is done (so that it holds
-    /// the frame's last presses), with the figures <paramref name="figures"/> gives then.
+    /// the frame's last presses), with the figures <paramref name="figures"/> gives then, and
+    /// handed to <paramref name="made"/> (online play sends it), written or not.
     /// </summary>
-    public void Finish(Behaviour owner, ReplayHeader header, Func<GameFigures> figures)
+    public void Finish(Behaviour owner, ReplayHeader header, Func<GameFigures> figures, Action<Replay?>? made = null)
     {
         if (!recorder.IsOn) return;
         recorder.Stop();
         Writes = true;
-        FrameScheduler.Start(WriteAtFrameEnd(header, figures), owner);
+        FrameScheduler.Start(WriteAtFrameEnd(header, figures, made), owner);
     }
 
     /// <summary>The header of this game's replay, or null (with a warning) when its song cannot name one.</summary>
@@ -133,17 +134,20 @@ public sealed class PlayReplay
         };
     }
 
-    private IEnumerator<Wait> WriteAtFrameEnd(ReplayHeader header, Func<GameFigures> figures)
+    private IEnumerator<Wait> WriteAtFrameEnd(ReplayHeader header, Func<GameFigures> figures, Action<Replay?>? made)
     {
         yield return Wait.EndOfFrame;
+        Replay? replay = new Replay(header, recorder.Presses(), ReplaySummary.Of(figures()));
         try
         {
-            WrittenPath = ReplayStore.Write(DataFolder.Current, new Replay(header, recorder.Presses(), ReplaySummary.Of(figures())));
+            WrittenPath = ReplayStore.Write(DataFolder.Current, replay);
         }
         catch (ArgumentException e)
         {
             // A replay the reader would refuse is a fault of this build: the result stands, the replay is not kept.
             Log.Warning("replay not kept :: " + e.Message);
+            replay = null;
         }
+        made?.Invoke(replay);
     }
 }
