@@ -52,6 +52,9 @@ public sealed class DesktopOptions
     public OptionOverrides OptionOverrides { get; private set; } = OptionOverrides.None;
     /// <summary>A script that plays the window (the same language as the headless player's scripts).</summary>
     public string? ScriptPath { get; private set; }
+
+    /// <summary>The part of the song to practise (--practice START[-END]); null for a whole game.</summary>
+    public Tapnova.Rules.Practice.PracticeRange? Practice { get; private set; }
     /// <summary>Extra seconds before audio loads complete (to see the count-down path).</summary>
     public double AudioDelaySeconds { get; private set; }
     /// <summary>--verbose: the developers' lines go to the log file and standard error too.</summary>
@@ -83,6 +86,7 @@ public sealed class DesktopOptions
         o.Bot = result.GetValue(SharedOptions.Bot);
         o.DataDir = result.GetValue(SharedOptions.DataDir);
         o.ScriptPath = result.GetValue(SharedOptions.Script);
+        o.Practice = result.GetValue(SharedOptions.Practice);
         o.ScreenshotPath = result.GetValue(Screenshot);
         o.QuitAfterSeconds = result.GetValue(QuitAfter);
         o.Stats = result.GetValue(StatsFlag);

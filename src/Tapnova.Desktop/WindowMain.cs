@@ -115,7 +115,12 @@ public static class WindowMain
         if (start == null) return 2;
         GameSession.ApplyStoredDisplay();
         script?.Attach(input);
-        GameSession.OpenFirstScene(start);
+        if (GameSession.PracticeRefusal(start, options.Practice) is { } refusal)
+        {
+            Console.Error.WriteLine(refusal);
+            return 2;
+        }
+        GameSession.OpenFirstScene(start, options.Practice);
 
         using var clockLog = options.ClockLogPath != null ? ClockLog.Open(options.ClockLogPath) : null;
         var loop = new WindowLoop(window, host, renderer, fonts, input)

@@ -91,6 +91,7 @@ public sealed class GameObserver
             frames = Frames,
             stored = game.ResultStored,
             offset_ms = game.SongOffsetMs,
+            practice = game.Practice,
             sync_error_mean_ms = sync.MeanMs,
             sync_error_max_ms = sync.MaxMs,
             frame_logic_p50_us = stats.Percentile(50),

@@ -80,8 +80,10 @@ public sealed class HeadlessGame
         GameSession.UseOptions(options.OptionOverrides);
         var first = GameSession.FirstScene(songs, options.SongId, options.Difficulty, out error);
         if (first == null) return false;
+        error = GameSession.PracticeRefusal(first, options.Practice);
+        if (error != null) return false;
         if (options.OnlineName is { } name) OnlineRun.Enable(name);
-        GameSession.OpenFirstScene(first);
+        GameSession.OpenFirstScene(first, options.Practice);
         var game = PlayProbe.Current;
         if (game == null)
         {

@@ -57,6 +57,9 @@ public sealed class HeadlessOptions
     /// <summary>A script to play (--script FILE): the session then opens at "Home" unless --song is given.</summary>
     public string? ScriptPath { get; private set; }
 
+    /// <summary>The part of the song to practise (--practice START[-END]); null for a whole game.</summary>
+    public Tapnova.Rules.Practice.PracticeRange? Practice { get; private set; }
+
     /// <summary>A replay to play again (--replay FILE) instead of a game of a bot.</summary>
     public string? ReplayPath { get; private set; }
 
@@ -95,6 +98,7 @@ public sealed class HeadlessOptions
             o.SongGiven = true;
         }
         o.ScriptPath = result.GetValue(SharedOptions.Script);
+        o.Practice = result.GetValue(SharedOptions.Practice);
         o.ReplayPath = result.GetValue(ReplayOption);
         if (result.GetValue(SharedOptions.Difficulty) is string difficulty) o.Difficulty = difficulty;
         if (result.GetValue(MaxSecondsOption) is double seconds) o.MaxSeconds = (float)seconds;

@@ -30,6 +30,9 @@ public sealed record HeadlessSummary : GameFigures
     public double alloc_bytes_per_frame;
     /// <summary>For a replay played again: whether its game gave exactly the recorded figures (null for a game of a bot).</summary>
     public bool? replay_matches;
+
+    /// <summary>For a practice run: the section start it began at and where it ended (null: the song's end); null for a whole game.</summary>
+    public Tapnova.Rules.Practice.PracticeWindow? practice;
     /// <summary>The first figure that differs, "score 1200 against 1185" (this game's first), when it did not.</summary>
     public string? replay_difference;
     /// <summary>How the game's replay fared on the server (with --online), else null and left out.</summary>
@@ -87,6 +90,14 @@ public sealed record HeadlessSummary : GameFigures
         w.WriteNumber("p99", Math.Round(frame_logic_p99_us, 2));
         w.WriteEndObject();
         w.WriteNumber("alloc_bytes_per_frame", Math.Round(alloc_bytes_per_frame, 2));
+        if (practice is { } run)
+        {
+            w.WriteStartObject("practice");
+            w.WriteNumber("start_s", Math.Round(run.Start, 3));
+            if (run.End is float end) w.WriteNumber("end_s", Math.Round(end, 3));
+            else w.WriteNull("end_s");
+            w.WriteEndObject();
+        }
         if (replay_matches is bool matches)
         {
             w.WriteBoolean("replay_matches", matches);

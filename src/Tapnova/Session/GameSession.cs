@@ -3,6 +3,8 @@ using Tapnova.Catalogue;
 using Tapnova.Chart;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
+using Tapnova.Rules.Charts;
+using Tapnova.Rules.Practice;
 using Tapnova.Shell;
 
 namespace Tapnova.Session;
@@ -107,7 +109,25 @@ public static partial class GameSession
     }
 
     /// <summary>Opens the run's first scene (see <see cref="FirstScene"/>) in this very frame.</summary>
-    public static void OpenFirstScene(string scene) => Navigator.Current.OpenFirst(scene);
+    /// <summary>
+    /// Null when <paramref name="practice"/> can be played on the chart of the game the run opens
+    /// (<paramref name="scene"/>), else the one message: a practice run needs a song with a chart,
+    /// and a start within it.
+    /// </summary>
+    public static string? PracticeRefusal(string scene, PracticeRange? practice)
+    {
+        if (practice is not { } range) return null;
+        var song = scene == SceneNames.Game ? LevelController.ins?.CurrentPlay?.Song : null;
+        if (song == null || !song.hasSongData) return PracticeRange.Refusal(PracticeRange.Form) + ": it needs --song with a chart";
+        var level = ChartLoader.LoadLevel(song.id, ChartNames.Of(song, LevelController.ins!.gameDifficultMode));
+        return PracticeWindow.On(level, range, out string? error) == null ? error : null;
+    }
+
+    /// <summary>With <paramref name="practice"/>, the game opens as a practice run of that part of its song.</summary>
+    public static void OpenFirstScene(string scene, PracticeRange? practice = null) =>
+        Navigator.Current.OpenFirst(scene, practice is { } range && scene == SceneNames.Game && LevelController.ins?.CurrentPlay is { } play
+            ? play with { Practice = range }
+            : null);
 
     /// <summary>Chooses the song and difficulty to open in free play; false when the song is neither in the list nor an online or imported song.</summary>
     public static bool StartFreePlay(SessionSongs songs, string songId, LevelController.GameDifficultMode difficulty)

@@ -114,7 +114,7 @@ public sealed class ScriptRunner
         var first = GameSession.FirstScene(songs,
             options.SongGiven ? options.SongId : null, options.Difficulty, out error);
         if (first == null) return false;
-        GameSession.OpenFirstScene(first);
+        GameSession.OpenFirstScene(first, options.Practice);
         return true;
     }
 

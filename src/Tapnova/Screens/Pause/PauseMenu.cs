@@ -70,6 +70,7 @@ public sealed class PauseMenu : Behaviour
         if (window == null) return null;
         window.SetAction(PauseMenuTemplate.ResumeButton, Resume);
         window.SetAction(PauseMenuTemplate.RetryButton, () => Game?.Retry());
+        window.SetAction(PauseMenuTemplate.PracticeButton, () => Game?.PractiseFromHere());
         window.SetAction(PauseMenuTemplate.HomeButton, GoHome);
         window.SetAction(PauseMenuTemplate.SettingsButton, () => OverlayStack.Current.Open(new SettingsRequest()));
         window.onBack = Resume;

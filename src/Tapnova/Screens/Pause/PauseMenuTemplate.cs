@@ -17,10 +17,11 @@ public static class PauseMenuTemplate
 {
     public const string ResumeButton = "ResumeButton";
     public const string RetryButton = "RetryButton";
+    public const string PracticeButton = "PracticeButton";
     public const string HomeButton = "HomeButton";
     public const string SettingsButton = "SettingsButton";
 
-    public const float ButtonSpacing = 170f;
+    public const float ButtonSpacing = 145f;
     private const float CardWidth = 820f;
 
     /// <summary>The buttons, top to bottom.</summary>
@@ -28,6 +29,7 @@ public static class PauseMenuTemplate
     {
         new(ResumeButton, TextKey.PauseResume, UiColors.Accent),
         new(RetryButton, TextKey.PauseRetry, UiColors.PanelLight),
+        new(PracticeButton, TextKey.PausePractice, UiColors.PanelLight),
         new(SettingsButton, TextKey.PauseSettings, UiColors.PanelLight),
         new(HomeButton, TextKey.PauseHome, UiColors.PanelLight),
     };

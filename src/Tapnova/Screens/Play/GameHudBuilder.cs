@@ -86,6 +86,34 @@ internal static class GameHudBuilder
         content.SetActive(false);
     }
 
+    public const float PracticeBarY = 620f;
+    public const float PracticeBarWidth = 860f;
+    public const int PracticeBarMarks = 96;
+
+    /// <summary>While a practice run plays: the bar of the song's sections and the A–B loop toggle.</summary>
+    public static void PracticeBar()
+    {
+        var root = new SceneObject("PracticeBarRoot");
+        var content = new SceneObject("Content", root);
+        var label = new SceneObject("Practising", content) { LocalPosition = new Vector3(-PracticeBarWidth * 0.5f + 110f, PracticeBarY + 46f, 0f) };
+        SceneArt.Text(label, TextKey.Practising, 34f, SceneArt.Hex("#FFD75A"), RenderLayer.Screen, 20);
+        var slider = Tapnova.Ui.UiKit.Slider(content, "PracticeBar", new Vector2(-70f, PracticeBarY), PracticeBarWidth, thickness: 24f, sort: 20);
+        var bar = root.AddBehaviour<PracticeBar>();
+        bar.content = content;
+        bar.trackWidth = PracticeBarWidth;
+        for (int i = 0; i < PracticeBarMarks; i++)
+        {
+            var mark = new SceneObject("Section" + i, slider.Owner);
+            SceneArt.Rect(mark, new Vector2(3f, 40f), new Rgba(1f, 1f, 1f, 0.55f), RenderLayer.Screen, 23);
+            mark.SetActive(false);
+            bar.marks.Add(mark);
+        }
+        var loop = Tapnova.Ui.UiKit.Button(content, "LoopToggle", TextKey.PracticeLoop, new Vector2(PracticeBarWidth * 0.5f + 10f, PracticeBarY), new Vector2(160f, 64f), Rgba.White, sort: 21, labelSize: 26f);
+        bar.Bind(slider, loop);
+        bar.loopLook = SceneArt.Rect(new SceneObject("LoopLight", loop.Owner) { LocalPosition = new Vector3(0f, -40f, 0f) }, new Vector2(120f, 8f), ReplayKeyOverlay.Up, RenderLayer.Screen, 22);
+        content.SetActive(false);
+    }
+
     public static GameUI GameUI(out SceneObject gameOver)
     {
         var root = new SceneObject("GameUI");

@@ -76,6 +76,7 @@ public static class GameSceneBuilder
         GameHudBuilder.SongInfo();
         GameHudBuilder.KeyHint();
         GameHudBuilder.ReplayKeys();
+        GameHudBuilder.PracticeBar();
         new SceneObject("WideHud").AddBehaviour<WideHud>();
         gc.gameUI = GameHudBuilder.GameUI(out var gameOver);
         gc.gGameOver = gameOver;

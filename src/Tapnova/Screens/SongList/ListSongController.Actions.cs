@@ -15,7 +15,7 @@ public sealed partial class ListSongController
     /// (fetching what is missing under the loading overlay), and the main menu leaves for the
     /// game. When the files cannot be had the game does not start.
     /// </summary>
-    public void PlayRowSong(Song? song, string songID, LevelController.GameDifficultMode difficulty)
+    public void PlayRowSong(Song? song, string songID, LevelController.GameDifficultMode difficulty, Rules.Practice.PracticeRange? practice = null)
     {
         if (song == null)
         {
@@ -32,13 +32,13 @@ public sealed partial class ListSongController
         AppServices.Current?.Sound.PlaySFX("confirmMenu");
         if (State is not { } state)
         {
-            menu.loadNewGame(song);
+            menu.loadNewGame(song, practice);
             return;
         }
         if (state.IsPreparingSong) return;
         state.PlaySong(song, () =>
         {
-            if (!menu.IsDestroyed) menu.loadNewGame(song);
+            if (!menu.IsDestroyed) menu.loadNewGame(song, practice);
         }, () =>
         {
             if (!menu.IsDestroyed) menu.HandleGameErrorHappened();

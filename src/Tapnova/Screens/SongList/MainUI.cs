@@ -158,7 +158,7 @@ public sealed partial class MainUI : SceneControllerBase
     /// screen becomes the game screen, the song is remembered as the last one played, and the
     /// scene leaves for "Game" under the loading overlay (then the screen-change ad check).
     /// </summary>
-    public void loadNewGame(Song song)
+    public void loadNewGame(Song song, Rules.Practice.PracticeRange? practice = null)
     {
         if (leaving) return;
         leaving = true;
@@ -174,7 +174,7 @@ public sealed partial class MainUI : SceneControllerBase
         updateScore(0, false);
         updateBottomInfo(song.songName, song.id);
         TryToLogLevelStart(song.id);
-        Navigator.Current.Forward(this, SceneNames.Game, () => LevelController.ins?.CurrentPlay, screenChangeAd: true);
+        Navigator.Current.Forward(this, SceneNames.Game, () => LevelController.ins?.CurrentPlay is { } play && practice != null ? play with { Practice = practice } : LevelController.ins?.CurrentPlay, screenChangeAd: true);
     }
 
     /// <summary>Goes back to a game in progress on this screen; games have their own scene, so only the screen state changes.</summary>

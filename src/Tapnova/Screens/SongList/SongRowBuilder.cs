@@ -13,7 +13,7 @@ namespace Tapnova.Scenes;
 /// 400 high, the hint row 120). Everything is laid out in canvas units under a "Body" scaled by
 /// two. A song row's parts: "Number", "Disc", "Name", "Singer", the stars, "BestScore",
 /// "LikeButton", "Length" (m:ss) and "Bpm", "Offset" (the song's own, when set), the difficulty selector ("DifficultyEasy", "DifficultyNormal", "DifficultyHard")
-/// with the chart's figure ("Density"), "PlayButton"; and while locked "Lock" with "AdsRemain",
+/// with the chart's figure ("Density"), "PlayButton", "PracticeButton" (a practice run of the song); and while locked "Lock" with "AdsRemain",
 /// "UnlockButton" and "Guide".
 /// A row of a song the player imported also has "DeleteButton".
 /// </summary>
@@ -62,6 +62,8 @@ public static class SongRowBuilder
         (row.selectMode, row.difficultyButtons) = DifficultySelector(selector);
         row.densityText = UiKit.Text(body, "Density", new Vector2(205, 6), Caption.None, 24, UiColors.Muted, sort: Sort + 2);
         row.playButton = PlayButton(body);
+        row.practiceButton = UiKit.Button(body, "PracticeButton", TextKey.SongPractice, new Vector2(215, 50), new Vector2(110, 44), UiColors.PanelLight,
+            sort: Sort + 4, labelSize: 22).Owner;
         // Only on a song the player imported.
         row.deleteButton = UiKit.Button(body, "DeleteButton", TextKey.SongDelete, new Vector2(330, 50), new Vector2(96, 48), UiColors.PanelLight,
             sort: Sort + 4, labelSize: 20).Owner;

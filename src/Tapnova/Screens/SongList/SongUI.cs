@@ -62,7 +62,7 @@ public sealed class SongUI : RecycledCell
     public TextVisual? lengthText, bpmText, offsetText;
     public SceneObject?[] Stars = Array.Empty<SceneObject?>();
     public ToggleLook? favoriteStar;
-    public SceneObject? playButton, unlockButton, iconLock, guildText, gSelectMode, likeButton, selectedFrame;
+    public SceneObject? playButton, practiceButton, unlockButton, iconLock, guildText, gSelectMode, likeButton, selectedFrame;
     /// <summary>Shown on a song the player imported: deletes it, asking first.</summary>
     public SceneObject? deleteButton;
     public RectVisual? mainBackground;
@@ -87,6 +87,7 @@ public sealed class SongUI : RecycledCell
     {
         OnClick(deleteButton, () => list?.AskDeleteSong(song));
         OnClick(playButton, PlaySong);
+        OnClick(practiceButton, PractiseSong);
         OnClick(unlockButton, viewAdsToUnlock);
         OnClick(likeButton, toggleLikeSong);
         OnClick(tapArea, SelectRow);
@@ -175,6 +176,7 @@ public sealed class SongUI : RecycledCell
     {
         this.isUnlock = isUnlock;
         playButton?.SetActive(isUnlock);
+        practiceButton?.SetActive(isUnlock);
         gSelectMode?.SetActive(isUnlock);
         if (densityText != null) densityText.Visible = isUnlock;
         unlockButton?.SetActive(!isUnlock);
@@ -223,6 +225,13 @@ public sealed class SongUI : RecycledCell
     {
         if (list == null) return;
         list.PlayRowSong(song, songID, CurrentDifficulty);
+    }
+
+    /// <summary>The practice button: a practice run of the row's song from its start, its bar to choose another part.</summary>
+    public void PractiseSong()
+    {
+        if (list == null || song is not { hasSongData: true }) return;
+        list.PlayRowSong(song, songID, CurrentDifficulty, new Rules.Practice.PracticeRange(0, null));
     }
 
     public void toggleLikeSong()

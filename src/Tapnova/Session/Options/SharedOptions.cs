@@ -3,6 +3,7 @@ using Tapnova.Catalogue;
 using Tapnova.Chart;
 using Tapnova.Platform;
 using Tapnova.Rules.Options;
+using Tapnova.Rules.Practice;
 
 namespace Tapnova.Session.Options;
 
@@ -73,8 +74,20 @@ public static class SharedOptions
 
     public static readonly Option<OptionOverrides> GameplayOption = GameOptionArgument.Create();
 
+    public static readonly Option<PracticeRange?> Practice = new("--practice")
+    {
+        HelpName = PracticeRange.Form,
+        Description = "with --song: practise from START seconds (snapped to the nearest section, after a 2 s lead-in) up to END; health never ends it and nothing of it is stored",
+        CustomParser = r =>
+        {
+            var range = PracticeRange.Parse(r.Tokens.Count > 0 ? r.Tokens[0].Value : "", out string? error);
+            if (range is null) r.AddError(error!);
+            return range;
+        },
+    };
+
     public static readonly Option<bool> Version = OptionKinds.Flag("--version", "print the game's version and exit");
 
     /// <summary>All of them, in the order the help lists them.</summary>
-    public static IEnumerable<Option> All => [Song, Difficulty, Bot, GameplayOption, DataDir, RemoteConfig, ContentUrl, ServerUrl, Script, Import, Verbose, Version];
+    public static IEnumerable<Option> All => [Song, Difficulty, Practice, Bot, GameplayOption, DataDir, RemoteConfig, ContentUrl, ServerUrl, Script, Import, Verbose, Version];
 }

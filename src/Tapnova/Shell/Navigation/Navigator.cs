@@ -114,9 +114,9 @@ public sealed class Navigator
     public void Reload(ScreenRequest? request = null) => Load(SceneManager.ActiveSceneName, request);
 
     /// <summary>Opens the run's first scene in this very frame.</summary>
-    public void OpenFirst(string scene)
+    public void OpenFirst(string scene, ScreenRequest? request = null)
     {
-        Ask(scene, null);
+        Ask(scene, request);
         SceneManager.LoadSceneNow(scene);
     }
 

@@ -15,6 +15,9 @@ public interface IPauseTarget
     /// <summary>Plays the song again from its start; false when the game is leaving already.</summary>
     bool Retry();
 
+    /// <summary>A practice run of the song from where it is now (snapped to a section start); false when the game is leaving already.</summary>
+    bool PractiseFromHere();
+
     /// <summary>Leaves for Home the game's own way (its overlay and end-of-game advertisement step).</summary>
     void GoToHome();
 }

@@ -18,7 +18,7 @@ public sealed partial class GameController
         gameUI?.ShowReplayScreen();
         musicController?.PauseMusic();
         GameFlow.PlayBGM("gameOver");
-        if (!IsWatchingReplay) GameFlow.ProgressionFail(LevelName(), score);
+        if (!CountsNothing) GameFlow.ProgressionFail(LevelName(), score);
         GameFlow.Vibrate();
     }
 
@@ -123,6 +123,6 @@ public sealed partial class GameController
     public void ReloadScene()
     {
         GameFlow.StopBGM();
-        Navigator.Current.Reload(LevelController.ins?.CurrentPlay);
+        Navigator.Current.Reload(RetryRequest);
     }
 }

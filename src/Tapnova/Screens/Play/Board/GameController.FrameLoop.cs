@@ -47,7 +47,7 @@ public sealed partial class GameController
         Scroll(dt);
         HandleTouches();
 
-        if (musicController != null && musicController.CheckEndSong())
+        if (musicController != null && musicController.CheckEndSong() && !LoopAtEnd())
         {
             Log.Debug("Song end. Start bonus time");
             EndSong();

@@ -32,7 +32,7 @@ public sealed partial class GameController
         }
         initGame();
         GameFlow.EndLoading();
-        if (!IsWatchingReplay) GameFlow.ProgressionStart(LevelName());
+        if (!CountsNothing) GameFlow.ProgressionStart(LevelName());
     }
 
     /// <summary>
@@ -98,12 +98,14 @@ public sealed partial class GameController
             return;
         }
         playReplay.TakeReplayToWatch();
+        OpenPractice(request!);
         play.Open(playReplay.Watching?.Options);
         hitSound?.Release();
         hitSound = options.HitSounds ? Audio.HitSound.Create() : null;
         if (musicController != null)
         {
             musicController.ChartOverride = playReplay.Watching?.ChartBytes;
+            musicController.PracticeAsked = playReplay.Watching == null ? request!.Practice : null;
             musicController.Init(song, this);
             musicController.LoadMusic(song);
         }
@@ -111,7 +113,7 @@ public sealed partial class GameController
         _Replay();
         if (healthBar != null)
         {
-            preGameOverHandler ??= () => { if (play.HealthEndsGame(healthBar.currentHealth, SongTime())) PreGameOver(); };
+            preGameOverHandler ??= () => { if (play.HealthEndsGame(healthBar.currentHealth, SongTime()) && !IsPractice) PreGameOver(); };
             healthBar.onDie -= preGameOverHandler;
             healthBar.onDie += preGameOverHandler;
             healthBar.Reset(mapData);
@@ -170,7 +172,7 @@ public sealed partial class GameController
         totalNumBoxPass = 0;
         score = 0;
         ClearRecord();
-        if (!IsWatchingReplay) GameFlow.CountGameStarted();
+        if (!CountsNothing) GameFlow.CountGameStarted();
         perfectContinueCount = 0;
     }
 

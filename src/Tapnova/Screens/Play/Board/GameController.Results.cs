@@ -40,7 +40,7 @@ public sealed partial class GameController
         lastResult = result;
         FinishReplay(result);
         // A replay watched is not the player's game: it stores no record.
-        if (!IsWatchingReplay) GameFlow.StoreResult(result);
+        if (!CountsNothing) GameFlow.StoreResult(result);
         SongFinished?.Invoke(result);
         if (resultsView == null) NextLevel();
         else ShowResult(result);
@@ -57,7 +57,7 @@ public sealed partial class GameController
     {
         if (completeSent) return;
         completeSent = true;
-        if (!IsWatchingReplay) GameFlow.ProgressionComplete(LevelName(), score);
+        if (!CountsNothing) GameFlow.ProgressionComplete(LevelName(), score);
     }
 
     // A graded hit: the distance of the middle of the box's lowest note from the line at the
@@ -148,6 +148,6 @@ public sealed partial class GameController
         completeSent = false;
         int notes = musicController?.levelData.numNote ?? 0;
         playRecord.Clear(notes + 64);
-        playReplay.StartGame(notes, !GameConfig.AUTO_PLAY && musicController?.ChartHash != null);
+        playReplay.StartGame(notes, !GameConfig.AUTO_PLAY && musicController?.ChartHash != null && !IsPractice);
     }
 }

@@ -25,7 +25,14 @@ public sealed partial class GameController
     public PlayReplay ReplayOfGame => playReplay;
 
     /// <summary>A replay is played, not the player's game: it counts no game, progression step or record.</summary>
-    private bool IsWatchingReplay => playReplay.Watching != null;
+    /// <summary>
+    /// A game that counts nothing: a watched replay or a practice run stores no record, writes no
+    /// replay and makes no progression step or analytics count.
+    /// </summary>
+    private bool CountsNothing => playReplay.Watching != null || IsPractice;
+
+    /// <summary>This game is a practice run of part of its song.</summary>
+    private bool IsPractice => musicController?.Practice != null;
 
     // The board's clock moves by the frame's game time: a press's age on it is its real age × this.
     private static float ClockScale => GameTime.TimeScale > 0f ? GameTime.TimeScale : 1f;

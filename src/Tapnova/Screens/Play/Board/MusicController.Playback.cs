@@ -49,7 +49,7 @@ public sealed partial class MusicController
         pendingStart = default;
         float overshoot = pendingElapsed - pendingDelay;
         if (overshoot > 0f && musicPlayer != null && currentSong != null && !HasMusicStarted)
-            musicPlayer.ChangeTime(currentSong.timeStart + overshoot);
+            musicPlayer.ChangeTime(SongStart + overshoot);
         PlayMusic();
         return false;
     }

@@ -3,6 +3,7 @@ using Tapnova.Catalogue;
 using Tapnova.Chart;
 using Tapnova.Platform;
 using Tapnova.Rules.Charts;
+using Tapnova.Rules.Practice;
 
 namespace Tapnova.Gameplay;
 
@@ -75,6 +76,37 @@ public sealed partial class MusicController : Behaviour
             return;
         }
         if (levelData.listSegments.Count > 0) ChartHash = Tapnova.Replays.ChartHash.Of(levelData);
+        Practice = null;
+        PracticeRefusal = null;
+        if (PracticeAsked is not PracticeRange asked) return;
+        // The command line's ranges were checked before the game opened; the game's own controls may ask past the last section.
+        Practice = PracticeWindow.On(levelData, asked, out string? refusal, toLast: true);
+        PracticeRefusal = refusal;
+        if (refusal != null) Log.Warning("practice refused :: " + refusal);
+        Practice?.Apply(levelData);
+    }
+
+    /// <summary>The practice run asked for this game (null: the whole song); set before <see cref="Init"/>.</summary>
+    public PracticeRange? PracticeAsked { get; set; }
+
+    /// <summary>The practice run this game plays, laid on its chart (null: the whole song).</summary>
+    public PracticeWindow? Practice { get; private set; }
+
+    /// <summary>Why the practice run asked for cannot be played on this chart (null when it can, or none was asked).</summary>
+    public string? PracticeRefusal { get; private set; }
+
+    /// <summary>Where song time 0 of this game is in the audio: the song's start, moved on to where a practice run begins.</summary>
+    public float SongStart => (currentSong?.timeStart ?? 0f) + (Practice?.From ?? 0f);
+
+    /// <summary>
+    /// Where this game's music ends in the audio: the song's end (<paramref name="trackEnd"/> when
+    /// the song names none), or sooner, where a practice run ends.
+    /// </summary>
+    private float SongEnd(float trackEnd)
+    {
+        float start = currentSong?.timeStart ?? 0f;
+        float end = currentSong != null && start < currentSong.timeEnd ? currentSong.timeEnd : trackEnd;
+        return Practice?.End is float practiceEnd ? Math.Min(end, start + practiceEnd) : end;
     }
 
     public void LoadMusic(Song song)
@@ -92,9 +124,8 @@ public sealed partial class MusicController : Behaviour
         canStartGame = true;
         canGenerateNextNote = true;
         if (musicPlayer == null || currentSong == null) return;
-        musicPlayer.ChangeTime(currentSong.timeStart);
-        float end = currentSong.timeStart < currentSong.timeEnd ? currentSong.timeEnd : musicPlayer.GetLength();
-        totalTimePlay = end - currentSong.timeStart;
+        musicPlayer.ChangeTime(SongStart);
+        totalTimePlay = SongEnd(musicPlayer.GetLength()) - SongStart;
         WarnIfShorterThanChart();
         Log.Debug("SongAudioLoadFinished");
         Log.Debug("totalTime :: " + musicPlayer.GetLength());
@@ -231,14 +262,12 @@ public sealed partial class MusicController : Behaviour
 
     /// <summary>Song time: the instrumental channel's position minus the song's start.</summary>
     public float GetCurrentTimePlay() =>
-        (musicPlayer?.GetTime() ?? 0f) - (currentSong?.timeStart ?? 0f);
+        (musicPlayer?.GetTime() ?? 0f) - SongStart;
 
     public bool CheckEndSong()
     {
         if (musicPlayer == null || currentSong == null) return false;
-        float end = currentSong.timeStart < currentSong.timeEnd
-            ? currentSong.timeEnd
-            : musicPlayer.GetLength() - 2f * GameTime.DeltaTime - 0.1f;
+        float end = SongEnd(musicPlayer.GetLength() - 2f * GameTime.DeltaTime - 0.1f);
         float position = musicPlayer.GetTime();
         if (canGenerateNextNote && position > end - NUM_TIME_BEFORE_END) canGenerateNextNote = false;
         if (position >= end)

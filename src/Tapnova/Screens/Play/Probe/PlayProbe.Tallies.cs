@@ -32,6 +32,9 @@ public sealed partial class PlayProbe
     /// <summary>The content hash of the chart being played, once it is loaded (null for a made-up chart).</summary>
     public string? ChartHash => game.musicController?.ChartHash;
 
+    /// <summary>The practice run this game plays (null for a whole game).</summary>
+    public Rules.Practice.PracticeWindow? Practice => game.musicController?.Practice;
+
     /// <summary>The replay this game plays instead of the player's presses (null in a game of the player's).</summary>
     public Replays.ReplayCursor? WatchedPresses => game.ReplayOfGame.Watching?.Cursor;
 
@@ -46,4 +49,7 @@ public sealed partial class PlayProbe
 
     /// <summary>The channel that plays the song's instrumental, the music clock (null before the song is loaded).</summary>
     public Platform.IAudioChannel? MusicChannel => game.musicController?.musicPlayer?.audioSource;
+
+    /// <summary>The voices' channel of the song's music (null when none is made).</summary>
+    public Platform.IAudioChannel? VoiceChannel => game.musicController?.musicPlayer?.audioSource2;
 }
