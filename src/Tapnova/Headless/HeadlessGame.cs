@@ -107,6 +107,8 @@ public sealed class HeadlessGame
     public HeadlessSummary Finish()
     {
         observer!.Detach();
+        // The replay is written beside the frames; a headless run has it in place when the game is over.
+        Game?.WaitForReplay();
         var summary = observer.Summary();
         GameSession.LeaveGame();
         return summary;

@@ -27,8 +27,27 @@ public sealed class PlayReplay
     /// <summary>The replay this game plays instead of the player's presses (null in a game of the player's).</summary>
     public ReplayWatch? Watching { get; private set; }
 
-    /// <summary>Where the replay of this game was written (null before, or when the disk refused).</summary>
-    public string? WrittenPath { get; private set; }
+    // The write of this game's replay, on a worker: a full replays folder takes several ms to tidy.
+    private Task<string?>? writing;
+
+    /// <summary>Where the replay of this game was written (null before, while it is written, or when the disk refused).</summary>
+    public string? WrittenPath => writing is { IsCompletedSuccessfully: true } ? writing.Result : null;
+
+    /// <summary>True while the replay of this game is being written.</summary>
+    public bool IsWriting => writing is { IsCompleted: false };
+
+    /// <summary>Waits until the replay of this game is written (or refused), for hosts that need the file at the game's end.</summary>
+    public void WaitForWrite()
+    {
+        try
+        {
+            writing?.Wait();
+        }
+        catch (AggregateException)
+        {
+            // The write logs its own failures; a fault here leaves no path.
+        }
+    }
 
     // The lead of the player's settings while a replay plays with its own.
     private float? leadBefore;
@@ -61,7 +80,7 @@ public sealed class PlayReplay
     {
         frame.Reset();
         Watching?.Cursor.SeekTo(long.MinValue);
-        WrittenPath = null;
+        writing = null;
         recordedUtc = DateTime.UtcNow;
         if (Watching == null && recordable) recorder.Start(notes);
         else recorder.Stop();
@@ -131,14 +150,23 @@ public sealed class PlayReplay
     private IEnumerator<Wait> WriteAtFrameEnd(ReplayHeader header, Func<GameFigures> figures)
     {
         yield return Wait.EndOfFrame;
+        // What the game played is taken on the frame; the file and the keeping rule go to a worker.
+        var replay = new Replay(header, recorder.Presses(), ReplaySummary.Of(figures()));
+        string dataFolder = DataFolder.Current;
+        writing = BackgroundWork.Track(Task.Run(() => Write(dataFolder, replay)));
+    }
+
+    private static string? Write(string dataFolder, Replay replay)
+    {
         try
         {
-            WrittenPath = ReplayStore.Write(DataFolder.Current, new Replay(header, recorder.Presses(), ReplaySummary.Of(figures())));
+            return ReplayStore.Write(dataFolder, replay);
         }
         catch (ArgumentException e)
         {
             // A replay the reader would refuse is a fault of this build: the result stands, the replay is not kept.
             Log.Warning("replay not kept :: " + e.Message);
+            return null;
         }
     }
 }
