@@ -31,10 +31,13 @@ public sealed class DesktopOptions
     public static readonly Option<string?> Size =
         OptionKinds.Text("--size", "WxH", "WIDTHxHEIGHT", "window size in pixels, each side from " + MinSide + " to " + MaxSide + " (default 540x960)");
 
+    public static readonly Option<string?> Replay =
+        OptionKinds.Text("--replay", "FILE", "a file", "watch a replay (.tnr): its song plays with its presses, which a key overlay shows; not with --song");
+
     /// <summary>Every option the window knows.</summary>
     public static readonly OptionTable Table = new(
         "Tapnova: the four-lane rhythm game. Without --song the Home screen opens.",
-        [.. SharedOptions.All, Size, Screenshot, QuitAfter, StatsFlag, AudioDelay, ClockLog]);
+        [.. SharedOptions.All, Size, Screenshot, QuitAfter, StatsFlag, AudioDelay, ClockLog, Replay]);
 
     public string? SongId { get; private set; }
     public string Difficulty { get; private set; } = "normal";
@@ -53,6 +56,8 @@ public sealed class DesktopOptions
     public double AudioDelaySeconds { get; private set; }
     /// <summary>--verbose: the developers' lines go to the log file and standard error too.</summary>
     public bool Verbose { get; private set; }
+    /// <summary>A replay file to watch at once (--replay FILE), or null.</summary>
+    public string? ReplayPath { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
@@ -86,6 +91,12 @@ public sealed class DesktopOptions
         o.ImportPaths = result.GetValue(SharedOptions.Import) ?? [];
         o.ClockLogPath = result.GetValue(ClockLog);
         o.AudioDelaySeconds = result.GetValue(AudioDelay) ?? 0;
+        o.ReplayPath = result.GetValue(Replay);
+        if (o.ReplayPath is not null && o.SongId is not null)
+        {
+            error = "--replay plays the song of the replay: give it without --song";
+            return null;
+        }
         if (result.GetValue(Size) is string size && !o.TrySetSize(size, out error)) return null;
         if (o.ScreenshotPath is not null && !CheckScreenshot(o, out error)) return null;
         return o;

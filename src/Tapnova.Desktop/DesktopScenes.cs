@@ -17,8 +17,10 @@ public static class DesktopScenes
     /// <summary>Sets up the game's state and scenes; returns the first scene, or null (with a message) when the options cannot be met.</summary>
     public static string? Setup(DesktopOptions options, RaylibInputSource? input, string[] args, EarlyStart early)
     {
-        var first = GameSession.FirstScene(GameSession.Start(DataFolder.Current, args, headless: false, early.SongList),
-            options.SongId, options.Difficulty, out string? error, difficultyForTheRun: true);
+        var songs = GameSession.Start(DataFolder.Current, args, headless: false, early.SongList);
+        var first = options.ReplayPath is { } replay
+            ? GameSession.FirstWatchScene(replay, out string? error)
+            : GameSession.FirstScene(songs, options.SongId, options.Difficulty, out error, difficultyForTheRun: true);
         GameSession.UseOptions(options.OptionOverrides);
         if (input != null && options.Bot is { } bot) input.Extra = Bots.Create(bot, 1f / 60f);
         if (error != null) Console.Error.WriteLine(error);

@@ -89,7 +89,7 @@ public static class RetrySoak
     {
         public int Shown;
 
-        public void Show(GameResult result, Action onContinue, Action onRetry, Action? onSongList = null)
+        public void Show(GameResult result, Action onContinue, Action onRetry, Action? onSongList = null, Action? onWatchReplay = null)
         {
             Shown++;
             onRetry();

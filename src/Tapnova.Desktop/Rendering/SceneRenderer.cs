@@ -53,12 +53,15 @@ public sealed class SceneRenderer
         var items = queue.Items;
 
         boxCount = 0;
-        var view = BoardView.FromCamera(Camera.Main);
+        // The picture is the canvas's height; on a window wider than 9:16 it is wider than the canvas.
+        float halfWidth = MathF.Max(UiCanvas.Width, Screen.Width * UiCanvas.Height / MathF.Max(1f, Screen.Height)) * 0.5f;
+        var view = BoardView.FromCamera(Camera.Main, halfWidth);
+        var ui = BoardView.UiIn(halfWidth);
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
             painter.Alpha = item.Visual.Alpha;
-            DrawOne(item, item.Visual.Layer == RenderLayer.Board ? view : BoardView.Ui, clock);
+            DrawOne(item, item.Visual.Layer == RenderLayer.Board ? view : ui, clock);
         }
         painter.Alpha = 1f;
         LastDrawCount = items.Count;
@@ -184,10 +187,13 @@ public sealed class SceneRenderer
 /// </summary>
 public readonly struct BoardView
 {
-    public BoardView(float centreX, float centreY, float unitsToCanvas, bool isUi)
+    public BoardView(float centreX, float centreY, float unitsToCanvas, bool isUi, float halfWidth = 540f)
     {
-        CentreX = centreX; CentreY = centreY; UnitsToCanvas = unitsToCanvas; IsUi = isUi;
+        CentreX = centreX; CentreY = centreY; UnitsToCanvas = unitsToCanvas; IsUi = isUi; HalfWidth = halfWidth;
     }
+
+    /// <summary>Half the picture's width in canvas units: 540 up to a 9:16 window, more on a wider one.</summary>
+    public float HalfWidth { get; }
 
     public float CentreX { get; }
     public float CentreY { get; }
@@ -196,15 +202,18 @@ public readonly struct BoardView
 
     public static BoardView Ui => new(0f, 0f, 1f, true);
 
+    /// <summary>The interface canvas in a picture <paramref name="halfWidth"/> canvas units either side of its centre.</summary>
+    public static BoardView UiIn(float halfWidth) => new(0f, 0f, 1f, true, halfWidth);
+
     /// <summary>The board as the camera sees it: its half height fills half the canvas height.</summary>
-    public static BoardView FromCamera(Camera? camera)
+    public static BoardView FromCamera(Camera? camera, float halfWidth = 540f)
     {
-        if (camera == null) return new BoardView(0f, 0f, 960f / 5f, false);
+        if (camera == null) return new BoardView(0f, 0f, 960f / 5f, false, halfWidth);
         float half = camera.OrthographicSize > 0f ? camera.OrthographicSize : 5f;
         var p = camera.Position;
-        return new BoardView(p.X, p.Y, 960f / half, false);
+        return new BoardView(p.X, p.Y, 960f / half, false, halfWidth);
     }
 
     public Vector2 ToCanvas(float x, float y) =>
-        new(540f + (x - CentreX) * UnitsToCanvas, 960f - (y - CentreY) * UnitsToCanvas);
+        new(HalfWidth + (x - CentreX) * UnitsToCanvas, 960f - (y - CentreY) * UnitsToCanvas);
 }

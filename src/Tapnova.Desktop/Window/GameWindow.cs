@@ -132,9 +132,10 @@ public sealed class GameWindow : IDisposable
 
     private void UpdateLayout()
     {
-        Letterbox = new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        int w = Math.Clamp((int)MathF.Round(Letterbox.ViewWidth), 90, (int)Letterbox.CanvasWidth);
-        int h = Math.Clamp((int)MathF.Round(w * Letterbox.CanvasHeight / Letterbox.CanvasWidth), 160, (int)Letterbox.CanvasHeight);
+        Letterbox = Letterbox.ForWindow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Screen.SetSize((int)MathF.Round(Letterbox.CanvasW), (int)Letterbox.CanvasHeight);
+        int h = Math.Clamp((int)MathF.Round(Letterbox.ViewHeight), 160, (int)Letterbox.CanvasHeight);
+        int w = Math.Clamp((int)MathF.Round(h * Letterbox.CanvasW / Letterbox.CanvasHeight), 90, (int)MathF.Round(Letterbox.CanvasW));
         DrawsDirect = w == Raylib.GetRenderWidth() && h == Raylib.GetRenderHeight() && Letterbox.OffsetX == 0f && Letterbox.OffsetY == 0f;
         if (hasTarget && target.Texture.Width == w && target.Texture.Height == h) return;
         if (Letterbox.Scale <= 0f && hasTarget) return; // minimised: keep the old picture

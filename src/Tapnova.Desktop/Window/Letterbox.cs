@@ -24,6 +24,22 @@ public readonly struct Letterbox
         OffsetY = (WindowHeight - canvasHeight * Scale) * 0.5f;
     }
 
+    /// <summary>
+    /// The picture for a window: the canvas up to a 9:16 window (bars above and below a narrower
+    /// one, beside a wider one no more); on a wider window the picture keeps the canvas's height and
+    /// grows to the window's shape, its canvas centred in it with room either side (at most 4:1).
+    /// </summary>
+    public static Letterbox ForWindow(float windowWidth, float windowHeight)
+    {
+        if (windowWidth <= 0f || windowHeight <= 0f) return new Letterbox(windowWidth, windowHeight);
+        float aspect = MathF.Min(windowWidth / windowHeight, MaxAspect);
+        float width = MathF.Max(CanvasWidth, CanvasHeight * aspect);
+        return new Letterbox(windowWidth, windowHeight, width, CanvasHeight);
+    }
+
+    /// <summary>The widest picture drawn (wider windows get bars beside it).</summary>
+    public const float MaxAspect = 4f;
+
     public float WindowWidth { get; }
     public float WindowHeight { get; }
     public float CanvasW { get; }

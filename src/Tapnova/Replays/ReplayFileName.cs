@@ -9,6 +9,9 @@ namespace Tapnova.Replays;
 /// </summary>
 public static class ReplayFileName
 {
+    /// <summary>The folder of the data folder the replays are kept in.</summary>
+    public const string FolderName = "replays";
+
     private const string TimeFormat = "yyyyMMdd'T'HHmmssfff'Z'";
 
     /// <summary>The file name of a replay of that song and chart played at <paramref name="utc"/>.</summary>

@@ -96,4 +96,41 @@ public class FrameInputTests
         Assert.Equal("1:down@0.0", Lanes(Frame(30.050)));
         Assert.True(Frame(30.0667).PressedKeys[(int)Key.F], "the key is still seen as pressed (a settings screen may want it)");
     }
+
+    [Theory]
+    // Frames of 20 ms from 40 s, split by '|'; "D+4" is D pressed 4 ms into the frame, "D-9" let go.
+    // Every press and release of a lane key in a frame is its lane's, with its own age.
+    [InlineData("D+2 D-5 D+9 D-12", "0:down@18.0,0:up@15.0,0:down@11.0,0:up@8.0")]
+    [InlineData("D+2 J+3 J-8 D-10", "0:down@18.0,2:down@17.0,2:up@12.0,0:up@10.0")]
+    [InlineData("F+5 | F-4 F+8 | F-1", "1:down@15.0 | 1:up@16.0,1:down@12.0 | 1:up@19.0")]
+    // A key held down repeats no press.
+    [InlineData("K+1 | K+6 | K+3 K-9", "3:down@19.0 |  | 3:up@11.0")]
+    // The keyboard's key and the gamepad's button of one lane: each press presses the lane, which
+    // stays down until both are let go.
+    [InlineData("D+1 | PadLeftShoulder+4 D-10 | | PadLeftShoulder-2", "0:down@19.0 | 0:down@16.0 |  | 0:up@18.0")]
+    [InlineData("PadDown+1 J+3 | PadDown-5 J-6 PadDown+12", "2:down@19.0,2:down@17.0 | 2:up@14.0,2:down@8.0")]
+    [InlineData("PadLeft+1 F+2 F-3 | PadLeft-1", "1:down@19.0,1:down@18.0 | 1:up@19.0")]
+    public void EveryPressOfALaneKeyInAFrameIsALanePressAtItsOwnTime(string frames, string lanes)
+    {
+        var seen = new List<string>();
+        var parts = frames.Split('|');
+        for (int f = 0; f < parts.Length + 1; f++)
+        {
+            double start = 40.0 + f * 0.020;
+            if (f < parts.Length)
+                foreach (var step in parts[f].Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                {
+                    int sign = step.IndexOfAny(['+', '-']);
+                    var key = Enum.Parse<Key>(step[..sign]);
+                    bool down = step[sign] == '+';
+                    double at = start + int.Parse(step[(sign + 1)..], CultureInfo.InvariantCulture) / 1000.0;
+                    events.Add(down ? InputEvent.KeyDown(key, at) : InputEvent.KeyUp(key, at));
+                    devices.KeyDown[(int)key] = down;
+                }
+            string got = Lanes(Frame(start + 0.020));
+            if (f < parts.Length) seen.Add(got);
+            else Assert.Equal("", got); // nothing more once the keys are still
+        }
+        Assert.Equal(lanes, string.Join(" | ", seen));
+    }
 }

@@ -43,4 +43,25 @@ public class LetterboxTests
         var c = lb.WindowToCanvas(new Vector2(10, 10));
         Assert.Equal(new Vector2(540, 960), c);
     }
+
+    // window w, h, expected picture width in canvas units, the window point of the canvas centre's x
+    [Theory]
+    [InlineData(540, 960, 1080, 270)]        // 9:16 and narrower: the canvas alone, as before
+    [InlineData(1080, 4000, 1080, 540)]
+    [InlineData(1920, 1080, 3413.33, 960)]   // wider: the picture takes the window's shape, canvas centred
+    [InlineData(2560, 1080, 4551.11, 1280)]
+    [InlineData(1280, 1024, 2400, 640)]
+    [InlineData(10000, 100, 7680, 5000)]     // past 4:1 the picture stops growing: bars beside it
+    [InlineData(1, 1, 1920, 0.5)]
+    public void AWideWindowGetsAWidePictureWithTheCanvasInItsMiddle(float ww, float wh, float width, float centreX)
+    {
+        var lb = Letterbox.ForWindow(ww, wh);
+        Assert.Equal(width, lb.CanvasW, 1);
+        Assert.Equal(1920f, lb.CanvasH);
+        Assert.Equal(centreX, lb.CanvasToWindow(new Vector2(lb.CanvasW * 0.5f, 960f)).X, 1);
+        Assert.True(lb.ViewWidth <= ww + 0.01f && lb.ViewHeight <= wh + 0.01f, "the picture fits the window");
+    }
+
+    [Fact]
+    public void AWindowOfNoAreaGetsTheCanvasAlone() => Assert.Equal(1080f, Letterbox.ForWindow(0, 0).CanvasW);
 }

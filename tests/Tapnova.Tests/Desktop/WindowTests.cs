@@ -85,7 +85,7 @@ public class WindowTests
     }
 
     [WindowFact]
-    public void AWideWindowShowsThePortraitPictureCentredBetweenBars()
+    public void AWideWindowShowsTheBoardAtItsSizeInTheMiddleAndTheStageAcrossTheWidth()
     {
         var display = fixture.Display.Display;
         Assert.True(display != null, fixture.Display.Problem);
@@ -99,19 +99,18 @@ public class WindowTests
             var shot = Picture.Load(png);
             Assert.Equal((1280, 720), (shot.Width, shot.Height));
 
-            // 720 high at 9:16 is 405 wide: bars of 437.5 pixels on each side
-            foreach (int x in new[] { 5, 200, 430, 850, 1080, 1275 })
+            // No bars: the stage's wall reaches both edges of the window.
+            foreach (int x in new[] { 5, 1275 })
             {
-                var c = shot.At(x, 360);
-                Assert.True(c.R < 16 && c.G < 16 && c.B < 20, "bar at x " + x + " is " + c);
+                var c = shot.At(x, 100);
+                Assert.True(c.R + c.G + c.B > 90, "stage at x " + x + " is " + c);
             }
-            Assert.True(shot.DistinctColours(445f / 1280, 0.05f, 835f / 1280, 0.95f) > 40, "the picture between the bars is empty");
-            // the touch line spans the picture and stops at the bars
+            // The board keeps its 9:16 size, 405 pixels of 720 high, in the middle: the touch line spans it and no more.
             int y = -1;
             for (int row = 360; row < 720 && y < 0; row++) if (shot.At(640, row) is { R: > 235, G: > 235, B: > 235 }) y = row;
             Assert.True(y > 0, "no touch line");
-            Assert.True(shot.At(450, y).R > 235 && shot.At(830, y).R > 235, "touch line across the picture");
-            Assert.True(shot.At(420, y).R < 16 && shot.At(860, y).R < 16, "touch line kept off the bars");
+            Assert.True(shot.At(450, y).R > 235 && shot.At(830, y).R > 235, "touch line across the board");
+            Assert.True(shot.At(420, y).R < 80 && shot.At(860, y).R < 80, "touch line kept to the board");
         }
         finally
         {

@@ -12,11 +12,18 @@ namespace Tapnova.Tests.Settings;
 [Collection("Headless")]
 public class GamepadTests
 {
-    /// <summary>The perfect bot's lane presses made on a gamepad's lane buttons, with their ages, as the window reports buttons.</summary>
-    private sealed class PadFromBot(Key[] pads) : IInputSource
+    /// <summary>
+    /// The perfect bot's lane presses made on lane keys, with their ages, as the window reports
+    /// keys: on <paramref name="keys"/>, and where the bot presses a lane it still holds (a tap
+    /// inside a long box of the lane, which it plays with a second finger) on the lane's other
+    /// binding, <paramref name="secondKeys"/>, as a player with one key down must.
+    /// </summary>
+    private sealed class KeysFromBot(Key[] keys, Key[] secondKeys) : IInputSource
     {
         private readonly PerfectBot bot = new(HeadlessGame.FrameSeconds);
-        private readonly bool[] down = new bool[4];
+        private readonly int[] fingers = new int[4];
+
+        private Key KeyOf(int lane, int finger) => finger == 0 ? keys[lane] : secondKeys[lane];
 
         public void ReadFrame(InputFrame frame)
         {
@@ -25,17 +32,23 @@ public class GamepadTests
             for (int i = 0; i < presses.laneChanges.Count; i++)
             {
                 var press = presses.laneChanges[i];
-                frame.AddKeyChange(pads[press.Lane], press.Down, press.Age);
-                down[press.Lane] = press.Down;
+                ref int down = ref fingers[press.Lane];
+                if (press.Down)
+                {
+                    Assert.True(down < 2, "the bot pressed a lane its two keys already hold");
+                    frame.AddKeyChange(KeyOf(press.Lane, down++), true, press.Age);
+                }
+                else if (down > 0) frame.AddKeyChange(KeyOf(press.Lane, --down), false, press.Age);
             }
             for (int lane = 0; lane < 4; lane++)
-                if (down[lane]) frame.SetPressedKeyHeld(pads[lane]);
+                for (int finger = 0; finger < fingers[lane]; finger++) frame.SetPressedKeyHeld(KeyOf(lane, finger));
         }
     }
 
     [Fact]
     public void AGamepadPlaysAChartAsTheLaneKeysDo()
     {
+        // Lane 2 has a tap every 0.4 s, some of them inside long boxes of that lane.
         var sections = new List<FixtureSection>();
         for (int i = 0; i < 6; i++) sections.Add(new FixtureSection(2f + i * 1.3f, i % 4, Length: i % 2 == 0 ? 0.8f : 0f, Num: i % 2 == 0 ? 3 : 1));
         for (float t = 2.4f; t < 10f; t += 0.4f) sections.Add(new FixtureSection(t, 2));
@@ -48,12 +61,18 @@ public class GamepadTests
             game.Input = input;
             return fx.Play(game);
         }
-        // The same presses on the keyboard's lane keys and on the gamepad's lane buttons.
-        var keys = Play(new PadFromBot(KeyBindings.DefaultLanes));
-        var pad = Play(new PadFromBot(KeyBindings.DefaultPadLanes));
+        static string Grades(HeadlessSummary s) => $"{s.perfect} perfect, {s.good} good, {s.cool} cool, {s.misses} misses";
+        // The bot's own lane presses, and the same presses on the keyboard's lane keys and on the
+        // gamepad's lane buttons (each with the other's as the second key of a lane held).
+        var lanes = Play(new PerfectBot(HeadlessGame.FrameSeconds));
+        var keys = Play(new KeysFromBot(KeyBindings.DefaultLanes, KeyBindings.DefaultPadLanes));
+        var pad = Play(new KeysFromBot(KeyBindings.DefaultPadLanes, KeyBindings.DefaultLanes));
 
-        Assert.True(keys.perfect > 20, "the keys play the chart");
-        Assert.Equal((keys.perfect, keys.good, keys.cool, keys.misses, keys.score), (pad.perfect, pad.good, pad.cool, pad.misses, pad.score));
+        Assert.Equal("26 perfect, 0 good, 0 cool, 0 misses", Grades(lanes));
+        Assert.Equal(Grades(lanes), Grades(keys));
+        // On keys a long box stays held while the tap inside it is let go; the bot's own second
+        // finger lets its lane go then, so its hold scores a step less.
+        Assert.Equal((Grades(keys), keys.score), (Grades(pad), pad.score));
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Tapnova.Platform;
 
 namespace Tapnova.Headless;
 
-public enum ScriptVerb { Tap, Key, Type, Wait, UntilScene, UntilText, UntilNoText, ExpectScene, ExpectText, ExpectNoText, ExpectClear, Screenshot, Drop, Crash }
+public enum ScriptVerb { Tap, Key, Type, Wait, UntilScene, UntilText, UntilNoText, ExpectScene, ExpectText, ExpectNoText, ExpectFocus, ExpectClear, Screenshot, Drop, Crash }
 
 /// <summary>One line of a script: what to do, its argument, and (for waits) its seconds.</summary>
 public sealed record ScriptCommand(int Line, ScriptVerb Verb, string Argument, float Seconds);
@@ -12,7 +12,7 @@ public sealed record ScriptCommand(int Line, ScriptVerb Verb, string Argument, f
 /// Reads a script: one command a line, "#" starts a comment, blank lines are skipped.
 /// <code>
 /// tap PATH · key NAME · type TEXT · wait S · until-scene NAME [S] · until-text TEXT [S] · until-no-text TEXT [S]
-/// expect scene NAME · expect text TEXT · expect no-text TEXT · expect clear PATH PATH · screenshot FILE (in the window)
+/// expect scene NAME · expect text TEXT · expect no-text TEXT · expect focus NAME · expect clear PATH PATH · screenshot FILE (in the window)
 /// drop PATH (a file or folder dropped on the window; lines one after another are one drop) · crash
 /// </code>
 /// </summary>
@@ -122,11 +122,12 @@ public static class ScriptParser
                     "text" => ScriptVerb.ExpectText,
                     "no-text" => ScriptVerb.ExpectNoText,
                     "clear" => ScriptVerb.ExpectClear,
+                    "focus" => ScriptVerb.ExpectFocus,
                     _ => (ScriptVerb?)null,
                 };
                 if (kind == null)
                 {
-                    error = Message(n, "expect takes scene, text, no-text or clear, got " + ScriptParser.Shown(what));
+                    error = Message(n, "expect takes scene, text, no-text, focus or clear, got " + ScriptParser.Shown(what));
                     return null;
                 }
                 if (kind == ScriptVerb.ExpectClear && arg.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length != 2)

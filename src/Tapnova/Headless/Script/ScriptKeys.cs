@@ -5,6 +5,13 @@ namespace Tapnova.Headless;
 /// <summary>Key names of scripts: the names of <see cref="Key"/> in any case, digits, and a few usual aliases.</summary>
 public static class ScriptKeys
 {
+    /// <summary>A key name, or "Shift+" and a key name (Shift held while it is pressed).</summary>
+    public static bool TryParseShifted(string name, out Key key, out bool shift)
+    {
+        shift = name.StartsWith("shift+", StringComparison.OrdinalIgnoreCase);
+        return TryParse(shift ? name[6..] : name, out key);
+    }
+
     public static bool TryParse(string name, out Key key)
     {
         switch (name.ToLowerInvariant())

@@ -17,6 +17,8 @@ public sealed class ScriptPlayer
     private readonly float frameSeconds;
     private int index;
     private int step;
+    private bool shifted;
+    private int presses;
     private int framesLeft;
     private SceneObject? tapTarget;
 
@@ -60,17 +62,35 @@ public sealed class ScriptPlayer
             case ScriptVerb.Key:
                 if (step == 0)
                 {
-                    if (!ScriptKeys.TryParse(c.Argument, out var key)) return Fail(c, "unknown key " + ScriptParser.Shown(c.Argument));
+                    SplitUntil(c.Argument, out string keyName, out _);
+                    if (!ScriptKeys.TryParseShifted(keyName, out var key, out bool shift)) return Fail(c, "unknown key " + ScriptParser.Shown(keyName));
+                    if (shift) input.HoldKey(Key.LeftShift);
                     input.TapKey(key); // held in this frame, released in the next
+                    shifted = shift;
                     step = 1;
                     return Outcome.NeedsFrame;
                 }
                 if (step == 1)
                 {
+                    if (shifted) input.ReleaseKey(Key.LeftShift);
+                    shifted = false;
                     step = 2;
                     return Outcome.NeedsFrame;
                 }
-                return Outcome.Finished;
+                // "key Tab until NAME": pressed again until the focus ring is on NAME.
+                SplitUntil(c.Argument, out _, out string? until);
+                if (until == null || FocusName() == until)
+                {
+                    presses = 0;
+                    return Outcome.Finished;
+                }
+                if (++presses >= MaxPressesUntil)
+                {
+                    presses = 0;
+                    return Fail(c, "the focus ring did not come to " + ScriptParser.Shown(until) + " in " + MaxPressesUntil + " presses; it is on " + ScriptParser.Shown(FocusName() ?? "no control"));
+                }
+                step = 0;
+                return Advance(c);
             case ScriptVerb.Type:
                 if (step == 0)
                 {
@@ -104,6 +124,8 @@ public sealed class ScriptPlayer
                 return UiQuery.IsTextVisible(c.Argument) ? Outcome.Finished : Fail(c, "no visible text contains " + ScriptParser.Shown(c.Argument) + "; texts: " + TextsForMessage());
             case ScriptVerb.ExpectNoText:
                 return !UiQuery.IsTextVisible(c.Argument) ? Outcome.Finished : Fail(c, "a visible text contains " + ScriptParser.Shown(c.Argument));
+            case ScriptVerb.ExpectFocus:
+                return FocusName() == c.Argument ? Outcome.Finished : Fail(c, "expected the focus ring on " + ScriptParser.Shown(c.Argument) + ", found " + ScriptParser.Shown(FocusName() ?? "no control"));
             case ScriptVerb.ExpectClear:
                 return ExpectClear(c);
             case ScriptVerb.Screenshot:
@@ -205,6 +227,19 @@ public sealed class ScriptPlayer
     }
 
     private static bool IsSceneOpen(string name) => SceneManager.ActiveSceneName == name && SceneManager.PendingSceneName == null;
+
+    /// <summary>The most presses of a "key K until NAME" line.</summary>
+    public const int MaxPressesUntil = 64;
+
+    private static void SplitUntil(string argument, out string key, out string? until)
+    {
+        int at = argument.IndexOf(" until ", StringComparison.Ordinal);
+        key = at < 0 ? argument : argument[..at].Trim();
+        until = at < 0 ? null : argument[(at + 7)..].Trim();
+    }
+
+    /// <summary>The name of the control the keyboard's focus ring is on, or null while it is hidden.</summary>
+    public static string? FocusName() => UiEventSystem.FocusedControl?.Owner.Name;
 
     private static string TextsForMessage() => "[" + string.Join(" | ", UiQuery.VisibleTexts()) + "]";
 

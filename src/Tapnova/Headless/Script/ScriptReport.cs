@@ -24,6 +24,7 @@ public static class ScriptReport
             w.WriteStartArray("buttons");
             foreach (var b in UiQuery.TappableNames()) w.WriteStringValue(b);
             w.WriteEndArray();
+            if (ScriptPlayer.FocusName() is { } focus) w.WriteString("focus", focus);
             w.WriteNumber("errors", errors);
             if (quit) w.WriteBoolean("quit", true);
             if (lastGame != null)

@@ -51,10 +51,10 @@ public sealed class GameHost
     /// <list type="number">
     /// <item>input: the source reports this frame's touches and keys, and the game's key map makes game keys and lane presses of the keys pressed;</item>
     /// <item>time: the clock advances, then the services (audio channel clocks, finished loads, ad closes);</item>
-    /// <item>interface touches to their targets (buttons), then the Updates of the enabled behaviours that have one (Start first for new ones, whether they have an Update or not), persistent objects first, each tree in order;</item>
+    /// <item>interface touches to their targets (buttons), the focused target's keys, the focus ring's Tab (and Enter or Space while it is shown), then the Updates of the enabled behaviours that have one (Start first for new ones, whether they have an Update or not), persistent objects first, each tree in order;</item>
     /// <item>scheduler: routines whose waits are over (seconds, real seconds, next frame, fixed step, conditions);</item>
     /// <item>tweens;</item>
-    /// <item>LateUpdates;</item>
+    /// <item>LateUpdates, then the arrows no one took to the focus ring;</item>
     /// <item>end-of-frame waits;</item>
     /// <item>the scene load asked during the frame, if any.</item>
     /// </list>
@@ -69,10 +69,12 @@ public sealed class GameHost
         ctx.Clock.Advance(deltaSeconds);
         Services.UpdateAll(ctx.Services, ctx.Clock.UnscaledDeltaTime);
         ctx.Ui.Dispatch(ctx.Input.Frame, ctx.Scenes, ctx.Input.Layers);
+        ctx.Ui.Navigator.BeforeUpdates(ctx.Input.Frame, ctx.Scenes, ctx.Input.Layers);
         RunUpdates(ctx);
         ctx.Scheduler.Tick();
         ctx.Tweens.Tick();
         RunLateUpdates(ctx);
+        ctx.Ui.Navigator.AfterUpdates(ctx.Scenes, ctx.Input.Layers);
         ctx.Scheduler.TickEndOfFrame();
         ctx.Scenes.ApplyPendingLoad();
     }

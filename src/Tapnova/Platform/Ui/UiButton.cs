@@ -20,6 +20,9 @@ public sealed class UiButton : Behaviour, IUiTouchTarget
 
     public bool Interactable = true;
 
+    /// <summary>False keeps the keyboard's focus ring off the button: a backdrop around a window, closed by the back key.</summary>
+    public bool Focusable = true;
+
     /// <summary>Touch area in canvas units (world scale applies); null uses the visual's bounds.</summary>
     public Vector2? HitSize;
 

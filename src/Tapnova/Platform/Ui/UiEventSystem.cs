@@ -35,6 +35,11 @@ internal sealed class UiDispatcher
     private int modals;
     private IUiFocusTarget? focused;
 
+    /// <summary>The focus ring the keyboard moves between the controls.</summary>
+    public readonly UiFocusNavigator Navigator;
+
+    public UiDispatcher() => Navigator = new UiFocusNavigator(this);
+
     // The search for the topmost target under a point.
     private IUiTouchTarget? best;
     private RenderLayer bestLayer;
@@ -53,6 +58,7 @@ internal sealed class UiDispatcher
             {
                 CancelUiClaims();
                 SetFocus(null);
+                Navigator.Hide();
             }
         }
     }
@@ -295,6 +301,9 @@ public static class UiEventSystem
 
     /// <summary>Gives the keyboard focus to a target (null: to no one); the old and new targets are told.</summary>
     public static void SetFocus(IUiFocusTarget? target) => Dispatcher.SetFocus(target);
+
+    /// <summary>The control the keyboard's focus ring is on (Tab, the arrows; Enter or Space press it), or null while the ring is hidden.</summary>
+    public static Behaviour? FocusedControl => Dispatcher.Navigator.Current;
 
     internal static void AddModal() => Dispatcher.AddModal();
     internal static void RemoveModal() => Dispatcher.RemoveModal();

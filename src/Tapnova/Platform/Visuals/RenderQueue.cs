@@ -43,6 +43,9 @@ public sealed class RenderQueue
         counter = 0;
         AddAll(SceneManager.ActiveScene.roots);
         AddAll(SceneManager.PersistentScene.roots);
+        // The keyboard's focus ring, over everything of its control's layer.
+        if (PlatformContext.Current.Ui.Navigator.RingToDraw is { } ring)
+            items.Add(new RenderItem(ring, ring.Visual!, ring.LocalPosition, Vector3.One, counter++));
         SortItems();
     }
 

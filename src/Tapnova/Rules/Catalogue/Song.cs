@@ -4,6 +4,7 @@ using Tapnova.Platform;
 namespace Tapnova.Catalogue;
 
 /// <summary>One playable song: its names, its files and its play range.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "The fields are the catalogue file's names, read and written as JSON and set by the scripts and tests.")]
 public sealed class Song
 {
     public string songName = "";

@@ -7,6 +7,7 @@ namespace Tapnova.Catalogue;
 /// each text of <see cref="tranlateText"/> its own object's name the first time it is shown, so
 /// that a screen can name its texts by what they say.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "A component's list that its scene builder fills.")]
 public sealed class StringUtils : Behaviour
 {
     /// <summary>Objects whose text becomes their own name.</summary>

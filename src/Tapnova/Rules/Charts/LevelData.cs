@@ -1,6 +1,7 @@
 namespace Tapnova.Chart;
 
 /// <summary>One loaded chart: the note data of one song at one difficulty.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "The fields are the chart file's names, filled by the chart reader.")]
 public sealed class LevelData
 {
     /// <summary>The song's id, given by the caller.</summary>

@@ -3,6 +3,7 @@ using Tapnova.Platform;
 namespace Tapnova.Chart;
 
 /// <summary>One note of a section. Boxes and the conductor share these objects and set their flags.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "The fields are the chart file's names, filled by the chart reader.")]
 public sealed class MusicNoteData
 {
     /// <summary>Seconds; the spawner overwrites the first main note's time with its section's time.</summary>

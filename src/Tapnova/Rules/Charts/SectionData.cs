@@ -1,6 +1,7 @@
 namespace Tapnova.Chart;
 
 /// <summary>One section of a note group: it becomes one box. Field names follow the chart's keys.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "The fields are the chart file's names, filled by the chart reader.")]
 public sealed class SectionData
 {
     /// <summary>Number of notes the box stands for.</summary>

@@ -6,6 +6,7 @@ namespace Tapnova.Chart;
 /// One segment of a chart: its note groups in file order. A note group is a list of sections whose
 /// boxes share one spawn height.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "The fields are the chart file's names, filled by the chart reader.")]
 public sealed class SegmentData
 {
     public int start_time;

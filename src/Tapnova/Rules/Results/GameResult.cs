@@ -5,6 +5,7 @@ using Tapnova.Rules.Results;
 namespace Tapnova.Gameplay.Results;
 
 /// <summary>How one finished song went: what the results screen shows and the records keep.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "The result is a plain record of figures that the results view, the records and the tests read and set by these names.")]
 public sealed class GameResult
 {
     public string SongId = "";

@@ -8,6 +8,7 @@ using Tapnova.Shell.Results;
 using Tapnova.Ui;
 using Tapnova.Languages;
 using Tapnova.Rules.Requests;
+using Tapnova.Replays;
 
 namespace Tapnova.Shell.Records;
 
@@ -133,6 +134,22 @@ public sealed class LeaderBoardScreen : BasePopupWindow
             UiKit.Text(row, "Score", new Vector2(col[2], 0), Caption.None, 36, color, Layer, Sort).Number = e.Score;
             UiKit.Text(row, "Accuracy", new Vector2(col[3], 0), ResultTexts.Percent(e.Accuracy), 32, UiColors.Text, Layer, Sort);
             UiKit.Text(row, "Stars", new Vector2(col[4], 0), Caption.Data(e.Stars <= 0 ? "–" : new string('★', Math.Clamp(e.Stars, 0, 3))), 30, UiColors.Gold, Layer, Sort);
+            if (ReplayOf(e) is { } replay)
+                UiKit.Button(row, "WatchReplayButton", Caption.Data("▶"), new Vector2(LeaderBoardTemplate.WatchColumn, 0), new Vector2(56, 56), UiColors.Sky,
+                    () => Watch(replay), layer: Layer, sort: Sort + 1, labelSize: 26);
         }
+    }
+
+    // The line's replay, when it is still kept.
+    private string? ReplayOf(LeaderBoardEntry entry) =>
+        ReplayFileName.TryParseDifficulty(difficulty.ToString(), out var d)
+            ? ReplayLookup.Find(Path.Combine(DataFolder.Current, ReplayFileName.FolderName), songId, d, entry.PlayedUtc, entry.Score)
+            : null;
+
+    // The game of the line's replay, or its one line when it cannot be watched.
+    private void Watch(string path)
+    {
+        if (Shell.Replays.ReplayOpening.TryOpen(path, out var refusal) is { } watch) Navigator.Current.Forward(this, watch);
+        else Shell.Toasts.ToastManager.Instance?.showToast(refusal ?? TextKey.WatchRefusedMissing);
     }
 }

@@ -18,6 +18,9 @@ public static class LeaderBoardTemplate
     /// <summary>Where each column's text stands.</summary>
     public static readonly float[] Columns = { -380f, -210f, 20f, 210f, 370f };
 
+    /// <summary>Where a line's "watch its replay" button stands, beyond the stars.</summary>
+    public const float WatchColumn = 436f;
+
     public static void Register() => Templates.Register(nameof(LeaderBoardScreen), Build);
 
     private static SceneObject Build(SceneObject? parent)

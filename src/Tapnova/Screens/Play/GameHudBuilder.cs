@@ -62,6 +62,30 @@ internal static class GameHudBuilder
         Settings.KeyHintText.Make(root, "Hint", new Vector2(0f, BoardLayout.KeyHintY), Settings.KeyHints.GameHint, 28f, new Rgba(1f, 1f, 1f, 0.55f), RenderLayer.Hud, 58);
     }
 
+    public const float WatchKeysY = -800f;
+    public const float WatchKeySide = 120f;
+
+    /// <summary>While a replay is watched: "watching" and the four lane keys, lit as the replay holds them, drawn over the boxes going by.</summary>
+    public static void ReplayKeys()
+    {
+        var root = new SceneObject("ReplayKeyOverlay");
+        var overlay = root.AddBehaviour<ReplayKeyOverlay>();
+        var content = new SceneObject("Content", root);
+        overlay.content = content;
+        var label = new SceneObject("Watching", content) { LocalPosition = new Vector3(0f, WatchKeysY + WatchKeySide * 0.5f + 40f, 0f) };
+        SceneArt.Text(label, TextKey.WatchingReplay, 36f, SceneArt.Hex("#FFD75A"), RenderLayer.Screen, 20);
+        for (int lane = 0; lane < 4; lane++)
+        {
+            var key = new SceneObject("ReplayKey" + lane, content) { LocalPosition = new Vector3((lane - 1.5f) * (WatchKeySide + 16f), WatchKeysY, 0f) };
+            overlay.keys[lane] = SceneArt.Rect(key, new Vector2(WatchKeySide, WatchKeySide), ReplayKeyOverlay.Up, RenderLayer.Screen, 20, 18f);
+            var name = new SceneObject("Key", key);
+            SceneArt.Text(name, Ui.Caption.Data(""), 44f, Rgba.White, RenderLayer.Screen, 21);
+            int l = lane;
+            name.AddBehaviour<Settings.KeyHintText>().dataText = () => Settings.KeyHints.Name(Settings.GameSettings.Current.Keys.Lanes[l]);
+        }
+        content.SetActive(false);
+    }
+
     public static GameUI GameUI(out SceneObject gameOver)
     {
         var root = new SceneObject("GameUI");

@@ -38,6 +38,7 @@ public static class GameSceneBuilder
 
         var background = new SceneObject("Background");
         background.AddBehaviour<BackdropSlide>();
+        background.AddBehaviour<WideStage>();
         gc.background = background;
         gc.stageLoader = StageBuilder.Build;
 
@@ -74,6 +75,8 @@ public static class GameSceneBuilder
         GameHudBuilder.Score();
         GameHudBuilder.SongInfo();
         GameHudBuilder.KeyHint();
+        GameHudBuilder.ReplayKeys();
+        new SceneObject("WideHud").AddBehaviour<WideHud>();
         gc.gameUI = GameHudBuilder.GameUI(out var gameOver);
         gc.gGameOver = gameOver;
         gc.resultsView = OverlayStack.Current.Open<IResultsView>(new ResultsRequest());

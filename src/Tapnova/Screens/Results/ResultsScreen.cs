@@ -41,7 +41,7 @@ public sealed class ResultsScreen : Behaviour, IResultsView
 
     private TextVisual song = null!, singer = null!, difficulty = null!, playedWith = null!, score = null!, record = null!;
     private TextVisual accuracy = null!, streak = null!, meanError = null!, hint = null!, offsetOffer = null!;
-    private SceneObject leaderBoardButton = null!, applyOffsetButton = null!;
+    private SceneObject leaderBoardButton = null!, applyOffsetButton = null!, watchButton = null!;
     private int? offeredOffset;
     private readonly TextVisual[] stars = new TextVisual[3];
     private readonly AnimatorHandler[] starPops = new AnimatorHandler[3];
@@ -50,7 +50,7 @@ public sealed class ResultsScreen : Behaviour, IResultsView
     private readonly TextVisual[] counts = new TextVisual[4];
     private SceneObject content = null!;
     private SceneObject? chart;
-    private Action? onContinue, onRetry, onSongList;
+    private Action? onContinue, onRetry, onSongList, onWatchReplay;
     private SceneObject retryButton = null!, continueButton = null!, songListButton = null!;
     private GameResult? shown;
     private float openFor;
@@ -111,7 +111,8 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         // Offered when the hits came on average well off the line: the song's own offset that cancels it.
         offsetOffer = UiKit.Text(content, "OffsetOffer", new Vector2(0, -470), Caption.None, 30, UiColors.Mint, sort: s);
         applyOffsetButton = UiKit.Button(content, "ApplyOffsetButton", TextKey.ResultsApplyOffset, new Vector2(235, -700), new Vector2(440, 84), UiColors.Sky, ApplyOffset, sort: Sort + 10, labelSize: 34).Owner;
-        hint = UiKit.Text(content, "Hint", new Vector2(0, -800), Caption.None, 28, UiColors.Muted, sort: s);
+        watchButton = UiKit.Button(content, "WatchReplayButton", TextKey.WatchReplayButton, new Vector2(0, -795), new Vector2(440, 72), UiColors.Off, WatchReplay, sort: Sort + 10, labelSize: 32).Owner;
+        hint = UiKit.Text(content, "Hint", new Vector2(0, -875), Caption.None, 28, UiColors.Muted, sort: s);
     }
 
     private void LayStars(int sort)
@@ -150,12 +151,14 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         nextStar++;
     }
 
-    public void Show(GameResult result, Action onContinue, Action onRetry, Action? onSongList = null)
+    public void Show(GameResult result, Action onContinue, Action onRetry, Action? onSongList = null, Action? onWatchReplay = null)
     {
         shown = result;
         this.onContinue = onContinue;
         this.onRetry = onRetry;
         this.onSongList = onSongList;
+        this.onWatchReplay = onWatchReplay;
+        watchButton.SetActive(onWatchReplay != null);
         LayButtons(onSongList != null);
         openFor = 0f;
         song.Text = result.SongName;
@@ -227,6 +230,8 @@ public sealed class ResultsScreen : Behaviour, IResultsView
 
     private void SongList() => Leave(ref onSongList);
 
+    private void WatchReplay() => Leave(ref onWatchReplay);
+
     // Free play has three ways on, side by side; story mode two, as wide as before.
     private static readonly Vector2 TwoButtons = new(400, 120), ThreeButtons = new(280, 120);
 
@@ -250,6 +255,7 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         onContinue = null;
         onRetry = null;
         onSongList = null;
+        onWatchReplay = null;
         if (run == null) return;
         shown = null;
         run();

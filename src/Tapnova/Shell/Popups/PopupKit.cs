@@ -47,6 +47,7 @@ public static class PopupKit
         // Added after the blocker, so that it is the target a tap on the backdrop finds.
         mask = obj.AddBehaviour<UiButton>();
         mask.HitSize = new Vector2(UiCanvas.Width, UiCanvas.Height);
+        mask.Focusable = false;
         return obj;
     }
 

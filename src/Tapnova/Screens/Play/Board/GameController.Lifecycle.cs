@@ -35,12 +35,15 @@ public sealed partial class GameController
         if (!IsWatchingReplay) GameFlow.ProgressionStart(LevelName());
     }
 
-    /// <summary>The visible width is always 6.25 units: half-height = 3.125 ÷ aspect.</summary>
+    /// <summary>
+    /// The board's 6.25 units fill the width up to a 9:16 screen: half-height = 3.125 ÷ aspect; a
+    /// wider screen shows the board at the size it has at 9:16, with room beside it.
+    /// </summary>
     private void FitCamera()
     {
         if (mainCamera == null) return;
         float lastSize = mainCamera.OrthographicSize;
-        float aspect = mainCamera.Aspect;
+        float aspect = MathF.Min(mainCamera.Aspect, UiCanvas.Width / UiCanvas.Height);
         if (aspect <= 0f) return;
         float newSize = BOARD_HALF_WIDTH / aspect;
         mainCamera.OrthographicSize = newSize;
@@ -77,7 +80,7 @@ public sealed partial class GameController
     public void initGame(Song song) => initGame(PlayOf(song));
 
     /// <summary>Opens the game the scene was opened for (<see cref="Navigator.Request"/>).</summary>
-    public void initGame() => initGame(Navigator.Current.Request as PlayRequest);
+    public void initGame() => initGame(Navigator.Current.Request is WatchReplayRequest watch ? WatchOf(watch) : Navigator.Current.Request as PlayRequest);
 
     private static PlayRequest PlayOf(Song song)
     {

@@ -43,7 +43,7 @@ public sealed partial class GameController
         if (!IsWatchingReplay) GameFlow.StoreResult(result);
         SongFinished?.Invoke(result);
         if (resultsView == null) NextLevel();
-        else resultsView.Show(result, NextLevel, RetryFromResults, IsFreePlay ? BackToSongList : null);
+        else ShowResult(result);
     }
 
     private static bool IsFreePlay => LevelController.ins is { gameMode: LevelController.GameMode.FreePlay };

@@ -27,6 +27,9 @@ public sealed class PlayReplay
     /// <summary>The replay this game plays instead of the player's presses (null in a game of the player's).</summary>
     public ReplayWatch? Watching { get; private set; }
 
+    /// <summary>The game has ended and its replay is being written, or was (or was tried).</summary>
+    public bool Writes { get; private set; }
+
     // The write of this game's replay, on a worker: a full replays folder takes several ms to tidy.
     private Task<string?>? writing;
 
@@ -81,6 +84,7 @@ public sealed class PlayReplay
         frame.Reset();
         Watching?.Cursor.SeekTo(long.MinValue);
         writing = null;
+        Writes = false;
         recordedUtc = DateTime.UtcNow;
         if (Watching == null && recordable) recorder.Start(notes);
         else recorder.Stop();
@@ -122,6 +126,7 @@ public sealed class PlayReplay
     {
         if (!recorder.IsOn) return;
         recorder.Stop();
+        Writes = true;
         FrameScheduler.Start(WriteAtFrameEnd(header, figures), owner);
     }
 

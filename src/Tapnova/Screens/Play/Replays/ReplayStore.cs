@@ -11,7 +11,7 @@ namespace Tapnova.Screens.Play.Replays;
 /// </summary>
 public static class ReplayStore
 {
-    public const string FolderName = "replays";
+    public const string FolderName = ReplayFileName.FolderName;
 
     // A temporary file older than this is a write that never finished.
     private static readonly TimeSpan LeftoverAge = TimeSpan.FromMinutes(1);
