@@ -17,7 +17,7 @@ public static class ReplayStore
     private static readonly TimeSpan LeftoverAge = TimeSpan.FromMinutes(1);
 
     // One write and tidy at a time, so that two games ending close together do not tidy over each other.
-    private static readonly Lock Gate = new();
+    internal static readonly Lock Gate = new();
 
     public static string Folder(string dataFolder) => Path.Combine(dataFolder, FolderName);
 
