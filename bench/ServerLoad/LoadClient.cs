@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net.Http.Headers;
 using System.Security.Cryptography;
 using System.Text.Json;
+using Tapnova.Rules.Online;
 using Tapnova.Server.Identity;
 
 namespace Tapnova.Server.Bench;

@@ -38,7 +38,7 @@ public static class HeadlessMain
             errors.WriteLine(folderError);
             return 2;
         }
-        if (options.DataDir is null) DataFolder.Current = dataFolder;
+        if (options.DataDir is null) DataFolder.UseForProcess(dataFolder);
         if (process)
         {
             GameLog.Start(dataFolder, GameLog.Verbose(options.Verbose));

@@ -43,7 +43,7 @@ public static class WindowMain
                 Console.Error.WriteLine(importError);
                 return 2;
             }
-            DataFolder.Current = importFolder;
+            DataFolder.UseForProcess(importFolder);
             StartLine.UseFolder(importFolder, options);
             ImportRun.Run(importFolder, options.ImportPaths, Console.Out);
             begun = Task.FromResult(line.Begin(fontFolder));

@@ -23,7 +23,7 @@ using Tapnova.Platform;
 var culture = CultureInfo.InvariantCulture;
 if (args.Length >= 3 && args[0] == "--count")
 {
-    PrefsStore.Shared = PrefsStore.Open(args[1]);
+    RunStorage.Process.UsePrefs(PrefsStore.Open(args[1]));
     int times = int.Parse(args[2], culture);
     for (int i = 0; i < times; i++) UserLocalData.countNumberTimePlaySongs();
     PrefsStore.CloseShared();
@@ -103,6 +103,6 @@ return 0;
 // The game's stores in the folder of <db>, as a game started on that folder uses them.
 static void Use(string db)
 {
-    DataFolder.Current = Path.GetDirectoryName(Path.GetFullPath(db))!;
-    PrefsStore.Shared = PrefsStore.Open(db);
+    DataFolder.UseForProcess(Path.GetDirectoryName(Path.GetFullPath(db))!);
+    RunStorage.Process.UsePrefs(PrefsStore.Open(db));
 }

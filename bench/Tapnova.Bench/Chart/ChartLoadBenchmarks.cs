@@ -39,10 +39,10 @@ public class ChartLoadBenchmarks
         chartName = "bench-" + Sections;
         file = Path.Combine(folder, "Level", chartName + ".json");
         File.WriteAllText(file, ChartGenerator.Generate(Sections));
-        ResourceStore.Shared = new ResourceStore(folder);
+        RunStorage.Process.UseResources(new ResourceStore(folder));
         Log.MinimumLevel = LogLevel.Warning;
         // The generated chart must load whole, or the figures mean nothing.
-        var check = new LevelData("bench", chartName);
+        var check = ChartLoader.LoadLevel("bench", chartName);
         int sections = check.listSegments.Sum(s => s.notes.Sum(g => g.Count));
         if (sections != Sections) throw new InvalidOperationException("generated chart loaded " + sections + " sections");
     }
@@ -65,7 +65,7 @@ public class ChartLoadBenchmarks
     }
 
     [Benchmark]
-    public int Loader() => new LevelData("bench", chartName).listSegments.Count;
+    public int Loader() => ChartLoader.LoadLevel("bench", chartName).listSegments.Count;
 }
 
 internal static class JsonElementExtensions

@@ -32,8 +32,8 @@ public sealed class SongListScene
     /// <summary>A test host with the game's shell started over a generated catalogue of <paramref name="songs"/>, its data in <paramref name="dataFolder"/>.</summary>
     public static GameHost StartShell(string dataFolder, int songs)
     {
-        DataFolder.Current = dataFolder;
-        PrefsStore.Shared = PrefsStore.Open(Path.Combine(dataFolder, PrefsStore.FileName));
+        DataFolder.UseForProcess(dataFolder);
+        RunStorage.Process.UsePrefs(PrefsStore.Open(Path.Combine(dataFolder, PrefsStore.FileName)))?.Dispose();
         Log.MinimumLevel = LogLevel.Warning;
         var host = new GameHost(new ScriptedInput());
         Screen.SetSize(1080, 1920);

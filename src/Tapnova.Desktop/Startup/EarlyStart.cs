@@ -47,7 +47,7 @@ public sealed class EarlyStart
     /// <param name="onFolder">Run on the worker as soon as the folder is known, before anything else reads it (the log file).</param>
     public static EarlyStart Begin(string? chosenFolder, string fontFolder, Action<string>? onFolder = null) => new(chosenFolder, fontFolder, onFolder);
 
-    /// <summary>Waits for the data folder: true when it can be used (it is then <see cref="DataFolder.Current"/>), else false and why.</summary>
+    /// <summary>Waits for the data folder: true when it can be used (it is then the process's, <see cref="DataFolder.Current"/>), else false and why.</summary>
     public bool FolderReady(out string? error)
     {
         error = folder.GetAwaiter().GetResult().Error;
@@ -58,7 +58,7 @@ public sealed class EarlyStart
     private static (string? Folder, string? Error) FindFolder(string? chosen, Action<string>? onFolder)
     {
         if (!DataFolder.TryResolve(chosen, out string dataFolder, out string error)) return (null, error);
-        DataFolder.Current = dataFolder;
+        DataFolder.UseForProcess(dataFolder);
         onFolder?.Invoke(dataFolder);
         StartupJitProfile.Start(dataFolder);
         return (dataFolder, null);

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Tapnova.Rules.Online;
 using Tapnova.Server.Identity;
 using Tapnova.Server.Storage;
 using Tapnova.Server.Verification;

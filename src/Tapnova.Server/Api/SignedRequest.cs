@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.Http;
+using Tapnova.Rules.Online;
 using Tapnova.Server.Identity;
 
 namespace Tapnova.Server.Api;

@@ -36,7 +36,7 @@ public static class PlayerKey
         return null;
     }
 
-    public static string IdOf(byte[] der) => Convert.ToHexStringLower(SHA256.HashData(der).AsSpan(0, 16));
+    public static string IdOf(byte[] der) => Rules.Online.PlayerId.Of(der);
 
     public static bool IsId(string? id) =>
         id is { Length: 32 } && id.All(c => c is >= '0' and <= '9' or >= 'a' and <= 'f');

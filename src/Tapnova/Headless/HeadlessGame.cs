@@ -80,6 +80,7 @@ public sealed class HeadlessGame
         GameSession.UseOptions(options.OptionOverrides);
         var first = GameSession.FirstScene(songs, options.SongId, options.Difficulty, out error);
         if (first == null) return false;
+        if (options.OnlineName is { } name) OnlineRun.Enable(name);
         GameSession.OpenFirstScene(first);
         var game = PlayProbe.Current;
         if (game == null)
@@ -110,6 +111,7 @@ public sealed class HeadlessGame
         // The replay is written beside the frames; a headless run has it in place when the game is over.
         Game?.WaitForReplay();
         var summary = observer.Summary();
+        if (options.OnlineName != null) summary.online = OnlineRun.AwaitLastGame() ?? new OnlineResult("refused", "not_finished", null);
         GameSession.LeaveGame();
         return summary;
     }

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Tapnova.Rules.Options;
+using Tapnova.Session;
 using Tapnova.Session.Options;
 
 namespace Tapnova.Headless;
@@ -16,13 +17,30 @@ public sealed class HeadlessOptions
     public static readonly Option<double?> MaxSecondsOption =
         OptionKinds.Number("--max-seconds", "S", "seconds", "stop after S simulated seconds (default 600); the summary then says \"timeout\"", 0, 86_400, minIncluded: false);
 
+    public static readonly Option<string?> OnlineOption = MakeOnlineOption();
+
     public static readonly Option<string?> ReplayOption =
         OptionKinds.Text("--replay", "FILE", "a file", "play a replay (.tnr) again and print its summary with \"replay_matches\"; exit 1 when it does not match, 2 when it is refused");
 
     /// <summary>Every option the headless player knows.</summary>
     public static readonly OptionTable Table = new(
         "Tapnova --headless: plays one game at 60 simulated frames per second and prints one JSON summary line.",
-        [HeadlessFlag, .. SharedOptions.All, MaxSecondsOption, ReplayOption]);
+        [HeadlessFlag, .. SharedOptions.All, MaxSecondsOption, ReplayOption, OnlineOption]);
+
+    private static Option<string?> MakeOnlineOption()
+    {
+        var option = OptionKinds.Text("--online", "NAME", "a display name",
+            "with --server-url: register under NAME (once per data folder), send the game's replay at its end and wait up to 30 s for the verdict (the summary's \"online\")");
+        option.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && OnlineRun.NameProblem(r.Tokens[0].Value) is { } problem)
+                r.AddError("--online: the display name is refused (" + problem + ")");
+        });
+        return option;
+    }
+
+    /// <summary>The display name of --online, or null when the game is not sent.</summary>
+    public string? OnlineName { get; private set; }
 
     public BotChoice Bot { get; private set; } = BotChoice.Perfect;
     public string SongId { get; private set; } = "tutorial";
@@ -84,6 +102,12 @@ public sealed class HeadlessOptions
         o.Verbose = result.GetValue(SharedOptions.Verbose);
         o.OptionOverrides = result.GetValue(SharedOptions.GameplayOption) ?? OptionOverrides.None;
         o.ImportPaths = result.GetValue(SharedOptions.Import) ?? [];
+        o.OnlineName = result.GetValue(OnlineOption);
+        if (o.OnlineName != null && !OnlineRun.ServerNamed(args))
+        {
+            error = "--online needs a server: --server-url URL (or $" + OnlineRun.ServerEnvironmentName + "), an http or https address";
+            return null;
+        }
         return o;
     }
 }

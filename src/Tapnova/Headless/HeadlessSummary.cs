@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Tapnova.Replays;
 using Tapnova.Rules.Options;
+using Tapnova.Session;
 
 namespace Tapnova.Headless;
 
@@ -31,6 +32,8 @@ public sealed record HeadlessSummary : GameFigures
     public bool? replay_matches;
     /// <summary>The first figure that differs, "score 1200 against 1185" (this game's first), when it did not.</summary>
     public string? replay_difference;
+    /// <summary>How the game's replay fared on the server (with --online), else null and left out.</summary>
+    public OnlineResult? online;
 
     public string ToJson()
     {
@@ -88,6 +91,16 @@ public sealed record HeadlessSummary : GameFigures
         {
             w.WriteBoolean("replay_matches", matches);
             if (replay_difference != null) w.WriteString("replay_difference", replay_difference);
+        }
+        if (online != null)
+        {
+            w.WriteStartObject("online");
+            w.WriteString("status", online.Status);
+            if (online.Reason != null) w.WriteString("reason", online.Reason);
+            else w.WriteNull("reason");
+            if (online.Rank is int rank) w.WriteNumber("rank", rank);
+            else w.WriteNull("rank");
+            w.WriteEndObject();
         }
         w.WriteEndObject();
     }

@@ -38,6 +38,7 @@ public static partial class GameSession
 
         RemoteConfig.Source = RemoteConfigSources.FromArguments(args, DataFolder.Current);
         ContentSource.Current = ContentSource.FromArguments(args);
+        Online.OnlineSettings.Given = Online.OnlineSettings.ServerFromArguments(args);
         _ = RemoteConfig.Instance; // applies the cached values now, the remote ones once they arrive
 
         var songs = songList ?? SessionSongs.Read();
@@ -124,25 +125,42 @@ public static partial class GameSession
     private static readonly HashSet<string> BackedUp = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// Opens the player database of <paramref name="dataFolder"/> as the shared store, the first
-    /// step of <see cref="Start"/>. The window calls it ahead, on a worker thread while its window
-    /// opens; <see cref="Start"/> then keeps the store it finds open on the same file.
+    /// Opens the player database of <paramref name="dataFolder"/> as the process's store (the
+    /// command line's folder), the first step of <see cref="Start"/>. The window calls it ahead, on
+    /// a worker thread while its window opens; <see cref="Start"/> then keeps the store it finds
+    /// open on the same file.
     /// </summary>
-    public static void OpenPlayerData(string dataFolder) => UseDataFolder(dataFolder);
+    public static void OpenPlayerData(string dataFolder) => OpenIn(RunStorage.Process, Path.GetFullPath(dataFolder));
 
-    // The player database follows the data folder; a store already open on it is kept.
+    // The run's storage follows the data folder: this flow's or the process's when it is on that
+    // folder already (a store open on it is kept), else a storage of the run's own over the same
+    // resources, which replaces (and closes) the one an earlier run of this flow used.
     private static void UseDataFolder(string dir)
+    {
+        string full = Path.GetFullPath(dir);
+        var own = RunStorage.OfThisRun;
+        var storage = own?.FolderIfKnown == full ? own
+            : RunStorage.Process.FolderIfKnown == full ? RunStorage.Process
+            : new RunStorage(full, resources: RunStorage.Current.Resources);
+        if (!ReferenceEquals(storage, own ?? RunStorage.Process))
+        {
+            own?.ClosePrefs();
+            RunStorage.Use(storage);
+        }
+        OpenIn(storage, full);
+    }
+
+    private static void OpenIn(RunStorage storage, string full)
     {
         lock (BackedUp)
         {
-            Directory.CreateDirectory(dir);
-            DataFolder.Current = dir;
-            string file = Path.Combine(DataFolder.Current, PrefsStore.FileName);
-            var previous = PrefsStore.SharedIfOpen;
+            Directory.CreateDirectory(full);
+            storage.UseFolder(full);
+            string file = Path.Combine(full, PrefsStore.FileName);
+            var previous = storage.PrefsIfOpen;
             if (previous != null && previous.FilePath == file) return;
-            previous?.Dispose();
-            bool firstHere = BackedUp.Add(Path.GetFullPath(file));
-            PrefsStore.Shared = PrefsStore.Open(file, backUp: firstHere);
+            bool firstHere = BackedUp.Add(file);
+            storage.UsePrefs(PrefsStore.Open(file, backUp: firstHere))?.Dispose();
         }
     }
 }

@@ -5,6 +5,7 @@ using Tapnova.Catalogue;
 using Tapnova.Chart;
 using Tapnova.Gameplay;
 using Tapnova.Languages;
+using Tapnova.Online;
 using Tapnova.Platform;
 using Tapnova.Rules.Tuning;
 using Tapnova.Settings;
@@ -74,6 +75,9 @@ public sealed class AppServices
     /// <summary>Where missing song files come from; null when the run has no source.</summary>
     public ContentSource? Downloads { get; }
 
+    /// <summary>Online play: the settings, the submissions and the global boards.</summary>
+    public OnlineService Online { get; }
+
     /// <summary>The built-in song list of the run.</summary>
     public SongData Songs { get; }
 
@@ -87,7 +91,7 @@ public sealed class AppServices
     public SceneVisits Visits { get; }
 
     /// <summary>The data folder with the player database and the read-only resources.</summary>
-    public RunData Data { get; }
+    public RunStorage Data { get; }
 
     /// <summary>The backend's keys and secrets of this deployment, read from the content folder when first asked for.</summary>
     public BackendCredentials Backend => backend ??= BackendCredentials.Read(Data.Resources);
@@ -106,7 +110,7 @@ public sealed class AppServices
         Navigator = Navigator.StartRun(Visits);
         Songs = songData;
         Catalogue = SongCatalogue.StartRun();
-        Data = new RunData(DataFolder.Current, PrefsStore.Shared, ResourceStore.Shared);
+        Data = RunStorage.Current;
         Texts = TextService.Shared;
         Settings = GameSettings.Current;
         Downloads = ContentSource.Current;
@@ -124,6 +128,7 @@ public sealed class AppServices
         BackKeys = Made(BackKeyManager.Instance);
         Player = MakePlayer(songData);
         Player.Loading = Overlays.Loading;
+        Online = OnlineService.StartRun(Data.Folder, Data.Prefs, OnlineSettings.Given);
     }
 
     /// <summary>Makes the run's objects on the current runtime and keeps them in its context.</summary>
@@ -155,5 +160,3 @@ public sealed class AppServices
     }
 }
 
-/// <summary>The run's data folder, its player database and the game's read-only resources.</summary>
-public sealed record RunData(string Folder, PrefsStore Prefs, ResourceStore Resources);

@@ -1,3 +1,4 @@
+using Tapnova.Rules.Online;
 using Tapnova.Server.Identity;
 
 namespace Tapnova.Server.Tests.Identity;

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Tapnova.Rules.Online;
 using Tapnova.Server.Identity;
 
 namespace Tapnova.Server.Tests.Identity;

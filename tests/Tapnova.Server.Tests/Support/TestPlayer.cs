@@ -4,6 +4,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Tapnova.Server.Boards;
+using Tapnova.Rules.Online;
 using Tapnova.Server.Identity;
 using Tapnova.Server.Verification;
 using Tapnova.Server.Verification.StandIn;

@@ -4,7 +4,6 @@ using Tapnova.Tests.Storage;
 namespace Tapnova.Tests.Ads;
 
 /// <summary>ads.json: written once with the defaults, any key may be left out, what is broken keeps its default with one warning line.</summary>
-[Collection("Log")]
 public class AdsSettingsFileTests
 {
     [Fact]

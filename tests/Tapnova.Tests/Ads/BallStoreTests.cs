@@ -8,7 +8,6 @@ using Tapnova.Languages;
 namespace Tapnova.Tests.Ads;
 
 /// <summary>The ball store: buying with diamonds, selecting, the row as it is built; diamonds from new stars; the look in a game.</summary>
-[Collection("Log")]
 public class BallStoreTests
 {
     private sealed class Store : IDisposable

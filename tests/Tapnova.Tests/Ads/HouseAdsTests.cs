@@ -6,7 +6,6 @@ using Tapnova.Tests.Storage;
 namespace Tapnova.Tests.Ads;
 
 /// <summary>The house-ad panel: its rotation across shows and runs, its close button, its tap.</summary>
-[Collection("Log")]
 public class HouseAdsTests
 {
     private sealed class Panel : IDisposable

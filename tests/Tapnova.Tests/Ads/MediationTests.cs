@@ -6,7 +6,6 @@ using Tapnova.Shell;
 namespace Tapnova.Tests.Ads;
 
 /// <summary>Pacing, order, fallbacks and the remove-ads flag of the mediation, on simulated time with seeded networks.</summary>
-[Collection("Log")]
 public class MediationTests
 {
     private sealed class Outcomes

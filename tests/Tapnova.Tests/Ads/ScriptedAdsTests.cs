@@ -4,7 +4,6 @@ using Tapnova.Tests.Shell;
 namespace Tapnova.Tests.Ads;
 
 /// <summary>Advertisements as a player meets them, through the headless player with ads.json in its data folder.</summary>
-[Collection("Log")]
 public class ScriptedAdsTests
 {
     private const string EveryRewardedFills = """{"main": {"rewarded": {"fill": 1}}, "video": {"rewarded": {"fill": 1}}}""";

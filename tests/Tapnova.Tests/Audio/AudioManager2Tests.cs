@@ -5,7 +5,6 @@ using Tapnova.Tests.Storage;
 namespace Tapnova.Tests.Audio;
 
 /// <summary>The app's sound channels over the built-in clips, a silent backend and a real prefs database.</summary>
-[Collection("Log")]
 public sealed class AudioManager2Tests : IDisposable
 {
     private readonly StorageScope storage = new();

@@ -7,7 +7,6 @@ using Tapnova.Ui;
 
 namespace Tapnova.Tests.Audio;
 
-[Collection("Log")]
 public sealed class ButtonSoundTests : IDisposable
 {
     private readonly StorageScope storage = new();

@@ -6,7 +6,6 @@ using Tapnova.Tests.Storage;
 namespace Tapnova.Tests.Catalogue;
 
 /// <summary>Prices, navigation, the first locked song and the one-time migration, on small catalogues.</summary>
-[Collection("Log")]
 public class CatalogueRulesTests
 {
     private static GameStatic State(params string[] ids)

@@ -3,7 +3,6 @@ using Tapnova.Tests.Storage;
 
 namespace Tapnova.Tests.Catalogue;
 
-[Collection("Log")]
 public class DataIOManagerTests
 {
     private static DataIOManager Io => DataIOManager.GetInstance();
@@ -134,8 +133,7 @@ public class DataIOManagerTests
         // A folder whose own path holds ".dat" must not make every file look like a value file.
         string folder = System.IO.Path.Combine(scope.Folder, "my.data");
         Directory.CreateDirectory(folder);
-        var previous = Tapnova.Platform.DataFolder.Current;
-        Tapnova.Platform.DataFolder.Current = folder;
+        var previous = Tapnova.Platform.RunStorage.Use(new Tapnova.Platform.RunStorage(folder));
         try
         {
             Io.Save("v", "a");
@@ -151,7 +149,7 @@ public class DataIOManagerTests
             Assert.True(Directory.Exists(System.IO.Path.Combine(folder, "sub.dat")));
             Assert.Contains(scope.LogSink.Lines, l => l.Message.StartsWith("File :: ", StringComparison.Ordinal));
         }
-        finally { Tapnova.Platform.DataFolder.Current = previous; }
+        finally { Tapnova.Platform.RunStorage.Use(previous); }
     }
 
     private static byte[] Flip(byte[] bytes, int at)

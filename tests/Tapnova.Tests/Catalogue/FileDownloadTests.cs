@@ -6,6 +6,7 @@ using Tapnova.Tests.Storage;
 namespace Tapnova.Tests.Catalogue;
 
 /// <summary>One file from a content source on 127.0.0.1: in place when whole, and nothing left behind on any failure.</summary>
+[Collection("WallClock")]
 public class FileDownloadTests
 {
     private static readonly byte[] Track = Enumerable.Range(0, 300_000).Select(i => (byte)(i * 7)).ToArray();

@@ -3,7 +3,6 @@ using Tapnova.Tests.Storage;
 
 namespace Tapnova.Tests.Catalogue;
 
-[Collection("Log")]
 public class ImageDownloaderTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Tapnova.Tests.Storage;
 
 namespace Tapnova.Tests.Catalogue;
 
-[Collection("Log")]
 public class OnlineSongListTests
 {
     [Fact]

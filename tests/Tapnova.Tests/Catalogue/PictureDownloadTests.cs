@@ -4,6 +4,7 @@ using Tapnova.Tests.Net;
 namespace Tapnova.Tests.Catalogue;
 
 /// <summary>A window's picture from a server on 127.0.0.1: only a whole, decodable picture of a sane size comes back.</summary>
+[Collection("WallClock")]
 public class PictureDownloadTests
 {
     public enum Case { Picture, Missing, NotAPicture, ClaimsToBeHuge, TooLargeFile, Stalled, NotWeb }

@@ -8,7 +8,7 @@ using Tapnova.Tests.Storage;
 namespace Tapnova.Tests.Catalogue;
 
 /// <summary>Preparing a song before a game: what is at hand goes at once, what is missing comes from the content source, any failure ends the overlay.</summary>
-[Collection("Log")]
+[Collection("WallClock")]
 public sealed class PlaySongTests : IDisposable
 {
     private const string Chart = """{"songName": "x", "segments": []}""";
@@ -39,7 +39,9 @@ public sealed class PlaySongTests : IDisposable
     private int RunUntilEnded(float maxSeconds = 10f)
     {
         int frames = 0;
-        for (; frames < maxSeconds * 60 && (FrameScheduler.RunningCount > 0 || AlphaLoading.IsUp); frames++)
+        // Downloads run beside the game: while one runs, frames go on until it answers (a busy machine may take seconds).
+        var giveUp = DateTime.UtcNow.AddSeconds(20);
+        for (; (frames < maxSeconds * 60 || BackgroundWork.AnyRunning && DateTime.UtcNow < giveUp) && (FrameScheduler.RunningCount > 0 || AlphaLoading.IsUp); frames++)
         {
             if (BackgroundWork.AnyRunning) Thread.Sleep(5);
             host.Tick(1f / 60f);

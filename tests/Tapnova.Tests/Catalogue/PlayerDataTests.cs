@@ -5,7 +5,6 @@ using Tapnova.Tests.Storage;
 
 namespace Tapnova.Tests.Catalogue;
 
-[Collection("Log")]
 public class PlayerDataTests
 {
     [Theory]
@@ -226,7 +225,6 @@ public class PlayerDataTests
         finally
         {
             GameConfig.DEBUG = false;
-            GameStatic.ins = null;
         }
     }
 
@@ -238,7 +236,7 @@ public class PlayerDataTests
         Services.GamesService = games;
         try
         {
-            GameStatic.IsConnectedGooglePlayService = false;
+            _ = new GameHost(); // a run of its own: not signed in yet
             GameStatic.ConnectToGooglePlayService();
             Assert.False(GameStatic.IsConnectedGooglePlayService);
             games.SignInAnswer = true;
@@ -253,7 +251,6 @@ public class PlayerDataTests
         finally
         {
             Services.GamesService = null!;
-            GameStatic.IsConnectedGooglePlayService = false;
         }
     }
 }

@@ -5,7 +5,6 @@ using Tapnova.Platform;
 
 namespace Tapnova.Tests.Catalogue;
 
-[Collection("Log")]
 public class SongDataTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Tapnova.Tests.Storage;
 namespace Tapnova.Tests.Catalogue;
 
 /// <summary>Song files live in their songs' folders, apart from the settings, and what earlier builds stored at the top is moved there once.</summary>
-[Collection("Log")]
 public class SongFoldersTests
 {
     [Theory]

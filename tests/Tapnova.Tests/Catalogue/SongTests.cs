@@ -4,7 +4,6 @@ using Tapnova.Tests.Storage;
 
 namespace Tapnova.Tests.Catalogue;
 
-[Collection("Log")]
 public class SongTests
 {
     [Theory]

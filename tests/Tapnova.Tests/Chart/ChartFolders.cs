@@ -5,15 +5,14 @@ namespace Tapnova.Tests.Chart;
 
 /// <summary>
 /// A throw-away content folder (built-in charts under Level/) and storage folder (stored charts),
-/// installed as the game's resource store and data folder, and a memory log sink.
+/// installed as the test's own resource store and data folder (<see cref="RunStorage"/>), and a memory log sink.
 /// Everything is put back on dispose.
 /// </summary>
 internal sealed class ChartFolders : IDisposable
 {
-    private readonly ResourceStore previousStore = ResourceStore.Shared;
     private readonly Func<string, string, string?> previousReader = ChartLoader.StoredChartReader;
     private readonly ILogSink previousSink = Log.Sink;
-    private readonly string? previousDataFolder = DataFolder.CurrentIfSet;
+    private readonly RunStorage? previousStorage;
 
     public ChartFolders()
     {
@@ -22,8 +21,7 @@ internal sealed class ChartFolders : IDisposable
         Storage = Path.Combine(Root, "storage");
         Directory.CreateDirectory(Path.Combine(Content, "Level"));
         Directory.CreateDirectory(Storage);
-        ResourceStore.Shared = new ResourceStore(Content);
-        DataFolder.Current = Storage;
+        previousStorage = RunStorage.Use(new RunStorage(Storage, resources: new ResourceStore(Content)));
         // The game's own reader of stored charts, watched.
         ChartLoader.StoredChartReader = (songId, name) =>
         {
@@ -51,10 +49,9 @@ internal sealed class ChartFolders : IDisposable
 
     public void Dispose()
     {
-        ResourceStore.Shared = previousStore;
         ChartLoader.StoredChartReader = previousReader;
         Log.Sink = previousSink;
-        DataFolder.CurrentIfSet = previousDataFolder;
+        RunStorage.Use(previousStorage)?.PrefsIfOpen?.Dispose();
         try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
     }
 }

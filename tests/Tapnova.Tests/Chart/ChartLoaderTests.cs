@@ -6,7 +6,6 @@ using Tapnova.Platform;
 
 namespace Tapnova.Tests.Chart;
 
-[Collection("Log")]
 public sealed class ChartLoaderTests : IDisposable
 {
     private readonly ChartFolders folders = new();
@@ -62,7 +61,7 @@ public sealed class ChartLoaderTests : IDisposable
     public void ShortKeyChartLoadsEveryField()
     {
         folders.BuiltIn("song1", ShortChart);
-        var level = new LevelData("id-1", "song1");
+        var level = ChartLoader.LoadLevel("id-1", "song1");
 
         Assert.Empty(folders.Sink.Errors);
         Assert.Equal("""
@@ -91,7 +90,7 @@ public sealed class ChartLoaderTests : IDisposable
     {
         folders.BuiltIn("short", ShortChart);
         folders.BuiltIn("long", LongForm(ShortChart));
-        Assert.Equal(Dump(new LevelData("x", "short")), Dump(new LevelData("x", "long")));
+        Assert.Equal(Dump(ChartLoader.LoadLevel("x", "short")), Dump(ChartLoader.LoadLevel("x", "long")));
     }
 
     // Charts whose short forms are only names are read without the rewrite; every other chart
@@ -106,7 +105,7 @@ public sealed class ChartLoaderTests : IDisposable
     public void ShortNamesReadAsTheReplacementsMakeThem(string chart)
     {
         folders.BuiltIn("short", chart);
-        Assert.Equal(Dump(Rewritten("x", chart)), Dump(new LevelData("x", "short")));
+        Assert.Equal(Dump(Rewritten("x", chart)), Dump(ChartLoader.LoadLevel("x", "short")));
     }
 
     /// <summary>The chart as the replacements make it, read as long keys only (an empty chart when it does not read).</summary>
@@ -126,7 +125,7 @@ public sealed class ChartLoaderTests : IDisposable
             {"track_1":[{"sp\u0065ed":2,"notes":[[{"n\u0075m":4,"mustHit\u0053ection":true,
               "notes":[{"v\u006fl":0.5}],"\u0065xtra_notes":[{"offset_tim\u0065":6}]}]]}]}
             """);
-        SectionData section = new LevelData("s", "escaped").listSegments[0].notes[0][0];
+        SectionData section = ChartLoader.LoadLevel("s", "escaped").listSegments[0].notes[0][0];
         Assert.Equal((4, true, 2f, 0.5f, 6), (section.num, section.mustHitSection, section.speed, section.notes[0].vol, section.extra_notes[0].offsetTime));
     }
 
@@ -137,8 +136,8 @@ public sealed class ChartLoaderTests : IDisposable
         folders.Stored("both", """{"songName":"stored"}""");
         folders.BuiltIn("only", """{"songName":"built in only"}""");
 
-        Assert.Equal("stored", new LevelData("s", "both").songName);
-        Assert.Equal("built in only", new LevelData("s", "only").songName);
+        Assert.Equal("stored", ChartLoader.LoadLevel("s", "both").songName);
+        Assert.Equal("built in only", ChartLoader.LoadLevel("s", "only").songName);
         Assert.Empty(folders.Sink.Errors);
     }
 
@@ -150,7 +149,7 @@ public sealed class ChartLoaderTests : IDisposable
     public void StarThresholds(string chart, int star1, int star2, int star3)
     {
         folders.BuiltIn("stars", chart);
-        var level = new LevelData("s", "stars");
+        var level = ChartLoader.LoadLevel("s", "stars");
         Assert.Equal((star1, star2, star3), (level.scoreStar1, level.scoreStar2, level.scoreStar3));
     }
 
@@ -161,7 +160,7 @@ public sealed class ChartLoaderTests : IDisposable
     public void StarNoteCountsFollowTheRatios(int numNote, int n1, int n2, int n3)
     {
         folders.BuiltIn("n", "{\"e1\":" + numNote + "}");
-        var level = new LevelData("s", "n");
+        var level = ChartLoader.LoadLevel("s", "n");
         Assert.Equal((n1, n2, n3), (level.numberNoteStar1, level.numberNoteStar2, level.numberNoteStar3));
     }
 
@@ -170,8 +169,8 @@ public sealed class ChartLoaderTests : IDisposable
     {
         folders.BuiltIn("empty", """{"songName":"x","track_1":null}""");
         folders.BuiltIn("bare", """{"songName":"x"}""");
-        Assert.Empty(new LevelData("s", "empty").listSegments);
-        Assert.Empty(new LevelData("s", "bare").listSegments);
+        Assert.Empty(ChartLoader.LoadLevel("s", "empty").listSegments);
+        Assert.Empty(ChartLoader.LoadLevel("s", "bare").listSegments);
         Assert.Empty(folders.Sink.Errors);
     }
 
@@ -197,7 +196,7 @@ public sealed class ChartLoaderTests : IDisposable
     {
         if (text is not null) folders.BuiltIn(name, text);
 
-        var level = new LevelData("song-7", name);
+        var level = ChartLoader.LoadLevel("song-7", name);
 
         Assert.Equal("song-7", level.songID);
         Assert.Equal(Dump(new LevelData { songID = "song-7" }), Dump(level));
@@ -210,7 +209,7 @@ public sealed class ChartLoaderTests : IDisposable
     {
         folders.BuiltIn("song", ShortChart);
         folders.Stored("song", "");
-        var level = new LevelData("s", "song");
+        var level = ChartLoader.LoadLevel("s", "song");
         Assert.Empty(level.listSegments);
         Assert.Equal("", level.songName);
         Assert.Contains("empty", Assert.Single(folders.Sink.Errors).Message, StringComparison.Ordinal);
@@ -231,7 +230,7 @@ public sealed class ChartLoaderTests : IDisposable
                 string broken = ShortChart[..(m.Index + 1)] + lone + ShortChart[(m.Index + 1)..];
                 folders.Sink.Clear();
                 folders.Stored("surrogate", broken);
-                var level = new LevelData("s", "surrogate");
+                var level = ChartLoader.LoadLevel("s", "surrogate");
                 Assert.True(level.listSegments.Count == 0 && level.songName == "", "loaded with " + m.Value);
                 LogLine error = Assert.Single(folders.Sink.Errors);
                 Assert.Contains("surrogate", error.Message, StringComparison.Ordinal);
@@ -252,7 +251,7 @@ public sealed class ChartLoaderTests : IDisposable
     {
         File.WriteAllText(Path.Combine(folders.Root, "secret.json"), """{"songName":"leaked"}""");
 
-        var level = new LevelData("s", name);
+        var level = ChartLoader.LoadLevel("s", name);
 
         Assert.Equal("", level.songName);
         Assert.Empty(folders.StoredLookups);
@@ -288,7 +287,7 @@ public class BuiltInChartTests
     [MemberData(nameof(BuiltInCharts))]
     public void EveryBuiltInChartLoadsWhole(string name)
     {
-        var level = new LevelData(name, name);
+        var level = ChartLoader.LoadLevel(name, name);
         int sections = level.listSegments.Sum(s => s.notes.Sum(g => g.Count));
         Assert.True(sections > 0, name + " has no sections");
         Assert.Equal(level.numNote, sections);

@@ -62,7 +62,7 @@ internal sealed class LocalHttpServer : IDisposable
     }
 }
 
-[Collection("Log")]
+[Collection("WallClock")]
 public sealed class RemoteConfigSourceTests : IDisposable
 {
     private readonly StorageScope storage = new();

@@ -14,7 +14,6 @@ internal sealed class FakeRemoteSource : IRemoteConfigSource
     public string GetValue(string key, string defaultValue) => Values.TryGetValue(key, out string? v) ? v : defaultValue;
 }
 
-[Collection("Log")]
 public sealed class RemoteConfigTests : IDisposable
 {
     private readonly StorageScope storage = new();
@@ -248,6 +247,7 @@ public sealed class RemoteConfigTests : IDisposable
     public void InstanceAppliesTheCacheWhenMadeAndTheRemoteValuesOnceWhenReady()
     {
         var host = new GameHost { RethrowExceptions = true };
+        RemoteConfig.Source = source; // the source is the run's, as the session sets it
         storage.Prefs.SetString("MAXHEL", "40");
         RemoteConfig config = RemoteConfig.Instance!;
         Assert.Same(config, RemoteConfig.ins);
@@ -270,7 +270,6 @@ public sealed class RemoteConfigTests : IDisposable
     }
 }
 
-[Collection("Log")]
 public class GameConfigTests
 {
     [Fact]
@@ -319,7 +318,6 @@ public class GameConfigTests
     }
 }
 
-[Collection("Log")]
 public sealed class ColorConfigTests : IDisposable
 {
     private readonly GameHost host = new() { RethrowExceptions = true };

@@ -9,7 +9,6 @@ namespace Tapnova.Tests.Content;
 /// The perfect bot clears every built-in song at every difficulty through the headless host, with
 /// the real audio lengths, and the first player box comes within three seconds of play starting.
 /// </summary>
-[Collection("Headless")]
 public class PerfectPlayTests
 {
     public static TheoryData<string> Songs()

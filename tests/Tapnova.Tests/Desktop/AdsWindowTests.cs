@@ -5,7 +5,7 @@ using Tapnova.Tests.Gameplay;
 namespace Tapnova.Tests.Desktop;
 
 /// <summary>The advertisements and the store in the real window, driven by scripts, as the player sees them.</summary>
-[Collection("Window")]
+[Collection("WallClock")] // its advertisement plays in real time
 public class AdsWindowTests
 {
     private readonly DisplayFixture fixture;

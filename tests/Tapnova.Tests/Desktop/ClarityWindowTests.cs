@@ -61,7 +61,7 @@ public class ClarityWindowTests
         var settings = shots["settings"];
         // The three volume sliders filled in the theme colour, the calibration button in sky blue.
         Assert.True(settings.CountNear((160, 221, 255), 25, 0.25f, 0.13f, 0.8f, 0.28f) > 1500, "no volume sliders");
-        Assert.True(settings.CountNear((143, 184, 255), 25, 0.25f, 0.62f, 0.75f, 0.7f) > 3000, "no calibration button");
+        Assert.True(settings.CountNear((143, 184, 255), 25, 0.25f, 0.53f, 0.75f, 0.61f) > 3000, "no calibration button");
 
         var calibration = shots["calibration"];
         // The tapping disc fills the middle of the card; the settings' sliders are gone.

@@ -5,7 +5,6 @@ using Tapnova.Tests.Storage;
 namespace Tapnova.Tests.Desktop;
 
 /// <summary>The desktop's link opener hands the address to the browser program as one argument, and only web addresses.</summary>
-[Collection("Log")]
 public class DesktopUrlOpenerTests
 {
     // A stand-in for xdg-open that writes the count of its arguments and each argument on a line.

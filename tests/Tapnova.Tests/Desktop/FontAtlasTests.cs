@@ -4,7 +4,6 @@ using Tapnova.Platform;
 namespace Tapnova.Tests.Desktop;
 
 /// <summary>The half of font loading that runs off the main thread: no window is needed.</summary>
-[Collection("Log")]
 public class FontAtlasTests
 {
     private static string FontFile => Path.Combine(AppContext.BaseDirectory, "content", "Fonts", "DejaVuSans.ttf");

@@ -11,7 +11,6 @@ namespace Tapnova.Tests.Desktop;
 /// keyboard run its lane presses only tell which lane key goes down and up, held from one frame
 /// to the next.
 /// </summary>
-[Collection("Log")]
 public class KeyboardPlayTests
 {
     /// <summary>Turns the bot's lane presses into lane keys held on the keyboard, then lets the game's key map press the lanes.</summary>

@@ -5,7 +5,7 @@ using Tapnova.Platform;
 namespace Tapnova.Tests.Desktop;
 
 /// <summary>The window's audio on a machine without a sound card: silent channels that keep real time.</summary>
-[Collection("Log")]
+[Collection("WallClock")]
 public class SilentAudioTests
 {
     private static string WriteSilence(double seconds)

@@ -3,7 +3,6 @@ using Tapnova.Platform;
 namespace Tapnova.Tests.Gameplay;
 
 /// <summary>The board against the music clock: boxes already placed follow the clock when it moves.</summary>
-[Collection("Headless")]
 public class BoardClockTests
 {
     [Fact]

@@ -9,7 +9,6 @@ namespace Tapnova.Tests.Gameplay;
 /// parts their box's lane and head, a burst how far it has gone, a figure its look. The window
 /// draws from these alone.
 /// </summary>
-[Collection("Headless")]
 public class BoardPicturesTests
 {
     [Fact]

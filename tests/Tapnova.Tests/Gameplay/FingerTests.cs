@@ -6,7 +6,6 @@ using Tapnova.Platform;
 namespace Tapnova.Tests.Gameplay;
 
 /// <summary>Scripted fingers on a real board: what the touch step does with slides, late lifts and empty taps.</summary>
-[Collection("Headless")]
 public class FingerTests
 {
     private static Vector2 Screen(GameController gc, int lane, float worldY) =>

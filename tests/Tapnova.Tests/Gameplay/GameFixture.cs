@@ -4,7 +4,7 @@ using Tapnova.Headless;
 
 namespace Tapnova.Tests.Gameplay;
 
-/// <summary>Headless games share the data folder, prefs and single instances of the process: they run alone.</summary>
+/// <summary>Headless games that run alone; the classes still in it came after the others were freed and are not yet shown to be independent.</summary>
 [CollectionDefinition("Headless", DisableParallelization = true)]
 public class HeadlessCollection { }
 
@@ -17,11 +17,12 @@ public readonly record struct FixtureSection(float Time, int Lane, bool Player =
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    private readonly string previousDataFolder;
+    private readonly Tapnova.Platform.RunStorage? previousStorage = Tapnova.Platform.RunStorage.OfThisRun;
 
     public GameFixture(float songSeconds = 12f)
     {
-        previousDataFolder = Tapnova.Platform.DataFolder.Current;
+        // The tuning is the thread's: the fixture's games start from the defaults, whatever a test before it on this thread left.
+        Tapnova.Chart.GameConfig.RestoreDefaults();
         Dir = Path.Combine(Path.GetTempPath(), "tapnova-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Dir);
         SongSeconds = songSeconds;
@@ -99,15 +100,15 @@ public sealed class GameFixture : IDisposable
         return summary!;
     }
 
-    /// <summary>Puts the process's data folder back and closes the prefs store the game opened in the fixture.</summary>
+    /// <summary>Closes the prefs store the game opened in the fixture and gives the test its storage from before back.</summary>
     public void Dispose()
     {
-        Tapnova.Platform.DataFolder.Current = previousDataFolder;
-        var prefs = Tapnova.Platform.PrefsStore.SharedIfOpen;
-        if (prefs != null && prefs.FilePath.StartsWith(Dir, StringComparison.Ordinal))
+        Tapnova.Chart.GameConfig.RestoreDefaults();
+        var run = Tapnova.Platform.RunStorage.OfThisRun;
+        if (run != null && run != previousStorage && run.FolderIfKnown?.StartsWith(Dir, StringComparison.Ordinal) == true)
         {
-            prefs.Dispose();
-            Tapnova.Platform.PrefsStore.SharedIfOpen = null;
+            Tapnova.Platform.RunStorage.Use(previousStorage);
+            run.ClosePrefs();
         }
         try { Directory.Delete(Dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

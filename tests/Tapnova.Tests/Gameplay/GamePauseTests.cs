@@ -10,7 +10,6 @@ namespace Tapnova.Tests.Gameplay;
 /// Pause, resume and retry in a headless game, with the pause menu of the game scene. These
 /// flip the process-wide DEBUG switch in places, so they run alone.
 /// </summary>
-[Collection("Log")]
 public class GamePauseTests
 {
     private const float Frame = HeadlessGame.FrameSeconds;

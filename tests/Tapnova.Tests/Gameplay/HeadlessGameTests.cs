@@ -7,7 +7,6 @@ using Tapnova.Languages;
 namespace Tapnova.Tests.Gameplay;
 
 /// <summary>Whole games through the headless host: charts stored in a temporary data folder, the bots at the touch line.</summary>
-[Collection("Headless")]
 public class HeadlessGameTests
 {
     private static FixtureSection[] OneNoteBoxes(int count, float first = 1f, float gap = 1f)
@@ -311,19 +310,20 @@ public class HeadlessGameTests
     {
         using var fx = new GameFixture();
         fx.StoreChart(OneNoteBoxes(9));
-        try
-        {
-            DeveloperCommands.Register();
-            Assert.True(DeveloperConsole.Instance.Execute("kc 1"));
-            var s = fx.Play(fx.Game("idle"));
-            Assert.Equal("song_end", s.ended);
-            Assert.Equal(9, s.misses);
-            Assert.Equal(15, s.health);
-        }
-        finally
-        {
-            DeveloperConsole.Instance.Execute("kc -1");
-        }
+        var game = fx.Game("idle");
+        Assert.True(game.Begin(out string? error), error);
+        Assert.True(DeveloperConsole.Instance.Execute("kc 1"));
+        while (game.Step()) { }
+        var s = game.Finish();
+        Assert.Equal("song_end", s.ended);
+        Assert.Equal(9, s.misses);
+        Assert.Equal(15, s.health);
+
+        Assert.True(DeveloperConsole.Instance.Execute("kc -1"));
+        Assert.False(GameController.notDie);
+        _ = new GameHost(); // a new run starts with the switch off
+        Assert.True(DeveloperConsole.Instance.Execute("kc 1"));
+        _ = new GameHost();
         Assert.False(GameController.notDie);
     }
 

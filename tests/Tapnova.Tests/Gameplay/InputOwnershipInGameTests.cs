@@ -8,7 +8,6 @@ using Tapnova.Scenes;
 namespace Tapnova.Tests.Gameplay;
 
 /// <summary>In a game, a finger belongs to the interface or to the board, never to both; lane keys are the board's.</summary>
-[Collection("Headless")]
 public class InputOwnershipInGameTests
 {
     private static FixtureSection[] Boxes(int count, float first, float gap)

@@ -4,7 +4,6 @@ using Tapnova.Session.Options;
 namespace Tapnova.Tests.Gameplay;
 
 /// <summary>The jitter bot: the perfect bot's presses, each box off its time by a seeded normal error.</summary>
-[Collection("Headless")]
 public class JitterBotTests
 {
     [Theory]

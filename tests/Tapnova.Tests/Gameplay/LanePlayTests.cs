@@ -9,7 +9,6 @@ namespace Tapnova.Tests.Gameplay;
 /// Lanes pressed (keys, bots) and fingers on the same lanes at the same moments play a chart
 /// alike, box for box and point for point, also where a hold ends in the frame of another press.
 /// </summary>
-[Collection("Headless")]
 public class LanePlayTests
 {
     /// <summary>The perfect bot's lane presses as board-only fingers on the lanes' points of the touch line, with the same ages.</summary>

@@ -135,17 +135,15 @@ public class MusicPlayerTests
     }
 }
 
-[Collection("Headless")]
 public class SongAudioPathTests
 {
     [Fact]
     public void StoredCopyWinsOverTheBuiltInOne()
     {
         using var fx = new GameFixture();
-        var before = DataFolder.Current;
+        var before = RunStorage.Use(new RunStorage(fx.Dir));
         try
         {
-            DataFolder.Current = fx.Dir;
             Assert.NotNull(SongAudioPaths.Resolve("tutorial", "tutorial_Inst"));
             Assert.DoesNotContain(fx.Dir, SongAudioPaths.Resolve("tutorial", "tutorial_Inst")!);
             Directory.CreateDirectory(Path.Combine(fx.Dir, "songs", "tutorial"));
@@ -155,7 +153,7 @@ public class SongAudioPathTests
         }
         finally
         {
-            DataFolder.Current = before;
+            RunStorage.Use(before);
         }
     }
 }

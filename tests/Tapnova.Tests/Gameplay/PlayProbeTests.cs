@@ -5,7 +5,6 @@ using Tapnova.Screens.Play;
 namespace Tapnova.Tests.Gameplay;
 
 /// <summary>The Play screen's probe, the hosts' only view of the game: what it shows, that reading it is free, and that each game has its own.</summary>
-[Collection("Headless")]
 public class PlayProbeTests
 {
     // Short and long boxes of both sides, overlapping, so that both pools are in use at once.

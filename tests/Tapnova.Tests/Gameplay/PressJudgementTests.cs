@@ -4,7 +4,6 @@ using Tapnova.Gameplay.Results;
 namespace Tapnova.Tests.Gameplay;
 
 /// <summary>An exact player on small charts: what one press judges, what a release does, and the error a hit reports.</summary>
-[Collection("Headless")]
 public class PressJudgementTests
 {
     private static (List<TextScoreBonusEffect.STATE> Grades, int Misses, PlayRecord Record) Play(GameFixture fx, params PlannedPress[] presses)

@@ -5,7 +5,6 @@ using Tapnova.Shell;
 namespace Tapnova.Tests.Gameplay;
 
 /// <summary>A song's stored offset moves its boxes at the start of a game (the summary says so), and one stepped in the pause menu from the resume on.</summary>
-[Collection("Headless")]
 public class SongOffsetPlayTests
 {
     private static (Headless.HeadlessSummary Summary, float[] HitTimes) Play(int? storedOffsetMs)

@@ -6,7 +6,6 @@ using Tapnova.Platform;
 namespace Tapnova.Tests.Gameplay;
 
 /// <summary>The spawner on a real board: groups, the limit on boxes in flight, the last box.</summary>
-[Collection("Headless")]
 public class SpawningTests
 {
     [Fact]

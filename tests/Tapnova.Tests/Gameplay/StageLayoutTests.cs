@@ -8,7 +8,6 @@ namespace Tapnova.Tests.Gameplay;
 /// Where the stage's figures land on the 1080 × 1920 canvas (y down): on screen, below the health
 /// bar and the score, above the grade words, both with the backdrop at rest and slid to a singer.
 /// </summary>
-[Collection("Headless")]
 public class StageLayoutTests
 {
     private readonly record struct Box(float Left, float Top, float Right, float Bottom);

@@ -10,7 +10,7 @@ namespace Tapnova.Tests.Gameplay;
 /// A touch carries its own time (its age at the frame): the board judges it where the boxes were
 /// then, so the grade of a press does not depend on when the frame that reports it comes.
 /// </summary>
-[Collection("Headless")]
+[Collection("Log")] // beside the others it failed twice in ten runs of the suite, for a cause not found yet: alone until it is
 public class TouchTimeTests
 {
     /// <summary>Presses lane 0 on the touch line once, in the frame asked for, stamped with an age; lifts the finger in the next frame.</summary>

@@ -7,7 +7,6 @@ namespace Tapnova.Tests.Import;
 /// The whole way a player takes: `--headless --import` prints the report, then the imported song
 /// plays by its id with the perfect bot, every box PERFECT, as many as the report says.
 /// </summary>
-[Collection("Headless")]
 public class ImportAndPlayTests
 {
     private static (int Code, string Output) Run(params string[] args)

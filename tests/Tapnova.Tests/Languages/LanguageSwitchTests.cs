@@ -7,7 +7,6 @@ using Tapnova.Tests.Storage;
 namespace Tapnova.Tests.Languages;
 
 /// <summary>The language chosen in the settings: at once on every text, remembered, and a stored one that names no language.</summary>
-[Collection("Log")]
 public class LanguageSwitchTests
 {
     [Fact]

@@ -16,7 +16,7 @@ public class SourceTextsTests
     {
         ["src/Tapnova/Rules/Catalogue/StringUtils.cs"] = "the letters search folds away, and the notice the song download logs",
         ["src/Tapnova/Platform/Services/ITextMeasure.cs"] = "the narrow letters of the measure without a font",
-        ["src/Tapnova/Import/Conversion/DifficultySlots.cs"] = "the difficulty names of the import's report on the command line",
+        ["src/Tapnova/Services/Import/Conversion/DifficultySlots.cs"] = "the difficulty names of the import's report on the command line",
     };
 
     [Fact]

@@ -3,7 +3,6 @@ using Tapnova.Platform;
 namespace Tapnova.Tests.Platform;
 
 /// <summary>Faults in game code and bad requests are logged and contained; the frame goes on.</summary>
-[Collection("Log")]
 public sealed class ErrorReportingTests : IDisposable
 {
     private readonly MemoryLogSink sink = new();

@@ -6,7 +6,6 @@ namespace Tapnova.Tests.Platform;
 /// The frame loop keeps its lists of behaviours to call between frames instead of walking the
 /// trees every frame; whatever happens to the trees, the lists must be what a fresh walk gives.
 /// </summary>
-[Collection("Log")] // refused moves (cycles, destroyed parents) log warnings
 public class FrameListsTests
 {
     private readonly GameHost host = new() { RethrowExceptions = true };

@@ -3,7 +3,6 @@ using Tapnova.Platform;
 
 namespace Tapnova.Tests.Platform;
 
-[Collection("Log")]
 public sealed class ResourceStoreTests : IDisposable
 {
     private readonly string root = Path.Combine(Path.GetTempPath(), "tapnova-res-" + Guid.NewGuid().ToString("N"));

@@ -3,7 +3,6 @@ using Tapnova.Platform;
 namespace Tapnova.Tests.Platform;
 
 // Logs warnings (missing clips, non-root objects kept), so it stays out of the way of tests that read the log.
-[Collection("Log")]
 public class VirtualAudioTests
 {
     private readonly GameHost host = new() { RethrowExceptions = true };

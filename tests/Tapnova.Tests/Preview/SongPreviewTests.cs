@@ -7,7 +7,6 @@ using Tapnova.Tests.Storage;
 namespace Tapnova.Tests.Preview;
 
 /// <summary>The song list's preview: one preview for a quick run through rows, crossfades, stops, and the music's volume over it.</summary>
-[Collection("Log")]
 public sealed class SongPreviewTests : IDisposable
 {
     private const float Frame = 1f / 60f;

@@ -5,7 +5,6 @@ using Tapnova.Tests.Storage;
 namespace Tapnova.Tests.Profile;
 
 /// <summary>The play history in the player database: the last thousand games, oldest written over, damaged rows kept aside.</summary>
-[Collection("Log")]
 public sealed class PlayHistoryTests : IDisposable
 {
     private static readonly DateTime Noon = new(2027, 1, 5, 12, 0, 0, DateTimeKind.Utc);

@@ -2,7 +2,6 @@ using Tapnova.Platform;
 
 namespace Tapnova.Tests.Progression;
 
-[Collection("Log")]
 public class DeveloperConsoleTests
 {
     [Fact]

@@ -1,30 +1,26 @@
 using Tapnova.Catalogue;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
+using Tapnova.Tests.Storage;
 using static Tapnova.Gameplay.LevelController;
 
 namespace Tapnova.Tests.Progression;
 
-[Collection("Log")]
 public sealed class LevelControllerTests : IDisposable
 {
-    private readonly IDeveloperConsole previousConsole = DeveloperConsole.Instance;
     private readonly DeveloperConsole console = new();
     private readonly MemoryLogSink log = new();
     private readonly GameHost host = new() { RethrowExceptions = true };
 
     public LevelControllerTests()
     {
-        DeveloperConsole.Instance = console;
-        GameStatic.ins = null;
+        Services.DeveloperConsole = console;
         Log.Sink = log;
     }
 
     public void Dispose()
     {
-        DeveloperConsole.Instance = previousConsole;
-        GameStatic.ins = null;
-        LevelController.ReloadGameScene = static () => { };
+        Services.DeveloperConsole = null!;
         Log.Sink = null!;
     }
 
@@ -125,7 +121,9 @@ public sealed class LevelControllerTests : IDisposable
         Assert.True(c.isDebugLevel);
         Assert.Equal(0, reloads);
 
-        GameStatic.ins = new GameStatic();
+        using var storage = new StorageScope();
+        new SceneObject("GameStatic").AddBehaviour(new GameStatic());
+        Assert.NotNull(GameStatic.ins);
         Assert.True(console.Execute("cl 6"));
         Assert.Equal(6, c.currentSongId);
         Assert.Equal(1, reloads);

@@ -8,7 +8,6 @@ using Tapnova.Languages;
 namespace Tapnova.Tests.Results;
 
 /// <summary>What the board tells the player: a miss in red with its word, the song's name and progress.</summary>
-[Collection("Headless")]
 public class BoardClarityTests
 {
     [Fact]

@@ -1,9 +1,9 @@
 using Tapnova.Catalogue.Records;
+using Tapnova.Platform;
 using Tapnova.Tests.Storage;
 
 namespace Tapnova.Tests.Results;
 
-[Collection("Log")]
 public class LeaderBoardTests
 {
     private static readonly DateTime Start = new(2026, 12, 24, 10, 0, 0, DateTimeKind.Utc);
@@ -13,7 +13,8 @@ public class LeaderBoardTests
     {
         using var storage = new StorageScope();
         int minute = 0;
-        LeaderBoard.UtcNow = () => Start.AddMinutes(minute++);
+        var clock = new StepClock(() => Start.AddMinutes(minute++));
+        Services.WallClock = clock;
         try
         {
             int[] scores = { 500, 300, 900, 300, 100, 700, 800, 200, 600, 400 };
@@ -31,14 +32,14 @@ public class LeaderBoardTests
 
             // Two games with the same result in the same second are two lines; a kept result
             // stored again (once) is not.
-            LeaderBoard.UtcNow = () => Start.AddDays(1);
+            clock.Next = () => Start.AddDays(1);
             Assert.Equal((1, 2), (LeaderBoard.Add("song", "easy", 10, 50, 1), LeaderBoard.Add("song", "easy", 10, 50, 1)));
             Assert.Equal(1, LeaderBoard.Add("song", "easy", Start.AddDays(1), 10, 50, 1, once: true));
             Assert.Equal(2, LeaderBoard.Get("song", "easy").Count);
         }
         finally
         {
-            LeaderBoard.UtcNow = static () => DateTime.UtcNow;
+            Services.WallClock = null!;
         }
     }
 
@@ -80,4 +81,11 @@ public class LeaderBoardTests
         Assert.Equal(damaged, new[] { "", "_2", "_3" }.Select(n => storage.Prefs.GetString(key + LeaderBoard.DamagedSuffix + n)));
         Assert.Equal(737, Assert.Single(LeaderBoard.Get("song", "hard")).Score);
     }
+}
+
+/// <summary>A clock that tells what its function gives, a new time at each reading.</summary>
+internal sealed class StepClock(Func<DateTime> next) : IWallClock
+{
+    public Func<DateTime> Next { get; set; } = next;
+    public DateTime UtcNow => Next();
 }

@@ -10,7 +10,6 @@ using Tapnova.Tests.Storage;
 namespace Tapnova.Tests.Results;
 
 /// <summary>A finished song's records: stored through the headless player, and the rules of storing them.</summary>
-[Collection("Headless")]
 public class RecordsTests
 {
     [Fact]
@@ -20,7 +19,7 @@ public class RecordsTests
         try
         {
             var first = Run(dir, "normal");
-            var chart = new LevelData("tutorial", "tutorial");
+            var chart = ChartLoader.LoadLevel("tutorial", "tutorial");
             int score = first.GetProperty("score").GetInt32();
             Assert.Equal(100, first.GetProperty("accuracy").GetDouble());
             Assert.Equal(ResultRules.Stars(score, chart.scoreStar1, chart.scoreStar2, chart.scoreStar3), first.GetProperty("stars").GetInt32());

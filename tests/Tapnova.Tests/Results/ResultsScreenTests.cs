@@ -11,7 +11,6 @@ using Tapnova.Tests.Storage;
 namespace Tapnova.Tests.Results;
 
 /// <summary>The results screen through scripted sessions, as a player meets it at the end of a song.</summary>
-[Collection("Log")]
 public class ResultsScreenTests
 {
     private static int PerfectTutorialScore()

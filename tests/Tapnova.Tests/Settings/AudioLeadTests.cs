@@ -4,7 +4,6 @@ using Tapnova.Platform;
 
 namespace Tapnova.Tests.Settings;
 
-[Collection("Log")]
 public class AudioLeadTests
 {
     [Theory]

@@ -3,7 +3,6 @@ using Tapnova.Settings;
 
 namespace Tapnova.Tests.Settings;
 
-[Collection("Log")]
 public class KeyBindingsTests
 {
     [Theory]

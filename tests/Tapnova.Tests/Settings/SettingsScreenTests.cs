@@ -10,7 +10,6 @@ using Tapnova.Tests.Storage;
 namespace Tapnova.Tests.Settings;
 
 /// <summary>The settings window on the whole application, driven as a player would: taps and key presses.</summary>
-[Collection("Log")]
 public class SettingsScreenTests
 {
     /// <summary>The application started on a data folder, at Home.</summary>

@@ -5,7 +5,6 @@ using Tapnova.Tests.Storage;
 namespace Tapnova.Tests.Settings;
 
 /// <summary>Each song's own offset: its steps and range, what the results offer, and how it is stored.</summary>
-[Collection("Log")]
 public sealed class SongOffsetsTests : IDisposable
 {
     private readonly StorageScope storage = new();

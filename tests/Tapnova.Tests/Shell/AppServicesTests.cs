@@ -10,7 +10,6 @@ using Tapnova.Shell.Toasts;
 namespace Tapnova.Tests.Shell;
 
 /// <summary>The objects of a run: made once per start in the run's order, handed out by the game's own accessors, never taken over from an earlier host.</summary>
-[Collection("Log")]
 public class AppServicesTests
 {
     // What the game's accessors hand out, beside what the run holds.
@@ -31,6 +30,7 @@ public class AppServicesTests
         (run.Visits, SceneVisits.ThisRun),
         (run.Overlays, OverlayStack.Current),
         (run.Overlays.Loading, run.Player.Loading), // the services' port onto the shell's overlay
+        (run.Online, Tapnova.Online.OnlineService.Current),
     ];
 
     [Fact]
@@ -53,7 +53,7 @@ public class AppServicesTests
             {
                 "(singleton) RemoteConfig", "(singleton) LevelController", "(singleton) AudioManager2", "(singleton) AdsManager",
                 "(singleton) HouseAdsSchedule", ToastHolder.ObjectName, "(singleton) ToastManager", "(singleton) TouchGuardManager",
-                "(singleton) BackKeyManager", "GameStatic",
+                "(singleton) BackKeyManager", "GameStatic", "OnlineService",
             },
             Names(SceneManager.PersistentScene));
     }

@@ -1,7 +1,6 @@
 namespace Tapnova.Tests.Shell;
 
 /// <summary>Moves back between screens fade as every other move does; the audio lead has one range, the slider's.</summary>
-[Collection("Log")]
 public class BackMoveAndLeadRangeTests
 {
     [Fact]

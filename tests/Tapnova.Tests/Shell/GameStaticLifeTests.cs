@@ -5,7 +5,6 @@ using Tapnova.Platform;
 namespace Tapnova.Tests.Shell;
 
 /// <summary>The global game state lives on an object of its own across scene loads, run by the runtime like any behaviour.</summary>
-[Collection("Log")]
 public class GameStaticLifeTests
 {
     [Fact]

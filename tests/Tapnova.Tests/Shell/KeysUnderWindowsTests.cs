@@ -6,7 +6,6 @@ namespace Tapnova.Tests.Shell;
 /// While a window, the store, a house ad or an advertisement is up, no key reaches the screens
 /// beneath it, and an advertisement's answer acts only on the game that asked for it.
 /// </summary>
-[Collection("Log")]
 public class KeysUnderWindowsTests
 {
     private const string EveryRewardedFills = """{"main": {"rewarded": {"fill": 1}}, "video": {"rewarded": {"fill": 1}}}""";
@@ -32,6 +31,7 @@ public class KeysUnderWindowsTests
             wait 0.3
             key Enter
             until-scene Game
+            wait 0.1
             """);
         Assert.True(s.Exit == 0, s.Errors);
         // The Right pressed under the store changed nothing: story mode starts on Thường.

@@ -84,4 +84,17 @@ public class LoadingOverlayTests
         Assert.False(overlay.IsShown);
         Assert.Same(overlay, SceneLoading.Instance);
     }
+
+    [Fact]
+    public void ANewHostOnTheSameThreadGetsAnOverlayOfItsOwnThatItsFramesHide()
+    {
+        var first = SceneLoading.Instance!;
+        _ = new GameHost();
+        var second = SceneLoading.Instance!;
+        Assert.NotSame(first, second);
+        second.StartLoading();
+        second.EndLoading();
+        GameHost.Current!.RunFor(0.3f);
+        Assert.False(second.IsShown);
+    }
 }

@@ -3,7 +3,6 @@ using Tapnova.Tests.Storage;
 namespace Tapnova.Tests.Shell;
 
 /// <summary>The difficulty chosen on the mode screen: stored, shown again, and where the song list's rows start.</summary>
-[Collection("Log")]
 public class ModeDifficultyTests
 {
     private static string Difficulty(ScriptSession s) => s.Result.GetProperty("game").GetProperty("difficulty").GetString()!;

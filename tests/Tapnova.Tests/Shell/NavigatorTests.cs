@@ -11,7 +11,6 @@ namespace Tapnova.Tests.Shell;
 /// reads when it starts: each kind of move, when its scene comes, what it leaves in the history and
 /// what the next screen is handed.
 /// </summary>
-[Collection("Log")] // the level controller registers its command on the process's developer console
 public class NavigatorTests
 {
     private const float Frame = 1f / 60f;

@@ -3,7 +3,6 @@ using Tapnova.Catalogue;
 namespace Tapnova.Tests.Shell;
 
 /// <summary>Stored values no build of the game writes are shown as what they mean, never raw or wrapped round.</summary>
-[Collection("Log")]
 public class OddStoredValuesTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Tapnova.Platform;
 namespace Tapnova.Tests.Shell;
 
 /// <summary>The pause menu as a player meets it, through the headless player's scripts on the built-in first song.</summary>
-[Collection("Log")]
 public class PauseMenuFlowTests
 {
     private static JsonElement Game(ScriptSession s) => s.Result.GetProperty("game");

@@ -202,7 +202,9 @@ public class PopupWindowTests
         var sprite = (SpriteVisual)w.rawImage!.Visual!;
 
         w.Show(Caption.Data("Bài mới"), Caption.Data("Có bài hát mới!"), url, newTrg: true);
-        for (int i = 0; i < 500 && sprite.SpriteName.Length == 0 && !log.Errors.Any(); i++)
+        // The fetch runs beside the game: frames go on until it answers (a busy machine may take seconds).
+        var giveUp = DateTime.UtcNow.AddSeconds(20);
+        while (DateTime.UtcNow < giveUp && sprite.SpriteName.Length == 0 && !log.Errors.Any())
         {
             scene.Host.Tick(PopupScene.Frame);
             Thread.Sleep(2);

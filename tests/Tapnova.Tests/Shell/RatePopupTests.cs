@@ -8,7 +8,6 @@ using Tapnova.Languages;
 namespace Tapnova.Tests.Shell;
 
 /// <summary>The rate prompt: when it opens, its pages and answers, and where Home offers it.</summary>
-[Collection("Log")]
 public class RatePopupTests : IDisposable
 {
     private readonly StorageScope storage = new();

@@ -1,23 +1,24 @@
 using Tapnova.Headless;
 using Tapnova.Platform;
+using Tapnova.Rules.Requests;
 using Tapnova.Shell;
+using Tapnova.Tests.Screens;
 
 namespace Tapnova.Tests.Shell;
 
 /// <summary>The rate prompt on Home, with the banner along the bottom: both answers stand whole above it.</summary>
-[Collection("Log")]
-public class RatePromptPlaceTests
+public class RatePromptPlaceTests : ScreenTest
 {
     [Fact]
     public void BothAnswersOfTheRatePromptStandAboveHomesBanner()
     {
-        using var app = new ShellFixture("Home", () =>
-            File.WriteAllText(Path.Combine(DataFolder.Current, "ads.json"), """{"main": {"banner": {"fill": 1, "load_s": 0.1}}}"""));
-        app.Seconds(1f);
+        File.WriteAllText(Storage.File("ads.json"), """{"main": {"banner": {"fill": 1, "load_s": 0.1}}}""");
+        Open(new HomeRequest());
+        Seconds(1f);
         var prompt = SceneManager.FindBehaviour<HomeController>()!.ratePopup!;
         prompt.randomIndex = _ => 0;
         prompt.RandomShow();
-        app.Frames(2);
+        Seconds(2 * Frame);
 
         Assert.True(UiQuery.TryDrawnArea(UiQuery.Find("AdBanner")!, out _, out var bannerTop), "no banner on Home");
         foreach (var answer in new[] { "RateYesButton", "RateNoButton" })

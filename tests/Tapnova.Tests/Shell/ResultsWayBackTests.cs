@@ -1,7 +1,6 @@
 namespace Tapnova.Tests.Shell;
 
 /// <summary>From the results of free play, back to the song list with the song just played in view; story mode keeps its chain.</summary>
-[Collection("Log")]
 public class ResultsWayBackTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Tapnova.Shell;
 namespace Tapnova.Tests.Shell;
 
 /// <summary>Every move between the scenes: the overlay at once, the load a second later, the overlay ended by the next scene, and the screen-change advertisement once visits allow.</summary>
-[Collection("Log")]
 public class SceneFlowTests
 {
     public static TheoryData<string, string, string> Moves => new()

@@ -3,7 +3,6 @@ using Tapnova.Tests.Gameplay;
 namespace Tapnova.Tests.Shell;
 
 /// <summary>A script presses the keys as the player bound them, as the window's keyboard does: commands and lanes.</summary>
-[Collection("Log")]
 public class ScriptKeysTests
 {
     [Fact]

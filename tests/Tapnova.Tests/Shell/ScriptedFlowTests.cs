@@ -4,7 +4,6 @@ using Tapnova.Platform;
 namespace Tapnova.Tests.Shell;
 
 /// <summary>The shell's flows as a player walks them, through the headless player's scripts.</summary>
-[Collection("Log")]
 public class ScriptedFlowTests
 {
     [Fact]

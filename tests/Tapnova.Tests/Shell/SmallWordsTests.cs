@@ -1,17 +1,18 @@
+using Tapnova.Rules.Requests;
+using Tapnova.Tests.Screens;
+
 namespace Tapnova.Tests.Shell;
 
 /// <summary>What the screens say in the small places: the tutorial's keys and words, an empty tab, a ball too dear, the HUD's score, the hit picture's labels.</summary>
-[Collection("Log")]
-public class SmallWordsTests
+public class SmallWordsTests : ScreenTest
 {
-    private const string ToTheList = ScriptSession.ToTheSongList;
-
     [Fact]
     public void TheTutorialNamesTheBoundLaneKeysAndTheGamesWordForAMiss()
     {
-        using var s = new ScriptSession();
-        File.WriteAllText(s.Storage.File("keys.json"), """{"lanes": ["A","S","K","L"], "back": "Escape", "pause": "P", "retry": "R"}""");
-        s.Run(ToTheList + "\n" + """
+        File.WriteAllText(Storage.File("keys.json"), """{"lanes": ["A","S","K","L"], "back": "Escape", "pause": "P", "retry": "R"}""");
+        Open(new SongListRequest());
+        Steps("""
+            wait 0.5
             tap TutorialButton
             expect text phím A S K L
             expect no-text D F J K
@@ -20,13 +21,14 @@ public class SmallWordsTests
             expect text Trượt
             expect no-text HỤT
             """);
-        Assert.True(s.Exit == 0, s.Errors);
     }
 
     [Fact]
     public void AnEmptyFavouritesTabSaysHowToAddOneAndTheStripNamesNoSongItDoesNotList()
     {
-        using var s = new ScriptSession().Run(ToTheList + "\n" + """
+        Open(new SongListRequest());
+        Steps("""
+            wait 0.5
             expect text Bài hát: Bước Đầu Tiên
             tap TabFavourite
             expect text Chưa có bài yêu thích nào
@@ -36,22 +38,19 @@ public class SmallWordsTests
             expect text Bài hát: Bước Đầu Tiên
             expect no-text Chưa có bài yêu thích
             """);
-        Assert.True(s.Exit == 0, s.Errors);
     }
 
     [Fact]
     public void ABallThePlayerCannotAffordSaysWhatItCostsAndWhatTheyHave()
     {
-        using var s = new ScriptSession().Run("""
-            tap StartButton
-            until-scene ModeSelect
+        Open(new ModeSelectRequest());
+        Steps("""
             tap StoreButton
             until-text CỬA HÀNG BÓNG
             tap Ball1
             expect text Chưa đủ kim cương: cần
             expect text bạn có 0
             """);
-        Assert.True(s.Exit == 0, s.Errors);
     }
 
     [Fact]

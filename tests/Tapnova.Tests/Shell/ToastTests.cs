@@ -7,7 +7,6 @@ using Tapnova.Ui;
 namespace Tapnova.Tests.Shell;
 
 /// <summary>Toasts on the kept-across-loads holder, measured by a font whose letters are 20 units wide.</summary>
-[Collection("Log")]
 public sealed class ToastTests : IDisposable
 {
     private readonly UiFixture ui = new();

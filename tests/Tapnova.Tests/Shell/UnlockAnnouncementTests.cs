@@ -3,7 +3,6 @@ using Tapnova.Tests.Storage;
 namespace Tapnova.Tests.Shell;
 
 /// <summary>A song unlocked by playing on is announced the next time the song list opens, after a restart too, and once.</summary>
-[Collection("Log")]
 public class UnlockAnnouncementTests
 {
     [Fact]

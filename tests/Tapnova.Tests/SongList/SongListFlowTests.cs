@@ -8,7 +8,6 @@ using Tapnova.Tests.Shell;
 namespace Tapnova.Tests.SongList;
 
 /// <summary>The song list as a player walks it, through headless scripts: search, favourites, tabs, playing, and online songs fetched from a content source.</summary>
-[Collection("Log")]
 public class SongListFlowTests
 {
     // The song list, once the loading overlay has gone (keys typed under it are not the list's).
@@ -160,6 +159,7 @@ public class SongListFlowTests
             wait 0.3
             tap SongRow:tutorial/PlayButton
             until-scene Game 5
+            wait 0.1
             """, "--content-url", TestHttpServer.DownUrl());
 
         Assert.True(s.Exit == 0, s.Errors);

@@ -5,7 +5,6 @@ using Tapnova.Tests.Storage;
 namespace Tapnova.Tests.SongList;
 
 /// <summary>The song list's order as the player chose it, in the player database.</summary>
-[Collection("Log")]
 public sealed class SongListOrderTests : IDisposable
 {
     private readonly StorageScope storage = new();

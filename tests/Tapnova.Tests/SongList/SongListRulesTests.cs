@@ -4,7 +4,6 @@ using Tapnova.Tests.Storage;
 namespace Tapnova.Tests.SongList;
 
 /// <summary>The rows' rules on small catalogues: the hint row, numbering, lock states and prices, ads watched, search.</summary>
-[Collection("Log")]
 public class SongListRulesTests
 {
     private static readonly string[] Ids = { "tutorial", "s1", "s2", "s3", "s4" };

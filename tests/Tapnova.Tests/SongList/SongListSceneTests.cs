@@ -9,7 +9,6 @@ using Tapnova.Languages;
 namespace Tapnova.Tests.SongList;
 
 /// <summary>The song list scene on a test host: tabs, rows, the list view's bounds, keys, the unlock screen, settings and the small views.</summary>
-[Collection("Log")]
 public sealed class SongListSceneTests : IDisposable
 {
     private readonly ShellFixture shell = new("LevelSelect");

@@ -2,7 +2,6 @@ using Tapnova.Platform;
 
 namespace Tapnova.Tests.Storage;
 
-[Collection("Log")]
 public class DataFolderTests
 {
     public static TheoryData<string?, string?, string?, string> Cases => new()
@@ -158,12 +157,9 @@ public class DataFolderTests
     public void TheSharedStoreOpensInTheCurrentFolder()
     {
         using var temp = new TempFolder();
-        string? previousFolder = DataFolder.CurrentIfSet;
-        PrefsStore? previousStore = PrefsStore.SharedIfOpen;
+        var previous = RunStorage.Use(new RunStorage(temp.Path));
         try
         {
-            DataFolder.Current = temp.Path;
-            PrefsStore.SharedIfOpen = null;
             PrefsStore.Shared.SetInt("k", 5);
             Assert.Equal(temp.File(PrefsStore.FileName), PrefsStore.Shared.FilePath);
             PrefsStore.Shared.Dispose();
@@ -172,8 +168,7 @@ public class DataFolderTests
         }
         finally
         {
-            PrefsStore.SharedIfOpen = previousStore;
-            DataFolder.CurrentIfSet = previousFolder;
+            RunStorage.Use(previous);
         }
     }
 }

@@ -14,7 +14,6 @@ namespace Tapnova.Tests.Storage;
 /// that are not UTF-8, JSON with a lone surrogate. Each reader must come back at once with its
 /// fallback and a log line naming the file, and leave the file as it found it.
 /// </summary>
-[Collection("Log")]
 public class HostileFilesTests
 {
     public enum Hostile { Pipe, EndlessDevice, Folder, PastEveryCap, NotUtf8, LoneSurrogate }
@@ -29,7 +28,7 @@ public class HostileFilesTests
         new(AdsSettingsFile.FileName, s => Assert.NotNull(AdsSettingsFile.Read(s.Folder))),
         new(PendingResults.FileName, s => Assert.Empty(PendingResults.Peek(s.Folder))),
         new(PlayerKeys.ListSongsYoutube + DataIOManager.Extension, s => Assert.Null(DataIOManager.ins.Load<List<Song>>(PlayerKeys.ListSongsYoutube)), TextFile: false),
-        new("songs/tutorial/tutorial.json", s => Assert.Empty(new LevelData("tutorial", "tutorial").listSegments)),
+        new("songs/tutorial/tutorial.json", s => Assert.Empty(ChartLoader.LoadLevel("tutorial", "tutorial").listSegments)),
         new("songs/tutorial/tutorial_Inst.mp3", s => Assert.DoesNotContain(s.Folder, SongAudioPaths.Resolve("tutorial", "tutorial_Inst") ?? ""), TextFile: false),
         new(PrefsStore.FileName + PrefsStore.BackupSuffix, s => PrefsStore.Open(s.File(PrefsStore.FileName)).Dispose(), TextFile: false),
         new(JsonLinesAnalytics.FileName, s => new JsonLinesAnalytics(s.Folder).DesignEvent("hostile"), TextFile: false),

@@ -3,7 +3,6 @@ using Tapnova.Session;
 namespace Tapnova.Tests.Storage;
 
 /// <summary>What stopped copies of the game left half-written goes at the next start; what a running copy is writing, and everything else, stays.</summary>
-[Collection("Log")]
 public class LeftoverFilesTests
 {
     private const int Stopped = 99_999_999; // above any process id the system hands out

@@ -9,7 +9,6 @@ namespace Tapnova.Tests.Storage;
 /// A change the player sees as one is stored whole or not at all: whichever of its writes fails
 /// (as a full disk, or a kill just before that write, would make it), no part of it is kept.
 /// </summary>
-[Collection("Log")]
 public class OneChangeTests
 {
     public enum Change { Purchase, Result, AdUnlock }

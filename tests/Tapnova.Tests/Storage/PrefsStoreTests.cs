@@ -4,7 +4,6 @@ using Tapnova.Platform;
 
 namespace Tapnova.Tests.Storage;
 
-[Collection("Log")]
 public class PrefsStoreTests
 {
     [Fact]
@@ -487,7 +486,7 @@ public class PrefsStoreTests
         Assert.Equal(copies * rounds, acknowledged.Count);
 
         using var storage = new StorageScope();
-        PrefsStore.SharedIfOpen = PrefsStore.Open(db);
+        storage.Storage.UsePrefs(PrefsStore.Open(db));
         try
         {
             for (int round = 0; round < rounds; round++)
@@ -499,8 +498,7 @@ public class PrefsStoreTests
         }
         finally
         {
-            PrefsStore.SharedIfOpen!.Dispose();
-            PrefsStore.SharedIfOpen = storage.Prefs;
+            storage.Storage.UsePrefs(storage.Prefs)!.Dispose();
         }
     }
 

@@ -2,7 +2,6 @@ using Tapnova.Platform;
 
 namespace Tapnova.Tests.Storage;
 
-[Collection("Log")]
 public class SafePathTests
 {
     private const string Root = "/data/tapnova";

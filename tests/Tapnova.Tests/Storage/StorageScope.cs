@@ -3,24 +3,27 @@ using Tapnova.Platform;
 namespace Tapnova.Tests.Storage;
 
 /// <summary>
-/// Points the data folder and the shared prefs store at a fresh temporary folder, collects the
-/// log, and puts everything back when disposed. Tests that use it belong to the "Log" collection.
+/// Gives the test a storage of its own (<see cref="RunStorage"/>): a data folder and a prefs store
+/// in a fresh temporary folder, for the test's flow and the work it starts; collects the log; and
+/// puts everything back when disposed. Tests beside it keep their own storage.
 /// </summary>
 public sealed class StorageScope : IDisposable
 {
-    private readonly string? previousFolder = DataFolder.CurrentIfSet;
-    private readonly PrefsStore? previousPrefs = PrefsStore.SharedIfOpen;
+    private readonly RunStorage? previous;
     private readonly TempFolder temp = new();
 
     public StorageScope()
     {
         Folder = temp.File("data");
         Directory.CreateDirectory(Folder);
-        DataFolder.Current = Folder;
         Prefs = PrefsStore.Open(File(PrefsStore.FileName));
-        PrefsStore.SharedIfOpen = Prefs;
+        Storage = new RunStorage(Folder, Prefs);
+        previous = RunStorage.Use(Storage);
         Log.Sink = LogSink;
     }
+
+    /// <summary>The test's storage (the data folder and the prefs store below).</summary>
+    public RunStorage Storage { get; }
 
     /// <summary>The data folder.</summary>
     public string Folder { get; }
@@ -34,10 +37,13 @@ public sealed class StorageScope : IDisposable
 
     public void Dispose()
     {
+        // The tuning is the thread's: what the run changed (a lead set on the settings screen, a
+        // remote value) is not left to the next test on this thread.
+        Tapnova.Chart.GameConfig.RestoreDefaults();
         Log.Sink = null!;
-        PrefsStore.SharedIfOpen = previousPrefs;
-        DataFolder.CurrentIfSet = previousFolder;
+        RunStorage.Use(previous);
         Prefs.Dispose();
+        Storage.PrefsIfOpen?.Dispose(); // a store the code under test opened in its place
         temp.Dispose();
     }
 }

@@ -9,8 +9,8 @@ namespace Tapnova.Server.Verification.Game;
 /// built-in resources read from the server's songs' folder (the songs' list, their stages and
 /// tracks), one data folder of the verifier's own under the temporary folder (empty: no player's
 /// settings, offsets or stored charts reach a verification), and the tracks' lengths, read once
-/// each. The game's library keeps its data folder and resources process-wide, so every worker
-/// plays in these same ones.
+/// each. The content folder is made the process's resources and every worker's game names this
+/// data folder, so every worker plays in these same ones.
 /// </summary>
 public sealed class GamePlayground : IDisposable
 {
@@ -18,7 +18,7 @@ public sealed class GamePlayground : IDisposable
 
     public GamePlayground(string? contentRoot)
     {
-        if (contentRoot != null) ResourceStore.Shared = new ResourceStore(contentRoot);
+        if (contentRoot != null) RunStorage.Process.UseResources(new ResourceStore(contentRoot));
         DataFolder = Directory.CreateTempSubdirectory("tapnova-verifier-").FullName;
     }
 

@@ -6,8 +6,8 @@ public sealed class DeveloperConsole : IDeveloperConsole
     private static readonly char[] Blanks = { ' ', '\t' };
     private readonly Dictionary<string, Command> commands = new(StringComparer.Ordinal);
 
-    /// <summary>The console of the running game; tests may put a fresh one in its place.</summary>
-    public static IDeveloperConsole Instance { get; set; } = new DeveloperConsole();
+    /// <summary>The console of the running game: one of its services (<see cref="Services.DeveloperConsole"/>), where a test may put a fresh one.</summary>
+    public static IDeveloperConsole Instance => Services.DeveloperConsole;
 
     public readonly record struct Command(string Name, string Description, Action<string[]> Handler);
 

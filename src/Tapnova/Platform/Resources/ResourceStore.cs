@@ -10,7 +10,6 @@ namespace Tapnova.Platform;
 public sealed class ResourceStore
 {
     private static readonly string[] TextExtensions = [".json", ".txt", ""];
-    private static ResourceStore? shared;
 
     /// <param name="root">The content folder; null makes a store without resources.</param>
     public ResourceStore(string? root)
@@ -19,14 +18,10 @@ public sealed class ResourceStore
     }
 
     /// <summary>
-    /// The store of the running game, over the content folder found next to the executable or
-    /// above the working directory. Tests may replace it with a store over their own folder.
+    /// The store of the running game (see <see cref="RunStorage"/>), over the content folder found
+    /// next to the executable or above the working directory unless its run was given another.
     /// </summary>
-    public static ResourceStore Shared
-    {
-        get => shared ??= new ResourceStore(FindContentRoot());
-        set => shared = value;
-    }
+    public static ResourceStore Shared => RunStorage.Current.Resources;
 
     /// <summary>The content folder (full path), or null when none was found.</summary>
     public string? Root { get; }

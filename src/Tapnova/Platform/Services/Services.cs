@@ -13,6 +13,8 @@ internal sealed class ServiceSet
     public ITextMeasure TextMeasure = ApproximateTextMeasure.Instance;
     public IDisplay Display = new VirtualDisplay();
     public IPreviewPlayer Preview = new SilentPreviewPlayer();
+    public IDeveloperConsole DeveloperConsole = new DeveloperConsole();
+    public IWallClock WallClock = SystemWallClock.Instance;
 }
 
 /// <summary>
@@ -89,14 +91,21 @@ public static class Services
         set => Set.Preview = value ?? new SilentPreviewPlayer();
     }
 
-    /// <summary>The developer console (the same one as <see cref="Platform.DeveloperConsole.Instance"/>).</summary>
-    public static IDeveloperConsole DeveloperConsole
+    /// <summary>The date and time the game stamps results with (the system's clock; a test's own).</summary>
+    public static IWallClock WallClock
     {
-        get => Platform.DeveloperConsole.Instance;
-        set => Platform.DeveloperConsole.Instance = value ?? new DeveloperConsole();
+        get => Set.WallClock;
+        set => Set.WallClock = value ?? SystemWallClock.Instance;
     }
 
-    /// <summary>Puts every service back to its default (the developer console is process-wide and stays).</summary>
+    /// <summary>The developer console of the running game (<see cref="Platform.DeveloperConsole.Instance"/>); a test may give a fresh one.</summary>
+    public static IDeveloperConsole DeveloperConsole
+    {
+        get => Set.DeveloperConsole;
+        set => Set.DeveloperConsole = value ?? new DeveloperConsole();
+    }
+
+    /// <summary>Puts every service back to its default (the developer console keeps the commands the run registered, and stays).</summary>
     public static void Reset()
     {
         var s = Set;
@@ -111,6 +120,7 @@ public static class Services
         s.TextMeasure = fresh.TextMeasure;
         s.Display = fresh.Display;
         s.Preview = fresh.Preview;
+        s.WallClock = fresh.WallClock;
     }
 
     /// <summary>Per-frame work of the services (audio clocks, finished requests); called by the host.</summary>

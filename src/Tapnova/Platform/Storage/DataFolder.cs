@@ -2,40 +2,23 @@ namespace Tapnova.Platform;
 
 /// <summary>
 /// The player's data folder: the prefs database and the storage folder of charts, song files and
-/// value files. It is chosen once at start from the command line and the environment.
+/// value files. The process's is chosen once at start from the command line and the environment;
+/// a run may have its own (<see cref="RunStorage"/>).
 /// </summary>
 public static class DataFolder
 {
     public const string ArgumentName = "--data-dir";
     public const string EnvironmentName = "TAPNOVA_DATA_DIR";
 
-    private static readonly object Gate = new();
-    private static string? current;
+    /// <summary>The folder of the running game (see <see cref="RunStorage"/>): its run's, else the process's, resolved from the environment on first use.</summary>
+    public static string Current => RunStorage.Current.Folder;
 
-    /// <summary>The folder in use. Resolved from the environment on first use unless a host or a test set it.</summary>
-    public static string Current
-    {
-        get
-        {
-            lock (Gate)
-            {
-                if (current is not null) return current;
-                if (!TryResolve(null, out string folder, out string error)) Log.Error(error);
-                return current = folder;
-            }
-        }
-        set
-        {
-            lock (Gate) current = Path.GetFullPath(value);
-        }
-    }
-
-    /// <summary>The folder set so far, without resolving one (null when none is set yet).</summary>
-    internal static string? CurrentIfSet
-    {
-        get { lock (Gate) return current; }
-        set { lock (Gate) current = value; }
-    }
+    /// <summary>
+    /// Makes <paramref name="folder"/> the process's data folder: the command line's choice, made
+    /// before a run exists. A run with a folder of its own (a session on another folder, a test's
+    /// scope) keeps its own.
+    /// </summary>
+    public static void UseForProcess(string folder) => RunStorage.Process.UseFolder(folder);
 
     /// <summary>
     /// The folder of a run: <paramref name="chosen"/> (the `--data-dir` option), else

@@ -26,9 +26,6 @@ public sealed class PrefsStore : IDisposable
 
     private enum Kind : long { Int = 1, Float = 2, Text = 3 }
 
-    private static readonly object SharedGate = new();
-    private static PrefsStore? shared;
-
     private readonly object gate = new();
     private readonly string path;
     private SqliteConnection? connection;
@@ -56,25 +53,11 @@ public sealed class PrefsStore : IDisposable
         this.path = path;
     }
 
-    /// <summary>The process-wide store, opened on first use in <see cref="DataFolder.Current"/>.</summary>
-    public static PrefsStore Shared
-    {
-        get
-        {
-            lock (SharedGate) return shared ??= Open(Path.Combine(DataFolder.Current, FileName));
-        }
-        set
-        {
-            lock (SharedGate) shared = value;
-        }
-    }
+    /// <summary>The store of the running game (see <see cref="RunStorage"/>), opened on first use in <see cref="DataFolder.Current"/>.</summary>
+    public static PrefsStore Shared => RunStorage.Current.Prefs;
 
-    /// <summary>The shared store if it was opened or set, without opening one.</summary>
-    internal static PrefsStore? SharedIfOpen
-    {
-        get { lock (SharedGate) return shared; }
-        set { lock (SharedGate) shared = value; }
-    }
+    /// <summary>The running game's store if it was opened or set, without opening one.</summary>
+    internal static PrefsStore? SharedIfOpen => RunStorage.Current.PrefsIfOpen;
 
     /// <summary>The database file this store was opened on.</summary>
     public string FilePath => path;
@@ -83,19 +66,10 @@ public sealed class PrefsStore : IDisposable
     public string BackupPath => path + BackupSuffix;
 
     /// <summary>
-    /// Folds the journal into the shared store's file and closes it, as a clean exit does. The
-    /// next use of <see cref="Shared"/> opens it again.
+    /// Folds the journal into the running game's store's file and closes it, as a clean exit does.
+    /// The next use of <see cref="Shared"/> opens it again.
     /// </summary>
-    public static void CloseShared()
-    {
-        PrefsStore? store;
-        lock (SharedGate)
-        {
-            store = shared;
-            shared = null;
-        }
-        store?.Dispose();
-    }
+    public static void CloseShared() => RunStorage.Current.ClosePrefs();
 
     /// <summary>True when the file could not be used and values live only as long as the process.</summary>
     public bool IsMemoryOnly { get; private set; }
@@ -360,9 +334,16 @@ public sealed class PrefsStore : IDisposable
     /// in one query: what <see cref="GetInt"/> would give for each of those keys (a key holding
     /// another type is absent). Like every read it never fails: an error gives what was read.
     /// </summary>
-    public Dictionary<string, int> GetIntsWithPrefix(string prefix)
+    public Dictionary<string, int> GetIntsWithPrefix(string prefix) =>
+        WithPrefix<int>(prefix, Kind.Int, v => v is long l ? unchecked((int)l) : null);
+
+    /// <summary>Every text value whose key starts with <paramref name="prefix"/>, by the rest of its key, as <see cref="GetIntsWithPrefix"/> does for integers.</summary>
+    public Dictionary<string, string> GetStringsWithPrefix(string prefix) =>
+        WithPrefix<string>(prefix, Kind.Text, v => v as string);
+
+    private Dictionary<string, T> WithPrefix<T>(string prefix, Kind kind, Func<object, object?> take)
     {
-        var found = new Dictionary<string, int>(StringComparer.Ordinal);
+        var found = new Dictionary<string, T>(StringComparer.Ordinal);
         if (string.IsNullOrEmpty(prefix)) return found;
         lock (gate)
         {
@@ -375,13 +356,13 @@ public sealed class PrefsStore : IDisposable
                 cmd.CommandText = "SELECT key, value FROM prefs WHERE key >= $from AND key < $to AND kind = $kind;";
                 cmd.Parameters.AddWithValue("$from", prefix);
                 cmd.Parameters.AddWithValue("$to", prefix[..^1] + (char)(prefix[^1] + 1));
-                cmd.Parameters.AddWithValue("$kind", (long)Kind.Int);
+                cmd.Parameters.AddWithValue("$kind", (long)kind);
                 using var reader = cmd.ExecuteReader();
                 while (reader.Read())
                 {
                     string key = reader.GetString(0);
-                    if (key.StartsWith(prefix, StringComparison.Ordinal) && reader.GetValue(1) is long l)
-                        found[key[prefix.Length..]] = unchecked((int)l);
+                    if (key.StartsWith(prefix, StringComparison.Ordinal) && !reader.IsDBNull(1) && take(reader.GetValue(1)) is T value)
+                        found[key[prefix.Length..]] = value;
                 }
             }
             catch (Exception e)

@@ -27,17 +27,6 @@ public sealed class LevelData
     /// <summary>An empty chart: no segments, all numbers 0, no texts.</summary>
     public LevelData() { }
 
-    /// <summary>
-    /// Loads the chart named <paramref name="fileName"/> (a stored file wins over the built-in
-    /// resource). A chart that cannot be found or read, or is not a valid chart, is logged as one
-    /// error and leaves this chart empty.
-    /// </summary>
-    public LevelData(string songID, string fileName)
-    {
-        this.songID = songID ?? "";
-        ChartLoader.Load(this, fileName);
-    }
-
     /// <summary>Back to the empty chart, keeping the song id.</summary>
     internal void Clear()
     {

@@ -7,6 +7,7 @@ using Tapnova.Platform;
 using Tapnova.Shell.Results;
 using Tapnova.Ui;
 using Tapnova.Languages;
+using Tapnova.Online;
 using Tapnova.Rules.Requests;
 using Tapnova.Replays;
 
@@ -15,9 +16,10 @@ namespace Tapnova.Shell.Records;
 /// <summary>
 /// The local leaderboard of a song, a window over whatever is on screen: the best ten results at
 /// one difficulty (date, score, accuracy, stars), with the three difficulties as tabs
-/// ("LeaderBoardEasy", "LeaderBoardNormal", "LeaderBoardHard"). "Đóng" ("CloseLeaderBoardButton"),
-/// a tap beside it or the back key closes it. It stands in for the platform's games service,
-/// which these machines do not have.
+/// ("LeaderBoardEasy", "LeaderBoardNormal", "LeaderBoardHard"). "Toàn cầu" ("LeaderBoardGlobal")
+/// beside "Trên máy" ("LeaderBoardLocal") shows the server's board of the song instead, with the
+/// player's own line (<see cref="GlobalRows"/>), fetched in the background. "Đóng"
+/// ("CloseLeaderBoardButton"), a tap beside it or the back key closes it.
 /// </summary>
 public sealed class LeaderBoardScreen : BasePopupWindow
 {
@@ -30,6 +32,21 @@ public sealed class LeaderBoardScreen : BasePopupWindow
     public TextVisual subtitle = null!;
     public SceneObject rows = null!;
     public readonly UiToggle[] tabs = new UiToggle[3];
+    public readonly UiToggle[] scopes = new UiToggle[2];
+    public readonly TextVisual[] heads = new TextVisual[5];
+    private BoardFetch? fetch;
+
+    /// <summary>
+    /// What a global line's "WatchReplayButton" does (the replay player sets it; the bytes come
+    /// through <see cref="OnlineService.DownloadReplay"/>). While it is null the lines have no button.
+    /// </summary>
+    public static Action<GlobalLine>? WatchReplay { get; set; }
+
+    /// <summary>True while the global board is shown.</summary>
+    public bool IsGlobal { get; private set; }
+
+    /// <summary>The global board shown, once it came; null while it loads, when it failed or on this device's board.</summary>
+    public GlobalBoard? Global { get; private set; }
 
     private string songId = "";
     private string songTitle = "";
@@ -86,6 +103,8 @@ public sealed class LeaderBoardScreen : BasePopupWindow
         window.judgement = judgement ?? playing.Judgement;
         window.rate = rate ?? playing.Rate;
         window.tabs[(int)difficulty].SetIsOn(true, notify: false);
+        window.IsGlobal = false;
+        window.scopes[0].SetIsOn(true, notify: false);
         window.Fill();
         if (!window.IsOpen) window.Show(true);
         return window;
@@ -100,6 +119,11 @@ public sealed class LeaderBoardScreen : BasePopupWindow
             var mode = (LevelController.GameDifficultMode)i;
             tabs[i].onValueChanged = on => { if (on && IsOpen) Switch(mode); };
         }
+        for (int i = 0; i < scopes.Length; i++)
+        {
+            bool global = i == 1;
+            scopes[i].onValueChanged = on => { if (on && IsOpen && IsGlobal != global) { IsGlobal = global; Fill(); } };
+        }
         base.Initialize();
     }
 
@@ -110,12 +134,30 @@ public sealed class LeaderBoardScreen : BasePopupWindow
         Fill();
     }
 
+    public override void Update()
+    {
+        if (fetch == null || !fetch.TryFinish(out var board, out string? failure)) return;
+        fetch = null;
+        Global = board;
+        if (IsGlobal) GlobalRows.Fill(rows, board, failure, WatchReplay);
+    }
+
     private void Fill()
     {
         if (Rules.Results.ScoreBoards.IsPlain(judgement, rate)) subtitle.Show(TextKey.LeaderBoardSubtitle, songTitle, ResultTexts.Difficulty(difficulty));
         else subtitle.Show(TextKey.LeaderBoardSubtitle, songTitle,
                            Texts.Line(TextKey.LeaderBoardSubtitle, ResultTexts.Difficulty(difficulty), ResultTexts.PlayedWith(judgement, rate)));
         foreach (var child in rows.Children.ToArray()) Scene.Destroy(child);
+        var shownHeads = IsGlobal ? LeaderBoardTemplate.GlobalHeads : LeaderBoardTemplate.LocalHeads;
+        for (int i = 0; i < heads.Length; i++) heads[i].Show(shownHeads[i]);
+        Global = null;
+        fetch = null;
+        if (IsGlobal)
+        {
+            fetch = OnlineService.Current?.FetchBoard(songId, difficulty.ToString(), judgement == Rules.Options.JudgementMode.Exact ? "exact" : "standard", (int)MathF.Round(rate * 100f));
+            GlobalRows.Waiting(rows, fetch != null);
+            return;
+        }
         Entries = LeaderBoard.Get(songId, Rules.Results.ScoreBoards.Board(difficulty.ToString(), judgement, rate));
         if (Entries.Count == 0)
         {
@@ -126,7 +168,7 @@ public sealed class LeaderBoardScreen : BasePopupWindow
         for (int i = 0; i < Entries.Count; i++)
         {
             var e = Entries[i];
-            var row = UiKit.Node(rows, "Row" + (i + 1), new Vector2(0, 260 - i * 76));
+            var row = UiKit.Node(rows, "Row" + (i + 1), new Vector2(0, LeaderBoardTemplate.FirstRowY - i * LeaderBoardTemplate.RowStep));
             if (i % 2 == 0) UiKit.Rect(row, "Band", Vector2.Zero, new Vector2(860, 70), new Rgba(1f, 1f, 1f, 0.05f), Layer, Sort, 12f);
             var color = i == 0 ? UiColors.Gold : UiColors.Text;
             UiKit.Text(row, "Rank", new Vector2(col[0], 0), Caption.Data((i + 1).ToString(CultureInfo.InvariantCulture)), 34, color, Layer, Sort);

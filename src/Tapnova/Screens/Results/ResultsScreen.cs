@@ -9,6 +9,8 @@ using Tapnova.Settings;
 using Tapnova.Shell.Records;
 using Tapnova.Ui;
 using Tapnova.Languages;
+using Tapnova.Online;
+using Tapnova.Shell.Online;
 using Tapnova.Rules.Requests;
 
 namespace Tapnova.Shell.Results;
@@ -38,11 +40,15 @@ public sealed class ResultsScreen : Behaviour, IResultsView
     public static readonly float[] StarAt = { 0.25f, 0.5f, 0.75f };
     private static readonly Vector2 ChartSize = new(800f, 280f);
     private static readonly Vector2 ChartAt = new(0f, -290f);
+    // The row of the leaderboard button (and the offset's, when offered), above the online line.
+    private const float ButtonRowY = -678f;
 
     private TextVisual song = null!, singer = null!, difficulty = null!, playedWith = null!, score = null!, record = null!;
-    private TextVisual accuracy = null!, streak = null!, meanError = null!, hint = null!, offsetOffer = null!;
+    private TextVisual accuracy = null!, streak = null!, meanError = null!, hint = null!, offsetOffer = null!, online = null!;
     private SceneObject leaderBoardButton = null!, applyOffsetButton = null!, watchButton = null!;
     private int? offeredOffset;
+    private SubmissionTicket? ticket;
+    private SubmissionStatus? onlineShown;
     private readonly TextVisual[] stars = new TextVisual[3];
     private readonly AnimatorHandler[] starPops = new AnimatorHandler[3];
     private AnimatorHandler starsTimeline = null!;
@@ -107,11 +113,13 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         retryButton = UiKit.Button(content, "RetryButton", ResultTexts.Retry, new Vector2(-225, -565), new Vector2(400, 120), UiColors.PanelLight, Retry, ButtonType.se_bt, sort: Sort + 10, labelSize: 48).Owner;
         songListButton = UiKit.Button(content, "SongListButton", ResultTexts.SongList, new Vector2(0, -565), ThreeButtons, UiColors.Sky, SongList, ButtonType.se_bt, sort: Sort + 10, labelSize: 48).Owner;
         continueButton = UiKit.Button(content, "ContinueButton", ResultTexts.Continue, new Vector2(225, -565), new Vector2(400, 120), UiColors.Green, Continue, ButtonType.se_bt_ok, sort: Sort + 10, labelSize: 48).Owner;
-        leaderBoardButton = UiKit.Button(content, "LeaderBoardButton", TextKey.ResultsLeaderBoard, new Vector2(0, -700), new Vector2(440, 84), UiColors.Off, OpenLeaderBoard, sort: Sort + 10, labelSize: 34).Owner;
+        leaderBoardButton = UiKit.Button(content, "LeaderBoardButton", TextKey.ResultsLeaderBoard, new Vector2(0, ButtonRowY), new Vector2(440, 84), UiColors.Off, OpenLeaderBoard, sort: Sort + 10, labelSize: 34).Owner;
         // Offered when the hits came on average well off the line: the song's own offset that cancels it.
         offsetOffer = UiKit.Text(content, "OffsetOffer", new Vector2(0, -470), Caption.None, 30, UiColors.Mint, sort: s);
-        applyOffsetButton = UiKit.Button(content, "ApplyOffsetButton", TextKey.ResultsApplyOffset, new Vector2(235, -700), new Vector2(440, 84), UiColors.Sky, ApplyOffset, sort: Sort + 10, labelSize: 34).Owner;
-        watchButton = UiKit.Button(content, "WatchReplayButton", TextKey.WatchReplayButton, new Vector2(0, -795), new Vector2(440, 72), UiColors.Off, WatchReplay, sort: Sort + 10, labelSize: 32).Owner;
+        applyOffsetButton = UiKit.Button(content, "ApplyOffsetButton", TextKey.ResultsApplyOffset, new Vector2(235, ButtonRowY), new Vector2(440, 84), UiColors.Sky, ApplyOffset, sort: Sort + 10, labelSize: 34).Owner;
+        // How the score fared online ("Hạng 12 toàn cầu"); hidden while online play is off.
+        online = UiKit.Text(content, "OnlineResult", new Vector2(0, -742), Caption.None, 28, UiColors.Mint, sort: s);
+        watchButton = UiKit.Button(content, "WatchReplayButton", TextKey.WatchReplayButton, new Vector2(0, -805), new Vector2(440, 64), UiColors.Off, WatchReplay, sort: Sort + 10, labelSize: 30).Owner;
         hint = UiKit.Text(content, "Hint", new Vector2(0, -875), Caption.None, 28, UiColors.Muted, sort: s);
     }
 
@@ -198,12 +206,43 @@ public sealed class ResultsScreen : Behaviour, IResultsView
         chart.LocalPosition = new Vector3(ChartAt, 0f);
         Owner.SetActive(true);
         PlayStars(result.Stars);
+        ticket = null;
+        onlineShown = null;
+        online.Visible = false;
+        ShowOnline();
+    }
+
+    /// <summary>The online outcome as it stands, or null when this result is not sent.</summary>
+    public SubmissionOutcome? Online => ticket?.Outcome;
+
+    // The submission starts once the replay is written, at the end of the frame the song ended in.
+    // The line changes only when the status does (a new text is made then, never each frame).
+    private void ShowOnline()
+    {
+        if (ticket == null)
+        {
+            if (shown == null || OnlineService.Current?.Last is not { } last || last.Result != shown) return;
+            ticket = last;
+            online.Visible = true;
+        }
+        ticket.Poll();
+        var outcome = ticket.Outcome;
+        if (onlineShown == outcome.Status) return;
+        onlineShown = outcome.Status;
+        online.Live = OnlineTexts.Outcome(outcome);
+        online.Color = outcome.Status switch
+        {
+            SubmissionStatus.Accepted => UiColors.Gold,
+            SubmissionStatus.Refused => HitChart.MissColor,
+            _ => UiColors.Muted,
+        };
     }
 
     public override void Update()
     {
         if (shown == null) return;
         openFor += GameTime.UnscaledDeltaTime;
+        ShowOnline();
         // Under the leaderboard the keys do not reach the results (the rule of Input), and the
         // results hold them from the game beneath: the retry key is read here, at once as the
         // game did (it is no lane key, so no last tap at a lane presses it).

@@ -15,7 +15,7 @@ namespace Tapnova.Shell.Settings;
 /// ("LeadSlider") with its calibration ("CalibrateButton"), fullscreen ("FullscreenToggle"), and
 /// the gameplay options on a page of their own ("GameplayButton", <see cref="GameplayPage"/>).
 /// Every change applies at once and is stored at once (the lead a moment after the slider stops,
-/// and when the window closes). "Xong" ("CloseSettingsButton") or the back key closes it; the back
+/// and when the window closes), and online play (<see cref="OnlineRow"/>). "Xong" ("CloseSettingsButton") or the back key closes it; the back
 /// key first cancels a key being waited for, or leaves the calibration. While it is up it holds
 /// the keyboard, so that a key pressed for it never pauses or restarts a game beneath.
 /// </summary>
@@ -33,6 +33,13 @@ public sealed class SettingsScreen : BasePopupWindow
     public UiButton calibrateButton = null!, closeButton = null!, languageButton = null!;
     public UiToggle fullscreen = null!;
     public CalibrationPage calibration = null!;
+    public UiToggle online = null!;
+    public UiTextInput onlineName = null!;
+    public TextVisual onlineMessage = null!;
+    private OnlineRow onlineRow = null!;
+
+    /// <summary>The online part of the window.</summary>
+    public OnlineRow Online => onlineRow;
     /// <summary>The "Lối chơi" page of the gameplay options, opened by "GameplayButton".</summary>
     public GameplayPage gameplay = null!;
     public UiButton gameplayButton = null!;
@@ -88,6 +95,7 @@ public sealed class SettingsScreen : BasePopupWindow
             Bind(b.Button, () => StartCapture(bind));
         }
         Bind(calibrateButton, OpenCalibration);
+        onlineRow = new OnlineRow(online, onlineName, onlineMessage);
         Bind(gameplayButton, OpenGameplay);
         gameplay.Wire(Bind);
         Bind(gameplay.doneButton, CloseGameplay);
@@ -109,6 +117,7 @@ public sealed class SettingsScreen : BasePopupWindow
         fullscreen.SetIsOn(Services.Display.IsFullscreen, notify: false);
         foreach (var b in binds) b.Show(edited, false);
         SetMessage(null, UiColors.Muted);
+        onlineRow.Fill();
         settingsPage.SetActive(true);
         calibration.Owner.SetActive(false);
         gameplay.Owner.SetActive(false);
@@ -173,6 +182,7 @@ public sealed class SettingsScreen : BasePopupWindow
         // The back key is the scene's to deliver (it cancels, through OnBackKey); every other key binds.
         if (capturing != null && Input.TakeAnyKeyDown(out var key) && key != GameSettings.Current.Keys.Back) Press(key);
         if (pendingLead != null && (pendingFor += GameTime.UnscaledDeltaTime) >= LeadSaveDelay) FlushLead();
+        onlineRow.Update();
     }
 
     // ---- the audio lead ------------------------------------------------------------------

@@ -26,43 +26,50 @@ public static class SettingsTemplate
         var page = UiKit.Node(panel, "SettingsPage");
         w.settingsPage = page;
 
-        Header(page, "SoundHeader", 715, TextKey.SettingsSound);
-        w.gameplayButton = UiKit.Button(page, "GameplayButton", TextKey.SettingsGameplay, new Vector2(290, 715), new Vector2(320, 76), UiColors.Sky,
+        Header(page, "SoundHeader", 720, TextKey.SettingsSound);
+        w.gameplayButton = UiKit.Button(page, "GameplayButton", TextKey.SettingsGameplay, new Vector2(290, 720), new Vector2(320, 70), UiColors.Sky,
             layer: Layer, sort: Sort, labelSize: 34);
-        w.musicVolume = VolumeRow(page, "MusicVolume", TextKey.SettingsMusic, 640, out w.musicText);
-        w.effectsVolume = VolumeRow(page, "EffectsVolume", TextKey.SettingsEffects, 555, out w.effectsText);
-        w.voiceVolume = VolumeRow(page, "VoiceVolume", TextKey.SettingsVoice, 470, out w.voiceText);
+        w.musicVolume = VolumeRow(page, "MusicVolume", TextKey.SettingsMusic, 650, out w.musicText);
+        w.effectsVolume = VolumeRow(page, "EffectsVolume", TextKey.SettingsEffects, 588, out w.effectsText);
+        w.voiceVolume = VolumeRow(page, "VoiceVolume", TextKey.SettingsVoice, 526, out w.voiceText);
 
-        Header(page, "KeysHeader", 380, TextKey.SettingsKeys);
+        Header(page, "KeysHeader", 450, TextKey.SettingsKeys);
         var binds = KeyBindButton.All();
         for (int i = 0; i < binds.Length; i++)
         {
-            var at = new Vector2(i % 2 == 0 ? -225 : 225, 300 - i / 2 * 88);
-            binds[i].Button = UiKit.Button(page, binds[i].Name, Caption.None, at, new Vector2(430, 78), UiColors.PanelLight, layer: Layer, sort: Sort);
+            var at = new Vector2(i % 2 == 0 ? -225 : 225, 382 - i / 2 * 76);
+            binds[i].Button = UiKit.Button(page, binds[i].Name, Caption.None, at, new Vector2(430, 68), UiColors.PanelLight, layer: Layer, sort: Sort);
             binds[i].Label = UiKit.Text(binds[i].Button.Owner, "Label", Vector2.Zero, Caption.None, 34, UiColors.Text, Layer, Sort);
         }
         w.binds = binds;
-        w.message = UiKit.Text(page, "KeyMessage", new Vector2(0, -45), Caption.None, 32, UiColors.Mint, Layer, Sort);
+        w.message = UiKit.Text(page, "KeyMessage", new Vector2(0, 88), Caption.None, 30, UiColors.Mint, Layer, Sort);
 
-        Header(page, "LeadHeader", -130, TextKey.SettingsLead);
-        UiKit.Text(page, "LeadLabel", new Vector2(-440, -210), TextKey.SettingsLeadLabel, 36, UiColors.Text, Layer, Sort, TextAlignment.Left);
-        w.leadSlider = UiKit.Slider(page, "LeadSlider", new Vector2(40, -210), 560f, 0f, SettingsScreen.LeadMaxMs, 0f, layer: Layer, sort: Sort);
+        Header(page, "LeadHeader", 25, TextKey.SettingsLead);
+        UiKit.Text(page, "LeadLabel", new Vector2(-440, -42), TextKey.SettingsLeadLabel, 36, UiColors.Text, Layer, Sort, TextAlignment.Left);
+        w.leadSlider = UiKit.Slider(page, "LeadSlider", new Vector2(40, -42), 560f, 0f, SettingsScreen.LeadMaxMs, 0f, layer: Layer, sort: Sort);
         w.leadSlider.wholeNumbers = true;
         w.leadSlider.keyStep = 5f;
-        w.leadText = UiKit.Text(page, "LeadValue", new Vector2(440, -210), Caption.None, 34, UiColors.Text, Layer, Sort, TextAlignment.Right);
-        w.calibrateButton = UiKit.Button(page, "CalibrateButton", TextKey.SettingsCalibrate, new Vector2(0, -310), new Vector2(440, 96), UiColors.Sky, layer: Layer, sort: Sort, labelSize: 40);
-        UiKit.Text(page, "LeadHint", new Vector2(0, -385), TextKey.SettingsLeadHint, 28, UiColors.Muted, Layer, Sort);
+        w.leadText = UiKit.Text(page, "LeadValue", new Vector2(440, -42), Caption.None, 34, UiColors.Text, Layer, Sort, TextAlignment.Right);
+        w.calibrateButton = UiKit.Button(page, "CalibrateButton", TextKey.SettingsCalibrate, new Vector2(0, -128), new Vector2(440, 86), UiColors.Sky, layer: Layer, sort: Sort, labelSize: 40);
+        UiKit.Text(page, "LeadHint", new Vector2(0, -198), TextKey.SettingsLeadHint, 28, UiColors.Muted, Layer, Sort);
 
-        Header(page, "DisplayHeader", -475, TextKey.SettingsDisplay);
-        w.fullscreen = UiKit.Toggle(page, "FullscreenToggle", TextKey.SettingsFullscreen, new Vector2(-225, -555), new Vector2(430, 90), false, layer: Layer, sort: Sort);
+        Header(page, "DisplayHeader", -270, TextKey.SettingsDisplay);
+        w.fullscreen = UiKit.Toggle(page, "FullscreenToggle", TextKey.SettingsFullscreen, new Vector2(-225, -340), new Vector2(430, 82), false, layer: Layer, sort: Sort);
         // The language: each press shows the next one at once; the button names the one on screen.
-        Header(page, "LanguageHeader", -475, TextKey.SettingsLanguage, 10);
-        w.languageButton = UiKit.Button(page, "LanguageButton", TextKey.LanguageName, new Vector2(225, -555), new Vector2(430, 90), UiColors.PanelLight,
+        Header(page, "LanguageHeader", -270, TextKey.SettingsLanguage, 10);
+        w.languageButton = UiKit.Button(page, "LanguageButton", TextKey.LanguageName, new Vector2(225, -340), new Vector2(430, 82), UiColors.PanelLight,
             layer: Layer, sort: Sort, labelSize: 38);
 
-        w.closeButton = UiKit.Button(page, "CloseSettingsButton", TextKey.SettingsDone, new Vector2(0, -700), new Vector2(380, 116), UiColors.Green,
+        // Online play: the switch, the display name the server knows, and how it stands.
+        Header(page, "OnlineHeader", -420, TextKey.SettingsOnline);
+        w.online = UiKit.Toggle(page, "OnlineToggle", TextKey.OnlineToggle, new Vector2(-225, -490), new Vector2(430, 82), false, layer: Layer, sort: Sort);
+        w.onlineName = UiKit.TextInput(page, "OnlineNameInput", new Vector2(225, -490), new Vector2(430, 82), Texts.Line(TextKey.OnlineNamePlaceholder),
+            Rules.Online.DisplayName.MaxLength, layer: Layer, sort: Sort);
+        w.onlineMessage = UiKit.Text(page, "OnlineMessage", new Vector2(0, -560), Caption.None, 28, UiColors.Muted, Layer, Sort);
+
+        w.closeButton = UiKit.Button(page, "CloseSettingsButton", TextKey.SettingsDone, new Vector2(0, -665), new Vector2(380, 110), UiColors.Green,
             sound: ButtonType.se_bt_ok, layer: Layer, sort: Sort, labelSize: 48);
-        UiKit.Text(page, "Hint", new Vector2(0, -800), TextKey.SettingsHint, 28, UiColors.Muted, Layer, Sort);
+        UiKit.Text(page, "Hint", new Vector2(0, -770), TextKey.SettingsHint, 28, UiColors.Muted, Layer, Sort);
 
         w.calibration = CalibrationPage.Build(panel);
         w.gameplay = GameplayPage.Build(panel);

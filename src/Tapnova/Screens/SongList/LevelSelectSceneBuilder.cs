@@ -78,6 +78,7 @@ public static class LevelSelectSceneBuilder
         list.imports = root.AddBehaviour(new SongImports { list = list, main = main });
         root.AddBehaviour(list);
         root.AddBehaviour(main);
+        root.AddBehaviour<WideSongDetails>();
     }
 
     private static (SceneObject, UiSlider) BuildList(SceneObject menu, ListSongController list)

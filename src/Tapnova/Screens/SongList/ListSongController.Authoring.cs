@@ -16,7 +16,7 @@ public sealed partial class ListSongController
         songData.ClearData();
         foreach (var id in listSongIds)
         {
-            var chart = new LevelData(id, id);
+            var chart = ChartLoader.LoadLevel(id, id);
             songData.AddSong(chart.songName, chart.songID, chart.singer, id);
         }
     }

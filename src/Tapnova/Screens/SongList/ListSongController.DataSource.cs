@@ -34,6 +34,14 @@ public sealed partial class ListSongController
     private readonly Dictionary<string, RowFacts> rowFacts = new(StringComparer.Ordinal);
     private bool rowFactsFilled;
 
+    /// <summary>The stored stars, best score and own offset of a song of the list; false before they are read.</summary>
+    public bool TryGetFacts(string songID, out int stars, out int bestScore, out int offsetMs)
+    {
+        bool known = rowFacts.TryGetValue(songID, out var f);
+        (stars, bestScore, offsetMs) = (f.Stars, f.BestScore, f.OffsetMs);
+        return known;
+    }
+
     public int GetNumberOfCells(RecycledListView scroller) => listSongs.Count;
 
     public float GetCellViewSize(RecycledListView scroller, int dataIndex) =>

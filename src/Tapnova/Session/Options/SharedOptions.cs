@@ -39,6 +39,9 @@ public static class SharedOptions
     public static readonly Option<string?> ContentUrl =
         OptionKinds.Text(ContentSource.ArgumentName, "URL", "an address", "where online songs and their missing files come from (also $" + ContentSource.EnvironmentName + ")");
 
+    public static readonly Option<string?> ServerUrl =
+        OptionKinds.Text(Online.OnlineSettings.ArgumentName, "URL", "an address", "the leaderboard server for online play (also $" + Online.OnlineSettings.EnvironmentName + "; kept for later runs)");
+
     public static readonly Option<string?> Script =
         OptionKinds.Text("--script", "FILE", "a file", "play a script of taps, keys, waits and checks, then print where it ended (see README)");
 
@@ -73,5 +76,5 @@ public static class SharedOptions
     public static readonly Option<bool> Version = OptionKinds.Flag("--version", "print the game's version and exit");
 
     /// <summary>All of them, in the order the help lists them.</summary>
-    public static IEnumerable<Option> All => [Song, Difficulty, Bot, GameplayOption, DataDir, RemoteConfig, ContentUrl, Script, Import, Verbose, Version];
+    public static IEnumerable<Option> All => [Song, Difficulty, Bot, GameplayOption, DataDir, RemoteConfig, ContentUrl, ServerUrl, Script, Import, Verbose, Version];
 }

@@ -14,7 +14,14 @@ public sealed class SceneLoading : Behaviour
     public const string TemplateName = "SceneLoadingCanvas";
     public const float HideDelaySeconds = 0.2f;
 
-    [ThreadStatic] private static SceneLoading? instance;
+    // One per runtime (kept in its context): an overlay of an earlier host on this thread is not this run's.
+    private static readonly GameLocal<SceneLoading> Live = new();
+
+    private static SceneLoading? instance
+    {
+        get => Live.Value;
+        set => Live.Value = value;
+    }
 
     public TextVisual? loadingText;
     /// <summary>The backdrop and the content, shown and hidden together.</summary>

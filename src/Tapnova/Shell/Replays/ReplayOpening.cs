@@ -41,7 +41,7 @@ public static class ReplayOpening
             return null;
         }
         var difficulty = Enum.Parse<LevelController.GameDifficultMode>(header.Difficulty.ToString());
-        var chart = new LevelData(song.id, ChartNames.Of(song, difficulty));
+        var chart = ChartLoader.LoadLevel(song.id, ChartNames.Of(song, difficulty));
         string? hash = chart.listSegments.Count > 0 ? ChartHash.Of(chart) : null;
         if (hash != header.ChartHash)
         {

@@ -15,8 +15,9 @@ public sealed partial class GameController
     public const int SCORE_TOUCHED_COOL = JudgementRules.SCORE_TOUCHED_COOL;
     public const int SCORE_NOTE_SINGLE = JudgementRules.SCORE_NOTE_SINGLE;
 
-    /// <summary>The three miss sounds, named once.</summary>
-    private static readonly string[] MissSounds = { "missnote1", "missnote2", "missnote3" };
+    // The three miss sounds, named once a game when it is made: a static table would be made at
+    // the class's first static use, which is the first miss, in the middle of play.
+    private readonly string[] missSounds = { "missnote1", "missnote2", "missnote3" };
 
     public Random missSoundRandom = new();
 
@@ -93,7 +94,7 @@ public sealed partial class GameController
     {
         musicController?.musicPlayer?.SetVolume(true, 0f);
         if (!notDie) healthBar?.Decrease();
-        GameFlow.PlaySFX(MissSounds[missSoundRandom.Next(0, MissSounds.Length)]);
+        GameFlow.PlaySFX(missSounds[missSoundRandom.Next(0, missSounds.Length)]);
         playRecord.AddMiss(SongTime());
         MissCounted?.Invoke();
     }

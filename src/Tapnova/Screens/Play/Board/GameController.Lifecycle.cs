@@ -17,7 +17,7 @@ public sealed partial class GameController
 
     public override void Awake()
     {
-        THIS = this;
+        Screens.Play.PlayScreen.OfThisRun.Opened(this);
         (AppServices.Current?.Options ?? Settings.PlayOptions.Current).ApplyFrameRate();
     }
 
@@ -252,6 +252,6 @@ public sealed partial class GameController
         hitSound?.Release();
         RestoreClock();
         playReplay.Close();
-        if (THIS == this) THIS = null;
+        Screens.Play.PlayScreen.Current?.Closed(this);
     }
 }

@@ -38,7 +38,7 @@ public sealed partial class GameController
         var result = GameResult.Of(figures, level?.GetCurrentSong(), level?.gameDifficultMode ?? LevelController.GameDifficultMode.normal);
         TellOptions(result);
         lastResult = result;
-        FinishReplay();
+        FinishReplay(result);
         // A replay watched is not the player's game: it stores no record.
         if (!IsWatchingReplay) GameFlow.StoreResult(result);
         SongFinished?.Invoke(result);
@@ -112,17 +112,32 @@ public sealed partial class GameController
         };
     }
 
-    /// <summary>The song ended or health ran out: the replay of the game is written (unless it is not recorded).</summary>
-    private void FinishReplay()
+    /// <summary>
+    /// The song ended or health ran out: the replay of the game is written (unless it is not
+    /// recorded), and a finished song's goes to the server in the background when online play is
+    /// on (a game with no replay is told so; a replay watched is not the player's and goes nowhere).
+    /// </summary>
+    private void FinishReplay(GameResult? finished = null)
     {
         var level = LevelController.ins;
         var song = level?.GetCurrentSong();
         string? hash = musicController?.ChartHash;
-        if (!playReplay.Recorder.IsOn || song == null || hash == null) return;
+        var online = finished == null || playReplay.Watching != null ? null : Online.OnlineService.Current;
+        if (!playReplay.Recorder.IsOn || song == null || hash == null)
+        {
+            online?.SubmitFinished(finished!, null);
+            return;
+        }
         var difficulty = (ReplayDifficulty)(int)(level?.gameDifficultMode ?? LevelController.GameDifficultMode.normal);
         var header = playReplay.Header(song.id, difficulty, hash, options, songOffsetMs);
-        if (header != null) playReplay.Finish(this, header, figuresOfGame ??= Figures);
-        else playReplay.Recorder.Stop();
+        if (header != null)
+            playReplay.Finish(this, header, figuresOfGame ??= Figures,
+                online == null ? null : replay => online.SubmitFinished(finished!, replay == null ? null : ReplayCodec.Encode(replay)));
+        else
+        {
+            playReplay.Recorder.Stop();
+            online?.SubmitFinished(finished!, null);
+        }
     }
 
     private Func<GameFigures>? figuresOfGame;

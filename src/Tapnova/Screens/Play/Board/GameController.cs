@@ -9,22 +9,20 @@ namespace Tapnova.Gameplay;
 /// </summary>
 public sealed partial class GameController : Behaviour
 {
-    private static readonly GameLocal<GameController> Current = new();
-
-    /// <summary>The game of the runtime on this thread (several games may run at once, each on its own thread).</summary>
-    public static GameController? THIS
-    {
-        get => Current.Value;
-        set => Current.Value = value;
-    }
+    /// <summary>The game of the running game's Play screen (<see cref="Screens.Play.PlayScreen"/>), or null while none is open.</summary>
+    public static GameController? THIS => Screens.Play.PlayScreen.Current?.Game;
 
     public GameController() => Probe = new Screens.Play.PlayProbe(this);
 
     /// <summary>What the hosts read of this game.</summary>
     internal Screens.Play.PlayProbe Probe { get; }
 
-    /// <summary>Debug switch ("kc"): a miss does not lower health.</summary>
-    public static bool notDie;
+    /// <summary>Debug switch ("kc") of the running game (<see cref="Screens.Play.PlayScreen.NotDie"/>): a miss does not lower health.</summary>
+    public static bool notDie
+    {
+        get => Screens.Play.PlayScreen.Current?.NotDie ?? false;
+        set => Screens.Play.PlayScreen.OfThisRun.NotDie = value;
+    }
 
     public GAME_STATE gameState = GAME_STATE.PREPARING;
     public bool isFinishAnim;

@@ -67,7 +67,7 @@ public sealed partial class MusicController : Behaviour
         else if (song.hasSongData)
         {
             var difficulty = LevelController.ins != null ? LevelController.ins.gameDifficultMode : LevelController.GameDifficultMode.normal;
-            levelData = new LevelData(song.id, ChartName(song, difficulty));
+            levelData = ChartLoader.LoadLevel(song.id, ChartName(song, difficulty));
         }
         else
         {

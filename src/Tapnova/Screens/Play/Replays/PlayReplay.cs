@@ -120,14 +120,15 @@ public sealed class PlayReplay
 
     /// <summary>
     /// The game has ended: its replay is written once the frame's work is done (so that it holds
-    /// the frame's last presses), with the figures <paramref name="figures"/> gives then.
+    /// the frame's last presses), with the figures <paramref name="figures"/> gives then, and
+    /// handed to <paramref name="made"/> (online play sends it), written or not.
     /// </summary>
-    public void Finish(Behaviour owner, ReplayHeader header, Func<GameFigures> figures)
+    public void Finish(Behaviour owner, ReplayHeader header, Func<GameFigures> figures, Action<Replay?>? made = null)
     {
         if (!recorder.IsOn) return;
         recorder.Stop();
         Writes = true;
-        FrameScheduler.Start(WriteAtFrameEnd(header, figures), owner);
+        FrameScheduler.Start(WriteAtFrameEnd(header, figures, made), owner);
     }
 
     /// <summary>The header of this game's replay, or null (with a warning) when its song cannot name one.</summary>
@@ -152,13 +153,28 @@ public sealed class PlayReplay
         };
     }
 
-    private IEnumerator<Wait> WriteAtFrameEnd(ReplayHeader header, Func<GameFigures> figures)
+    private IEnumerator<Wait> WriteAtFrameEnd(ReplayHeader header, Func<GameFigures> figures, Action<Replay?>? made)
     {
         yield return Wait.EndOfFrame;
-        // What the game played is taken on the frame; the file and the keeping rule go to a worker.
-        var replay = new Replay(header, recorder.Presses(), ReplaySummary.Of(figures()));
-        string dataFolder = DataFolder.Current;
-        writing = BackgroundWork.Track(Task.Run(() => Write(dataFolder, replay)));
+        // What the game played is taken on the frame, and handed on there; the file and the keeping rule go to a worker.
+        Replay? replay = new Replay(header, recorder.Presses(), ReplaySummary.Of(figures()));
+        try
+        {
+            ReplayCodec.Encode(replay);
+        }
+        catch (ArgumentException e)
+        {
+            // A replay the reader would refuse is a fault of this build: the result stands, the replay is not kept.
+            Log.Warning("replay not kept :: " + e.Message);
+            replay = null;
+        }
+        if (replay != null)
+        {
+            string dataFolder = DataFolder.Current;
+            var kept = replay;
+            writing = BackgroundWork.Track(Task.Run(() => Write(dataFolder, kept)));
+        }
+        made?.Invoke(replay);
     }
 
     private static string? Write(string dataFolder, Replay replay)
@@ -169,7 +185,6 @@ public sealed class PlayReplay
         }
         catch (ArgumentException e)
         {
-            // A replay the reader would refuse is a fault of this build: the result stands, the replay is not kept.
             Log.Warning("replay not kept :: " + e.Message);
             return null;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapnova.Platform;
+using Tapnova.Ui;
 
 namespace Tapnova.Scenes;
 
