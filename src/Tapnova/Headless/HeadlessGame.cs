@@ -110,6 +110,8 @@ public sealed class HeadlessGame
     public HeadlessSummary Finish()
     {
         observer!.Detach();
+        // The replay is written beside the frames; a headless run has it in place when the game is over.
+        Game?.WaitForReplay();
         var summary = observer.Summary();
         if (options.OnlineName != null) summary.online = OnlineRun.AwaitLastGame() ?? new OnlineResult("refused", "not_finished", null);
         GameSession.LeaveGame();

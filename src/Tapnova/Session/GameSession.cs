@@ -56,6 +56,7 @@ public static partial class GameSession
     /// </summary>
     public static void End()
     {
+        Gameplay.GameController.THIS?.ReplayOfGame.WaitForWrite(); // a game that has just ended keeps its replay
         Audio.Stretch.StretchedTracks.RemoveOwn(DataFolder.Current);
         PrefsStore.CloseShared();
         Catalogue.Records.PendingResults.WriteKept(); // results that found no room earlier, now that the journal is folded in

@@ -3,6 +3,9 @@ using Tapnova.Headless;
 
 namespace Tapnova.Tests.Desktop;
 
+// Some of these start a headless session in a data folder of their own, which is the process's
+// data folder while they run: they run apart from the games of other tests.
+[Collection("Headless")]
 public class DesktopOptionsTests
 {
     [Fact]

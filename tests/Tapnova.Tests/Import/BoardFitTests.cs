@@ -46,7 +46,7 @@ public class BoardFitTests
         // A 0.2 s hold is 2 units high at speed 10: not a long box, so a one-note box.
         var shortHold = Fit(30, Hold(1.0, 1.2));
         Assert.Equal((10.0, 0.0), (shortHold.Speed, shortHold.Boxes[0].Length));
-        Assert.Contains(shortHold.Warnings, w => w.Contains("too short"));
+        Assert.Contains(shortHold.Warnings, w => w.English.Contains("too short"));
     }
 
     [Fact]
@@ -54,8 +54,8 @@ public class BoardFitTests
     {
         var fit = Fit(10, Tap(-0.5), Tap(1.0004, 1), Tap(1.0006, 2), Tap(8.8, 3), Hold(8.0, 9.5));
         Assert.Equal([1.0, 1.001], fit.Boxes.Select(b => b.Start));
-        Assert.Contains(fit.Warnings, w => w.Contains("1 notes before the audio"));
-        Assert.Contains(fit.Warnings, w => w.Contains("2 notes too close to the end"));
+        Assert.Contains(fit.Warnings, w => w.English.Contains("1 notes before the audio"));
+        Assert.Contains(fit.Warnings, w => w.English.Contains("2 notes too close to the end"));
     }
 
     private static FittedChart WithFigure(string name, double figure) => new()

@@ -20,7 +20,7 @@ public class FormatReadingTests
         Assert.Equal(("Ánh Trăng", "Nhóm Thử", 120.0), (report.Title, report.Artist, report.Bpm));
         var boxes = ImportRig.Boxes(rig.Chart(report, Slot.Normal));
         Assert.Equal([(1000, 0, 0), (1250, 1, 0), (1500, 2, 0), (2000, 3, 1250)], boxes);
-        Assert.Contains(report.Warnings, w => w.Contains("out of time order"));
+        Assert.Contains(report.Warnings, w => w.English.Contains("out of time order"));
         var level = rig.Chart(report, Slot.Normal);
         Assert.Equal(("Ánh Trăng", 4), (level.songName, level.numNote));
         Assert.All(level.listSegments.SelectMany(s => s.notes).SelectMany(g => g), s => Assert.True(s.mustHitSection));
@@ -77,7 +77,7 @@ public class FormatReadingTests
         Assert.Equal([(100, 0, 0), (600, 1, 0), (1100, 2, 0), (2100, 3, 0), (2600, 0, 0), (2933, 1, 0), (3267, 2, 0), (3600, 3, 500)],
             ImportRig.Boxes(rig.Chart(report, Slot.Easy)));
         Assert.Equal("Easy 3", report.Difficulties[0].Name);
-        Assert.Contains(report.Warnings, w => w.Contains("dance-double"));
+        Assert.Contains(report.Warnings, w => w.English.Contains("dance-double"));
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public class FormatReadingTests
 
         Assert.True(report.Ok, report.Error);
         Assert.Equal([(1000, 0, 0), (2250, 1, 0), (3250, 3, 0)], ImportRig.Boxes(rig.Chart(report, Slot.Normal)));
-        Assert.Contains(report.Warnings, w => w.Contains("warps"));
+        Assert.Contains(report.Warnings, w => w.English.Contains("warps"));
     }
 
     [Fact]
@@ -191,7 +191,7 @@ public class FormatReadingTests
         Assert.True(report.Ok, report.Error);
         // Both are easier than Thường's figure: the easier is Dễ, the other Thường, and Khó plays it too.
         Assert.Equal(["Easy", "Hard", "Hard"], report.Difficulties.Select(d => d.Name));
-        Assert.Contains(report.Warnings, w => w.Contains("mode 0"));
+        Assert.Contains(report.Warnings, w => w.English.Contains("mode 0"));
         Assert.Equal(7, report.Boxes);
     }
 }

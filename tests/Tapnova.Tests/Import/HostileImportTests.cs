@@ -92,7 +92,7 @@ public class HostileImportTests
         Assert.Contains("not text (an unknown encoding)", reports[0].Error);
         Assert.True(reports[1].Ok, reports[1].Error);
         Assert.Equal(("Café 1", "Zoë"), (reports[1].Title, reports[1].Artist));
-        Assert.Contains(reports[1].Warnings, w => w.Contains("not UTF-8"));
+        Assert.Contains(reports[1].Warnings, w => w.English.Contains("not UTF-8"));
         // The digit 1 after a letter would be rewritten by the chart loader's short keys ("é1" stays, "e1" would not).
         Assert.Equal("Café 1", rig.Chart(reports[1], Slot.Normal).songName);
     }
@@ -112,7 +112,7 @@ public class HostileImportTests
         Assert.Contains("more than 100000 notes", reports[0].Error);
         Assert.True(reports[1].Ok, reports[1].Error);
         Assert.Equal(0, reports[1].Bpm);
-        Assert.Contains(reports[1].Warnings, w => w.Contains("tempo outside"));
+        Assert.Contains(reports[1].Warnings, w => w.English.Contains("tempo outside"));
     }
 
     [Fact]
@@ -164,7 +164,7 @@ public class HostileImportTests
         File.CreateSymbolicLink(Path.Combine(rig.Charts, "set", "song.wav"), Path.Combine(outside, "song.wav"));
         var linked = rig.ImportOne(Path.Combine(rig.Charts, "set", "x.osu"));
         Assert.Contains("'song.wav' is missing", linked.Error);
-        Assert.Contains(linked.Warnings, w => w.Contains("links and special files were left alone"));
+        Assert.Contains(linked.Warnings, w => w.English.Contains("links and special files were left alone"));
 
         File.Delete(Path.Combine(rig.Charts, "set", "song.wav"));
         rig.Write("set/song.wav", Audio);

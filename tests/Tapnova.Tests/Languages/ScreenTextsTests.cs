@@ -233,6 +233,26 @@ public class ScreenTextsTests
             list.Seconds(1f);
             audit.Look();
             windows.Get<Tapnova.Shell.CommonPopupWindow>()!.Hide(false);
+            // The import's report with every kind of reason the importer gives, a window of them at a time.
+            var import = windows.Get<Tapnova.Scenes.SongList.ImportReportWindow>()!;
+            var refused = Tapnova.Tests.Import.ImportReasonSamples.All()
+                .Select(r => new Tapnova.Import.ImportReport { Source = "/charts/" + Tapnova.Tests.Import.ImportReasonSamples.Name, Refusal = r }).ToList();
+            var song = new Tapnova.Import.ImportReport { Source = "song.osz", Title = "Night Train", Artist = "The Sea", Warnings = [.. Tapnova.Tests.Import.ImportReasonSamples.All().Take(3)] };
+            string more = T(language, TextKey.ImportMoreLines).Split("{0}")[0];
+            foreach (var batch in refused.Chunk(2))
+            {
+                import.ShowReports([.. batch, song]);
+                list.Seconds(0.5f);
+                audit.Look();
+                Assert.DoesNotContain(more, import.BodyText);
+            }
+            // Twelve long refusals: as many as the window holds, the rest counted on the last line, nothing cut off.
+            import.ShowReports(refused[..12]);
+            list.Seconds(0.5f);
+            audit.Look();
+            var lines = import.bodyText!.Lines;
+            Assert.True(lines.Count <= import.bodyText.maxLines && lines[^1].StartsWith(more, StringComparison.Ordinal), string.Join("\n", lines));
+            import.Hide(false);
             var loading = Tapnova.Shell.AlphaLoading.Instance!;
             loading.StartLoading();
             loading.OfferCancel(() => { });
@@ -240,7 +260,7 @@ public class ScreenTextsTests
             audit.Look();
         }
         Assert.True(audit.Faults.Count == 0, string.Join("\n", audit.Faults));
-        foreach (var key in new[] { TextKey.RateGoAway, TextKey.HouseAdInstall, TextKey.UnlockSongTitle, TextKey.UserNameLength, TextKey.PopupNewBadge, TextKey.PopupErrorTitle, TextKey.LoadingCancel })
+        foreach (var key in new[] { TextKey.RateGoAway, TextKey.HouseAdInstall, TextKey.UnlockSongTitle, TextKey.UserNameLength, TextKey.PopupNewBadge, TextKey.PopupErrorTitle, TextKey.LoadingCancel, TextKey.ImportResultTitle })
             Assert.Contains(T(language, key), audit.Seen);
     }
 }

@@ -47,6 +47,29 @@ public class ReplayRecordingTests
     }
 
     [Fact]
+    public void TheReplayIsWrittenBesideTheFramesAndItsPathIsKnownOnceItIsInPlace()
+    {
+        using var fx = new GameFixture(songSeconds: 16f);
+        fx.StoreChart(Chart());
+        var game = fx.Game("jitter:45:7", maxSeconds: 60f);
+        Assert.True(game.Begin(out var error), error);
+        string folder = Path.Combine(fx.Dir, "replays");
+        // The replays folder is held, as a slow disk would: the game still ends, its frames are not held up.
+        lock (Tapnova.Screens.Play.Replays.ReplayStore.Gate)
+        {
+            for (int frame = 0; frame < 60 * 60 && game.Step(); frame++) { }
+            game.Step();
+            Assert.Null(game.Game!.LastReplayPath);
+            Assert.True(!Directory.Exists(folder) || Directory.GetFiles(folder, "*.tnr").Length == 0);
+        }
+        var summary = game.Finish();
+        Assert.Equal("song_end", summary.ended);
+        string? path = game.Game!.LastReplayPath;
+        Assert.True(path != null && File.Exists(path), "no replay once the game is over");
+        Assert.True(ReplayFile.TryRead(path!, out _, out var refusal), refusal?.Message);
+    }
+
+    [Fact]
     public void AReplayWatchedWritesNoReplayAndStoresNoRecordNorProgression()
     {
         using var fx = new GameFixture(songSeconds: 16f);

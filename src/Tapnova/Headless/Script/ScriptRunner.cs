@@ -1,4 +1,5 @@
 using Tapnova.Platform;
+using Tapnova.Screens.Play;
 using Tapnova.Session;
 
 namespace Tapnova.Headless;
@@ -125,6 +126,8 @@ public sealed class ScriptRunner
         if (BackgroundWork.AnyRunning) Thread.Sleep((int)(FrameSeconds * 1000f));
         watch.BeforeFrame();
         host.Tick(FrameSeconds);
+        // A replay written at a game's end is in place on the frame after, so a script sees it at the same frame every run.
+        PlayProbe.Current?.WaitForReplay();
         watch.AfterFrame();
         AfterFrame?.Invoke();
     }

@@ -11,10 +11,10 @@ public static class ChartFiles
     /// <summary>One song of a source: what its files say, the audio file it names in the source, and the chart files' bytes.</summary>
     public sealed record Found(SourceSong Song, string? AudioFile, string AudioName, List<byte[]> Files, string FirstChart);
 
-    public static List<Found> Read(ImportSource source, string? only, ImportLimits limits, List<string> warnings, CancellationToken cancel)
+    public static List<Found> Read(ImportSource source, string? only, ImportLimits limits, List<ImportReason> warnings, CancellationToken cancel)
     {
         var names = source.Files.Where(SourceFinder.IsChart).Where(f => only is null || f == only).Order(StringComparer.Ordinal).ToList();
-        var refusals = new List<string>();
+        var refusals = new List<ImportReason>();
         var songs = new Dictionary<string, Found>(StringComparer.OrdinalIgnoreCase);
         long total = 0;
         foreach (string name in names)
@@ -22,7 +22,7 @@ public static class ChartFiles
             cancel.ThrowIfCancellationRequested();
             if (name.EndsWith(".sm", StringComparison.OrdinalIgnoreCase) && names.Contains(name[..^3] + ".ssc", StringComparer.OrdinalIgnoreCase))
             {
-                warnings.Add(name + " was left out: the .ssc beside it holds the same song");
+                warnings.Add(ImportReason.Of(ImportReasonKind.SscBeside, name));
                 continue;
             }
             try
@@ -30,7 +30,7 @@ public static class ChartFiles
                 byte[] bytes = source.Read(name, limits.ChartBytes, cancel);
                 total += bytes.Length;
                 if (total > limits.SongChartBytes)
-                    throw new ImportRefusedException("the chart files come to more than " + limits.SongChartBytes / (1024 * 1024) + " MB");
+                    throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.ChartFilesTooLarge, limits.SongChartBytes / (1024 * 1024)));
                 var parsed = Parse(ChartText.Decode(bytes, name, warnings), name, limits, cancel);
                 string folder = name.Contains('/') ? name[..(name.LastIndexOf('/') + 1)] : "";
                 string audioName = parsed.AudioName.Replace('\\', '/');
@@ -42,7 +42,7 @@ public static class ChartFiles
                     {
                         if (song.Song.Charts.Count >= limits.ChartsPerSong)
                         {
-                            warnings.Add(name + ": charts after the first " + limits.ChartsPerSong + " of the song were left out");
+                            warnings.Add(ImportReason.Of(ImportReasonKind.ChartsAfterFirstOfSong, name, limits.ChartsPerSong));
                             break;
                         }
                         song.Song.Charts.Add(c);
@@ -54,16 +54,16 @@ public static class ChartFiles
             }
             catch (ImportRefusedException e)
             {
-                refusals.Add(e.Message);
+                refusals.Add(e.Reason);
             }
         }
         if (songs.Count == 0)
         {
-            string why = refusals.Count switch
+            var why = refusals.Count switch
             {
-                0 => "no chart file in " + source.Label,
+                0 => ImportReason.Of(ImportReasonKind.NoChartIn, source.Label),
                 1 => refusals[0],
-                _ => "no chart that can be imported: " + string.Join("; ", refusals.Take(5)) + (refusals.Count > 5 ? "; …" : ""),
+                _ => ImportReason.Of(ImportReasonKind.NoChartImportable, refusals, refusals.Count),
             };
             throw new ImportRefusedException(why);
         }

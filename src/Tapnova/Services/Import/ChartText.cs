@@ -15,7 +15,7 @@ public static class ChartText
     /// <summary>Longest name kept (title, artist, difficulty).</summary>
     public const int NameLength = 120;
 
-    public static string Decode(byte[] bytes, string fileName, List<string> warnings)
+    public static string Decode(byte[] bytes, string fileName, List<ImportReason> warnings)
     {
         ReadOnlySpan<byte> b = bytes;
         if (b.StartsWith("\uFEFF"u8)) return Utf8(b[3..], fileName, warnings);
@@ -24,22 +24,22 @@ public static class ChartText
         return Utf8(b, fileName, warnings);
     }
 
-    private static string Utf8(ReadOnlySpan<byte> b, string fileName, List<string> warnings)
+    private static string Utf8(ReadOnlySpan<byte> b, string fileName, List<ImportReason> warnings)
     {
-        if (b.IndexOf((byte)0) >= 0) throw new ImportRefusedException(fileName + " is not text (an unknown encoding)");
+        if (b.IndexOf((byte)0) >= 0) throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.NotText, fileName));
         try
         {
             return StrictUtf8.GetString(b);
         }
         catch (DecoderFallbackException)
         {
-            warnings.Add(fileName + " is not UTF-8 text: its names are read as Latin-1 and may show wrong letters");
+            warnings.Add(ImportReason.Of(ImportReasonKind.ReadAsLatin1, fileName));
             return Encoding.Latin1.GetString(b);
         }
     }
 
     private static string Checked(string text, string fileName) =>
-        text.Contains('\0') ? throw new ImportRefusedException(fileName + " is not text (an unknown encoding)") : text;
+        text.Contains('\0') ? throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.NotText, fileName)) : text;
 
     /// <summary>A name fit to show: no control or format characters, no lone surrogates, single spaces, at most <see cref="NameLength"/> letters.</summary>
     public static string CleanName(string? name)

@@ -30,7 +30,7 @@ public sealed class ImportJob
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 Tapnova.Platform.Log.Error("import failed :: " + e.GetType().Name + " :: " + e.Message);
-                return copy.Select(p => new ImportReport { Source = p, Error = "the import failed (" + e.GetType().Name + ")" }).ToList();
+                return copy.Select(p => new ImportReport { Source = p, Refusal = ImportReason.Of(ImportReasonKind.ImportFailed, e.GetType().Name) }).ToList();
             }
         }));
         return new ImportJob(work) { Paths = copy };

@@ -9,8 +9,13 @@ public sealed class ImportReport
     public sealed record Difficulty(string Slot, string Name, double Figure, int Boxes, int Merged, int Dropped, double Speed);
 
     public required string Source { get; init; }
-    public bool Ok => Error is null;
-    public string? Error { get; init; }
+    public bool Ok => Refusal is null;
+
+    /// <summary>Why the song was refused (null when it came in).</summary>
+    public ImportReason? Refusal { get; init; }
+
+    /// <summary>The refusal's line, as the command line gives it.</summary>
+    public string? Error => Refusal?.English;
     public string Id { get; init; } = "";
     public string Format { get; init; } = "";
     public string Title { get; init; } = "";
@@ -19,7 +24,7 @@ public sealed class ImportReport
     public double Bpm { get; init; }
     public List<Difficulty> Difficulties { get; init; } = [];
     public List<Difficulty> Extra { get; init; } = [];
-    public List<string> Warnings { get; init; } = [];
+    public List<ImportReason> Warnings { get; init; } = [];
 
     /// <summary>Boxes of the charts played at the three difficulties (a chart that plays at two counts once).</summary>
     public int Boxes => Distinct().Sum(d => d.Boxes);
@@ -59,7 +64,7 @@ public sealed class ImportReport
                 w.WriteEndArray();
             }
             w.WriteStartArray("warnings");
-            foreach (var line in Warnings) w.WriteStringValue(line);
+            foreach (var warning in Warnings) w.WriteStringValue(warning.English);
             w.WriteEndArray();
             w.WriteEndObject();
         }

@@ -40,7 +40,7 @@ public sealed class Importer(string dataFolder, ImportLimits? limits = null)
 
     private List<ImportReport> ImportUnit(SourceFinder.Unit unit)
     {
-        var warnings = new List<string>();
+        var warnings = new List<ImportReason>();
         using var deadline = new CancellationTokenSource(limits.SongTime);
         try
         {
@@ -66,17 +66,17 @@ public sealed class Importer(string dataFolder, ImportLimits? limits = null)
         }
     }
 
-    private static ImportReport Refused(string source, string error, List<string> warnings) =>
-        new() { Source = source, Error = error, Warnings = warnings };
+    private static ImportReport Refused(string source, ImportReason reason, List<ImportReason> warnings) =>
+        new() { Source = source, Refusal = reason, Warnings = warnings };
 
     private static bool IsRefusal(Exception e) =>
         e is ImportRefusedException or OperationCanceledException or IOException or UnauthorizedAccessException
             or InvalidDataException or NotSupportedException or ArgumentException;
 
-    private string Reason(Exception e) => e switch
+    private ImportReason Reason(Exception e) => e switch
     {
-        ImportRefusedException => e.Message,
-        OperationCanceledException => "the import took longer than " + limits.SongTime.TotalSeconds + " s and was given up",
-        _ => e.Message,
+        ImportRefusedException refused => refused.Reason,
+        OperationCanceledException => ImportReason.Of(ImportReasonKind.TookTooLong, limits.SongTime.TotalSeconds.ToString(System.Globalization.CultureInfo.CurrentCulture)),
+        _ => ImportReason.Of(ImportReasonKind.FileError, e.Message),
     };
 }

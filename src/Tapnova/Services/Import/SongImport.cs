@@ -7,7 +7,7 @@ namespace Tapnova.Import;
 /// cannot play is refused), its charts fitted and given their difficulties, everything written in
 /// a part folder and put in place as "imported/&lt;id&gt;" only when whole.
 /// </summary>
-internal sealed class SongImport(string dataFolder, ImportLimits limits, ImportSource source, string label, ChartFiles.Found found, List<string> warnings)
+internal sealed class SongImport(string dataFolder, ImportLimits limits, ImportSource source, string label, ChartFiles.Found found, List<ImportReason> warnings)
 {
     /// <summary>Where a song without a preview point of its own previews from, as a share of its length.</summary>
     public const double DefaultPreviewShare = 0.3;
@@ -26,10 +26,10 @@ internal sealed class SongImport(string dataFolder, ImportLimits limits, ImportS
             cancel.ThrowIfCancellationRequested();
             var fit = BoardFit.Fit(chart, length);
             warnings.AddRange(fit.Warnings);
-            if (fit.Boxes.Count == 0) warnings.Add(chart.Name + " has no box left to play and was left out");
+            if (fit.Boxes.Count == 0) warnings.Add(ImportReason.Of(ImportReasonKind.NoBoxLeft, chart.Name));
             else fitted.Add(fit);
         }
-        if (fitted.Count == 0) throw new ImportRefusedException("no difficulty has a box left to play");
+        if (fitted.Count == 0) throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.NoDifficultyLeft));
         var mapping = DifficultySlots.Map(fitted);
         warnings.AddRange(mapping.Warnings);
 
@@ -77,16 +77,16 @@ internal sealed class SongImport(string dataFolder, ImportLimits limits, ImportS
     private double CopyAudio(SongFolderWriter writer, CancellationToken cancel)
     {
         string shown = ChartText.Quote(found.AudioName);
-        if (found.AudioName.Length == 0) throw new ImportRefusedException("the chart names no audio file");
-        if (found.AudioFile is null) throw new ImportRefusedException("the audio file " + shown + " is missing");
+        if (found.AudioName.Length == 0) throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.NoAudioNamed));
+        if (found.AudioFile is null) throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.AudioMissing, shown));
         const string partName = "audio.part";
         using (var stream = writer.Create(partName)) source.CopyTo(found.AudioFile, stream, limits.AudioBytes, cancel);
         string part = writer.PathOf(partName);
         var kind = AudioFiles.DetectFile(part);
         string? extension = AudioFiles.Extension(kind);
-        if (extension is null) throw new ImportRefusedException("the audio file " + shown + " is " + AudioFiles.Describe(kind));
+        if (extension is null) throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.AudioKind, shown, AudioFiles.Describe(kind)));
         double? length = AudioFiles.TryLength(part, out string reason);
-        if (length is null) throw new ImportRefusedException("the audio file " + shown + " cannot be played: " + reason);
+        if (length is null) throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.AudioUnplayable, shown, reason));
         writer.Rename(partName, ImportedFolder.AudioBaseName + extension);
         return length.Value;
     }

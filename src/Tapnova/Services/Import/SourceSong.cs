@@ -21,7 +21,7 @@ public sealed class SourceChart
     public List<SourceNote> Notes { get; }
     public TempoMap Tempo { get; }
     /// <summary>What the reader noticed about this difficulty (notes skipped, sorted, cut).</summary>
-    public List<string> Warnings { get; } = [];
+    public List<ImportReason> Warnings { get; } = [];
 }
 
 /// <summary>
@@ -40,5 +40,5 @@ public sealed class SourceSong
     /// <summary>Seconds into the audio where a preview starts, when the file gives one.</summary>
     public double? PreviewSeconds { get; init; }
     public List<SourceChart> Charts { get; } = [];
-    public List<string> Warnings { get; } = [];
+    public List<ImportReason> Warnings { get; } = [];
 }

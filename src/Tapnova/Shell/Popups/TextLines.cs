@@ -61,6 +61,13 @@ public sealed class TextLines : Behaviour
         Wrap(value ?? "");
     }
 
+    /// <summary>True when <paramref name="value"/> takes no more than <see cref="maxLines"/> lines here.</summary>
+    public bool Fits(string value)
+    {
+        float size = fontSize;
+        return Wrap(value, s => Services.TextMeasure.Measure(s, size).X, maxWidth, maxLines + 1).Count <= maxLines;
+    }
+
     public override void Update()
     {
         if (live != null && !ReferenceEquals(live.Current, wrappedFrom)) Wrap(live.Current);

@@ -13,8 +13,13 @@ public sealed partial class GameController
     private void ShowResult(GameResult result) =>
         resultsView!.Show(result, NextLevel, RetryFromResults, IsFreePlay ? BackToSongList : null, playReplay.Writes ? WatchThisGame : null);
 
-    // The replay is written at the end of the frame the game ended in, long before a tap on the results.
-    private void WatchThisGame() => WatchReplayFile(playReplay.WrittenPath);
+    // The replay is written beside the frames from the game's end on, nearly always done before a
+    // tap on the results; a tap that comes sooner waits for it.
+    private void WatchThisGame()
+    {
+        playReplay.WaitForWrite();
+        WatchReplayFile(playReplay.WrittenPath);
+    }
 
     /// <summary>
     /// Plays the game scene again with the replay in <paramref name="path"/> in place of the

@@ -29,6 +29,9 @@ public sealed partial class PlayProbe
     /// <summary>Where this game's replay was written, once it has ended (null before, for a replay watched, or when the disk refused).</summary>
     public string? LastReplayPath => game.ReplayOfGame.WrittenPath;
 
+    /// <summary>Waits until this game's replay is written, if it is being written (a headless host at the game's end).</summary>
+    public void WaitForReplay() => game.ReplayOfGame.WaitForWrite();
+
     /// <summary>The content hash of the chart being played, once it is loaded (null for a made-up chart).</summary>
     public string? ChartHash => game.musicController?.ChartHash;
 

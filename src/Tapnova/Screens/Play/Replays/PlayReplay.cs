@@ -27,11 +27,30 @@ public sealed class PlayReplay
     /// <summary>The replay this game plays instead of the player's presses (null in a game of the player's).</summary>
     public ReplayWatch? Watching { get; private set; }
 
-    /// <summary>The game has ended and its replay is written (or was tried) at the end of the frame.</summary>
+    /// <summary>The game has ended and its replay is being written, or was (or was tried).</summary>
     public bool Writes { get; private set; }
 
-    /// <summary>Where the replay of this game was written (null before, or when the disk refused).</summary>
-    public string? WrittenPath { get; private set; }
+    // The write of this game's replay, on a worker: a full replays folder takes several ms to tidy.
+    private Task<string?>? writing;
+
+    /// <summary>Where the replay of this game was written (null before, while it is written, or when the disk refused).</summary>
+    public string? WrittenPath => writing is { IsCompletedSuccessfully: true } ? writing.Result : null;
+
+    /// <summary>True while the replay of this game is being written.</summary>
+    public bool IsWriting => writing is { IsCompleted: false };
+
+    /// <summary>Waits until the replay of this game is written (or refused), for hosts that need the file at the game's end.</summary>
+    public void WaitForWrite()
+    {
+        try
+        {
+            writing?.Wait();
+        }
+        catch (AggregateException)
+        {
+            // The write logs its own failures; a fault here leaves no path.
+        }
+    }
 
     // The lead of the player's settings while a replay plays with its own.
     private float? leadBefore;
@@ -64,7 +83,7 @@ public sealed class PlayReplay
     {
         frame.Reset();
         Watching?.Cursor.SeekTo(long.MinValue);
-        WrittenPath = null;
+        writing = null;
         Writes = false;
         recordedUtc = DateTime.UtcNow;
         if (Watching == null && recordable) recorder.Start(notes);
@@ -137,10 +156,11 @@ public sealed class PlayReplay
     private IEnumerator<Wait> WriteAtFrameEnd(ReplayHeader header, Func<GameFigures> figures, Action<Replay?>? made)
     {
         yield return Wait.EndOfFrame;
+        // What the game played is taken on the frame, and handed on there; the file and the keeping rule go to a worker.
         Replay? replay = new Replay(header, recorder.Presses(), ReplaySummary.Of(figures()));
         try
         {
-            WrittenPath = ReplayStore.Write(DataFolder.Current, replay);
+            ReplayCodec.Encode(replay);
         }
         catch (ArgumentException e)
         {
@@ -148,6 +168,25 @@ public sealed class PlayReplay
             Log.Warning("replay not kept :: " + e.Message);
             replay = null;
         }
+        if (replay != null)
+        {
+            string dataFolder = DataFolder.Current;
+            var kept = replay;
+            writing = BackgroundWork.Track(Task.Run(() => Write(dataFolder, kept)));
+        }
         made?.Invoke(replay);
+    }
+
+    private static string? Write(string dataFolder, Replay replay)
+    {
+        try
+        {
+            return ReplayStore.Write(dataFolder, replay);
+        }
+        catch (ArgumentException e)
+        {
+            Log.Warning("replay not kept :: " + e.Message);
+            return null;
+        }
     }
 }

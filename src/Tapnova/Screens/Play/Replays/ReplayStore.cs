@@ -16,10 +16,18 @@ public static class ReplayStore
     // A temporary file older than this is a write that never finished.
     private static readonly TimeSpan LeftoverAge = TimeSpan.FromMinutes(1);
 
+    // One write and tidy at a time, so that two games ending close together do not tidy over each other.
+    internal static readonly Lock Gate = new();
+
     public static string Folder(string dataFolder) => Path.Combine(dataFolder, FolderName);
 
     /// <summary>Writes <paramref name="replay"/> under its own name; the path written, or null when the disk refused.</summary>
     public static string? Write(string dataFolder, Replay replay)
+    {
+        lock (Gate) return WriteAndKeep(dataFolder, replay);
+    }
+
+    private static string? WriteAndKeep(string dataFolder, Replay replay)
     {
         var header = replay.Header;
         string folder = Folder(dataFolder);

@@ -27,13 +27,13 @@ public sealed class ImportReportWindow : BasePopupWindow
         base.Initialize();
     }
 
-    public void ShowHelp() => Present(TextKey.ImportTitle, Texts.Get(TextKey.ImportHelp));
+    public void ShowHelp() => Present(TextKey.ImportTitle, TextKey.ImportHelp);
 
-    public void ShowRunning(int items) => Present(TextKey.ImportTitle, Texts.Format(TextKey.ImportRunning, items));
+    public void ShowRunning(int items) => Present(TextKey.ImportTitle, Texts.Line(TextKey.ImportRunning, items));
 
-    public void ShowReports(IReadOnlyList<ImportReport> reports) => Present(TextKey.ImportResultTitle, ImportReportLines.Build(reports));
+    public void ShowReports(IReadOnlyList<ImportReport> reports) => Present(TextKey.ImportResultTitle, ImportReportLines.Live(reports, body => bodyText?.Fits(body) ?? true));
 
-    private void Present(TextKey title, string body)
+    private void Present(TextKey title, Ui.Caption body)
     {
         titleText?.Show(title);
         bodyText?.SetText(body);

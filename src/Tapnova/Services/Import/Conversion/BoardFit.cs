@@ -56,16 +56,15 @@ public static class BoardFit
         result.Warnings.AddRange(chart.Warnings);
         result.Warnings.AddRange(warnings);
         if (best.ShortHolds > 0)
-            result.Warnings.Add(chart.Name + ": " + best.ShortHolds + " holds too short for a long box are one-note boxes");
+            result.Warnings.Add(ImportReason.Of(ImportReasonKind.ShortHolds, chart.Name, best.ShortHolds));
         int late = LateBoxes(boxes, bestSpeed);
         if (late > 0)
-            result.Warnings.Add(chart.Name + ": " + late + " boxes come in bursts of more than " + GameConfig.MAX_NUM_BOX_GEN +
-                                " on the board and show up late");
+            result.Warnings.Add(ImportReason.Of(ImportReasonKind.Bursts, chart.Name, late, GameConfig.MAX_NUM_BOX_GEN));
         return result;
     }
 
     // Notes in time order, to the millisecond, within the audio.
-    private static List<SourceNote> Prepare(SourceChart chart, double audioSeconds, out List<string> warnings)
+    private static List<SourceNote> Prepare(SourceChart chart, double audioSeconds, out List<ImportReason> warnings)
     {
         warnings = [];
         var notes = new List<SourceNote>(chart.Notes.Count);
@@ -80,9 +79,9 @@ public static class BoardFit
             if (end > audioSeconds - EndMargin) { late++; continue; }
             notes.Add(new SourceNote(start, n.Lane, end));
         }
-        if (!ordered) warnings.Add(chart.Name + ": notes out of time order were put in order");
-        if (early > 0) warnings.Add(chart.Name + ": " + early + " notes before the audio starts were left out");
-        if (late > 0) warnings.Add(chart.Name + ": " + late + " notes too close to the end of the audio (or after it) were left out");
+        if (!ordered) warnings.Add(ImportReason.Of(ImportReasonKind.OutOfOrder, chart.Name));
+        if (early > 0) warnings.Add(ImportReason.Of(ImportReasonKind.EarlyNotes, chart.Name, early));
+        if (late > 0) warnings.Add(ImportReason.Of(ImportReasonKind.LateNotes, chart.Name, late));
         notes.Sort((a, b) => a.Time != b.Time ? a.Time.CompareTo(b.Time) : a.End.CompareTo(b.End));
         return notes;
     }

@@ -14,14 +14,14 @@ public static class DifficultySlots
     /// <summary>The median figures of the built-in songs at easy, normal and hard.</summary>
     public static readonly double[] Targets = [1.0, 1.9, 3.6];
 
-    public sealed record Mapping(FittedChart[] BySlot, List<FittedChart> Extra, List<string> Warnings);
+    public sealed record Mapping(FittedChart[] BySlot, List<FittedChart> Extra, List<ImportReason> Warnings);
 
     public static Mapping Map(IReadOnlyList<FittedChart> charts)
     {
         if (charts.Count == 0) throw new ArgumentException("no chart to map", nameof(charts));
         var sorted = charts.OrderBy(c => c.Figure).ThenBy(c => c.Boxes.Count).ToList();
         var slots = new FittedChart?[3];
-        var warnings = new List<string>();
+        var warnings = new List<ImportReason>();
         if (sorted.Count >= 3)
         {
             var (i, j, k) = Closest3(sorted);
@@ -45,7 +45,7 @@ public static class DifficultySlots
             {
                 if (slots[s] != null) continue;
                 var neighbour = Nearest(slots, s);
-                warnings.Add(Name((Slot)s) + " plays the chart of " + Name((Slot)Array.IndexOf(slots, neighbour)) + " (" + neighbour.Name + ")");
+                warnings.Add(ImportReason.Of(ImportReasonKind.SlotBorrows, ImportValue.Of((Slot)s), ImportValue.Of((Slot)Array.IndexOf(slots, neighbour)), neighbour.Name));
                 slots[s] = neighbour;
             }
         }

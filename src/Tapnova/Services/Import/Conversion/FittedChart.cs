@@ -21,5 +21,5 @@ public sealed class FittedChart
     /// <summary>Player boxes a second in the busiest ten seconds.</summary>
     public required double Figure { get; init; }
     public required TempoMap Tempo { get; init; }
-    public List<string> Warnings { get; } = [];
+    public List<ImportReason> Warnings { get; } = [];
 }

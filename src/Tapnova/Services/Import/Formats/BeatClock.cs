@@ -18,15 +18,14 @@ public sealed class BeatClock
         List<(double Beat, double Seconds)> delayList, List<(double Beat, double Length)> warpList, string where)
     {
         if (!double.IsFinite(offset) || Math.Abs(offset) > TempoBounds.MaxPause)
-            throw new ImportRefusedException(where + ": offset " + TempoBounds.Format(offset) + " s is not a usable offset");
-        if (bpms.Count == 0) throw new ImportRefusedException(where + " gives no BPM");
+            throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.BadOffset, where, TempoBounds.Format(offset)));
+        if (bpms.Count == 0) throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.NoBpm, where));
         foreach (var (beat, tempo) in bpms)
             if (!TempoBounds.IsSane(tempo))
-                throw new ImportRefusedException(where + ": BPM " + TempoBounds.Format(tempo) + " at beat " + TempoBounds.Format(beat) +
-                                                 " is outside " + TempoBounds.Describe);
+                throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.BadBpm, where, TempoBounds.Format(tempo), TempoBounds.Format(beat), TempoBounds.Describe));
         foreach (var (beat, seconds) in stopList.Concat(delayList))
             if (!(seconds >= 0 && seconds <= TempoBounds.MaxPause))
-                throw new ImportRefusedException(where + ": a pause of " + TempoBounds.Format(seconds) + " s at beat " + TempoBounds.Format(beat) + " is not usable");
+                throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.BadPause, where, TempoBounds.Format(seconds), TempoBounds.Format(beat)));
         var warps = warpList.Where(w => w.Length > 0).Select(w => (From: w.Beat, To: w.Beat + w.Length)).ToList();
 
         var points = new SortedSet<double> { 0 };

@@ -17,7 +17,7 @@ public static class OsuReader
     {
         var lines = text.Split('\n');
         if (lines.Length == 0 || !lines[0].Trim().TrimStart('\uFEFF').StartsWith("osu file format", StringComparison.Ordinal))
-            throw new ImportRefusedException(fileName + " is not an osu! beatmap (no \"osu file format\" line)");
+            throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.NotOsuBeatmap, fileName));
         var values = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         var timing = new List<string>();
         var objects = new List<string>();
@@ -41,7 +41,7 @@ public static class OsuReader
                 case "HitObjects":
                     cancel.ThrowIfCancellationRequested();
                     if (objects.Count >= limits.NotesPerChart)
-                        throw new ImportRefusedException(fileName + " has more than " + limits.NotesPerChart + " notes");
+                        throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.TooManyNotes, fileName, limits.NotesPerChart));
                     objects.Add(line);
                     break;
             }
@@ -49,9 +49,9 @@ public static class OsuReader
 
         string? Value(string key) => values.TryGetValue(key, out var v) ? v : null;
         int mode = (int)(ChartText.Number(Value("General.Mode")) ?? 0);
-        if (mode != 3) throw new ImportRefusedException(fileName + " is mode " + mode + " (" + ModeName(mode) + "), not osu!mania");
+        if (mode != 3) throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.OsuMode, fileName, mode, ModeName(mode)));
         double keys = ChartText.Number(Value("Difficulty.CircleSize")) ?? 0;
-        if (keys != Columns) throw new ImportRefusedException(fileName + " has " + keys.ToString(System.Globalization.CultureInfo.InvariantCulture) + " keys, not 4");
+        if (keys != Columns) throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.OsuKeys, fileName, keys.ToString(System.Globalization.CultureInfo.InvariantCulture)));
 
         double preview = ChartText.Number(Value("General.PreviewTime")) ?? -1;
         var song = new SourceSong
@@ -66,7 +66,7 @@ public static class OsuReader
         };
         var chart = new SourceChart(ChartText.FirstName(Value("Metadata.Version"), Path.GetFileNameWithoutExtension(fileName)),
             ReadObjects(objects, fileName, out var bad, cancel), ReadTiming(timing, song.Warnings, fileName));
-        if (bad > 0) chart.Warnings.Add(bad + " hit objects of " + fileName + " could not be read and were left out");
+        if (bad > 0) chart.Warnings.Add(ImportReason.Of(ImportReasonKind.UnreadableObjects, bad, fileName));
         song.Charts.Add(chart);
         return song;
     }
@@ -106,7 +106,7 @@ public static class OsuReader
 
     // "time,beatLength,meter,sampleSet,sampleIndex,volume,uninherited,effects": a point with a
     // positive beat length sets the tempo (older files have no "uninherited" field).
-    private static TempoMap ReadTiming(List<string> lines, List<string> warnings, string fileName)
+    private static TempoMap ReadTiming(List<string> lines, List<ImportReason> warnings, string fileName)
     {
         var points = new List<(double, double)>();
         int absurd = 0;
@@ -125,7 +125,7 @@ public static class OsuReader
             }
             points.Add((time.Value / 1000.0, bpm));
         }
-        if (absurd > 0) warnings.Add(absurd + " timing points of " + fileName + " with a tempo outside " + TempoBounds.Describe + " were left out");
+        if (absurd > 0) warnings.Add(ImportReason.Of(ImportReasonKind.AbsurdTempos, absurd, fileName, TempoBounds.Describe));
         return new TempoMap(points);
     }
 

@@ -24,19 +24,19 @@ public static class QuaReader
             var parser = new Parser(new StringReader(text));
             parser.Consume<StreamStart>();
             if (!parser.TryConsume<DocumentStart>(out _) || parser.Current is not MappingStart)
-                throw new ImportRefusedException(fileName + " is not a Quaver map (no YAML mapping)");
+                throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.NotQuaverMap, fileName));
             var reader = new Walker(parser, limits, fileName, cancel);
             root = reader.Mapping(1, top: true);
         }
         catch (YamlException e)
         {
-            throw new ImportRefusedException(fileName + " is not valid YAML (" + e.Message + ")");
+            throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.NotYaml, fileName, e.Message));
         }
 
         string Text(string key) => root.TryGetValue(key, out var v) && v is string s ? s : "";
         string mode = Text("Mode");
         if (mode != "Keys4")
-            throw new ImportRefusedException(fileName + " is mode " + (mode.Length == 0 ? "(none)" : mode) + ", not Keys4");
+            throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.QuaverMode, fileName, mode.Length == 0 ? "(none)" : mode));
         double preview = ChartText.Number(Text("SongPreviewTime")) ?? -1;
         var song = new SourceSong
         {
@@ -48,8 +48,8 @@ public static class QuaReader
         };
         var chart = new SourceChart(ChartText.FirstName(Text("DifficultyName"), Path.GetFileNameWithoutExtension(fileName)),
             Notes(root, fileName, out int bad, out int lanes), Tempo(root, song.Warnings, fileName));
-        if (bad > 0) chart.Warnings.Add(bad + " hit objects of " + fileName + " could not be read and were left out");
-        if (lanes > 0) chart.Warnings.Add(lanes + " hit objects of " + fileName + " outside lanes 1–4 were left out");
+        if (bad > 0) chart.Warnings.Add(ImportReason.Of(ImportReasonKind.UnreadableObjects, bad, fileName));
+        if (lanes > 0) chart.Warnings.Add(ImportReason.Of(ImportReasonKind.ObjectsOutsideLanes, lanes, fileName));
         song.Charts.Add(chart);
         return song;
     }
@@ -69,13 +69,13 @@ public static class QuaReader
             if (c == '\n') { lineStart = true; indent = 0; quote = '\0'; continue; }
             if (lineStart && (c is ' ' or '\t' or '-' or '?' or ':'))
             {
-                if (++indent > MaxIndent) throw new ImportRefusedException(fileName + " is indented deeper than a map can be");
+                if (++indent > MaxIndent) throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.IndentedTooDeep, fileName));
                 continue;
             }
             lineStart = false;
             if (quote != '\0') { if (c == quote) quote = '\0'; continue; }
             if (c is '"' or '\'') quote = c;
-            else if (c is '[' or '{' && ++depth > MaxFlowDepth) throw new ImportRefusedException(fileName + " is nested deeper than a map can be");
+            else if (c is '[' or '{' && ++depth > MaxFlowDepth) throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.NestedTooDeep, fileName));
             else if (c is ']' or '}') depth = Math.Max(0, depth - 1);
         }
     }
@@ -106,7 +106,7 @@ public static class QuaReader
         return notes;
     }
 
-    private static TempoMap Tempo(Dictionary<string, object?> root, List<string> warnings, string fileName)
+    private static TempoMap Tempo(Dictionary<string, object?> root, List<ImportReason> warnings, string fileName)
     {
         var points = new List<(double, double)>();
         int absurd = 0;
@@ -116,7 +116,7 @@ public static class QuaReader
             if (!(a && b) || !TempoBounds.IsSane(bpm)) { absurd++; continue; }
             points.Add((time / 1000.0, bpm));
         }
-        if (absurd > 0) warnings.Add(absurd + " timing points of " + fileName + " with a tempo outside " + TempoBounds.Describe + " were left out");
+        if (absurd > 0) warnings.Add(ImportReason.Of(ImportReasonKind.AbsurdTempos, absurd, fileName, TempoBounds.Describe));
         return new TempoMap(points);
     }
 
@@ -157,7 +157,7 @@ public static class QuaReader
                     {
                         cancel.ThrowIfCancellationRequested();
                         if (list.Count >= limits.NotesPerChart)
-                            throw new ImportRefusedException(fileName + " has a list of more than " + limits.NotesPerChart + " items");
+                            throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.ListTooLong, fileName, limits.NotesPerChart));
                         list.Add(Value(depth + 1));
                     }
                     return list;

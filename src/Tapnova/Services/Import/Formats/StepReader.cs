@@ -26,7 +26,7 @@ public static class StepReader
         var tags = MsdTags.Parse(text, cancel);
         string? Tag(string name) => tags.FirstOrDefault(t => t.Name == name).Value;
         if (Tag("NOTES") is null && Tag("NOTEDATA") is null)
-            throw new ImportRefusedException(fileName + " is not a StepMania chart (no #NOTES)");
+            throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.NotStepChart, fileName));
         double? sample = ChartText.Number(Tag("SAMPLESTART"));
         var song = new SourceSong
         {
@@ -54,7 +54,7 @@ public static class StepReader
             }
             if (song.Charts.Count >= limits.ChartsPerSong)
             {
-                song.Warnings.Add(fileName + ": charts after the first " + limits.ChartsPerSong + " were left out");
+                song.Warnings.Add(ImportReason.Of(ImportReasonKind.ChartsAfterFirst, fileName, limits.ChartsPerSong));
                 break;
             }
             try
@@ -63,16 +63,14 @@ public static class StepReader
             }
             catch (ImportRefusedException e)
             {
-                song.Warnings.Add(e.Message);
+                song.Warnings.Add(e.Reason);
             }
         }
         if (others.Count > 0)
-            song.Warnings.Add(fileName + ": charts that are not dance-single were left out (" +
-                              string.Join(", ", others.Select(o => o.Key + " ×" + o.Value)) + ")");
+            song.Warnings.Add(ImportReason.Of(ImportReasonKind.NotDanceSingle, fileName, string.Join(", ", others.Select(o => o.Key + " ×" + o.Value))));
         if (song.Charts.Count == 0)
-            throw new ImportRefusedException(fileName + " has no dance-single chart that can be played" +
-                                             (others.Count > 0 ? " (found " + string.Join(", ", others.Keys) + ")" : "") +
-                                             (song.Warnings.Count > 0 ? ": " + song.Warnings[^1] : ""));
+            throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.NoDanceSingle, song.Warnings.Count > 0 ? [song.Warnings[^1]] : [],
+                fileName, string.Join(", ", others.Keys)));
         return song;
     }
 
@@ -130,7 +128,7 @@ public static class StepReader
             MsdTags.Pairs(t.Warps, ref bad), where);
         var fakes = MsdTags.Pairs(t.Fakes, ref bad);
         var chart = new SourceChart(name, [], clock.Tempo(bpms));
-        if (bad > 0) chart.Warnings.Add(where + ": " + bad + " timing entries could not be read and were left out");
+        if (bad > 0) chart.Warnings.Add(ImportReason.Of(ImportReasonKind.UnreadTimings, where, bad));
         var holdStart = new double?[4];
         int skipped = 0, unended = 0;
         string[] measures = data.Split(',');
@@ -163,15 +161,15 @@ public static class StepReader
         }
         foreach (var open in holdStart)
             if (open is double from) unended++;
-        if (skipped > 0) chart.Warnings.Add(where + ": " + skipped + " mines, lifts, fakes and notes inside warps were left out");
-        if (unended > 0) chart.Warnings.Add(where + ": " + unended + " holds without an end were left out");
+        if (skipped > 0) chart.Warnings.Add(ImportReason.Of(ImportReasonKind.SkippedNotes, where, skipped));
+        if (unended > 0) chart.Warnings.Add(ImportReason.Of(ImportReasonKind.UnendedHolds, where, unended));
         return chart;
     }
 
     private static void Add(SourceChart chart, SourceNote note, string where, ImportLimits limits)
     {
         if (chart.Notes.Count >= limits.NotesPerChart)
-            throw new ImportRefusedException(where + " has more than " + limits.NotesPerChart + " notes");
+            throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.TooManyNotes, where, limits.NotesPerChart));
         chart.Notes.Add(note);
     }
 

@@ -24,14 +24,14 @@ public sealed class ArchiveSource : ImportSource
         try
         {
             if (stream.Length > limits.ArchiveUnpackedBytes)
-                throw new ImportRefusedException(label + " is larger than " + Megabytes(limits.ArchiveUnpackedBytes));
+                throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.LargerThan, label, Megabytes(limits.ArchiveUnpackedBytes)));
             try
             {
                 zip = new ZipArchive(stream, ZipArchiveMode.Read, leaveOpen: true);
             }
             catch (InvalidDataException e)
             {
-                throw new ImportRefusedException(label + " is not a zip archive (" + e.Message + ")");
+                throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.NotZip, label, e.Message));
             }
             Check(limits);
         }
@@ -47,18 +47,18 @@ public sealed class ArchiveSource : ImportSource
     {
         var all = zip.Entries;
         if (all.Count > limits.ArchiveEntries)
-            throw new ImportRefusedException(label + " holds " + all.Count + " entries, more than " + limits.ArchiveEntries);
+            throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.TooManyEntries, label, all.Count, limits.ArchiveEntries));
         long unpacked = 0;
         foreach (var entry in all)
         {
             string name = entry.FullName.Replace('\\', '/');
             if (LeavesFolder(name))
-                throw new ImportRefusedException(label + " holds a path that leaves its folder: " + ChartText.Quote(entry.FullName));
+                throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.PathLeaves, label, ChartText.Quote(entry.FullName)));
             if (((entry.ExternalAttributes >> 16) & 0xF000) == LinkType)
-                throw new ImportRefusedException(label + " holds a link: " + ChartText.Quote(entry.FullName));
+                throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.HoldsLink, label, ChartText.Quote(entry.FullName)));
             unpacked += entry.Length;
             if (unpacked > limits.ArchiveUnpackedBytes)
-                throw new ImportRefusedException(label + " unpacks to more than " + Megabytes(limits.ArchiveUnpackedBytes));
+                throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.UnpacksTooLarge, label, Megabytes(limits.ArchiveUnpackedBytes)));
             if (name.EndsWith('/')) continue;
             if (entries.TryAdd(name, entry)) files.Add(name);
         }
@@ -86,9 +86,9 @@ public sealed class ArchiveSource : ImportSource
 
     public override void CopyTo(string name, Stream destination, long cap, CancellationToken cancel)
     {
-        if (!entries.TryGetValue(name, out var entry)) throw new ImportRefusedException(name + ": no such file in " + label);
+        if (!entries.TryGetValue(name, out var entry)) throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.NoSuchFileIn, name, label));
         // The declared size may lie: the copy counts what really comes out.
-        if (entry.Length > cap) throw new ImportRefusedException(name + " is larger than " + Megabytes(cap));
+        if (entry.Length > cap) throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.LargerThan, name, Megabytes(cap)));
         try
         {
             using var from = entry.Open();
@@ -96,7 +96,7 @@ public sealed class ArchiveSource : ImportSource
         }
         catch (InvalidDataException e)
         {
-            throw new ImportRefusedException(name + " in " + label + " cannot be unpacked (" + e.Message + ")");
+            throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.CannotUnpack, name, label, e.Message));
         }
     }
 

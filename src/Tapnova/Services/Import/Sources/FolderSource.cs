@@ -12,7 +12,7 @@ public sealed class FolderSource : ImportSource
     private readonly string folder;
     private readonly List<string> files = [];
 
-    public FolderSource(string folder, ImportLimits limits, List<string> warnings)
+    public FolderSource(string folder, ImportLimits limits, List<ImportReason> warnings)
     {
         this.folder = Path.GetFullPath(folder);
         int links = 0;
@@ -21,7 +21,7 @@ public sealed class FolderSource : ImportSource
             if (LocalFile.KindOf(path, followLinks: false) == LocalFileKind.RegularFile) files.Add(Path.GetFileName(path));
             else links++;
         }
-        if (links > 0) warnings.Add(Label + ": " + links + " links and special files were left alone");
+        if (links > 0) warnings.Add(ImportReason.Of(ImportReasonKind.LinksLeftAlone, Label, links));
     }
 
     public override string Label => folder;
@@ -31,13 +31,13 @@ public sealed class FolderSource : ImportSource
     public override byte[] Read(string name, long cap, CancellationToken cancel)
     {
         string path = PathOf(name);
-        return LocalFile.TryReadAllBytes(path, cap, out string reason) ?? throw new ImportRefusedException(name + ": " + reason);
+        return LocalFile.TryReadAllBytes(path, cap, out string reason) ?? throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.Unreadable, name, reason));
     }
 
     public override void CopyTo(string name, Stream destination, long cap, CancellationToken cancel)
     {
         string path = PathOf(name);
-        if (!LocalFile.IsReadable(path, cap, out string reason)) throw new ImportRefusedException(name + ": " + reason);
+        if (!LocalFile.IsReadable(path, cap, out string reason)) throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.Unreadable, name, reason));
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         CopyCapped(stream, destination, cap, name, cancel);
     }
@@ -45,10 +45,10 @@ public sealed class FolderSource : ImportSource
     // Only a listed file, and never through a link.
     private string PathOf(string name)
     {
-        if (!files.Contains(name)) throw new ImportRefusedException(name + ": no such file in " + folder);
+        if (!files.Contains(name)) throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.NoSuchFileIn, name, folder));
         string path = Path.Combine(folder, name);
         if (LocalFile.KindOf(path, followLinks: false) != LocalFileKind.RegularFile)
-            throw new ImportRefusedException(name + " is not a regular file");
+            throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.NotRegularFile, name));
         return path;
     }
 }

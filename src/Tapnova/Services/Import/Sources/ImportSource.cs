@@ -43,10 +43,10 @@ public abstract class ImportSource : IDisposable
         {
             cancel.ThrowIfCancellationRequested();
             total += n;
-            if (total > cap) throw new ImportRefusedException(what + " is larger than " + Megabytes(cap));
+            if (total > cap) throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.LargerThan, what, Megabytes(cap)));
             to.Write(buffer, 0, n);
         }
     }
 
-    protected static string Megabytes(long bytes) => (bytes / (1024 * 1024)).ToString(System.Globalization.CultureInfo.InvariantCulture) + " MB";
+    protected static long Megabytes(long bytes) => bytes / (1024 * 1024);
 }

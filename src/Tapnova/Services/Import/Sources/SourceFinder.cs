@@ -13,7 +13,7 @@ public static class SourceFinder
     public static readonly string[] ArchiveExtensions = [".osz", ".qp"];
 
     /// <summary>One source and the chart files of it to read (null: all of them).</summary>
-    public sealed record Unit(string Label, Func<List<string>, ImportSource> Open, string? OnlyChart);
+    public sealed record Unit(string Label, Func<List<ImportReason>, ImportSource> Open, string? OnlyChart);
 
     public static bool IsChart(string name) => ChartExtensions.Contains(Path.GetExtension(name).ToLowerInvariant());
 
@@ -21,15 +21,15 @@ public static class SourceFinder
 
     public static List<Unit> Find(string path, ImportLimits limits)
     {
-        if (string.IsNullOrWhiteSpace(path) || path.Contains('\0')) throw new ImportRefusedException("an empty or unreadable path");
+        if (string.IsNullOrWhiteSpace(path) || path.Contains('\0')) throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.EmptyPath));
         string full = Path.GetFullPath(path);
         switch (LocalFile.KindOf(full))
         {
             case LocalFileKind.Missing:
-                throw new ImportRefusedException("no such file or folder");
+                throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.NoSuchPath));
             case LocalFileKind.Folder:
                 var units = Walk(full, limits);
-                if (units.Count == 0) throw new ImportRefusedException("no chart file (" + string.Join(" ", ChartExtensions.Concat(ArchiveExtensions)) + ") in the folder");
+                if (units.Count == 0) throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.NoChartInFolder, string.Join(" ", ChartExtensions.Concat(ArchiveExtensions))));
                 return units;
             case LocalFileKind.RegularFile:
                 if (IsArchive(full)) return [ArchiveUnit(full, limits)];
@@ -38,9 +38,9 @@ public static class SourceFinder
                     string folder = Path.GetDirectoryName(full)!;
                     return [new Unit(full, warnings => new FolderSource(folder, limits, warnings), Path.GetFileName(full))];
                 }
-                throw new ImportRefusedException("not a chart file or archive the game imports (" + string.Join(" ", ChartExtensions.Concat(ArchiveExtensions)) + ")");
+                throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.NotImportable, string.Join(" ", ChartExtensions.Concat(ArchiveExtensions))));
             default:
-                throw new ImportRefusedException("not a regular file or folder");
+                throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.NotFileOrFolder));
         }
     }
 

@@ -26,7 +26,7 @@ public sealed class SongFolderWriter : IDisposable
         {
             case LocalFileKind.Missing: Directory.CreateDirectory(root); break;
             case LocalFileKind.Folder: break;
-            default: throw new ImportRefusedException(root + " is not a folder (a link or a file): nothing is imported there");
+            default: throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.ImportedNotFolder, root));
         }
         part = Path.Combine(root, PartPrefix + Guid.NewGuid().ToString("N", CultureInfo.InvariantCulture));
         Directory.CreateDirectory(part);
@@ -35,7 +35,7 @@ public sealed class SongFolderWriter : IDisposable
     /// <summary>A new file of the song (a plain name); the caller writes it and disposes the stream.</summary>
     public Stream Create(string name)
     {
-        if (!SafePath.IsPlainName(name, out string reason)) throw new ImportRefusedException("file name " + name + " refused (" + reason + ")");
+        if (!SafePath.IsPlainName(name, out string reason)) throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.FileNameRefusedBecause, name, reason));
         return new FileStream(Path.Combine(part, name), FileMode.CreateNew, FileAccess.Write, FileShare.None);
     }
 
@@ -47,7 +47,7 @@ public sealed class SongFolderWriter : IDisposable
 
     /// <summary>The full path of a file written so far.</summary>
     public string PathOf(string name) =>
-        SafePath.IsPlainName(name, out _) ? Path.Combine(part, name) : throw new ImportRefusedException("file name " + name + " refused");
+        SafePath.IsPlainName(name, out _) ? Path.Combine(part, name) : throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.FileNameRefused, name));
 
     public void Rename(string from, string to) => File.Move(PathOf(from), PathOf(to));
 
@@ -55,7 +55,7 @@ public sealed class SongFolderWriter : IDisposable
     public void Commit(string id)
     {
         string target = ImportedFolder.SongFolder(Path.GetDirectoryName(root)!, id)
-                        ?? throw new ImportRefusedException("song id " + id + " refused");
+                        ?? throw new ImportRefusedException(ImportReason.Of(ImportReasonKind.SongIdRefused, id));
         string? old = null;
         if (LocalFile.KindOf(target, followLinks: false) != LocalFileKind.Missing)
         {
