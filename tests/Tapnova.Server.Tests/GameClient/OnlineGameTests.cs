@@ -195,6 +195,32 @@ public class OnlineGameTests : IDisposable
     }
 
     [Fact]
+    public async Task A_global_line_s_replay_is_downloaded_and_watched()
+    {
+        await using var server = await GameServerAsync();
+        Assert.Equal("accepted", Play(Game(otherData, server.Address, "Ben Ba")).online!.Status);
+        GameSession.End();
+
+        string result = RunScript(server.Address, ToTheSettings + """
+            tap OnlineNameInput
+            type Người Chơi
+            key Enter
+            tap OnlineToggle
+            until-text Đã đăng ký: Người Chơi 10
+            tap CloseSettingsButton
+            wait 0.8
+            tap LeaderBoardButton
+            wait 0.8
+            tap LeaderBoardGlobal
+            until-text Ben Ba 10
+            tap WatchReplayButton
+            until-scene Game 10
+            until-text ĐANG XEM LẠI 5
+            """);
+        Assert.Contains("\"errors\":0", result);
+    }
+
+    [Fact]
     public async Task A_server_that_does_not_answer_leaves_the_board_loading_while_the_game_runs_on_then_says_so()
     {
         await using var server = await FakeServer.StartAsync(async http =>

@@ -36,11 +36,9 @@ public sealed class LeaderBoardScreen : BasePopupWindow
     public readonly TextVisual[] heads = new TextVisual[5];
     private BoardFetch? fetch;
 
-    /// <summary>
-    /// What a global line's "WatchReplayButton" does (the replay player sets it; the bytes come
-    /// through <see cref="OnlineService.DownloadReplay"/>). While it is null the lines have no button.
-    /// </summary>
-    public static Action<GlobalLine>? WatchReplay { get; set; }
+    // A global line's replay being downloaded ("WatchReplayButton" on the line): watched once it
+    // has come whole and this build can play it, else its one line as a notice.
+    private Task<(Replay? Replay, string? Error)>? download;
 
     /// <summary>True while the global board is shown.</summary>
     public bool IsGlobal { get; private set; }
@@ -136,10 +134,34 @@ public sealed class LeaderBoardScreen : BasePopupWindow
 
     public override void Update()
     {
+        if (download is { IsCompleted: true } done) WatchDownloaded(done);
         if (fetch == null || !fetch.TryFinish(out var board, out string? failure)) return;
         fetch = null;
         Global = board;
-        if (IsGlobal) GlobalRows.Fill(rows, board, failure, WatchReplay);
+        if (IsGlobal) GlobalRows.Fill(rows, board, failure, WatchGlobal);
+    }
+
+    // The line's replay is fetched off the game's thread; a second tap while it comes does nothing.
+    private void WatchGlobal(GlobalLine line)
+    {
+        if (download != null) return;
+        download = OnlineService.Current?.DownloadReplay(line.SubmissionId);
+        if (download == null) Shell.Toasts.ToastManager.Instance?.showToast(TextKey.WatchRefusedMissing);
+    }
+
+    private void WatchDownloaded(Task<(Replay? Replay, string? Error)> done)
+    {
+        download = null;
+        var (replay, error) = done.IsCompletedSuccessfully ? done.Result : (null, done.Exception?.GetBaseException().Message);
+        if (replay == null)
+        {
+            Log.Warning("replay not watched: the download failed :: " + (error ?? "no answer"));
+            Shell.Toasts.ToastManager.Instance?.showToast(TextKey.WatchRefusedMissing);
+            return;
+        }
+        if (Shell.Replays.ReplayOpening.TryOpen(replay, "the server's replay of " + replay.Header.SongId, out var refusal) is { } watch)
+            Navigator.Current.Forward(this, watch);
+        else Shell.Toasts.ToastManager.Instance?.showToast(refusal ?? TextKey.WatchRefusedDamaged);
     }
 
     private void Fill()

@@ -26,10 +26,20 @@ public static class ReplayOpening
             refusal = fileRefusal.Problem is ReplayProblem.Missing or ReplayProblem.Unreadable ? TextKey.WatchRefusedMissing : TextKey.WatchRefusedDamaged;
             return null;
         }
-        var header = replay!.Header;
+        return TryOpen(replay!, path, out refusal);
+    }
+
+    /// <summary>
+    /// The game of <paramref name="replay"/> (read already, from a file or a download named
+    /// <paramref name="where"/> in the log), or null with the reason for the player.
+    /// </summary>
+    public static WatchReplayRequest? TryOpen(Replay replay, string where, out TextKey? refusal)
+    {
+        refusal = null;
+        var header = replay.Header;
         if (ReplayCompatibility.Refusal(header) is { } line)
         {
-            Log.Warning(line + " :: " + DisplayText.Quote(path));
+            Log.Warning(line + " :: " + DisplayText.Quote(where));
             refusal = GameBuild.PlaysAsThisBuild(header.GameVersion) ? TextKey.WatchRefusedTuning : TextKey.WatchRefusedVersion;
             return null;
         }
