@@ -95,9 +95,7 @@ public class LanguageSwitchTests
             _ = Session.HostTexts.GradeWord(i % 4);
         }
         for (int i = 0; i < 120; i++) Frame(i); // every text made once
-        long start = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10_000; i++) Frame(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
+        Assert.Equal(0, SteadyAllocation.Of(() => { for (int i = 0; i < 10_000; i++) Frame(i); }));
         TextService.Shared = null!;
     }
 }

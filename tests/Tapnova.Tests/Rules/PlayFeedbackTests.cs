@@ -38,19 +38,7 @@ public class PlayFeedbackTests
         bar.Add(1f, 0f);
         rate.Press(0f);
         float sink = 0;
-        // Once to warm every path up (the runtime's first calls may allocate), then measured. The
-        // runtime may still compile a loop's faster form on this thread during the second run
-        // (a few hundred bytes of its own, once): a run of the code that allocates allocates in
-        // every run, so the steady form is the one of a few that allocates least.
-        Run(bar, rate, windows, ref sink);
-        long least = long.MaxValue;
-        for (int attempt = 0; attempt < 4 && least > 0; attempt++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Run(bar, rate, windows, ref sink);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, least);
+        Assert.Equal(0, SteadyAllocation.Of(() => Run(bar, rate, windows, ref sink)));
         Assert.True(float.IsFinite(sink));
     }
 
