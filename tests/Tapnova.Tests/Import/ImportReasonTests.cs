@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Tapnova.Tests.Import;
 
+[Collection("Language")]
 public class ImportReasonTests
 {
     private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");

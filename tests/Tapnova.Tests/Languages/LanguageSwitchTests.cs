@@ -7,6 +7,7 @@ using Tapnova.Tests.Storage;
 namespace Tapnova.Tests.Languages;
 
 /// <summary>The language chosen in the settings: at once on every text, remembered, and a stored one that names no language.</summary>
+[Collection("Language")]
 public class LanguageSwitchTests
 {
     [Fact]

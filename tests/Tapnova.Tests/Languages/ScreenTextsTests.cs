@@ -10,6 +10,7 @@ namespace Tapnova.Tests.Languages;
 /// from the texts of the language on screen (or is data, or a sign), and each fits its box with
 /// the window's own font.
 /// </summary>
+[Collection("Language")]
 public class ScreenTextsTests
 {
     // The banner always, and a rewarded video when one is asked for; a full-screen one only where a flow waits for it.

@@ -7,6 +7,7 @@ using Tapnova.Tests.Storage;
 namespace Tapnova.Tests.Languages;
 
 /// <summary>The tables of texts as shipped, what a damaged one falls back to, and how numbers are written.</summary>
+[Collection("Language")]
 public partial class TextTableTests
 {
     private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
