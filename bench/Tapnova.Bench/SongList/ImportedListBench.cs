@@ -7,6 +7,7 @@ using Tapnova.Catalogue;
 using Tapnova.Import;
 using Tapnova.Platform;
 using Tapnova.Shell;
+using Tapnova.Rules.Navigation;
 
 namespace Tapnova.Bench.SongList;
 

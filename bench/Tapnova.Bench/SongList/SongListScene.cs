@@ -1,6 +1,7 @@
 using Tapnova.Catalogue;
 using Tapnova.Platform;
 using Tapnova.Shell;
+using Tapnova.Rules.Navigation;
 
 namespace Tapnova.Bench.SongList;
 

@@ -3,6 +3,7 @@ using Tapnova.Languages;
 using Tapnova.Screens.Play.Replays;
 using Tapnova.Shell;
 using Tapnova.Shell.Replays;
+using Tapnova.Rules.Navigation;
 
 namespace Tapnova.Session;
 

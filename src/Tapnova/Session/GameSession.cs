@@ -6,6 +6,7 @@ using Tapnova.Platform;
 using Tapnova.Rules.Charts;
 using Tapnova.Rules.Practice;
 using Tapnova.Shell;
+using Tapnova.Rules.Navigation;
 
 namespace Tapnova.Session;
 

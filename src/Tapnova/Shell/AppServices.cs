@@ -10,6 +10,7 @@ using Tapnova.Platform;
 using Tapnova.Rules.Tuning;
 using Tapnova.Settings;
 using Tapnova.Shell.Toasts;
+using Tapnova.Navigation;
 
 namespace Tapnova.Shell;
 

@@ -7,6 +7,7 @@ using Tapnova.Scenes;
 using Tapnova.Shell.Toasts;
 using Tapnova.Languages;
 using Tapnova.Rules.Requests;
+using Tapnova.Rules.Navigation;
 
 namespace Tapnova.Shell;
 

@@ -6,6 +6,7 @@ using Tapnova.Platform;
 using Tapnova.Rules.Requests;
 using Tapnova.Shell;
 using Tapnova.Shell.Toasts;
+using Tapnova.Navigation;
 
 namespace Tapnova.Tests.Shell;
 

@@ -3,6 +3,8 @@ using Tapnova.Gameplay;
 using Tapnova.Platform;
 using Tapnova.Rules.Requests;
 using Tapnova.Shell;
+using Tapnova.Rules.Navigation;
+using Tapnova.Navigation;
 
 namespace Tapnova.Tests.Shell;
 

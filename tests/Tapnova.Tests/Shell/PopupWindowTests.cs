@@ -4,6 +4,7 @@ using Tapnova.Platform;
 using Tapnova.Shell;
 using Tapnova.Languages;
 using Tapnova.Ui;
+using Tapnova.Rules.Navigation;
 
 namespace Tapnova.Tests.Shell;
 

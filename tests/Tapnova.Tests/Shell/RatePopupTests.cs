@@ -4,6 +4,7 @@ using Tapnova.Scenes;
 using Tapnova.Shell;
 using Tapnova.Tests.Storage;
 using Tapnova.Languages;
+using Tapnova.Navigation;
 
 namespace Tapnova.Tests.Shell;
 

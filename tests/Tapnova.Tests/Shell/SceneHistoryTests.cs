@@ -1,4 +1,5 @@
 using Tapnova.Shell;
+using Tapnova.Rules.Navigation;
 
 namespace Tapnova.Tests.Shell;
 

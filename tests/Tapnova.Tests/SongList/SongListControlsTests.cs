@@ -9,6 +9,7 @@ using Tapnova.Scenes.SongList;
 using Tapnova.Settings;
 using Tapnova.Shell;
 using Tapnova.Tests.Shell;
+using Tapnova.Rules.Navigation;
 
 namespace Tapnova.Tests.SongList;
 

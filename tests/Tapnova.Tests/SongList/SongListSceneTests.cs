@@ -5,6 +5,7 @@ using Tapnova.Platform;
 using Tapnova.Shell;
 using Tapnova.Tests.Shell;
 using Tapnova.Languages;
+using Tapnova.Rules.Navigation;
 
 namespace Tapnova.Tests.SongList;
 

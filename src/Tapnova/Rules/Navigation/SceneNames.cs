@@ -1,4 +1,4 @@
-namespace Tapnova.Shell;
+namespace Tapnova.Rules.Navigation;
 
 /// <summary>The four scenes of the game, by the names they are loaded under.</summary>
 public static class SceneNames

@@ -1,7 +1,7 @@
 using Tapnova.Catalogue;
 using Tapnova.Gameplay;
 using Tapnova.Rules.Practice;
-using Tapnova.Shell;
+using Tapnova.Rules.Navigation;
 
 namespace Tapnova.Rules.Requests;
 

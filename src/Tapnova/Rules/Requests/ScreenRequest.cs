@@ -1,4 +1,4 @@
-using Tapnova.Shell;
+using Tapnova.Rules.Navigation;
 
 namespace Tapnova.Rules.Requests;
 

@@ -2,6 +2,8 @@ using Tapnova.Catalogue;
 using Tapnova.Platform;
 using Tapnova.Languages;
 using Tapnova.Rules.Requests;
+using Tapnova.Rules.Navigation;
+using Tapnova.Navigation;
 
 namespace Tapnova.Shell;
 

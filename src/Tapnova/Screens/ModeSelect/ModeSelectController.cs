@@ -2,6 +2,7 @@ using Tapnova.Catalogue;
 using Tapnova.Platform;
 using Tapnova.Rules.Requests;
 using Tapnova.Shell;
+using Tapnova.Rules.Navigation;
 
 namespace Tapnova.Gameplay;
 

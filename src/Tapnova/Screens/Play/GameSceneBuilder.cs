@@ -5,6 +5,7 @@ using Tapnova.Platform;
 using Tapnova.Rules.Requests;
 using Tapnova.Shell;
 using Tapnova.Gameplay.Results;
+using Tapnova.Rules.Navigation;
 
 namespace Tapnova.Scenes;
 
@@ -15,7 +16,7 @@ namespace Tapnova.Scenes;
 /// </summary>
 public static class GameSceneBuilder
 {
-    public const string SceneName = Shell.SceneNames.Game;
+    public const string SceneName = Rules.Navigation.SceneNames.Game;
 
     public static void Register() => SceneManager.Register(SceneName, Build);
 

@@ -6,6 +6,7 @@ using Tapnova.Platform;
 using Tapnova.Shell.Toasts;
 using Tapnova.Languages;
 using Tapnova.Ui;
+using Tapnova.Rules.Navigation;
 
 namespace Tapnova.Shell;
 

@@ -1,5 +1,4 @@
 using Tapnova.Platform;
-using Tapnova.Shell;
 
 namespace Tapnova.Catalogue;
 

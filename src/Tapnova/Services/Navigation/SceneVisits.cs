@@ -1,6 +1,6 @@
 using Tapnova.Platform;
 
-namespace Tapnova.Shell;
+namespace Tapnova.Navigation;
 
 /// <summary>
 /// The scene open now and the one before it, as the scene loads came: one record per running game

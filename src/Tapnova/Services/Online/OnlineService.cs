@@ -1,8 +1,8 @@
 using Tapnova.Gameplay.Results;
 using Tapnova.Platform;
 using Tapnova.Replays;
-using Tapnova.Shell;
 using Tapnova.Rules.Online;
+using Tapnova.Rules.Navigation;
 
 namespace Tapnova.Online;
 

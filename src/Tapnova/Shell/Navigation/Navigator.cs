@@ -4,6 +4,8 @@ using Tapnova.Chart;
 using Tapnova.Gameplay;
 using Tapnova.Platform;
 using Tapnova.Rules.Requests;
+using Tapnova.Rules.Navigation;
+using Tapnova.Navigation;
 
 namespace Tapnova.Shell;
 

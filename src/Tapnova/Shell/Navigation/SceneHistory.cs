@@ -1,3 +1,4 @@
+using Tapnova.Rules.Navigation;
 namespace Tapnova.Shell;
 
 /// <summary>

@@ -6,6 +6,7 @@ using Tapnova.Scenes;
 using Tapnova.Shell.Records;
 using Tapnova.Shell.Settings;
 using Tapnova.Shell.Results;
+using Tapnova.Rules.Navigation;
 
 namespace Tapnova.Shell;
 

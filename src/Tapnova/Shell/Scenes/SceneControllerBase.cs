@@ -1,5 +1,6 @@
 using Tapnova.Platform;
 using Tapnova.Languages;
+using Tapnova.Rules.Navigation;
 
 namespace Tapnova.Shell;
 

@@ -1,5 +1,6 @@
 using Tapnova.Platform;
-using Tapnova.Shell;
+using Tapnova.Rules.Navigation;
+using Tapnova.Navigation;
 
 namespace Tapnova.Ads;
 
